@@ -1,0 +1,70 @@
+using System.Numerics;
+using Stallwright.Engine.Core;
+
+namespace Stallwright.Engine.Backends.Headless;
+
+/// <summary>
+/// A drawing surface with no window: every call is recorded (the last complete frame stays readable in
+/// <see cref="LastFrame"/>), so tests can check positions, clips and order.
+/// </summary>
+public sealed partial class HeadlessGraphics(int width = 540, int height = 960) : IGraphicsBackend
+{
+    private readonly List<DrawCommand> _current = [];
+    private List<DrawCommand> _last = [];
+
+    public int Width { get; private set; } = width;
+
+    public int Height { get; private set; } = height;
+
+    /// <summary>When false, calls are not recorded (benchmarks measure the engine, not the recorder).</summary>
+    public bool Recording { get; set; } = true;
+
+    /// <summary>The calls of the last finished frame, in order.</summary>
+    public IReadOnlyList<DrawCommand> LastFrame => _last;
+
+    /// <summary>The calls of the frame being drawn, in order.</summary>
+    public IReadOnlyList<DrawCommand> CurrentFrame => _current;
+
+    public int FramesPresented { get; private set; }
+
+    /// <summary>The clip in force for new records (set by the clipping calls).</summary>
+    private Rect? CurrentClip { get; set; }
+
+    public void Resize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+    }
+
+    public void BeginFrame(Color clear)
+    {
+        _current.Clear();
+        CurrentClip = null;
+    }
+
+    public void EndFrame()
+    {
+        _last = [.. _current];
+        FramesPresented++;
+    }
+
+    public void FillRect(Rect rect, Color color) => Record(new FillRectCommand(rect, color));
+
+    public void DrawDebugText(string text, Vector2 position, float size, Color color) => Record(new DebugTextCommand(text, position, size, color));
+
+    public float MeasureDebugText(string text, float size) => (text?.Length ?? 0) * size * 0.6f;
+
+    /// <summary>Headless frames have no pixels to save.</summary>
+    public bool RequestScreenshot(string path) => false;
+
+    /// <summary>The recorded calls of one kind in the last finished frame.</summary>
+    public IEnumerable<T> LastFrameOf<T>() where T : DrawCommand => _last.OfType<T>();
+
+    private void Record(DrawCommand command)
+    {
+        if (Recording)
+        {
+            _current.Add(CurrentClip is null ? command : command with { Clip = CurrentClip });
+        }
+    }
+}

@@ -1,0 +1,21 @@
+namespace Stallwright.Engine.Backends.Headless;
+
+/// <summary>A window stand-in: a fixed frame step, and focus and close set by whoever drives it.</summary>
+public sealed class HeadlessWindow(float fixedStep = 1f / 60f) : IWindowBackend
+{
+    public bool CloseRequested { get; set; }
+
+    public bool IsFocused { get; set; } = true;
+
+    public bool IsMinimized { get; set; }
+
+    public float FrameTime { get; set; } = fixedStep;
+
+    public int TargetFrameRate { get; private set; } = 60;
+
+    public void SetTargetFrameRate(int framesPerSecond) => TargetFrameRate = framesPerSecond;
+
+    public void Dispose()
+    {
+    }
+}

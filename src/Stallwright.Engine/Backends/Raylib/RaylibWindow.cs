@@ -1,0 +1,45 @@
+using Raylib_cs;
+
+namespace Stallwright.Engine.Backends.Raylib;
+
+/// <summary>The desktop window: portrait, resizable, Escape left to the game as the back key.</summary>
+public sealed class RaylibWindow : IWindowBackend
+{
+    private bool _disposed;
+
+    public RaylibWindow(int width, int height, string title)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.InitWindow(width, height, title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        }
+
+        // Escape is the phone's back key here: it must reach the game and never close the window.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetWindowMinSize(270, 480);
+    }
+
+    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+
+    public bool IsFocused => Raylib_cs.Raylib.IsWindowFocused();
+
+    public bool IsMinimized => Raylib_cs.Raylib.IsWindowMinimized();
+
+    public float FrameTime => Raylib_cs.Raylib.GetFrameTime();
+
+    public void SetTargetFrameRate(int framesPerSecond) => Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}

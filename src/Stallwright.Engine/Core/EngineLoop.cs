@@ -1,0 +1,418 @@
+using Stallwright.Engine.Backends;
+
+namespace Stallwright.Engine.Core;
+
+/// <summary>
+/// The frame loop. One <see cref="Step"/> is one frame:
+/// time, main-thread continuations, pending scene activation, <see cref="FramePhase.Early"/> systems,
+/// first-frame hooks, per-frame hooks, <see cref="FramePhase.AfterUpdate"/> systems (tweens, waits),
+/// late hooks, <see cref="FramePhase.AfterLateUpdate"/> systems, then deferred destroys.
+/// <see cref="Render"/> then draws every render pass in order.
+/// </summary>
+public static class EngineLoop
+{
+    private static readonly List<Behaviour> Registry = [];
+    private static readonly List<Behaviour> PendingRegistrations = [];
+    private static readonly List<Component> PendingCreates = [];
+    private static readonly List<(GameObject Target, double DueTime)> DelayedDestroys = [];
+    private static readonly List<GameObject> QueuedObjectDestroys = [];
+    private static readonly List<Component> QueuedComponentDestroys = [];
+    private static readonly List<(FramePhase Phase, int Order, long Sequence, Action Callback)> Systems = [];
+    private static readonly List<(IRenderPass Pass, long Sequence)> RenderPasses = [];
+    private static readonly Comparison<Behaviour> ByOrder = (a, b) =>
+        a.ExecutionOrder != b.ExecutionOrder ? a.ExecutionOrder.CompareTo(b.ExecutionOrder) : a.RegistrySequence.CompareTo(b.RegistrySequence);
+
+    private static int _buildDepth;
+    private static long _sequence;
+    private static bool _registryNeedsCompaction;
+    private static bool _inFrame;
+
+    /// <summary>The main-thread context that <c>await</c> continuations return to.</summary>
+    public static MainThreadContext MainThread { get; private set; } = new();
+
+    /// <summary>True while a template or scene is being built (hooks wait until the build ends).</summary>
+    public static bool IsBuilding => _buildDepth > 0;
+
+    /// <summary>True inside <see cref="Step"/>.</summary>
+    public static bool InFrame => _inFrame;
+
+    /// <summary>Number of behaviours currently registered for frame hooks.</summary>
+    public static int RegisteredBehaviourCount => Registry.Count + PendingRegistrations.Count;
+
+    /// <summary>
+    /// Defers created and enabled hooks of everything added until the returned scope is disposed;
+    /// scopes nest, and the hooks run when the outermost one ends.
+    /// </summary>
+    public static BuildScope BeginBuild()
+    {
+        _buildDepth++;
+        return new BuildScope();
+    }
+
+    /// <summary>Adds a system callback run once per frame in <paramref name="phase"/>, lower orders first; returns a handle that removes it.</summary>
+    public static IDisposable AddFrameCallback(FramePhase phase, int order, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var entry = (phase, order, ++_sequence, callback);
+        Systems.Add(entry);
+        Systems.Sort((a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+        return new Removal(() => Systems.Remove(entry));
+    }
+
+    public static void AddRenderPass(IRenderPass pass)
+    {
+        ArgumentNullException.ThrowIfNull(pass);
+        if (RenderPasses.Exists(p => p.Pass == pass))
+        {
+            return;
+        }
+
+        RenderPasses.Add((pass, ++_sequence));
+    }
+
+    public static void RemoveRenderPass(IRenderPass pass) => RenderPasses.RemoveAll(p => p.Pass == pass);
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>
+    public static void Step(float unscaledDeltaTime)
+    {
+        if (_inFrame)
+        {
+            throw new InvalidOperationException("EngineLoop.Step cannot be called from inside a frame.");
+        }
+
+        _inFrame = true;
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            Time.Advance(unscaledDeltaTime);
+            MainThread.Pump();
+            SceneLoader.ProcessPending();
+            RunSystems(FramePhase.Early);
+            MergeRegistrations();
+
+            var count = Registry.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var b = Registry[i];
+                if (b.IsActiveAndEnabled && !b.HasStarted)
+                {
+                    b.RunFirstFrame();
+                }
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                var b = Registry[i];
+                if (b.HasFrame && b.IsActiveAndEnabled && b.HasStarted)
+                {
+                    b.RunFrame();
+                }
+            }
+
+            RunSystems(FramePhase.AfterUpdate);
+            MainThread.Pump();
+
+            for (var i = 0; i < count; i++)
+            {
+                var b = Registry[i];
+                if (b.HasLateFrame && b.IsActiveAndEnabled && b.HasStarted)
+                {
+                    b.RunLateFrame();
+                }
+            }
+
+            RunSystems(FramePhase.AfterLateUpdate);
+            ProcessDestroys();
+            CompactRegistry();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            _inFrame = false;
+        }
+    }
+
+    /// <summary>Draws every render pass, in ascending render order.</summary>
+    public static void Render(IGraphicsBackend graphics)
+    {
+        ArgumentNullException.ThrowIfNull(graphics);
+        if (RenderPasses.Count == 0)
+        {
+            return;
+        }
+
+        var passes = RenderPasses.ToArray();
+        Array.Sort(passes, (a, b) => a.Pass.RenderOrder != b.Pass.RenderOrder ? a.Pass.RenderOrder.CompareTo(b.Pass.RenderOrder) : a.Sequence.CompareTo(b.Sequence));
+        foreach (var (pass, _) in passes)
+        {
+            try
+            {
+                pass.Render(graphics);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Render pass {pass.GetType().Name} failed");
+            }
+        }
+    }
+
+    /// <summary>Destroys every object and forgets every registration, scene, system and setting (tests and restarts).</summary>
+    public static void Reset()
+    {
+        _inFrame = false;
+        _buildDepth = 0;
+        PendingCreates.Clear();
+        SceneLoader.DestroyEverything();
+        Registry.Clear();
+        PendingRegistrations.Clear();
+        DelayedDestroys.Clear();
+        QueuedObjectDestroys.Clear();
+        QueuedComponentDestroys.Clear();
+        Systems.Clear();
+        RenderPasses.Clear();
+        ResetHooks?.Invoke();
+        SceneLoader.ResetState();
+        Time.Reset();
+        Application.Reset();
+        RawInput.Reset();
+        MainThread.Shutdown();
+        MainThread = new MainThreadContext();
+    }
+
+    /// <summary>Subsystems with static state (input, tweens, audio) clear it here when the engine resets.</summary>
+    public static event Action? ResetHooks;
+
+    internal static void OnComponentAdded(Component component)
+    {
+        if (IsBuilding)
+        {
+            PendingCreates.Add(component);
+            return;
+        }
+
+        if (component.GameObject.ActiveInHierarchy)
+        {
+            component.RunCreate();
+            component.AfterCreate();
+        }
+    }
+
+    internal static void RegisterBehaviour(Behaviour behaviour)
+    {
+        if (behaviour.InRegistry)
+        {
+            return;
+        }
+
+        behaviour.InRegistry = true;
+        behaviour.RegistrySequence = ++_sequence;
+        PendingRegistrations.Add(behaviour);
+    }
+
+    internal static void QueueDestroy(GameObject target, float delaySeconds)
+    {
+        if (delaySeconds > 0f)
+        {
+            DelayedDestroys.Add((target, Time.TimeSinceStart + delaySeconds));
+        }
+        else
+        {
+            QueuedObjectDestroys.Add(target);
+        }
+
+        if (!_inFrame && delaySeconds <= 0f && !IsBuilding)
+        {
+            // Outside a frame there is no "end of frame" to wait for.
+            ProcessDestroys();
+        }
+    }
+
+    internal static void QueueDestroy(Component component)
+    {
+        QueuedComponentDestroys.Add(component);
+        if (!_inFrame && !IsBuilding)
+        {
+            ProcessDestroys();
+        }
+    }
+
+    /// <summary>Runs a hook, logging (never propagating) what it throws, as the frame must go on.</summary>
+    internal static void Guard(Component component, Action hook, string hookName)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception e)
+        {
+            var name = component.IsDestroyed ? component.GetType().Name : $"{component.GetType().Name} on '{SafeName(component)}'";
+            Log.Exception(e, $"{hookName} of {name} failed");
+        }
+    }
+
+    internal static void EndBuild()
+    {
+        if (_buildDepth == 0)
+        {
+            return;
+        }
+
+        _buildDepth--;
+        if (_buildDepth > 0 || PendingCreates.Count == 0)
+        {
+            return;
+        }
+
+        var created = PendingCreates.ToArray();
+        PendingCreates.Clear();
+        foreach (var c in created)
+        {
+            if (!c.IsDestroyed && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy)
+            {
+                c.RunCreate();
+                c.AfterCreate();
+            }
+        }
+
+        if (!_inFrame)
+        {
+            ProcessDestroys();
+        }
+    }
+
+    private static string SafeName(Component component)
+    {
+        try
+        {
+            return component.GameObject.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "?";
+        }
+    }
+
+    private static void RunSystems(FramePhase phase)
+    {
+        if (Systems.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var (p, _, _, callback) in Systems.ToArray())
+        {
+            if (p != phase)
+            {
+                continue;
+            }
+
+            try
+            {
+                callback();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"An engine system of phase {phase} failed");
+            }
+        }
+    }
+
+    private static void MergeRegistrations()
+    {
+        if (PendingRegistrations.Count == 0)
+        {
+            return;
+        }
+
+        Registry.AddRange(PendingRegistrations);
+        PendingRegistrations.Clear();
+        Registry.Sort(ByOrder);
+    }
+
+    private static void CompactRegistry()
+    {
+        _registryNeedsCompaction = false;
+        for (var i = 0; i < Registry.Count; i++)
+        {
+            if (!Registry[i].IsActiveAndEnabled)
+            {
+                _registryNeedsCompaction = true;
+                break;
+            }
+        }
+
+        if (!_registryNeedsCompaction)
+        {
+            return;
+        }
+
+        Registry.RemoveAll(b =>
+        {
+            if (b.IsActiveAndEnabled)
+            {
+                return false;
+            }
+
+            b.InRegistry = false;
+            return true;
+        });
+    }
+
+    private static void ProcessDestroys()
+    {
+        if (DelayedDestroys.Count > 0)
+        {
+            var now = Time.TimeSinceStart;
+            for (var i = DelayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (DelayedDestroys[i].DueTime <= now)
+                {
+                    QueuedObjectDestroys.Add(DelayedDestroys[i].Target);
+                    DelayedDestroys.RemoveAt(i);
+                }
+            }
+        }
+
+        // Destroyed hooks may queue more destroys; keep going until the queues are empty.
+        while (QueuedComponentDestroys.Count > 0 || QueuedObjectDestroys.Count > 0)
+        {
+            if (QueuedComponentDestroys.Count > 0)
+            {
+                var components = QueuedComponentDestroys.ToArray();
+                QueuedComponentDestroys.Clear();
+                foreach (var c in components)
+                {
+                    GameObject.DestroyImmediate(c);
+                }
+            }
+
+            if (QueuedObjectDestroys.Count > 0)
+            {
+                var objects = QueuedObjectDestroys.ToArray();
+                QueuedObjectDestroys.Clear();
+                foreach (var o in objects)
+                {
+                    o.DestroyNow();
+                }
+            }
+        }
+    }
+
+    /// <summary>The scope returned by <see cref="BeginBuild"/>.</summary>
+    public readonly struct BuildScope : IDisposable
+    {
+        public void Dispose() => EndBuild();
+    }
+
+    private sealed class Removal(Action remove) : IDisposable
+    {
+        private Action? _remove = remove;
+
+        public void Dispose()
+        {
+            _remove?.Invoke();
+            _remove = null;
+        }
+    }
+}

@@ -1,0 +1,2 @@
+// The engine's state is process-wide (one frame loop, one scene), so tests that drive it run one at a time.
+[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
