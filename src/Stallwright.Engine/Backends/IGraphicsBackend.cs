@@ -33,4 +33,7 @@ public partial interface IGraphicsBackend
 
     /// <summary>Writes the current frame to a PNG file at the end of the frame; false when this backend cannot.</summary>
     bool RequestScreenshot(string path);
+
+    /// <summary>Hands this frame's pixels to <paramref name="onCaptured"/> at the end of the frame; false when this backend has no pixels.</summary>
+    bool RequestCapture(Action<FrameCapture> onCaptured);
 }

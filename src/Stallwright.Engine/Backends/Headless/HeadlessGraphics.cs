@@ -57,6 +57,9 @@ public sealed partial class HeadlessGraphics(int width = 540, int height = 960) 
     /// <summary>Headless frames have no pixels to save.</summary>
     public bool RequestScreenshot(string path) => false;
 
+    /// <summary>Headless frames have no pixels to capture.</summary>
+    public bool RequestCapture(Action<FrameCapture> onCaptured) => false;
+
     /// <summary>The recorded calls of one kind in the last finished frame.</summary>
     public IEnumerable<T> LastFrameOf<T>() where T : DrawCommand => _last.OfType<T>();
 

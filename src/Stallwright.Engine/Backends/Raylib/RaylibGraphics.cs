@@ -9,6 +9,7 @@ namespace Stallwright.Engine.Backends.Raylib;
 public sealed partial class RaylibGraphics : IGraphicsBackend
 {
     private string? _screenshotPath;
+    private Action<FrameCapture>? _capture;
 
     public int Width => RL.GetScreenWidth();
 
@@ -25,6 +26,13 @@ public sealed partial class RaylibGraphics : IGraphicsBackend
 
     public void EndFrame()
     {
+        if (_capture is not null)
+        {
+            var onCaptured = _capture;
+            _capture = null;
+            onCaptured(Capture());
+        }
+
         if (_screenshotPath is not null)
         {
             var path = _screenshotPath;
@@ -50,10 +58,55 @@ public sealed partial class RaylibGraphics : IGraphicsBackend
         return true;
     }
 
+    public bool RequestCapture(Action<FrameCapture> onCaptured)
+    {
+        ArgumentNullException.ThrowIfNull(onCaptured);
+        _capture += onCaptured;
+        return true;
+    }
+
     internal static RColor ToRaylib(Color c)
     {
         var (r, g, b, a) = c.ToBytes();
         return new RColor(r, g, b, a);
+    }
+
+    private static unsafe FrameCapture Capture()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            var bytes = new byte[image.Width * image.Height * 4];
+            if (image.Format == Raylib_cs.PixelFormat.UncompressedR8G8B8A8)
+            {
+                new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            }
+            else
+            {
+                var colors = RL.LoadImageColors(image);
+                try
+                {
+                    for (var i = 0; i < image.Width * image.Height; i++)
+                    {
+                        bytes[i * 4] = colors[i].R;
+                        bytes[i * 4 + 1] = colors[i].G;
+                        bytes[i * 4 + 2] = colors[i].B;
+                        bytes[i * 4 + 3] = colors[i].A;
+                    }
+                }
+                finally
+                {
+                    RL.UnloadImageColors(colors);
+                }
+            }
+
+            return new FrameCapture(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
     }
 
     private static bool SaveScreen(string path)
