@@ -1,0 +1,79 @@
+using System.Numerics;
+using Stallwright.Engine.Core;
+using Stallwright.Testing;
+using Xunit;
+
+namespace Stallwright.Engine.Tests.Core;
+
+public class TimeAndTransformTests : IDisposable
+{
+    private readonly TestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(2f, 2f)]
+    [InlineData(0f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void TimeScaleIsNeverNegative(float requested, float expected)
+    {
+        Time.TimeScale = requested;
+        Assert.Equal(expected, Time.TimeScale);
+        _host.Step();
+        Assert.Equal(_host.FixedDelta * expected, Time.DeltaTime, 5);
+        Assert.Equal(_host.FixedDelta, Time.UnscaledDeltaTime, 5);
+    }
+
+    [Fact]
+    public void ClocksAdvanceAndLongFramesAreCappedForScaledTime()
+    {
+        _host.Step(3);
+        Assert.Equal(3, Time.FrameCount);
+        Assert.Equal(3 * _host.FixedDelta, Time.TimeSinceStart, 4);
+        _host.Host.RunFrame(5f);
+        Assert.Equal(5f, Time.UnscaledDeltaTime);
+        Assert.Equal(Time.MaximumDeltaTime, Time.DeltaTime, 5);
+    }
+
+    [Fact]
+    public void ParentingKeepsOrResetsWorldValues()
+    {
+        var parent = new GameObject("parent").Transform;
+        parent.LocalPosition = new Vector3(10, 0, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        parent.LocalEulerAngles = new Vector3(0, 90, 0);
+
+        var kept = new GameObject("kept").Transform;
+        kept.LocalPosition = new Vector3(1, 2, 3);
+        kept.SetParent(parent, worldPositionStays: true);
+        AssertNear(new Vector3(1, 2, 3), kept.Position);
+        AssertNear(new Vector3(0.5f, 0.5f, 0.5f), kept.LocalScale);
+
+        var reset = new GameObject("reset").Transform;
+        reset.LocalPosition = new Vector3(1, 0, 0);
+        reset.SetParent(parent, worldPositionStays: false);
+        AssertNear(new Vector3(1, 0, 0), reset.LocalPosition);
+        AssertNear(new Vector3(10, 0, -2), reset.Position); // +x turned 90 degrees about y points along -z, scaled by 2
+
+        reset.Position = new Vector3(0, 0, 0);
+        AssertNear(Vector3.Zero, reset.Position);
+        Assert.Equal(1, reset.GetSiblingIndex());
+        reset.SetAsFirstSibling();
+        Assert.Same(reset, parent.GetChild(0));
+        Assert.Same(kept, parent.Find("kept"));
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(kept));
+    }
+
+    [Fact]
+    public void EulerAnglesRoundTrip()
+    {
+        var t = new GameObject("t").Transform;
+        var angles = new Vector3(30, 45, 60);
+        t.LocalEulerAngles = angles;
+        AssertNear(angles, t.LocalEulerAngles, 0.01f);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+}
