@@ -36,6 +36,14 @@ public sealed class NavPath
     /// <summary>For each waypoint, the index in <see cref="Cells"/> of the cell it lies in.</summary>
     internal List<int> WaypointCellList => _waypointCells;
 
+    /// <summary>Grows the lists once up front so that paths of up to <paramref name="cells"/> cells allocate nothing.</summary>
+    public void Reserve(int cells)
+    {
+        _cells.EnsureCapacity(cells);
+        _waypoints.EnsureCapacity(cells + 1);
+        _waypointCells.EnsureCapacity(cells + 1);
+    }
+
     public void Clear()
     {
         _waypoints.Clear();

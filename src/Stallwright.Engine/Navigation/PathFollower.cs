@@ -157,6 +157,8 @@ public class PathFollower : Behaviour
             return;
         }
 
+        // Room for a path twice across the grid, so walks on it normally never grow the lists mid-game.
+        _path.Reserve(2 * (graph.Width + graph.Depth));
         graph.FindPath(Transform.Position, Destination, _path);
     }
 
