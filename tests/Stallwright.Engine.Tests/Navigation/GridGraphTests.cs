@@ -99,7 +99,7 @@ public class GridGraphTests
     [Theory]
     [InlineData(2f, 0f, 2f, 4f, 1f, 4f, 4)] // aligned to cell edges: exactly the cells under it
     [InlineData(2.2f, 0f, 2.2f, 2.4f, 1f, 2.4f, 1)] // inside one cell: still blocks it
-    [InlineData(-5f, 0f, -5f, 1f, 1f, 1f, 1)] // hanging over the grid's edge: only the part inside
+    [InlineData(-5f, 0f, -5f, 1f, 1f, 1f, 1)] // hanging over the grid's edge: only what lies inside
     [InlineData(2f, -1f, 2f, 4f, 0f, 4f, 0)] // a floor whose top is the ground
     [InlineData(2f, 2.5f, 2f, 4f, 3f, 4f, 0)] // a sign above head height
     public void BoxFootprint(float x0, float y0, float z0, float x1, float y1, float z1, int blocked)
