@@ -14,6 +14,10 @@ public abstract class Behaviour : Component
     private static readonly ConcurrentDictionary<Type, HookSet> Hooks = new();
     private bool _enabled = true;
 
+    // The per-frame hooks as delegates made once, so running them every frame allocates nothing.
+    private Action? _frameHook;
+    private Action? _lateFrameHook;
+
     protected Behaviour()
     {
         var hooks = Hooks.GetOrAdd(GetType(), HookSet.For);
@@ -120,9 +124,9 @@ public abstract class Behaviour : Component
         }
     }
 
-    internal void RunFrame() => EngineLoop.Guard(this, OnFrame, nameof(OnFrame));
+    internal void RunFrame() => EngineLoop.Guard(this, _frameHook ??= OnFrame, nameof(OnFrame));
 
-    internal void RunLateFrame() => EngineLoop.Guard(this, OnLateFrame, nameof(OnLateFrame));
+    internal void RunLateFrame() => EngineLoop.Guard(this, _lateFrameHook ??= OnLateFrame, nameof(OnLateFrame));
 
     private sealed record HookSet(int Order, bool FirstFrame, bool Frame, bool LateFrame)
     {
