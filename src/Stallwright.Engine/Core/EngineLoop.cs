@@ -19,9 +19,17 @@ public static class EngineLoop
     private static readonly List<Component> QueuedComponentDestroys = [];
     private static readonly List<(FramePhase Phase, int Order, long Sequence, Action Callback)> Systems = [];
     private static readonly List<(IRenderPass Pass, long Sequence)> RenderPasses = [];
+    private static readonly Comparison<(IRenderPass Pass, long Sequence)> PassOrder = (a, b) =>
+        a.Pass.RenderOrder != b.Pass.RenderOrder ? a.Pass.RenderOrder.CompareTo(b.Pass.RenderOrder) : a.Sequence.CompareTo(b.Sequence);
+
     private static readonly Comparison<Behaviour> ByOrder = (a, b) =>
         a.ExecutionOrder != b.ExecutionOrder ? a.ExecutionOrder.CompareTo(b.ExecutionOrder) : a.RegistrySequence.CompareTo(b.RegistrySequence);
 
+    // Snapshots iterated each frame, rebuilt only when registrations change, so a steady frame allocates nothing.
+    private static (FramePhase Phase, int Order, long Sequence, Action Callback)[] _systemSnapshot = [];
+    private static (IRenderPass Pass, long Sequence)[] _passSnapshot = [];
+    private static bool _systemsChanged;
+    private static bool _passesChanged;
     private static int _buildDepth;
     private static long _sequence;
     private static bool _registryNeedsCompaction;
@@ -56,7 +64,12 @@ public static class EngineLoop
         var entry = (phase, order, ++_sequence, callback);
         Systems.Add(entry);
         Systems.Sort((a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
-        return new Removal(() => Systems.Remove(entry));
+        _systemsChanged = true;
+        return new Removal(() =>
+        {
+            Systems.Remove(entry);
+            _systemsChanged = true;
+        });
     }
 
     public static void AddRenderPass(IRenderPass pass)
@@ -68,9 +81,16 @@ public static class EngineLoop
         }
 
         RenderPasses.Add((pass, ++_sequence));
+        _passesChanged = true;
     }
 
-    public static void RemoveRenderPass(IRenderPass pass) => RenderPasses.RemoveAll(p => p.Pass == pass);
+    public static void RemoveRenderPass(IRenderPass pass)
+    {
+        if (RenderPasses.RemoveAll(p => p.Pass == pass) > 0)
+        {
+            _passesChanged = true;
+        }
+    }
 
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>
     public static void Step(float unscaledDeltaTime)
@@ -142,9 +162,15 @@ public static class EngineLoop
             return;
         }
 
-        var passes = RenderPasses.ToArray();
-        Array.Sort(passes, (a, b) => a.Pass.RenderOrder != b.Pass.RenderOrder ? a.Pass.RenderOrder.CompareTo(b.Pass.RenderOrder) : a.Sequence.CompareTo(b.Sequence));
-        foreach (var (pass, _) in passes)
+        if (_passesChanged)
+        {
+            _passSnapshot = [.. RenderPasses];
+            _passesChanged = false;
+        }
+
+        // Orders can change between frames (a canvas's sorting order), so sort the snapshot each time; it is in place.
+        Array.Sort(_passSnapshot, PassOrder);
+        foreach (var (pass, _) in _passSnapshot)
         {
             try
             {
@@ -171,6 +197,10 @@ public static class EngineLoop
         QueuedComponentDestroys.Clear();
         Systems.Clear();
         RenderPasses.Clear();
+        _systemSnapshot = [];
+        _passSnapshot = [];
+        _systemsChanged = false;
+        _passesChanged = false;
         ResetHooks?.Invoke();
         SceneLoader.ResetState();
         Time.Reset();
@@ -300,7 +330,13 @@ public static class EngineLoop
             return;
         }
 
-        foreach (var (p, _, _, callback) in Systems.ToArray())
+        if (_systemsChanged)
+        {
+            _systemSnapshot = [.. Systems];
+            _systemsChanged = false;
+        }
+
+        foreach (var (p, _, _, callback) in _systemSnapshot)
         {
             if (p != phase)
             {

@@ -9,7 +9,7 @@ namespace Stallwright.Engine.Backends.Headless;
 /// </summary>
 public sealed partial class HeadlessGraphics(int width = 540, int height = 960) : IGraphicsBackend
 {
-    private readonly List<DrawCommand> _current = [];
+    private List<DrawCommand> _current = [];
     private List<DrawCommand> _last = [];
 
     public int Width { get; private set; } = width;
@@ -44,7 +44,9 @@ public sealed partial class HeadlessGraphics(int width = 540, int height = 960) 
 
     public void EndFrame()
     {
-        _last = [.. _current];
+        // Swap the two lists instead of copying, so an idle frame allocates nothing.
+        (_last, _current) = (_current, _last);
+        _current.Clear();
         FramesPresented++;
     }
 
