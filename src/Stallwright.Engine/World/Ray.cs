@@ -33,19 +33,20 @@ public readonly record struct Ray
     }
 
     /// <summary>Slab test against an axis-aligned box; an origin inside the box hits at distance 0.</summary>
-    public bool TryIntersect(Bounds box, out float distance)
+    public bool TryIntersect(Bounds box, out float distance) => Slab(Origin, Direction, box.Min, box.Max, out distance);
+
+    /// <summary>Slab test of origin + t * direction (direction not necessarily unit) against [min, max]; t is the first t >= 0 inside.</summary>
+    internal static bool Slab(Vector3 origin, Vector3 direction, Vector3 min, Vector3 max, out float distance)
     {
-        var min = box.Min;
-        var max = box.Max;
         var near = 0f;
         var far = float.PositiveInfinity;
         distance = 0f;
         for (var axis = 0; axis < 3; axis++)
         {
-            var o = axis == 0 ? Origin.X : axis == 1 ? Origin.Y : Origin.Z;
-            var d = axis == 0 ? Direction.X : axis == 1 ? Direction.Y : Direction.Z;
-            var lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
-            var hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
+            var o = origin[axis];
+            var d = direction[axis];
+            var lo = min[axis];
+            var hi = max[axis];
             if (MathF.Abs(d) < 1e-9f)
             {
                 if (o < lo || o > hi)
