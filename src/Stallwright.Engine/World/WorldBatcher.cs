@@ -84,4 +84,19 @@ internal sealed class WorldBatcher
         Add(tl, tr, br);
         Add(tl, br, bl);
     }
+
+    /// <summary>A round blob facing the camera (spanned by its right and up axes).</summary>
+    public void AddFacingDisc(Vector3 centre, Vector3 right, Vector3 up, float radius, Color color)
+    {
+        const int segments = 8;
+        var c = new WorldVertex(centre, color);
+        var previous = new WorldVertex(centre + right * radius, color);
+        for (var i = 1; i <= segments; i++)
+        {
+            var a = MathF.Tau * i / segments;
+            var next = new WorldVertex(centre + (right * MathF.Cos(a) + up * MathF.Sin(a)) * radius, color);
+            Add(c, previous, next);
+            previous = next;
+        }
+    }
 }
