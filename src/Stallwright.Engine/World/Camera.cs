@@ -82,6 +82,15 @@ public sealed class Camera : Behaviour
     /// <summary>Where the camera draws: the window (None) or a render texture.</summary>
     public TextureHandle TargetTexture { get; set; }
 
+    /// <summary>
+    /// Asks for an off-screen target of this size (character previews inside UI): the world pass creates
+    /// it at its next frame and puts it in <see cref="TargetTexture"/>, which the UI then draws. Zero size
+    /// goes back to the window (the texture is freed).
+    /// </summary>
+    public void RequestRenderTexture(int width, int height) => RequestedTextureSize = (Math.Max(0, width), Math.Max(0, height));
+
+    internal (int Width, int Height)? RequestedTextureSize { get; set; }
+
     /// <summary>The part of the target drawn into, normalised (0..1, top-left origin).</summary>
     public Rect ViewportRect { get; set; } = new(0, 0, 1, 1);
 
@@ -290,6 +299,15 @@ public sealed class Camera : Behaviour
     }
 
     protected override void OnDisable() => EnabledCameras.Remove(this);
+
+    protected override void OnDestroyed()
+    {
+        if (TargetTexture.IsValid && RequestedTextureSize is not null)
+        {
+            WorldRenderPass.Instance.QueueRelease(TargetTexture);
+            TargetTexture = TextureHandle.None;
+        }
+    }
 
     protected override void OnLateFrame()
     {

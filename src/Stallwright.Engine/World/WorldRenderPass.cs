@@ -16,6 +16,7 @@ public sealed class WorldRenderPass : IRenderPass
     private readonly WorldBatcher _transparent = new();
     private readonly List<(Renderer Renderer, float Depth)> _sorted = [];
     private readonly List<Camera> _cameras = [];
+    private readonly List<TextureHandle> _releases = [];
 
     private WorldRenderPass()
     {
@@ -34,12 +35,25 @@ public sealed class WorldRenderPass : IRenderPass
 
     public static void EnsureRegistered() => EngineLoop.AddRenderPass(Instance);
 
+    internal void QueueRelease(TextureHandle texture) => _releases.Add(texture);
+
     public void Render(IGraphicsBackend graphics)
     {
         ArgumentNullException.ThrowIfNull(graphics);
         Camera.ScreenSize = new Vector2(Math.Max(1, graphics.Width), Math.Max(1, graphics.Height));
         LastBatchCount = 0;
         LastVertexCount = 0;
+        foreach (var texture in _releases)
+        {
+            graphics.ReleaseRenderTexture(texture);
+        }
+
+        _releases.Clear();
+        foreach (var camera in Camera.AllCameras)
+        {
+            UpdateTarget(graphics, camera);
+        }
+
         _cameras.Clear();
         _cameras.AddRange(Camera.AllCameras);
         _cameras.Sort((a, b) =>
@@ -129,6 +143,31 @@ public sealed class WorldRenderPass : IRenderPass
             {
                 text.Draw(graphics, camera);
             }
+        }
+    }
+
+    private static void UpdateTarget(IGraphicsBackend graphics, Camera camera)
+    {
+        if (camera.RequestedTextureSize is not { } size)
+        {
+            return;
+        }
+
+        var current = camera.TargetTexture;
+        if (current.IsValid && current.Width == size.Width && current.Height == size.Height)
+        {
+            return;
+        }
+
+        if (current.IsValid)
+        {
+            graphics.ReleaseRenderTexture(current);
+        }
+
+        camera.TargetTexture = size.Width > 0 && size.Height > 0 ? graphics.CreateRenderTexture(size.Width, size.Height) : TextureHandle.None;
+        if (!camera.TargetTexture.IsValid)
+        {
+            camera.RequestedTextureSize = null;
         }
     }
 
