@@ -1,0 +1,3 @@
+namespace Stallwright.Engine.Backends.Headless;
+
+public sealed record BeginWorldCommand(WorldView View) : DrawCommand;

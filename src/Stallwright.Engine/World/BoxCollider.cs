@@ -1,0 +1,59 @@
+using System.Numerics;
+using Stallwright.Engine.Core;
+
+namespace Stallwright.Engine.World;
+
+/// <summary>
+/// A box in the object's local space (it turns and scales with the object) that rays can hit: taps on
+/// stations, tips and crates. A trigger box is left out of picking unless asked for.
+/// </summary>
+public sealed class BoxCollider : Behaviour
+{
+    private static readonly List<BoxCollider> EnabledColliders = [];
+
+    static BoxCollider() => EngineLoop.ResetHooks += EnabledColliders.Clear;
+
+    public Vector3 Center { get; set; }
+
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public bool IsTrigger { get; set; }
+
+    internal static List<BoxCollider> All => EnabledColliders;
+
+    /// <summary>The axis-aligned world box around the (possibly turned) collider.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var m = Transform.LocalToWorldMatrix;
+            var half = Size / 2f;
+            var b = new Bounds(Vector3.Transform(Center, m), Vector3.Zero);
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = Center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+                b = b.Encapsulate(Vector3.Transform(corner, m));
+            }
+
+            return b;
+        }
+    }
+
+    /// <summary>The world distance along <paramref name="ray"/> to the box (exact for turned boxes); false when it misses.</summary>
+    public bool Raycast(Ray ray, out float distance)
+    {
+        var toLocal = Transform.WorldToLocalMatrix;
+        var origin = Vector3.Transform(ray.Origin, toLocal);
+        var direction = Vector3.TransformNormal(ray.Direction, toLocal);
+        var half = Size / 2f;
+        // The local direction keeps the world length per unit of t, so t is a world distance.
+        return Ray.Slab(origin, direction, Center - Vector3.Abs(half), Center + Vector3.Abs(half), out distance);
+    }
+
+    /// <summary>The point of the collider's world box nearest to <paramref name="point"/>.</summary>
+    public Vector3 ClosestPoint(Vector3 point) => WorldBounds.ClosestPoint(point);
+
+    protected override void OnEnable() => EnabledColliders.Add(this);
+
+    protected override void OnDisable() => EnabledColliders.Remove(this);
+}

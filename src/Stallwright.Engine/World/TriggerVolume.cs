@@ -1,0 +1,91 @@
+using System.Numerics;
+using Stallwright.Engine.Core;
+
+namespace Stallwright.Engine.World;
+
+/// <summary>
+/// A box region (in the object's local space, checked as its axis-aligned world box) that reports
+/// enabled colliders entering and leaving it, checked once per frame after the late hooks. A collider
+/// that is disabled or destroyed while inside leaves; when the volume itself is disabled everything in
+/// it leaves, so no enter is ever left without its exit.
+/// </summary>
+public sealed class TriggerVolume : Behaviour
+{
+    private readonly List<BoxCollider> _inside = [];
+    private readonly List<BoxCollider> _scratch = [];
+
+    public Vector3 Center { get; set; }
+
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>Colliders on these layers count.</summary>
+    public int LayerMask { get; set; } = ~0;
+
+    public IReadOnlyList<BoxCollider> Inside => _inside;
+
+    public event Action<BoxCollider>? Entered;
+
+    public event Action<BoxCollider>? Exited;
+
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var m = Transform.LocalToWorldMatrix;
+            var half = Size / 2f;
+            var b = new Bounds(Vector3.Transform(Center, m), Vector3.Zero);
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = Center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+                b = b.Encapsulate(Vector3.Transform(corner, m));
+            }
+
+            return b;
+        }
+    }
+
+    /// <summary>Compares what is inside now with the last check and raises the exits, then the enters.</summary>
+    public void Check()
+    {
+        var area = WorldBounds;
+        _scratch.Clear();
+        foreach (var c in BoxCollider.All)
+        {
+            if (c.GameObject != GameObject && (LayerMask & (1 << (c.GameObject.Layer & 31))) != 0 && area.Intersects(c.WorldBounds))
+            {
+                _scratch.Add(c);
+            }
+        }
+
+        for (var i = _inside.Count - 1; i >= 0; i--)
+        {
+            var c = _inside[i];
+            if (!_scratch.Contains(c))
+            {
+                _inside.RemoveAt(i);
+                Exited?.Invoke(c);
+            }
+        }
+
+        foreach (var c in _scratch)
+        {
+            if (!_inside.Contains(c) && IsActiveAndEnabled)
+            {
+                _inside.Add(c);
+                Entered?.Invoke(c);
+            }
+        }
+    }
+
+    protected override void OnLateFrame() => Check();
+
+    protected override void OnDisable()
+    {
+        while (_inside.Count > 0)
+        {
+            var c = _inside[^1];
+            _inside.RemoveAt(_inside.Count - 1);
+            Exited?.Invoke(c);
+        }
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Stallwright.Engine.Backends;
+using Stallwright.Engine.Core;
+
+namespace Stallwright.Engine.World;
+
+/// <summary>
+/// Draws every enabled camera's view before the UI: render-texture cameras first, then window cameras in
+/// depth order. Per camera, all opaque shapes go out as one triangle list, then the disc shadows, then
+/// transparent things far to near (one list per run of the same texture), then world texts on top.
+/// Registered by the first camera that is enabled.
+/// </summary>
+public sealed class WorldRenderPass : IRenderPass
+{
+    private readonly WorldBatcher _opaque = new();
+    private readonly WorldBatcher _transparent = new();
+    private readonly List<(Renderer Renderer, float Depth)> _sorted = [];
+    private readonly List<Camera> _cameras = [];
+    private readonly List<TextureHandle> _releases = [];
+
+    private WorldRenderPass()
+    {
+    }
+
+    public static WorldRenderPass Instance { get; } = new();
+
+    /// <summary>World passes draw before every UI canvas.</summary>
+    public int RenderOrder => -100;
+
+    /// <summary>Triangle lists handed to the backend in the last frame (all cameras).</summary>
+    public int LastBatchCount { get; private set; }
+
+    /// <summary>Vertices handed to the backend in the last frame.</summary>
+    public int LastVertexCount { get; private set; }
+
+    public static void EnsureRegistered() => EngineLoop.AddRenderPass(Instance);
+
+    internal void QueueRelease(TextureHandle texture) => _releases.Add(texture);
+
+    public void Render(IGraphicsBackend graphics)
+    {
+        ArgumentNullException.ThrowIfNull(graphics);
+        Camera.ScreenSize = new Vector2(Math.Max(1, graphics.Width), Math.Max(1, graphics.Height));
+        LastBatchCount = 0;
+        LastVertexCount = 0;
+        foreach (var texture in _releases)
+        {
+            graphics.ReleaseRenderTexture(texture);
+        }
+
+        _releases.Clear();
+        foreach (var camera in Camera.AllCameras)
+        {
+            UpdateTarget(graphics, camera);
+        }
+
+        _cameras.Clear();
+        _cameras.AddRange(Camera.AllCameras);
+        _cameras.Sort((a, b) =>
+        {
+            var ta = a.TargetTexture.IsValid ? 0 : 1;
+            var tb = b.TargetTexture.IsValid ? 0 : 1;
+            return ta != tb ? ta.CompareTo(tb) : a.Depth.CompareTo(b.Depth);
+        });
+
+        foreach (var camera in _cameras)
+        {
+            if (!camera.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            DrawCamera(graphics, camera);
+        }
+    }
+
+    /// <summary>Draws one camera's view now (for previews rendered on demand).</summary>
+    public void DrawCamera(IGraphicsBackend graphics, Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(graphics);
+        ArgumentNullException.ThrowIfNull(camera);
+        var viewProjection = camera.ViewProjectionMatrix;
+        if (camera.TargetTexture.IsValid)
+        {
+            // Render textures store their rows bottom-up; flipping here lets the UI draw them upright.
+            viewProjection *= Matrix4x4.CreateScale(1f, -1f, 1f);
+        }
+
+        graphics.BeginWorld(new WorldView(viewProjection, camera.PixelRect, camera.TargetTexture, camera.ClearColor));
+        _opaque.Clear();
+        _transparent.Clear();
+        _sorted.Clear();
+        var view = camera.ViewMatrix;
+        foreach (var r in Renderer.All)
+        {
+            if (!r.DrawnBy(camera))
+            {
+                continue;
+            }
+
+            if (r.IsTransparent)
+            {
+                _sorted.Add((r, Vector3.Transform(r.Transform.Position, view).Z));
+            }
+            else
+            {
+                r.Emit(_opaque, camera);
+            }
+        }
+
+        Submit(graphics, _opaque, TextureHandle.None, transparent: false);
+
+        foreach (var r in Renderer.All)
+        {
+            if (r.DrawnBy(camera))
+            {
+                r.EmitShadow(_transparent);
+            }
+        }
+
+        Submit(graphics, _transparent, TextureHandle.None, transparent: true);
+
+        _sorted.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        var runTexture = TextureHandle.None;
+        foreach (var (r, _) in _sorted)
+        {
+            var texture = r is SpriteRenderer s ? s.DrawTexture : TextureHandle.None;
+            if (texture != runTexture)
+            {
+                Submit(graphics, _transparent, runTexture, transparent: true);
+                runTexture = texture;
+            }
+
+            r.Emit(_transparent, camera);
+        }
+
+        Submit(graphics, _transparent, runTexture, transparent: true);
+        graphics.EndWorld();
+
+        if (!camera.TargetTexture.IsValid)
+        {
+            foreach (var text in WorldText.All)
+            {
+                text.Draw(graphics, camera);
+            }
+        }
+    }
+
+    private static void UpdateTarget(IGraphicsBackend graphics, Camera camera)
+    {
+        if (camera.RequestedTextureSize is not { } size)
+        {
+            return;
+        }
+
+        var current = camera.TargetTexture;
+        if (current.IsValid && current.Width == size.Width && current.Height == size.Height)
+        {
+            return;
+        }
+
+        if (current.IsValid)
+        {
+            graphics.ReleaseRenderTexture(current);
+        }
+
+        camera.TargetTexture = size.Width > 0 && size.Height > 0 ? graphics.CreateRenderTexture(size.Width, size.Height) : TextureHandle.None;
+        if (!camera.TargetTexture.IsValid)
+        {
+            camera.RequestedTextureSize = null;
+        }
+    }
+
+    private void Submit(IGraphicsBackend graphics, WorldBatcher batcher, TextureHandle texture, bool transparent)
+    {
+        if (batcher.Count == 0)
+        {
+            return;
+        }
+
+        graphics.DrawWorldTriangles(batcher.Vertices, texture, transparent);
+        LastBatchCount++;
+        LastVertexCount += batcher.Count;
+        batcher.Clear();
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Stallwright.Engine.Backends.Headless;
+using Stallwright.Engine.Core;
+using Stallwright.Engine.World;
+using Stallwright.Testing;
+using Xunit;
+
+namespace Stallwright.Engine.Tests.World;
+
+public sealed class WorldRenderingTests
+{
+    [Fact]
+    public void A_level_of_hundreds_of_shapes_draws_in_a_few_lists_and_culls_by_layer()
+    {
+        using var host = new TestHost();
+        var camera = CameraTests.TiltedCamera(orthographic: true);
+        camera.CullingMask = ~(1 << 5);
+        for (var i = 0; i < 300; i++)
+        {
+            var o = new GameObject("Shape" + i);
+            o.Transform.Position = new Vector3(i % 20 - 10, 0.5f, i / 20 - 7);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Shape = (PrimitiveShape)(i % 6);
+            r.CastShadow = i % 2 == 0;
+        }
+
+        var preview = new GameObject("Preview") { Layer = 5 }.AddComponent<MeshRenderer>();
+        preview.Color = Color.Red;
+        host.Step();
+
+        var lists = host.Graphics.LastFrameOf<WorldTrianglesCommand>().ToList();
+        Assert.InRange(lists.Count, 1, 4);
+        Assert.DoesNotContain(lists.SelectMany(l => l.Vertices), v => v.Color.G < 0.01f && v.Color.R > 0.3f);
+        Assert.Equal(lists.Count, WorldRenderPass.Instance.LastBatchCount);
+    }
+
+    [Fact]
+    public void Faces_are_shaded_by_the_light_and_a_preview_camera_gets_its_render_texture()
+    {
+        using var host = new TestHost();
+        CameraTests.TiltedCamera(orthographic: true);
+        var box = new GameObject("Box").AddComponent<MeshRenderer>();
+        box.Color = new Color(0.8f, 0.4f, 0.2f);
+        var previewCamera = new GameObject("PreviewCam").AddComponent<Camera>();
+        previewCamera.RequestRenderTexture(256, 256);
+        host.Step(2);
+
+        var tones = host.Graphics.LastFrameOf<WorldTrianglesCommand>().Where(l => !l.Transparent).SelectMany(l => l.Vertices).Select(v => MathF.Round(v.Color.R, 3)).Distinct().Count();
+        Assert.True(tones >= 3, $"only {tones} tones over the box's faces");
+        Assert.True(previewCamera.TargetTexture.IsValid);
+        var views = host.Graphics.LastFrameOf<BeginWorldCommand>().Select(b => b.View.Target).ToList();
+        Assert.Equal([previewCamera.TargetTexture, default], views);
+
+        GameObject.Destroy(previewCamera.GameObject);
+        host.Step();
+        Assert.Equal(0, host.Graphics.LiveRenderTextures);
+    }
+
+    [Fact]
+    public void Characters_swap_and_restore_slot_looks_and_poses_move_the_hands()
+    {
+        using var host = new TestHost();
+        var character = new GameObject("Player").AddComponent<Character>();
+        var head = character.GetSlot(CharacterSlot.Head);
+        var defaultParts = head.ChildCount;
+        var hat = new CharacterLook(new CharacterPart(PrimitiveShape.Cone, Color.Red, new Vector3(0, 0.3f, 0), new Vector3(0.4f)));
+        character.SetLook(CharacterSlot.Head, hat);
+        host.Step();
+        Assert.Equal(1, head.ChildCount);
+        Assert.Equal(Color.Red, head.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Color);
+        character.SetLook(CharacterSlot.Head, null);
+        host.Step();
+        Assert.Equal(defaultParts, head.ChildCount);
+
+        character.Tint = Color.Green;
+        Assert.Contains(character.GetSlot(CharacterSlot.Body).GameObject.GetComponentsInChildren<MeshRenderer>(), r => r.Color == Color.Green);
+
+        var restHand = character.GetSlot(CharacterSlot.RightHand).Position;
+        character.Pose = CharacterPose.Cast;
+        host.Step();
+        Assert.True(character.GetSlot(CharacterSlot.RightHand).Position.Y > character.GetSlot(CharacterSlot.Head).Position.Y);
+        Assert.True(restHand.Y < character.GetSlot(CharacterSlot.Head).Position.Y);
+
+        var animator = character.GameObject.AddComponent<Animator>();
+        animator.AddState("Idle");
+        animator.AddState("Taking_Order");
+        animator.AddTransition(null, "Taking_Order").WhenBool("Taking_Order", true);
+        character.Follow(animator);
+        animator.SetBool("Taking_Order", true);
+        host.Step();
+        Assert.Equal(CharacterPose.TakingOrder, character.Pose);
+    }
+}
