@@ -1,0 +1,35 @@
+using Stallwright.Game.Gear;
+
+namespace Stallwright.Game.Core.Save;
+
+/// <summary>The relic levels ("GLOBAL_UPGRADES_DATA"): at most one entry per relic kind.</summary>
+public class GlobalUpgradesSave
+{
+    public List<RelicUpgrade> relicUpgrades = [];
+
+    /// <summary>The first entry of that kind, or null.</summary>
+    public RelicUpgrade? GetUpgrade(GlobalUpgrades.RelicType relic) => relicUpgrades?.Find(u => u is not null && u.relicType == relic);
+
+    public int GetLevel(GlobalUpgrades.RelicType relic) => GetUpgrade(relic)?.level ?? 0;
+
+    public bool IsUnlocked(GlobalUpgrades.RelicType relic) => GetLevel(relic) > 0;
+
+    /// <summary>One level more; a relic without an entry gets one at level 1.</summary>
+    public void UpgradeRelic(GlobalUpgrades.RelicType relic)
+    {
+        var entry = GetUpgrade(relic);
+        if (entry is null)
+        {
+            (relicUpgrades ??= []).Add(new RelicUpgrade { relicType = relic, level = 1 });
+            return;
+        }
+
+        entry.level++;
+    }
+
+    public class RelicUpgrade
+    {
+        public GlobalUpgrades.RelicType relicType;
+        public int level;
+    }
+}

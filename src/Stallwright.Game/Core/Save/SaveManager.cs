@@ -1,0 +1,293 @@
+using Stallwright.Engine.Core;
+using Stallwright.Game.Gear;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.LiveOps;
+using Stallwright.Game.Monetization;
+
+namespace Stallwright.Game.Core.Save;
+
+/// <summary>
+/// The one access point to the player records: one cached instance per record type, changed in place
+/// and written in one batch with one flush; loads run the records' repairs and migrations in a fixed
+/// order. A stored text that cannot be read is kept under its key with <see cref="CorruptSuffix"/> and
+/// the record starts afresh, so the game always loads.
+/// </summary>
+public static class SaveManager
+{
+    public const string VersioneerKey = "VERSIONEER_VERSION_DATA_STORE";
+
+    /// <summary>Appended to a record's key to keep a stored text that could not be read.</summary>
+    public const string CorruptSuffix = "_CORRUPT";
+
+    /// <summary>Every preference key of the player's save, in export order.</summary>
+    public static readonly IReadOnlyList<string> allKeys =
+    [
+        "GAME_DATA", "SETTINGS_DATA", "LEVEL_DATA", "EVENT_LEVEL_DATA", "TUTORIAL_SAVE_DATA", "PURCHASES_DATA",
+        "INVENTORY_DATA", "GLOBAL_UPGRADES_DATA", "OFFERS_SAVE_DATA", VersioneerKey, "EVENT_DATA", "CAMPAIGN_DATA",
+        "DIFFICULTY_DATA", "FORTUNE_WHEEL_DATA", "DEBUG_DEFAULT_DATA", "CINEMATIC_SAVE_DATA", "PUBLISHER_SAVE_DATA",
+        "SCRAP_SAVE_DATA", "RETROSPECTIVE_REWARDS_DATA", "DAILY_MISSIONS_DATA", "CURRENCIES_KEY", "RACE_EVENT_KEY",
+    ];
+
+    private static readonly Dictionary<Type, object> saveMap = [];
+
+    private static readonly Dictionary<Type, string> keys = new()
+    {
+        [typeof(UserSave)] = "GAME_DATA",
+        [typeof(SettingsSave)] = "SETTINGS_DATA",
+        [typeof(TutorialSave)] = "TUTORIAL_SAVE_DATA",
+        [typeof(PurchasesSave)] = "PURCHASES_DATA",
+        [typeof(InventorySave)] = "INVENTORY_DATA",
+        [typeof(GlobalUpgradesSave)] = "GLOBAL_UPGRADES_DATA",
+        [typeof(OffersSave)] = "OFFERS_SAVE_DATA",
+        [typeof(EventSave)] = "EVENT_DATA",
+        [typeof(CampaignSave)] = "CAMPAIGN_DATA",
+        [typeof(DifficultySave)] = "DIFFICULTY_DATA",
+        [typeof(FortuneWheelSave)] = "FORTUNE_WHEEL_DATA",
+        [typeof(CinematicSave)] = "CINEMATIC_SAVE_DATA",
+        [typeof(PublisherSave)] = "PUBLISHER_SAVE_DATA",
+        [typeof(ScrapSave)] = "SCRAP_SAVE_DATA",
+        [typeof(RetrospectiveRewards)] = "RETROSPECTIVE_REWARDS_DATA",
+        [typeof(DailyMissionsSave)] = "DAILY_MISSIONS_DATA",
+        [typeof(CurrenciesSave)] = "CURRENCIES_KEY",
+        [typeof(RaceEventSave)] = "RACE_EVENT_KEY",
+    };
+
+    /// <summary>The records loaded and saved together, in batch order.</summary>
+    private static readonly (Type Type, Action Load, Action Save)[] batch =
+    [
+        Entry<UserSave>(), Entry<CurrenciesSave>(), Entry<TutorialSave>(), Entry<SettingsSave>(),
+        Entry<PurchasesSave>(), Entry<GlobalUpgradesSave>(), Entry<InventorySave>(), Entry<OffersSave>(),
+        Entry<EventSave>(), Entry<CampaignSave>(), Entry<DifficultySave>(), Entry<FortuneWheelSave>(),
+        Entry<RetrospectiveRewards>(), Entry<DailyMissionsSave>(), Entry<RaceEventSave>(),
+    ];
+
+    public static UserSave User => GetData<UserSave>();
+
+    public static SettingsSave Settings => GetData<SettingsSave>();
+
+    public static TutorialSave Tutorial => GetData<TutorialSave>();
+
+    public static PurchasesSave Purchases => GetData<PurchasesSave>();
+
+    public static GlobalUpgradesSave GlobalUpgrades => GetData<GlobalUpgradesSave>();
+
+    public static InventorySave InventorySave => GetData<InventorySave>();
+
+    public static OffersSave OffersSave => GetData<OffersSave>();
+
+    public static EventSave EventSave => GetData<EventSave>();
+
+    public static CampaignSave CampaignSave => GetData<CampaignSave>();
+
+    public static DifficultySave DifficultySave => GetData<DifficultySave>();
+
+    public static FortuneWheelSave FortuneWheelSave => GetData<FortuneWheelSave>();
+
+    public static CinematicSave CinematicSave => GetData<CinematicSave>();
+
+    public static PublisherSave PublisherSave => GetData<PublisherSave>();
+
+    public static ScrapSave ScrapSave => GetData<ScrapSave>();
+
+    public static RetrospectiveRewards RetrospectiveRewardsSave => GetData<RetrospectiveRewards>();
+
+    public static RaceEventSave RaceEventSave => GetData<RaceEventSave>();
+
+    public static DailyMissionsSave DailyMissionsSave => GetData<DailyMissionsSave>();
+
+    public static CurrenciesSave CurrenciesSave => GetData<CurrenciesSave>();
+
+    /// <summary>The record types loaded and saved in one batch, in batch order.</summary>
+    public static IEnumerable<Type> BatchOrder => batch.Select(b => b.Type);
+
+    /// <summary>The key of a record type; the empty text for any other type.</summary>
+    public static string GetSaveKey(Type? type) => type is not null && keys.TryGetValue(type, out var key) ? key : string.Empty;
+
+    /// <summary>The cached record, read from the store on first use.</summary>
+    public static T GetData<T>()
+        where T : class, new()
+    {
+        if (saveMap.TryGetValue(typeof(T), out var cached))
+        {
+            return (T)cached;
+        }
+
+        var record = Load<T>(GetSaveKey(typeof(T)));
+        saveMap[typeof(T)] = record;
+        return record;
+    }
+
+    /// <summary>
+    /// The record stored under the key, or a new one from the constructor when the key is absent or its
+    /// text cannot be read (that text is first kept under the key with <see cref="CorruptSuffix"/>).
+    /// </summary>
+    public static T Load<T>(string key)
+        where T : class, new()
+    {
+        if (string.IsNullOrEmpty(key) || !PersistentData.HasKey(key))
+        {
+            return new T();
+        }
+
+        if (!PersistentData.TryGetText(key, out var text))
+        {
+            KeepUnreadable(key, typeof(T), "it holds a number, not a record");
+            return new T();
+        }
+
+        try
+        {
+            if (PersistentData.Deserialize<T>(text) is { } record)
+            {
+                return record;
+            }
+
+            KeepUnreadable(key, typeof(T), "it holds no record");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            KeepUnreadable(key, typeof(T), e.Message);
+        }
+
+        return new T();
+    }
+
+    /// <summary>Writes the cached record under its key; flushes the store when <paramref name="writeToDisc"/> is true.</summary>
+    public static void Save<T>(bool writeToDisc)
+        where T : class, new()
+    {
+        PersistentData.SaveJsonData(GetData<T>(), GetSaveKey(typeof(T)));
+        if (writeToDisc)
+        {
+            Flush();
+        }
+    }
+
+    /// <summary>Writes any record under any key, without flushing (level records, the debug record).</summary>
+    public static void Save<T>(T toSave, string key) => PersistentData.SaveJsonData(toSave, key);
+
+    /// <summary>
+    /// Writes every batch record and the loaded level's record, then flushes once. Does nothing during a
+    /// load; before any level exists the level record is skipped.
+    /// </summary>
+    public static void SaveAll(bool goingOffline)
+    {
+        if (!SaveHooks.CanProgressTime())
+        {
+            return;
+        }
+
+        foreach (var entry in batch)
+        {
+            entry.Save();
+        }
+
+        var saveLevel = SaveHooks.SaveLevel;
+        if (saveLevel is not null)
+        {
+            try
+            {
+                saveLevel(goingOffline);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Exception(e, "Saves: the level record could not be written");
+            }
+        }
+
+        Flush();
+    }
+
+    /// <summary>Reads every batch record (afresh when <paramref name="freshLoad"/>), repairs them and applies the settings.</summary>
+    public static void LoadAll(bool freshLoad)
+    {
+        Versioneer.Init();
+        if (freshLoad)
+        {
+            ClearLoadedData();
+        }
+
+        foreach (var entry in batch)
+        {
+            entry.Load();
+        }
+
+        ValidateData();
+        SetLoadedSettings();
+        Versioneer.Complete();
+    }
+
+    /// <summary>Forgets every cached record, so the next use reads it from the store again.</summary>
+    public static void ClearLoadedData() => saveMap.Clear();
+
+    /// <summary>The load-time repairs and migrations, in their fixed order.</summary>
+    public static void ValidateData()
+    {
+        Step("inventory", () => InventorySave.Validate());
+        Step("campaign", () => CampaignSave.Validate());
+        Step("event", () => EventSave.Validate());
+        Step("user", () => User.Validate());
+        Step("purchases", () => Purchases.Validate());
+        Step("fortune wheel", () => FortuneWheelSave.Validate());
+        Step("daily missions", () => DailyMissionsSave.Validate());
+        Step("currencies", () => CurrenciesSave.Validate());
+        Step("difficulty", () => DifficultySave.Validate());
+        Step("race", () => RaceEventSave.Validate());
+        Step("version 1.0.15", () => Versioneer.CheckVersion("1.0.15", () => Settings.notifications = true));
+    }
+
+    /// <summary>Hands the loaded sound, music and haptics settings to their owners.</summary>
+    public static void SetLoadedSettings()
+    {
+        var apply = SaveHooks.ApplySettings;
+        if (apply is null)
+        {
+            return;
+        }
+
+        try
+        {
+            apply(Settings);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Exception(e, "Saves: applying the loaded settings failed");
+        }
+    }
+
+    private static (Type, Action, Action) Entry<T>()
+        where T : class, new() => (typeof(T), () => GetData<T>(), () => Save<T>(false));
+
+    private static void Step(string name, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Exception(e, $"Saves: the {name} repair failed; the record is kept as it is");
+        }
+    }
+
+    private static void KeepUnreadable(string key, Type type, string reason)
+    {
+        var sideKey = key + CorruptSuffix;
+        var text = PersistentData.DescribeStoredValue(key);
+        // Written straight to the store: the side key stays out of the key index.
+        PersistentData.Store.SetString(sideKey, text);
+        Log.Warning($"Saves: '{key}' could not be read as {type.Name} ({reason}); its text was kept under '{sideKey}' and the record starts afresh.");
+    }
+
+    private static void Flush()
+    {
+        try
+        {
+            PersistentData.Store.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Exception(e, "Saves: the store could not be written to disk");
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using Newtonsoft.Json;
+
+namespace Stallwright.Game.Gear;
+
+/// <summary>One owned piece of gear, as the inventory record keeps it.</summary>
+public class Gear
+{
+    [JsonProperty]
+    private string id = string.Empty;
+
+    [JsonProperty]
+    private int level;
+
+    [JsonProperty]
+    private bool newItem;
+
+    [JsonProperty]
+    private GearTier tier;
+
+    [JsonProperty]
+    private string uid = string.Empty;
+
+    public Gear(string id, GearTier tier, string uid)
+    {
+        this.id = id;
+        this.tier = tier;
+        this.uid = uid;
+    }
+
+    /// <summary>Makes a fresh uid for a piece; the gear manager replaces it with one that skips owned uids.</summary>
+    public static Func<string> NewUid { get; set; } = () => Guid.NewGuid().ToString("D");
+
+    [JsonIgnore]
+    public string Id => id;
+
+    [JsonIgnore]
+    public int Level => level;
+
+    [JsonIgnore]
+    public GearTier Tier => tier;
+
+    [JsonIgnore]
+    public string UniqueId => uid;
+
+    /// <summary>Not yet seen by the player in the inventory.</summary>
+    [JsonIgnore]
+    public bool IsNew
+    {
+        get => newItem;
+        set => newItem = value;
+    }
+
+    /// <summary>Listeners told after each change of level, tier or seen state; not saved.</summary>
+    [JsonIgnore]
+    public List<Action<Gear>>? OnUpdate { get; private set; }
+
+    public void Upgrade(int byLevels)
+    {
+        level += byLevels;
+        Notify();
+    }
+
+    public void ChangeTier(GearTier newTier)
+    {
+        tier = newTier;
+        Notify();
+    }
+
+    public void ResetLevel()
+    {
+        level = 0;
+        Notify();
+    }
+
+    public void SetAsSeen()
+    {
+        newItem = false;
+        Notify();
+    }
+
+    public void AttachCallback(Action<Gear> listener) => (OnUpdate ??= []).Add(listener);
+
+    public void DetachCallback(Action<Gear> listener) => OnUpdate?.Remove(listener);
+
+    public void ClearUpdates() => OnUpdate?.Clear();
+
+    /// <summary>Gives a piece without a uid a fresh one; true when it did.</summary>
+    public bool ValidateUID()
+    {
+        if (!string.IsNullOrEmpty(uid))
+        {
+            return false;
+        }
+
+        uid = NewUid();
+        return true;
+    }
+
+    private void Notify()
+    {
+        if (OnUpdate is null)
+        {
+            return;
+        }
+
+        foreach (var listener in OnUpdate.ToArray())
+        {
+            listener(this);
+        }
+    }
+
+    /// <summary>Replaces the uid; for the inventory's repair of duplicated uids.</summary>
+    internal void ReplaceUid(string newUid) => uid = newUid;
+}
