@@ -61,8 +61,11 @@ public static partial class Extensions
         return list.Count == 0 ? fallback : list[Utils.RandomRange(mt, 0, list.Count - 1)];
     }
 
-    /// <summary>The elements in a random order; each enumeration gives a new order.</summary>
-    public static IEnumerable<T> Shuffle<T>(this IEnumerable<T> source)
+    /// <summary>
+    /// The elements in a random order from the shared generator; each enumeration gives a new order. Taking a
+    /// collection makes this win over the framework's own Shuffle for lists and arrays.
+    /// </summary>
+    public static IEnumerable<T> Shuffle<T>(this IReadOnlyCollection<T> source)
     {
         ArgumentNullException.ThrowIfNull(source);
         return source.OrderBy(ShuffleKey<T>.Next);
