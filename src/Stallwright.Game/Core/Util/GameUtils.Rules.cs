@@ -134,8 +134,17 @@ public static partial class GameUtils
     public static bool CanApplyEffectWithChance(bool relicOwned, float relicValue) => relicOwned && relicValue >= GameRandom.Value;
 
     /// <summary>The cost multiplier of a prestige index, picked clamped from the remote JSON list (its default when unreadable).</summary>
-    public static float GetPrestigeDifficultyMultiplier(int prestigeIndex, string? remoteList = DefaultPrestigeDifficultyMultipliers) =>
-        Utils.JsonWrap<float>.FromJson(remoteList, DefaultPrestigeDifficultyMultipliers).PickClamped(prestigeIndex, 1f);
+    public static float GetPrestigeDifficultyMultiplier(int prestigeIndex, string? remoteList = DefaultPrestigeDifficultyMultipliers)
+    {
+        var list = Utils.JsonWrap<float>.FromJson(remoteList, DefaultPrestigeDifficultyMultipliers);
+        if (list.Count == 0)
+        {
+            // An empty list has nothing to pick; the built-in table stands in for it.
+            list = Utils.JsonWrap<float>.FromJson(DefaultPrestigeDifficultyMultipliers);
+        }
+
+        return list.PickClamped(prestigeIndex, 1f);
+    }
 
     /// <summary>The profit boost in percent of prestige index + offset, picked clamped from the remote comma list.</summary>
     public static float GetPrestigeProfitBoost(int prestigeIndex, int indexOffset = 0, string? remoteList = DefaultPrestigeProfitBoosts) =>
