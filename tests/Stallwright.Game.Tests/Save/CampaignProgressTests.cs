@@ -40,7 +40,7 @@ public class CampaignProgressTests
     [Fact]
     public void FeaturesAreKeptOnceAndAMissingListIsCreated()
     {
-        var user = Core.Save.PersistentData.Deserialize<UserSave>("{}");
+        var user = Stallwright.Game.Core.Save.PersistentData.Deserialize<UserSave>("{}");
         Assert.False(user.IsFeatureCompleted(Feature.Type.Shop));
         user.CompleteFeature(Feature.Type.Shop);
         user.CompleteFeature(Feature.Type.Shop);
