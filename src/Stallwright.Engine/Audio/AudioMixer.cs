@@ -87,11 +87,19 @@ public sealed class AudioMixer
     }
 
     /// <summary>Names a parameter of <paramref name="group"/> so it can be set by name; its value starts at <paramref name="initial"/>.</summary>
-    public void ExposeParameter(string name, AudioMixerGroup group, MixerParameterKind kind, float initial)
+    public void ExposeParameter(string name, AudioMixerGroup group, MixerParameterKind kind, float initial) => ExposeParameter(name, kind, initial, group);
+
+    /// <summary>Names one parameter that drives the same setting of several groups.</summary>
+    public void ExposeParameter(string name, MixerParameterKind kind, float initial, params AudioMixerGroup[] groups)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        ArgumentNullException.ThrowIfNull(group);
-        var parameter = new Parameter(group, kind, initial);
+        ArgumentNullException.ThrowIfNull(groups);
+        if (groups.Length == 0 || Array.Exists(groups, g => g is null || g.Mixer != this))
+        {
+            throw new ArgumentException("A parameter drives groups of this mixer.", nameof(groups));
+        }
+
+        var parameter = new Parameter(groups, kind, initial);
         _parameters[name] = parameter;
         parameter.Apply(initial);
     }
@@ -383,7 +391,7 @@ public sealed class AudioMixer
         }
     }
 
-    private sealed class Parameter(AudioMixerGroup group, MixerParameterKind kind, float initial)
+    private sealed class Parameter(AudioMixerGroup[] groups, MixerParameterKind kind, float initial)
     {
         public float Initial { get; } = initial;
 
@@ -392,13 +400,16 @@ public sealed class AudioMixer
         public void Apply(float value)
         {
             Value = value;
-            if (kind == MixerParameterKind.LowPassCutoff)
+            foreach (var group in groups)
             {
-                group.LowPassCutoff = MathF.Max(0f, value);
-            }
-            else
-            {
-                group.Volume = DecibelsToGain(value);
+                if (kind == MixerParameterKind.LowPassCutoff)
+                {
+                    group.LowPassCutoff = MathF.Max(0f, value);
+                }
+                else
+                {
+                    group.Volume = DecibelsToGain(value);
+                }
             }
         }
     }

@@ -12,7 +12,7 @@ public sealed class ClipSynth
     private readonly float[] _buffer;
     private readonly MersenneTwister _noise;
 
-    public ClipSynth(double seconds, int frequency = 48000, int seed = 1)
+    public ClipSynth(double seconds, int frequency = 44100, int seed = 1)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1000);
         Frequency = frequency;
@@ -26,7 +26,7 @@ public sealed class ClipSynth
 
     /// <summary>A tone from <paramref name="start"/> for <paramref name="duration"/> seconds gliding from one pitch to another (exponentially).</summary>
     public ClipSynth Tone(double start, double duration, double fromHz, double toHz, float amplitude, Waveform wave = Waveform.Sine,
-        double attack = 0.005, double release = 0.05, double vibratoHz = 0, double vibratoDepth = 0)
+        double attack = 0.005, double release = 0.05, double vibratoHz = 0, double vibratoDepth = 0, double decay = 0)
     {
         var (first, count) = Range(start, duration);
         var phase = 0.0;
@@ -43,7 +43,107 @@ public sealed class ClipSynth
 
             phase += hz / Frequency;
             phase -= Math.Floor(phase);
-            _buffer[first + i] += (float)(Wave(wave, phase) * Envelope(t, duration, attack, release)) * amplitude;
+            var fall = decay > 0 ? Math.Exp(-t / decay) : 1;
+            _buffer[first + i] += (float)(Wave(wave, phase) * Envelope(t, duration, attack, release) * fall) * amplitude;
+        }
+
+        return this;
+    }
+
+    /// <summary>A frequency-modulated tone: a sine carrier whose phase is pushed by a sine at <paramref name="ratio"/> times its pitch.</summary>
+    public ClipSynth Fm(double start, double duration, double fromHz, double toHz, double ratio, double index, float amplitude,
+        double attack = 0.002, double release = 0.05, double decay = 0)
+    {
+        var (first, count) = Range(start, duration);
+        double carrier = 0, modulator = 0;
+        var glide = toHz / Math.Max(1e-6, fromHz);
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (double)Frequency;
+            var u = count <= 1 ? 0 : i / (double)(count - 1);
+            var hz = fromHz * Math.Pow(glide, u);
+            carrier += hz / Frequency;
+            modulator += hz * ratio / Frequency;
+            var fall = decay > 0 ? Math.Exp(-t / decay) : 1;
+            var value = Math.Sin(2 * Math.PI * carrier + index * fall * Math.Sin(2 * Math.PI * modulator));
+            _buffer[first + i] += (float)(value * Envelope(t, duration, attack, release) * fall) * amplitude;
+        }
+
+        return this;
+    }
+
+    /// <summary>A plucked string (Karplus-Strong): a burst of noise circulating through a damped delay line.</summary>
+    public ClipSynth Pluck(double start, double duration, double hz, float amplitude, double damping = 0.996)
+    {
+        var (first, count) = Range(start, duration);
+        var period = Math.Max(2, (int)Math.Round(Frequency / Math.Max(20, hz)));
+        var line = new double[period];
+        for (var i = 0; i < period; i++)
+        {
+            line[i] = _noise.NextDouble() * 2 - 1;
+        }
+
+        var at = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var next = (at + 1) % period;
+            var value = line[at];
+            line[at] = (line[at] + line[next]) * 0.5 * damping;
+            at = next;
+            var t = i / (double)Frequency;
+            _buffer[first + i] += (float)(value * Envelope(t, duration, 0.001, 0.03)) * amplitude;
+        }
+
+        return this;
+    }
+
+    /// <summary>A voice-like sound: a pulse wave gliding in pitch through three formant band-passes moving between two vowels.</summary>
+    public ClipSynth Vowel(double start, double duration, double fromHz, double toHz, Vowel from, Vowel to, float amplitude)
+    {
+        var (first, count) = Range(start, duration);
+        var (f1, f2, f3) = Formants(from);
+        var (g1, g2, g3) = Formants(to);
+        Span<BandPass> bands = [default, default, default];
+        var phase = 0.0;
+        var glide = toHz / Math.Max(1e-6, fromHz);
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (double)Frequency;
+            var u = count <= 1 ? 0 : i / (double)(count - 1);
+            if (i % 64 == 0)
+            {
+                bands[0].Tune(f1 + (g1 - f1) * u, 8, Frequency);
+                bands[1].Tune(f2 + (g2 - f2) * u, 10, Frequency);
+                bands[2].Tune(f3 + (g3 - f3) * u, 12, Frequency);
+            }
+
+            phase += fromHz * Math.Pow(glide, u) / Frequency;
+            phase -= Math.Floor(phase);
+            var pulse = phase < 0.2 ? 1.0 : -0.25;
+            var value = bands[0].Next(pulse) + 0.6 * bands[1].Next(pulse) + 0.3 * bands[2].Next(pulse);
+            _buffer[first + i] += (float)(value * Envelope(t, duration, 0.02, 0.08)) * amplitude;
+        }
+
+        return this;
+    }
+
+    /// <summary>Noise through a band-pass whose centre sweeps between two frequencies (swishes, clacks, sweeps).</summary>
+    public ClipSynth BandNoise(double start, double duration, double fromHz, double toHz, float amplitude, double q = 2,
+        double attack = 0.005, double release = 0.05)
+    {
+        var (first, count) = Range(start, duration);
+        var band = default(BandPass);
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (double)Frequency;
+            var u = count <= 1 ? 0 : i / (double)(count - 1);
+            if (i % 32 == 0)
+            {
+                band.Tune(fromHz * Math.Pow(toHz / fromHz, u), q, Frequency);
+            }
+
+            var white = _noise.NextDouble() * 2 - 1;
+            _buffer[first + i] += (float)(band.Next(white) * Envelope(t, duration, attack, release)) * amplitude;
         }
 
         return this;
@@ -51,7 +151,7 @@ public sealed class ClipSynth
 
     /// <summary>Noise through a one-pole low-pass sweeping between two cut-offs (a whoosh, a click, a rustle).</summary>
     public ClipSynth Noise(double start, double duration, float amplitude, double fromCutoff = 8000, double toCutoff = 8000,
-        double attack = 0.002, double release = 0.05)
+        double attack = 0.002, double release = 0.05, bool highPass = false)
     {
         var (first, count) = Range(start, duration);
         var low = 0.0;
@@ -63,7 +163,8 @@ public sealed class ClipSynth
             var a = 1 - Math.Exp(-2 * Math.PI * cutoff / Frequency);
             var white = _noise.NextDouble() * 2 - 1;
             low += a * (white - low);
-            _buffer[first + i] += (float)(low * Envelope(t, duration, attack, release)) * amplitude;
+            var value = highPass ? white - low : low;
+            _buffer[first + i] += (float)(value * Envelope(t, duration, attack, release)) * amplitude;
         }
 
         return this;
@@ -110,6 +211,13 @@ public sealed class ClipSynth
         return new AudioClip(name, samples, 1, Frequency);
     }
 
+    private static (double, double, double) Formants(Vowel vowel) => vowel switch
+    {
+        Audio.Vowel.A => (800, 1200, 2500),
+        Audio.Vowel.E => (400, 2000, 2600),
+        _ => (450, 800, 2400),
+    };
+
     private static double Wave(Waveform wave, double phase) => wave switch
     {
         Waveform.Square => phase < 0.5 ? 0.6 : -0.6,
@@ -125,6 +233,34 @@ public sealed class ClipSynth
         var left = duration - t;
         var fall = release > 0 ? Math.Clamp(left / release, 0, 1) : 1;
         return rise * fall;
+    }
+
+    /// <summary>A constant-peak band-pass biquad.</summary>
+    private struct BandPass
+    {
+        private double _b0, _b2, _a1, _a2, _x1, _x2, _y1, _y2;
+
+        public void Tune(double centre, double q, int rate)
+        {
+            centre = Math.Clamp(centre, 20, rate * 0.45);
+            var w = 2 * Math.PI * centre / rate;
+            var alpha = Math.Sin(w) / (2 * q);
+            var a0 = 1 + alpha;
+            _b0 = alpha / a0;
+            _b2 = -alpha / a0;
+            _a1 = -2 * Math.Cos(w) / a0;
+            _a2 = (1 - alpha) / a0;
+        }
+
+        public double Next(double x)
+        {
+            var y = _b0 * x + _b2 * _x2 - _a1 * _y1 - _a2 * _y2;
+            _x2 = _x1;
+            _x1 = x;
+            _y2 = _y1;
+            _y1 = y;
+            return y;
+        }
     }
 
     private (int First, int Count) Range(double start, double duration)
