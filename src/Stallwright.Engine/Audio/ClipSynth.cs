@@ -30,21 +30,24 @@ public sealed class ClipSynth
     {
         var (first, count) = Range(start, duration);
         var phase = 0.0;
-        var ratio = toHz / Math.Max(1e-6, fromHz);
+        var hz = fromHz;
+        var glide = count <= 1 ? 1 : Math.Pow(toHz / Math.Max(1e-6, fromHz), 1.0 / (count - 1));
+        var fall = 1.0;
+        var fallStep = decay > 0 ? Math.Exp(-1.0 / (decay * Frequency)) : 1.0;
+        var vibratoStep = 2 * Math.PI * vibratoHz / Frequency;
         for (var i = 0; i < count; i++)
         {
             var t = i / (double)Frequency;
-            var u = count <= 1 ? 0 : i / (double)(count - 1);
-            var hz = fromHz * Math.Pow(ratio, u);
-            if (vibratoHz > 0)
+            var pitch = vibratoHz > 0 ? hz * (1 + vibratoDepth * Math.Sin(vibratoStep * i)) : hz;
+            phase += pitch / Frequency;
+            if (phase >= 1)
             {
-                hz *= 1 + vibratoDepth * Math.Sin(2 * Math.PI * vibratoHz * t);
+                phase -= Math.Floor(phase);
             }
 
-            phase += hz / Frequency;
-            phase -= Math.Floor(phase);
-            var fall = decay > 0 ? Math.Exp(-t / decay) : 1;
             _buffer[first + i] += (float)(Wave(wave, phase) * Envelope(t, duration, attack, release) * fall) * amplitude;
+            hz *= glide;
+            fall *= fallStep;
         }
 
         return this;
@@ -155,12 +158,16 @@ public sealed class ClipSynth
     {
         var (first, count) = Range(start, duration);
         var low = 0.0;
+        var a = 0.0;
         for (var i = 0; i < count; i++)
         {
             var t = i / (double)Frequency;
             var u = count <= 1 ? 0 : i / (double)(count - 1);
-            var cutoff = fromCutoff + (toCutoff - fromCutoff) * u;
-            var a = 1 - Math.Exp(-2 * Math.PI * cutoff / Frequency);
+            if (i % 32 == 0)
+            {
+                a = 1 - Math.Exp(-2 * Math.PI * (fromCutoff + (toCutoff - fromCutoff) * u) / Frequency);
+            }
+
             var white = _noise.NextDouble() * 2 - 1;
             low += a * (white - low);
             var value = highPass ? white - low : low;

@@ -38,8 +38,8 @@ internal static class MusicLoops
     public static AudioClip Build(int age, int rate)
     {
         var style = Styles[Math.Clamp(age, 0, Styles.Length - 1)];
-        var step = 60.0 / style.Bpm / (style.StepsPerBar == 6 ? 3 : 2);
-        var steps = Bars * style.StepsPerBar;
+        var step = 60.0 / style.Bpm / 2;
+        var steps = (style.StepsPerBar == 6 ? Bars * 5 / 3 : Bars) * style.StepsPerBar;
         var seconds = steps * step;
         var synth = new ClipSynth(seconds, rate, 100 + age);
         var random = new MersenneTwister(1000 + age);
@@ -65,14 +65,14 @@ internal static class MusicLoops
                 note += random.NextDouble() < 0.5 ? 1 : -1;
             }
 
-            if (bar == Bars - 1 && inBar == style.StepsPerBar - 1)
+            if (s == steps - 1)
             {
                 note = 0;
             }
 
             if (note != int.MinValue)
             {
-                Play(synth, style.Lead, at, step * 1.8, Pitch(style, note, 1), 0.32f);
+                Play(synth, style.Lead, at, step * 1.5, Pitch(style, note, 1), 0.32f);
             }
 
             if (inBar == 0)
@@ -105,11 +105,11 @@ internal static class MusicLoops
         switch (instrument)
         {
             case Instrument.Marimba:
-                synth.Tone(at, length, hz, hz, amp, Waveform.Sine, attack: 0.002, release: 0.05, decay: 0.12);
-                synth.Tone(at, length * 0.5, hz * 4, hz * 4, amp * 0.15f, Waveform.Sine, attack: 0.001, decay: 0.03);
+                synth.Tone(at, Math.Min(length, 0.5), hz, hz, amp, Waveform.Sine, attack: 0.002, release: 0.05, decay: 0.12);
+                synth.Tone(at, Math.Min(length, 0.5) * 0.3, hz * 4, hz * 4, amp * 0.15f, Waveform.Sine, attack: 0.001, decay: 0.03);
                 break;
             case Instrument.Lyre or Instrument.Koto:
-                synth.Pluck(at, length * 1.5, hz, amp, instrument == Instrument.Koto ? 0.993 : 0.997);
+                synth.Pluck(at, length * 1.2, hz, amp, instrument == Instrument.Koto ? 0.993 : 0.997);
                 break;
             case Instrument.Flute:
                 synth.Tone(at, length, hz, hz, amp * 0.7f, Waveform.Sine, attack: 0.08, release: 0.2, vibratoHz: 5, vibratoDepth: 0.006);

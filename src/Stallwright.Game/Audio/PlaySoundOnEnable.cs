@@ -16,22 +16,15 @@ public sealed class PlaySoundOnEnable : Behaviour
             return;
         }
 
-        _ = PlayLater();
+        PlayLater();
     }
 
-    private async Task PlayLater()
-    {
-        try
-        {
-            await Wait.RealSeconds(delay);
-        }
-        catch (TaskCanceledException)
-        {
-            return;
-        }
-
-        PlayAll();
-    }
+    // The wait completes inside the frame loop; running the play right there keeps it on the main thread.
+    private void PlayLater() => Wait.RealSeconds(delay).ContinueWith(
+        _ => PlayAll(),
+        CancellationToken.None,
+        TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously,
+        TaskScheduler.Default);
 
     private void PlayAll()
     {

@@ -50,6 +50,9 @@ public static class SoundBank
         }
     }
 
+    /// <summary>Builds an age's loop off the main thread (the first build of a loop takes a moment); awaiting it continues on the main thread.</summary>
+    public static Task<AudioClip> AgeMusicAsync(int age) => Task.Run(() => AgeMusic(age));
+
     /// <summary>The music loop of an age (0 Stone Age, 1 Ancient, 2 Old Japan, 3 to 5 the event ages).</summary>
     public static AudioClip AgeMusic(int age)
     {

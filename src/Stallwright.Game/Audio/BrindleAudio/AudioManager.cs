@@ -77,13 +77,31 @@ public sealed class AudioManager : Behaviour
             var source = musicObject.AddComponent<AudioSource>();
             source.Loop = true;
             source.Priority = 0;
-            source.Clip = SoundBank.AgeMusic(0);
             source.OutputGroup = mixer.FindGroup(GameMixer.MusicGroup);
             manager.music = source;
             var switcherObject = new GameObject("MusicSwitcher", root.Transform);
             manager.MusicSwitcher = switcherObject.AddComponent<MusicSwitcher>();
+            StartFirstMusic(source);
             return manager;
         }
+    }
+
+    /// <summary>Starts the first age's loop on the main thread once it is built, unless the level set a clip of its own meanwhile.</summary>
+    private static void StartFirstMusic(AudioSource source)
+    {
+        var main = EngineLoop.MainThread;
+        SoundBank.AgeMusicAsync(0).ContinueWith(
+            built => main.Post(_ =>
+            {
+                if (!source.IsDestroyed && source.Clip is null)
+                {
+                    source.Clip = built.Result;
+                    source.Play();
+                }
+            }, null),
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion,
+            TaskScheduler.Default);
     }
 
     public void Init()
