@@ -1,3 +1,4 @@
+using Stallwright.Engine.Audio;
 using Stallwright.Engine.Backends;
 
 namespace Stallwright.Engine.Core;
@@ -6,12 +7,21 @@ namespace Stallwright.Engine.Core;
 /// Owns the frame loop for one set of backends: poll input, forward focus and pause changes, step the
 /// engine, draw, present. The desktop program and the test host both run the game through it.
 /// </summary>
-public sealed class EngineHost(EngineBackends backends)
+public sealed class EngineHost
 {
     private bool _lastFocused = true;
     private bool _lastMinimized;
 
-    public EngineBackends Backends { get; } = backends ?? throw new ArgumentNullException(nameof(backends));
+    public EngineHost(EngineBackends backends)
+    {
+        Backends = backends ?? throw new ArgumentNullException(nameof(backends));
+        if (backends.Audio is not null)
+        {
+            AudioEngine.Attach(backends.Audio);
+        }
+    }
+
+    public EngineBackends Backends { get; }
 
     /// <summary>The colour the frame is cleared to before anything draws.</summary>
     public Color ClearColor { get; set; } = new(0.12f, 0.14f, 0.18f);

@@ -1,0 +1,123 @@
+using Stallwright.Engine.Backends;
+using Stallwright.Engine.Backends.Headless;
+using Stallwright.Engine.Core;
+
+namespace Stallwright.Engine.Audio;
+
+/// <summary>
+/// The running game's mixer and where its output goes. Early in every frame the mixer is run ahead of
+/// the sink by the sink's look-ahead. Without an attached backend the output goes to a silent sink on the
+/// engine's stepped real time, so headless runs keep the same sample clock as a device would.
+/// </summary>
+public static class AudioEngine
+{
+    private const int MaxSubmissionsPerFrame = 64;
+
+    private static readonly List<AudioListener> Listeners = [];
+    private static AudioMixer? _mixer;
+    private static IAudioBackend? _backend;
+    private static IDisposable? _hook;
+    private static float[] _scratch = [];
+
+    static AudioEngine() => EngineLoop.ResetHooks += Reset;
+
+    /// <summary>The mixer everything plays through (made on first use, at the backend's rate).</summary>
+    public static AudioMixer Mixer
+    {
+        get
+        {
+            EnsureRunning();
+            return _mixer!;
+        }
+    }
+
+    /// <summary>The sink the mixer feeds.</summary>
+    public static IAudioBackend Backend
+    {
+        get
+        {
+            EnsureRunning();
+            return _backend!;
+        }
+    }
+
+    /// <summary>The listener 3D voices are heard from: the most recently enabled one, or none (the world origin).</summary>
+    public static AudioListener? Listener => Listeners.Count == 0 ? null : Listeners[^1];
+
+    /// <summary>Sends the mixer's output to <paramref name="backend"/>. The host calls this before the game sets its mixer up.</summary>
+    public static void Attach(IAudioBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        _backend = backend;
+        if (_mixer is null || _mixer.SampleRate != backend.SampleRate)
+        {
+            _mixer = new AudioMixer(backend.SampleRate);
+        }
+
+        EnsureHook();
+    }
+
+    /// <summary>Mixes as far ahead as the sink asks for; the frame loop calls this early in every frame.</summary>
+    public static void Pump()
+    {
+        EnsureRunning();
+        var mixer = _mixer!;
+        var backend = _backend!;
+        var listener = Listener;
+        if (listener is not null)
+        {
+            mixer.ListenerPosition = listener.Transform.Position;
+            mixer.ListenerRotation = listener.Transform.Rotation;
+        }
+
+        for (var i = 0; i < MaxSubmissionsPerFrame; i++)
+        {
+            var frames = backend.FramesWanted();
+            if (frames <= 0)
+            {
+                break;
+            }
+
+            var length = frames * 2;
+            if (_scratch.Length < length)
+            {
+                _scratch = new float[length];
+            }
+
+            var span = _scratch.AsSpan(0, length);
+            mixer.Mix(span);
+            backend.Submit(span);
+        }
+    }
+
+    internal static void AddListener(AudioListener listener)
+    {
+        Listeners.Remove(listener);
+        Listeners.Add(listener);
+    }
+
+    internal static void RemoveListener(AudioListener listener) => Listeners.Remove(listener);
+
+    private static void EnsureRunning()
+    {
+        if (_backend is null)
+        {
+            _backend = new SilentAudio(() => Time.RealTimeSinceStart);
+            _mixer = new AudioMixer(_backend.SampleRate);
+        }
+
+        _mixer ??= new AudioMixer(_backend.SampleRate);
+        EnsureHook();
+    }
+
+    private static void EnsureHook() => _hook ??= EngineLoop.AddFrameCallback(FramePhase.Early, int.MinValue, Pump);
+
+    private static void Reset()
+    {
+        // The host owns an attached device; a fresh engine starts on a fresh mixer and attaches again.
+        _hook = null;
+        _mixer = null;
+        _backend = null;
+        Listeners.Clear();
+    }
+}

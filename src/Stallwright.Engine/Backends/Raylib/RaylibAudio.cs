@@ -1,0 +1,97 @@
+using Raylib_cs;
+using Stallwright.Engine.Backends.Headless;
+using Stallwright.Engine.Core;
+using RL = Raylib_cs.Raylib;
+
+namespace Stallwright.Engine.Backends.Raylib;
+
+/// <summary>
+/// The sound device through one raylib audio stream of 32-bit float stereo. The stream is double
+/// buffered: whenever one of its two blocks has been played, the mixer fills it again, so the look-ahead
+/// is one to two blocks.
+/// </summary>
+public sealed class RaylibAudio : IAudioBackend
+{
+    /// <summary>Frames per stream block (about 21 ms at 48 kHz).</summary>
+    public const int BlockFrames = 1024;
+
+    private AudioStream _stream;
+    private bool _disposed;
+
+    private RaylibAudio(AudioStream stream, int sampleRate)
+    {
+        _stream = stream;
+        SampleRate = sampleRate;
+    }
+
+    public int SampleRate { get; }
+
+    public int Channels => 2;
+
+    public bool IsSilent => false;
+
+    /// <summary>Opens the sound device, or returns a silent sink on real time when it does not start (no sound card).</summary>
+    public static IAudioBackend CreateOrSilent(int sampleRate = 48000)
+    {
+        try
+        {
+            RL.InitAudioDevice();
+            if (!RL.IsAudioDeviceReady())
+            {
+                Log.Warning("No sound device started; sound is mixed into a silent sink.");
+                return new SilentAudio(sampleRate: sampleRate);
+            }
+
+            RL.SetAudioStreamBufferSizeDefault(BlockFrames);
+            var stream = RL.LoadAudioStream((uint)sampleRate, 32, 2);
+            if (!RL.IsAudioStreamValid(stream))
+            {
+                RL.CloseAudioDevice();
+                Log.Warning("The sound stream could not be opened; sound is mixed into a silent sink.");
+                return new SilentAudio(sampleRate: sampleRate);
+            }
+
+            RL.PlayAudioStream(stream);
+            return new RaylibAudio(stream, sampleRate);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
+        {
+            Log.Warning($"Sound is unavailable ({e.Message}); it is mixed into a silent sink.");
+            return new SilentAudio(sampleRate: sampleRate);
+        }
+    }
+
+    public int FramesWanted() => !_disposed && RL.IsAudioStreamProcessed(_stream) ? BlockFrames : 0;
+
+    public unsafe void Submit(ReadOnlySpan<float> interleaved)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        if (interleaved.Length != BlockFrames * Channels)
+        {
+            throw new ArgumentException($"A block holds {BlockFrames} frames.", nameof(interleaved));
+        }
+
+        fixed (float* data = interleaved)
+        {
+            RL.UpdateAudioStream(_stream, data, BlockFrames);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        RL.StopAudioStream(_stream);
+        RL.UnloadAudioStream(_stream);
+        _stream = default;
+        RL.CloseAudioDevice();
+    }
+}
