@@ -14,6 +14,7 @@ public sealed class RCVeskKitGameSettingsDTO : VeskKitGameConfig
     private JObject? _zezConfigUi;
 
     /// <summary>The remote layout document of the SDK popups, or null when the remote sets none.</summary>
+    [JsonIgnore]
     public JObject? ZezUiConfig
     {
         get => _zezConfigUi;

@@ -1,9 +1,6 @@
-using Newtonsoft.Json;
-
 namespace Stallwright.Game.PublisherSdk;
 
 /// <summary>The SDK's remote "ads_settings".</summary>
-[JsonObject(MemberSerialization.Fields)]
 public sealed class VKAdsSettings
 {
     public int cross_refresh_timeout = 15;

@@ -105,6 +105,9 @@ public sealed class VKManager : IVKManager
     /// <summary>The local translation table read by <see cref="GetLocalizedString"/>.</summary>
     public IDictionary<string, string> LocalizedStrings => _localized;
 
+    /// <summary>The configuration read running on a worker thread, or the last one (tests wait on it).</summary>
+    internal Task? PendingFetch { get; private set; }
+
     private static string RemoteConfigPath => Path.Combine(Application.DataPath, RemoteConfigFileName);
 
     private static string AnalyticsPath => Path.Combine(Application.DataPath, AnalyticsFileName);
@@ -370,7 +373,7 @@ public sealed class VKManager : IVKManager
         var offline = Settings.SimulateNoConnection;
         // The file is read off the main thread, as a network answer would arrive; the result comes back
         // through the dispatcher and is applied between frames.
-        _ = Task.Run(() =>
+        PendingFetch = Task.Run(() =>
         {
             var problems = new List<string>();
             string? text = null;

@@ -1,9 +1,6 @@
-using Newtonsoft.Json;
-
 namespace Stallwright.Game.PublisherSdk;
 
 /// <summary>The SDK's remote "runtime" settings.</summary>
-[JsonObject(MemberSerialization.Fields)]
 public sealed class VKRuntimeSettings
 {
     /// <summary>What fills the in-play slot: 0 cross-promotion, 1 in-play ad, 2 mediated, 3 off.</summary>

@@ -3,7 +3,6 @@ using Newtonsoft.Json;
 namespace Stallwright.Game.Core.Config;
 
 /// <summary>The race settings, read once per run from the remote text <c>race_event_config</c>.</summary>
-[JsonObject(MemberSerialization.Fields)]
 public sealed class RaceEventConfig
 {
     /// <summary>Race types in the order of play, taken by the number of completed races, wrapping.</summary>

@@ -1,5 +1,3 @@
-using Newtonsoft.Json;
-
 namespace Stallwright.Game.Core.Config;
 
 /// <summary>
@@ -8,7 +6,6 @@ namespace Stallwright.Game.Core.Config;
 /// only when they equal 1; text members hold comma lists, big-number notation or JSON, parsed by whoever
 /// reads them. The record belongs to the SDK; game code reads it through <see cref="Remote.Config"/>.
 /// </summary>
-[JsonObject(MemberSerialization.Fields)]
 public class VeskKitGameConfig
 {
     // Game core.
