@@ -27,8 +27,10 @@ public sealed class VKMainThreadDispatcher : Behaviour
 
     static VKMainThreadDispatcher() => EngineLoop.ResetHooks += OnEngineReset;
 
-    /// <summary>True when called on the main thread.</summary>
-    public static bool IsMainThread => Environment.CurrentManagedThreadId == GetMainThreadId();
+    /// <summary>True when called on the main thread (before the dispatcher captured it, the engine's frame thread).</summary>
+    public static bool IsMainThread => Volatile.Read(ref _mainThreadId) == 0
+        ? EngineLoop.MainThread.IsMainThread
+        : Environment.CurrentManagedThreadId == _mainThreadId;
 
     /// <summary>Actions queued and not yet run.</summary>
     public static int PendingCount

@@ -26,7 +26,7 @@ public class RemoteTests
     internal static void AwaitFetch(TestHost host, int fetchesBefore)
     {
         var core = VKManager.Instance;
-        Assert.True(host.StepUntil(() => core.PendingFetch is { } task && (task.IsCompleted || task.Wait(5000)) || core.FetchCount > fetchesBefore));
+        Assert.True(host.StepUntil(() => core.PendingFetch is { } task && SpinWait.SpinUntil(() => task.IsCompleted, 5000) || core.FetchCount > fetchesBefore));
         Assert.True(host.StepUntil(() => core.FetchCount > fetchesBefore, 3));
     }
 
