@@ -111,10 +111,12 @@ public sealed class VKAdOverlay : Behaviour, IRenderPass
             _countdownText = seconds.ToString(CultureInfo.InvariantCulture);
         }
 
-        var countSize = MathF.Max(24f, w / 7f);
-        graphics.DrawDebugText(_countdownText, new Vector2(w / 2f - graphics.MeasureDebugText(_countdownText, countSize) / 2f, h * 0.72f - countSize * 1.4f), countSize, TextColor);
-
+        // The countdown sits centred in the gap between the picture and the bar.
         var bar = CountdownBarRect(w, h);
+        var countSize = MathF.Max(16f, MathF.Min(w / 7f, (bar.Y - panel.YMax) * 0.8f));
+        var countTop = panel.YMax + (bar.Y - panel.YMax - countSize) / 2f;
+        graphics.DrawDebugText(_countdownText, new Vector2(w / 2f - graphics.MeasureDebugText(_countdownText, countSize) / 2f, countTop), countSize, TextColor);
+
         graphics.FillRect(bar, BarTrackColor);
         var progress = Math.Clamp(_elapsed / _duration, 0f, 1f);
         if (progress > 0f)

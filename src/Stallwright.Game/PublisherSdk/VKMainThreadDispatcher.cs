@@ -66,7 +66,10 @@ public sealed class VKMainThreadDispatcher : Behaviour
             return;
         }
 
-        new GameObject(GAME_OBJECT_NAME).AddComponent<VKMainThreadDispatcher>();
+        // Taken as the instance at once: inside a scene build its created hook runs only when the build ends.
+        var dispatcher = new VKMainThreadDispatcher();
+        Volatile.Write(ref _instance, dispatcher);
+        new GameObject(GAME_OBJECT_NAME).AddComponent(dispatcher);
     }
 
     /// <summary>Run once at start-up, before the first scene; a failure is logged and retried by the next call.</summary>
