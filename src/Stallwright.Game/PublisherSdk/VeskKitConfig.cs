@@ -6,7 +6,7 @@ namespace Stallwright.Game.PublisherSdk;
 /// </summary>
 public sealed class VeskKitConfig
 {
-    /// <summary>The application key issued by the publisher. Never logged.</summary>
+    /// <summary>The application key the publisher gave the game. Never logged.</summary>
     public string appKey = string.Empty;
 
     public bool attributionConfigUpdate;
