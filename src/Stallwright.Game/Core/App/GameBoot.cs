@@ -1,4 +1,5 @@
 using Stallwright.Engine.Core;
+using Stallwright.Game.Core.Sdk;
 
 namespace Stallwright.Game.Core.App;
 
@@ -10,9 +11,10 @@ public static class GameBoot
 
     public static void RegisterScenes() => TitleScene.Register();
 
-    /// <summary>Registers the scenes and loads the first one.</summary>
+    /// <summary>Starts the publisher SDK, registers the scenes and loads the first one.</summary>
     public static void Start()
     {
+        VeskKitApp.init();
         RegisterScenes();
         SceneLoader.LoadScene(FirstScene);
     }

@@ -1,0 +1,79 @@
+using Newtonsoft.Json;
+using Stallwright.Engine.Core;
+using Stallwright.Game.Core.Sdk;
+
+namespace Stallwright.Game.Core.Config;
+
+/// <summary>
+/// The game's way to the remote configuration. <see cref="Config"/> is asked anew at every use, so a
+/// newer remote record takes effect at the next read; only the race settings are parsed once per run.
+/// </summary>
+public static class Remote
+{
+    private static readonly JsonSerializerSettings RaceSettings = new()
+    {
+        TypeNameHandling = TypeNameHandling.None,
+        ObjectCreationHandling = ObjectCreationHandling.Replace,
+        MissingMemberHandling = MissingMemberHandling.Ignore,
+    };
+
+    private static RaceEventConfig? _raceEventConfig;
+
+    // An engine reset stands for a new run of the application.
+    static Remote() => EngineLoop.ResetHooks += () => _raceEventConfig = null;
+
+    /// <summary>The current remote record (never null; the built-in defaults until remote values arrive).</summary>
+    public static VeskKitGameConfig Config => VeskKit.gameConfig;
+
+    /// <summary>
+    /// The race settings, parsed on the first access of the run and kept for the rest of it. A remote text
+    /// that cannot be read gives the built-in settings (logged), kept the same way, so the race always has
+    /// a record to run on.
+    /// </summary>
+    public static RaceEventConfig RaceEventConfig => _raceEventConfig ??= ParseRaceEventConfig(Config.race_event_config);
+
+    internal static RaceEventConfig ParseRaceEventConfig(string? text)
+    {
+        var parsed = TryParse(text, out var error);
+        if (parsed is not null)
+        {
+            return parsed;
+        }
+
+        Log.Warning($"race_event_config could not be read ({error}); the built-in race settings are used.");
+        return TryParse(RemoteConfigDefaults.RaceEventConfig, out _) ?? new RaceEventConfig();
+    }
+
+    private static RaceEventConfig? TryParse(string? text, out string error)
+    {
+        error = "empty text";
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+
+        try
+        {
+            var parsed = JsonConvert.DeserializeObject<RaceEventConfig>(text, RaceSettings);
+            if (parsed is null)
+            {
+                error = "not an object";
+                return null;
+            }
+
+            // The race indexes these lists and divides by the duration: an empty list or a zero length
+            // would only fail later, in the middle of a race.
+            var usable = parsed.eventOrder is { Length: > 0 } && parsed.eventRequirements is { Length: > 0 }
+                && parsed.bots is { Length: > 0 } && Array.TrueForAll(parsed.bots, row => row is { Length: > 0 })
+                && parsed.itemsPerUpgradeRandomized is { Length: > 0 } && parsed.difficultyCaps is { Length: >= 2 }
+                && parsed.difficultyOffset is not null && parsed.duration > 0;
+            error = usable ? string.Empty : "a list is missing or empty, or the duration is not positive";
+            return usable ? parsed : null;
+        }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Stallwright.Game.PublisherSdk;
+
+public enum VKGameCurrencyType
+{
+    Hard = 0,
+    Soft = 1,
+}

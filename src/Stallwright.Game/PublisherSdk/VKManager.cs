@@ -1,0 +1,508 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Stallwright.Engine.Core;
+using Stallwright.Engine.Storage;
+using Stallwright.Game.Core.Config;
+
+namespace Stallwright.Game.PublisherSdk;
+
+/// <summary>
+/// The SDK core as it runs on a desktop, where the publisher's native layer does not exist: one local
+/// stand-in behind the game's facade and the SDK layer's own classes. It starts in the background (a
+/// short delay, then the configuration fetch), serves the built-in remote defaults overridden by an
+/// optional <c>remote-config.json</c> in the data folder, stamps each fetch with the system's UTC time as
+/// the server time, simulates rewarded and interstitial ads as an in-window overlay, writes analytics
+/// calls as JSON lines to <c>analytics.jsonl</c>, and answers the rest (consent, rate-app, support,
+/// account) with log lines. Results that reach the game go through the main-thread dispatcher.
+/// </summary>
+public sealed class VKManager : IVKManager
+{
+    public const string RemoteConfigFileName = "remote-config.json";
+    public const string AnalyticsFileName = "analytics.jsonl";
+    public const string DeviceIdKey = "VESKKIT_DEVICE_ID";
+
+    /// <summary>The local localisation service has no override language.</summary>
+    public const string LocalizationOverrideLanguage = "";
+
+    private static VKManager? _instance;
+
+    private readonly List<VKAnalyticsEvent> _analytics = [];
+    private readonly Dictionary<string, string> _localized = new(StringComparer.Ordinal);
+    private readonly AdSlot _rewarded = new();
+    private readonly AdSlot _interstitial = new();
+    private IDisposable? _tick;
+    private double _fetchDueAt = -1;
+    private bool _fetching;
+    private long _requestTimestamp;
+    private double _requestRealTime = -1;
+    private string? _deviceId;
+    private bool _analyticsFileFailed;
+    private bool _disposed;
+    private bool _bannerShown;
+    private Action? _zezClose;
+    private string _zezPlace = string.Empty;
+
+    static VKManager() => EngineLoop.ResetHooks += () =>
+    {
+        _instance?.Dispose();
+        _instance = null;
+    };
+
+    private VKManager()
+    {
+    }
+
+    /// <summary>The core, made on first use.</summary>
+    public static VKManager Instance => _instance ??= new VKManager();
+
+    /// <summary>How the stand-in behaves; set before <see cref="Initialize"/> to take effect from the start.</summary>
+    public VKLocalSettings Settings { get; } = new();
+
+    /// <summary>The server clock of the stand-in: the system's UTC time (tests replace it).</summary>
+    public Func<DateTimeOffset> UtcNow { get; set; } = static () => DateTimeOffset.UtcNow;
+
+    public int Version => 1;
+
+    public VKInitState InitState { get; private set; } = VKInitState.None;
+
+    public bool IsInitialized => InitState == VKInitState.Done;
+
+    /// <summary>The start configuration handed to <see cref="Initialize"/> (a default one before).</summary>
+    public VeskKitConfig Config { get; private set; } = new();
+
+    public VKRemoteConfig RemoteConfig { get; private set; } = new();
+
+    public VeskKitGameConfig GameConfig => RemoteConfig.game_settings;
+
+    public string BuildVersion => Application.Version;
+
+    /// <summary>How many configuration fetches have been applied.</summary>
+    public int FetchCount { get; private set; }
+
+    public bool BannerShown => _bannerShown;
+
+    public bool ConsentRevoked { get; private set; }
+
+    /// <summary>Every analytics call of this run, in order.</summary>
+    public IReadOnlyList<VKAnalyticsEvent> AnalyticsEvents => _analytics;
+
+    /// <summary>Raised when the SDK starts its own reward-instead-of-interstitial offer; its screens answer through <see cref="HandleRewardInsteadInterstitialAction"/>.</summary>
+    public event Action<string>? RewardInsteadOfInterstitialStarted;
+
+    /// <summary>This install's id: a GUID kept in the preference store.</summary>
+    public string DeviceId => _deviceId ??= LoadDeviceId();
+
+    public VKRuntimeInfo RuntimeInfo => new()
+    {
+        version = Application.Version,
+        idfa = string.Empty,
+        idfv = DeviceId,
+        deviceOs = Application.Platform,
+        deviceModel = Environment.MachineName,
+        language = Application.SystemLanguage,
+    };
+
+    /// <summary>The local translation table read by <see cref="GetLocalizedString"/>.</summary>
+    public IDictionary<string, string> LocalizedStrings => _localized;
+
+    /// <summary>The configuration read running on a worker thread, or the last one (tests wait on it).</summary>
+    internal Task? PendingFetch { get; private set; }
+
+    private static string RemoteConfigPath => Path.Combine(Application.DataPath, RemoteConfigFileName);
+
+    private static string AnalyticsPath => Path.Combine(Application.DataPath, AnalyticsFileName);
+
+    public void Initialize(VeskKitConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        if (InitState != VKInitState.None)
+        {
+            VeskKitDebug.LogWarning("already started; the second start is ignored.");
+            return;
+        }
+
+        Config = config;
+        InitState = VKInitState.Platform;
+        VKMainThreadDispatcher.Initialize();
+        _tick = EngineLoop.AddFrameCallback(FramePhase.Early, 0, Tick);
+        _fetchDueAt = Time.RealTimeSinceStart + Math.Max(0f, Settings.StartDelaySeconds);
+        VeskKitDebug.Log("starting (local core).");
+    }
+
+    /// <summary>Fetches the remote configuration again; the new record is served from the frame its answer arrives.</summary>
+    public void FetchRemoteConfig()
+    {
+        if (InitState == VKInitState.None)
+        {
+            VeskKitDebug.LogWarning("FetchRemoteConfig before the start; ignored.");
+            return;
+        }
+
+        _fetchDueAt = Time.RealTimeSinceStart;
+    }
+
+    public long GetRequestConfigTimestamp() => _requestTimestamp;
+
+    public double GetRequestConfigRealTime() => _requestRealTime;
+
+    public void ShowBanner(bool isExternalCall)
+    {
+        if (!_bannerShown)
+        {
+            VeskKitDebug.Log("banner shown (local core: no banner is drawn).");
+        }
+
+        _bannerShown = true;
+    }
+
+    public bool IsRewardedAvailable(string place) => IsInitialized && _rewarded.Loaded && !Settings.ForceAdFailure && VKAdOverlay.Current is null;
+
+    public bool IsInterstitialAvailable(string place, int countdown) => IsInitialized && _interstitial.Loaded && !Settings.ForceAdFailure && VKAdOverlay.Current is null;
+
+    /// <summary>In-play ads do not exist on the desktop.</summary>
+    public bool IsInPlayAvailable() => false;
+
+    public void ShowRewarded(string place, Action<bool> onCloseCallback)
+    {
+        var callback = onCloseCallback ?? (_ => { });
+        if (!IsRewardedAvailable(place))
+        {
+            VeskKitDebug.Log($"rewarded '{place}' requested but none is ready.");
+            VKMainThreadDispatcher.Enqueue(() => callback(false));
+            return;
+        }
+
+        _rewarded.Loaded = false;
+        VKAdOverlay.Show(VKAdKind.Rewarded, place, Settings.RewardedDurationSeconds, completed =>
+        {
+            StartLoad(_rewarded);
+            VeskKitDebug.Log($"rewarded '{place}' {(completed ? "watched" : "skipped")}.");
+            VKMainThreadDispatcher.Enqueue(() => callback(completed));
+        });
+    }
+
+    public bool ShowInterstitial(string place, Action onCloseCallback)
+    {
+        if (!IsInterstitialAvailable(place, 0))
+        {
+            return false;
+        }
+
+        _interstitial.Loaded = false;
+        VKAdOverlay.Show(VKAdKind.Interstitial, place, Settings.InterstitialDurationSeconds, _ =>
+        {
+            StartLoad(_interstitial);
+            if (onCloseCallback is not null)
+            {
+                VKMainThreadDispatcher.Enqueue(onCloseCallback);
+            }
+        });
+        return true;
+    }
+
+    /// <summary>
+    /// Starts the SDK's own offer of a rewarded video in place of an interstitial (a test hook until its
+    /// screens exist). Without a screen to show it, the offer times out at once and <paramref name="onClose"/> runs.
+    /// </summary>
+    public void StartRewardInsteadOfInterstitialOffer(string place, Action? onClose)
+    {
+        _zezPlace = place ?? string.Empty;
+        _zezClose = onClose ?? (() => { });
+        var handlers = RewardInsteadOfInterstitialStarted;
+        if (handlers is null)
+        {
+            VeskKitDebug.Log($"reward-instead-of-interstitial offer '{_zezPlace}' has no screen; it times out.");
+            HandleRewardInsteadInterstitialAction(VKZezAction.Timeout);
+            return;
+        }
+
+        handlers(_zezPlace);
+    }
+
+    /// <summary>The player's answer to the reward-instead-of-interstitial offer; the game's close callback runs once when it ends.</summary>
+    public void HandleRewardInsteadInterstitialAction(VKZezAction action)
+    {
+        var close = _zezClose;
+        if (close is null)
+        {
+            return;
+        }
+
+        VeskKitDebug.Log($"reward-instead-of-interstitial offer '{_zezPlace}': {action}.");
+        switch (action)
+        {
+            case VKZezAction.Expand:
+                return;
+            case VKZezAction.Rewarded:
+                _zezClose = null;
+                ShowRewarded(_zezPlace, _ => close());
+                return;
+            case VKZezAction.Interstitial:
+                _zezClose = null;
+                if (!ShowInterstitial(_zezPlace, close))
+                {
+                    VKMainThreadDispatcher.Enqueue(close);
+                }
+
+                return;
+            default:
+                _zezClose = null;
+                VKMainThreadDispatcher.Enqueue(close);
+                return;
+        }
+    }
+
+    public bool ShowCustomRateAppPopup(int rate)
+    {
+        VeskKitDebug.Log($"rate-app dialog asked (rate {rate.ToString(CultureInfo.InvariantCulture)}); the desktop has no store page.");
+        return true;
+    }
+
+    public void RevokeGdprConsent()
+    {
+        ConsentRevoked = true;
+        VeskKitDebug.Log("consent revoked.");
+    }
+
+    public bool IsGdprApplicable() => Settings.GdprApplicable;
+
+    public string OpenSupportPage(string extra)
+    {
+        VeskKitDebug.Log("support page asked; the desktop has none.");
+        return string.Empty;
+    }
+
+    /// <summary>The local translation of <paramref name="key"/>, or the key itself when there is none.</summary>
+    public string GetLocalizedString(string key) => key is not null && _localized.TryGetValue(key, out var text) ? text : key ?? string.Empty;
+
+    public void VeskAuthLogin() => VeskKitDebug.Log("account sign-in is not available on the desktop.");
+
+    public void VeskAuthProfile() => VeskKitDebug.Log("account profile is not available on the desktop.");
+
+    public bool IsVeskAuthLoggedIn() => false;
+
+    public void TrackLevelStarted(string tag, int level, long score, string extra1, long number, string extra2, object? context) =>
+        Record("level_started", ("tag", tag), ("level", level), ("score", score), ("extra1", extra1), ("number", number), ("extra2", extra2));
+
+    public void TrackLevelCompleted(string tag, int level, long score, string extra1, long number, string extra2, object? context) =>
+        Record("level_completed", ("tag", tag), ("level", level), ("score", score), ("extra1", extra1), ("number", number), ("extra2", extra2));
+
+    public void TrackTutorialStep(string tutorialName, string stepName, object? context) =>
+        Record("tutorial_step", ("tutorialName", tutorialName), ("stepName", stepName));
+
+    public void TrackSoftIncome(long amount, long total, string place, string extra, object? context) => RecordCurrency("soft_income", amount, total, place, extra);
+
+    public void TrackSoftOutcome(long amount, long total, string place, string extra, object? context) => RecordCurrency("soft_outcome", amount, total, place, extra);
+
+    public void TrackHardIncome(long amount, long total, string place, string extra, object? context) => RecordCurrency("hard_income", amount, total, place, extra);
+
+    public void TrackHardOutcome(long amount, long total, string place, string extra, object? context) => RecordCurrency("hard_outcome", amount, total, place, extra);
+
+    public void TrackApplicationLoaded() => Record("application_loaded");
+
+    public void TrackRewardedOffer(string place, string extra, VKEventLimit eventLimit) =>
+        Record("rewarded_offer", ("place", place), ("extra", extra), ("eventLimit", (int)eventLimit));
+
+    public void TrackInAppOffer(string place, string extra) => Record("in_app_offer", ("place", place), ("extra", extra));
+
+    public void TrackEvent(string eventName, string tag, long param1, long param2, long param3, string extra1, string extra2, object? context) =>
+        Record(eventName, ("tag", tag), ("param1", param1), ("param2", param2), ("param3", param3), ("extra1", extra1), ("extra2", extra2));
+
+    /// <summary>The bridge's form of a custom event, with a fourth number.</summary>
+    public void TrackEvent(string eventName, long param1, long param2, long param3, long param4, string extra1, string extra2, string tag) =>
+        Record(eventName, ("tag", tag), ("param1", param1), ("param2", param2), ("param3", param3), ("param4", param4), ("extra1", extra1), ("extra2", extra2));
+
+    private void RecordCurrency(string name, long amount, long total, string place, string extra) =>
+        Record(name, ("amount", amount), ("total", total), ("place", place), ("extra", extra));
+
+    private void Record(string name, params (string Key, object? Value)[] parameters)
+    {
+        var values = new Dictionary<string, object?>(parameters.Length, StringComparer.Ordinal);
+        foreach (var (key, value) in parameters)
+        {
+            values[key] = value;
+        }
+
+        var entry = new VKAnalyticsEvent(name ?? string.Empty, values, UtcNow());
+        _analytics.Add(entry);
+        Config.eventTracked?.Invoke(entry.Name);
+
+        var line = JsonConvert.SerializeObject(new Dictionary<string, object?>
+        {
+            ["event"] = entry.Name,
+            ["params"] = values,
+            ["utc"] = entry.UtcTime.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture),
+            ["device"] = DeviceId,
+        }, Formatting.None);
+        try
+        {
+            File.AppendAllText(AnalyticsPath, line + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_analyticsFileFailed)
+            {
+                _analyticsFileFailed = true;
+                VeskKitDebug.LogWarning($"analytics could not be written to {AnalyticsFileName}: {e.Message}; they are kept in memory only.");
+            }
+        }
+    }
+
+    private void Tick()
+    {
+        var now = Time.RealTimeSinceStart;
+        if (_fetchDueAt >= 0 && now >= _fetchDueAt && !_fetching)
+        {
+            _fetchDueAt = -1;
+            BeginFetch();
+        }
+
+        UpdateLoad(_rewarded, now);
+        UpdateLoad(_interstitial, now);
+    }
+
+    private void BeginFetch()
+    {
+        _fetching = true;
+        if (InitState < VKInitState.RemoteConfig)
+        {
+            InitState = VKInitState.RemoteConfig;
+        }
+
+        var path = RemoteConfigPath;
+        var offline = Settings.SimulateNoConnection;
+        // The file is read off the main thread, as a network answer would arrive; the result comes back
+        // through the dispatcher and is applied between frames.
+        PendingFetch = Task.Run(() =>
+        {
+            var problems = new List<string>();
+            string? text = null;
+            try
+            {
+                if (File.Exists(path))
+                {
+                    text = File.ReadAllText(path);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problems.Add($"the file could not be read ({e.Message}); built-in defaults are used");
+            }
+
+            VKRemoteConfig config;
+            try
+            {
+                config = VKRemoteConfigReader.Read(text, problems);
+            }
+            catch (Exception e)
+            {
+                problems.Add($"the file could not be applied ({e.Message}); built-in defaults are used");
+                config = new VKRemoteConfig();
+            }
+
+            VKMainThreadDispatcher.Post(() => ApplyFetch(config, problems, text is not null, offline));
+        });
+    }
+
+    private void ApplyFetch(VKRemoteConfig config, List<string> problems, bool fromFile, bool offline)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _fetching = false;
+        foreach (var problem in problems)
+        {
+            VeskKitDebug.LogWarning($"{RemoteConfigFileName}: {problem}.");
+        }
+
+        RemoteConfig = config;
+        FetchCount++;
+        if (offline)
+        {
+            _requestTimestamp = -1;
+            _requestRealTime = -1;
+        }
+        else
+        {
+            _requestTimestamp = UtcNow().ToUnixTimeSeconds();
+            _requestRealTime = Time.RealTimeSinceStart;
+        }
+
+        if (InitState != VKInitState.Done)
+        {
+            InitState = VKInitState.Done;
+            StartLoad(_rewarded);
+            StartLoad(_interstitial);
+            VeskKitDebug.Log($"initialised ({(fromFile ? RemoteConfigFileName + " applied" : "built-in configuration")}{(offline ? ", no connection" : string.Empty)}).");
+        }
+
+        try
+        {
+            Config.remoteConfigUpdated?.Invoke();
+        }
+        catch (Exception e)
+        {
+            VeskKitDebug.LogError($"remoteConfigUpdated handler failed: {e}");
+        }
+    }
+
+    private void StartLoad(AdSlot slot)
+    {
+        slot.Loaded = false;
+        slot.DueAt = Time.RealTimeSinceStart + Math.Max(0f, Settings.AdLoadDelaySeconds);
+    }
+
+    private void UpdateLoad(AdSlot slot, double now)
+    {
+        if (slot.DueAt < 0 || now < slot.DueAt)
+        {
+            return;
+        }
+
+        var filled = !Settings.ForceAdFailure && (Settings.FillRate >= 1f || GameRandom.Value < Settings.FillRate);
+        if (filled)
+        {
+            slot.Loaded = true;
+            slot.DueAt = -1;
+        }
+        else
+        {
+            slot.DueAt = now + Math.Max(0.1f, Settings.AdLoadDelaySeconds);
+        }
+    }
+
+    private static string LoadDeviceId()
+    {
+        var store = PreferenceStore.Shared;
+        var stored = store?.GetString(DeviceIdKey) ?? string.Empty;
+        if (Guid.TryParse(stored, out var existing))
+        {
+            return existing.ToString("D");
+        }
+
+        var id = Guid.NewGuid().ToString("D");
+        if (store is not null)
+        {
+            store.SetString(DeviceIdKey, id);
+            store.Flush();
+        }
+
+        return id;
+    }
+
+    private void Dispose()
+    {
+        _disposed = true;
+        _tick?.Dispose();
+        _tick = null;
+    }
+
+    private sealed class AdSlot
+    {
+        public bool Loaded { get; set; }
+
+        public double DueAt { get; set; } = -1;
+    }
+}

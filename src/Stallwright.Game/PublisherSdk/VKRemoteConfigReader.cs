@@ -1,0 +1,167 @@
+using System.Reflection;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Stallwright.Game.Core.Config;
+
+namespace Stallwright.Game.PublisherSdk;
+
+/// <summary>
+/// Builds the remote configuration of the local core: the built-in defaults overridden, member by member,
+/// by a JSON object. A text that is not a JSON object is ignored whole; a member that is unknown or of the
+/// wrong type is ignored alone and keeps its default. Every such problem is reported, none is fatal.
+/// </summary>
+internal static class VKRemoteConfigReader
+{
+    private const BindingFlags PublicFields = BindingFlags.Public | BindingFlags.Instance;
+
+    public static VKRemoteConfig Read(string? text, List<string> problems)
+    {
+        var config = new VKRemoteConfig();
+        if (text is null)
+        {
+            return config;
+        }
+
+        JObject root;
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, FloatParseHandling = FloatParseHandling.Double };
+            var token = JToken.ReadFrom(reader);
+            while (reader.Read())
+            {
+                if (reader.TokenType != JsonToken.Comment)
+                {
+                    throw new JsonReaderException("extra content after the object");
+                }
+            }
+
+            if (token is not JObject obj)
+            {
+                problems.Add($"the file holds {token.Type}, not a JSON object; built-in defaults are used");
+                return config;
+            }
+
+            root = obj;
+        }
+        catch (JsonException e)
+        {
+            problems.Add($"the file is not valid JSON ({e.Message}); built-in defaults are used");
+            return config;
+        }
+
+        foreach (var property in root.Properties())
+        {
+            switch (property.Name)
+            {
+                case "runtime":
+                    ApplyObject(property, config.runtime, problems);
+                    break;
+                case "ads_settings":
+                    ApplyObject(property, config.ads_settings, problems);
+                    break;
+                case "zez_config_ui":
+                    if (property.Value is JObject layout)
+                    {
+                        config.game_settings.ZezUiConfig = layout;
+                    }
+                    else
+                    {
+                        problems.Add($"'zez_config_ui' must be an object, not {property.Value.Type}; ignored");
+                    }
+
+                    break;
+                default:
+                    ApplyMember(property, config.game_settings, typeof(VeskKitGameConfig), string.Empty, problems);
+                    break;
+            }
+        }
+
+        return config;
+    }
+
+    private static void ApplyObject(JProperty property, object target, List<string> problems)
+    {
+        if (property.Value is not JObject obj)
+        {
+            problems.Add($"'{property.Name}' must be an object, not {property.Value.Type}; its defaults are kept");
+            return;
+        }
+
+        foreach (var member in obj.Properties())
+        {
+            ApplyMember(member, target, target.GetType(), property.Name + ".", problems);
+        }
+    }
+
+    private static void ApplyMember(JProperty property, object target, Type type, string prefix, List<string> problems)
+    {
+        var field = type.GetField(property.Name, PublicFields);
+        if (field is null || field.IsInitOnly)
+        {
+            problems.Add($"unknown member '{prefix}{property.Name}' ignored");
+            return;
+        }
+
+        if (TryConvert(property.Value, field.FieldType, out var value))
+        {
+            field.SetValue(target, value);
+        }
+        else
+        {
+            problems.Add($"'{prefix}{property.Name}' should be {Describe(field.FieldType)}, not {Describe(property.Value)}; its default is kept");
+        }
+    }
+
+    private static bool TryConvert(JToken token, Type type, out object? value)
+    {
+        value = null;
+        if (type == typeof(int))
+        {
+            if (token is JValue { Value: long l } && l is >= int.MinValue and <= int.MaxValue)
+            {
+                value = (int)l;
+                return true;
+            }
+
+            return false;
+        }
+
+        if (type == typeof(float))
+        {
+            if (token is JValue { Value: long or double } number && Convert.ToDouble(number.Value, System.Globalization.CultureInfo.InvariantCulture) is var d && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue)
+            {
+                value = (float)d;
+                return true;
+            }
+
+            return false;
+        }
+
+        if (type == typeof(string))
+        {
+            if (token.Type == JTokenType.String)
+            {
+                value = token.Value<string>();
+                return true;
+            }
+
+            return false;
+        }
+
+        return false;
+    }
+
+    private static string Describe(Type type) => type == typeof(int) ? "a whole number" : type == typeof(float) ? "a number" : type == typeof(string) ? "a text" : type.Name;
+
+    private static string Describe(JToken token) => token.Type switch
+    {
+        JTokenType.Integer => "a whole number",
+        JTokenType.Float => "a fraction",
+        JTokenType.String => "a text",
+        JTokenType.Boolean => "true or false",
+        JTokenType.Null => "null",
+        JTokenType.Array => "a list",
+        JTokenType.Object => "an object",
+        _ => token.Type.ToString(),
+    };
+}
