@@ -27,6 +27,20 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
 
     public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
+    /// <summary>The axis-aligned world box around a local box (centre and size) carried by <paramref name="localToWorld"/>.</summary>
+    public static Bounds FromTransformedBox(Vector3 localCenter, Vector3 localSize, Matrix4x4 localToWorld)
+    {
+        var half = localSize / 2f;
+        var b = new Bounds(Vector3.Transform(localCenter, localToWorld), Vector3.Zero);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = localCenter + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            b = b.Encapsulate(Vector3.Transform(corner, localToWorld));
+        }
+
+        return b;
+    }
+
     /// <summary>A uniformly random point inside the box, from the shared generator.</summary>
     public Vector3 RandomPoint() => GameRandom.InsideBox(Center, Size);
 }

@@ -23,21 +23,7 @@ public sealed class BoxCollider : Behaviour
 
     /// <summary>The axis-aligned world box around the (possibly turned) collider.</summary>
     public Bounds WorldBounds
-    {
-        get
-        {
-            var m = Transform.LocalToWorldMatrix;
-            var half = Size / 2f;
-            var b = new Bounds(Vector3.Transform(Center, m), Vector3.Zero);
-            for (var i = 0; i < 8; i++)
-            {
-                var corner = Center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
-                b = b.Encapsulate(Vector3.Transform(corner, m));
-            }
-
-            return b;
-        }
-    }
+        => Bounds.FromTransformedBox(Center, Size, Transform.LocalToWorldMatrix);
 
     /// <summary>The world distance along <paramref name="ray"/> to the box (exact for turned boxes); false when it misses.</summary>
     public bool Raycast(Ray ray, out float distance)

@@ -28,21 +28,7 @@ public sealed class TriggerVolume : Behaviour
     public event Action<BoxCollider>? Exited;
 
     public Bounds WorldBounds
-    {
-        get
-        {
-            var m = Transform.LocalToWorldMatrix;
-            var half = Size / 2f;
-            var b = new Bounds(Vector3.Transform(Center, m), Vector3.Zero);
-            for (var i = 0; i < 8; i++)
-            {
-                var corner = Center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
-                b = b.Encapsulate(Vector3.Transform(corner, m));
-            }
-
-            return b;
-        }
-    }
+        => Bounds.FromTransformedBox(Center, Size, Transform.LocalToWorldMatrix);
 
     /// <summary>Compares what is inside now with the last check and raises the exits, then the enters.</summary>
     public void Check()
