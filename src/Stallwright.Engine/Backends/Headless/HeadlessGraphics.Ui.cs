@@ -39,19 +39,31 @@ public sealed partial class HeadlessGraphics
 
     public void DestroyTexture(TextureHandle texture) => _textures.Remove(texture.Id);
 
-    public void DrawQuad(TextureHandle texture, in UiQuad quad) => Record(new QuadCommand(texture, quad));
+    public void DrawQuad(TextureHandle texture, in UiQuad quad)
+    {
+        if (Recording)
+        {
+            Record(new QuadCommand(texture, quad));
+        }
+    }
 
     public void PushClip(Rect rect)
     {
         _clips.Push(CurrentClip);
         CurrentClip = CurrentClip is { } current ? current.Intersect(rect) : rect;
-        Record(new ClipCommand(true, CurrentClip));
+        if (Recording)
+        {
+            Record(new ClipCommand(true, CurrentClip));
+        }
     }
 
     public void PopClip()
     {
         CurrentClip = _clips.Count > 0 ? _clips.Pop() : null;
-        Record(new ClipCommand(false, CurrentClip));
+        if (Recording)
+        {
+            Record(new ClipCommand(false, CurrentClip));
+        }
     }
 
     public FontHandle LoadFont(string? path, int pixelSize)
@@ -78,6 +90,11 @@ public sealed partial class HeadlessGraphics
         return codepoint >= 32 && font.IsValid;
     }
 
-    public void DrawGlyph(FontHandle font, int codepoint, Vector2 position, float pixelSize, Color color) =>
-        Record(new GlyphCommand(font, codepoint, position, pixelSize, color));
+    public void DrawGlyph(FontHandle font, int codepoint, Vector2 position, float pixelSize, Color color)
+    {
+        if (Recording)
+        {
+            Record(new GlyphCommand(font, codepoint, position, pixelSize, color));
+        }
+    }
 }
