@@ -15,6 +15,8 @@ public static class UiSystem
 {
     private static readonly List<Canvas> Canvases = [];
     private static readonly List<Canvas> TopFirst = [];
+    private static readonly List<IUiTicker> Tickers = [];
+    private static readonly HashSet<IUiTicker> TickerSet = [];
     private static bool _registered;
     private static bool _canvasOrderDirty = true;
     private static long _sequence;
@@ -74,6 +76,25 @@ public static class UiSystem
         if (_layoutDepth == 0)
         {
             LayoutDirty = true;
+        }
+    }
+
+    /// <summary>Ticks <paramref name="ticker"/> every frame until it returns false (adding it twice is harmless).</summary>
+    public static void AddTicker(IUiTicker ticker)
+    {
+        ArgumentNullException.ThrowIfNull(ticker);
+        EnsureRegistered();
+        if (TickerSet.Add(ticker))
+        {
+            Tickers.Add(ticker);
+        }
+    }
+
+    public static void RemoveTicker(IUiTicker ticker)
+    {
+        if (ticker is not null && TickerSet.Remove(ticker))
+        {
+            Tickers.Remove(ticker);
         }
     }
 
@@ -172,7 +193,7 @@ public static class UiSystem
 
         _registered = true;
         EngineLoop.AddFrameCallback(FramePhase.Early, -1000, EarlyFrame);
-        EngineLoop.AddFrameCallback(FramePhase.AfterLateUpdate, 1000, UpdateLayout);
+        EngineLoop.AddFrameCallback(FramePhase.AfterLateUpdate, 1000, LateFrame);
     }
 
     private static void EarlyFrame()
@@ -186,8 +207,41 @@ public static class UiSystem
         PointerEvents.Process();
     }
 
+    private static void LateFrame()
+    {
+        var dt = Time.UnscaledDeltaTime;
+        for (var i = Tickers.Count - 1; i >= 0; i--)
+        {
+            if (i >= Tickers.Count)
+            {
+                continue;
+            }
+
+            var ticker = Tickers[i];
+            bool keep;
+            try
+            {
+                keep = ticker.Tick(dt);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"UI animation {ticker.GetType().Name} failed");
+                keep = false;
+            }
+
+            if (!keep)
+            {
+                RemoveTicker(ticker);
+            }
+        }
+
+        UpdateLayout();
+    }
+
     private static void Reset()
     {
+        Tickers.Clear();
+        TickerSet.Clear();
         _registered = false;
         Canvases.Clear();
         TopFirst.Clear();

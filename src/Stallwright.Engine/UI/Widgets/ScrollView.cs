@@ -11,8 +11,10 @@ namespace Stallwright.Engine.UI.Widgets;
 /// cannot move is handed to the nearest scroll view above (a vertical list inside a horizontal pager).
 /// Time is unscaled, so scrolling works while the game is paused.
 /// </summary>
-public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public class ScrollView : Behaviour, IUiTicker, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
+    private RectTransform? _content;
+    private Vector2 _velocity;
     private Vector2 _pointerStart;
     private Vector2 _contentStart;
     private Vector2 _previousPosition;
@@ -20,7 +22,30 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     private Vector2? _animateTarget;
     private float _animateSpeed;
 
-    public RectTransform? Content { get; set; }
+    public RectTransform? Content
+    {
+        get => _content;
+        set
+        {
+            if (_content == value)
+            {
+                return;
+            }
+
+            if (_content is not null)
+            {
+                _content.SizeChanged -= OnContentSizeChanged;
+            }
+
+            _content = value;
+            if (_content is not null)
+            {
+                _content.SizeChanged += OnContentSizeChanged;
+            }
+
+            Wake();
+        }
+    }
 
     /// <summary>The visible area (this object's rectangle when unset).</summary>
     public RectTransform? Viewport { get; set; }
@@ -43,7 +68,18 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public float ScrollSensitivity { get; set; } = 60f;
 
     /// <summary>Content speed in units per second.</summary>
-    public Vector2 Velocity { get; set; }
+    public Vector2 Velocity
+    {
+        get => _velocity;
+        set
+        {
+            _velocity = value;
+            if (value != Vector2.Zero)
+            {
+                Wake();
+            }
+        }
+    }
 
     public bool IsDragging { get; private set; }
 
@@ -199,6 +235,7 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         {
             _animateTarget = target;
             _animateSpeed = 1f / seconds;
+            Wake();
         }
     }
 
@@ -225,6 +262,7 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         }
 
         IsDragging = true;
+        Wake();
         _animateTarget = null;
         Velocity = Vector2.Zero;
         ViewRect.ScreenPointToLocal(eventData.PressPosition, out _pointerStart);
@@ -324,17 +362,32 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
         Content.AnchoredPosition = position;
         NotifyIfMoved();
+        Wake();
     }
 
-    protected override void OnLateFrame()
+    /// <summary>Moves the content by inertia, the elastic spring or a scroll-to animation; unregisters once it rests.</summary>
+    public bool Tick(float unscaledDeltaTime)
     {
-        if (Content is null)
+        if (Content is null || IsDestroyed || !IsActiveAndEnabled)
         {
-            return;
+            return false;
         }
 
-        var dt = Time.UnscaledDeltaTime;
-        if (dt <= 0f)
+        Step(unscaledDeltaTime);
+        return IsDragging || _animateTarget is not null || Velocity != Vector2.Zero || CalculateOffset(Vector2.Zero) != Vector2.Zero;
+    }
+
+    protected override void OnEnable() => UiSystem.AddTicker(this);
+
+    protected override void OnDisable()
+    {
+        IsDragging = false;
+        Velocity = Vector2.Zero;
+    }
+
+    private void Step(float dt)
+    {
+        if (dt <= 0f || Content is null)
         {
             return;
         }
@@ -507,6 +560,16 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         Content.AnchoredPosition = position;
         Velocity = Vector2.Zero;
         NotifyIfMoved();
+    }
+
+    private void OnContentSizeChanged(RectTransform _) => Wake();
+
+    private void Wake()
+    {
+        if (IsActiveAndEnabled)
+        {
+            UiSystem.AddTicker(this);
+        }
     }
 
     private void NotifyIfMoved()

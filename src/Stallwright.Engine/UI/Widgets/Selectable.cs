@@ -9,7 +9,7 @@ namespace Stallwright.Engine.UI.Widgets;
 /// Tracks hover and press, raises the pointer events as C# events, and can shrink while pressed
 /// (<see cref="PressScale"/>, eased toward without a tween). Disabled controls can grey their target graphic.
 /// </summary>
-public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+public abstract class Selectable : Behaviour, IUiTicker, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private bool _interactable = true;
     private Vector3 _restScale = Vector3.One;
@@ -66,6 +66,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         {
             _restScale = Transform.LocalScale;
             _scaling = true;
+            UiSystem.AddTicker(this);
         }
 
         OnPressStarted(eventData);
@@ -122,24 +123,26 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
     }
 
-    protected override void OnLateFrame()
+    /// <summary>Eases the press scale; unregisters once back at rest.</summary>
+    public virtual bool Tick(float unscaledDeltaTime)
     {
-        if (!_scaling)
+        if (!_scaling || IsDestroyed)
         {
-            return;
+            return false;
         }
 
         var target = IsPressed ? 1f : 0f;
-        _pressBlend += (target - _pressBlend) * MathF.Min(1f, Time.UnscaledDeltaTime * 18f);
+        _pressBlend += (target - _pressBlend) * MathF.Min(1f, unscaledDeltaTime * 18f);
         if (!IsPressed && _pressBlend < 0.01f)
         {
             _pressBlend = 0f;
             Transform.LocalScale = _restScale;
             _scaling = false;
-            return;
+            return false;
         }
 
         Transform.LocalScale = _restScale * (1f + (PressScale - 1f) * _pressBlend);
+        return true;
     }
 
     private void RefreshDisabledLook()
