@@ -1,0 +1,8 @@
+namespace Stallwright.Engine.UI.Layout;
+
+public enum GridConstraint
+{
+    Flexible,
+    FixedColumnCount,
+    FixedRowCount,
+}

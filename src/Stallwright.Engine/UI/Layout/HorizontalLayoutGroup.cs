@@ -1,0 +1,6 @@
+namespace Stallwright.Engine.UI.Layout;
+
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override bool IsVertical => false;
+}

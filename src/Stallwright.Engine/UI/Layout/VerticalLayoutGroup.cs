@@ -1,0 +1,6 @@
+namespace Stallwright.Engine.UI.Layout;
+
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override bool IsVertical => true;
+}

@@ -1,0 +1,9 @@
+namespace Stallwright.Engine.UI;
+
+public enum RectEdge
+{
+    Left,
+    Right,
+    Top,
+    Bottom,
+}

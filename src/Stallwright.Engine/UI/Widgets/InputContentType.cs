@@ -1,0 +1,8 @@
+namespace Stallwright.Engine.UI.Widgets;
+
+public enum InputContentType
+{
+    Text,
+    Integer,
+    Decimal,
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Stallwright.Engine.Core;
+using Stallwright.Engine.UI;
+using Stallwright.Engine.UI.Events;
+using Xunit;
+
+namespace Stallwright.Engine.Tests.UI;
+
+public sealed class HitTestTests
+{
+    [Fact]
+    public void The_last_drawn_target_wins_and_canvas_groups_masks_and_flags_let_the_pointer_through()
+    {
+        using var ui = new UiTestScene(1080, 1920);
+        var back = ui.Image("Back", ui.Root, new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 600f));
+        var front = ui.Image("Front", ui.Root, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        var center = new Vector2(540f, 960f);
+        ui.Host.Step();
+        Assert.Same(front, UiRaycaster.Raycast(center));
+
+        front.RaycastTarget = false;
+        Assert.Same(back, UiRaycaster.Raycast(center));
+        front.RaycastTarget = true;
+
+        var group = front.RectTransform.Add<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        Assert.Same(back, UiRaycaster.Raycast(center));
+
+        // A child that ignores its parent groups blocks again.
+        var child = ui.Image("Child", front.RectTransform, new Vector2(0.5f), Vector2.Zero, new Vector2(50f, 50f));
+        child.RectTransform.Add<CanvasGroup>().IgnoreParentGroups = true;
+        Assert.Same(child, UiRaycaster.Raycast(center));
+        group.BlocksRaycasts = true;
+
+        // A masked child outside its mask is neither drawn nor hit; inside it is.
+        var viewport = ui.Image("Viewport", ui.Root, new Vector2(0.5f), new Vector2(0f, -500f), new Vector2(300f, 100f));
+        viewport.RectTransform.Add<RectMask>();
+        var item = ui.Image("Item", viewport.RectTransform, new Vector2(0.5f), new Vector2(0f, 100f), new Vector2(100f, 100f));
+        Assert.Same(viewport, UiRaycaster.Raycast(new Vector2(540f, 1460f)));
+        Assert.Null(UiRaycaster.Raycast(new Vector2(540f, 1360f)));
+        item.RectTransform.AnchoredPosition = Vector2.Zero;
+        Assert.Same(item, UiRaycaster.Raycast(new Vector2(540f, 1460f)));
+
+        // Inactive objects and disabled graphics take no hits.
+        front.GameObject.SetActive(false);
+        Assert.Same(back, UiRaycaster.Raycast(center));
+        back.Enabled = false;
+        Assert.Null(UiRaycaster.Raycast(center));
+        Assert.False(PointerEvents.IsOverUi(center));
+    }
+
+    [Fact]
+    public void Blocker_hole_passes_the_pointer_to_the_control_under_it_only()
+    {
+        using var ui = new UiTestScene(1080, 1920);
+        var target = ui.Image("Target", ui.Root, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 100f));
+        var other = ui.Image("Other", ui.Root, new Vector2(0.5f), new Vector2(0f, 400f), new Vector2(200f, 100f));
+        var overlay = UiFactory.CreateCanvas("Overlay", sortingOrder: 10);
+        var blocker = UiFactory.CreateStretched("Blocker", overlay.RectTransform).Add<InputBlocker>();
+        blocker.HoleTarget = target.RectTransform;
+        blocker.HolePadding = 4f;
+        ui.Host.Step();
+        Assert.Equal(new Rect(0, 0, 1080, 1920), blocker.RectTransform.ScreenRect);
+
+        Assert.Same(target, UiRaycaster.Raycast(new Vector2(540f, 960f)));
+        Assert.Null(UiRaycaster.Raycast(new Vector2(438f, 960f)));
+        Assert.Same(blocker, UiRaycaster.Raycast(new Vector2(540f, 560f)));
+        Assert.Same(blocker, UiRaycaster.Raycast(new Vector2(430f, 960f)));
+
+        // The hole follows the target as it moves.
+        target.RectTransform.AnchoredPosition = new Vector2(0f, 400f);
+        Assert.Same(other, UiRaycaster.Raycast(new Vector2(540f, 560f)));
+        Assert.Same(blocker, UiRaycaster.Raycast(new Vector2(540f, 960f)));
+
+        // The overlay draws around the hole, never over it.
+        ui.Host.Step();
+        var hole = blocker.ScreenHole!.Value;
+        var quads = ui.Host.Graphics.LastFrameOf<Stallwright.Engine.Backends.Headless.QuadCommand>().Where(q => q.Color.A is > 0.5f and < 0.7f).ToList();
+        Assert.Equal(4, quads.Count);
+        Assert.All(quads, q => Assert.False(q.Bounds.Intersect(hole).Width > 0.5f && q.Bounds.Intersect(hole).Height > 0.5f));
+    }
+
+    [Fact]
+    public void Higher_sorting_order_canvases_are_hit_first_and_a_non_raycasting_canvas_is_skipped()
+    {
+        using var ui = new UiTestScene(1080, 1920);
+        var low = ui.Image("Low", ui.Root, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        var popup = UiFactory.CreateCanvas("Popup", sortingOrder: 5);
+        var high = ui.Image("High", popup.RectTransform, new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        ui.Host.Step();
+        Assert.Same(high, UiRaycaster.Raycast(new Vector2(540f, 960f)));
+        ui.Canvas.SortingOrder = 9;
+        Assert.Same(low, UiRaycaster.Raycast(new Vector2(540f, 960f)));
+        ui.Canvas.Raycasts = false;
+        Assert.Same(high, UiRaycaster.Raycast(new Vector2(540f, 960f)));
+    }
+}
