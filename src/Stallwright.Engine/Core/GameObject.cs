@@ -10,9 +10,13 @@ public sealed class GameObject
     private bool _activeSelf = true;
     private bool _destroying;
 
-    /// <summary>Creates an active object at the root of the active scene, or under <paramref name="parent"/>.</summary>
+    /// <summary>
+    /// Creates an active object at the root of the active scene, or under <paramref name="parent"/>.
+    /// A fresh transform that belongs to no object yet (<c>new GameObject("x", new RectTransform())</c>)
+    /// cannot be a parent, so it becomes the new object's own transform instead.
+    /// </summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
-        : this(name, new Transform(), parent)
+        : this(name, parent is { IsAttached: false } own ? own : new Transform(), parent is { IsAttached: false } ? null : parent)
     {
     }
 

@@ -21,6 +21,9 @@ public class Transform
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>True once the transform belongs to an object.</summary>
+    public bool IsAttached => _gameObject is not null;
+
     public int ChildCount => _children.Count;
 
     public IReadOnlyList<Transform> Children => _children;

@@ -66,6 +66,18 @@ public class TimeAndTransformTests : IDisposable
     }
 
     [Fact]
+    public void AFreshTransformGivenAsSecondArgumentBecomesTheObjectsOwn()
+    {
+        var special = new SpecialTransform();
+        var go = new GameObject("ui", special);
+        Assert.Same(special, go.Transform);
+        Assert.Null(go.Transform.Parent);
+
+        var child = new GameObject("child", go.Transform);
+        Assert.Same(go.Transform, child.Transform.Parent);
+    }
+
+    [Fact]
     public void EulerAnglesRoundTrip()
     {
         var t = new GameObject("t").Transform;
@@ -73,6 +85,8 @@ public class TimeAndTransformTests : IDisposable
         t.LocalEulerAngles = angles;
         AssertNear(angles, t.LocalEulerAngles, 0.01f);
     }
+
+    private sealed class SpecialTransform : Transform;
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
