@@ -42,6 +42,10 @@ public class Gear
     [JsonIgnore]
     public string UniqueId => uid;
 
+    /// <summary>The configured item of this piece; null when the gear database has no item of its id.</summary>
+    [JsonIgnore]
+    public GearData? Data => GearDatabase.Shared.GetData(id);
+
     /// <summary>Not yet seen by the player in the inventory.</summary>
     [JsonIgnore]
     public bool IsNew

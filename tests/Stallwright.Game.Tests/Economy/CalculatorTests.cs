@@ -1,0 +1,203 @@
+using System.Numerics;
+using Stallwright.Game.Core.Save;
+using Stallwright.Game.Gear;
+using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
+using Xunit;
+
+namespace Stallwright.Game.Tests.Economy;
+
+public class CalculatorTests
+{
+    [Theory]
+    [InlineData(6, 1, 6)]
+    [InlineData(1000, 2, 1166)]
+    [InlineData(777, 0, 777)]
+    [InlineData(777, -4, 777)]
+    public void IncomeFollowsTheProgressionWithOneTruncatingDivisionLast(int initial, int level, int expected)
+    {
+        using var scope = new EconomyScope(false);
+        Assert.Equal(new BigInteger(expected), Calculator.GetIncome(initial, level));
+    }
+
+    [Fact]
+    public void ModifiersBecomeIntegerBasesInSinglePrecisionAndCostsTakeTheLevelTypesBaseAndMultiplier()
+    {
+        using var scope = new EconomyScope(false);
+        Assert.Equal(new BigInteger(108), Calculator.ModifierToBase(1.08f));
+        Assert.Equal(new BigInteger(120), Calculator.ModifierToBase(1.2f));
+        Assert.Equal(new BigInteger(111), Calculator.ModifierToBase(1.11f));
+        Assert.Equal(new BigInteger(1440), Calculator.GetCost(1000, 2));
+        Calculator.workstationCostMultiplier = 2.5f;
+        Assert.Equal(new BigInteger(3600), Calculator.GetCost(1000, 2));
+        EconomyHooks.LevelType = () => LevelStateHandler.Type.Event;
+        Assert.Equal(new BigInteger(2775), Calculator.GetCost(1000, 1));
+    }
+
+    [Fact]
+    public void TheStationLaddersUseAuthoredListsUnchangedAndScaleOnlyTheComputedSteps()
+    {
+        using var scope = new EconomyScope(false);
+        Calculator.workstationCostMultiplier = 2f;
+        Assert.Equal(new BigInteger(5), Calculator.GetStationCost("5", 100, null, 0, 0, 75));
+        Assert.Equal(new BigInteger(3000), Calculator.GetStationCost("1.5K", 100, null, 1, -3, 75));
+        Assert.Equal(new BigInteger(40), Calculator.GetStationCost("5", 100, "40,50", 1, 1, 75));
+        Assert.Equal(new BigInteger(240), Calculator.GetStationCost("5", 100, "40", 1, 2, 75));
+        Assert.Equal(Calculator.GetStationCost("5", 100, null, 1, 74, 75), Calculator.GetStationCost("5", 100, null, 1, 500, 75));
+
+        Assert.Equal(new BigInteger(7), Calculator.GetStationIncome(3, "7,9", 1, 4f));
+        // 3 × 1.08^9 truncates to 5, one star doubles it, the upgrades triple it.
+        Assert.Equal(new BigInteger(30), Calculator.GetStationIncome(3, null, 10, 3f));
+        Assert.Equal(new BigInteger(6), Calculator.GetStationIncome(3, null, 0, 2f));
+    }
+
+    [Theory]
+    [InlineData(9, 0)]
+    [InlineData(10, 1)]
+    [InlineData(24, 1)]
+    [InlineData(25, 2)]
+    [InlineData(75, 4)]
+    [InlineData(500, 13)]
+    [InlineData(999, 17)]
+    [InlineData(1000, 18)]
+    [InlineData(5000, 18)]
+    public void StarsCountTheThresholdsReached(int level, int stars) => Assert.Equal(stars, Calculator.GetStarFromLevel(level));
+
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(1, 10)]
+    [InlineData(3, 50)]
+    [InlineData(18, 1000)]
+    [InlineData(25, 1000)]
+    public void StarsGiveTheirLevelWithTheIndexClamped(int stars, int level) => Assert.Equal(level, Calculator.GetLevelFromStars(stars));
+
+    [Theory]
+    [InlineData(0, 0, false, false)]
+    [InlineData(1, 1, false, false)]
+    [InlineData(10, 2, true, true)]
+    [InlineData(25, 3, true, true)]
+    [InlineData(50, 3, true, false)]
+    [InlineData(1000, 3, true, false)]
+    public void GeneratorsGrowOnePerStarUpToTheLevelsCap(int level, int generators, bool doubles, bool addsGenerator)
+    {
+        using var scope = new EconomyScope(false);
+        EconomyHooks.MaxGenerators = () => 3;
+        Assert.Equal(generators, Calculator.GetGenCountFromLevel(level));
+        Assert.Equal(doubles, Calculator.GainsDoubleOnLevel(level));
+        Assert.Equal(addsGenerator, Calculator.GainsGeneratorOnLevel(level));
+        Assert.Equal(doubles, Calculator.GainsDoubleInLevelRange(level - 1, level));
+        Assert.False(Calculator.GainsGeneratorInLevelRange(level, level));
+    }
+
+    [Fact]
+    public void TheSaleFactorMultipliesStaffBoostsAndGearProfitAndASalePaysInFixedPoint()
+    {
+        using var scope = new EconomyScope();
+        scope.Own("prehistoric_1_head", GearTier.Rare, 10, equip: true);
+        Assert.Equal(50f, scope.Manager.CalculateTotalGearProfit());
+        EconomyHooks.StaffCount = () => 3;
+        Assert.Equal(1.5f, Calculator.CalculateSellBoost());
+        Assert.Equal(new BigInteger(300), Currencies.Instance.SellItem(100, 2f));
+
+        Assert.False(BoosterManager.GiveBoost(BoosterType.x2, 0));
+        Assert.False(BoosterManager.GiveBoost(BoosterType.x5, 0));
+        Assert.Equal(15f, Calculator.CalculateSellBoost());
+
+        BoosterManager.GiveAdBoost(out _);
+        SaveManager.Purchases.perma_income_boost = true;
+        Assert.Equal(40f, Calculator.CalculateIncomeBoosts());
+        scope.Fresh = false;
+        Assert.Equal(2f, Calculator.CalculateIncomeBoosts());
+    }
+
+    [Fact]
+    public void TheAdBoostGrowsWithItsRelicAndTheStaffBonusWithTheWorkerAbility()
+    {
+        using var scope = new EconomyScope();
+        GlobalUpgrades.RelicValues = r => r == GlobalUpgrades.RelicType.AdBoostEffect ? (1.1f, 0.05f) : null;
+        Assert.Equal(2f, Calculator.CalculateAdIncomeBoost());
+        SaveManager.GlobalUpgrades.UpgradeRelic(GlobalUpgrades.RelicType.AdBoostEffect);
+        SaveManager.GlobalUpgrades.UpgradeRelic(GlobalUpgrades.RelicType.AdBoostEffect);
+        Assert.Equal(2f * 1.15f, Calculator.CalculateAdIncomeBoost(), 5);
+
+        scope.Own("ancient_greece_1_body", GearTier.Legendary, equip: true);
+        EconomyHooks.StaffCount = () => 6;
+        Assert.Equal(1.1f, Calculator.CalculateHiredStaffBonus(), 5);
+    }
+
+    [Fact]
+    public void OfflineGenerationCountsBoughtStationsWithGearProfitAndTheDivider()
+    {
+        using var scope = new EconomyScope();
+        scope.Stations.Add(new EconomyScope.Station(1, 100, 2f));
+        scope.Stations.Add(new EconomyScope.Station(0, 1_000_000, 1f));
+        scope.Stations.Add(new EconomyScope.Station(4, 1_000_000, 0f));
+        Assert.Equal(new BigInteger(300), Calculator.OfflineGenerationPerTime(60, 1));
+        Assert.Equal(new BigInteger(900), Calculator.OfflineGenerationPerTime(60, 3));
+        scope.Own("prehistoric_1_head", GearTier.Rare, 10, equip: true);
+        Assert.Equal(new BigInteger(450), Calculator.OfflineGenerationPerTime(60, 1));
+    }
+
+    [Theory]
+    [InlineData(-1L, 0L)]
+    [InlineData(0L, 0L)]
+    [InlineData(100L, 100L)]
+    [InlineData(100_000L, 14_400L)]
+    [InlineData(-100L, 0L)]
+    public void OfflineTimeIsCappedAndNeverNegative(long secondsAgo, long expected)
+    {
+        using var scope = new EconomyScope(false);
+        EconomyHooks.OfflineTimestamp = () => secondsAgo <= 0 ? secondsAgo : scope.Now - secondsAgo;
+        if (secondsAgo == -100)
+        {
+            // A stamp from before the server clock is known: the clock reads -1.
+            EconomyHooks.OfflineTimestamp = () => scope.Now;
+            scope.Now = -1;
+        }
+
+        Assert.Equal(expected, Calculator.CalculateTimeOffline());
+    }
+
+    [Fact]
+    public void TheOfflineRelicLengthensTheCapRoundedHalfToEven()
+    {
+        using var scope = new EconomyScope(false);
+        EconomyHooks.OfflineTimestamp = () => 1;
+        GlobalUpgrades.RelicValues = r => r == GlobalUpgrades.RelicType.OfflineEarningsLonger ? (1.1f, 0.09f) : null;
+        SaveManager.GlobalUpgrades.UpgradeRelic(GlobalUpgrades.RelicType.OfflineEarningsLonger);
+        Assert.Equal(15_840L, Calculator.CalculateTimeOffline());
+    }
+
+    [Theory]
+    [InlineData(25, 1f, 5, 5)]
+    [InlineData(800, 1f, 5, 100)]
+    [InlineData(1600, 1f, 5, 200)]
+    [InlineData(1608, 1f, 5, -1)]
+    [InlineData(0, 1f, 5, 5)]
+    [InlineData(40, 0.5f, 1, 2)]
+    [InlineData(56, 0.5f, 1, 4)]
+    public void TheGemPriceOfACostCountsOfflineMinutes(int minutes, float multiplier, int minimum, int gems)
+    {
+        using var scope = new EconomyScope(false);
+        scope.Stations.Add(new EconomyScope.Station(1, 100, 6f));
+        EconomyScope.Config.global_gem_costs_multiplier = multiplier;
+        EconomyScope.Config.min_gem_price_for_upgrade = minimum;
+        Assert.Equal(new BigInteger(100), Calculator.OfflineGenerationPerTime(60, 1));
+        Assert.Equal(gems, Calculator.GetGemPriceForUpgrade(new BigInteger(minutes) * 100));
+    }
+
+    [Fact]
+    public void WithoutOfflineIncomeNothingIsForGemsAndTheDearestStepHonoursTheSwitches()
+    {
+        using var scope = new EconomyScope(false);
+        Assert.Equal(-1, Calculator.GetGemPriceForUpgrade(1000));
+        scope.Stations.Add(new EconomyScope.Station(2, 1, 1f, 700));
+        scope.Stations.Add(new EconomyScope.Station(0, 1, 1f, 9000));
+        EconomyHooks.CheapestUpgrade = () => 800;
+        Assert.Equal(new BigInteger(800), Calculator.GetMostExpensiveStationUpgrade());
+        EconomyScope.Config.offline_calculations_include_worst_upgrade = 0;
+        Assert.Equal(new BigInteger(700), Calculator.GetMostExpensiveStationUpgrade());
+        EconomyScope.Config.offline_calculations_include_best_station = 0;
+        Assert.Equal(BigInteger.Zero, Calculator.GetMostExpensiveStationUpgrade());
+    }
+}
