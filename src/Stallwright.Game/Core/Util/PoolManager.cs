@@ -9,12 +9,16 @@ namespace Stallwright.Game.Core.Util;
 public static class PoolManager
 {
     private static readonly Dictionary<Template, GenericPool> pools = [];
+    private static readonly List<(double Due, Action Return)> delayedReturns = [];
     private static Transform? poolHolder;
+    private static IDisposable? delayTick;
 
     static PoolManager() => EngineLoop.ResetHooks += () =>
     {
         pools.Clear();
+        delayedReturns.Clear();
         poolHolder = null;
+        delayTick = null;
     };
 
     public static Transform? PoolHolder => poolHolder;
@@ -84,7 +88,9 @@ public static class PoolManager
             return;
         }
 
-        _ = ReturnLaterAsync(template, poolObject, delay);
+        // Due in game time, so a paused game delays the return.
+        delayedReturns.Add((Time.TimeSinceStart + delay, () => Return(template, poolObject)));
+        delayTick ??= EngineLoop.AddFrameCallback(FramePhase.AfterUpdate, 0, RunDelayedReturns);
     }
 
     public static Pool<T>? GetPool<T>(object template)
@@ -99,19 +105,18 @@ public static class PoolManager
     public static void CleanPool<T>(Template<T> template)
         where T : Component => GetPool<T>(template)?.CleanPool();
 
-    private static async Task ReturnLaterAsync<T>(Template<T>? template, T? poolObject, float delay)
-        where T : Component
+    private static void RunDelayedReturns()
     {
-        try
+        var now = Time.TimeSinceStart;
+        for (var i = 0; i < delayedReturns.Count; i++)
         {
-            await Wait.Seconds(delay);
+            if (delayedReturns[i].Due <= now)
+            {
+                var entry = delayedReturns[i];
+                delayedReturns.RemoveAt(i--);
+                entry.Return();
+            }
         }
-        catch (TaskCanceledException)
-        {
-            return;
-        }
-
-        Return(template, poolObject);
     }
 
     /// <summary>What every pool of this family offers.</summary>
