@@ -1,21 +1,48 @@
 using Stallwright.Engine.Core;
+using Stallwright.Game.Audio.BrindleAudio;
+using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Sdk;
+using Stallwright.Game.Core.Util;
 
 namespace Stallwright.Game.Core.App;
 
-/// <summary>Registers the game's scenes and names the one a fresh start opens.</summary>
+/// <summary>Starts the game: the SDK first, then the seams between the records and their owners, the audio manager and the loading scene.</summary>
 public static class GameBoot
 {
     /// <summary>The scene the program loads first.</summary>
-    public static string FirstScene => TitleScene.SceneName;
+    public static string FirstScene => GameScenes.LoadingSceneName;
 
-    public static void RegisterScenes() => TitleScene.Register();
+    public static void RegisterScenes() => GameScenes.Register();
 
-    /// <summary>Starts the publisher SDK, registers the scenes and loads the first one.</summary>
+    /// <summary>Points the records' seams at the clocks, the remote values, the levels database, audio and haptics.</summary>
+    public static void WireSeams()
+    {
+        SaveHooks.CanProgressTime = static () => GameTime.canProgressTime;
+        SaveHooks.NowServer = static () => GameTime.NowServer;
+        SaveHooks.InitialFreeTickets = static () => Remote.Config.initial_free_tickets;
+        SaveHooks.DynamicEventsEnabled = static () => Remote.Config.event_dynamic_enabled == 1;
+        SaveHooks.CampaignAgeLevelCounts = static () => (The.Resources ?? GameContent.Shared).levels.CampaignAgeLevelCounts();
+        SaveHooks.ApplySettings = static settings =>
+        {
+            AudioManager.Instance?.ApplyUserSettings();
+            HapticFeedback.RefreshHapticSettings();
+        };
+        AudioManager.SoundsOnSetting = static () => SaveManager.Settings.soundsOn;
+        AudioManager.MusicOnSetting = static () => SaveManager.Settings.musicOn;
+    }
+
+    /// <summary>Starts the publisher SDK, wires the seams, creates the audio manager and loads the loading scene.</summary>
     public static void Start()
     {
         VeskKitApp.init();
+        WireSeams();
         RegisterScenes();
+        if (AudioManager.Instance is null)
+        {
+            AudioManager.CreateDefault();
+        }
+
         SceneLoader.LoadScene(FirstScene);
     }
 }

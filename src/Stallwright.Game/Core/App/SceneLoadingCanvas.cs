@@ -1,0 +1,118 @@
+using Stallwright.Engine.Backends;
+using Stallwright.Engine.Core;
+using Stallwright.Game.Core.Save;
+using Stallwright.Game.Core.Sdk;
+using Stallwright.Game.LiveOps;
+
+namespace Stallwright.Game.Core.App;
+
+/// <summary>
+/// The loading overlay shared by every scene: one instance kept across scene loads, showing the screen
+/// parts that the kind of the next load (<see cref="loadType"/>) asks for, the build version and a
+/// support button.
+/// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The kind and its current value are named alike on purpose.")]
+public sealed class SceneLoadingCanvas : Behaviour, IRenderPass
+{
+    public const int OverlayOrder = 2000;
+
+    private static readonly Color Backdrop = Color.FromHex("#3A2A1E");
+
+    /// <summary>The kind of the next loading screen; nothing resets it during a run.</summary>
+    public static LoadType loadType = LoadType.Default;
+
+    public LoadingLabel? buildVersionLabel;
+    public GameObject? logo;
+    public GameObject? defaultUI;
+    public GameObject? nextLevelUI;
+    public GameObject? nextAgeUI;
+    public GameObject? eventUI;
+    public GameObject? spinningClock;
+    public OverlayButton? supportButton;
+    public Dictionary<EventVariant, GameObject> eventLoadScreens = [];
+
+    static SceneLoadingCanvas() => EngineLoop.ResetHooks += () => loadType = LoadType.Default;
+
+    /// <summary>The kinds of loading screen.</summary>
+    public enum LoadType
+    {
+        Default = 0,
+        NextLevel = 1,
+        NextAge = 2,
+        Event = 3,
+    }
+
+    /// <summary>The overlay as the game builds it when a scene names no template of its own.</summary>
+    public static Template<SceneLoadingCanvas> DefaultTemplate { get; } = new("SceneLoadingCanvas", LoadingScreens.Build);
+
+    /// <summary>True while the overlay is shown.</summary>
+    public bool IsShown => GameObject.ActiveSelf;
+
+    public int RenderOrder => OverlayOrder;
+
+    /// <summary>The event variant whose screen the Event kind shows (tests replace it).</summary>
+    public static Func<EventVariant> CurrentEventVariant { get; set; } = static () => (EventVariant)SaveManager.EventSave.eventVariant;
+
+    /// <summary>Activates the overlay with exactly the parts of the current load kind.</summary>
+    public void Show()
+    {
+        GameObject.SetActive(true);
+        var type = loadType;
+        logo?.SetActive(type == LoadType.Default);
+        defaultUI?.SetActive(type == LoadType.Default);
+        spinningClock?.SetActive(type is LoadType.Default or LoadType.Event);
+        nextLevelUI?.SetActive(type == LoadType.NextLevel);
+        nextAgeUI?.SetActive(type == LoadType.NextAge);
+        eventUI?.SetActive(type == LoadType.Event);
+        var variant = type == LoadType.Event ? SafeVariant() : EventVariant.Unset;
+        foreach (var (key, screen) in eventLoadScreens)
+        {
+            screen?.SetActive(type == LoadType.Event && key == variant);
+        }
+    }
+
+    public void Hide() => GameObject.SetActive(false);
+
+    /// <summary>Sets the label to "v" and the build version, when there is a label.</summary>
+    public void UpdateBuildVersionLabel()
+    {
+        if (buildVersionLabel is not null)
+        {
+            buildVersionLabel.text = "v" + VeskKit.BuildVersion;
+        }
+    }
+
+    public void OnSupport() => _ = VeskKit.OpenSupportPage(string.Empty);
+
+    public void Render(IGraphicsBackend graphics)
+    {
+        ArgumentNullException.ThrowIfNull(graphics);
+        Paint.Rect(graphics, 0, 0, graphics.Width, graphics.Height, Backdrop);
+    }
+
+    protected override void OnCreate()
+    {
+        UpdateBuildVersionLabel();
+        if (supportButton is not null)
+        {
+            supportButton.Clicked += OnSupport;
+        }
+    }
+
+    protected override void OnEnable() => EngineLoop.AddRenderPass(this);
+
+    protected override void OnDisable() => EngineLoop.RemoveRenderPass(this);
+
+    private static EventVariant SafeVariant()
+    {
+        try
+        {
+            return CurrentEventVariant();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The loading screen could not read the event variant");
+            return EventVariant.Unset;
+        }
+    }
+}
