@@ -64,6 +64,6 @@ public sealed class WorldText : Behaviour
             return;
         }
 
-        WorldTextDrawing.Draw(graphics, Text, new Vector2(screen.X, screen.Y), pixels, Color, OutlineColor, OutlineWidth * pixels, CharacterSpacing * pixels);
+        WorldTextDrawing.Draw(graphics, Text, new Vector2(screen.X, screen.Y), pixels, Color, OutlineColor, OutlineWidth * pixels, CharacterSpacing * pixels, bold: FontIndex == 1);
     }
 }
