@@ -52,8 +52,8 @@ public static partial class Chest
     /// <summary>The evolving chest's (level, opens into the level, opens the level needs) just before the last evolving open was counted.</summary>
     public static (int Level, int Current, int Target) prevEvolvingChestProgress { get; private set; }
 
-    /// <summary>All types in enum order.</summary>
-    public static Type[] GetChestTypes() => Enum.GetValues<Type>();
+    /// <summary>All types in value order, Invalid first.</summary>
+    public static Type[] GetChestTypes() => [.. Enum.GetValues<Type>().OrderBy(t => (int)t)];
 
     /// <summary>Whether the inventory keeps a stock of the type (Mysterious, Timeless and the event chests).</summary>
     public static bool IsStored(Type type) => type is Type.Mysterious or Type.Timeless or Type.Dragon or Type.Pirate or Type.Troll;
