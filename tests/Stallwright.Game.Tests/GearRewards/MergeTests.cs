@@ -118,12 +118,12 @@ public class MergeTests
         var ring = scope.Own("acc_ring_red", GearTier.Common, 1);
         var (merged, refunds) = scope.Manager.AutoMergeAll();
 
-        // Six Common pieces make two Uncommon cores (the equipped one first); with the two Uncommon twins the
-        // equipped core climbs again in the Uncommon pass.
+        // Six Common pieces make two Uncommon cores (the equipped one first); in the Uncommon pass the equipped
+        // core leads again and takes the other lifted core and the first twin.
         Assert.Equal([equipped, pieces[2]], merged!);
         Assert.Equal((GearTier.Rare, GearTier.Uncommon), (equipped.Tier, pieces[2].Tier));
         Assert.Equal([new GearRefund(15, GearScrapType.Unset)], refunds);
-        Assert.Equal([pieces[2], equipped, ring], SaveManager.InventorySave.Gear);
+        Assert.Equal([equipped, twins[1], ring], SaveManager.InventorySave.Gear);
         Assert.True(SaveManager.InventorySave.IsEquipped(equipped));
         Assert.DoesNotContain(twins[0], SaveManager.InventorySave.Gear);
 
