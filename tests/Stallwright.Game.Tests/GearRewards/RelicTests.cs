@@ -64,7 +64,7 @@ public class RelicTests
             GlobalRelicData.Shared = null!;
         }
 
-        Assert.Equal(costs.StartsWith('1'), log.Warnings.Count == 0);
+        Assert.Equal(costs == "1,2,3", log.Warnings.Count == 0);
     }
 
     [Fact]
