@@ -168,7 +168,6 @@ public static partial class Chest
         var list = GetChestRewardsFromConfig(ListText(type), key);
         if (list is { Count: 0 })
         {
-            Log.Warning($"Chests: the list '{key}' holds no reward that can be granted.");
             list = null;
         }
 

@@ -42,7 +42,7 @@ public static class RewardLists
 
     /// <summary>
     /// The grantable records of <paramref name="json"/>; null (logged, naming <paramref name="listName"/>)
-    /// when the text is not a readable reward list.
+    /// when the text is not a readable reward list. A list left with nothing to grant is logged too.
     /// </summary>
     public static List<Reward>? Parse(string? json, string listName)
     {
@@ -53,7 +53,13 @@ public static class RewardLists
             return null;
         }
 
-        return Grantable(list, listName);
+        var kept = Grantable(list, listName);
+        if (kept.Count == 0)
+        {
+            Log.Warning($"Rewards: the list '{listName}' holds no reward that can be granted.");
+        }
+
+        return kept;
     }
 
     /// <summary>The records of a list read elsewhere that can be granted; the others are logged and left out.</summary>
