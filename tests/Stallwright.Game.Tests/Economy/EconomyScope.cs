@@ -72,7 +72,7 @@ internal sealed class EconomyScope : IDisposable
         EconomyHooks.Reset();
         GearDatabase.Shared = null!;
         GearManager.Instance = null;
-        GlobalUpgrades.RelicValues = static _ => null;
+        GlobalUpgrades.RelicValues = GlobalUpgrades.DataValues;
         AnalyticEvents.LevelNameWithIndex = static () => null;
         BoosterManager.ClearPending();
         _save.Dispose();

@@ -1,0 +1,17 @@
+using Stallwright.Game.Core.Util;
+using Stallwright.Game.Level.Economy;
+
+namespace Stallwright.Game.Gear.Rewards;
+
+/// <summary>Compasses, the relic currency.</summary>
+[JsonKind]
+public class CompassReward : Reward
+{
+    public int amount;
+
+    public override void Receive() => Currencies.Instance.ModifyCompasses(amount, Place);
+
+    public override bool IsGrantable(out string problem) => NotNegative(amount, out problem);
+
+    protected override IEnumerable<(string Name, object? Value)> Members() => [("amount", amount)];
+}
