@@ -4,6 +4,7 @@ using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Sdk;
 using Stallwright.Game.Core.Util;
+using Stallwright.Game.Level.Economy;
 
 namespace Stallwright.Game.Core.App;
 
@@ -30,6 +31,10 @@ public static class GameBoot
         };
         AudioManager.SoundsOnSetting = static () => SaveManager.Settings.soundsOn;
         AudioManager.MusicOnSetting = static () => SaveManager.Settings.musicOn;
+
+        // Boosts granted while the server clock was unknown wait for it; hand them out once it is known.
+        GameTime.onServerTimeRefreshed -= BoosterManager.GrantPendingBoosts;
+        GameTime.onServerTimeRefreshed += BoosterManager.GrantPendingBoosts;
     }
 
     /// <summary>Starts the publisher SDK, wires the seams, creates the audio manager and loads the loading scene.</summary>

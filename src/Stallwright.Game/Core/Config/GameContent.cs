@@ -4,6 +4,7 @@ using Newtonsoft.Json.Converters;
 using Newtonsoft.Json.Linq;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Util;
+using Stallwright.Game.Gear;
 using Stallwright.Game.LiveOps;
 using LevelTemplate = Stallwright.Game.Level.Flow.Level;
 
@@ -79,8 +80,8 @@ public static class GameContent
         data.tiers = Raw(folder, root, "tiers", problems);
         data.eventTiers = Raw(folder, root, "eventTiers", problems);
         data.upgradeDescriptions = Raw(folder, root, "upgradeDescriptions", problems, optional: true);
-        data.gear = Raw(folder, root, "gear", problems, optional: true);
-        data.chests = Raw(folder, root, "chests", problems, optional: true);
+        data.gear = Owned(folder, root, "gear", problems, GearDatabase.DefaultPath, () => GearDatabase.Shared, GearDatabase.Load);
+        data.chests = Owned(folder, root, "chests", problems, ChestDatabase.DefaultPath, () => ChestDatabase.Shared, ChestDatabase.Load);
         data.offerVisuals = Raw(folder, root, "offerVisuals", problems, optional: true);
         data.offersDatabase = Raw(folder, root, "offersDatabase", problems, optional: true);
         data.eventVisualDatabase = Raw(folder, root, "eventVisualDatabase", problems, optional: true);
@@ -425,6 +426,31 @@ public static class GameContent
         catch (Exception e) when (e is JsonException or ArgumentException or FormatException)
         {
             problems.Add($"{field}: cannot be read ({e.Message}); defaults are used");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// An asset with a loader of its own: the game's own file is the owner's shared instance (read once);
+    /// any other file is loaded and checked by the owner, a failure becoming a problem and null.
+    /// </summary>
+    private static T? Owned<T>(string folder, JObject root, string field, List<string> problems, string defaultPath, Func<T> shared, Func<string, T> load)
+        where T : class
+    {
+        var file = root.Value<string>(field);
+        if (string.IsNullOrEmpty(file))
+        {
+            return null;
+        }
+
+        var path = Path.GetFullPath(Path.Combine(folder, file));
+        try
+        {
+            return path == Path.GetFullPath(defaultPath) ? shared() : load(path);
+        }
+        catch (InvalidDataException e)
+        {
+            problems.Add($"{field}: {e.Message}");
             return null;
         }
     }

@@ -1,10 +1,12 @@
 using Newtonsoft.Json.Linq;
+using Stallwright.Game.Gear;
 
 namespace Stallwright.Game.Core.Config;
 
 /// <summary>
-/// The root of the configuration assets. Tables owned by other parts of the game (tiers, upgrade texts,
-/// gear, chests, offers, event visuals, races) are kept as their JSON until their owners read them.
+/// The root of the configuration assets. The gear and chest databases are read by their own loaders;
+/// tables whose owners do not read them yet (tiers, upgrade texts, offers, event visuals, races) are kept
+/// as their JSON.
 /// </summary>
 public class GameResourcesData
 {
@@ -14,8 +16,8 @@ public class GameResourcesData
     public JObject? eventTiers;
     public ItemDatabase items = new();
     public JObject? upgradeDescriptions;
-    public JObject? gear;
-    public JObject? chests;
+    public GearDatabase? gear;
+    public ChestDatabase? chests;
     public JObject? offerVisuals;
     public LevelsDatabase levels = new();
     public JObject? offersDatabase;
