@@ -46,7 +46,7 @@ public sealed class TextTween : Tween
 
     protected override void ApplyEased(float eased, int loop)
     {
-        var n = Math.Clamp((int)MathF.Round(eased * _visibleCount), 0, _visibleCount);
+        var n = Math.Clamp((int)MathF.Round(eased * _visibleCount, MidpointRounding.AwayFromZero), 0, _visibleCount);
         if (n == _shown)
         {
             return;

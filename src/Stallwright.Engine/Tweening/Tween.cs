@@ -322,6 +322,12 @@ public abstract class Tween
             loop = whole >= int.MaxValue ? int.MaxValue - 1 : (int)whole;
             frac = Math.Clamp((elapsed - whole * d) / d, 0f, 1f);
             done = false;
+            if (frac <= 0f && loop > 0)
+            {
+                // Exactly on a loop boundary: show the end of the loop just finished.
+                loop--;
+                frac = 1f;
+            }
         }
 
         var backward = LoopType == LoopType.Yoyo && (loop & 1) == 1;
