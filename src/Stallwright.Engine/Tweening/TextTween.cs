@@ -46,7 +46,9 @@ public sealed class TextTween : Tween
 
     protected override void ApplyEased(float eased, int loop)
     {
-        var n = Math.Clamp((int)MathF.Round(eased * _visibleCount, MidpointRounding.AwayFromZero), 0, _visibleCount);
+        // Positions run over the longer of the two texts, so a longer old text is typed away too.
+        var positions = Math.Max(_visibleCount, _fromPlain.Length);
+        var n = Math.Clamp((int)MathF.Round(eased * positions, MidpointRounding.AwayFromZero), 0, positions);
         if (n == _shown)
         {
             return;
@@ -58,19 +60,19 @@ public sealed class TextTween : Tween
 
     private string Compose(int n)
     {
-        if (n >= _visibleCount && (_fromPlain.Length <= _visibleCount))
+        if (n >= _visibleCount && n >= _fromPlain.Length)
         {
             return _to;
         }
 
-        var cut = _richText ? IndexAfterVisible(_to, n) : n;
-        var rest = n < _fromPlain.Length ? _fromPlain.Length - n : 0;
+        var shownNew = Math.Min(n, _visibleCount);
+        var cut = _richText ? IndexAfterVisible(_to, shownNew) : shownNew;
         _builder ??= new StringBuilder();
         _builder.Clear();
         _builder.Append(_to, 0, cut);
-        if (rest > 0)
+        if (n < _fromPlain.Length)
         {
-            _builder.Append(_fromPlain, n, rest);
+            _builder.Append(_fromPlain, n, _fromPlain.Length - n);
         }
 
         return _builder.ToString();

@@ -168,10 +168,12 @@ public sealed class TweenTests
         using var host = new TestHost(fixedDelta: 0.25f);
         var text = "wxyz";
         Tweens.ToText(() => text, v => text = v, "<b>AB</b>", 1f);
-        host.Step(2);
+        host.Step();
         Assert.Equal("<b>Axyz", text);
         host.Step();
         Assert.Equal("<b>AB</b>yz", text);
+        host.Step();
+        Assert.Equal("<b>AB</b>z", text);
         host.Step();
         Assert.Equal("<b>AB</b>", text);
     }
