@@ -73,7 +73,11 @@ public static class FingerInput
     public static Func<Vector2, bool>? OverUiProbe
     {
         get => _overUiProbe;
-        set => _overUiProbe = value ?? NoUi;
+        set
+        {
+            EnsureHook();
+            _overUiProbe = value ?? NoUi;
+        }
     }
 
     /// <summary>A touch longer than this (seconds) is no tap.</summary>
