@@ -61,6 +61,8 @@ public sealed class Sequence : Tween
     internal override void ResetForReplay()
     {
         base.ResetForReplay();
+        _loop = 0;
+        _position = -1f;
         ResetChildren();
     }
 
@@ -115,7 +117,6 @@ public sealed class Sequence : Tween
 
     private void ResetChildren()
     {
-        _loop = 0;
         foreach (var e in _entries)
         {
             e.Tween?.ResetForReplay();
