@@ -76,7 +76,7 @@ public sealed class FingerInputTests
 
         FingerInput.OverUiProbe = _ => throw new InvalidOperationException("probe");
         host.Tap(new Vector2(10, 900));
-        Assert.True(host.Logged(Core.LogLevel.Error, "probe"));
+        Assert.True(host.Logged(Stallwright.Engine.Core.LogLevel.Error, "probe"));
     }
 
     [Fact]
