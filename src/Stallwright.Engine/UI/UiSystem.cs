@@ -192,6 +192,9 @@ public static class UiSystem
         }
 
         _registered = true;
+
+        // World touch controls ask the fingers whether a touch began over the interface; the UI answers.
+        Input.FingerInput.OverUiProbe = PointerEvents.IsOverUi;
         EngineLoop.AddFrameCallback(FramePhase.Early, -1000, EarlyFrame);
         EngineLoop.AddFrameCallback(FramePhase.AfterLateUpdate, 1000, LateFrame);
     }

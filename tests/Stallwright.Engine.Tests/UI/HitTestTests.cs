@@ -9,6 +9,24 @@ namespace Stallwright.Engine.Tests.UI;
 public sealed class HitTestTests
 {
     [Fact]
+    public void Fingers_that_start_on_the_interface_know_it()
+    {
+        using var ui = new UiTestScene(1080, 1920);
+        ui.Image("Panel", ui.Root, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        ui.Host.Step();
+
+        ui.Host.Input.PointerDown(new Vector2(540f, 960f));
+        ui.Host.Step();
+        Assert.True(Stallwright.Engine.Input.FingerInput.ActiveFingers[0].StartedOverUi);
+        ui.Host.Input.PointerUp(new Vector2(540f, 960f));
+        ui.Host.Step(2);
+
+        ui.Host.Input.PointerDown(new Vector2(20f, 20f));
+        ui.Host.Step();
+        Assert.False(Stallwright.Engine.Input.FingerInput.ActiveFingers[0].StartedOverUi);
+    }
+
+    [Fact]
     public void The_last_drawn_target_wins_and_canvas_groups_masks_and_flags_let_the_pointer_through()
     {
         using var ui = new UiTestScene(1080, 1920);
