@@ -31,7 +31,7 @@ public sealed class GearDatabase
     public Dictionary<GearScrapType, string> gearScrapIcons = [];
 
     /// <summary>Where the game's own gear configuration lies.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", AssetName);
+    public static string DefaultPath => ContentAsset.PathOf(AssetName);
 
     /// <summary>The database the game runs on: the game's own file, loaded on first use, unless another was set.</summary>
     public static GearDatabase Shared
@@ -45,50 +45,12 @@ public sealed class GearDatabase
 
     /// <summary>Reads and checks a gear configuration file.</summary>
     /// <exception cref="InvalidDataException">The file is missing, unreadable or breaks a rule of the configuration.</exception>
-    public static GearDatabase Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{Path.GetFileName(path)}: cannot be read ({e.Message}).", e);
-        }
-
-        return Parse(text, Path.GetFileName(path));
-    }
+    public static GearDatabase Load(string path) => ContentAsset.Load(path, Parse);
 
     /// <summary>Reads and checks a gear configuration text; errors name <paramref name="assetName"/>.</summary>
     public static GearDatabase Parse(string text, string assetName = AssetName)
     {
-        GearDatabase? database;
-        try
-        {
-            database = JsonConvert.DeserializeObject<GearDatabase>(text, new JsonSerializerSettings
-            {
-                MissingMemberHandling = MissingMemberHandling.Error,
-                ObjectCreationHandling = ObjectCreationHandling.Replace,
-                Converters = [new StringEnumConverter()],
-            });
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{assetName}: {e.Message}", e);
-        }
-
-        if (database is null)
-        {
-            throw new InvalidDataException($"{assetName}: holds no gear configuration.");
-        }
-
-        var problems = database.Validate();
-        if (problems.Count > 0)
-        {
-            throw new InvalidDataException($"{assetName}: " + string.Join("; ", problems));
-        }
-
+        var database = ContentAsset.Parse<GearDatabase>(text, assetName, d => d.Validate());
         foreach (var (key, data) in database.dataMap)
         {
             data.id = key.ToLowerInvariant();
