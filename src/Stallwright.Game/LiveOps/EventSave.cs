@@ -5,7 +5,7 @@ using Stallwright.Game.Core.Save;
 namespace Stallwright.Game.LiveOps;
 
 /// <summary>The live event's record ("EVENT_DATA").</summary>
-public class EventSave
+public partial class EventSave
 {
     /// <summary>Legacy completion counts; moved into <see cref="difficultiesCompleted"/> at load, then null.</summary>
     public Dictionary<EventDifficulty_Obsolete, int>? eventDifficultiesCompleted = [];

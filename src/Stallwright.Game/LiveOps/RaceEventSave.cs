@@ -1,7 +1,7 @@
 namespace Stallwright.Game.LiveOps;
 
 /// <summary>The race's record ("RACE_EVENT_KEY").</summary>
-public class RaceEventSave
+public partial class RaceEventSave
 {
     public int completedEvents;
 

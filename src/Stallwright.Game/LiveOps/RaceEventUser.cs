@@ -1,3 +1,4 @@
+using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
 
 namespace Stallwright.Game.LiveOps;
@@ -35,4 +36,7 @@ public class RaceEventUser
     public bool IsCompleted() => completed;
 
     public bool IsPlayer() => difficulty < 0;
+
+    /// <summary>The name in the player's yellow or the bots' white, as rich text.</summary>
+    public string GetColoredName() => (name ?? string.Empty).ToColor(IsPlayer() ? "#FEF901" : "white");
 }

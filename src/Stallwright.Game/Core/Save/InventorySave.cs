@@ -154,6 +154,13 @@ public class InventorySave
     public List<GearPiece> InventoryWithoutEquipment() =>
         gearList?.Where(g => g is not null && !(equipped?.Contains(g.UniqueId) ?? false)).ToList() ?? [];
 
+    /// <summary>The owned pieces whose configured item belongs to the set, in list order; pieces of unknown items belong to none.</summary>
+    public List<GearPiece> GetOwnedItemsFromSet(string setId) =>
+        gearList?.Where(g => g?.Data is { } data && string.Equals(data.setId, setId, StringComparison.Ordinal)).ToList() ?? [];
+
+    public bool HasGearFromSet(string setId) =>
+        gearList?.Exists(g => g?.Data is { } data && string.Equals(data.setId, setId, StringComparison.Ordinal)) ?? false;
+
     /// <summary>
     /// Load-time repair: missing lists and chest records are created, empty entries dropped, and every
     /// piece without a uid, or with a uid an earlier piece already has, gets a new unique one (the first

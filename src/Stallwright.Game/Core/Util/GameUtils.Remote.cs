@@ -1,0 +1,107 @@
+using System.Numerics;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Save;
+using Stallwright.Game.Gear;
+using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
+
+namespace Stallwright.Game.Core.Util;
+
+/// <summary>The rules in the form the game calls them: each reads its tunables from the remote record at the call.</summary>
+public static partial class GameUtils
+{
+    /// <summary>Events follow the rolling calendar instead of the weekly one.</summary>
+    public static bool IsDynamicEvent() => Remote.Config.event_dynamic_enabled == 1;
+
+    /// <summary>The start-up and the event button may start a due rolling event.</summary>
+    public static bool ShouldDynamiclyValidate() => Remote.Config.event_dynamic_enabled == 1 && Remote.Config.event_dynamic_validation == 1;
+
+    /// <summary>The shop is reachable: its feature is unlocked, or offers are being tested.</summary>
+    public static bool IsShopAvailable() => SaveManager.User.IsFeatureCompleted(Feature.Type.Shop) || Remote.Config.iap_offer_testing == 1;
+
+    /// <summary>The no-ads offer may be shown: it is switched on and the player does not own the entitlement yet.</summary>
+    public static bool CanShowNoAds(bool ownsNoAds) => Remote.Config.no_banner_enabled > 0 && !ownsNoAds;
+
+    /// <summary>Seconds of a booster: -1 for Invalid and Ad, the remote x2 or x5 duration otherwise.</summary>
+    public static int GetBoostDuration(BoosterType boosterType) =>
+        GetBoostDuration((int)boosterType, Remote.Config.booster_x2_duration, Remote.Config.booster_x5_duration);
+
+    /// <summary>The rewarded income boost's seconds, lengthened while the ad boost duration relic is owned.</summary>
+    public static int GetIncomeBoostDuration() =>
+        GetIncomeBoostDuration(Remote.Config.ads_income_boost_duration, OwnedRelicValue(GlobalUpgrades.RelicType.AdBoostDuration));
+
+    /// <summary>The longest offline time that earns, lengthened while the offline relic is owned.</summary>
+    public static int MaxOfflineDuration() =>
+        MaxOfflineDuration(Remote.Config.offline_max_time, OwnedRelicValue(GlobalUpgrades.RelicType.OfflineEarningsLonger));
+
+    /// <summary>A roll with the relic's value as the chance; false while the relic is not owned.</summary>
+    public static bool CanApplyEffectWithChance(GlobalUpgrades.RelicType relic) =>
+        GlobalUpgrades.HasRelic(relic) && CanApplyEffectWithChance(true, GlobalUpgrades.CalculateValue(relic));
+
+    /// <summary>The cost multiplier of the player's prestige index.</summary>
+    public static float GetPrestigeDifficultyMultiplier() =>
+        GetPrestigeDifficultyMultiplier(SaveManager.User.prestigeIndex, Remote.Config.prestige_index_difficulty_multiplier);
+
+    /// <summary>The profit boost in percent of the player's prestige index plus <paramref name="indexOffset"/>.</summary>
+    public static float GetPrestigeProfitBoost(int indexOffset = 0) =>
+        GetPrestigeProfitBoost(SaveManager.User.prestigeIndex, indexOffset, Remote.Config.prestige_index_profit_boost_percent);
+
+    /// <summary>The label of <see cref="GetPrestigeProfitBoost(int)"/> after the equipped accessories' multiplier.</summary>
+    public static string GetPrestigeProfitBoostAsString(int indexOffset = 0) =>
+        GetPrestigeProfitBoostAsString(GetPrestigeProfitBoost(indexOffset), (The.GearManager ?? GearManager.Instance)?.GetAccessoryBoostMultiplier() ?? 1f);
+
+    /// <summary>
+    /// The global campaign level of a local level of the player's age (a negative value: the player's own
+    /// local level), counted over the ages of the levels database.
+    /// </summary>
+    public static int GetLevelFromAgeAndLocalLevel(int localLevel = -1)
+    {
+        var user = SaveManager.User;
+        var counts = new Dictionary<int, int>();
+        if (The.Resources?.levels is { } levels)
+        {
+            foreach (var age in levels.allCampaignLevels.Keys)
+            {
+                counts[(int)age] = levels.LevelCountInAge(age);
+            }
+        }
+
+        return GetLevelFromAgeAndLocalLevel(counts, user.age, localLevel < 0 ? user.localLevel : localLevel);
+    }
+
+    /// <summary>The starting coins of a local level.</summary>
+    public static BigInteger GetInitialLevelMoney(int localLevelIndex) =>
+        GetInitialLevelMoney(localLevelIndex, Remote.Config.initial_coins_per_local_level);
+
+    /// <summary>Whether an accessory slot is still locked at the player's level, and the level that opens it.</summary>
+    public static bool IsGearSlotLocked(GearData.Slot slot, out int unlockLevel) =>
+        IsGearSlotLocked((int)slot, SaveManager.User.level, out unlockLevel, Remote.Config.accessory_slot_unlock_levels);
+
+    /// <summary>Gems of a pack; unless <paramref name="original"/>, doubled while the pack was taken fewer times than its limit.</summary>
+    public static int GemPackToValue(string? id, bool original) =>
+        GemPackToValue(id, original, IsPurchaseValueDoubled(id), Remote.Config.gem_pack_values);
+
+    /// <summary>Gems of a pack, undoubled.</summary>
+    public static int GemPackToValue(string? id) => GemPackToValue(id, true);
+
+    /// <summary>How often a pack gives double gems.</summary>
+    public static int GetPackLimit(string? id) => GetPackLimit(id, Remote.Config.gem_pack_limits);
+
+    public static int SkipAdTicketPackToValue(string? id) => SkipAdTicketPackToValue(id, Remote.Config.skip_ad_ticket_pack_values);
+
+    /// <summary>Seconds until the next 00:00 UTC of server time; -1 without fresh server time.</summary>
+    public static long SecondsToDayReset() => SecondsToDayReset(GameTime.NowServer, GameTime.IsServerTimeFresh);
+
+    /// <summary>Seconds until the next Monday 00:00 UTC of server time; -1 without fresh server time.</summary>
+    public static long SecondsToWeekReset() => SecondsToWeekReset(GameTime.NowServer, GameTime.IsServerTimeFresh);
+
+    private static bool IsPurchaseValueDoubled(string? id)
+    {
+        var taken = SaveManager.Purchases.purchases?.Count(p => string.Equals(p, id, StringComparison.Ordinal)) ?? 0;
+        return taken < GetPackLimit(id);
+    }
+
+    private static float? OwnedRelicValue(GlobalUpgrades.RelicType relic) =>
+        GlobalUpgrades.HasRelic(relic) ? GlobalUpgrades.CalculateValue(relic) : null;
+}
