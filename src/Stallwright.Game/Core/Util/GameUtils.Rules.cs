@@ -147,7 +147,7 @@ public static partial class GameUtils
     }
 
     /// <summary>The profit boost in percent of prestige index + offset, picked clamped from the remote comma list.</summary>
-    public static float GetPrestigeProfitBoost(int prestigeIndex, int indexOffset = 0, string? remoteList = DefaultPrestigeProfitBoosts) =>
+    public static float GetPrestigeProfitBoost(int prestigeIndex, int indexOffset, string? remoteList = DefaultPrestigeProfitBoosts) =>
         remoteList.SplitToInt(DefaultPrestigeProfitBoosts).PickClamped(prestigeIndex + indexOffset, 0);
 
     /// <summary>The boost's label, "+{0}%", after the accessories' multiplier.</summary>
