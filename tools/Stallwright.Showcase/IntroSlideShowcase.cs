@@ -11,7 +11,7 @@ public sealed class IntroSlideShowcase : IShowcase
 
     public void Build()
     {
-        var intro = new GameObject("Intro").AddComponent<IntroDirector>();
+        var intro = IntroDirector.Create();
         intro.Play();
         intro.Seek(IntroDirector.SlideSeconds + 2.0f);
     }
@@ -20,20 +20,20 @@ public sealed class IntroSlideShowcase : IShowcase
     {
         ArgumentNullException.ThrowIfNull(frame);
         float w = frame.Width, h = frame.Height;
-        var sea = new Rect(0, h * 0.43f, w, h * 0.08f);
-        if (frame.CountNear(sea, Color.FromHex("#3E8FC9")) < sea.Width * sea.Height * 0.5f)
+        var sea = new Rect(0, h * 0.36f, w, h * 0.09f);
+        if (frame.CountNear(sea, Color.FromHex("#3E8FC9"), 0.08f) < sea.Width * sea.Height * 0.4f)
         {
             return "the sea is missing";
         }
 
-        var temple = new Rect(w * 0.2f, h * 0.5f, w * 0.6f, h * 0.23f);
-        if (frame.CountNear(temple, Color.FromHex("#F4F1EA")) < temple.Width * temple.Height * 0.1f)
+        var temple = new Rect(w * 0.2f, h * 0.45f, w * 0.6f, h * 0.24f);
+        if (frame.CountNear(temple, Color.FromHex("#F4F1EA"), 0.06f) < temple.Width * temple.Height * 0.1f)
         {
             return "the temple is missing";
         }
 
-        var caption = new Rect(w * 0.08f, h * 0.81f, w * 0.84f, h * 0.08f);
-        return frame.DistinctColors(caption, 1) < 2 || frame.CountNear(caption, Color.FromHex("#FFF4DF")) < caption.Width * caption.Height * 0.5f
+        var caption = new Rect(w * 0.1f, h * 0.85f, w * 0.8f, h * 0.09f);
+        return frame.CountNear(caption, Color.FromHex("#3A2A1E"), 0.15f) < 200 || frame.CountNear(caption, Color.FromHex("#FFF4DF"), 0.08f) < caption.Width * caption.Height * 0.4f
             ? "the caption is missing"
             : null;
     }

@@ -1,4 +1,5 @@
 using Stallwright.Engine.Core;
+using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 
@@ -12,7 +13,7 @@ namespace Stallwright.Game.Core.App;
 public sealed class CinematicSceneManager : CoreSceneManager
 {
     public IntroDirector? cinematicDirector;
-    public OverlayButton? skipButton;
+    public Button? skipButton;
     private bool _gameSceneLoading;
     private SceneLoadOperation? _sceneLoading;
 
@@ -52,7 +53,7 @@ public sealed class CinematicSceneManager : CoreSceneManager
         base.OnCreate();
         if (skipButton is not null)
         {
-            skipButton.Clicked += SkipCinematic;
+            skipButton.OnClick.AddListener(SkipCinematic);
         }
     }
 }

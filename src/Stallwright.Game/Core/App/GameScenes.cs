@@ -23,10 +23,12 @@ public static class GameScenes
     {
         var root = new GameObject("CinematicScene");
         var manager = root.AddComponent<CinematicSceneManager>();
-        manager.cinematicDirector = new GameObject("Intro", root.Transform).AddComponent<IntroDirector>();
-        var skip = new GameObject("SkipButton", root.Transform).AddComponent<OverlayButton>();
-        skip.area = new Rect(0.68f, 0.03f, 0.28f, 0.05f);
-        skip.label = "SKIP >>";
+        var intro = IntroDirector.Create();
+        manager.cinematicDirector = intro;
+
+        // The skip button sits on the intro's canvas, above the slides, in the top right corner.
+        var skip = ScreenUi.Button(intro.Transform, "SkipButton", "SKIP", ScreenUi.Panel, ScreenUi.Ink, 0f, 0f, 260f, 110f, 54f);
+        skip.RectTransform.Place(new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(-32f, -32f), new System.Numerics.Vector2(260f, 110f));
         manager.skipButton = skip;
     }
 

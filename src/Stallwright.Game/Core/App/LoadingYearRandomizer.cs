@@ -1,12 +1,14 @@
 using System.Globalization;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
+using Stallwright.Engine.UI;
 
 namespace Stallwright.Game.Core.App;
 
 /// <summary>
-/// The decorative year of the loading screen: every <see cref="yearChangeInterval"/> seconds a random
-/// year and era, animated in over <see cref="yearChangeDuration"/> seconds by replacing the old text
-/// letter by letter from the left (linear, no scrambling).
+/// The decorative year of the loading screen: from its first frame and then every
+/// <see cref="yearChangeInterval"/> seconds a random year and era, typed over the old one in
+/// <see cref="yearChangeDuration"/> seconds by the tween engine's text animation (linear, rich text).
 /// </summary>
 public sealed class LoadingYearRandomizer : Behaviour
 {
@@ -15,33 +17,15 @@ public sealed class LoadingYearRandomizer : Behaviour
     /// <summary>Years are drawn from this range, upper bound excluded.</summary>
     public static readonly (int Min, int Max) yearRange = (1, 3500);
 
-    public LoadingLabel? yearText;
+    public Label? yearText;
     public float yearChangeDuration = 0.2f;
     public float yearChangeInterval = 0.25f;
 
     private float _sinceChange;
-    private string _from = string.Empty;
     private string _to = string.Empty;
-    private float _animTime;
 
     /// <summary>The text the label is animating towards.</summary>
     public string TargetText => _to;
-
-    /// <summary>What the text animation shows at fraction <paramref name="t"/> from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public static string Morph(string from, string to, float t)
-    {
-        ArgumentNullException.ThrowIfNull(from);
-        ArgumentNullException.ThrowIfNull(to);
-        t = Math.Clamp(t, 0f, 1f);
-        var shown = (int)MathF.Round(to.Length * t);
-        if (shown >= to.Length)
-        {
-            return to;
-        }
-
-        var rest = from.Length > shown ? from[shown..] : string.Empty;
-        return to[..shown] + rest;
-    }
 
     /// <summary>The label text for a year and an era, for example "1204 AD".</summary>
     public static string Format(int year, string abbreviation) => string.Format(CultureInfo.InvariantCulture, "{0} {1}", year, abbreviation);
@@ -50,18 +34,19 @@ public sealed class LoadingYearRandomizer : Behaviour
 
     protected override void OnFrame()
     {
-        var dt = Time.DeltaTime;
-        _animTime += dt;
-        if (yearText is not null)
-        {
-            yearText.text = yearChangeDuration > 0f ? Morph(_from, _to, _animTime / yearChangeDuration) : _to;
-        }
-
-        _sinceChange += dt;
+        _sinceChange += Time.DeltaTime;
         if (_sinceChange >= yearChangeInterval)
         {
-            _sinceChange -= yearChangeInterval;
+            _sinceChange = yearChangeInterval > 0f ? _sinceChange % yearChangeInterval : 0f;
             PickNext();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (yearText is not null)
+        {
+            Tweens.Kill(yearText);
         }
     }
 
@@ -69,8 +54,16 @@ public sealed class LoadingYearRandomizer : Behaviour
     {
         var abbreviation = abbreviations[GameRandom.Range(0, abbreviations.Length)];
         var year = GameRandom.Range(yearRange.Min, yearRange.Max);
-        _from = yearText?.text ?? string.Empty;
         _to = Format(year, abbreviation);
-        _animTime = 0f;
+        if (yearText is not { } label)
+        {
+            return;
+        }
+
+        // A change still typing is cut short; the new one starts from what the label shows.
+        Tweens.Kill(label);
+        Tweens.ToText(() => label.Text, s => label.Text = s, _to, yearChangeDuration, richText: true)
+            .SetEase(Ease.Linear)
+            .SetTarget(label);
     }
 }

@@ -1,5 +1,6 @@
-using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.UI;
+using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Sdk;
 using Stallwright.Game.LiveOps;
@@ -7,28 +8,26 @@ using Stallwright.Game.LiveOps;
 namespace Stallwright.Game.Core.App;
 
 /// <summary>
-/// The loading overlay shared by every scene: one instance kept across scene loads, showing the screen
-/// parts that the kind of the next load (<see cref="loadType"/>) asks for, the build version and a
-/// support button.
+/// The loading overlay shared by every scene: one UI canvas kept across scene loads and drawn above
+/// everything else, showing the screen parts that the kind of the next load (<see cref="loadType"/>)
+/// asks for, the build version and a support button.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The kind and its current value are named alike on purpose.")]
-public sealed class SceneLoadingCanvas : Behaviour, IRenderPass
+public sealed class SceneLoadingCanvas : Behaviour
 {
     public const int OverlayOrder = 2000;
-
-    private static readonly Color Backdrop = Color.FromHex("#3A2A1E");
 
     /// <summary>The kind of the next loading screen; nothing resets it during a run.</summary>
     public static LoadType loadType = LoadType.Default;
 
-    public LoadingLabel? buildVersionLabel;
+    public Label? buildVersionLabel;
     public GameObject? logo;
     public GameObject? defaultUI;
     public GameObject? nextLevelUI;
     public GameObject? nextAgeUI;
     public GameObject? eventUI;
     public GameObject? spinningClock;
-    public OverlayButton? supportButton;
+    public Button? supportButton;
     public Dictionary<EventVariant, GameObject> eventLoadScreens = [];
 
     static SceneLoadingCanvas() => EngineLoop.ResetHooks += () => loadType = LoadType.Default;
@@ -48,7 +47,28 @@ public sealed class SceneLoadingCanvas : Behaviour, IRenderPass
     /// <summary>True while the overlay is shown.</summary>
     public bool IsShown => GameObject.ActiveSelf;
 
-    public int RenderOrder => OverlayOrder;
+    /// <summary>Every screen part the load kinds choose from, the event screens included.</summary>
+    public IEnumerable<GameObject> ScreenParts
+    {
+        get
+        {
+            foreach (var part in new[] { logo, defaultUI, nextLevelUI, nextAgeUI, eventUI, spinningClock })
+            {
+                if (part is not null)
+                {
+                    yield return part;
+                }
+            }
+
+            foreach (var screen in eventLoadScreens.Values)
+            {
+                if (screen is not null)
+                {
+                    yield return screen;
+                }
+            }
+        }
+    }
 
     /// <summary>The event variant whose screen the Event kind shows (tests replace it).</summary>
     public static Func<EventVariant> CurrentEventVariant { get; set; } = static () => (EventVariant)SaveManager.EventSave.eventVariant;
@@ -78,30 +98,20 @@ public sealed class SceneLoadingCanvas : Behaviour, IRenderPass
     {
         if (buildVersionLabel is not null)
         {
-            buildVersionLabel.text = "v" + VeskKit.BuildVersion;
+            buildVersionLabel.Text = "v" + VeskKit.BuildVersion;
         }
     }
 
     public void OnSupport() => _ = VeskKit.OpenSupportPage(string.Empty);
-
-    public void Render(IGraphicsBackend graphics)
-    {
-        ArgumentNullException.ThrowIfNull(graphics);
-        Paint.Rect(graphics, 0, 0, graphics.Width, graphics.Height, Backdrop);
-    }
 
     protected override void OnCreate()
     {
         UpdateBuildVersionLabel();
         if (supportButton is not null)
         {
-            supportButton.Clicked += OnSupport;
+            supportButton.OnClick.AddListener(OnSupport);
         }
     }
-
-    protected override void OnEnable() => EngineLoop.AddRenderPass(this);
-
-    protected override void OnDisable() => EngineLoop.RemoveRenderPass(this);
 
     private static EventVariant SafeVariant()
     {

@@ -1,4 +1,5 @@
 using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
 
 namespace Stallwright.Game.Core.Util;
 
@@ -9,16 +10,12 @@ namespace Stallwright.Game.Core.Util;
 public static class PoolManager
 {
     private static readonly Dictionary<Template, GenericPool> pools = [];
-    private static readonly List<(double Due, Action Return)> delayedReturns = [];
     private static Transform? poolHolder;
-    private static IDisposable? delayTick;
 
     static PoolManager() => EngineLoop.ResetHooks += () =>
     {
         pools.Clear();
-        delayedReturns.Clear();
         poolHolder = null;
-        delayTick = null;
     };
 
     public static Transform? PoolHolder => poolHolder;
@@ -78,7 +75,10 @@ public static class PoolManager
         pool.ReturnObject(poolObject);
     }
 
-    /// <summary>Returns at once for a delay of 0, else after that many seconds of game time (a pause delays it).</summary>
+    /// <summary>
+    /// Returns at once for a delay of 0, else after that many seconds of game time (a pause delays it),
+    /// through a delayed call of the tween engine aimed at the instance, so a destroyed instance is never returned.
+    /// </summary>
     public static void ReturnObjectToPool<T>(Template<T>? template, T? poolObject, float delay)
         where T : Component
     {
@@ -88,9 +88,8 @@ public static class PoolManager
             return;
         }
 
-        // Due in game time, so a paused game delays the return.
-        delayedReturns.Add((Time.TimeSinceStart + delay, () => Return(template, poolObject)));
-        delayTick ??= EngineLoop.AddFrameCallback(FramePhase.AfterUpdate, 0, RunDelayedReturns);
+        // Scaled time, so a paused game delays the return.
+        Tweens.DelayedCall(delay, () => Return(template, poolObject), unscaled: false).SetTarget(poolObject);
     }
 
     public static Pool<T>? GetPool<T>(object template)
@@ -104,20 +103,6 @@ public static class PoolManager
 
     public static void CleanPool<T>(Template<T> template)
         where T : Component => GetPool<T>(template)?.CleanPool();
-
-    private static void RunDelayedReturns()
-    {
-        var now = Time.TimeSinceStart;
-        for (var i = 0; i < delayedReturns.Count; i++)
-        {
-            if (delayedReturns[i].Due <= now)
-            {
-                var entry = delayedReturns[i];
-                delayedReturns.RemoveAt(i--);
-                entry.Return();
-            }
-        }
-    }
 
     /// <summary>What every pool of this family offers.</summary>
     public abstract class GenericPool

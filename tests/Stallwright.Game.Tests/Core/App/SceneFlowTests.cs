@@ -62,9 +62,10 @@ public class SceneFlowTests
         Assert.Contains("\"introCinematicShown\":true", scope.Host.Prefs.GetString("CINEMATIC_SAVE_DATA"), StringComparison.Ordinal);
         var intro = SceneLoader.FindFirst<IntroDirector>()!;
         Assert.InRange(intro.Duration, 8f, 15f);
-        Assert.True(SceneLoader.FindFirst<OverlayButton>()!.GameObject.ActiveSelf);
+        var skip = SceneLoader.FindFirst<CinematicSceneManager>()!.skipButton!;
+        Assert.True(skip.GameObject.ActiveSelf);
 
-        SceneLoader.FindFirst<OverlayButton>()!.Click();
+        skip.Click();
         Assert.True(scope.Host.StepUntil(() => SceneLoader.ActiveScene.Name == GameScenes.GameSceneName, 10));
         Assert.True(scope.Host.StepUntil(() => SceneLoader.FindFirst<GameManager>() is { Ready: true }, 10));
         Assert.False(CoreSceneManager.loadingObject!.IsShown);
@@ -93,7 +94,7 @@ public class SceneFlowTests
         GameScenes.Register();
         SceneLoader.LoadScene(GameScenes.CinematicSceneName);
         scope.Host.Step();
-        Assert.False(SceneLoader.FindFirst<OverlayButton>(includeInactive: true)!.GameObject.ActiveSelf);
+        Assert.False(SceneLoader.FindFirst<CinematicSceneManager>()!.skipButton!.GameObject.ActiveSelf);
         var intro = SceneLoader.FindFirst<IntroDirector>()!;
         scope.Host.StepSeconds(intro.Duration - 0.5f);
         Assert.Equal(GameScenes.CinematicSceneName, SceneLoader.ActiveScene.Name);
@@ -113,29 +114,31 @@ public class SceneFlowTests
         SceneLoadingCanvas.loadType = type;
         var canvas = SceneLoadingCanvas.DefaultTemplate.Instantiate();
         canvas.Show();
-        var active = canvas.Transform.Children.Where(c => c.GameObject.ActiveSelf && c.GameObject.GetComponent<LoadingScreenArt>() is not null)
-            .Select(c => c.GameObject.Name).Order(StringComparer.Ordinal);
+        var active = canvas.ScreenParts.Where(p => p.ActiveSelf).Select(p => p.Name).Order(StringComparer.Ordinal);
         Assert.Equal(shown.Order(StringComparer.Ordinal), active);
     }
 
     [Fact]
-    public void TheYearLabelAnimatesLetterByLetterToAYearAndEra()
+    public void TheYearLabelIsTypedToAYearAndEra()
     {
         Assert.Equal("1204 AD", LoadingYearRandomizer.Format(1204, "AD"));
-        Assert.Equal("12 BC", LoadingYearRandomizer.Morph("99 BC", "12 BC", 0.4f));
-        Assert.Equal("12 BC", LoadingYearRandomizer.Morph("", "12 BC", 1f));
-        Assert.Equal("3", LoadingYearRandomizer.Morph("3", "2 AD", 0f));
 
         using var scope = new AppScope();
         var canvas = SceneLoadingCanvas.DefaultTemplate.Instantiate();
         canvas.Show();
         var randomizer = canvas.GetComponentInChildren<LoadingYearRandomizer>()!;
+        var targets = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < 40; i++)
         {
             scope.Host.Step();
             var parts = randomizer.TargetText.Split(' ');
             Assert.InRange(int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), 1, 3499);
             Assert.Contains(parts[1], LoadingYearRandomizer.abbreviations);
+            targets.Add(randomizer.TargetText);
         }
+
+        // A new year every quarter second, and the label catches up with it once the typing is done.
+        Assert.InRange(targets.Count, 2, 5);
+        Assert.True(scope.Host.StepUntil(() => randomizer.yearText!.Text == randomizer.TargetText, 20));
     }
 }
