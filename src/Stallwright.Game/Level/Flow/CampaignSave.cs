@@ -17,41 +17,23 @@ public class CampaignSave
         x5Boost ??= new BoostTime();
 
         var user = SaveManager.User;
-        if (user.ads_duration != 0)
-        {
-            adBoost.duration = user.ads_duration;
-            user.ads_duration = 0;
-        }
-
-        if (user.ads_timestamp != 0)
-        {
-            adBoost.timestamp = user.ads_timestamp;
-            user.ads_timestamp = 0;
-        }
+        MoveLegacy(ref user.ads_duration, ref adBoost.duration);
+        MoveLegacy(ref user.ads_timestamp, ref adBoost.timestamp);
 
         var purchases = SaveManager.Purchases;
-        if (purchases.booster_x2_ts != 0)
-        {
-            x2Boost.timestamp = purchases.booster_x2_ts;
-            purchases.booster_x2_ts = 0;
-        }
+        MoveLegacy(ref purchases.booster_x2_ts, ref x2Boost.timestamp);
+        MoveLegacy(ref purchases.booster_x2_duration, ref x2Boost.duration);
+        MoveLegacy(ref purchases.booster_x5_ts, ref x5Boost.timestamp);
+        MoveLegacy(ref purchases.booster_x5_duration, ref x5Boost.duration);
+    }
 
-        if (purchases.booster_x2_duration != 0)
+    /// <summary>Moves a value still kept in its old place into the boost record, once, and clears the old place.</summary>
+    private static void MoveLegacy(ref long legacy, ref long target)
+    {
+        if (legacy != 0)
         {
-            x2Boost.duration = purchases.booster_x2_duration;
-            purchases.booster_x2_duration = 0;
-        }
-
-        if (purchases.booster_x5_ts != 0)
-        {
-            x5Boost.timestamp = purchases.booster_x5_ts;
-            purchases.booster_x5_ts = 0;
-        }
-
-        if (purchases.booster_x5_duration != 0)
-        {
-            x5Boost.duration = purchases.booster_x5_duration;
-            purchases.booster_x5_duration = 0;
+            target = legacy;
+            legacy = 0;
         }
     }
 }
