@@ -27,6 +27,33 @@ public sealed class HitTestTests
     }
 
     [Fact]
+    public void A_layer_that_captures_the_pointer_keeps_clicks_from_the_interface_below()
+    {
+        using var ui = new UiTestScene(1080, 1920);
+        var button = ui.Image("Button", ui.Root, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 200f)).RectTransform.Add<Stallwright.Engine.UI.Widgets.Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var captured = true;
+        PointerEvents.CaptureProbe = () => captured;
+        try
+        {
+            ui.Host.Step();
+            ui.Host.Tap(new Vector2(540f, 960f));
+            Assert.Equal(0, clicks);
+            Assert.True(PointerEvents.IsOverUi(new Vector2(5f, 5f)), "while captured, every point is taken");
+
+            captured = false;
+            ui.Host.Tap(new Vector2(540f, 960f));
+            Assert.Equal(1, clicks);
+            Assert.False(PointerEvents.IsOverUi(new Vector2(5f, 5f)));
+        }
+        finally
+        {
+            PointerEvents.CaptureProbe = null;
+        }
+    }
+
+    [Fact]
     public void The_last_drawn_target_wins_and_canvas_groups_masks_and_flags_let_the_pointer_through()
     {
         using var ui = new UiTestScene(1080, 1920);

@@ -24,6 +24,13 @@ public static class PointerEvents
     /// <summary>False: no UI events are sent (the pointer still reports over-UI).</summary>
     public static bool Enabled { get; set; } = true;
 
+    /// <summary>
+    /// Asked every frame: true while something drawn above every canvas (a full-screen ad) owns the pointer.
+    /// Then no UI events are sent and every point counts as over the UI, so nothing below reacts. Set once
+    /// by the application at start-up; an engine reset leaves it in place.
+    /// </summary>
+    public static Func<bool>? CaptureProbe { get; set; }
+
     /// <summary>True when the pointer is over a UI graphic this frame (for the world's touch controls).</summary>
     public static bool IsPointerOverUi { get; private set; }
 
@@ -37,7 +44,20 @@ public static class PointerEvents
     public static event Action<Vector2>? TapAnywhere;
 
     /// <summary>True when some UI graphic takes hits at <paramref name="screenPoint"/> (window pixels from the top left).</summary>
-    public static bool IsOverUi(Vector2 screenPoint) => UiRaycaster.IsOverUi(screenPoint);
+    public static bool IsOverUi(Vector2 screenPoint) => IsCaptured() || UiRaycaster.IsOverUi(screenPoint);
+
+    private static bool IsCaptured()
+    {
+        try
+        {
+            return CaptureProbe?.Invoke() ?? false;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The pointer capture probe failed");
+            return false;
+        }
+    }
 
     internal static void ResetState()
     {
@@ -80,10 +100,11 @@ public static class PointerEvents
         _hasPosition = true;
         Data.ScrollDelta = new Vector2(0f, input.Wheel);
 
-        var hit = UiRaycaster.Raycast(position);
+        var captured = IsCaptured();
+        var hit = captured ? null : UiRaycaster.Raycast(position);
         Data.Hit = hit;
-        IsPointerOverUi = hit is not null;
-        if (!Enabled)
+        IsPointerOverUi = captured || hit is not null;
+        if (!Enabled || captured)
         {
             _wasDown = down && !released;
             return;

@@ -1,10 +1,12 @@
 using Stallwright.Engine.Core;
+using Stallwright.Engine.UI.Events;
 using Stallwright.Game.Audio.BrindleAudio;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Sdk;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.PublisherSdk;
 
 namespace Stallwright.Game.Core.App;
 
@@ -31,6 +33,9 @@ public static class GameBoot
         };
         AudioManager.SoundsOnSetting = static () => SaveManager.Settings.soundsOn;
         AudioManager.MusicOnSetting = static () => SaveManager.Settings.musicOn;
+
+        // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
+        PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
 
         // Boosts granted while the server clock was unknown wait for it; hand them out once it is known.
         GameTime.onServerTimeRefreshed -= BoosterManager.GrantPendingBoosts;
