@@ -1,22 +1,24 @@
 using Stallwright.Engine.Audio;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
 
 namespace Stallwright.Game.Audio;
 
 /// <summary>
-/// Time-based fades of exposed mixer parameters (the muffle, the music volume), each from the present value
-/// to a target with an ease-out. A new fade of a parameter replaces a running one, so the latest call wins;
-/// an id lets a caller stop a fade where it stands.
+/// Fades of exposed mixer parameters (the muffle, the music volume), run as tweens from the present value to
+/// a target with an ease-out. A new fade of a parameter replaces a running one, so the latest call wins; an
+/// id lets a caller stop a fade where it stands.
 /// </summary>
 public static class MixerFades
 {
-    private static readonly List<Fade> Running = [];
-    private static IDisposable? _hook;
+    // One key object per mixer parameter: the tween's target, so a new fade of it can kill the old one.
+    private static readonly Dictionary<(AudioMixer Mixer, string Parameter), object> Keys = [];
+    private static readonly HashSet<Tween> Running = [];
 
     static MixerFades() => EngineLoop.ResetHooks += () =>
     {
         Running.Clear();
-        _hook = null;
+        Keys.Clear();
     };
 
     public static int RunningCount => Running.Count;
@@ -25,57 +27,33 @@ public static class MixerFades
     public static void FadeParameter(AudioMixer mixer, string parameter, float target, float seconds, bool unscaled, object? id = null)
     {
         ArgumentNullException.ThrowIfNull(mixer);
-        if (!mixer.GetFloat(parameter, out var from))
+        if (!mixer.GetFloat(parameter, out _))
         {
             return;
         }
 
-        Running.RemoveAll(f => f.Mixer == mixer && f.Parameter == parameter);
+        if (!Keys.TryGetValue((mixer, parameter), out var key))
+        {
+            key = new object();
+            Keys[(mixer, parameter)] = key;
+        }
+
+        Tweens.Kill(key);
         if (seconds <= 0f)
         {
             mixer.SetFloat(parameter, target);
             return;
         }
 
-        Running.Add(new Fade(mixer, parameter, from, target, seconds, unscaled, id));
-        _hook ??= EngineLoop.AddFrameCallback(FramePhase.AfterUpdate, 0, Tick);
+        var tween = Tweens.To(() => mixer.GetFloat(parameter, out var v) ? v : target, v => mixer.SetFloat(parameter, v), target, seconds)
+            .SetEase(Ease.OutQuad)
+            .SetUnscaled(unscaled)
+            .SetTarget(key)
+            .SetId(id);
+        tween.OnKill(() => Running.Remove(tween));
+        Running.Add(tween);
     }
 
     /// <summary>Stops the fades with this id; their parameters stay where the fades left them.</summary>
-    public static void Kill(object id) => Running.RemoveAll(f => Equals(f.Id, id));
-
-    private static void Tick()
-    {
-        for (var i = Running.Count - 1; i >= 0; i--)
-        {
-            var fade = Running[i];
-            fade.Elapsed += fade.Unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
-            var t = Math.Clamp(fade.Elapsed / fade.Duration, 0f, 1f);
-            var eased = 1f - (1f - t) * (1f - t);
-            fade.Mixer.SetFloat(fade.Parameter, fade.From + (fade.Target - fade.From) * eased);
-            if (t >= 1f)
-            {
-                Running.RemoveAt(i);
-            }
-        }
-    }
-
-    private sealed class Fade(AudioMixer mixer, string parameter, float from, float target, float duration, bool unscaled, object? id)
-    {
-        public AudioMixer Mixer { get; } = mixer;
-
-        public string Parameter { get; } = parameter;
-
-        public float From { get; } = from;
-
-        public float Target { get; } = target;
-
-        public float Duration { get; } = duration;
-
-        public bool Unscaled { get; } = unscaled;
-
-        public object? Id { get; } = id;
-
-        public float Elapsed { get; set; }
-    }
+    public static void Kill(object id) => Tweens.Kill(id);
 }
