@@ -78,7 +78,6 @@ internal static class Program
     private static int RunHeadless(Options options)
     {
         var (backends, _, _, _) = HeadlessBackends.Create();
-        using var cancel = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
