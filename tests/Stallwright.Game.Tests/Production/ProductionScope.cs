@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.World;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Economy;
@@ -107,6 +108,27 @@ internal sealed class ProductionScope : IDisposable
         Orders.QueueOrderRequest(customer.Order);
         return customer;
     }
+
+    /// <summary>A tap on the screen where a world point shows, through a camera looking down on the level.</summary>
+    public void TapWorld(Vector3 point)
+    {
+        if (Camera.Main is null)
+        {
+            var o = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            o.Transform.Position = new Vector3(3f, 24f, -12f);
+            o.Transform.LookAt(new Vector3(3f, 0f, 6f));
+            var camera = o.AddComponent<Camera>();
+            camera.Orthographic = true;
+            camera.OrthographicSize = 14f;
+            Host.Step();
+        }
+
+        var screen = Camera.Main!.WorldToScreenPoint(point);
+        Host.Tap(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>Every crate waiting in the scene.</summary>
+    public static List<Box> Boxes() => [.. SceneLoader.FindAll<Box>(false)];
 
     public void Dispose()
     {

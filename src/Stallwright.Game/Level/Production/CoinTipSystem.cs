@@ -14,11 +14,14 @@ namespace Stallwright.Game.Level.Production;
 public static class CoinTipSystem
 {
     /// <summary>Leaves at most one tip on the table where the item was received.</summary>
-    public static void LeaveTip(Item item, DeliverySpot spot)
+    public static void LeaveTip(Item item, DeliverySpot spot) => LeaveTip(item, spot, GameRandom.Value);
+
+    /// <summary>The same with the uniform draw in [0, 1] given: a tip is left when the draw does not exceed the chance.</summary>
+    public static void LeaveTip(Item item, DeliverySpot spot, float draw)
     {
         ArgumentNullException.ThrowIfNull(item);
         ArgumentNullException.ThrowIfNull(spot);
-        if (spot.HasTip() || GameRandom.Value > TipChance())
+        if (spot.HasTip() || draw > TipChance())
         {
             return;
         }
