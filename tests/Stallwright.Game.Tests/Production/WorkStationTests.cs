@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
+using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Production;
@@ -161,14 +162,14 @@ public sealed class WorkStationTests
         var opened = 0;
         var box = Box.Spawn(Vector3.Zero, () => opened++);
         scope.Host.Step();
-        ProductionHooks.AnyActivePopup = () => true;
+        FlowHooks.AnyActivePopup = () => true;
         box.OnTap();
         Assert.False(box.IsOpening);
-        ProductionHooks.AnyActivePopup = () => false;
-        ProductionHooks.IsHudActive = () => false;
+        FlowHooks.AnyActivePopup = () => false;
+        FlowHooks.IsHudActive = () => false;
         box.OnTap();
         Assert.False(box.IsOpening);
-        ProductionHooks.IsHudActive = () => true;
+        FlowHooks.IsHudActive = () => true;
         box.OnTap();
         box.OnTap();
         scope.Host.StepSeconds(0.7f);

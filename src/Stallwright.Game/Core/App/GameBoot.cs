@@ -6,6 +6,8 @@ using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Sdk;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.Production;
 using Stallwright.Game.PublisherSdk;
 
 namespace Stallwright.Game.Core.App;
@@ -36,6 +38,12 @@ public static class GameBoot
 
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
+
+        // Production: the loaded level's stations feed the economy, boxes come from the crate, looks from the recipes.
+        EconomyHooks.Stations = static () => The.LevelManager?.Level?.Stations is { } stations ? stations : [];
+        EconomyHooks.MaxGenerators = static () => The.LevelManager?.Level?.levelData.maxGenerators ?? 0;
+        FlowHooks.SpawnInBox = static (position, onOpened) => Box.Spawn(position, onOpened);
+        ProductionHooks.BuildLook = static (name, parent) => LookBuilder.Build(name ?? string.Empty, parent, PrefabsDatabase.CurrentAge());
 
         // Boosts granted while the server clock was unknown wait for it; hand them out once it is known.
         GameTime.onServerTimeRefreshed -= BoosterManager.GrantPendingBoosts;

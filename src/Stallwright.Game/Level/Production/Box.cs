@@ -74,7 +74,7 @@ public sealed class Box : Behaviour
     /// <summary>The tap on the crate.</summary>
     public void OnTap()
     {
-        if (_collider is null || !_collider.Enabled || ProductionHooks.AnyActivePopup() || !ProductionHooks.IsHudActive())
+        if (_collider is null || !_collider.Enabled || FlowHooks.AnyActivePopup() || !FlowHooks.IsHudActive())
         {
             return;
         }

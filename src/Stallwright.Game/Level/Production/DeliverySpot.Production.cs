@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Agents;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Level.Production;
 
@@ -31,7 +32,7 @@ public partial class DeliverySpot : IInput, IOutput
     public virtual bool CanReceive(Item.Type itemType, Agent carrier)
     {
         GatherSpots();
-        var kind = carrier is null ? Agent.Type.None : ProductionHooks.AgentKind(carrier);
+        var kind = carrier is null ? Agent.Type.None : FlowHooks.AgentKind(carrier);
         if (_workerSpots.Count == 0 && kind == Agent.Type.Worker)
         {
             return false;

@@ -1,4 +1,3 @@
-#pragma warning disable CA1708 // the spot is authored as itemSpot; ItemSpot resolves it
 using Stallwright.Engine.Core;
 using Stallwright.Game.Level.Agents;
 
@@ -8,6 +7,7 @@ namespace Stallwright.Game.Level.Production;
 /// A table or counter of the level: customers sit at its customer spots, staff stand at its worker and
 /// waiter spots. This part gathers the spots; items, reservations and tips build on it.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The authored field and the resolved spot are named alike on purpose.")]
 public partial class DeliverySpot : Behaviour
 {
     /// <summary>Where stored items and tips are shown; the child named "ItemSpot" when not set.</summary>

@@ -320,6 +320,16 @@ public partial class WorkStation : IEconomyStation
         {
             iconRenderer.Texture = ProductionHooks.ItemIcon(ItemType);
         }
+        else if (_level > 0 && iconPlacement is not null && iconPlacement.Transform.ChildCount == 0)
+        {
+            // Without a sprite holder the icon is the item's own look on a small post.
+            ProductionHooks.BuildLook(IconPostLook, iconPlacement.Transform).Name = "Post";
+            var itemLook = (The.Resources ?? GameContent.Shared).items.GetData(ItemType).visualPrefab;
+            var icon = ProductionHooks.BuildLook(itemLook, iconPlacement.Transform);
+            icon.Name = "Icon";
+            icon.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
+            icon.Transform.LocalScale = new Vector3(1.6f);
+        }
 
         if (addTable && _level > 0 && _platform is null)
         {
@@ -373,6 +383,35 @@ public partial class WorkStation : IEconomyStation
         OnCoinUpdate(Currencies.Instance.Coins);
         SetupIcon();
         ToggleTutorialArrow(_level == 0 && tierId == 0);
+    }
+
+    /// <summary>The look names of the upgrade badge and of the post the item icon floats on.</summary>
+    public const string BadgeLook = "station_badge";
+
+    public const string IconPostLook = "station_icon_post";
+
+    /// <summary>A station is tapped on its row (a low slab here, each generator's own box above it): the tap box and the selectable come with it.</summary>
+    protected override void OnCreate()
+    {
+        if (GetComponent<BoxCollider>() is null)
+        {
+            var box = GameObject.AddComponent<BoxCollider>();
+            box.Center = new Vector3(2f, 0.15f, 0f);
+            box.Size = new Vector3(4f, 0.3f, 1.8f);
+        }
+
+        _selectable = GetComponent<WorldSelectable>() ?? GameObject.AddComponent<WorldSelectable>();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (notification is null)
+        {
+            notification = ProductionHooks.BuildLook(BadgeLook, offsetRef ?? Transform);
+            notification.Name = "Badge";
+            notification.Transform.LocalPosition = new Vector3(0.45f, 2.1f, 0f);
+            OnCoinUpdate(Currencies.Instance.Coins);
+        }
     }
 
     protected override void OnEnable()
