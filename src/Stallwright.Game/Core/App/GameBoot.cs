@@ -8,6 +8,7 @@ using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
+using Stallwright.Game.Monetization;
 using Stallwright.Game.PublisherSdk;
 
 namespace Stallwright.Game.Core.App;
@@ -33,6 +34,16 @@ public static class GameBoot
             AudioManager.Instance?.ApplyUserSettings();
             HapticFeedback.RefreshHapticSettings();
         };
+        // The loaded level answers for itself once it exists.
+        SaveHooks.SaveLevel = static goingOffline => The.LevelManager?.Save(goingOffline);
+        EconomyHooks.LevelType = static () => LevelStateHandler.levelType;
+        EconomyHooks.MaxGenerators = static () => The.LevelManager?.Level?.levelData.maxGenerators ?? 0;
+        EconomyHooks.StaffCount = static () => The.LevelManager?.GetTotalStaffCount() ?? 0;
+        EconomyHooks.OfflineTimestamp = static () => LevelStateHandler.GetOfflineTs();
+        AnalyticEvents.LevelNameWithIndex = static () => The.LevelManager?.Level is null ? null : LevelStateHandler.GetLevelNameWithIndex();
+        LevelsDatabase.RequirementsCompleted = static () => The.LevelManager?.HasRequirementsCompleted() ?? false;
+        PrefabsDatabase.CurrentAge = static () => The.LevelManager?.Level?.age ?? Age.Prehistoric;
+
         AudioManager.SoundsOnSetting = static () => SaveManager.Settings.soundsOn;
         AudioManager.MusicOnSetting = static () => SaveManager.Settings.musicOn;
 
@@ -41,7 +52,6 @@ public static class GameBoot
 
         // Production: the loaded level's stations feed the economy, boxes come from the crate, looks from the recipes.
         EconomyHooks.Stations = static () => The.LevelManager?.Level?.Stations is { } stations ? stations : [];
-        EconomyHooks.MaxGenerators = static () => The.LevelManager?.Level?.levelData.maxGenerators ?? 0;
         FlowHooks.SpawnInBox = static (position, onOpened) => Box.Spawn(position, onOpened);
         ProductionHooks.BuildLook = static (name, parent) => LookBuilder.Build(name ?? string.Empty, parent, PrefabsDatabase.CurrentAge());
 
