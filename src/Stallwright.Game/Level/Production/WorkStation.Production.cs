@@ -246,6 +246,11 @@ public partial class WorkStation : IEconomyStation
         _generators.Add(generator);
         generator.Transform.LocalScale *= visualScale;
         generator.Setup(this, ItemType, TierRecord, workerType);
+        if (addTable && generator.visual is not null)
+        {
+            // On a station with a platform the generators stand on its top.
+            generator.visual.LocalPosition = new Vector3(0f, PlatformTop(), 0f);
+        }
         if (GridGraph.Active is { } graph)
         {
             _obstacles.Add(graph.AddObstacle(new Bounds(generator.Transform.Position, Vector3.One)));
@@ -279,15 +284,38 @@ public partial class WorkStation : IEconomyStation
             return;
         }
 
-        var direction = GameUtils.RelativePositionFromDir(Transform, (int)placementDir);
-        var local = Vector3.TransformNormal(direction, Transform.WorldToLocalMatrix);
-        if (local.LengthSquared() > 1e-8f)
+        generator.Transform.LocalPosition += RowDirection() * visualScale * (_generators.Count + 1);
+        generator.Transform.LocalRotation = GameUtils.GetRotationFromDir((int)generationDir);
+    }
+
+    /// <summary>The height of the top of the age's platform look (0 without one).</summary>
+    private static float PlatformTop()
+    {
+        var resources = The.Resources ?? GameContent.Shared;
+        var age = ProductionHooks.CurrentLevel()?.age ?? PrefabsDatabase.CurrentAge();
+        if (resources.looks.Get(resources.prefabsDatabase.tables.GetValueOrDefault(age)) is not { parts: { } parts })
         {
-            local = Vector3.Normalize(local);
+            return 0f;
         }
 
-        generator.Transform.LocalPosition += local * visualScale * (_generators.Count + 1);
-        generator.Transform.LocalRotation = GameUtils.GetRotationFromDir((int)generationDir);
+        var top = 0f;
+        foreach (var part in parts)
+        {
+            if (part is { position.Length: 3, size.Length: 3 })
+            {
+                top = MathF.Max(top, part.position[1] + (part.size[1] / 2f));
+            }
+        }
+
+        return top;
+    }
+
+    /// <summary>The placement direction in the station's own space, one unit long.</summary>
+    private Vector3 RowDirection()
+    {
+        var direction = GameUtils.RelativePositionFromDir(Transform, (int)placementDir);
+        var local = Vector3.TransformNormal(direction, Transform.WorldToLocalMatrix);
+        return local.LengthSquared() > 1e-8f ? Vector3.Normalize(local) : Vector3.UnitX;
     }
 
     /// <summary>The box of a generator was opened: it works from now on, and a station's first opened generator asks for its item next.</summary>
@@ -343,6 +371,9 @@ public partial class WorkStation : IEconomyStation
             _platform = ProductionHooks.BuildLook(resources.prefabsDatabase.tables.GetValueOrDefault(age), Transform);
             _platform.Name = "Platform";
             _platform.Transform.LocalScale *= visualScale;
+
+            // The platform's look is centred on itself; it spans the generator row, two steps along it.
+            _platform.Transform.LocalPosition = RowDirection() * 2f * visualScale;
         }
     }
 
