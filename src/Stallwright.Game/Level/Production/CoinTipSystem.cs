@@ -71,8 +71,9 @@ public static class CoinTipSystem
         var level = ProductionHooks.CurrentLevel();
         if (level is not null)
         {
-            foreach (var station in level.Stations)
+            for (var stationIndex = 0; stationIndex < level.Stations.Count; stationIndex++)
             {
+                var station = level.Stations[stationIndex];
                 if (station.Level > 0)
                 {
                     sum += station.GetIncome() / (station.tierId + 1);

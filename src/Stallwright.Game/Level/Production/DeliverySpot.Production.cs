@@ -150,8 +150,9 @@ public partial class DeliverySpot : IInput, IOutput
     public int GetFreeCustomerSpotCount()
     {
         var count = 0;
-        foreach (var spot in CustomerSpots)
+        for (var spotIndex = 0; spotIndex < CustomerSpots.Count; spotIndex++)
         {
+            var spot = CustomerSpots[spotIndex];
             if (!spot.IsReserved())
             {
                 count++;
@@ -164,8 +165,9 @@ public partial class DeliverySpot : IInput, IOutput
     /// <summary>The free customer spots, in order.</summary>
     public IEnumerable<AgentSpot> GetFreeCustomerSpot()
     {
-        foreach (var spot in CustomerSpots)
+        for (var spotIndex = 0; spotIndex < CustomerSpots.Count; spotIndex++)
         {
+            var spot = CustomerSpots[spotIndex];
             if (!spot.IsReserved())
             {
                 yield return spot;
