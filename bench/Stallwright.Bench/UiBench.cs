@@ -27,8 +27,7 @@ public sealed class UiBench : IFigureBench
     public void Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        using var host = new TestHost(width: 540, height: 960);
-        host.Graphics.Recording = false;
+        using var host = new TestHost(width: 540, height: 960, recordDrawing: false);
         UiSystem.Attach(host.Graphics);
         host.Step(Warmup);
         Report(output, "ui.empty-frame", host, null, null);
