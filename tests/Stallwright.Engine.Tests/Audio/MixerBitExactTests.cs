@@ -16,7 +16,7 @@ public sealed class MixerBitExactTests
     private const int Rate = 48000;
 
     /// <summary>FNV-1a over the bits of every output float, taken from the per-sample mixer before it was sped up.</summary>
-    private const ulong ExpectedHash = 0x152FB42B74C9A3A2UL;
+    private const ulong ExpectedHash = 0xBCB5DA0F1E88D513UL;
 
     private const int ExpectedFrames = 24_000;
 
@@ -65,7 +65,7 @@ public sealed class MixerBitExactTests
         mixer.ExposeParameter("sfxFilter", sfx, MixerParameterKind.LowPassCutoff, 900f);
         mixer.ExposeParameter("musicVolume", music, MixerParameterKind.VolumeDecibels, 0f);
         mixer.ExposeParameter("idleFilter", idle, MixerParameterKind.LowPassCutoff, 500f);
-        mixer.MaxAudibleVoices = 6;
+        mixer.MaxAudibleVoices = 7;
         mixer.ListenerPosition = new Vector3(0, 0, 0);
 
         var monoLoop = Saw("monoLoop", 1000, 1, 44100, 97);
@@ -96,6 +96,17 @@ public sealed class MixerBitExactTests
         reversed.Volume = 0.4f;
         reversed.Priority = 20;
         reversed.Play();
+
+        // A stereo clip placed to one side: left and right differ.
+        var stereoPlaced = mixer.CreateVoice();
+        stereoPlaced.Clip = stereoShot;
+        stereoPlaced.Loop = true;
+        stereoPlaced.Pitch = 1.13f;
+        stereoPlaced.SpatialBlend = 1f;
+        stereoPlaced.Position = new Vector3(-2, 0, 1);
+        stereoPlaced.Output = ui;
+        stereoPlaced.Priority = 25;
+        stereoPlaced.Play();
 
         var placed = mixer.CreateVoice();
         placed.Clip = monoLoop;
