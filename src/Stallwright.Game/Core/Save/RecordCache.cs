@@ -35,10 +35,11 @@ internal static class RecordCache
             return;
         }
 
-        var text = serialize();
-        store.SetString(key, text);
+        store.SetString(key, serialize());
         Counts = Counts with { Written = Counts.Written + 1 };
-        Remember(key, record, text, store, imaged);
+
+        // The store keeps the text it had when the new one is equal: remember the one it holds.
+        Remember(key, record, store.GetString(key, string.Empty), store, imaged);
     }
 
     /// <summary>The record last written or read under the key, when it may stand in for a new read of the stored text.</summary>
