@@ -70,7 +70,7 @@ internal static class Program
         }
         finally
         {
-            PreferenceStore.Shared?.Flush();
+            PreferenceStore.Shared?.Drain(TimeSpan.FromSeconds(5));
             Log.CloseFile();
         }
     }

@@ -103,10 +103,10 @@ public sealed class TestHost : IDisposable
         Step();
     }
 
-    /// <summary>Flushes and reopens the preference store from disk, as a restart would.</summary>
+    /// <summary>Flushes, waits for the write and reopens the preference store from disk, as a restart would.</summary>
     public PreferenceStore ReopenPrefs()
     {
-        Prefs.Flush();
+        Prefs.Drain();
         Prefs = PreferenceStore.OpenInFolder(DataDir);
         PreferenceStore.Shared = Prefs;
         return Prefs;
@@ -118,6 +118,8 @@ public sealed class TestHost : IDisposable
     {
         Log.Message -= OnLog;
         EngineLoop.Reset();
+        // No write of this test may land in the folder after it is gone.
+        PreferenceStore.DrainAll(TimeSpan.FromSeconds(10));
         PreferenceStore.Shared = null;
         try
         {
