@@ -15,6 +15,7 @@ public sealed class EngineHost
     public EngineHost(EngineBackends backends)
     {
         Backends = backends ?? throw new ArgumentNullException(nameof(backends));
+        Application.GraphicsDeviceName = backends.Graphics.DeviceName;
         if (backends.Audio is not null)
         {
             AudioEngine.Attach(backends.Audio);
@@ -67,6 +68,8 @@ public sealed class EngineHost
     {
         Application.TargetFrameRateChanged += Backends.Window.SetTargetFrameRate;
         Backends.Window.SetTargetFrameRate(Application.TargetFrameRate);
+        QualitySettings.VSyncCountChanged += Backends.Window.SetVSyncCount;
+        Backends.Window.SetVSyncCount(QualitySettings.VSyncCount);
         try
         {
             while (!ShouldStop && (maxFrames is null || FramesRun < maxFrames.Value))
@@ -78,6 +81,7 @@ public sealed class EngineHost
         finally
         {
             Application.TargetFrameRateChanged -= Backends.Window.SetTargetFrameRate;
+            QualitySettings.VSyncCountChanged -= Backends.Window.SetVSyncCount;
             Application.NotifyQuit();
         }
     }
