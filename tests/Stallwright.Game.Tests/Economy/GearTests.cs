@@ -53,6 +53,29 @@ public class GearTests
         Assert.Contains("colour", Assert.Throws<InvalidDataException>(() => GearDatabase.Parse(json.ToString())).Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("gear")]
+    [InlineData("chests")]
+    [InlineData("relics")]
+    public void TheGameRunsOnAnEmptyAssetWhenItsFileIsBrokenAndTheLogNamesFileAndMember(string asset)
+    {
+        using var host = new Stallwright.Testing.TestHost();
+        var path = Path.Combine(host.DataDir, asset + ".json");
+        File.WriteAllText(path, """{"nonsense": 1}""");
+
+        var empty = asset switch
+        {
+            "gear" => ContentAsset.LoadOrFallback(path, GearDatabase.Parse, static () => new GearDatabase()).dataMap.Count,
+            "chests" => ContentAsset.LoadOrFallback(path, ChestDatabase.Parse, static () => new ChestDatabase()).chestInfos.Count,
+            _ => ContentAsset.LoadOrFallback(path, GlobalRelicData.Parse, static () => new GlobalRelicData()).map.Count,
+        };
+
+        Assert.Equal(0, empty);
+        var line = Assert.Single(host.LogLines, l => l.Text.StartsWith("Content: ", StringComparison.Ordinal)).Text;
+        Assert.Contains(asset + ".json", line, StringComparison.Ordinal);
+        Assert.Contains("nonsense", line, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void EquippingKeepsOnePiecePerSlotAndRaisesTheChangeForTheTakeOffToo()
     {

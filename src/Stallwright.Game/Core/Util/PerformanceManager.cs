@@ -38,6 +38,7 @@ public sealed class PerformanceManager : Behaviour
         // The scene that holds the manager runs at the resolved quality and the player's frame rate.
         GameQuality.SetupQualitySettings();
         GameQuality.SetupFramerate();
+        Log.Info($"Graphics: quality {QualitySettings.Level} at {Application.TargetFrameRate} frames a second on '{Application.GraphicsDeviceName}'.");
 
         foreach (var root in rootObjects)
         {
