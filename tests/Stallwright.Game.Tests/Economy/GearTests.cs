@@ -76,6 +76,52 @@ public class GearTests
         Assert.Contains("nonsense", line, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("equip")]
+    [InlineData("unequip")]
+    [InlineData("upgrade")]
+    public void GearChangesPlayTheirInterfaceSound(string change)
+    {
+        using var scope = new EconomyScope();
+        var sounds = Stallwright.Game.Audio.BrindleAudio.AudioManager.CreateDefault().sfx!;
+        var piece = scope.Own("prehistoric_1_head", GearTier.Common);
+        var effect = change switch
+        {
+            "equip" => sounds.uiInventoryItemEquip!,
+            "unequip" => sounds.uiInventoryItemUnequip!,
+            _ => sounds.uiInventoryItemUpgrade!,
+        };
+
+        scope.Manager.Equip(piece, change == "equip");
+        if (change == "unequip")
+        {
+            scope.Manager.UnEquip(GearData.Slot.Head, true);
+        }
+        else if (change == "upgrade")
+        {
+            SaveManager.CurrenciesSave.gems = 1_000_000;
+            scope.Manager.LevelUp(piece);
+            Assert.Equal(1, piece.Level);
+        }
+
+        scope.Host.Step();
+        var playing = Stallwright.Engine.Core.SceneLoader.FindAll<Stallwright.Engine.Audio.AudioSource>(true).Where(s => s.IsPlaying).Select(s => s.Clip);
+        Assert.Contains(playing, clip => effect.clips.Contains(clip!));
+    }
+
+    [Fact]
+    public void TheGearEventsEndWithTheEngineReset()
+    {
+        using var scope = new EconomyScope();
+        var raised = 0;
+        GearManager.OnGearCreated += _ => raised++;
+        GearManager.OnGearChange += _ => raised++;
+        Stallwright.Engine.Core.EngineLoop.Reset();
+        using var next = new EconomyScope();
+        var piece = next.Own("prehistoric_1_head", GearTier.Common, equip: true);
+        Assert.Equal(0, raised);
+    }
+
     [Fact]
     public void EquippingKeepsOnePiecePerSlotAndRaisesTheChangeForTheTakeOffToo()
     {
