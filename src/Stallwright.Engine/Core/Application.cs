@@ -78,6 +78,9 @@ public static class Application
         }
     }
 
+    /// <summary>The graphics chip's name as the graphics backend reports it; empty where it cannot tell.</summary>
+    public static string GraphicsDeviceName { get; set; } = string.Empty;
+
     /// <summary>Asks the host to close at the end of this frame.</summary>
     public static void Quit() => _quitRequested = true;
 
