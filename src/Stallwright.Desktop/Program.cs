@@ -59,6 +59,9 @@ internal static class Program
         PreferenceStore.Shared = PreferenceStore.OpenInFolder(Application.DataPath);
         Log.Info($"Starting; data in {Application.DataPath}.");
 
+        // Sounds, screen shapes and the font lookup get going while the window opens.
+        GameBoot.Prepare();
+
         try
         {
             return options.Headless ? RunHeadless(options) : RunWindow(options);
