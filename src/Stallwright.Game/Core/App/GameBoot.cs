@@ -1,4 +1,6 @@
 using Stallwright.Engine.Core;
+using Stallwright.Engine.UI.Typography;
+using Stallwright.Game.Audio;
 using Stallwright.Engine.UI.Events;
 using Stallwright.Game.Audio.BrindleAudio;
 using Stallwright.Game.Core.Config;
@@ -45,9 +47,22 @@ public static class GameBoot
         GameTime.onServerTimeRefreshed += BoosterManager.GrantPendingBoosts;
     }
 
+    /// <summary>
+    /// Starts the start-up work that needs no window and no main thread on the thread pool: the sound effects,
+    /// the loading screens' shapes and the font lookup. The program calls this before it opens the window, so
+    /// they are ready (or nearly) when the first frame wants them; calling it again does nothing more.
+    /// </summary>
+    public static void Prepare()
+    {
+        SoundBank.Prepare();
+        ScreenSprites.Prepare();
+        FontLocator.Prefetch("sans-serif", "sans-serif:bold");
+    }
+
     /// <summary>Starts the publisher SDK, wires the seams, creates the audio manager and loads the loading scene.</summary>
     public static void Start()
     {
+        Prepare();
         VeskKitApp.init();
         WireSeams();
         RegisterScenes();
