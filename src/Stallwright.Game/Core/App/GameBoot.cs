@@ -39,6 +39,17 @@ public static class GameBoot
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
 
+        // The last server time seen goes into the store with every exit and focus-loss save, so a start
+        // with the clock set back can move the timers back with it (once the records are loaded).
+        Application.Quitting -= ClockGuard.RememberNow;
+        Application.Quitting += ClockGuard.RememberNow;
+        Application.FocusChanged -= RememberOnFocusLoss;
+        Application.FocusChanged += RememberOnFocusLoss;
+        GameManager.OnGameReady -= RepairClock;
+        GameManager.OnGameReady += RepairClock;
+        GameTime.onServerTimeRefreshed -= RepairClockWhenReady;
+        GameTime.onServerTimeRefreshed += RepairClockWhenReady;
+
         // Every exit runs the same save as losing focus.
         QuitSave.Wire();
 
@@ -57,6 +68,24 @@ public static class GameBoot
         SoundBank.Prepare();
         ScreenSprites.Prepare();
         FontLocator.Prefetch("sans-serif", "sans-serif:bold");
+    }
+
+    private static void RememberOnFocusLoss(bool focused)
+    {
+        if (!focused)
+        {
+            ClockGuard.RememberNow();
+        }
+    }
+
+    private static void RepairClock() => ClockGuard.RepairTimers();
+
+    private static void RepairClockWhenReady()
+    {
+        if (The.CoreManager is { Ready: true })
+        {
+            ClockGuard.RepairTimers();
+        }
     }
 
     /// <summary>Starts the publisher SDK, wires the seams, creates the audio manager and loads the loading scene.</summary>
