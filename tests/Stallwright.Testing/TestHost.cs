@@ -17,7 +17,7 @@ public sealed class TestHost : IDisposable
 
     public TestHost(float fixedDelta = 1f / 60f, int width = 540, int height = 960)
     {
-        EngineLoop.Reset();
+        ProcessState.Reset();
         FixedDelta = fixedDelta;
         DataDir = Path.Combine(Path.GetTempPath(), "stallwright-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -116,8 +116,7 @@ public sealed class TestHost : IDisposable
     public void Dispose()
     {
         Log.Message -= OnLog;
-        EngineLoop.Reset();
-        PreferenceStore.Shared = null;
+        ProcessState.Reset();
         try
         {
             Directory.Delete(DataDir, recursive: true);
