@@ -83,6 +83,8 @@ public class GearTests
     public void GearChangesPlayTheirInterfaceSound(string change)
     {
         using var scope = new EconomyScope();
+        // Sound effects are synthesised in the background; one asked for before it is ready is skipped.
+        Assert.True(Stallwright.Game.Audio.SoundBank.Prepare().Wait(TimeSpan.FromSeconds(30)));
         var sounds = Stallwright.Game.Audio.BrindleAudio.AudioManager.CreateDefault().sfx!;
         var piece = scope.Own("prehistoric_1_head", GearTier.Common);
         var effect = change switch
