@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Stallwright.Engine.Audio;
 using Stallwright.Engine.Backends;
 
@@ -9,6 +10,7 @@ namespace Stallwright.Engine.Core;
 /// </summary>
 public sealed class EngineHost
 {
+    private static bool _firstFrameLogged;
     private bool _lastFocused = true;
     private bool _lastMinimized;
 
@@ -58,6 +60,26 @@ public sealed class EngineHost
         EngineLoop.Render(Backends.Graphics);
         Backends.Graphics.EndFrame();
         FramesRun++;
+        if (!_firstFrameLogged)
+        {
+            _firstFrameLogged = true;
+            LogFirstFrame();
+        }
+    }
+
+    /// <summary>How long the process took to its first drawn frame: the start-up figure reads this line from the log.</summary>
+    private static void LogFirstFrame()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            var seconds = (DateTime.Now - self.StartTime).TotalSeconds;
+            Log.Info(FormattableString.Invariant($"First frame drawn {seconds:0.000} s after the process started."));
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            Log.Info("First frame drawn.");
+        }
     }
 
     /// <summary>

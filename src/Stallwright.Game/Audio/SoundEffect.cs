@@ -43,6 +43,9 @@ public class SoundEffect
 
     public SoundEffect(string name = "SoundEffect") => this.name = name;
 
+    /// <summary>True while the clips are still being synthesised: a play asked for meanwhile is skipped quietly.</summary>
+    public bool ClipsPending { get; set; }
+
     public enum Mode
     {
         Random = 0,
@@ -72,7 +75,11 @@ public class SoundEffect
     {
         if (clips.Length == 0)
         {
-            Log.Warning("Trying to play sound effect " + name + ", but no clips are assigned");
+            if (!ClipsPending)
+            {
+                Log.Warning("Trying to play sound effect " + name + ", but no clips are assigned");
+            }
+
             return null;
         }
 
@@ -125,7 +132,11 @@ public class SoundEffect
 
         if (clips.Length == 0)
         {
-            Log.Info("Trying to play sound effect " + name + ", but no clips are assigned");
+            if (!ClipsPending)
+            {
+                Log.Info("Trying to play sound effect " + name + ", but no clips are assigned");
+            }
+
             return;
         }
 

@@ -1,4 +1,6 @@
 using Stallwright.Engine.Core;
+using Stallwright.Engine.UI.Typography;
+using Stallwright.Game.Audio;
 using Stallwright.Engine.UI.Events;
 using Stallwright.Engine.World;
 using Stallwright.Game.Audio.BrindleAudio;
@@ -47,14 +49,59 @@ public static class GameBoot
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
 
+        // The last server time seen goes into the store with every exit and focus-loss save, so a start
+        // with the clock set back can move the timers back with it (once the records are loaded).
+        Application.Quitting -= ClockGuard.RememberNow;
+        Application.Quitting += ClockGuard.RememberNow;
+        Application.FocusChanged -= RememberOnFocusLoss;
+        Application.FocusChanged += RememberOnFocusLoss;
+        GameManager.OnGameReady -= RepairClock;
+        GameManager.OnGameReady += RepairClock;
+        GameTime.onServerTimeRefreshed -= RepairClockWhenReady;
+        GameTime.onServerTimeRefreshed += RepairClockWhenReady;
+
+        // Every exit runs the same save as losing focus.
+        QuitSave.Wire();
+
         // Boosts granted while the server clock was unknown wait for it; hand them out once it is known.
         GameTime.onServerTimeRefreshed -= BoosterManager.GrantPendingBoosts;
         GameTime.onServerTimeRefreshed += BoosterManager.GrantPendingBoosts;
     }
 
+    /// <summary>
+    /// Starts the start-up work that needs no window and no main thread on the thread pool: the sound effects,
+    /// the loading screens' shapes and the font lookup. The program calls this before it opens the window, so
+    /// they are ready (or nearly) when the first frame wants them; calling it again does nothing more.
+    /// </summary>
+    public static void Prepare()
+    {
+        SoundBank.Prepare();
+        ScreenSprites.Prepare();
+        FontLocator.Prefetch("sans-serif", "sans-serif:bold");
+    }
+
+    private static void RememberOnFocusLoss(bool focused)
+    {
+        if (!focused)
+        {
+            ClockGuard.RememberNow();
+        }
+    }
+
+    private static void RepairClock() => ClockGuard.RepairTimers();
+
+    private static void RepairClockWhenReady()
+    {
+        if (The.CoreManager is { Ready: true })
+        {
+            ClockGuard.RepairTimers();
+        }
+    }
+
     /// <summary>Starts the publisher SDK, wires the seams, creates the audio manager and loads the loading scene.</summary>
     public static void Start()
     {
+        Prepare();
         VeskKitApp.init();
         WireSeams();
         RegisterScenes();
