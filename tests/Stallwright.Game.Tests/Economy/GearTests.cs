@@ -84,6 +84,10 @@ public class GearTests
     {
         using var scope = new EconomyScope();
         var sounds = Stallwright.Game.Audio.BrindleAudio.AudioManager.CreateDefault().sfx!;
+
+        // The effects are synthesised in the background and handed over on a frame; wait for them first.
+        Assert.True(Stallwright.Game.Audio.SoundBank.Prepare().Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(scope.Host.StepUntil(() => sounds.uiInventoryItemEquip!.clips.Length > 0, 10));
         var piece = scope.Own("prehistoric_1_head", GearTier.Common);
         var effect = change switch
         {
