@@ -56,7 +56,8 @@ public static class Application
 
     public static string Identifier { get; set; } = "com.stallwright.game";
 
-    public static string Version { get; set; } = "0.1.0";
+    /// <summary>The version of this build; at or beyond the version of the newest save migration.</summary>
+    public static string Version { get; set; } = "1.0.15";
 
     /// <summary>The system language as an English name ("English", "German"...).</summary>
     public static string SystemLanguage => System.Globalization.CultureInfo.CurrentUICulture.EnglishName is { Length: > 0 } name && name != "Invariant Language (Invariant Country)"

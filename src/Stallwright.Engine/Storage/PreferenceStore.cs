@@ -62,6 +62,18 @@ public sealed class PreferenceStore
     /// <summary>Whether the newest finished write reached the disk; true before any write.</summary>
     public bool LastWriteSucceeded => !_lastWriteFailed;
 
+    /// <summary>True while a write asked for has not finished.</summary>
+    public bool HasPendingWrites
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _finished < _requested;
+            }
+        }
+    }
+
     /// <summary>Number of keys held.</summary>
     public int Count => _values.Count;
 

@@ -32,6 +32,22 @@ public static class SaveManager
 
     private static bool _inLoadAll;
 
+    /// <summary>The one-off migrations, oldest first, each with the version that brings it.</summary>
+    private static readonly (string Version, Action Migrate)[] migrations =
+    [
+        ("1.0.15", () => Settings.notifications = true),
+    ];
+
+    /// <summary>The versions of the one-off migrations, oldest first; the running version is at or beyond the last.</summary>
+    public static IReadOnlyList<string> MigrationVersions { get; } = [.. migrations.Select(m => m.Version)];
+
+    /// <summary>How often each migration ran in this process (for tests).</summary>
+    internal static Dictionary<string, int> MigrationRuns { get; } = [];
+
+    /// <summary>True when the store holds none of the records a player who has played would have: a new player.</summary>
+    internal static bool IsFreshStore() => !batch.Any(b => PersistentData.HasKey(GetSaveKey(b.Type))) &&
+        !PersistentData.HasKey("LEVEL_DATA") && !PersistentData.HasKey("EVENT_LEVEL_DATA");
+
     private static readonly Dictionary<Type, string> keys = new()
     {
         [typeof(UserSave)] = "GAME_DATA",
@@ -283,7 +299,14 @@ public static class SaveManager
         Step("currencies", () => CurrenciesSave.Validate());
         Step("difficulty", () => DifficultySave.Validate());
         Step("race", () => RaceEventSave.Validate());
-        Step("version 1.0.15", () => Versioneer.CheckVersion("1.0.15", () => Settings.notifications = true));
+        foreach (var (version, migrate) in migrations)
+        {
+            Step("version " + version, () => Versioneer.CheckVersion(version, () =>
+            {
+                migrate();
+                MigrationRuns[version] = MigrationRuns.GetValueOrDefault(version) + 1;
+            }));
+        }
     }
 
     /// <summary>Hands the loaded sound, music and haptics settings to their owners.</summary>

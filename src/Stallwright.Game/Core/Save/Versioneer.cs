@@ -22,7 +22,11 @@ public static class Versioneer
     {
         if (!PersistentData.HasKey(KEY))
         {
-            data = new Data { previousVersion = string.Empty, firstVersion = AppVersion };
+            // A new player starts at the running version, so no migration written for older stores runs
+            // for them; a store of a player from before this record existed starts from nothing and
+            // crosses every migration once.
+            var fresh = SaveManager.IsFreshStore();
+            data = new Data { previousVersion = fresh ? AppVersion : string.Empty, firstVersion = AppVersion };
             SaveData();
             return;
         }
