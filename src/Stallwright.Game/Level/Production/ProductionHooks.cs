@@ -16,6 +16,8 @@ namespace Stallwright.Game.Level.Production;
 /// </summary>
 public static class ProductionHooks
 {
+    static ProductionHooks() => EngineLoop.ResetHooks += Reset;
+
     // ---- the level ----
 
     /// <summary>The loaded level (the level manager's); null while none is loaded.</summary>

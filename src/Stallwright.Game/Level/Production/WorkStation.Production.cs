@@ -17,6 +17,9 @@ namespace Stallwright.Game.Level.Production;
 /// </summary>
 public partial class WorkStation : IEconomyStation
 {
+    // A field initialiser rather than a static constructor, as the other part of the class does.
+    private static readonly bool ProductionEventsHooked = HookProductionReset();
+
     private readonly List<Generator> _generators = [];
     private readonly List<ObstacleHandle> _obstacles = [];
     private int _multiplier = 1;
@@ -51,6 +54,12 @@ public partial class WorkStation : IEconomyStation
     {
         onWorkstationSelected = null;
         onGeneratorActivated = null;
+    }
+
+    private static bool HookProductionReset()
+    {
+        EngineLoop.ResetHooks += ResetProductionEvents;
+        return true;
     }
 
     /// <summary>Refreshes the star multiplier and the cached cost and income.</summary>
