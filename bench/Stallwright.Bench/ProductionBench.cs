@@ -88,10 +88,11 @@ public sealed class ProductionBench : IFigureBench
                 bytes.Add(allocated / (double)FramesPerRound);
             }
 
-            Print(output, "production logic per frame", times, "ms", 0.05);
-            Print(output, "production logic allocation per frame", bytes, "bytes", 256);
+            Figures.Report(output, "production logic per frame", times, "ms", FigureTarget.AtMost(0.05));
+            Figures.Report(output, "production logic allocation per frame", bytes, "bytes", FigureTarget.AtMost(256));
+            Figures.Report(output, "production bytes on frames without a new item or a taken order", quietBytes, "bytes", FigureTarget.AtMost(0));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frames without a new item or a taken order: {quietFrames}, allocated {quietBytes} bytes in all (target 0: {(quietBytes == 0 ? "met" : "MISSED")}); frames with a new item: {itemFrames}; items sold {road.ItemsSold} ({level.Stations.Count} stations, {generators.Count} generators)"));
+                $"  ({quietFrames} quiet frames, {itemFrames} frames with a new item, {road.ItemsSold} items sold; {level.Stations.Count} stations, {generators.Count} generators)"));
         }
         finally
         {
@@ -180,14 +181,6 @@ public sealed class ProductionBench : IFigureBench
         }
 
         return (level, orders, generators);
-    }
-
-    private static void Print(TextWriter output, string name, List<double> values, string unit, double target)
-    {
-        values.Sort();
-        var median = values[values.Count / 2];
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name}: min {values[0]:0.0000} {unit}, median {median:0.0000} {unit}, max {values[^1]:0.0000} {unit} (target <= {target} {unit}: {(median <= target ? "met" : "MISSED")})"));
     }
 
     /// <summary>A character reduced to its kind and, for a customer, its seat and order.</summary>
