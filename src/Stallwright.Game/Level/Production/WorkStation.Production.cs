@@ -395,6 +395,7 @@ public partial class WorkStation : IEconomyStation
             _tutorialArrow = ProductionHooks.BuildLook(resources.common.tutorialArrow, Transform);
             _tutorialArrow.Name = "TutorialArrow";
             _tutorialArrow.Transform.LocalPosition = Vector3.UnitY * 2.5f;
+            LookMotion.Add(_tutorialArrow, 0.3f, 1.5f, 0f);
         }
         else if (!on && _tutorialArrow is not null)
         {
