@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
@@ -31,9 +30,6 @@ public static class ProductionHooks
 
     /// <summary>The debug menu's work-speed switch: seconds per item while it is on, else null (read only in debug mode).</summary>
     public static Func<float?> WorkSpeedOverride { get; set; } = DefaultWorkSpeedOverride;
-
-    /// <summary>The rendered icon of an item type (the station's icon shows it).</summary>
-    public static Func<Item.Type, TextureHandle> ItemIcon { get; set; } = DefaultItemIcon;
 
     // ---- characters ----
 
@@ -93,7 +89,6 @@ public static class ProductionHooks
         TiersData = DefaultTiersData;
         ActiveBoosts = DefaultActiveBoosts;
         WorkSpeedOverride = DefaultWorkSpeedOverride;
-        ItemIcon = DefaultItemIcon;
         IsPlayer = DefaultIsPlayer;
         PlayPaymentReceive = DefaultAgentNothing;
         GetItemIncomeMultiplier = DefaultItemIncomeMultiplier;
@@ -118,8 +113,6 @@ public static class ProductionHooks
     private static float DefaultActiveBoosts() => LevelStateHandler.activeBoosts;
 
     private static float? DefaultWorkSpeedOverride() => null;
-
-    private static TextureHandle DefaultItemIcon(Item.Type type) => default;
 
     private static bool DefaultIsPlayer(Agent agent) => false;
 

@@ -353,19 +353,23 @@ public partial class WorkStation : IEconomyStation
     {
         lockedSquare?.SetActive(_level == 0);
         iconPlacement?.SetActive(_level > 0);
-        if (iconRenderer is not null)
+        if (_level > 0 && iconRenderer is null && iconPlacement is not null && iconPlacement.Transform.ChildCount == 0)
         {
-            iconRenderer.Texture = ProductionHooks.ItemIcon(ItemType);
-        }
-        else if (_level > 0 && iconPlacement is not null && iconPlacement.Transform.ChildCount == 0)
-        {
-            // Without a sprite holder the icon is the item's own look on a small post.
+            // Without a sprite holder of its own the icon is the item's own look, floating on a small post.
             ProductionHooks.BuildLook(IconPostLook, iconPlacement.Transform).Name = "Post";
             var itemLook = (The.Resources ?? GameContent.Shared).items.GetData(ItemType).visualPrefab;
             var icon = ProductionHooks.BuildLook(itemLook, iconPlacement.Transform);
             icon.Name = "Icon";
             icon.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
             icon.Transform.LocalScale = new Vector3(1.6f);
+        }
+
+        if (iconRenderer is not null && ItemType != Item.Type.Invalid)
+        {
+            var icon = ItemIcons.Get(ItemType);
+            iconRenderer.Texture = icon.Texture;
+            iconRenderer.Source = icon.Uv;
+            iconRenderer.GameObject.GetOrAddComponent<ItemIconView>().sprite = icon;
         }
 
         if (addTable && _level > 0 && _platform is null)
