@@ -94,6 +94,8 @@ public sealed class WorkStationTests
     public void The_step_to_level_ten_doubles_income_and_adds_a_boxed_second_generator()
     {
         using var scope = new ProductionScope([A], TiersData.From(Stallwright.Game.Core.Config.GameContent.Shared.tiers));
+        var levelUp = new CountingSound();
+        Stallwright.Game.Audio.BrindleAudio.AudioManager.CreateDefault().sfx!.uiLevelUp = levelUp;
         scope.LoadLevels(9);
         var station = scope.Stations[0];
 
@@ -106,6 +108,7 @@ public sealed class WorkStationTests
         Assert.True(station.OnBuy());
 
         Assert.Equal(10, station.Level);
+        Assert.Equal(1, levelUp.Plays);
         Assert.True(WorkStation.ReachedNewStar(10));
         Assert.Equal(new BigInteger(22), station.GetIncome());
         Assert.Equal(2, station.Generators.Count);
@@ -117,6 +120,21 @@ public sealed class WorkStationTests
         // The second generator stands one step farther along the row.
         Assert.Equal(1f, station.Generators[0].Transform.LocalPosition.X, 4);
         Assert.Equal(2f, station.Generators[1].Transform.LocalPosition.X, 4);
+
+        // A step that reaches no star plays no level-up sound.
+        Assert.True(station.OnBuy());
+        Assert.Equal(1, levelUp.Plays);
+    }
+
+    private sealed class CountingSound : Stallwright.Game.Audio.SoundEffect
+    {
+        public int Plays { get; private set; }
+
+        public override Stallwright.Engine.Audio.AudioSource? Play(float volumeMultiplier = 1f)
+        {
+            Plays++;
+            return null;
+        }
     }
 
     [Fact]
