@@ -8,21 +8,22 @@ namespace Stallwright.Testing;
 
 /// <summary>
 /// Runs the engine headless for a test: a fresh engine, a temporary data folder with its preference
-/// store, a fixed frame delta, posted pointer and key input, and the recorded drawing of each frame.
+/// store, a fixed frame delta, posted pointer and key input, and the recorded drawing of each frame
+/// (tests ask for the record through the host; pass <c>recordDrawing: false</c> to measure frames without it).
 /// Dispose it at the end of the test (it resets the engine and deletes the folder).
 /// </summary>
 public sealed class TestHost : IDisposable
 {
     private readonly List<(LogLevel Level, string Text)> _log = [];
 
-    public TestHost(float fixedDelta = 1f / 60f, int width = 540, int height = 960)
+    public TestHost(float fixedDelta = 1f / 60f, int width = 540, int height = 960, bool recordDrawing = true)
     {
         EngineLoop.Reset();
         FixedDelta = fixedDelta;
         DataDir = Path.Combine(Path.GetTempPath(), "stallwright-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Application.DataPath = DataDir;
-        (Backends, Window, Graphics, Input) = HeadlessBackends.Create(width, height, fixedDelta);
+        (Backends, Window, Graphics, Input) = HeadlessBackends.Create(width, height, fixedDelta, recordDrawing);
         Host = new EngineHost(Backends);
         Prefs = PreferenceStore.OpenInFolder(DataDir);
         PreferenceStore.Shared = Prefs;

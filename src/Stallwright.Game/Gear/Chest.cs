@@ -239,7 +239,7 @@ public static partial class Chest
         _ => Type.Dragon,
     };
 
-    public static Type GetCurrentEventChestType() => GetEventChestType((EventVariant)SaveManager.EventSave.eventVariant);
+    public static Type GetCurrentEventChestType() => GetEventChestType(SaveManager.EventSave.GetEventVariant());
 
     /// <summary>The gear sets an event chest belongs to; null for other types.</summary>
     public static string[]? GetChestSpecificSets(Type type) => type switch

@@ -37,6 +37,9 @@ public static class GameBoot
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
 
+        // Every exit runs the same save as losing focus.
+        QuitSave.Wire();
+
         // Boosts granted while the server clock was unknown wait for it; hand them out once it is known.
         GameTime.onServerTimeRefreshed -= BoosterManager.GrantPendingBoosts;
         GameTime.onServerTimeRefreshed += BoosterManager.GrantPendingBoosts;

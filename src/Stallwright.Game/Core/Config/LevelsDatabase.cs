@@ -88,7 +88,7 @@ public class LevelsDatabase
     public int GetCampaignOverrideLevelOffset() =>
         SaveManager.User.usingCampaignOverride ? _levelCountOffsets.GetValueOrDefault((Age)SaveManager.User.AgeIndex) : 0;
 
-    public JObject? GetEventData() => eventsData.GetValueOrDefault((EventVariant)SaveManager.EventSave.eventVariant);
+    public JObject? GetEventData() => eventsData.GetValueOrDefault(SaveManager.EventSave.GetEventVariant());
 
     /// <summary>One age's ordered levels.</summary>
     public class LevelList

@@ -86,7 +86,7 @@ public static partial class Utils
             sum += Weight(weights[i]);
         }
 
-        var r = seed is { } s ? new Random(s).NextDouble() : GameRandom.NextUInt() / 4294967296.0;
+        var r = seed is { } s ? new MersenneTwister(s).NextDouble() : GameRandom.NextUInt() / 4294967296.0;
         var d = sum * r;
         var total = 0f;
         var lastPositive = n - 1;
