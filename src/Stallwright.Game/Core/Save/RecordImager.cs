@@ -37,6 +37,12 @@ internal static class RecordImager
         {
             return false;
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A member that cannot be read now (a view over state not set up yet): no image, so the
+            // record is simply written and read as it always was.
+            return false;
+        }
     }
 
     /// <summary>
