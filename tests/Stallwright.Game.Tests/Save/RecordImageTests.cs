@@ -55,6 +55,9 @@ public class RecordImageTests
         // The change is one the texts show, and the images show it too.
         Assert.NotEqual(text, Texts(graph));
         Assert.False(before.Level.SameAs(after.Level) && before.Race.SameAs(after.Race) && before.Inventory.SameAs(after.Inventory), change);
+
+        // Comparing as it walks, without keeping an image, sees the same.
+        Assert.False(ComparesSame(graph, before), change);
     }
 
     [Fact]
@@ -73,6 +76,15 @@ public class RecordImageTests
         Assert.True(before.Level.SameAs(after.Level));
         Assert.True(before.Race.SameAs(after.Race));
         Assert.True(before.Inventory.SameAs(after.Inventory));
+        Assert.True(ComparesSame(graph, before));
+    }
+
+    private static bool ComparesSame(Graph g, (RecordImage Level, RecordImage Race, RecordImage Inventory) before)
+    {
+        var scratch = new RecordImage();
+        return RecordImager.TryCompare(g.Level, before.Level, scratch) == true &&
+            RecordImager.TryCompare(g.Race, before.Race, scratch) == true &&
+            RecordImager.TryCompare(g.Inventory, before.Inventory, scratch) == true;
     }
 
     private static (RecordImage Level, RecordImage Race, RecordImage Inventory) Images(Graph g)

@@ -46,6 +46,26 @@ internal static class RecordImager
     }
 
     /// <summary>
+    /// Compares the record with an image taken before without keeping a new one: true when unchanged,
+    /// false when changed, null when its type has no image.
+    /// </summary>
+    public static bool? TryCompare(object record, RecordImage against, RecordImage scratch)
+    {
+        scratch.BeginCompare(against);
+        try
+        {
+            _depth = 0;
+            Any(scratch, record);
+            return scratch.EndCompare();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            scratch.EndCompare();
+            return null;
+        }
+    }
+
+    /// <summary>
     /// Whether a record of this type, once read, may be reused in place of a new read of the same text:
     /// every field a read would leave at zero can be put back to zero, and reading runs no callbacks.
     /// </summary>
