@@ -18,7 +18,7 @@ public sealed class TestHost : IDisposable
 
     public TestHost(float fixedDelta = 1f / 60f, int width = 540, int height = 960, bool recordDrawing = true)
     {
-        EngineLoop.Reset();
+        ProcessState.Reset();
         FixedDelta = fixedDelta;
         DataDir = Path.Combine(Path.GetTempPath(), "stallwright-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -117,10 +117,9 @@ public sealed class TestHost : IDisposable
     public void Dispose()
     {
         Log.Message -= OnLog;
-        EngineLoop.Reset();
         // No write of this test may land in the folder after it is gone.
         PreferenceStore.DrainAll(TimeSpan.FromSeconds(10));
-        PreferenceStore.Shared = null;
+        ProcessState.Reset();
         try
         {
             Directory.Delete(DataDir, recursive: true);

@@ -81,7 +81,8 @@ public static partial class Chest
             return Math.Max(0, interval);
         }
 
-        return Math.Max(0, Evolving.lastOpenedTimestamp + interval - EconomyHooks.NowServer());
+        // Never more than the interval: a clock set back after the open cannot lengthen the wait.
+        return Math.Clamp(Evolving.lastOpenedTimestamp + interval - EconomyHooks.NowServer(), 0, Math.Max(0, interval));
     }
 
     public static bool IsEvolvingChestOnCooldown() => SecondsToEvolvingChestRefresh() > 0;

@@ -34,10 +34,10 @@ public static class AnalyticEvents
     static AnalyticEvents() => EngineLoop.ResetHooks += ResetState;
 
     /// <summary>The loaded level's name with its index ("12. Label", an event level's bare label); null while no level is loaded.</summary>
-    public static Func<string?> LevelNameWithIndex { get; set; } = static () => null;
+    public static Func<string?> LevelNameWithIndex { get; set; } = DefaultLevelNameWithIndex;
 
     /// <summary>Race tools the player collected in the active race.</summary>
-    public static Func<int> RaceToolsCollected { get; set; } = static () => 0;
+    public static Func<int> RaceToolsCollected { get; set; } = DefaultRaceToolsCollected;
 
     /// <summary>Whether a station-spending report is waiting for its timer.</summary>
     public static bool IsBatchPending => _dueAt >= 0;
@@ -292,7 +292,15 @@ public static class AnalyticEvents
         _dueAt = -1;
         _timerCallback = null;
         _quitHooked = false;
+        LevelNameWithIndex = DefaultLevelNameWithIndex;
+        RaceToolsCollected = DefaultRaceToolsCollected;
     }
+
+    // No level is loaded: the reports name no world.
+    private static string? DefaultLevelNameWithIndex() => null;
+
+    // No race runs: no tools were collected.
+    private static int DefaultRaceToolsCollected() => 0;
 
     /// <summary>One currency report's context: the amount, the holding before the change, the source and the level.</summary>
     public sealed class EconomyContext

@@ -228,7 +228,7 @@ public class SaveManagerTests
         SaveManager.SaveAll(true);
         Assert.Equal([true], offline);
 
-        SaveHooks.SaveLevel = null;
+        SaveHooks.SaveLevel = _ => { };
         SaveManager.User.level = 5;
         SaveManager.SaveAll(false);
         scope.Restart();

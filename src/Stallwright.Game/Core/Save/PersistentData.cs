@@ -23,6 +23,14 @@ public static partial class PersistentData
     private static JsonSerializerSettings? serializerSettings;
     private static PreferenceStore? _store;
 
+    // A new run starts with no listener, no injected store and an empty index of the keys it wrote.
+    static PersistentData() => Stallwright.Engine.Core.EngineLoop.ResetHooks += () =>
+    {
+        OnNameChanged = null;
+        _store = null;
+        storedKeys.Clear();
+    };
+
     /// <summary>Raised with the stored name when the player name is saved.</summary>
     public static event Action<string>? OnNameChanged;
 
