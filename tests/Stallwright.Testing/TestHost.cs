@@ -18,7 +18,7 @@ public sealed class TestHost : IDisposable
 
     public TestHost(float fixedDelta = 1f / 60f, int width = 540, int height = 960, bool recordDrawing = true)
     {
-        EngineLoop.Reset();
+        ProcessState.Reset();
         FixedDelta = fixedDelta;
         DataDir = Path.Combine(Path.GetTempPath(), "stallwright-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -103,10 +103,10 @@ public sealed class TestHost : IDisposable
         Step();
     }
 
-    /// <summary>Flushes and reopens the preference store from disk, as a restart would.</summary>
+    /// <summary>Flushes, waits for the write and reopens the preference store from disk, as a restart would.</summary>
     public PreferenceStore ReopenPrefs()
     {
-        Prefs.Flush();
+        Prefs.Drain();
         Prefs = PreferenceStore.OpenInFolder(DataDir);
         PreferenceStore.Shared = Prefs;
         return Prefs;
@@ -117,8 +117,9 @@ public sealed class TestHost : IDisposable
     public void Dispose()
     {
         Log.Message -= OnLog;
-        EngineLoop.Reset();
-        PreferenceStore.Shared = null;
+        // No write of this test may land in the folder after it is gone.
+        PreferenceStore.DrainAll(TimeSpan.FromSeconds(10));
+        ProcessState.Reset();
         try
         {
             Directory.Delete(DataDir, recursive: true);

@@ -17,6 +17,7 @@ public sealed class EngineHost
     public EngineHost(EngineBackends backends)
     {
         Backends = backends ?? throw new ArgumentNullException(nameof(backends));
+        Application.GraphicsDeviceName = backends.Graphics.DeviceName;
         if (backends.Audio is not null)
         {
             AudioEngine.Attach(backends.Audio);
@@ -89,6 +90,8 @@ public sealed class EngineHost
     {
         Application.TargetFrameRateChanged += Backends.Window.SetTargetFrameRate;
         Backends.Window.SetTargetFrameRate(Application.TargetFrameRate);
+        QualitySettings.VSyncCountChanged += Backends.Window.SetVSyncCount;
+        Backends.Window.SetVSyncCount(QualitySettings.VSyncCount);
         try
         {
             while (!ShouldStop && (maxFrames is null || FramesRun < maxFrames.Value))
@@ -100,6 +103,7 @@ public sealed class EngineHost
         finally
         {
             Application.TargetFrameRateChanged -= Backends.Window.SetTargetFrameRate;
+            QualitySettings.VSyncCountChanged -= Backends.Window.SetVSyncCount;
             Application.NotifyQuit();
         }
     }

@@ -14,7 +14,11 @@ namespace Stallwright.Game.Audio;
 public class SoundEffect
 {
     /// <summary>The unscaled clock the gap and reset rules use (seconds); tests replace it.</summary>
-    public static Func<double> Now { get; set; } = () => Time.RealTimeSinceStart;
+    public static Func<double> Now { get; set; } = DefaultNow;
+
+    static SoundEffect() => EngineLoop.ResetHooks += () => Now = DefaultNow;
+
+    private static double DefaultNow() => Time.RealTimeSinceStart;
 
     public string name;
     public bool disabledMuted;

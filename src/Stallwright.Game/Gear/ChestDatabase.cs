@@ -2,7 +2,8 @@ namespace Stallwright.Game.Gear;
 
 /// <summary>
 /// The chest configuration (Content/chests.json): name, icons and opening sound of every chest type.
-/// Checked as it loads; a fault is an error naming the file and the member.
+/// Checked as it loads; a fault is logged naming the file and the member, and the game runs on an empty
+/// database instead (every type then shows empty texts and icons).
 /// </summary>
 public sealed class ChestDatabase
 {
@@ -31,7 +32,7 @@ public sealed class ChestDatabase
 
             lock (SharedGate)
             {
-                return _shared ??= Load(DefaultPath);
+                return _shared ??= ContentAsset.LoadOrFallback(DefaultPath, Parse, static () => new ChestDatabase());
             }
         }
 

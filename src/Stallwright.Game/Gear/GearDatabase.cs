@@ -5,8 +5,8 @@ namespace Stallwright.Game.Gear;
 
 /// <summary>
 /// The gear configuration (Content/gear.json): items, profit rows, merge rules, sets, ability texts and
-/// icons. It is checked as it loads; a fault in it is an error that names the file and the member, since
-/// the game cannot run on broken gear data.
+/// icons. It is checked as it loads; a fault in it is logged naming the file and the member, and the game
+/// runs on an empty database instead (no gear is granted or shown, as for any unknown item).
 /// </summary>
 public sealed class GearDatabase
 {
@@ -48,7 +48,7 @@ public sealed class GearDatabase
 
             lock (SharedGate)
             {
-                return _shared ??= Load(DefaultPath);
+                return _shared ??= ContentAsset.LoadOrFallback(DefaultPath, Parse, static () => new GearDatabase());
             }
         }
 
