@@ -32,7 +32,7 @@ public sealed class SaveBench : IFigureBench
     {
         ArgumentNullException.ThrowIfNull(output);
         Log.ConsoleEnabled = false;
-        output.WriteLine(Header());
+        output.WriteLine(Figure.Header());
         RunPlayer(output, "large", gear: 5000, purchases: 2000, stations: 300, saveTargetMs: 2.0);
         RunPlayer(output, "mid", gear: 100, purchases: 20, stations: 30, saveTargetMs: 0.5);
     }
@@ -154,25 +154,9 @@ public sealed class SaveBench : IFigureBench
         return Enumerable.Range(0, Rounds).Select(_ => round()).ToArray();
     }
 
-    private static string Header() => string.Create(CultureInfo.InvariantCulture,
-        $"{"figure",-34} {"min",12} {"median",12}  {"unit",-16} {"target",-12} result");
-
-    /// <summary>One line: name, min, median, unit, target, pass or miss (the median is held to the target).</summary>
-    private static void Row(TextWriter output, string name, IReadOnlyCollection<double> samples, string unit, double? targetAtMost)
-    {
-        var sorted = samples.Order().ToArray();
-        var min = sorted[0];
-        var median = sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
-        var target = targetAtMost is { } t ? "<= " + Format(t) : "-";
-        var result = targetAtMost is { } limit ? (median <= limit ? "pass" : "miss") : "-";
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name,-34} {Format(min),12} {Format(median),12}  {unit,-16} {target,-12} {result}"));
-    }
-
-    private static string Format(double value) =>
-        Math.Abs(value) >= 1000 || value == Math.Floor(value) ? value.ToString("0", CultureInfo.InvariantCulture)
-        : Math.Abs(value) >= 1 ? value.ToString("0.00", CultureInfo.InvariantCulture)
-        : value.ToString("0.0000", CultureInfo.InvariantCulture);
+    /// <summary>One line: name, min, median, unit, target, pass or miss (the median is held to the target), kept for the summary and --check.</summary>
+    private static void Row(TextWriter output, string name, IReadOnlyCollection<double> samples, string unit, double? targetAtMost) =>
+        Figures.Report(output, name, samples, unit, targetAtMost is { } t ? FigureTarget.AtMost(t) : null);
 
     private static void Fill(int gearCount, int purchases)
     {
