@@ -83,6 +83,9 @@ public class GearTests
     public void GearChangesPlayTheirInterfaceSound(string change)
     {
         using var scope = new EconomyScope();
+
+        // The sound effects are synthesised on the thread pool; a sound asked for before then is skipped.
+        Assert.True(Stallwright.Game.Audio.SoundBank.Prepare().Wait(TimeSpan.FromSeconds(30)));
         var sounds = Stallwright.Game.Audio.BrindleAudio.AudioManager.CreateDefault().sfx!;
         var piece = scope.Own("prehistoric_1_head", GearTier.Common);
         var effect = change switch
