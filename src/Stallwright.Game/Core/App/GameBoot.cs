@@ -95,7 +95,7 @@ public static class GameBoot
 
     /// <summary>
     /// Starts the start-up work that needs no window and no main thread on the thread pool: the sound effects,
-    /// the loading screens' shapes and the font lookup. The program calls this before it opens the window, so
+    /// the loading screens' shapes, the font lookup and the game's content. The program calls this before it opens the window, so
     /// they are ready (or nearly) when the first frame wants them; calling it again does nothing more.
     /// </summary>
     public static void Prepare()
@@ -103,6 +103,7 @@ public static class GameBoot
         SoundBank.Prepare();
         ScreenSprites.Prepare();
         PrepareFonts();
+        _ = GameContent.Preload();
     }
 
     /// <summary>
