@@ -62,6 +62,10 @@ internal static class Program
 
         using var signals = ExitSignals.Register();
         var code = ExitCodes.Done;
+
+        // Sounds, screen shapes and the font lookup get going while the window opens.
+        GameBoot.Prepare();
+
         try
         {
             PreferenceStore.Shared = PreferenceStore.OpenInFolder(Application.DataPath);

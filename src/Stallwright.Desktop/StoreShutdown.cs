@@ -20,7 +20,11 @@ internal static class StoreShutdown
 
         try
         {
-            store.Flush();
+            // The writer runs on its own thread: wait until what was asked for is on disk.
+            if (!store.Drain(TimeSpan.FromSeconds(5)))
+            {
+                Log.Warning("The store could not be written whole at exit; the last flushed contents are kept");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -56,7 +56,8 @@ public static class Application
 
     public static string Identifier { get; set; } = "com.stallwright.game";
 
-    public static string Version { get; set; } = "0.1.0";
+    /// <summary>The version of this build; at or beyond the version of the newest save migration.</summary>
+    public static string Version { get; set; } = "1.0.15";
 
     /// <summary>The system language as an English name ("English", "German"...).</summary>
     public static string SystemLanguage => System.Globalization.CultureInfo.CurrentUICulture.EnglishName is { Length: > 0 } name && name != "Invariant Language (Invariant Country)"
@@ -77,6 +78,9 @@ public static class Application
             return bytes > 0 ? (int)Math.Min(int.MaxValue, bytes / (1024 * 1024)) : 0;
         }
     }
+
+    /// <summary>The graphics chip's name as the graphics backend reports it; empty where it cannot tell.</summary>
+    public static string GraphicsDeviceName { get; set; } = string.Empty;
 
     /// <summary>Asks the host to close at the end of this frame.</summary>
     public static void Quit() => _quitRequested = true;

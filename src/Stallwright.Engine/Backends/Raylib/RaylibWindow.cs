@@ -40,6 +40,19 @@ public sealed class RaylibWindow : IWindowBackend
 
     public void SetTargetFrameRate(int framesPerSecond) => Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
 
+    public void SetVSyncCount(int count)
+    {
+        // Drivers often wait for the vertical blank unless told not to; clearing the hint sets a swap interval of 0.
+        if (count > 0)
+        {
+            Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed)

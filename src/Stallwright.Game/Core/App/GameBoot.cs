@@ -1,10 +1,14 @@
 using Stallwright.Engine.Core;
+using Stallwright.Engine.UI.Typography;
+using Stallwright.Game.Audio;
 using Stallwright.Engine.UI.Events;
+using Stallwright.Engine.World;
 using Stallwright.Game.Audio.BrindleAudio;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Sdk;
 using Stallwright.Game.Core.Util;
+using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.PublisherSdk;
 
@@ -18,7 +22,11 @@ public static class GameBoot
 
     public static void RegisterScenes() => GameScenes.Register();
 
-    /// <summary>Points the records' seams at the clocks, the remote values, the levels database, audio and haptics.</summary>
+    /// <summary>
+    /// Points every seam whose owner exists at it: the records' and the economy's clocks, the remote values,
+    /// the levels database, audio, haptics, the gear uids and the camera. The seams still waiting for an
+    /// owner keep their defaults; docs/seams.md lists them.
+    /// </summary>
     public static void WireSeams()
     {
         SaveHooks.CanProgressTime = static () => GameTime.canProgressTime;
@@ -33,6 +41,10 @@ public static class GameBoot
         };
         AudioManager.SoundsOnSetting = static () => SaveManager.Settings.soundsOn;
         AudioManager.MusicOnSetting = static () => SaveManager.Settings.musicOn;
+        AudioManager.MainCamera = static () => Camera.Main?.GameObject;
+        EconomyHooks.NowServer = static () => GameTime.NowServer;
+        EconomyHooks.IsServerTimeFresh = static () => GameTime.IsServerTimeFresh;
+        Gear.Gear.NewUid = GearManager.GetNewUUID;
 
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
@@ -56,6 +68,18 @@ public static class GameBoot
         GameTime.onServerTimeRefreshed += BoosterManager.GrantPendingBoosts;
     }
 
+    /// <summary>
+    /// Starts the start-up work that needs no window and no main thread on the thread pool: the sound effects,
+    /// the loading screens' shapes and the font lookup. The program calls this before it opens the window, so
+    /// they are ready (or nearly) when the first frame wants them; calling it again does nothing more.
+    /// </summary>
+    public static void Prepare()
+    {
+        SoundBank.Prepare();
+        ScreenSprites.Prepare();
+        FontLocator.Prefetch("sans-serif", "sans-serif:bold");
+    }
+
     private static void RememberOnFocusLoss(bool focused)
     {
         if (!focused)
@@ -77,6 +101,7 @@ public static class GameBoot
     /// <summary>Starts the publisher SDK, wires the seams, creates the audio manager and loads the loading scene.</summary>
     public static void Start()
     {
+        Prepare();
         VeskKitApp.init();
         WireSeams();
         RegisterScenes();

@@ -1,5 +1,7 @@
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Util;
+using Stallwright.Game.Debug;
 
 namespace Stallwright.Game.Core.App;
 
@@ -39,5 +41,9 @@ public static class GameScenes
         root.AddComponent<GameResources>().data = GameContent.Shared;
         root.AddComponent<TimerRunner>();
         new GameObject("View", root.Transform).AddComponent<GameSceneView>();
+        var performance = new GameObject("PerformanceManager", root.Transform);
+        performance.AddComponent<PerformanceManager>().rootObjects.Add(root.Transform);
+        performance.AddComponent<FPSTracker>();
+        new GameObject("Debugger", root.Transform).AddComponent<GameDebugger>();
     }
 }
