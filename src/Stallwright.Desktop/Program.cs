@@ -63,9 +63,6 @@ internal static class Program
         using var signals = ExitSignals.Register();
         var code = ExitCodes.Done;
 
-        // Sounds, screen shapes and the font lookup get going while the window opens.
-        GameBoot.Prepare();
-
         try
         {
             PreferenceStore.Shared = PreferenceStore.OpenInFolder(Application.DataPath);
@@ -104,6 +101,7 @@ internal static class Program
     private static int RunHeadless(CommandLine options)
     {
         var (backends, _, _, _) = HeadlessBackends.Create();
+        GameBoot.Prepare();
         Log.Info("Sound: headless, mixed into a silent sink.");
         return RunLoop(backends, options, null);
     }
@@ -126,6 +124,11 @@ internal static class Program
         {
             RaylibLog.FileOnly = false;
         }
+
+        // Sounds, screen shapes and the font lookup get going on the thread pool once the window is open:
+        // started while raylib was still creating the window, they made it crash in native code about
+        // one start in twenty (under Xvfb).
+        GameBoot.Prepare();
 
         using (window)
         {

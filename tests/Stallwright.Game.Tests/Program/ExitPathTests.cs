@@ -45,7 +45,7 @@ public class ExitPathTests
             var seeded = PreferenceStore.OpenInFolder(dataDir);
             seeded.SetString("CINEMATIC_SAVE_DATA", "{\"introCinematicShown\":true}");
             seeded.SetString("GAME_DATA", FlushedUser);
-            seeded.Flush();
+            Assert.True(seeded.Drain());
 
             var args = new List<string> { "--data-dir", dataDir };
             if (!window)
