@@ -8,7 +8,7 @@ namespace Stallwright.Game.Core.App;
 
 /// <summary>
 /// What the game scene shows until the level is built in it: the sky and ground of the player's age with
-/// its path, and the name of the level the player is on, read from the levels database.
+/// its path, and the name of the level the player is on (the HUD shows it), read from the levels database.
 /// </summary>
 public sealed class GameSceneView : Behaviour
 {
@@ -16,7 +16,6 @@ public sealed class GameSceneView : Behaviour
     private static readonly string[] Skies = ["#BFE3F2", "#CDEBFA", "#E8F1F5"];
 
     private string _title = string.Empty;
-    private Label? _label;
     private Image? _sky;
     private Image? _ground;
 
@@ -35,13 +34,6 @@ public sealed class GameSceneView : Behaviour
         path.AnchorMin = new System.Numerics.Vector2(0.4f, 0f);
         path.AnchorMax = new System.Numerics.Vector2(0.6f, 1f);
         ScreenUi.Paint(path, null, ScreenUi.Hex("#C9A26B"));
-        var top = ScreenUi.OutlinedPanel(root, "TitlePanel", ScreenUi.Panel, 0f, 0f, 960f, 150f, 8f).RectTransform;
-        top.Place(new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -110f), new System.Numerics.Vector2(960f, 150f));
-        _label = ScreenUi.Text(top, "Level", string.Empty, 64f, ScreenUi.Ink, 0f, 2f, 900f, 120f);
-        _label.Wrap = false;
-        _label.BestFit = true;
-        _label.MinSize = 30f;
-        _label.MaxSize = 64f;
     }
 
     protected override void OnFirstFrame()
@@ -53,6 +45,5 @@ public sealed class GameSceneView : Behaviour
         var level = The.Resources?.levels.GetCampaignLevel((Age)Math.Max(0, user.AgeIndex), Math.Max(0, user.LocalLevelIndex));
         var label = level?.levelData.label ?? "STALLWRIGHT";
         _title = string.Create(CultureInfo.InvariantCulture, $"{Math.Max(1, user.level)}. {label}");
-        _label!.Text = _title;
     }
 }

@@ -39,5 +39,8 @@ public static class GameScenes
         root.AddComponent<GameResources>().data = GameContent.Shared;
         root.AddComponent<TimerRunner>();
         new GameObject("View", root.Transform).AddComponent<GameSceneView>();
+
+        // The screens: the HUD first, then the currency bar and the popups, through one manager.
+        UI.Hud.HudLayout.Build();
     }
 }
