@@ -21,7 +21,7 @@ internal sealed class UiScope : IDisposable
 {
     private readonly string _configBefore;
 
-    public UiScope(bool buildScreens = true, int width = 540, int height = 960)
+    public UiScope(bool buildScreens = true, int width = 540, int height = 960, bool hud = false)
     {
         Host = new TestHost(1f / 60f, width, height);
         Host.ReopenPrefs();
@@ -37,6 +37,19 @@ internal sealed class UiScope : IDisposable
             Core = new GameObject("Manager").AddComponent<ReadyManager>();
             if (!buildScreens)
             {
+                return;
+            }
+
+            if (hud)
+            {
+                Manager = HudLayout.Build();
+                Bar = Manager.currencies!;
+                Hud = (UIDefaultPanel)Manager.panels[0];
+                foreach (var add in new Action<RectTransform>[] { Add<PopA>, Add<PopB>, Add<PopC> })
+                {
+                    add(Manager.GetCanvas()!.RectTransform);
+                }
+
                 return;
             }
 
@@ -70,6 +83,9 @@ internal sealed class UiScope : IDisposable
 
     public StartPanel Start { get; private set; } = null!;
 
+    /// <summary>The game's HUD, when the scope was built with it.</summary>
+    public UIDefaultPanel Hud { get; private set; } = null!;
+
     public Dictionary<char, TestPopup> Popups { get; } = [];
 
     /// <summary>The popups whose closing was announced, in order.</summary>
@@ -94,10 +110,10 @@ internal sealed class UiScope : IDisposable
             }
         }
 
-        return ReferenceEquals(Bar.Applied, Start.Settings) ? 'P' : '-';
+        return Start is not null && ReferenceEquals(Bar.Applied, Start.Settings) ? 'P' : '-';
     }
 
-    public string OnScreen() => string.Concat(Manager.ActivePopups.Select(s => ((TestPopup)s.popupObj).Letter));
+    public string OnScreen() => string.Concat(Manager.ActivePopups.Select(s => s.popupObj is TestPopup t ? t.Letter : '?'));
 
     public string Queue() => string.Concat(Manager.PopupQueue.Select(s => ((TestPopup)s.popupObj).Letter));
 
@@ -123,7 +139,7 @@ internal sealed class UiScope : IDisposable
         Popups[popup.Letter] = popup;
     }
 
-    private void OnClosed(UIPopup popup) => Closed.Add(((TestPopup)popup).Letter);
+    private void OnClosed(UIPopup popup) => Closed.Add(popup is TestPopup test ? test.Letter : '?');
 
     /// <summary>A scene manager that is ready as soon as it loads.</summary>
     internal sealed class ReadyManager : CoreSceneManager
