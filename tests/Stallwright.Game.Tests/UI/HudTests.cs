@@ -1,8 +1,11 @@
 using System.Numerics;
+using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.Production;
+using Stallwright.Game.Level.Structures;
 using Stallwright.Game.Level.UI;
 using Stallwright.Game.UI.Hud;
 using Xunit;
@@ -26,12 +29,11 @@ public sealed class HudTests
     {
         using var ui = new UiScope(hud: true);
         var hud = ui.Hud;
-        var available = new HashSet<Feature.Type>();
-        HudHooks.FeatureAvailable = available.Contains;
+        var user = SaveManager.User;
         switch (rule)
         {
             case "event level":
-                HudHooks.IsEventLevel = static () => true;
+                LevelStateHandler.levelType = LevelStateHandler.Type.Event;
                 hud.CheckFeatures();
                 Check(hud.eventRewardButton!.ActiveSelf, hud.worldButton!.ActiveSelf, hud.timeCrystal!.GameObject.ActiveSelf);
                 break;
@@ -47,12 +49,12 @@ public sealed class HudTests
                 Wheel();
                 break;
             case "wheel unlocked but switched off":
-                available.Add(Feature.Type.FortuneWheel);
+                user.CompleteFeature(Feature.Type.FortuneWheel);
                 Remote.Config.fortune_wheel_enabled = 0;
                 Wheel();
                 break;
             case "wheel unlocked":
-                available.Add(Feature.Type.FortuneWheel);
+                user.CompleteFeature(Feature.Type.FortuneWheel);
                 Wheel();
                 break;
             case "ticket offer without tickets":
@@ -90,18 +92,27 @@ public sealed class HudTests
         }
     }
 
-    /// <summary>Free gem videos left (claims up to the limit of 2) light the shop's dot; past it only an evolving chest does.</summary>
+    /// <summary>
+    /// Free gem videos left (claims up to the limit of 2) light the shop's dot; past it only an evolving
+    /// chest that can be opened (a fresh one can, once chests are unlocked) does.
+    /// </summary>
     [Theory]
     [InlineData(0, false, true)]
     [InlineData(1, false, true)]
     [InlineData(2, false, true)]
     [InlineData(3, false, false)]
     [InlineData(3, true, true)]
-    public void Shop_dot_follows_the_free_gem_claims(int claims, bool evolvingChest, bool dot)
+    public void Shop_dot_follows_the_free_gem_claims(int claims, bool chestsUnlocked, bool dot)
     {
         using var ui = new UiScope(hud: true);
-        HudHooks.FeatureAvailable = static _ => true;
-        HudHooks.CanOpenEvolvingChest = () => evolvingChest;
+        SaveManager.User.CompleteFeature(Feature.Type.Shop);
+        if (chestsUnlocked)
+        {
+            SaveManager.User.CompleteFeature(Feature.Type.Chests);
+            EconomyHooks.IsServerTimeFresh = static () => true;
+            EconomyHooks.NowServer = static () => 1_800_000_000L;
+        }
+
         SaveManager.Purchases.free_gems_claims = claims;
         ui.Hud.CheckFeatures();
         ui.Hud.CheckFreeAdAvailability();
@@ -112,9 +123,8 @@ public sealed class HudTests
     public void A_locked_button_hides_its_dot_until_it_unlocks_and_answers_a_tap_with_its_unlock_level()
     {
         using var ui = new UiScope(hud: true);
-        var unlocked = false;
-        HudHooks.FeatureAvailable = t => t != Feature.Type.Equipment || unlocked;
-        HudHooks.GearNeedsAttention = static () => true;
+        var gear = new Gear.Gear("helm_1", Gear.GearTier.Common, "test-gear") { IsNew = true };
+        Gear.GearManager.Inventory.Add(gear);
         ui.Hud.CheckFeatures();
         var inventory = ui.Hud.inventoryBtn!;
         Assert.False(inventory.IsUnlocked);
@@ -124,7 +134,7 @@ public sealed class HudTests
         inventory.OnClick();
         Assert.Contains(ui.Manager.pool!.GetComponentsInChildren<Game.UI.Widgets.UIFloatingText>(), t => t.text!.Text == "UNLOCKS AT\nLEVEL 2");
 
-        unlocked = true;
+        SaveManager.User.CompleteFeature(Feature.Type.Equipment);
         ui.Hud.CheckFeatures();
         Assert.True(inventory.IsUnlocked);
         Assert.True(inventory.notification.ActiveSelf);
@@ -133,32 +143,47 @@ public sealed class HudTests
     [Fact]
     public void A_completed_campaign_level_shows_its_completion_once_and_keeps_the_next_world_mark()
     {
-        using var ui = new UiScope(hud: true);
-        var received = false;
-        var rewards = 0;
-        HudHooks.IsLevelCompleted = static () => true;
-        HudHooks.LevelRewardReceived = () => received;
-        HudHooks.GiveLevelCompleteRewards = () =>
+        using var ui = new UiScope(hud: true, level: true);
+        var manager = The.LevelManager!;
+        Assert.False(UIDefaultPanel.IsLevelCompleted());
+        ui.Hud.OnStationUpgrade();
+        Assert.Equal(0, ui.Hud.LevelCompleteShown);
+
+        // Every station at its last star and the building at its last phase.
+        var save = new LevelSave();
+        foreach (var station in manager.Level!.Stations)
         {
-            received = true;
-            rewards++;
-        };
-        HudHooks.LevelProgress = static () => 1f;
+            save.workstations.Add(new WorkStation.Save { tier = station.Tier, level = station.MaxLevel });
+        }
+
+        if (manager.Level.GetStructure() is { } building)
+        {
+            save.structures.Add(new Structure.Save { id = building.ID, level = building.MaxPhaseLevel() });
+        }
+
+        foreach (var station in manager.Level.Stations)
+        {
+            station.Load(save);
+        }
+
+        manager.Level.GetStructure()?.Load(save);
+        Assert.True(UIDefaultPanel.IsLevelCompleted());
         ui.Hud.OnStationUpgrade();
         ui.Hud.OnStationUpgrade();
         ui.Hud.CheckForNextWorld();
-        Assert.Equal(1, rewards);
         Assert.Equal(1, ui.Hud.LevelCompleteShown);
+        Assert.True(manager.LevelSave!.levelRewardReceived);
         Assert.True(ui.Hud.worldNotification!.ActiveSelf);
+        Assert.True(ui.Hud.nextWorldPulse!.ActiveSelf);
         Assert.False(ui.Hud.timeCrystal!.GameObject.ActiveSelf);
         Assert.Equal(1f, ui.Hud.levelProgress!.FillAmount);
 
         // An event level shows its own completion on every further upgrade.
-        HudHooks.IsEventLevel = static () => true;
+        LevelStateHandler.levelType = LevelStateHandler.Type.Event;
         ui.Hud.OnStationUpgrade();
         ui.Hud.OnStationUpgrade();
         Assert.Equal(2, ui.Hud.EventCompletedShown);
-        Assert.Equal(1, rewards);
+        Assert.Equal(1, ui.Hud.LevelCompleteShown);
     }
 
     [Fact]
@@ -206,7 +231,11 @@ public sealed class HudTests
     public void The_ticket_counter_conditions(bool shop, int ticketsSwitch, bool noVideoAds, bool shown)
     {
         using var ui = new UiScope(hud: true);
-        HudHooks.FeatureAvailable = t => t != Feature.Type.Shop || shop;
+        if (shop)
+        {
+            SaveManager.User.CompleteFeature(Feature.Type.Shop);
+        }
+
         Remote.Config.replace_no_ads_with_skip_ad_tickets = ticketsSwitch;
         SaveManager.Purchases.no_video_ads = noVideoAds;
         ui.Bar.ForceUpdateCurrencySettings(new DefaultCurrenciesSettings());

@@ -4,6 +4,8 @@ using Stallwright.Engine.UI;
 using Stallwright.Game.Audio;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.UI;
 using Newtonsoft.Json;
 using Stallwright.Game.Core.Save;
@@ -21,7 +23,7 @@ internal sealed class UiScope : IDisposable
 {
     private readonly string _configBefore;
 
-    public UiScope(bool buildScreens = true, int width = 540, int height = 960, bool hud = false)
+    public UiScope(bool buildScreens = true, int width = 540, int height = 960, bool hud = false, bool level = false)
     {
         Host = new TestHost(1f / 60f, width, height);
         Host.ReopenPrefs();
@@ -32,9 +34,23 @@ internal sealed class UiScope : IDisposable
         Versioneer.Reset();
         _configBefore = JsonConvert.SerializeObject(Remote.Config);
         HudHooks.Reset();
+        if (level)
+        {
+            GameBoot.WireSeams();
+            FlowHooks.Reset();
+            Feature.SetFeatures(null);
+            SaveManager.LoadAll(true);
+        }
+
         Host.LoadScene("ui-test", () =>
         {
             Core = new GameObject("Manager").AddComponent<ReadyManager>();
+            if (level)
+            {
+                Core.GameObject.AddComponent<GameResources>().data = GameContent.Shared;
+                new GameObject("LevelManager", Core.Transform).AddComponent<LevelManager>();
+            }
+
             if (!buildScreens)
             {
                 return;
@@ -71,6 +87,11 @@ internal sealed class UiScope : IDisposable
         });
         UIManager.OnPopupClosed += OnClosed;
         Host.Step();
+        if (level)
+        {
+            The.LevelManager!.Init();
+            Host.Step();
+        }
     }
 
     public TestHost Host { get; }
@@ -121,6 +142,10 @@ internal sealed class UiScope : IDisposable
     {
         UIManager.OnPopupClosed -= OnClosed;
         HudHooks.Reset();
+        FlowHooks.Reset();
+        EconomyHooks.Reset();
+        Feature.SetFeatures(null);
+        LevelStateHandler.levelType = LevelStateHandler.Type.Default;
         JsonConvert.PopulateObject(_configBefore, Remote.Config);
         SaveHooks.Reset();
         SaveManager.ClearLoadedData();

@@ -6,6 +6,8 @@ using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Sdk;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Monetization;
 using Stallwright.Game.PublisherSdk;
 
 namespace Stallwright.Game.Core.App;
@@ -31,12 +33,25 @@ public static class GameBoot
             AudioManager.Instance?.ApplyUserSettings();
             HapticFeedback.RefreshHapticSettings();
         };
+        // The loaded level answers for itself once it exists.
+        SaveHooks.SaveLevel = static goingOffline => The.LevelManager?.Save(goingOffline);
+        EconomyHooks.LevelType = static () => LevelStateHandler.levelType;
+        EconomyHooks.MaxGenerators = static () => The.LevelManager?.Level?.levelData.maxGenerators ?? 0;
+        EconomyHooks.StaffCount = static () => The.LevelManager?.GetTotalStaffCount() ?? 0;
+        EconomyHooks.OfflineTimestamp = static () => LevelStateHandler.GetOfflineTs();
+        AnalyticEvents.LevelNameWithIndex = static () => The.LevelManager?.Level is null ? null : LevelStateHandler.GetLevelNameWithIndex();
+        LevelsDatabase.RequirementsCompleted = static () => The.LevelManager?.HasRequirementsCompleted() ?? false;
+        PrefabsDatabase.CurrentAge = static () => The.LevelManager?.Level?.age ?? Age.Prehistoric;
+
         AudioManager.SoundsOnSetting = static () => SaveManager.Settings.soundsOn;
         AudioManager.MusicOnSetting = static () => SaveManager.Settings.musicOn;
 
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
         UI.Framework.BackButtonHandler.Blocked = static () => VKAdOverlay.BlocksInput;
+
+        // The HUD answers the level flow's refresh of its feature buttons.
+        Level.Flow.FlowHooks.HudCheckFeatures = static () => The.UIManager?.GetPanel<UI.Hud.UIDefaultPanel>()?.CheckFeatures();
 
         // Boosts granted while the server clock was unknown wait for it; hand them out once it is known.
         GameTime.onServerTimeRefreshed -= BoosterManager.GrantPendingBoosts;

@@ -62,13 +62,7 @@ public static class HudLayout
     };
 
     /// <summary>The level line of the HUD, for example "1. RIVERSIDE CAMP".</summary>
-    public static string LevelTitle()
-    {
-        var user = SaveManager.User;
-        var level = The.Resources?.levels.GetCampaignLevel((Age)Math.Max(0, user.AgeIndex), Math.Max(0, user.LocalLevelIndex));
-        var label = level?.levelData.label ?? "STALLWRIGHT";
-        return string.Create(CultureInfo.InvariantCulture, $"{Math.Max(1, user.level)}. {label}");
-    }
+    public static string LevelTitle() => Level.Flow.LevelStateHandler.GetLevelNameWithIndex();
 
     private static UIDefaultPanel BuildHud(RectTransform root)
     {

@@ -8,6 +8,8 @@ using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.Production;
+using Stallwright.Game.Level.Structures;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 
@@ -55,7 +57,8 @@ public sealed class UIDefaultPanel : UIPanel
     private Action<GlobalUpgrades.RelicType>? _onRelic;
     private Action<Gear.Gear>? _onGear;
     private Action<UIPopup>? _onPopupClosed;
-    private Action? _onLevelUpgraded;
+    private Action<WorkStation>? _onStation;
+    private Action<Structure>? _onStructure;
     private Action? _onReady;
     private bool _readyRan;
 
@@ -94,10 +97,10 @@ public sealed class UIDefaultPanel : UIPanel
             return;
         }
 
-        var available = HudHooks.FeatureAvailable;
+        Func<Feature.Type, bool> available = Feature.IsAvailable;
         var config = Remote.Config;
         relicBtn?.Toggle(available(Feature.Type.Relics));
-        shopBtn?.Toggle(available(Feature.Type.Shop) || config.iap_offer_testing == 1);
+        shopBtn?.Toggle(GameUtils.IsShopAvailable());
         upgradeBtn?.Toggle(available(Feature.Type.UpgradeButton));
         inventoryBtn?.Toggle(available(Feature.Type.Equipment));
         coinRewardBtn?.SetActive(available(Feature.Type.CoinsOffer));
@@ -176,7 +179,7 @@ public sealed class UIDefaultPanel : UIPanel
     {
         if (levelProgress is not null)
         {
-            levelProgress.FillAmount = Math.Clamp(HudHooks.LevelProgress(), 0f, 1f);
+            levelProgress.FillAmount = Math.Clamp(The.LevelManager?.LevelProgress() ?? 0f, 0f, 1f);
         }
 
         CheckForNextWorld();
@@ -184,21 +187,22 @@ public sealed class UIDefaultPanel : UIPanel
 
     public void CheckForNextWorld()
     {
-        if (!HudHooks.IsLevelCompleted())
+        if (!IsLevelCompleted())
         {
             return;
         }
 
-        if (HudHooks.IsEventLevel())
+        if (LevelStateHandler.IsEventLevel)
         {
             EventCompletedShown++;
             _manager?.ShowPopupByName("UIEventCompletedPopup");
             return;
         }
 
-        if (!HudHooks.LevelRewardReceived())
+        if (The.LevelManager?.LevelSave is { levelRewardReceived: false } save)
         {
-            HudHooks.GiveLevelCompleteRewards();
+            save.levelRewardReceived = true;
+            LevelStateHandler.GiveLevelCompleteRewards();
             LevelCompleteShown++;
             _manager?.ShowPanelByName("UILevelCompletePanel", true, true);
         }
@@ -211,14 +215,15 @@ public sealed class UIDefaultPanel : UIPanel
 
     public void CheckPendingActions()
     {
-        if (!Ready || HudHooks.IsTutorialActive() || HudHooks.RefreshAndTryShowOffer())
+        if (!Ready || FlowHooks.IsTutorialActive() || HudHooks.RefreshAndTryShowOffer())
         {
             return;
         }
 
         if (Remote.Config.event_promotion_popup_enabled == 1 && !SaveManager.EventSave.promotionShown
-            && !HudHooks.IsEventLevel() && HudHooks.IsEventActive())
+            && !LevelStateHandler.IsEventLevel && FlowHooks.IsEventActive())
         {
+            FlowHooks.ValidateEventData();
             SaveManager.EventSave.promotionShown = true;
             _manager?.ShowPopupByName("UIEventPromotePopup");
             return;
@@ -227,13 +232,24 @@ public sealed class UIDefaultPanel : UIPanel
         HudHooks.TryStartFeatureTutorial();
     }
 
+    /// <summary>Every station fully upgraded and the building complete.</summary>
+    public static bool IsLevelCompleted() => The.LevelManager is { } manager && manager.HasAllWorkstationUpgrades() && manager.IsStructureCompleted();
+
+    /// <summary>After a one-time upgrade was bought: the next cheapest, the dot, the buttons.</summary>
+    public void OnUpgrade(int index)
+    {
+        HudHooks.CalculateLeastExpensiveUpgrade();
+        CheckUpgradeNotification();
+        CheckFeatures();
+    }
+
     public void CheckUpgradeNotification() => upgradeBtn?.ToggleNotification(HudHooks.HasUpgradeAvailable());
 
     public void CheckFreeAdAvailability()
     {
         var claims = SaveManager.Purchases.free_gems_claims;
         var on = claims <= Remote.Config.free_gems_for_video_limit
-            || (HudHooks.CanOpenEvolvingChest() && HudHooks.FeatureAvailable(Feature.Type.Chests));
+            || (Chest.CanOpenEvolvingChest() && Feature.IsAvailable(Feature.Type.Chests));
         shopBtn?.ToggleNotification(on);
     }
 
@@ -249,14 +265,14 @@ public sealed class UIDefaultPanel : UIPanel
     {
         if (Ready)
         {
-            inventoryBtn?.ToggleNotification(HudHooks.GearNeedsAttention());
+            inventoryBtn?.ToggleNotification(GearManager.IsAnyGearReadyForMerge(GearTier.Epic) || GearManager.IsAnyItemNew());
         }
     }
 
     /// <summary>World button and crystal on a campaign level, the event reward button on an event level.</summary>
     public void CheckUIForLevelType()
     {
-        var eventLevel = HudHooks.IsEventLevel();
+        var eventLevel = LevelStateHandler.IsEventLevel;
         worldButton?.SetActive(!eventLevel);
         eventRewardButton?.SetActive(eventLevel);
         if (timeCrystal is null)
@@ -264,7 +280,7 @@ public sealed class UIDefaultPanel : UIPanel
             return;
         }
 
-        var completed = HudHooks.IsLevelCompleted();
+        var completed = IsLevelCompleted();
         timeCrystal.GameObject.SetActive(!eventLevel && !completed);
         var crystal = (SpriteDatabase.TimeCrystal)GameUtils.GetTimeCrystalForLocalLevel(SaveManager.User.localLevel, true);
         timeCrystal.Color = HudLayout.CrystalColour(crystal);
@@ -285,9 +301,11 @@ public sealed class UIDefaultPanel : UIPanel
         _onRelic ??= _ => OnRelicRefresh();
         _onGear ??= _ => CheckMergeAvailability();
         _onPopupClosed ??= OnPopupClosed;
-        _onLevelUpgraded ??= OnStationUpgrade;
+        _onStation ??= _ => OnStationUpgrade();
+        _onStructure ??= _ => CheckForNextWorld();
         _onReady ??= OnGameReady;
-        HudHooks.LevelUpgraded(_onLevelUpgraded, true);
+        WorkStation.onWorkStationUpgrade += _onStation;
+        Structure.onStructureUpgrade += _onStructure;
         GameManager.OnGameReady += _onReady;
         Currencies.OnCoinModification += _onCoins;
         GlobalUpgrades.OnRelicUpgrade += _onRelic;
@@ -306,7 +324,8 @@ public sealed class UIDefaultPanel : UIPanel
 
     protected override void OnDisable()
     {
-        HudHooks.LevelUpgraded(_onLevelUpgraded!, false);
+        WorkStation.onWorkStationUpgrade -= _onStation;
+        Structure.onStructureUpgrade -= _onStructure;
         GameManager.OnGameReady -= _onReady;
         Currencies.OnCoinModification -= _onCoins;
         GlobalUpgrades.OnRelicUpgrade -= _onRelic;
@@ -315,7 +334,7 @@ public sealed class UIDefaultPanel : UIPanel
     }
 
     private static string Locked(Feature.Type type) =>
-        "UNLOCKS AT\nLEVEL " + HudHooks.FeatureUnlockLevel(type).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        "UNLOCKS AT\nLEVEL " + Feature.GetUnlockLevel(type).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private void OnGameReady()
     {
@@ -332,14 +351,15 @@ public sealed class UIDefaultPanel : UIPanel
 
         OnStationUpgrade();
         CheckUpgradeNotification();
-        if (HudHooks.CheckLevelStart())
+        if (LevelStateHandler.CheckLevelStart())
         {
             OnLevelStarted();
         }
 
         CheckFreeAdAvailability();
-        gotoBuilding?.Setup(HudHooks.BuildingClaim().HasBuilding, HudHooks.IsEventLevel());
-        gotoBuilding?.GameObject.SetActive(HudHooks.BuildingClaim().HasBuilding);
+        var hasBuilding = The.LevelManager?.HasStructure() ?? false;
+        gotoBuilding?.Setup(hasBuilding, LevelStateHandler.IsEventLevel);
+        gotoBuilding?.GameObject.SetActive(hasBuilding);
         CheckFeatures();
         OnRelicRefresh();
         CheckPendingActions();

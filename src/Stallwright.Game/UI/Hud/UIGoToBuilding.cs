@@ -36,8 +36,8 @@ public sealed class UIGoToBuilding : Behaviour
 
     protected override void OnFrame()
     {
-        var (hasBuilding, claimShowing, claimVisible) = HudHooks.BuildingClaim();
-        var visible = _hasStructure && hasBuilding && claimShowing && !claimVisible;
+        var (claimShowing, claimVisible) = HudHooks.BuildingClaim();
+        var visible = _hasStructure && claimShowing && !claimVisible;
         if (visible && _group!.Alpha <= 0f)
         {
             _group.Alpha = 1f;
