@@ -131,7 +131,8 @@ public abstract partial class FlyingUIObject : Behaviour, IPoolable
     /// <summary>Advances the flight by a scaled frame time.</summary>
     public void Step(float deltaTime)
     {
-        if (_arrived || _tracker is null)
+        // Nothing starts, moves or lands while game time stands still.
+        if (_arrived || _tracker is null || deltaTime <= 0f)
         {
             return;
         }
