@@ -118,6 +118,7 @@ public static class HudLayout
         // Go-to-building above the bottom bar.
         var goRect = UIKit.Pinned(rect, "GoToBuilding", bottom, 0f, 330f, 360f, 110f);
         var go = goRect.Add<UIGoToBuilding>();
+        hud.gotoBuilding = go;
         var defaultLook = UIKit.Button(goRect, "Default", "TO BUILDING", UIKit.HeaderAlt, UIKit.Ink, 0f, 0f, 360f, 110f, 40f);
         defaultLook.OnClick.AddListener(go.OnClick);
         var eventLook = UIKit.Button(goRect, "Event", "TO THE BOSS", UIKit.Header, UIKit.InkLight, 0f, 0f, 360f, 110f, 40f);
