@@ -34,6 +34,9 @@ public partial interface IGraphicsBackend
     /// <summary>Writes the current frame to a PNG file at the end of the frame; false when this backend cannot.</summary>
     bool RequestScreenshot(string path);
 
+    /// <summary>The graphics chip's name as the driver reports it; empty where the backend cannot tell.</summary>
+    string DeviceName => string.Empty;
+
     /// <summary>Hands this frame's pixels to <paramref name="onCaptured"/> at the end of the frame; false when this backend has no pixels.</summary>
     bool RequestCapture(Action<FrameCapture> onCaptured);
 }

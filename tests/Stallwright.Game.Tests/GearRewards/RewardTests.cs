@@ -199,7 +199,9 @@ public class RewardTests
         Assert.Equal(1099313834, TextHash.Compute("abc"));
         var first = pool.GetGear()!.Id;
         Assert.Equal(first, pool.GetGear()!.Id);
-        Assert.Equal("acc_necklace_purple", first);
+        // H(device id + product id) = -1263813581; MT19937 seeded with it first gives 1208470481, and
+        // 1208470481 x 6 / 2^32 = 1.69: the second entry of the six.
+        Assert.Equal("acc_necklace_cyan", first);
         Assert.Equal("0f8fad5b-d9cb-469f-a165-70867728950e", RandomGearReward.DeviceId());
         pool.Receive();
         Assert.Equal(first, SaveManager.InventorySave.Gear.Single().Id);
@@ -214,7 +216,9 @@ public class RewardTests
             return b.GetGear()!.Id;
         }).Distinct().Count();
         Assert.True(seen > 3);
-        Assert.Equal("prehistoric_1_head", new RandomWeightedGearReward { tierWeightMap = new() { [GearTier.Common] = 1f }, seed = "abc" }.GetGear()!.Id);
+        // H("abc") = 1099313834; MT19937 seeded with it first gives 4000399445, and 4000399445 x 18 / 2^32 = 16.8:
+        // the 17th of the 18 items of the default sets, old_japan_2_body.
+        Assert.Equal("old_japan_2_body", new RandomWeightedGearReward { tierWeightMap = new() { [GearTier.Common] = 1f }, seed = "abc" }.GetGear()!.Id);
     }
 
     [Fact]

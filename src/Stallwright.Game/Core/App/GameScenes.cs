@@ -2,6 +2,8 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Util;
+using Stallwright.Game.Debug;
 
 namespace Stallwright.Game.Core.App;
 
@@ -63,6 +65,10 @@ public static class GameScenes
         var view = new GameObject("View", root.Transform).AddComponent<GameSceneView>();
         view.rig = rig.Transform;
         view.worldCamera = camera;
+        var performance = new GameObject("PerformanceManager", root.Transform);
+        performance.AddComponent<PerformanceManager>().rootObjects.Add(root.Transform);
+        performance.AddComponent<FPSTracker>();
+        new GameObject("Debugger", root.Transform).AddComponent<GameDebugger>();
 
         // The screens: the HUD first, then the currency bar and the popups, through one manager.
         UI.Hud.HudLayout.Build();

@@ -18,7 +18,11 @@ namespace Stallwright.Game.Level.Flow;
 /// </summary>
 public static class FlowHooks
 {
-    static FlowHooks() => EngineLoop.ResetHooks += ResetTutorialListeners;
+    static FlowHooks() => EngineLoop.ResetHooks += static () =>
+    {
+        ResetTutorialListeners();
+        Reset();
+    };
 
     /// <summary>Raised by the tutorial when a running step ends, so checks that waited for it run again.</summary>
     public static event Action? TutorialStepEnded;

@@ -29,8 +29,10 @@ public abstract class UIPopover : Behaviour
     private int _pivotFrame = -1;
     private float _screenX;
 
+    static UIPopover() => EngineLoop.ResetHooks += static () => WorldToUI = DefaultWorldToUI;
+
     /// <summary>Converts a level point into UI world space (the camera's view of it, raised a little).</summary>
-    public static Func<Vector3, Vector3> WorldToUI { get; set; } = static p => GameUtils.WorldToUI(p);
+    public static Func<Vector3, Vector3> WorldToUI { get; set; } = DefaultWorldToUI;
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
@@ -99,6 +101,8 @@ public abstract class UIPopover : Behaviour
             SetPivot(PickPivot(_screenX, RectTransform.Width * scale, UiSystem.ScreenSize.X));
         }
     }
+
+    private static Vector3 DefaultWorldToUI(Vector3 position) => GameUtils.WorldToUI(position);
 
     private static Vector3 ConvertToUIPos(Vector3 position) => WorldToUI(position);
 
