@@ -43,8 +43,12 @@ public static class HudLayout
         manager.currencies = BuildCurrencyBar(root);
         manager.popups.Add(BuildQuitPopup(root));
 
-        // Icons in flight and floating texts draw over everything.
+        // Icons in flight and floating texts draw over everything, popups and the raised bar included, and take no taps.
         var pool = UiFactory.CreateStretched("[UIPool]", root);
+        var poolCanvas = pool.Add<Canvas>();
+        poolCanvas.OverrideSorting = true;
+        poolCanvas.SortingOrder = CanvasOrder + 5;
+        poolCanvas.Raycasts = false;
         manager.pool = pool.Add<PoolSystem>();
 
         // World-space UI (order bubbles, claim markers) lives in its own holder.
@@ -73,7 +77,7 @@ public static class HudLayout
         var top = new Vector2(0.5f, 1f);
 
         // Level progress under the counters, with the next-world button at its right.
-        var strip = UIKit.Pinned(rect, "Progress", top, -50f, -230f, 640f, 160f);
+        var strip = UIKit.Pinned(rect, "Progress", top, -50f, -200f, 640f, 160f);
         UIKit.OutlinedPanel(strip, "Back", UIKit.Panel, 0f, 0f, 640f, 160f);
         hud.levelTitle = UIKit.Text(strip, "Title", string.Empty, 44f, UIKit.Ink, -70f, 36f, 460f, 60f);
         hud.levelProgress = UIKit.Bar(strip, "Bar", -70f, -34f, 440f, 50f);
@@ -88,7 +92,7 @@ public static class HudLayout
 
         // Left column: settings, then the coin and boost features.
         var left = new Vector2(0f, 1f);
-        var y = -400f;
+        var y = -450f;
         SideButtonAt(rect, "SettingsButton", "MENU", UIKit.Bars, UIKit.Outline, left, 100f, y, hud.OnSettings);
         hud.coinRewardBtn = SideButtonAt(rect, "CoinRewardButton", "COINS", UIKit.Coin, UIKit.Go, left, 100f, y -= SideStep, () => Log.Info("HUD: the coin reward is not in the game yet."));
         hud.incomeBoostBtn = SideButtonAt(rect, "IncomeBoostButton", "BOOST", ScreenSprites.Flame, UIKit.Header, left, 100f, y -= SideStep, () => Log.Info("HUD: the income boost is not in the game yet."));
@@ -98,7 +102,7 @@ public static class HudLayout
 
         // Right column: offers and the live features.
         var right = new Vector2(1f, 1f);
-        y = -400f;
+        y = -450f;
         hud.uiOffersButton = SideButtonAt(rect, "OffersButton", "OFFER", UIKit.Gem, UIKit.Premium, right, -100f, y, () => hud.GetManager()?.ShowPanelByName("UIOfferPanel"));
         hud.uiEventButton = SideButtonAt(rect, "EventButton", "EVENT", ScreenSprites.Flame, UIKit.Header, right, -100f, y -= SideStep, () => hud.GetManager()?.ShowPopupByName("UIEventPromotePopup"));
         hud.uiFortuneWheelButton = SideButtonAt(rect, "FortuneWheelButton", "WHEEL", ScreenSprites.Ring, UIKit.HeaderAlt, right, -100f, y -= SideStep, hud.OnFortuneWheel);
