@@ -254,4 +254,52 @@ public class LevelStateTests
         manager.Init();
         Assert.Equal(caption, LevelStateHandler.GetLevelNameWithIndex());
     }
+
+    [Theory]
+    [InlineData(7, 7, 0)] // below the minimum level
+    [InlineData(8, 1, 1)]
+    [InlineData(9, 2, 2)]
+    [InlineData(14, 7, 5)] // past the end of the list: its last entry
+    public void FortuneTicketsStartAtTheMinimumLevelAndFollowTheLocalLevel(int level, int local, int tickets) =>
+        Assert.Equal(tickets, LevelStateHandler.TicketReward(level, local, 8, "1,2,2,3,3,5"));
+
+    [Theory]
+    [InlineData(1, 1, 1, 2, 1)] // Small crystal, two Mysterious chests
+    [InlineData(1, 4, 1, 3, 2)] // Medium crystal, three Mysterious chests
+    [InlineData(2, 7, 2, 1, 3)] // Core crystal, one Timeless chest
+    public void ThePlayersLocalLevelGivesItsChestsAndCrystal(int age, int local, int chest, int count, int crystal)
+    {
+        using var scope = new LevelScope();
+        (SaveManager.User.age, SaveManager.User.localLevel) = (age, local);
+        Assert.Equal((chest, count), Game.Core.Util.GameUtils.GetChestRewardForLocalLevel());
+        Assert.Equal(crystal, Game.Core.Util.GameUtils.GetTimeCrystalForLocalLevel());
+    }
+
+    [Fact]
+    public void AnEventLevelLoadsUnderItsOwnKeyWithTheEventsCoinsAndTracker()
+    {
+        using var scope = new LevelScope();
+        SaveManager.EventSave.eventVariant = (int)LiveOps.EventVariant.ShipEvent;
+        LevelStateHandler.levelType = LevelStateHandler.Type.Event;
+        Newtonsoft.Json.Linq.JObject? tracked = null;
+        var trackers = 0;
+        FlowHooks.StartEventTracker = (owner, data) =>
+        {
+            trackers++;
+            tracked = data;
+        };
+        var manager = scope.LoadLevelManagerScene();
+        SaveManager.EventSave.eventVariant = (int)LiveOps.EventVariant.ShipEvent;
+        manager.Init();
+        Assert.Equal("pirate_raid", manager.Level!.id);
+        Assert.Equal(Age.ShipEvent, manager.Level.age);
+        Assert.Equal(new BigInteger(20), Currencies.Instance.Coins);
+        Assert.Equal(1, trackers);
+        Assert.Same(LevelManager.Levels.GetEventData(), tracked);
+        Assert.Equal(LevelStateHandler.EVENT_LEVEL_SAVE_KEY, LevelStateHandler.GetLevelKey());
+        Assert.Equal("PIRATE RAID", LevelStateHandler.GetLevelNameWithIndex());
+        LevelStateHandler.SaveLevel(manager.Level, false);
+        Assert.True(scope.Host.Prefs.HasKey(LevelStateHandler.EVENT_LEVEL_SAVE_KEY));
+        Assert.False(scope.Host.Prefs.HasKey(LevelStateHandler.LEVEL_SAVE_KEY));
+    }
 }

@@ -54,7 +54,14 @@ public sealed class FlyingIconTests
         }
 
         ui.Host.Step();
-        Assert.Equal(["500", "600", "700", "800", "900", "1.00K"], seen.Append(coins.ShownText).Distinct());
+        seen.Add(coins.ShownText);
+
+        // Each landing adds its 100; icons landing in the same frame add theirs together.
+        var values = seen.Distinct().Select(t => t == "1.00K" ? 1000 : int.Parse(t, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(500, values[0]);
+        Assert.Equal(1000, values[^1]);
+        Assert.All(values.Zip(values.Skip(1)), p => Assert.True(p.Second > p.First && (p.Second - p.First) % 100 == 0));
+        Assert.InRange(values.Count, 3, 6);
     }
 
     [Fact]

@@ -51,6 +51,19 @@ public static class GameBoot
         LevelsDatabase.RequirementsCompleted = static () => The.LevelManager?.HasRequirementsCompleted() ?? false;
         PrefabsDatabase.CurrentAge = static () => The.LevelManager?.Level?.age ?? Age.Prehistoric;
 
+        // An exit in the game scene runs the game manager's own reaction to losing focus.
+        QuitSave.PausePath = static () =>
+        {
+            if (The.CoreManager is GameManager game)
+            {
+                game.CheckGameStateOnPause(true);
+            }
+            else
+            {
+                SaveManager.SaveAll(true);
+            }
+        };
+
         AudioManager.SoundsOnSetting = static () => SaveManager.Settings.soundsOn;
         AudioManager.MusicOnSetting = static () => SaveManager.Settings.musicOn;
         AudioManager.MainCamera = static () => Camera.Main?.GameObject;
