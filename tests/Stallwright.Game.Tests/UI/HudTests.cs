@@ -174,7 +174,7 @@ public sealed class HudTests
         Assert.Equal(1, ui.Hud.LevelCompleteShown);
         Assert.True(manager.LevelSave!.levelRewardReceived);
         Assert.True(ui.Hud.worldNotification!.ActiveSelf);
-        Assert.True(ui.Hud.nextWorldPulse!.ActiveSelf);
+        Assert.True(ui.Hud.nextWorldScale!.Enabled);
         Assert.False(ui.Hud.timeCrystal!.GameObject.ActiveSelf);
         Assert.Equal(1f, ui.Hud.levelProgress!.FillAmount);
 
@@ -260,6 +260,85 @@ public sealed class HudTests
         Assert.Equal("1.23K", coins.ShownText);
         Assert.False(coins.coinBoostMarker!.ActiveSelf);
         Assert.Equal(1f, coins.Boost);
+    }
+
+    [Fact]
+    public void A_second_notice_restarts_the_fade_and_stays_its_full_time()
+    {
+        using var ui = new UiScope(hud: true);
+        var overlay = ui.Hud.uiInfoOverlay!;
+        ui.Hud.ShowInfoOverlay("FIRST");
+        ui.Host.StepSeconds(0.4f);
+        Assert.Equal(1f, overlay._canvasGroup!.Alpha, 3);
+        ui.Host.StepSeconds(0.6f);
+        ui.Hud.ShowInfoOverlay("SECOND");
+        Assert.Equal(0f, overlay._canvasGroup.Alpha);
+        Assert.Equal("SECOND", overlay._text!.Text);
+        ui.Host.StepSeconds(2.2f);
+        Assert.Equal(1f, overlay._canvasGroup.Alpha, 3);
+        ui.Host.StepSeconds(0.5f);
+        Assert.Equal(0f, overlay._canvasGroup.Alpha, 3);
+    }
+
+    [Fact]
+    public void The_go_to_building_button_shows_only_while_the_claim_marker_is_off_screen()
+    {
+        using var ui = new UiScope(hud: true);
+        var go = ui.Hud.gotoBuilding!;
+        var claim = (Showing: false, Visible: false);
+        HudHooks.BuildingClaim = () => claim;
+        go.Setup(true, false);
+        go.GameObject.SetActive(true);
+        ui.Host.Step();
+        Assert.False(go.IsShowing);
+        claim = (true, true);
+        ui.Host.Step();
+        Assert.False(go.IsShowing);
+        claim = (true, false);
+        ui.Host.Step();
+        Assert.True(go.IsShowing);
+        Assert.InRange(go.Transform.LocalScale.X, 0f, 0.9f);
+        ui.Host.StepSeconds(0.3f);
+        Assert.Equal(1f, go.Transform.LocalScale.X, 2);
+        claim = (true, true);
+        ui.Host.Step();
+        Assert.False(go.IsShowing);
+        Assert.False(go._group!.BlocksRaycasts);
+        Assert.True(go.defaultButton!.ActiveSelf);
+        Assert.False(go.eventButton!.ActiveSelf);
+    }
+
+    /// <summary>Scrap, tickets and compasses may show a negative amount while icons are still on their way.</summary>
+    [Theory]
+    [InlineData("scrap", 3, 5, "-2")]
+    [InlineData("tickets", 1, 4, "-3")]
+    [InlineData("compasses", 0, 2, "-2")]
+    public void Some_counters_go_below_zero_while_icons_fly(string kind, int balance, int reserved, string expected)
+    {
+        using var ui = new UiScope(hud: true);
+        Level.UI.UICurrencyDisplay display;
+        switch (kind)
+        {
+            case "scrap":
+                SaveManager.CurrenciesSave.scrapBelt = balance;
+                display = ui.Bar.beltScrapDisplay!;
+                break;
+            case "tickets":
+                SaveManager.CurrenciesSave.adTickets = balance;
+                display = ui.Bar.skipAdTicketsDisplay!;
+                break;
+            default:
+                SaveManager.CurrenciesSave.compasses = balance;
+                display = ui.Bar.compassDisplay!;
+                break;
+        }
+
+        display.Reserve(reserved);
+        ui.Host.Step();
+        Assert.Equal(expected, display.ShownText);
+        display.Release(reserved, true);
+        ui.Host.Step();
+        Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), display.ShownText);
     }
 
     private sealed class OnlyScrap : ICurrencySettingsProvider

@@ -85,8 +85,16 @@ public static class HudLayout
         hud.worldButton = world;
         hud.timeCrystal = UIKit.Icon(worldRect, "Crystal", ScreenSprites.Star, HudLayout.CrystalColour(SpriteDatabase.TimeCrystal.Small), 0f, 0f, 80f);
         hud.worldNotification = UIKit.Dot(worldRect);
-        hud.nextWorldPulse = new GameObject("Pulse", worldRect).Transform.GameObject;
-        hud.nextWorldPulse.SetActive(false);
+        var pulse = worldRect.Add<FromToScale>();
+        pulse.from = Vector3.One;
+        pulse.to = new Vector3(1.12f);
+        pulse.duration = 0.45f;
+        pulse.loops = -1;
+        pulse.ease = FromToEase.EaseInOutSine;
+        pulse.setValueOnDisable = true;
+        pulse.valueOnDisable = Vector3.One;
+        pulse.Enabled = false;
+        hud.nextWorldScale = pulse;
         hud.eventRewardButton = SideButton(strip, "EventRewardButton", "REWARD", UIKit.Gem, UIKit.Premium, 240f, 0f, hud.OnEventReward, out _);
         hud.eventRewardButton.SetActive(false);
 

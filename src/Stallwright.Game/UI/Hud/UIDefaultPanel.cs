@@ -29,7 +29,7 @@ public sealed class UIDefaultPanel : UIPanel
     public GameObject? coinRewardBtn;
     public GameObject? incomeBoostBtn;
     public GameObject? uiBoosterButton;
-    public GameObject? nextWorldPulse;
+    public FromToScale? nextWorldScale;
     public GameObject? worldNotification;
     public Image? levelProgress;
     public Label? levelTitle;
@@ -207,7 +207,11 @@ public sealed class UIDefaultPanel : UIPanel
             _manager?.ShowPanelByName("UILevelCompletePanel", true, true);
         }
 
-        nextWorldPulse?.SetActive(true);
+        if (nextWorldScale is not null)
+        {
+            nextWorldScale.Enabled = true;
+        }
+
         worldNotification?.SetActive(true);
         timeCrystal?.GameObject.SetActive(false);
         The.Sounds?.uiNewLevelAvailable?.Play(1f);
