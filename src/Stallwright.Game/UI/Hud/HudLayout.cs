@@ -85,6 +85,9 @@ public static class HudLayout
         hud.worldButton = world;
         hud.timeCrystal = UIKit.Icon(worldRect, "Crystal", ScreenSprites.Star, HudLayout.CrystalColour(SpriteDatabase.TimeCrystal.Small), 0f, 0f, 80f);
         hud.worldNotification = UIKit.Dot(worldRect);
+        var bob = hud.worldNotification.AddComponent<UIUpDownAnim>();
+        bob.moveTo = new Vector2(0f, 10f);
+        bob.time = 0.4f;
         var pulse = worldRect.Add<FromToScale>();
         pulse.from = Vector3.One;
         pulse.to = new Vector3(1.12f);
@@ -227,6 +230,10 @@ public static class HudLayout
         quit.OnClick.AddListener(popup.OnQuit);
         var stay = UIKit.Button(box, "StayButton", "STAY", UIKit.Go, UIKit.InkLight, 190f, -170f, 300f, 130f, 50f);
         stay.OnClick.AddListener(popup.OnStay);
+        stay.GameObject.AddComponent<YoYoUIButton>();
+        var ribbonIn = ribbon.GameObject.AddComponent<UIScaleAnim>();
+        ribbonIn.start = 0.6f;
+        ribbonIn.easing = Engine.Tweening.Ease.OutBack;
         popup.Bind(dim, box);
         rect.Add<BackButton>().SetButton(stay);
         return popup;
