@@ -106,8 +106,14 @@ public static class GameBoot
     {
         SoundBank.Prepare();
         ScreenSprites.Prepare();
-        FontLocator.Prefetch("sans-serif", "sans-serif:bold");
+        PrepareFonts();
     }
+
+    /// <summary>
+    /// Starts only the font lookups. The window program runs them before it opens the window and the rest of
+    /// <see cref="Prepare"/> after: start-up work running beside the native window set-up brought the process down.
+    /// </summary>
+    public static void PrepareFonts() => FontLocator.Prefetch("sans-serif", "sans-serif:bold");
 
     private static void RememberOnFocusLoss(bool focused)
     {
