@@ -341,6 +341,38 @@ public sealed class HudTests
         Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), display.ShownText);
     }
 
+    [Fact]
+    public void A_boost_shows_its_multiplier_and_its_end_plays_the_expiry_sound_once_and_hides_the_marker()
+    {
+        using var ui = new UiScope(hud: true);
+        var sounds = Stallwright.Game.Audio.BrindleAudio.AudioManager.CreateDefault().sfx!;
+        var expired = new UiScope.CountingSound();
+        sounds.uiBoosterExpired = expired;
+        var coins = ui.Bar.coinsDisplay!;
+        ui.Host.Step();
+        Assert.False(coins.coinBoostMarker!.ActiveSelf);
+
+        SaveManager.Purchases.perma_income_boost = true;
+        coins.RequestUpdate();
+        ui.Host.StepSeconds(0.3f);
+        Assert.True(coins.coinBoostMarker.ActiveSelf);
+        Assert.Equal("x2", coins.boostValue!.Text);
+        Assert.Equal(1f, coins.coinBoostMarker.Transform.LocalScale.X, 2);
+
+        // Redrawn with the same boost: nothing changes, no sound.
+        coins.RequestUpdate();
+        ui.Host.Step();
+        Assert.Equal(0, expired.Plays);
+
+        SaveManager.Purchases.perma_income_boost = false;
+        coins.RequestUpdate();
+        ui.Host.Step();
+        coins.RequestUpdate();
+        ui.Host.StepSeconds(0.4f);
+        Assert.Equal(1, expired.Plays);
+        Assert.False(coins.coinBoostMarker.ActiveSelf);
+    }
+
     private sealed class OnlyScrap : ICurrencySettingsProvider
     {
         public CurrenciesSettings GetCurrencyDisplaySettings() => CurrenciesSettings.AboveScrap;
