@@ -158,6 +158,14 @@ public sealed class TipAndSaleTests
         Assert.Contains("multiplier x2.5", texts);
     }
 
+    [Theory]
+    [InlineData("<sprite name=\"Coin_Icon_Small\"> 130", "130")]
+    [InlineData("<sprite name=\"Gem_Icon_Smaller\"> 1", "1")]
+    [InlineData("PERFECT", "PERFECT")]
+    [InlineData("x2.5", "x2.5")]
+    public void World_labels_leave_out_the_sprite_tags_they_cannot_draw(string text, string shown) =>
+        Assert.Equal(shown, ValueTextFollow.WithoutSprites(text));
+
     private static bool Reported(string place) =>
         EconomyScope.Events.Any(e => e.Parameters.TryGetValue("place", out var p) && p as string == place);
 

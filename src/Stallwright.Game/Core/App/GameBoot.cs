@@ -74,11 +74,24 @@ public static class GameBoot
 
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
+        UI.Framework.BackButtonHandler.Blocked = static () => VKAdOverlay.BlocksInput;
+
+        // The HUD answers the level flow's refresh of its feature buttons.
+        Level.Flow.FlowHooks.HudCheckFeatures = static () => The.UIManager?.GetPanel<UI.Hud.UIDefaultPanel>()?.CheckFeatures();
 
         // Production: the loaded level's stations feed the economy, boxes come from the crate, looks from the recipes.
         EconomyHooks.Stations = static () => The.LevelManager?.Level?.Stations is { } stations ? stations : [];
         FlowHooks.SpawnInBox = static (position, onOpened) => Box.Spawn(position, onOpened);
         ProductionHooks.BuildLook = static (name, parent) => LookBuilder.Build(name ?? string.Empty, parent, PrefabsDatabase.CurrentAge());
+        ProductionHooks.WorldTextSpawn = static (text, point, color, size) => UI.Widgets.WorldText.Spawn(ValueTextFollow.WithoutSprites(text), point, color, size);
+        ProductionHooks.MultiplierWorldTextSpawn = static (text, point, color, size) => UI.Widgets.WorldText.SpawnMultiplier(text, point, color, size);
+        ProductionHooks.ValueText = static (anchor, offset, text) => ValueTextFollow.Show(anchor, offset, text);
+        ProductionHooks.ToggleWithScaleAnim = static (target, on) => UI.Widgets.TweenToggleExtensions.ToggleWithScaleAnim(target.Transform, on, handleGOActivation: false, defaultScale: 1f);
+        ProductionHooks.FlyingGemsObject = static (from, value) => UI.Widgets.FlyingGemsObject.Create("buy_gems_mid", from, value, 1, true, System.Numerics.Vector3.Zero, true);
+        ProductionHooks.HideAllPopovers = static () => The.UIManager?.HideAllPopovers();
+        FlowHooks.AnyActivePopup = static () => The.UIManager?.AnyActivePopup() ?? false;
+        FlowHooks.IsHudActive = static () => The.UIManager is not { } ui || ui.GetPanel<UI.Hud.UIDefaultPanel>() is not { } hud || ui.PanelIsActivePanel(hud);
+        UI.Framework.UIManagerEx.DeselectAll = static () => Stallwright.Engine.World.WorldSelectable.DeselectAll();
 
         // The last server time seen goes into the store with every exit and focus-loss save, so a start
         // with the clock set back can move the timers back with it (once the records are loaded).
@@ -101,7 +114,7 @@ public static class GameBoot
 
     /// <summary>
     /// Starts the start-up work that needs no window and no main thread on the thread pool: the sound effects,
-    /// the loading screens' shapes and the font lookup. The program calls this before it opens the window, so
+    /// the loading screens' shapes, the font lookup and the game's content. The program calls this before it opens the window, so
     /// they are ready (or nearly) when the first frame wants them; calling it again does nothing more.
     /// </summary>
     public static void Prepare()
@@ -109,6 +122,7 @@ public static class GameBoot
         SoundBank.Prepare();
         ScreenSprites.Prepare();
         PrepareFonts();
+        _ = GameContent.Preload();
     }
 
     /// <summary>
