@@ -32,7 +32,6 @@ public sealed class SaveBench : IFigureBench
     {
         ArgumentNullException.ThrowIfNull(output);
         Log.ConsoleEnabled = false;
-        output.WriteLine(Figure.Header());
         RunPlayer(output, "large", gear: 5000, purchases: 2000, stations: 300, saveTargetMs: 2.0);
         RunPlayer(output, "mid", gear: 100, purchases: 20, stations: 30, saveTargetMs: 0.5);
     }
@@ -77,9 +76,9 @@ public sealed class SaveBench : IFigureBench
                 writeMs.Add(write / CallsPerRound);
                 return total / CallsPerRound;
             });
-            Row(output, $"save.{name}.SaveAll-after-upgrade", save, "ms main thread", saveTargetMs);
-            Row(output, $"save.{name}.SaveAll-bytes", saveBytes.TakeLast(Rounds).ToArray(), "bytes per call", null);
-            Row(output, $"save.{name}.store-write", writeMs.TakeLast(Rounds).ToArray(), "ms writer thread", null);
+            Figures.Report(output, $"save.{name}.SaveAll-after-upgrade", save, "ms main thread", FigureTarget.AtMost(saveTargetMs));
+            Figures.Report(output, $"save.{name}.SaveAll-bytes", saveBytes.TakeLast(Rounds).ToArray(), "bytes per call");
+            Figures.Report(output, $"save.{name}.store-write", writeMs.TakeLast(Rounds).ToArray(), "ms writer thread");
 
             // Cold: the store just opened, as at a start, so no record read or written before can stand in.
             var cold = Warmed(() => Average(() =>
@@ -91,7 +90,7 @@ public sealed class SaveBench : IFigureBench
                 SaveManager.LoadAll(true);
                 return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }));
-            Row(output, $"save.{name}.LoadAll-cold", cold, "ms", 10.0);
+            Figures.Report(output, $"save.{name}.LoadAll-cold", cold, "ms", FigureTarget.AtMost(10.0));
 
             var unchanged = Warmed(() => Average(() =>
             {
@@ -100,7 +99,7 @@ public sealed class SaveBench : IFigureBench
                 SaveManager.LoadAll(true);
                 return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }));
-            Row(output, $"save.{name}.LoadAll-unchanged", unchanged, "ms", 0.2);
+            Figures.Report(output, $"save.{name}.LoadAll-unchanged", unchanged, "ms", FigureTarget.AtMost(0.2));
 
             store.Drain();
             var textChars = SaveManager.allKeys.Where(store.HasKey).Sum(k => (long)store.GetString(k).Length);
@@ -134,29 +133,7 @@ public sealed class SaveBench : IFigureBench
         return total / CallsPerRound;
     }
 
-    /// <summary>Rounds until three in a row agree within 5 % (at least 3, at most 30), then <see cref="Rounds"/> measured rounds.</summary>
-    private static double[] Warmed(Func<double> round)
-    {
-        var recent = new List<double>();
-        for (var i = 0; i < 30; i++)
-        {
-            recent.Add(round());
-            if (recent.Count >= 3)
-            {
-                var last = recent.TakeLast(3).Order().ToArray();
-                if (last[2] - last[0] <= 0.05 * last[1])
-                {
-                    break;
-                }
-            }
-        }
-
-        return Enumerable.Range(0, Rounds).Select(_ => round()).ToArray();
-    }
-
-    /// <summary>One line: name, min, median, unit, target, pass or miss (the median is held to the target), kept for the summary and --check.</summary>
-    private static void Row(TextWriter output, string name, IReadOnlyCollection<double> samples, string unit, double? targetAtMost) =>
-        Figures.Report(output, name, samples, unit, targetAtMost is { } t ? FigureTarget.AtMost(t) : null);
+    private static double[] Warmed(Func<double> round) => Figures.Rounds(round, rounds: Rounds);
 
     private static void Fill(int gearCount, int purchases)
     {

@@ -4,6 +4,7 @@ using Stallwright.Engine.Backends.Headless;
 using Stallwright.Engine.Backends.Raylib;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Storage;
+using Stallwright.Engine.UI.Typography;
 using Stallwright.Game.Core.App;
 
 namespace Stallwright.Desktop;
@@ -63,8 +64,8 @@ internal static class Program
         using var signals = ExitSignals.Register();
         var code = ExitCodes.Done;
 
-        // Sounds, screen shapes and the font lookup get going while the window opens.
-        GameBoot.Prepare();
+        // The font lookups get going while the store opens; sounds and screen shapes follow the window.
+        GameBoot.PrepareFonts();
 
         try
         {
@@ -104,6 +105,7 @@ internal static class Program
     private static int RunHeadless(CommandLine options)
     {
         var (backends, _, _, _) = HeadlessBackends.Create();
+        GameBoot.Prepare();
         Log.Info("Sound: headless, mixed into a silent sink.");
         return RunLoop(backends, options, null);
     }
@@ -114,6 +116,7 @@ internal static class Program
         RaylibWindow window;
         RaylibGraphics graphics;
         RaylibLog.FileOnly = true;
+        FontLocator.WaitForPrefetch();
         try
         {
             (backends, window, graphics) = RaylibBackends.Create(540, 960, "Stallwright");
@@ -126,6 +129,11 @@ internal static class Program
         {
             RaylibLog.FileOnly = false;
         }
+
+        // Sounds, screen shapes and the font lookup get going on the thread pool once the window is open:
+        // started while raylib was still creating the window, they made it crash in native code about
+        // one start in twenty (under Xvfb).
+        GameBoot.Prepare();
 
         using (window)
         {

@@ -83,10 +83,11 @@ public class GearTests
     public void GearChangesPlayTheirInterfaceSound(string change)
     {
         using var scope = new EconomyScope();
-
-        // The sound effects are synthesised on the thread pool; a sound asked for before then is skipped.
-        Assert.True(Stallwright.Game.Audio.SoundBank.Prepare().Wait(TimeSpan.FromSeconds(30)));
         var sounds = Stallwright.Game.Audio.BrindleAudio.AudioManager.CreateDefault().sfx!;
+
+        // The effects are synthesised in the background and handed over on a frame; wait for them first.
+        Assert.True(Stallwright.Game.Audio.SoundBank.Prepare().Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(scope.Host.StepUntil(() => sounds.uiInventoryItemEquip!.clips.Length > 0, 10));
         var piece = scope.Own("prehistoric_1_head", GearTier.Common);
         var effect = change switch
         {

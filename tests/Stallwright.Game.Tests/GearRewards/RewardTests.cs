@@ -142,16 +142,16 @@ public class RewardTests
         var reward = new CoinReward { dynamicCoinMultiplier = 1.5f };
         Assert.Equal(150, reward.GetRewardAmount());
 
-        // 10 coins every 2 s: 900 s (shop_coins_time) of offline work at the divider 10 is 450; the next level costs 20.
+        // 10 coins every 2 s: 900 s (shop_coins_time) make 450 items, 4500 coins, 450 at the offline divider 10;
+        // the next level costs 20: (450 + 20) x 1.5 = 705.
         scope.Stations.Add(new EconomyScope.Station(1, 10, 2f));
-        var expected = Utils.MultiplyByFloat(Calculator.OfflineGenerationPerTime(900, 1) + Calculator.GetMostExpensiveStationUpgrade(), 1.5f);
-        Assert.True(Calculator.OfflineGenerationPerTime(900, 1) > 100);
-        Assert.Equal(expected, reward.GetRewardAmount());
+        Assert.Equal(705, reward.GetRewardAmount());
+
+        // 7200 s: 3600 items, 36000 coins, 3600 at the divider; (3600 + 20) x 1.5 = 5430.
         reward.offlineTime = 7200;
-        var longer = reward.GetRewardAmount();
-        Assert.True(longer > expected);
+        Assert.Equal(5430, reward.GetRewardAmount());
         reward.Receive();
-        Assert.Equal(longer, Currencies.Instance.Coins);
+        Assert.Equal(5430, Currencies.Instance.Coins);
         Assert.Equal("fortune_wheel", (string)EconomyScope.Movements().Last()["context"]!["place"]!);
     }
 

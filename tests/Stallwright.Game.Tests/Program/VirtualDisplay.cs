@@ -42,12 +42,13 @@ internal sealed class VirtualDisplay : IDisposable
             server.ErrorDataReceived += (_, _) => { };
             server.BeginErrorReadLine();
             var watch = Stopwatch.StartNew();
-            while (watch.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
+            // The socket file appears before the server takes connections: wait until one is accepted.
+            while (watch.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited && !Accepts($"/tmp/.X11-unix/X{number}"))
             {
                 Thread.Sleep(50);
             }
 
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (!server.HasExited && Accepts($"/tmp/.X11-unix/X{number}"))
             {
                 return new VirtualDisplay(server, $":{number}");
             }
@@ -61,6 +62,25 @@ internal sealed class VirtualDisplay : IDisposable
         }
 
         return null;
+    }
+
+    private static bool Accepts(string socketPath)
+    {
+        if (!File.Exists(socketPath))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(socketPath));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
     }
 
     public void Dispose()

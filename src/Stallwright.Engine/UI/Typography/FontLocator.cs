@@ -15,6 +15,7 @@ public static class FontLocator
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(3);
 
     private static readonly ConcurrentDictionary<string, Lazy<string?>> Answers = new(StringComparer.Ordinal);
+    private static readonly ConcurrentBag<Task> Lookups = [];
 
     /// <summary>The file fontconfig picks for a pattern such as "sans-serif" or "sans-serif:bold" (asked once, then remembered).</summary>
     public static string? Find(string pattern)
@@ -29,7 +30,24 @@ public static class FontLocator
         ArgumentNullException.ThrowIfNull(patterns);
         foreach (var pattern in patterns)
         {
-            _ = Task.Run(() => Find(pattern));
+            Lookups.Add(Task.Run(() => Find(pattern)));
+        }
+    }
+
+    /// <summary>
+    /// Waits until the lookups started by <see cref="Prefetch"/> have ended (each is bounded by <see cref="Timeout"/>).
+    /// The window is opened only after this: a matcher process ending while the native window is being set up
+    /// interrupts that set-up and can bring the process down.
+    /// </summary>
+    public static void WaitForPrefetch()
+    {
+        try
+        {
+            Task.WaitAll([.. Lookups], Timeout + Timeout);
+        }
+        catch (AggregateException)
+        {
+            // A failed lookup answers null when asked again; nothing to wait for.
         }
     }
 

@@ -10,6 +10,8 @@ using Stallwright.Game.Core.Sdk;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Monetization;
 using Stallwright.Game.PublisherSdk;
 
 namespace Stallwright.Game.Core.App;
@@ -39,6 +41,29 @@ public static class GameBoot
             AudioManager.Instance?.ApplyUserSettings();
             HapticFeedback.RefreshHapticSettings();
         };
+        // The loaded level answers for itself once it exists.
+        SaveHooks.SaveLevel = static goingOffline => The.LevelManager?.Save(goingOffline);
+        EconomyHooks.LevelType = static () => LevelStateHandler.levelType;
+        EconomyHooks.MaxGenerators = static () => The.LevelManager?.Level?.levelData.maxGenerators ?? 0;
+        EconomyHooks.StaffCount = static () => The.LevelManager?.GetTotalStaffCount() ?? 0;
+        EconomyHooks.OfflineTimestamp = static () => LevelStateHandler.GetOfflineTs();
+        AnalyticEvents.LevelNameWithIndex = static () => The.LevelManager?.Level is null ? null : LevelStateHandler.GetLevelNameWithIndex();
+        LevelsDatabase.RequirementsCompleted = static () => The.LevelManager?.HasRequirementsCompleted() ?? false;
+        PrefabsDatabase.CurrentAge = static () => The.LevelManager?.Level?.age ?? Age.Prehistoric;
+
+        // An exit in the game scene runs the game manager's own reaction to losing focus.
+        QuitSave.PausePath = static () =>
+        {
+            if (The.CoreManager is GameManager game)
+            {
+                game.CheckGameStateOnPause(true);
+            }
+            else
+            {
+                SaveManager.SaveAll(true);
+            }
+        };
+
         AudioManager.SoundsOnSetting = static () => SaveManager.Settings.soundsOn;
         AudioManager.MusicOnSetting = static () => SaveManager.Settings.musicOn;
         AudioManager.MainCamera = static () => Camera.Main?.GameObject;
@@ -77,9 +102,15 @@ public static class GameBoot
     {
         SoundBank.Prepare();
         ScreenSprites.Prepare();
-        FontLocator.Prefetch("sans-serif", "sans-serif:bold");
+        PrepareFonts();
         _ = GameContent.Preload();
     }
+
+    /// <summary>
+    /// Starts only the font lookups. The window program runs them before it opens the window and the rest of
+    /// <see cref="Prepare"/> after: start-up work running beside the native window set-up brought the process down.
+    /// </summary>
+    public static void PrepareFonts() => FontLocator.Prefetch("sans-serif", "sans-serif:bold");
 
     private static void RememberOnFocusLoss(bool focused)
     {
