@@ -125,10 +125,7 @@ public static class GameBoot
         _ = GameContent.Preload();
     }
 
-    /// <summary>
-    /// Starts only the font lookups. The window program runs them before it opens the window and the rest of
-    /// <see cref="Prepare"/> after: start-up work running beside the native window set-up brought the process down.
-    /// </summary>
+    /// <summary>Starts only the font lookups; the window program runs them before it opens the window and the rest of <see cref="Prepare"/> after.</summary>
     public static void PrepareFonts() => FontLocator.Prefetch("sans-serif", "sans-serif:bold");
 
     private static void RememberOnFocusLoss(bool focused)
