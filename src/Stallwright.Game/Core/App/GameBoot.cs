@@ -73,6 +73,10 @@ public static class GameBoot
 
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
+        UI.Framework.BackButtonHandler.Blocked = static () => VKAdOverlay.BlocksInput;
+
+        // The HUD answers the level flow's refresh of its feature buttons.
+        Level.Flow.FlowHooks.HudCheckFeatures = static () => The.UIManager?.GetPanel<UI.Hud.UIDefaultPanel>()?.CheckFeatures();
 
         // The last server time seen goes into the store with every exit and focus-loss save, so a start
         // with the clock set back can move the timers back with it (once the records are loaded).
@@ -106,10 +110,7 @@ public static class GameBoot
         _ = GameContent.Preload();
     }
 
-    /// <summary>
-    /// Starts only the font lookups. The window program runs them before it opens the window and the rest of
-    /// <see cref="Prepare"/> after: start-up work running beside the native window set-up brought the process down.
-    /// </summary>
+    /// <summary>Starts only the font lookups; the window program runs them before it opens the window and the rest of <see cref="Prepare"/> after.</summary>
     public static void PrepareFonts() => FontLocator.Prefetch("sans-serif", "sans-serif:bold");
 
     private static void RememberOnFocusLoss(bool focused)
