@@ -77,6 +77,9 @@ public sealed class NavigationBench : IFigureBench
         output.WriteLine($"{label}, {f.Frames} frames: {f.Requests} new walks, {f.GraphChanges} graph changes, {f.Walking} agents walking at the end");
         output.WriteLine($"  frame time mean {f.MeanMs:F3} ms, p95 {f.P95Ms:F3} ms, max {f.MaxMs:F3} ms");
         output.WriteLine($"  allocated {perFrame:F1} bytes per frame, {beyondEmpty:F1} beyond an empty frame");
+        var name = "navigation." + (label.StartsWith("following only", StringComparison.Ordinal) ? "following" : "walks-and-obstacles");
+        Figures.Report(output, name, f.MeanMs, "ms per frame");
+        Figures.Report(output, name + ".bytes", perFrame, "bytes per frame", FigureTarget.AtMost(0));
     }
 
     private void Build()

@@ -32,7 +32,6 @@ public sealed class SaveBench : IFigureBench
     {
         ArgumentNullException.ThrowIfNull(output);
         Log.ConsoleEnabled = false;
-        output.WriteLine(Header());
         RunPlayer(output, "large", gear: 5000, purchases: 2000, stations: 300, saveTargetMs: 2.0);
         RunPlayer(output, "mid", gear: 100, purchases: 20, stations: 30, saveTargetMs: 0.5);
     }
@@ -77,9 +76,9 @@ public sealed class SaveBench : IFigureBench
                 writeMs.Add(write / CallsPerRound);
                 return total / CallsPerRound;
             });
-            Row(output, $"save.{name}.SaveAll-after-upgrade", save, "ms main thread", saveTargetMs);
-            Row(output, $"save.{name}.SaveAll-bytes", saveBytes.TakeLast(Rounds).ToArray(), "bytes per call", null);
-            Row(output, $"save.{name}.store-write", writeMs.TakeLast(Rounds).ToArray(), "ms writer thread", null);
+            Figures.Report(output, $"save.{name}.SaveAll-after-upgrade", save, "ms main thread", FigureTarget.AtMost(saveTargetMs));
+            Figures.Report(output, $"save.{name}.SaveAll-bytes", saveBytes.TakeLast(Rounds).ToArray(), "bytes per call");
+            Figures.Report(output, $"save.{name}.store-write", writeMs.TakeLast(Rounds).ToArray(), "ms writer thread");
 
             // Cold: the store just opened, as at a start, so no record read or written before can stand in.
             var cold = Warmed(() => Average(() =>
@@ -91,7 +90,7 @@ public sealed class SaveBench : IFigureBench
                 SaveManager.LoadAll(true);
                 return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }));
-            Row(output, $"save.{name}.LoadAll-cold", cold, "ms", 10.0);
+            Figures.Report(output, $"save.{name}.LoadAll-cold", cold, "ms", FigureTarget.AtMost(10.0));
 
             var unchanged = Warmed(() => Average(() =>
             {
@@ -100,7 +99,7 @@ public sealed class SaveBench : IFigureBench
                 SaveManager.LoadAll(true);
                 return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }));
-            Row(output, $"save.{name}.LoadAll-unchanged", unchanged, "ms", 0.2);
+            Figures.Report(output, $"save.{name}.LoadAll-unchanged", unchanged, "ms", FigureTarget.AtMost(0.2));
 
             store.Drain();
             var textChars = SaveManager.allKeys.Where(store.HasKey).Sum(k => (long)store.GetString(k).Length);
@@ -134,45 +133,7 @@ public sealed class SaveBench : IFigureBench
         return total / CallsPerRound;
     }
 
-    /// <summary>Rounds until three in a row agree within 5 % (at least 3, at most 30), then <see cref="Rounds"/> measured rounds.</summary>
-    private static double[] Warmed(Func<double> round)
-    {
-        var recent = new List<double>();
-        for (var i = 0; i < 30; i++)
-        {
-            recent.Add(round());
-            if (recent.Count >= 3)
-            {
-                var last = recent.TakeLast(3).Order().ToArray();
-                if (last[2] - last[0] <= 0.05 * last[1])
-                {
-                    break;
-                }
-            }
-        }
-
-        return Enumerable.Range(0, Rounds).Select(_ => round()).ToArray();
-    }
-
-    private static string Header() => string.Create(CultureInfo.InvariantCulture,
-        $"{"figure",-34} {"min",12} {"median",12}  {"unit",-16} {"target",-12} result");
-
-    /// <summary>One line: name, min, median, unit, target, pass or miss (the median is held to the target).</summary>
-    private static void Row(TextWriter output, string name, IReadOnlyCollection<double> samples, string unit, double? targetAtMost)
-    {
-        var sorted = samples.Order().ToArray();
-        var min = sorted[0];
-        var median = sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
-        var target = targetAtMost is { } t ? "<= " + Format(t) : "-";
-        var result = targetAtMost is { } limit ? (median <= limit ? "pass" : "miss") : "-";
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name,-34} {Format(min),12} {Format(median),12}  {unit,-16} {target,-12} {result}"));
-    }
-
-    private static string Format(double value) =>
-        Math.Abs(value) >= 1000 || value == Math.Floor(value) ? value.ToString("0", CultureInfo.InvariantCulture)
-        : Math.Abs(value) >= 1 ? value.ToString("0.00", CultureInfo.InvariantCulture)
-        : value.ToString("0.0000", CultureInfo.InvariantCulture);
+    private static double[] Warmed(Func<double> round) => Figures.Rounds(round, rounds: Rounds);
 
     private static void Fill(int gearCount, int purchases)
     {

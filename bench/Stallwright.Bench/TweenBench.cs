@@ -22,8 +22,11 @@ public sealed class TweenBench : IFigureBench
     {
         ArgumentNullException.ThrowIfNull(output);
         var (baseTime, baseBytes) = Measure(withTweens: false);
+        var rounds = Figures.Rounds(() => Measure(withTweens: true).Seconds * 1000.0, rounds: 5, minWarmup: 1, maxWarmup: 5);
         var (time, bytes) = Measure(withTweens: true);
         output.WriteLine($"frames measured: {Frames}, tweens: {TweenCount}");
+        Figures.Report(output, "tweens.frame-1000-tweens", rounds, "ms per frame");
+        Figures.Report(output, "tweens.frame-1000-tweens.bytes", bytes, "bytes per frame", FigureTarget.AtMost(0));
         output.WriteLine($"empty frame:       {baseTime * 1000.0:F4} ms, {baseBytes:F1} bytes allocated per frame");
         output.WriteLine($"frame with tweens: {time * 1000.0:F4} ms, {bytes:F1} bytes allocated per frame");
         output.WriteLine($"tweens' share:     {(time - baseTime) * 1000.0:F4} ms, {bytes - baseBytes:F1} bytes per frame");
@@ -69,15 +72,15 @@ public sealed class TweenBench : IFigureBench
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
+        var start = Stopwatch.GetTimestamp();
         host.Step(Frames);
-        watch.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(start);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         if (withTweens && Tweens.ActiveCount != TweenCount)
         {
             throw new InvalidOperationException($"Expected {TweenCount} live tweens, found {Tweens.ActiveCount} ({active} loops).");
         }
 
-        return (watch.Elapsed.TotalSeconds / Frames, (double)allocated / Frames);
+        return (elapsed.TotalSeconds / Frames, (double)allocated / Frames);
     }
 }

@@ -28,6 +28,9 @@ public sealed class UiBench : IFigureBench
     {
         ArgumentNullException.ThrowIfNull(output);
         using var host = new TestHost(width: 540, height: 960, recordDrawing: false);
+
+        // The figure is what the window pays: the UI is drawn (into nothing), only the record is left out.
+        host.Graphics.KeepsDrawing = true;
         UiSystem.Attach(host.Graphics);
         host.Step(Warmup);
         Report(output, "ui.empty-frame", host, null, null);

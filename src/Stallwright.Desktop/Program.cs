@@ -105,6 +105,7 @@ internal static class Program
     private static int RunHeadless(CommandLine options)
     {
         var (backends, _, _, _) = HeadlessBackends.Create();
+        GameBoot.Prepare();
         Log.Info("Sound: headless, mixed into a silent sink.");
         return RunLoop(backends, options, null);
     }
@@ -129,6 +130,11 @@ internal static class Program
         {
             RaylibLog.FileOnly = false;
         }
+
+        // Sounds, screen shapes and the font lookup get going on the thread pool once the window is open:
+        // started while raylib was still creating the window, they made it crash in native code about
+        // one start in twenty (under Xvfb).
+        GameBoot.Prepare();
 
         using (window)
         {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Stallwright.Engine.Audio;
 
@@ -482,13 +484,17 @@ public sealed class AudioMixer
         return room >= max ? max : (int)room;
     }
 
+    /// <summary>(int)x for the positions of an unchecked run (0 to the clip's length), without the checks for values out of range.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Truncate(double x) => Sse2.IsSupported ? Sse2.ConvertToInt32WithTruncation(Vector128.CreateScalarUnsafe(x)) : (int)x;
+
     private static double MixMonoRun(float[] samples, float[] buffer, int start, int count, double position, double step, float gainLeft, float gainRight)
     {
         ref var source = ref MemoryMarshal.GetArrayDataReference(samples);
         ref var target = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(buffer), 2 * start);
         for (var k = 0; k < count; k++)
         {
-            var index = (int)position;
+            var index = Truncate(position);
             var frac = (float)(position - index);
             var a = Unsafe.Add(ref source, index);
             var b = Unsafe.Add(ref source, index + 1);
@@ -508,7 +514,7 @@ public sealed class AudioMixer
         ref var target = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(buffer), 2 * start);
         for (var k = 0; k < count; k++)
         {
-            var index = (int)position;
+            var index = Truncate(position);
             var frac = (float)(position - index);
             ref var frame = ref Unsafe.Add(ref source, 2 * index);
             var al = frame;

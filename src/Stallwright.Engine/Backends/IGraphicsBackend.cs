@@ -16,6 +16,12 @@ public partial interface IGraphicsBackend
     /// <summary>Height of the drawing surface in pixels.</summary>
     int Height { get; }
 
+    /// <summary>
+    /// False when what is drawn is neither shown nor kept (the headless backend with its record off):
+    /// drawing code may then skip building what it would draw, after doing its bookkeeping.
+    /// </summary>
+    bool KeepsDrawing => true;
+
     /// <summary>Starts a frame, filling the surface with <paramref name="clear"/>.</summary>
     void BeginFrame(Color clear);
 

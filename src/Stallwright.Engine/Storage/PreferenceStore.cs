@@ -94,7 +94,7 @@ public sealed class PreferenceStore
         {
             if (other.FilePath == store.FilePath)
             {
-                other.Drain(TimeSpan.FromSeconds(10));
+                other.WaitForWriter(TimeSpan.FromSeconds(10));
             }
         }
 

@@ -112,7 +112,7 @@ public sealed class Canvas : Behaviour, IRenderPass
     public void Render(IGraphicsBackend graphics)
     {
         UiSystem.BeforeDraw(graphics);
-        if (!IsActiveAndEnabled || !IsShown)
+        if (!IsActiveAndEnabled || !IsShown || !graphics.KeepsDrawing)
         {
             return;
         }

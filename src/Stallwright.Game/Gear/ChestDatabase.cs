@@ -11,6 +11,8 @@ public sealed class ChestDatabase
 
     private static readonly ChestInfo Empty = new();
 
+    private static readonly object SharedGate = new();
+
     private static ChestDatabase? _shared;
 
     public Dictionary<Chest.Type, ChestInfo> chestInfos = [];
@@ -20,8 +22,27 @@ public sealed class ChestDatabase
     /// <summary>The database the game runs on: the game's own file, loaded on first use, unless another was set.</summary>
     public static ChestDatabase Shared
     {
-        get => _shared ??= ContentAsset.LoadOrFallback(DefaultPath, Parse, static () => new ChestDatabase());
-        set => _shared = value;
+        get
+        {
+            // Start-up may load the content on the thread pool while the main thread asks: one load, one database.
+            if (_shared is { } shared)
+            {
+                return shared;
+            }
+
+            lock (SharedGate)
+            {
+                return _shared ??= ContentAsset.LoadOrFallback(DefaultPath, Parse, static () => new ChestDatabase());
+            }
+        }
+
+        set
+        {
+            lock (SharedGate)
+            {
+                _shared = value;
+            }
+        }
     }
 
     /// <exception cref="InvalidDataException">The file is missing, unreadable or breaks a rule of the configuration.</exception>

@@ -12,6 +12,8 @@ public sealed class GearDatabase
 {
     public const string AssetName = "gear.json";
 
+    private static readonly object SharedGate = new();
+
     private static GearDatabase? _shared;
 
     public GearProfitData tierData = new();
@@ -36,8 +38,27 @@ public sealed class GearDatabase
     /// <summary>The database the game runs on: the game's own file, loaded on first use, unless another was set.</summary>
     public static GearDatabase Shared
     {
-        get => _shared ??= ContentAsset.LoadOrFallback(DefaultPath, Parse, static () => new GearDatabase());
-        set => _shared = value;
+        get
+        {
+            // Start-up may load the content on the thread pool while the main thread asks: one load, one database.
+            if (_shared is { } shared)
+            {
+                return shared;
+            }
+
+            lock (SharedGate)
+            {
+                return _shared ??= ContentAsset.LoadOrFallback(DefaultPath, Parse, static () => new GearDatabase());
+            }
+        }
+
+        set
+        {
+            lock (SharedGate)
+            {
+                _shared = value;
+            }
+        }
     }
 
     [JsonIgnore]

@@ -116,6 +116,9 @@ public sealed class VKManager : IVKManager
     /// <summary>The configuration read running on a worker thread, or the last one (tests wait on it).</summary>
     internal Task? PendingFetch { get; private set; }
 
+    /// <summary>The roll-over size in use (tests make it small).</summary>
+    internal long AnalyticsFileCap { get; set; } = MaxAnalyticsFileBytes;
+
     private static string RemoteConfigPath => Path.Combine(Application.DataPath, RemoteConfigFileName);
 
     private static string AnalyticsPath => Path.Combine(Application.DataPath, AnalyticsFileName);
@@ -371,7 +374,7 @@ public sealed class VKManager : IVKManager
         }
 
         var bytes = System.Text.Encoding.UTF8.GetByteCount(text);
-        if (_analyticsBytes > 0 && _analyticsBytes + bytes > MaxAnalyticsFileBytes)
+        if (_analyticsBytes > 0 && _analyticsBytes + bytes > AnalyticsFileCap)
         {
             File.Move(path, path + ".1", overwrite: true);
             _analyticsBytes = 0;

@@ -27,4 +27,20 @@ public sealed class HeadlessDrawingTests
             Assert.Equal(Color.Red, fill.Color);
         }
     }
+
+    [Theory]
+    [InlineData(false, null, false)]
+    [InlineData(true, null, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, false)]
+    public void Drawing_is_built_while_recording_unless_told_otherwise(bool record, bool? keeps, bool expected)
+    {
+        var (_, _, graphics, _) = HeadlessBackends.Create(recordDrawing: record);
+        if (keeps is { } k)
+        {
+            graphics.KeepsDrawing = k;
+        }
+
+        Assert.Equal(expected, ((Stallwright.Engine.Backends.IGraphicsBackend)graphics).KeepsDrawing);
+    }
 }

@@ -94,6 +94,38 @@ public sealed class RaylibInputEdgeTests
         Assert.Equal(["True True False", "False True False", "False False True"], log);
     }
 
+    /// <summary>
+    /// The window hook touches a callback table only when it has exactly the shape raylib leaves: the twelve
+    /// callbacks it sets pointing into its code, all different; the four it leaves unset empty; the content
+    /// scale callback either.
+    /// </summary>
+    [Theory]
+    [InlineData("raylib's table", -1, 0L, true)]
+    [InlineData("content scale set", 8, 0x1080L, true)]
+    [InlineData("close callback set", 2, 0x1090L, false)]
+    [InlineData("button callback empty", 9, 0L, false)]
+    [InlineData("key callback outside raylib", 13, 0x9000L, false)]
+    [InlineData("two slots alike", 10, 0x1000L, false)]
+    public unsafe void TheButtonHookMatchesOnlyRaylibsCallbackTable(string what, int slot, long value, bool matches)
+    {
+        // Code of "raylib" at 0x1000..0x2000; the set slots point at distinct places inside it.
+        var table = new nint[17];
+        foreach (var s in new[] { 0, 1, 4, 5, 6, 9, 10, 11, 12, 13, 14, 16 })
+        {
+            table[s] = 0x1000 + (s * 0x10);
+        }
+
+        if (slot >= 0)
+        {
+            table[slot] = (nint)value;
+        }
+
+        fixed (nint* p = table)
+        {
+            Assert.True(matches == GlfwButtonHook.IsRaylibTable(p, 0x1000, 0x2000), what);
+        }
+    }
+
     private sealed class FakeRaylib : IRaylibInputCalls
     {
         private readonly HashSet<KeyboardKey> _keys = [];

@@ -174,4 +174,25 @@ public sealed class LayoutPassTests
         ui.Host.Step();
         Assert.Equal(4, p.Loose.Glyphs.Count);
     }
+
+    [Fact]
+    public void With_nothing_kept_of_the_drawing_layout_still_runs_but_no_text_is_built()
+    {
+        using var ui = new UiTestScene();
+        ui.Host.Graphics.Recording = false;
+        var p = Build(ui);
+        ui.Host.Step(2);
+
+        // The stack is arranged: each row takes its label's preferred height, one line of the 36-unit
+        // default size at 1.2 line heights = 43.2...
+        Assert.Equal(43.2f, p.RowA.Height, 3);
+        Assert.Equal(0, p.LabelA.LayoutCount);
+        Assert.Equal(0, p.Loose.LayoutCount);
+
+        // ...and the text is laid out once something draws it.
+        ui.Host.Graphics.Recording = true;
+        ui.Host.Step();
+        Assert.Equal(1, p.LabelA.LayoutCount);
+        Assert.NotEmpty(ui.Host.Graphics.LastFrame);
+    }
 }

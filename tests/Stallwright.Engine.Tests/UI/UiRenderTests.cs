@@ -122,6 +122,7 @@ public sealed class UiRenderTests
         }
 
         ui.Host.Graphics.Recording = false;
+        ui.Host.Graphics.KeepsDrawing = true;
         ui.Host.Step(3);
         var layouts = labels.Sum(l => l.LayoutCount);
         for (var i = 0; i < 5; i++)

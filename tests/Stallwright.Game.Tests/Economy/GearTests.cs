@@ -83,8 +83,6 @@ public class GearTests
     public void GearChangesPlayTheirInterfaceSound(string change)
     {
         using var scope = new EconomyScope();
-        // Sound effects are synthesised in the background; one asked for before it is ready is skipped.
-        Assert.True(Stallwright.Game.Audio.SoundBank.Prepare().Wait(TimeSpan.FromSeconds(30)));
         var sounds = Stallwright.Game.Audio.BrindleAudio.AudioManager.CreateDefault().sfx!;
 
         // The effects are synthesised in the background and handed over on a frame; wait for them first.

@@ -28,6 +28,7 @@ public class ExitPathTests
     [InlineData(true, "TERM")]
     [InlineData(true, "HUP")]
     [InlineData(true, "quit")]
+    [InlineData(true, "close")]
     [InlineData(true, "KILL")]
     public void EveryExitShortOfAKillKeepsTheLastChange(bool window, string how)
     {
@@ -44,7 +45,7 @@ public class ExitPathTests
             var seeded = PreferenceStore.OpenInFolder(dataDir);
             seeded.SetString("CINEMATIC_SAVE_DATA", "{\"introCinematicShown\":true}");
             seeded.SetString("GAME_DATA", FlushedUser);
-            seeded.Flush();
+            Assert.True(seeded.Drain());
 
             var args = new List<string> { "--data-dir", dataDir };
             if (!window)
@@ -61,7 +62,20 @@ public class ExitPathTests
             var environment = new Dictionary<string, string?> { ["DISPLAY"] = display?.Name, ["WAYLAND_DISPLAY"] = null };
             using var program = DesktopProgram.Start(args, environment);
             program.WaitFor(Ready, TimeSpan.FromSeconds(60));
-            if (how != "quit")
+            if (how == "close")
+            {
+                // The window manager's close button: WM_DELETE_WINDOW to the game's window.
+                var windowId = WindowCloser.Find(display!.Name, "Stallwright");
+                if (windowId == 0)
+                {
+                    // No xdotool to find the window with on this machine.
+                    return;
+                }
+
+                Thread.Sleep(300);
+                Assert.True(WindowCloser.Close(display.Name, windowId), "the close message could not be sent");
+            }
+            else if (how != "quit")
             {
                 // Let the game play a little past ready, so there is a change to lose.
                 Thread.Sleep(300);
@@ -89,7 +103,7 @@ public class ExitPathTests
                 // Every frame after ready counts 1/60 s, so the whole run bounds what was added.
                 Assert.True(played <= 7.5 + (QuitFrames / 60.0) + 0.01, $"play time {played}");
             }
-            else if (how != "quit")
+            else if (how is not "quit" and not "close")
             {
                 Assert.Contains($"Stopped by SIG{how}; progress saved.", program.ErrorText, StringComparison.Ordinal);
             }

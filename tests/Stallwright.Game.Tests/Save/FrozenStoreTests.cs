@@ -14,7 +14,8 @@ namespace Stallwright.Game.Tests.Save;
 public class FrozenStoreTests
 {
     [Theory]
-    [InlineData("preferences-format1.json")]
+    [InlineData("preferences-format1.json")] // texts escaped in strings, slot maps by number
+    [InlineData("preferences-format2.json")] // record texts as they stand, slot maps by name
     public void AStoreWrittenByAnEarlierBuildReadsWithEveryValue(string file)
     {
         using var scope = new SaveScope();
@@ -67,7 +68,7 @@ public class FrozenStoreTests
         Assert.Equal(["uid-0", "uid-4"], SaveManager.InventorySave.Equipped);
         Assert.Equal(2, SaveManager.InventorySave.TimelessChests.count);
 
-        // The map keyed by slot was written with the slots' numbers (1 head, 2 body).
+        // The map keyed by slot was written with the slots' numbers (1 head, 2 body) or names.
         var me = Assert.Single(SaveManager.RaceEventSave.contestants!);
         Assert.Equal("set_a", me.appearance![GearData.Slot.Head]);
         Assert.Equal("set_b", me.appearance[GearData.Slot.Body]);

@@ -93,6 +93,8 @@ public class SaveManagerTests
                 SaveManager.Save(new Versioneer.Data { previousVersion = previous, firstVersion = "1.0.0" }, SaveManager.VersioneerKey);
             }
 
+            // The records come from an earlier run, as an update finds them.
+            scope.Restart();
             SaveManager.LoadAll(true);
             Assert.Equal(runs, SaveManager.Settings.notifications);
 
@@ -122,6 +124,24 @@ public class SaveManagerTests
         scope.Restart();
         var stored = PersistentData.Deserialize<Versioneer.Data>(scope.Store.GetString(SaveManager.VersioneerKey));
         Assert.Equal((Application.Version, Application.Version), (stored.previousVersion, stored.firstVersion));
+        SaveManager.LoadAll(true);
+        Assert.Empty(SaveManager.MigrationRuns);
+        Assert.False(SaveManager.Settings.notifications);
+    }
+
+    [Fact]
+    public void AStoreFirstSavedBeforeAnyLoadRecordsTheRunningVersion()
+    {
+        using var scope = new SaveScope();
+        SaveManager.MigrationRuns.Clear();
+
+        // The player quits during the intro: the exit saves before any load of the game scene.
+        SaveManager.Settings.notifications = false;
+        SaveManager.SaveAll(false);
+        scope.Restart();
+
+        var stored = PersistentData.Deserialize<Versioneer.Data>(scope.Store.GetString(SaveManager.VersioneerKey));
+        Assert.Equal(Application.Version, stored.previousVersion);
         SaveManager.LoadAll(true);
         Assert.Empty(SaveManager.MigrationRuns);
         Assert.False(SaveManager.Settings.notifications);

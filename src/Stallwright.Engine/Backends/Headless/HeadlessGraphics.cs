@@ -12,6 +12,7 @@ public sealed partial class HeadlessGraphics(int width = 540, int height = 960) 
 {
     private List<DrawCommand> _current = [];
     private List<DrawCommand> _last = [];
+    private bool? _keepsDrawing;
 
     public int Width { get; private set; } = width;
 
@@ -19,6 +20,16 @@ public sealed partial class HeadlessGraphics(int width = 540, int height = 960) 
 
     /// <summary>When true, calls are recorded; off by default, so a headless frame costs no records.</summary>
     public bool Recording { get; set; }
+
+    /// <summary>
+    /// Whether drawing code should build what it draws: by default only while recording (the headless game
+    /// skips it); benchmarks set it to measure drawing without the record's own cost.
+    /// </summary>
+    public bool KeepsDrawing
+    {
+        get => _keepsDrawing ?? Recording;
+        set => _keepsDrawing = value;
+    }
 
     /// <summary>The calls of the last finished frame, in order.</summary>
     public IReadOnlyList<DrawCommand> LastFrame => _last;

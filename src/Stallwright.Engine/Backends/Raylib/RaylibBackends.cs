@@ -7,6 +7,12 @@ public static class RaylibBackends
     {
         var window = new RaylibWindow(width, height, title);
         var graphics = new RaylibGraphics();
-        return (new EngineBackends(window, graphics, new RaylibInput(), RaylibAudio.CreateOrSilent()), window, graphics);
+        var input = new RaylibInput();
+        if (!GlfwButtonHook.TryInstall(input.LeftButton))
+        {
+            Core.Log.Info("Input: the window's button events could not be followed; a click shorter than a frame may be missed.");
+        }
+
+        return (new EngineBackends(window, graphics, input, RaylibAudio.CreateOrSilent()), window, graphics);
     }
 }

@@ -12,8 +12,10 @@ namespace Stallwright.Engine.Backends.Raylib;
 /// reported by the program rather than crashing in native code. The sound device's name is picked out of
 /// raylib's start-up lines.
 /// </summary>
-public static class RaylibLog
+public static partial class RaylibLog
 {
+    private const int MaxLine = 1024;
+
     private static bool _installed;
     private static string? _lastError;
 
@@ -117,12 +119,19 @@ public static class RaylibLog
         text.StartsWith("FONT:", StringComparison.Ordinal) || text.StartsWith("IMAGE: Font", StringComparison.Ordinal)
         || (text.Contains("font", StringComparison.OrdinalIgnoreCase) && text.Contains("size", StringComparison.OrdinalIgnoreCase));
 
+    [LibraryImport("libc.so.6", EntryPoint = "vsnprintf")]
+    private static unsafe partial int FormatLine(byte* buffer, nuint size, sbyte* format, sbyte* args);
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void OnMessage(int level, sbyte* format, sbyte* args)
     {
         try
         {
-            var text = Logging.GetLogMessage((nint)format, (nint)args);
+            // Formatted once into a fixed buffer: the argument list raylib hands over may be read only once
+            // (reading it a second time, to size a buffer first, picks up garbage and crashes now and then).
+            var buffer = stackalloc byte[MaxLine];
+            var length = OperatingSystem.IsWindows() ? 0 : FormatLine(buffer, MaxLine, format, args);
+            var text = length > 0 ? Marshal.PtrToStringUTF8((nint)buffer, Math.Min(length, MaxLine - 1)) : Marshal.PtrToStringUTF8((nint)format) ?? string.Empty;
             if (ErrorDescription(text) is { } description)
             {
                 _lastError = description;

@@ -89,6 +89,7 @@ public sealed class SpriteAtlas
         return (fresh, fx, fy);
     }
 
+    /// <summary>Copies the image to (x, y) with its edge pixels repeated into the padding around it (so filtering never bleeds).</summary>
     private static void Copy(PixelImage source, PixelImage target, int x, int y)
     {
         var w = source.Width;
@@ -102,17 +103,34 @@ public sealed class SpriteAtlas
                 continue;
             }
 
-            for (var tx = -Padding; tx < w + Padding; tx++)
+            var rowStart = py * target.Width;
+            if (x >= 0 && x + w <= target.Width)
             {
-                var sx = Math.Clamp(tx, 0, w - 1);
-                var px = x + tx;
-                if ((uint)px >= (uint)target.Width)
-                {
-                    continue;
-                }
-
-                Buffer.BlockCopy(source.Pixels, (sy * w + sx) * 4, target.Pixels, (py * target.Width + px) * 4, 4);
+                // The row itself in one copy; only the padding pixels one at a time.
+                Buffer.BlockCopy(source.Pixels, sy * w * 4, target.Pixels, (rowStart + x) * 4, w * 4);
+                CopyPixels(source, target, sy, rowStart, x, -Padding, 0);
+                CopyPixels(source, target, sy, rowStart, x, w, w + Padding);
             }
+            else
+            {
+                CopyPixels(source, target, sy, rowStart, x, -Padding, w + Padding);
+            }
+        }
+    }
+
+    private static void CopyPixels(PixelImage source, PixelImage target, int sy, int rowStart, int x, int from, int to)
+    {
+        var w = source.Width;
+        for (var tx = from; tx < to; tx++)
+        {
+            var sx = Math.Clamp(tx, 0, w - 1);
+            var px = x + tx;
+            if ((uint)px >= (uint)target.Width)
+            {
+                continue;
+            }
+
+            Buffer.BlockCopy(source.Pixels, (sy * w + sx) * 4, target.Pixels, (rowStart + px) * 4, 4);
         }
     }
 }

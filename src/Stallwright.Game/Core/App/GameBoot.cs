@@ -73,6 +73,10 @@ public static class GameBoot
 
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
+        UI.Framework.BackButtonHandler.Blocked = static () => VKAdOverlay.BlocksInput;
+
+        // The HUD answers the level flow's refresh of its feature buttons.
+        Level.Flow.FlowHooks.HudCheckFeatures = static () => The.UIManager?.GetPanel<UI.Hud.UIDefaultPanel>()?.CheckFeatures();
 
         // The last server time seen goes into the store with every exit and focus-loss save, so a start
         // with the clock set back can move the timers back with it (once the records are loaded).
@@ -95,7 +99,7 @@ public static class GameBoot
 
     /// <summary>
     /// Starts the start-up work that needs no window and no main thread on the thread pool: the sound effects,
-    /// the loading screens' shapes and the font lookup. The program calls this before it opens the window, so
+    /// the loading screens' shapes, the font lookup and the game's content. The program calls this before it opens the window, so
     /// they are ready (or nearly) when the first frame wants them; calling it again does nothing more.
     /// </summary>
     public static void Prepare()
@@ -103,6 +107,7 @@ public static class GameBoot
         SoundBank.Prepare();
         ScreenSprites.Prepare();
         PrepareFonts();
+        _ = GameContent.Preload();
     }
 
     /// <summary>

@@ -38,6 +38,7 @@ public static class GameContent
         TypeNameHandling = TypeNameHandling.None,
     };
 
+    private static readonly object SharedGate = new();
     private static GameResourcesData? _shared;
 
     /// <summary>The content folder beside the game's files.</summary>
@@ -48,17 +49,28 @@ public static class GameContent
     {
         get
         {
-            if (_shared is null)
+            // Start-up loads the content on the thread pool; a caller arriving meanwhile waits for that one load.
+            if (_shared is { } shared)
             {
-                var problems = new List<string>();
-                _shared = Load(DefaultFolder, problems);
-                foreach (var problem in problems)
-                {
-                    Log.Error("Content: " + problem);
-                }
+                return shared;
             }
 
-            return _shared;
+            lock (SharedGate)
+            {
+                if (_shared is null)
+                {
+                    var problems = new List<string>();
+                    var loaded = Load(DefaultFolder, problems);
+                    foreach (var problem in problems)
+                    {
+                        Log.Error("Content: " + problem);
+                    }
+
+                    _shared = loaded;
+                }
+
+                return _shared;
+            }
         }
     }
 
@@ -104,7 +116,16 @@ public static class GameContent
     }
 
     /// <summary>Forgets the loaded content (tests).</summary>
-    internal static void ForgetShared() => _shared = null;
+    internal static void ForgetShared()
+    {
+        lock (SharedGate)
+        {
+            _shared = null;
+        }
+    }
+
+    /// <summary>Loads the shared content on the thread pool (start-up calls this long before the game scene needs it).</summary>
+    public static Task Preload() => Task.Run(() => Shared);
 
     private static LevelsDatabase LoadLevels(string folder, JObject root, List<string> problems)
     {

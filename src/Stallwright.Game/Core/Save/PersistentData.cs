@@ -23,12 +23,14 @@ public static partial class PersistentData
     private static JsonSerializerSettings? serializerSettings;
     private static PreferenceStore? _store;
 
-    // A new run starts with no listener, no injected store and an empty index of the keys it wrote.
+    // A new run starts with no listener, no injected store, an empty index of the keys it wrote and no
+    // record remembered as written or read.
     static PersistentData() => Stallwright.Engine.Core.EngineLoop.ResetHooks += () =>
     {
         OnNameChanged = null;
         _store = null;
         storedKeys.Clear();
+        RecordCache.Clear();
     };
 
     /// <summary>Raised with the stored name when the player name is saved.</summary>

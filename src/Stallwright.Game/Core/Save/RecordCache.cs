@@ -28,12 +28,13 @@ internal static class RecordCache
             return;
         }
 
-        var imaged = RecordImager.TryWrite(record, Scratch);
-        if (imaged && Slots.TryGetValue(key, out var slot) && slot.Matches(record, store, key) && slot.Image.SameAs(Scratch))
+        if (Slots.TryGetValue(key, out var slot) && slot.Matches(record, store, key) && RecordImager.TryCompare(record, slot.Image, Scratch) == true)
         {
             Counts = Counts with { Reused = Counts.Reused + 1 };
             return;
         }
+
+        var imaged = RecordImager.TryWrite(record, Scratch);
 
         store.SetString(key, serialize());
         Counts = Counts with { Written = Counts.Written + 1 };
@@ -48,7 +49,7 @@ internal static class RecordCache
     {
         record = null!;
         if (!Slots.TryGetValue(key, out var slot) || slot.Record is not T cached || !slot.Matches(cached, store, key) ||
-            !RecordImager.CanReuse(cached.GetType()) || !RecordImager.TryWrite(cached, Scratch) || !slot.Image.SameAs(Scratch))
+            !RecordImager.CanReuse(cached.GetType()) || RecordImager.TryCompare(cached, slot.Image, Scratch) != true)
         {
             return false;
         }
@@ -82,7 +83,7 @@ internal static class RecordCache
     {
         if (Slots.TryGetValue(key, out var slot) && ReferenceEquals(slot.Record, record))
         {
-            slot.Repaired = RecordImager.TryWrite(record, Scratch) && slot.Image.SameAs(Scratch);
+            slot.Repaired = RecordImager.TryCompare(record, slot.Image, Scratch) == true;
         }
     }
 

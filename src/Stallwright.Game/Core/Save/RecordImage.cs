@@ -15,16 +15,48 @@ internal sealed class RecordImage
     private object?[] _refs = new object?[16];
     private int _wordCount;
     private int _refCount;
+    private RecordImage? _against;
+    private bool _differs;
 
     public void Clear()
     {
         _wordCount = 0;
         Array.Clear(_refs, 0, _refCount);
         _refCount = 0;
+        _against = null;
+    }
+
+    /// <summary>
+    /// Instead of keeping what follows, compares it as it comes with <paramref name="against"/>: a walk
+    /// that finds its record unchanged then writes nothing at all.
+    /// </summary>
+    public void BeginCompare(RecordImage against)
+    {
+        Clear();
+        _against = against;
+        _differs = false;
+    }
+
+    /// <summary>Ends a comparison; true when everything given was the same as the image compared with.</summary>
+    public bool EndCompare()
+    {
+        var against = _against!;
+        var same = !_differs && _wordCount == against._wordCount && _refCount == against._refCount;
+        _against = null;
+        _wordCount = 0;
+        _refCount = 0;
+        return same;
     }
 
     public void Word(ulong value)
     {
+        if (_against is { } a)
+        {
+            _differs |= _wordCount >= a._wordCount || a._words[_wordCount] != value;
+            _wordCount++;
+            return;
+        }
+
         if (_wordCount == _words.Length)
         {
             Array.Resize(ref _words, _words.Length * 2);
@@ -35,6 +67,13 @@ internal sealed class RecordImage
 
     public void Ref(object? value)
     {
+        if (_against is { } a)
+        {
+            _differs |= _refCount >= a._refCount || !SameRef(a._refs[_refCount], value);
+            _refCount++;
+            return;
+        }
+
         if (_refCount == _refs.Length)
         {
             Array.Resize(ref _refs, _refs.Length * 2);
@@ -81,10 +120,7 @@ internal sealed class RecordImage
 
         for (var i = 0; i < _refCount; i++)
         {
-            var a = _refs[i];
-            var b = other._refs[i];
-            if (!ReferenceEquals(a, b) && !(a is string sa && b is string sb && string.Equals(sa, sb, StringComparison.Ordinal)) &&
-                !(a is BigBox x && b is BigBox y && x.Value == y.Value))
+            if (!SameRef(_refs[i], other._refs[i]))
             {
                 return false;
             }
@@ -92,6 +128,10 @@ internal sealed class RecordImage
 
         return true;
     }
+
+    private static bool SameRef(object? a, object? b) =>
+        ReferenceEquals(a, b) || (a is string sa && b is string sb && string.Equals(sa, sb, StringComparison.Ordinal)) ||
+        (a is BigBox x && b is BigBox y && x.Value == y.Value);
 
     public void CopyFrom(RecordImage other)
     {

@@ -37,6 +37,32 @@ internal static class RecordImager
         {
             return false;
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A member that cannot be read now (a view over state not set up yet): no image, so the
+            // record is simply written and read as it always was.
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Compares the record with an image taken before without keeping a new one: true when unchanged,
+    /// false when changed, null when its type has no image.
+    /// </summary>
+    public static bool? TryCompare(object record, RecordImage against, RecordImage scratch)
+    {
+        scratch.BeginCompare(against);
+        try
+        {
+            _depth = 0;
+            Any(scratch, record);
+            return scratch.EndCompare();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            scratch.EndCompare();
+            return null;
+        }
     }
 
     /// <summary>

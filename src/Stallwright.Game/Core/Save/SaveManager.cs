@@ -44,9 +44,13 @@ public static class SaveManager
     /// <summary>How often each migration ran in this process (for tests).</summary>
     internal static Dictionary<string, int> MigrationRuns { get; } = [];
 
-    /// <summary>True when the store holds none of the records a player who has played would have: a new player.</summary>
-    internal static bool IsFreshStore() => !batch.Any(b => PersistentData.HasKey(GetSaveKey(b.Type))) &&
-        !PersistentData.HasKey("LEVEL_DATA") && !PersistentData.HasKey("EVENT_LEVEL_DATA");
+    /// <summary>True when no player record in the store comes from an earlier run: a new player.</summary>
+    internal static bool IsFreshStore()
+    {
+        var writtenThisRun = PersistentData.GetStoredKeys();
+        return !batch.Select(b => GetSaveKey(b.Type)).Append("LEVEL_DATA").Append("EVENT_LEVEL_DATA")
+            .Any(k => PersistentData.HasKey(k) && !writtenThisRun.Contains(k));
+    }
 
     private static readonly Dictionary<Type, string> keys = new()
     {
@@ -212,6 +216,7 @@ public static class SaveManager
             return;
         }
 
+        Versioneer.RecordIfAbsent();
         foreach (var entry in batch)
         {
             entry.Save();

@@ -20,14 +20,8 @@ public static class Versioneer
 
     public static void Init()
     {
-        if (!PersistentData.HasKey(KEY))
+        if (RecordIfAbsent())
         {
-            // A new player starts at the running version, so no migration written for older stores runs
-            // for them; a store of a player from before this record existed starts from nothing and
-            // crosses every migration once.
-            var fresh = SaveManager.IsFreshStore();
-            data = new Data { previousVersion = fresh ? AppVersion : string.Empty, firstVersion = AppVersion };
-            SaveData();
             return;
         }
 
@@ -37,6 +31,26 @@ public static class Versioneer
         {
             data.firstVersion = AppVersion;
         }
+    }
+
+    /// <summary>
+    /// Writes the record when the store has none yet (no flush); true when it did. A new player starts
+    /// at the running version, so no migration written for older stores runs for them; a store of a
+    /// player from before this record existed starts from nothing and crosses every migration once.
+    /// Called by the first load and by every save, so a store saved before its first load (an exit
+    /// during the intro) records the version too.
+    /// </summary>
+    public static bool RecordIfAbsent()
+    {
+        if (PersistentData.HasKey(KEY))
+        {
+            return false;
+        }
+
+        var fresh = SaveManager.IsFreshStore();
+        data = new Data { previousVersion = fresh ? AppVersion : string.Empty, firstVersion = AppVersion };
+        SaveData();
+        return true;
     }
 
     public static void SaveData()

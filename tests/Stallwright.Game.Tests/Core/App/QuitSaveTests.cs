@@ -48,7 +48,8 @@ public class QuitSaveTests
             run();
         }
 
-        // Read from disk without flushing: only what the exit itself flushed counts.
+        // Read from disk without flushing: only what the exit itself asked to be written counts.
+        Assert.True(Stallwright.Engine.Storage.PreferenceStore.DrainAll(TimeSpan.FromSeconds(10)));
         var store = Stallwright.Engine.Storage.PreferenceStore.OpenInFolder(scope.Host.DataDir);
         Assert.Equal(saved, store.HasKey("GAME_DATA"));
         if (saved)
