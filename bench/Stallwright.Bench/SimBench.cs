@@ -13,7 +13,8 @@ namespace Stallwright.Bench;
 /// 300 on, frames are timed in windows; the figures are game time per wall time (60 frames a second of game
 /// time), and the bytes the main thread allocates per frame. The first three windows hold the one-time change
 /// to the game scene (its records read, its content awaited), so their figure says so and has no target; the
-/// per-frame figures are the windows that start with the game scene ready.
+/// per-frame figures are the windows that start with the game scene ready. The longest single frame of the run
+/// (the one that changes to the game scene) is shown beside, without a target.
 /// </summary>
 public sealed class SimBench : IFigureBench
 {
@@ -39,9 +40,12 @@ public sealed class SimBench : IFigureBench
         var settled = new List<double>();
         var first = new List<double>();
         var bytes = new List<double>();
+        var longest = new List<double>();
         for (var p = 0; p < Processes; p++)
         {
-            var windows = ChildProcess.RunSelf(ChildName, FirstFrame.ToString(CultureInfo.InvariantCulture), Window.ToString(CultureInfo.InvariantCulture), Windows.ToString(CultureInfo.InvariantCulture))
+            var lines = ChildProcess.RunSelf(ChildName, FirstFrame.ToString(CultureInfo.InvariantCulture), Window.ToString(CultureInfo.InvariantCulture), Windows.ToString(CultureInfo.InvariantCulture)).ToList();
+            longest.AddRange(lines.Where(l => l.StartsWith("longest ", StringComparison.Ordinal)).Select(l => double.Parse(l[8..], CultureInfo.InvariantCulture)));
+            var windows = lines
                 .Where(l => l.StartsWith("window ", StringComparison.Ordinal))
                 .Select(l => l.Split(' '))
                 .Select(f => (Seconds: double.Parse(f[1], CultureInfo.InvariantCulture), Bytes: double.Parse(f[2], CultureInfo.InvariantCulture), Ready: f[3] == "ready"))
@@ -66,6 +70,7 @@ public sealed class SimBench : IFigureBench
 
         output.WriteLine($"{Processes} fresh processes, frames {FirstFrame} to {FirstFrame + Window * Windows} in windows of {Window}");
         Figures.Report(output, "sim.frames300-3300-with-scene-load", first, "x real time");
+        Figures.Report(output, "sim.longest-frame-scene-change", longest, "ms");
         Figures.Report(output, "sim.settled", settled, "x real time", FigureTarget.NoLessThan(RealTimeTarget));
         Figures.Report(output, "sim.settled-ms", settled.Select(x => 1000.0 / FramesPerGameSecond / x).ToArray(), "ms per frame", FigureTarget.AtMost(FrameTargetMs));
         Figures.Report(output, "sim.settled.bytes-per-frame", bytes, "bytes", FigureTarget.AtMost(0));
@@ -98,17 +103,22 @@ public sealed class SimBench : IFigureBench
             }
 
             var results = new List<string>(windows);
+            var longestMs = 0.0;
             for (var w = 0; w < windows; w++)
             {
                 var ready = SceneLoader.FindFirst<GameManager>() is { Ready: true };
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var start = Stopwatch.GetTimestamp();
+                var longest = 0L;
                 for (var i = 0; i < window; i++)
                 {
+                    var frameStart = Stopwatch.GetTimestamp();
                     host.RunFrame(step);
+                    longest = Math.Max(longest, Stopwatch.GetTimestamp() - frameStart);
                 }
 
                 var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+                longestMs = Math.Max(longestMs, longest * 1000.0 / Stopwatch.Frequency);
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 results.Add(string.Create(CultureInfo.InvariantCulture, $"window {seconds:R} {allocated} {(ready ? "ready" : "loading")}"));
             }
@@ -117,6 +127,8 @@ public sealed class SimBench : IFigureBench
             {
                 Console.WriteLine(line);
             }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"longest {longestMs:R}"));
 
             return 0;
         }
