@@ -134,7 +134,10 @@ public sealed class CameraManager : Behaviour, ICameraManager
         _clampedTarget = _levelData is null || main is null ? target : ClampPosition(target, _levelData.bounds, main.OrthographicSize);
     }
 
-    /// <summary>The main camera's z along the hard range, mapped to 0..1.5 and clamped.</summary>
+    /// <summary>
+    /// The scroll position along the hard range, mapped to 0..1.5 and clamped. It reads the rig, which is what
+    /// scrolls: the camera itself hangs well south of the rig and would sit below the range all the time.
+    /// </summary>
     public float GetRelativeCameraPosition()
     {
         if (_levelData is null || main is null)
@@ -146,7 +149,7 @@ public sealed class CameraManager : Behaviour, ICameraManager
         var hard = _levelData.hardBounds;
         var from = hard.Center.Y - hard.Extents.Y;
         var to = hard.Center.Y + hard.Extents.Y;
-        return main.Transform.Position.Z.MapClamped(from, to, 0f, 1.5f);
+        return MoveablePosition.Z.MapClamped(from, to, 0f, 1.5f);
     }
 
     /// <summary>The ground point under a screen point (the ray's origin when the ray runs parallel to the ground).</summary>
@@ -163,6 +166,7 @@ public sealed class CameraManager : Behaviour, ICameraManager
 
     protected override void OnCreate()
     {
+        FingerInput.EnsureHook();
         main ??= GetComponentInChildren<Camera>(true);
         _clampedTarget = MoveablePosition;
         The.CameraManager = this;
@@ -241,12 +245,16 @@ public sealed class CameraManager : Behaviour, ICameraManager
 
     private static float InverseLerp(float a, float b, float value) => a == b ? (value >= b ? 1f : 0f) : (value - a) / (b - a);
 
+    /// <summary>
+    /// The first finger scrolling the level. A finger in its lift frame no longer scrolls: it has not moved
+    /// since the frame before, and taking it would zero the speed the release throws the view with.
+    /// </summary>
     private static Finger? FirstLevelFinger()
     {
         var fingers = FingerInput.ActiveFingers;
         for (var i = 0; i < fingers.Count; i++)
         {
-            if (!fingers[i].StartedOverUi)
+            if (!fingers[i].StartedOverUi && !fingers[i].Up)
             {
                 return fingers[i];
             }
