@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Numerics;
+using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
+using Stallwright.Engine.UI;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Util;
+using Stallwright.Game.Gear;
+using Stallwright.Game.Level.Economy;
+using Stallwright.Game.UI.Hud;
+using Stallwright.Game.UI.Widgets;
+
+namespace Stallwright.Game.Level.UI;
+
+/// <summary>The coin counter, always in big-number notation and never below 0, with the running income multiplier beside it.</summary>
+public sealed class UICoinsDisplay : UICurrencyDisplay
+{
+    public Label? boostValue;
+    public GameObject? coinBoostMarker;
+
+    private float _boost = -1f;
+    private BigInteger _lastCoins = -1;
+    private BigInteger _lastReserved = -1;
+    private Action? _onBoosts;
+
+    /// <summary>The multiplier now shown (−1 before the first redraw).</summary>
+    public float Boost => _boost;
+
+    /// <summary>The multiplier's text: at most two decimals, trailing zeros dropped (x2.5, x2).</summary>
+    public static string FormatBoost(float multiplier) => string.Format(CultureInfo.InvariantCulture, "x{0:0.##}", multiplier);
+
+    public static string Format(BigInteger coins, BigInteger reserved) => Utils.ToNiceString(BigInteger.Max(BigInteger.Zero, coins - reserved));
+
+    public override string GetValueStr()
+    {
+        var coins = Currencies.Instance.Coins;
+        if (coins == _lastCoins && _reserved == _lastReserved && ShownText.Length > 0)
+        {
+            return ShownText;
+        }
+
+        _lastCoins = coins;
+        _lastReserved = _reserved;
+        return Format(coins, _reserved);
+    }
+
+    public override void UpdateText()
+    {
+        base.UpdateText();
+        var m = Calculator.CalculateIncomeBoosts();
+        if (MathF.Abs(m - _boost) < 1e-4f)
+        {
+            return;
+        }
+
+        if (m < _boost)
+        {
+            The.Sounds?.uiBoosterExpired?.Play(1f);
+        }
+
+        _boost = m;
+        if (coinBoostMarker is null)
+        {
+            return;
+        }
+
+        if (m <= 1f)
+        {
+            coinBoostMarker.Transform.ToggleWithScaleAnim(false, true, 1f, Ease.Unset);
+            return;
+        }
+
+        if (boostValue is not null)
+        {
+            boostValue.Text = FormatBoost(m);
+        }
+
+        if (!coinBoostMarker.ActiveSelf)
+        {
+            coinBoostMarker.Transform.ToggleWithScaleAnim(true, true, 1f, Ease.Unset);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Currencies.OnCoinModification += OnCoins;
+        GlobalUpgrades.OnRelicUpgrade += OnRelic;
+        _onBoosts ??= RequestUpdate;
+        HudHooks.BoostsRefreshed(_onBoosts, true);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Currencies.OnCoinModification -= OnCoins;
+        GlobalUpgrades.OnRelicUpgrade -= OnRelic;
+        if (_onBoosts is not null)
+        {
+            HudHooks.BoostsRefreshed(_onBoosts, false);
+        }
+    }
+
+    private void OnCoins(BigInteger value) => _dirty = true;
+
+    private void OnRelic(GlobalUpgrades.RelicType type)
+    {
+        if (type == GlobalUpgrades.RelicType.AdBoostEffect)
+        {
+            _dirty = true;
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.Gear;
+using Stallwright.Game.Level.Economy;
+
+namespace Stallwright.Game.Level.UI;
+
+/// <summary>The counter of one scrap kind: plain decimal, and it may show a negative amount while scrap flies in.</summary>
+public sealed class UIScrapDisplay : UICurrencyDisplay
+{
+    public GearScrapType scrapType = GearScrapType.Necklace;
+
+    private int _last = int.MinValue;
+    private System.Numerics.BigInteger _lastReserved = -1;
+
+    public static int Amount(GearScrapType type) => type switch
+    {
+        GearScrapType.Necklace => Currencies.Instance.NecklaceScrap,
+        GearScrapType.Belt => Currencies.Instance.BeltScrap,
+        GearScrapType.Ring => Currencies.Instance.RingScrap,
+        _ => 0,
+    };
+
+    public override string GetValueStr()
+    {
+        var amount = Amount(scrapType);
+        if (amount == _last && _reserved == _lastReserved && ShownText.Length > 0)
+        {
+            return ShownText;
+        }
+
+        _last = amount;
+        _lastReserved = _reserved;
+        return (amount - _reserved).ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Currencies.OnScrapModification += OnChanged;
+        if (The.CoreManager is { Ready: true })
+        {
+            UpdateText();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Currencies.OnScrapModification -= OnChanged;
+    }
+
+    private void OnChanged(GearScrapType type, int value)
+    {
+        if (type == scrapType)
+        {
+            _dirty = true;
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using System.Globalization;
+using Stallwright.Game.Level.Economy;
+
+namespace Stallwright.Game.Level.UI;
+
+/// <summary>The skip-ad ticket counter: plain decimal of a 32-bit amount, may go negative while tickets fly in.</summary>
+public sealed class UISkipAdTicketsDisplay : UICurrencyDisplay
+{
+    private int _last = int.MinValue;
+    private System.Numerics.BigInteger _lastReserved = -1;
+
+    public override string GetValueStr()
+    {
+        var amount = Currencies.Instance.AdTickets;
+        if (amount == _last && _reserved == _lastReserved && ShownText.Length > 0)
+        {
+            return ShownText;
+        }
+
+        _last = amount;
+        _lastReserved = _reserved;
+        return unchecked((int)(amount - _reserved)).ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Currencies.OnSkipAdTicketsModification += OnChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Currencies.OnSkipAdTicketsModification -= OnChanged;
+    }
+
+    private void OnChanged(int value) => _dirty = true;
+}

@@ -1,0 +1,148 @@
+using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
+using Stallwright.Engine.UI;
+using Stallwright.Engine.UI.Widgets;
+using Stallwright.Game.Audio;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.Level.UI;
+
+namespace Stallwright.Game.UI.Framework;
+
+/// <summary>
+/// A full-screen panel; one is active at a time. Showing activates it (its content fills in
+/// <see cref="Setup"/>), fades it in and lets it take input when the fade ends; hiding stops input at once
+/// and reports to the manager when the fade out ends.
+/// </summary>
+public class UIPanel : Behaviour, ICurrencySettingsProvider
+{
+    public const float FadeTime = 0.25f;
+
+    public bool disableMainCameraWhileOpen = true;
+    public bool noBackButton;
+    public bool muffleSoundsWhileOpen = true;
+    public bool playSound = true;
+    public SoundEffect? showSound;
+    public SoundEffect? hideSound;
+
+    protected CanvasGroup? _group;
+    protected UIManager? _manager;
+    private bool _muffled;
+
+    public CanvasGroup GetCanvasGroup() => _group ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+
+    public RectTransform RectTransform => (RectTransform)Transform;
+
+    public virtual void Init(UIManager manager) => _manager = manager;
+
+    public virtual void Show(bool animate)
+    {
+        GameObject.SetActive(true);
+        if (animate)
+        {
+            CreateShowAnimation().OnComplete(Activate);
+        }
+        else
+        {
+            GetCanvasGroup().Alpha = 1f;
+            Activate();
+        }
+
+        if (muffleSoundsWhileOpen && !_muffled)
+        {
+            _muffled = true;
+            _manager?.MuffleToggle(true);
+        }
+
+        if (animate)
+        {
+            PlaySound(true);
+        }
+    }
+
+    public virtual void Hide(bool animate)
+    {
+        Deactivate();
+        if (animate)
+        {
+            CreateHideAnimation().OnComplete(OnHide);
+        }
+        else
+        {
+            OnHide();
+        }
+
+        if (muffleSoundsWhileOpen && _muffled)
+        {
+            _muffled = false;
+            _manager?.MuffleToggle(false);
+        }
+
+        PlaySound(false);
+    }
+
+    public virtual (RectTransform? Highlight, Button? Complete) GetTutorialReferences() => (null, null);
+
+    public virtual CurrenciesSettings GetCurrencyDisplaySettings() => CurrenciesSettings.Default;
+
+    public void BackButtonCheck()
+    {
+    }
+
+    protected override void OnCreate()
+    {
+        GetCanvasGroup().Interactable = false;
+        Init();
+    }
+
+    protected override void OnEnable() => Setup();
+
+    protected virtual void Init()
+    {
+    }
+
+    protected virtual void Setup()
+    {
+    }
+
+    protected virtual void Activate() => GetCanvasGroup().Interactable = true;
+
+    protected virtual void Deactivate() => GetCanvasGroup().Interactable = false;
+
+    protected virtual void OnHide()
+    {
+        GameObject.SetActive(false);
+        _manager?.OnPanelHidden(this);
+    }
+
+    protected virtual Tween CreateShowAnimation()
+    {
+        Tweens.Kill(Transform);
+        var group = GetCanvasGroup();
+        group.Alpha = 0f;
+        return Tweens.Sequence()
+            .Append(Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, FadeTime))
+            .SetUnscaled()
+            .SetTarget(Transform);
+    }
+
+    protected virtual Tween CreateHideAnimation()
+    {
+        Tweens.Kill(Transform);
+        var group = GetCanvasGroup();
+        return Tweens.Sequence()
+            .Append(Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, FadeTime))
+            .SetUnscaled()
+            .SetTarget(Transform);
+    }
+
+    private void PlaySound(bool show)
+    {
+        if (!playSound)
+        {
+            return;
+        }
+
+        var effect = (show ? showSound : hideSound) ?? (show ? The.Sounds?.uiPanelAppear : The.Sounds?.uiPanelDisappear);
+        effect?.Play(1f);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
+using Stallwright.Engine.UI;
+using Stallwright.Game.Audio;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Util;
+
+namespace Stallwright.Game.UI.Framework;
+
+/// <summary>
+/// A small bubble anchored to a point of the level (it follows the point as the camera moves) or of the
+/// interface. One frame after it opens it shifts its pivot away from a screen edge it would cross, while
+/// its arrow keeps pointing at the anchor.
+/// </summary>
+public abstract class UIPopover : Behaviour
+{
+    public const float AnimTime = 0.25f;
+
+    public CanvasGroup? _group;
+    public Canvas? _canvas;
+    public bool playSound = true;
+    public SoundEffect? showSound;
+    public SoundEffect? hideSound;
+    public RectTransform? arrow;
+
+    protected Vector3 _targetPos;
+    protected bool _world;
+    private int _pivotFrame = -1;
+    private float _screenX;
+
+    /// <summary>Converts a level point into UI world space (the camera's view of it, raised a little).</summary>
+    public static Func<Vector3, Vector3> WorldToUI { get; set; } = static p => GameUtils.WorldToUI(p);
+
+    public RectTransform RectTransform => (RectTransform)Transform;
+
+    public bool IsWorld => _world;
+
+    public virtual void Hide()
+    {
+        The.UIManager?.RemovePopover(this);
+        var group = Group();
+        Tweens.Kill(Transform);
+        Tweens.Kill(group);
+        Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, AnimTime).SetEase(Ease.Linear).SetUnscaled().SetTarget(group);
+        Transform.ScaleTo(0f, AnimTime).SetEase(Ease.InSine).SetUnscaled().SetTarget(Transform)
+            .OnComplete(() => GameObject.SetActive(false));
+        PlaySound(false);
+    }
+
+    /// <summary>The pivot x picked for a rect of width <paramref name="width"/> whose anchor is at screen x <paramref name="screenX"/>.</summary>
+    public static float PickPivot(float screenX, float width, float screenWidth)
+    {
+        if (screenX + (0.5f * width) > screenWidth)
+        {
+            return 0.8f;
+        }
+
+        return screenX - (0.5f * width) < 0f ? 0.2f : 0.5f;
+    }
+
+    protected void ShowWorld(Vector3 worldPosition)
+    {
+        _targetPos = worldPosition;
+        _world = true;
+        if (_canvas is not null)
+        {
+            _canvas.OverrideSorting = false;
+        }
+
+        Activation();
+        SetInitialPosition(ConvertToUIPos(worldPosition));
+    }
+
+    protected void ShowUI(Vector2 uiPosition)
+    {
+        _targetPos = new Vector3(uiPosition, 0f);
+        _world = false;
+        if (_canvas is not null)
+        {
+            _canvas.OverrideSorting = true;
+        }
+
+        Activation();
+        SetInitialPosition(_targetPos);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (_world)
+        {
+            Transform.Position = ConvertToUIPos(_targetPos);
+        }
+
+        if (_pivotFrame >= 0 && Time.FrameCount >= _pivotFrame)
+        {
+            _pivotFrame = -1;
+            var scale = Canvas.Of(Transform)?.RootScale ?? 1f;
+            SetPivot(PickPivot(_screenX, RectTransform.Width * scale, UiSystem.ScreenSize.X));
+        }
+    }
+
+    private static Vector3 ConvertToUIPos(Vector3 position) => WorldToUI(position);
+
+    private CanvasGroup Group() => _group ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+
+    private void Activation()
+    {
+        The.UIManager?.AddPopover(this);
+        GameObject.SetActive(true);
+        var group = Group();
+        Tweens.Kill(Transform);
+        Tweens.Kill(group);
+        Transform.LocalScale = Vector3.Zero;
+        Transform.ScaleTo(1f, AnimTime).SetEase(Ease.OutBack).SetUnscaled().SetTarget(Transform);
+        group.Alpha = 1f;
+        PlaySound(true);
+    }
+
+    private void SetInitialPosition(Vector3 position)
+    {
+        Transform.Position = position;
+        _screenX = UiSystem.WorldToScreen(new Vector2(position.X, position.Y)).X;
+        _pivotFrame = Time.FrameCount + 1;
+    }
+
+    private void SetPivot(float pivotX)
+    {
+        var anchor = Transform.Position;
+        RectTransform.Pivot = new Vector2(pivotX, RectTransform.Pivot.Y);
+        Transform.Position = anchor;
+        if (arrow is not null)
+        {
+            arrow.Position = anchor;
+        }
+    }
+
+    private void PlaySound(bool show)
+    {
+        if (!playSound)
+        {
+            return;
+        }
+
+        var effect = (show ? showSound : hideSound) ?? The.Sounds?.uiPanelAppear;
+        effect?.Play(1f);
+    }
+}
