@@ -147,7 +147,7 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
             return false;
         }
 
-        AgentHooks.WorldText(InstantText, Transform.Position + Vector3.UnitY, new Color(0.95f, 1f, 0f, 1f), 0.38f);
+        Game.UI.Widgets.WorldText.Spawn(InstantText, Transform.Position + Vector3.UnitY, new Color(0.95f, 1f, 0f, 1f), 0.38f);
         return true;
     }
 

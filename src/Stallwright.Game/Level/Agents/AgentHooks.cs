@@ -28,9 +28,6 @@ public static class AgentHooks
     /// <summary>Whether the level's building can still take a customer's goods.</summary>
     public static Func<bool> IsStructureWorkable { get; set; } = DefaultIsStructureWorkable;
 
-    /// <summary>Shows a short rising text over the level ("INSTANT"); nothing while no world texts exist.</summary>
-    public static Action<string, Vector3, Color, float> WorldText { get; set; } = DefaultWorldText;
-
     /// <summary>A world progress bar from the world interface's pools; none while those pools do not exist.</summary>
     public static Func<IWorldProgressBar?> RequestProgress { get; set; } = DefaultRequestProgress;
 
@@ -67,7 +64,6 @@ public static class AgentHooks
         ExitPoint = DefaultExitPoint;
         ToggleWorkerRest = DefaultToggleWorkerRest;
         IsStructureWorkable = DefaultIsStructureWorkable;
-        WorldText = DefaultWorldText;
     }
 
     /// <summary>The visual every agent falls back to: a character whose animator follows the agent's requests.</summary>
@@ -113,8 +109,4 @@ public static class AgentHooks
     private static (bool, Vector3) DefaultToggleWorkerRest(Agent agent, bool on) => (false, Vector3.Zero);
 
     private static bool DefaultIsStructureWorkable() => false;
-
-    private static void DefaultWorldText(string text, Vector3 position, Color color, float size)
-    {
-    }
 }
