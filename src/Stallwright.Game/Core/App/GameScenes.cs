@@ -38,6 +38,7 @@ public static class GameScenes
         root.AddComponent<GameManager>();
         root.AddComponent<GameResources>().data = GameContent.Shared;
         root.AddComponent<TimerRunner>();
+        new GameObject("LevelManager", root.Transform).AddComponent<Level.Flow.LevelManager>();
         new GameObject("View", root.Transform).AddComponent<GameSceneView>();
     }
 }

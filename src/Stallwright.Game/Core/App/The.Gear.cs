@@ -1,8 +1,9 @@
 using Stallwright.Game.Gear;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Core.App;
 
-/// <summary>The gear and relic services of the scene.</summary>
+/// <summary>The gear and relic services of the scene, and the one lookup of every scene service after the configuration assets.</summary>
 public static partial class The
 {
     /// <summary>The relics of the player (the scene's <see cref="GlobalUpgrades"/>).</summary>
@@ -15,11 +16,13 @@ public static partial class The
     {
         Globals = Find<GlobalUpgrades>(false);
         GearManager = Find<GearManager>(false);
+        LevelManager = Find<LevelManager>(false);
     }
 
     static partial void ClearSceneServices()
     {
         Globals = null;
         GearManager = null;
+        LevelManager = null;
     }
 }

@@ -5,6 +5,8 @@ using Newtonsoft.Json.Linq;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
+using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
 using Stallwright.Game.LiveOps;
 using LevelTemplate = Stallwright.Game.Level.Flow.Level;
 
@@ -87,6 +89,8 @@ public static class GameContent
         data.eventVisualDatabase = Raw(folder, root, "eventVisualDatabase", problems, optional: true);
         data.raceEventDatabase = Raw(folder, root, "raceEventDatabase", problems, optional: true);
         data.levels = LoadLevels(folder, root, problems);
+        data.looks = LoadLooks(folder, root, data.palette, problems);
+        data.upgradeTables = LoadUpgradeTables(folder, data.levels, problems);
 
         CheckItems(data.items, problems);
         CheckCommon(data.common, problems);
@@ -94,6 +98,8 @@ public static class GameContent
         CheckTiers(data.eventTiers, "eventTiers", problems);
         CheckLevels(data.levels, data.items, problems);
         CheckPalette(data.palette, problems);
+        problems.AddRange(data.looks.Check([.. Enum.GetValues<Age>()]));
+        LevelContentCheck.Check(data, problems);
         return data;
     }
 
@@ -278,6 +284,80 @@ public static class GameContent
                 }
             }
         }
+    }
+
+    private static LookDatabase LoadLooks(string folder, JObject root, Dictionary<string, string> palette, List<string> problems)
+    {
+        var db = new LookDatabase { palette = palette };
+        if (root["looks"] is not JArray files || files.Count == 0)
+        {
+            problems.Add("resources.looks: missing list; every look is a grey box");
+            return db;
+        }
+
+        foreach (var entry in files)
+        {
+            var file = entry.Type == JTokenType.String ? entry.Value<string>() : null;
+            if (string.IsNullOrEmpty(file) || ReadObject(folder, file, "looks", problems) is not { } json)
+            {
+                continue;
+            }
+
+            if (json["looks"] is not JObject looks)
+            {
+                problems.Add($"looks: the file {file} holds no 'looks' object");
+                continue;
+            }
+
+            foreach (var (name, recipe) in looks)
+            {
+                try
+                {
+                    if (recipe?.ToObject<LookRecipe>(JsonSerializer.Create(Settings)) is { } read)
+                    {
+                        read.parts ??= [];
+                        if (!db.looks.TryAdd(name, read))
+                        {
+                            problems.Add($"{file}.looks.{name}: defined twice; the first stays");
+                        }
+                    }
+                }
+                catch (Exception e) when (e is JsonException or ArgumentException or FormatException)
+                {
+                    problems.Add($"{file}.looks.{name}: cannot be read ({e.Message}); a grey box stands in");
+                }
+            }
+        }
+
+        return db;
+    }
+
+    private static Dictionary<string, UpgradesData> LoadUpgradeTables(string folder, LevelsDatabase levels, List<string> problems)
+    {
+        var tables = new Dictionary<string, UpgradesData>(StringComparer.Ordinal);
+        var all = levels.allCampaignLevels.Values.SelectMany(l => l.list).Concat(levels.events.Values);
+        foreach (var level in all)
+        {
+            var file = level.levelData.upgrades;
+            if (string.IsNullOrEmpty(file) || tables.ContainsKey(file))
+            {
+                continue;
+            }
+
+            var json = ReadObject(folder, file, $"level {level.id}.upgrades", problems);
+            try
+            {
+                tables[file] = json?.ToObject<UpgradesData>(JsonSerializer.Create(Settings)) ?? new UpgradesData();
+                tables[file].list ??= [];
+            }
+            catch (Exception e) when (e is JsonException or ArgumentException or FormatException)
+            {
+                problems.Add($"{file}: cannot be read as an upgrade table ({e.Message}); the level has no upgrades");
+                tables[file] = new UpgradesData();
+            }
+        }
+
+        return tables;
     }
 
     private static void CheckItems(ItemDatabase items, List<string> problems)

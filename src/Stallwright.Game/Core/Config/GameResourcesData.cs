@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Stallwright.Game.Gear;
+using Stallwright.Game.Level.Economy;
 
 namespace Stallwright.Game.Core.Config;
 
@@ -8,6 +9,7 @@ namespace Stallwright.Game.Core.Config;
 /// tables whose owners do not read them yet (tiers, upgrade texts, offers, event visuals, races) are kept
 /// as their JSON.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The stored table and its typed reading are named alike on purpose.")]
 public class GameResourcesData
 {
     public CommonResourcesData common = new();
@@ -28,4 +30,22 @@ public class GameResourcesData
 
     /// <summary>The palette of the look builders: colour keys to "#RRGGBB".</summary>
     public Dictionary<string, string> palette = [];
+
+    /// <summary>The primitive recipes of the world's looks, with the palette.</summary>
+    public LookDatabase looks = new();
+
+    /// <summary>The one-time upgrade tables by the file name the levels give.</summary>
+    public Dictionary<string, UpgradesData> upgradeTables = new(StringComparer.Ordinal);
+
+    private TiersData? _campaignTiers;
+    private TiersData? _eventTierTable;
+
+    /// <summary>The campaign's station tier table, read once from <see cref="tiers"/>.</summary>
+    public TiersData CampaignTiers => _campaignTiers ??= TiersData.From(tiers);
+
+    /// <summary>The event levels' station tier table, read once from <see cref="eventTiers"/>.</summary>
+    public TiersData EventTiers => _eventTierTable ??= TiersData.From(eventTiers);
+
+    /// <summary>The upgrade table a level names; an empty table when it names none that exists.</summary>
+    public UpgradesData GetUpgrades(string? file) => file is not null && upgradeTables.TryGetValue(file, out var table) ? table : new UpgradesData();
 }

@@ -279,7 +279,8 @@ public static class SaveManager
         Log.Warning($"Saves: '{key}' could not be read as {type.Name} ({reason}); its text was kept under '{sideKey}' and the record starts afresh.");
     }
 
-    private static void Flush()
+    /// <summary>Writes the store to disk now (a failure is logged; the last flushed contents stay).</summary>
+    public static void Flush()
     {
         try
         {

@@ -67,7 +67,8 @@ public class SceneFlowTests
 
         skip.Click();
         Assert.True(scope.Host.StepUntil(() => SceneLoader.ActiveScene.Name == GameScenes.GameSceneName, 10));
-        Assert.True(scope.Host.StepUntil(() => SceneLoader.FindFirst<GameManager>() is { Ready: true }, 10));
+        // The load sequence waits half a second of real time before the game becomes ready.
+        Assert.True(scope.Host.StepUntil(() => SceneLoader.FindFirst<GameManager>() is { Ready: true }, 90));
         Assert.False(CoreSceneManager.loadingObject!.IsShown);
         Assert.Equal("1. RIVERSIDE CAMP", SceneLoader.FindFirst<GameSceneView>()!.Title);
         Assert.NotNull(The.Resources);

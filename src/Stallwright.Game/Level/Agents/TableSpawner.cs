@@ -1,0 +1,53 @@
+using Stallwright.Engine.Core;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.Production;
+
+namespace Stallwright.Game.Level.Agents;
+
+/// <summary>A table of the level that stays hidden until a one-time upgrade adds it.</summary>
+public partial class TableSpawner : Behaviour
+{
+    /// <summary>Tables are added in ascending order of this value.</summary>
+    public int spawnOrder;
+
+    /// <summary>The table with its delivery spots, hidden until added.</summary>
+    public GameObject? tableReference;
+
+    private bool _spawned;
+
+    public bool Spawned => _spawned;
+
+    /// <summary>Whether this table can still be added.</summary>
+    public bool CanSpawn() => !_spawned && tableReference is not null;
+
+    /// <summary>Adds the table: at once, or out of a box the player opens when <paramref name="withBox"/>.</summary>
+    public void Spawn(bool withBox)
+    {
+        if (!CanSpawn())
+        {
+            return;
+        }
+
+        _spawned = true;
+        if (withBox)
+        {
+            FlowHooks.SpawnInBox(Transform.Position, Activate);
+        }
+        else
+        {
+            Activate();
+        }
+    }
+
+    private void Activate()
+    {
+        if (tableReference is null || tableReference.IsDestroyed)
+        {
+            return;
+        }
+
+        tableReference.SetActive(true);
+        var spots = tableReference.GetComponentsInChildren<DeliverySpot>();
+        GameObject.GetComponentInParent<Flow.Level>(true)?.AddDeliverySpots(spots);
+    }
+}

@@ -1,0 +1,291 @@
+using System.Globalization;
+using System.Numerics;
+using Stallwright.Engine.Core;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Save;
+using Stallwright.Game.Level.Agents;
+using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Production;
+
+namespace Stallwright.Game.Level.Flow;
+
+/// <summary>
+/// The scene service of the one playable level (<c>The.LevelManager</c>). At game load it reads the level
+/// record, builds the level from its template, starts the agents, re-applies the bought one-time
+/// upgrades and queues the first customers; while the level runs it owns the agent spawner and the staff
+/// lists and answers how far the level has come; at the end it moves the user on and reloads the scene.
+/// </summary>
+public class LevelManager : CoreBehaviour
+{
+    private readonly List<Agent> _workers = [];
+    private readonly List<Agent> _waiters = [];
+    private LevelSave? _levelSave;
+    private Level? _level;
+    private IAgentSpawner? _agentSpawner;
+
+    /// <summary>The level record, null before <see cref="Init"/>.</summary>
+    public LevelSave? LevelSave => _levelSave;
+
+    /// <summary>The built level, null before <see cref="Init"/>.</summary>
+    public Level? Level => _level;
+
+    public IAgentSpawner? AgentSpawner => _agentSpawner;
+
+    /// <summary>The levels database of the configuration assets.</summary>
+    public static LevelsDatabase Levels => (The.Resources ?? GameContent.Shared).levels;
+
+    /// <summary>Builds the level at game load: the record, the template, the level's state, the agents, the upgrades and the first customers.</summary>
+    public void Init()
+    {
+        foreach (var stray in GameObject.GetComponentsInChildren<Level>(true))
+        {
+            if (!ReferenceEquals(stray, _level))
+            {
+                GameObject.DestroyImmediate(stray.GameObject);
+            }
+        }
+
+        if (_level is not null)
+        {
+            return;
+        }
+
+        if (!LoadLevel())
+        {
+            return;
+        }
+
+        if (LevelStateHandler.IsEventLevel)
+        {
+            FlowHooks.StartEventTracker(GameObject, Levels.GetEventData());
+        }
+
+        FlowHooks.ScanPaths(_level!);
+        _agentSpawner = FlowHooks.CreateAgentSpawner(_level!);
+        SpawnPlayer();
+        ApplyUpgrades();
+        SpawnCustomer();
+        foreach (var (type, count) in _level!.levelData.defaultSpawns)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                _agentSpawner.QueueSpawn(type, false, false);
+            }
+        }
+    }
+
+    /// <summary>Reads the record, builds the level from its template and loads it; false when no template exists.</summary>
+    public bool LoadLevel()
+    {
+        if (LevelStateHandler.IsEventLevel && FlowHooks.EventCanChooseVariant())
+        {
+            LevelStateHandler.levelType = LevelStateHandler.Type.Default;
+        }
+
+        Load(LevelStateHandler.GetLevelKey());
+        LevelStateHandler.SetNewLevel(_levelSave!);
+        var template = LevelStateHandler.GetLevelPrefab();
+        if (template is null)
+        {
+            Log.Error(string.Create(CultureInfo.InvariantCulture, $"Level: no template for age {SaveManager.User.age}, level {SaveManager.User.localLevel} ({LevelStateHandler.levelType})."));
+            return false;
+        }
+
+        _level = LevelBuilder.Instantiate(template, Transform);
+        PrefabsDatabase.CurrentAge = CurrentAge;
+        _level.Load(_levelSave!);
+        return true;
+    }
+
+    /// <summary>Reads the record stored under <paramref name="key"/>; a missing or unreadable record gives a fresh one.</summary>
+    public void Load(string key)
+    {
+        _levelSave = SaveManager.Load<LevelSave>(key);
+        _levelSave.workstations ??= [];
+        _levelSave.structures ??= [];
+        _levelSave.upgrades ??= new UpgradesSave();
+        _levelSave.upgrades.unlocked ??= [];
+    }
+
+    /// <summary>Re-applies the bought one-time upgrades in purchase order; indices past the table are skipped.</summary>
+    public void ApplyUpgrades()
+    {
+        if (_levelSave is null || _level is null)
+        {
+            return;
+        }
+
+        var table = (The.Resources ?? GameContent.Shared).GetUpgrades(_level.levelData.upgrades);
+        foreach (var index in _levelSave.upgrades.unlocked)
+        {
+            if (index >= 0 && index < table.list.Length && table.list[index] is { } upgrade)
+            {
+                FlowHooks.ApplyUpgrade(upgrade, false);
+            }
+        }
+
+        FlowHooks.CalculateLeastExpensiveUpgrade();
+    }
+
+    public void SpawnPlayer() => _agentSpawner?.SpawnPlayer();
+
+    public void SpawnCustomer() => _agentSpawner?.QueueSpawn(Agent.Type.Customer, true, false);
+
+    public void SpawnWorker(bool purchased) => _agentSpawner?.QueueSpawn(Agent.Type.Worker, false, purchased);
+
+    public void SpawnWaiter(bool purchased) => _agentSpawner?.QueueSpawn(Agent.Type.Waiter, false, purchased);
+
+    public void SpawnTable(bool purchased) => _level?.SpawnTable(purchased);
+
+    /// <summary>A customer left the level: another one is queued, so the customer count stays constant.</summary>
+    public void OnCustomerLeft(Agent customer) => SpawnCustomer();
+
+    public override void GameUpdate(float deltaTime) => _agentSpawner?.GameUpdate(deltaTime);
+
+    public Vector3 GetExitPoint(Agent.Type type) => _agentSpawner?.GetExitPoint(type) ?? Vector3.Zero;
+
+    public void AddWorker(Agent worker) => _workers.Add(worker);
+
+    public void AddWaiter(Agent waiter) => _waiters.Add(waiter);
+
+    public int GetTotalWorkers() => _workers.Count;
+
+    public int GetTotalStaffCount() => _workers.Count + _waiters.Count;
+
+    /// <summary>Sends a worker to rest at the closest area that takes it, or releases it from every area.</summary>
+    public (bool Accepted, Vector3 Position) ToggleWorkerRest(Agent worker, bool on)
+    {
+        if (_level is null || _level.RestAreas.Count == 0)
+        {
+            return (false, Vector3.Zero);
+        }
+
+        if (on)
+        {
+            return ClosestRestArea(worker) is { } area ? area.SetToRest(worker, FlowHooks.AgentKind(worker)) : (false, Vector3.Zero);
+        }
+
+        foreach (var area in _level.RestAreas)
+        {
+            area.StopRest(worker);
+        }
+
+        return (false, Vector3.Zero);
+    }
+
+    public RestArea? ClosestRestArea(Agent agent) => ClosestRestArea(FlowHooks.AgentPosition(agent), FlowHooks.AgentKind(agent));
+
+    /// <summary>The nearest area that takes the kind, by straight-line distance to its closest point; the earlier area wins a tie.</summary>
+    public RestArea? ClosestRestArea(Vector3 position, Agent.Type type)
+    {
+        RestArea? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var area in _level?.RestAreas ?? [])
+        {
+            if (!area.Accepts(type))
+            {
+                continue;
+            }
+
+            var d = Vector3.Distance(position, area.ClosestPoint(position));
+            if (d < bestDistance)
+            {
+                best = area;
+                bestDistance = d;
+            }
+        }
+
+        return best;
+    }
+
+    public bool IsStructureWorkable() => _level?.GetStructure() is { } s && s.CanBeWorked();
+
+    public bool IsStructureCompleted() => _level?.GetStructure() is not { } s || s.IsMaxed();
+
+    public bool HasStructure() => _level?.GetStructure() is not null;
+
+    public bool HasAllWorkstationUpgrades()
+    {
+        foreach (var station in _level?.Stations ?? [])
+        {
+            if (!station.IsMaxed())
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    public bool CanAdvance() => HasAllWorkstationUpgrades() && IsStructureCompleted();
+
+    public bool HasRequirementsCompleted() => CanAdvance();
+
+    /// <summary>The mean over the stations of their level as a share of the maximum level.</summary>
+    public float LevelProgress()
+    {
+        var stations = _level?.Stations;
+        if (stations is not { Count: > 0 })
+        {
+            return 0f;
+        }
+
+        var sum = 0f;
+        foreach (var station in stations)
+        {
+            sum += station.GetTotalProgress();
+        }
+
+        return sum / stations.Count;
+    }
+
+    /// <summary>The level's completion in tenths, 0 to 10.</summary>
+    public int GetLevelCompletedPercentAsInt() => Tenths(LevelProgress());
+
+    public static int Tenths(float progress) => Math.Clamp((int)MathF.Floor(progress * 10f), 0, 10);
+
+    /// <summary>The share of the user's age done: the levels before this one, plus this one once complete.</summary>
+    public float GetCurrentAgeProgress()
+    {
+        var count = Levels.LevelCountInAge(SaveManager.User.AgeIndex);
+        return count <= 0 ? 0f : (GetLocalLevelIndex() + (HasRequirementsCompleted() ? 1 : 0)) / (float)count;
+    }
+
+    public int GetLocalLevelIndex() => SaveManager.User.localLevel - 1;
+
+    public Item.Type TranslateTierToItemTypeForCurrentLevel(int tier) => _level?.levelData.TranslateTierToItemType(tier) ?? Item.Type.Invalid;
+
+    /// <summary>Writes the level record (the save of every record calls it with its going-offline flag).</summary>
+    public void Save(bool saveOfflineTs)
+    {
+        if (_level is not null)
+        {
+            LevelStateHandler.SaveLevel(_level, saveOfflineTs);
+        }
+    }
+
+    /// <summary>
+    /// Moves the user to the next level, age or prestige, saves, deletes the finished level's record and
+    /// reloads the scene. The deletion is flushed at once, so a crash before the reload cannot leave the
+    /// new level number on the old level's record.
+    /// </summary>
+    public void CompleteCampaignLevel()
+    {
+        SaveManager.User.IncrementLevel();
+        Currencies.Instance.ResetCoins(BigInteger.Zero);
+        SaveManager.SaveAll(false);
+        LevelStateHandler.ClearLevelSave();
+        SaveManager.Flush();
+        ReloadScene();
+    }
+
+    /// <summary>Reloads the scene with the loading screen of a new age (local level 1) or of the next level.</summary>
+    public static void ReloadScene()
+    {
+        SceneLoadingCanvas.loadType = SaveManager.User.localLevel == 1 ? SceneLoadingCanvas.LoadType.NextAge : SceneLoadingCanvas.LoadType.NextLevel;
+        SceneLoader.ReloadActiveScene();
+    }
+
+    private Age CurrentAge() => _level?.age ?? Age.Prehistoric;
+}
