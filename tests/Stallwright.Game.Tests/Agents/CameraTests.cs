@@ -179,6 +179,10 @@ public class CameraTests
         if (withData)
         {
             manager.SetLevelData(new LevelData { orthographicSize = 10.5f, bounds = Soft, hardBounds = Hard });
+
+            // A level opens at the near end of its range.
+            Assert.Equal(-3.5f, manager.MoveablePosition.Z);
+            manager.SnapTo(z);
         }
 
         return manager;

@@ -34,6 +34,8 @@ public static class GameBoot
         AudioManager.SoundsOnSetting = static () => SaveManager.Settings.soundsOn;
         AudioManager.MusicOnSetting = static () => SaveManager.Settings.musicOn;
 
+        Level.Agents.AgentWiring.Wire();
+
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
 

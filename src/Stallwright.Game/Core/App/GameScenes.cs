@@ -39,6 +39,7 @@ public static class GameScenes
         root.AddComponent<GameResources>().data = GameContent.Shared;
         root.AddComponent<TimerRunner>();
         new GameObject("LevelManager", root.Transform).AddComponent<Level.Flow.LevelManager>();
+        Level.Flow.LevelSceneSetup.Build(root.Transform);
         new GameObject("View", root.Transform).AddComponent<GameSceneView>();
     }
 }

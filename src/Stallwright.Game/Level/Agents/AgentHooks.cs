@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
+using Stallwright.Game.Core.App;
 
 namespace Stallwright.Game.Level.Agents;
 
@@ -11,8 +12,6 @@ namespace Stallwright.Game.Level.Agents;
 /// </summary>
 public static class AgentHooks
 {
-    static AgentHooks() => EngineLoop.ResetHooks += Reset;
-
     /// <summary>Builds the visual named by a look recipe under <paramref name="parent"/>; by default a plain character.</summary>
     public static Func<string?, Transform, GameObject> BuildVisual { get; set; } = DefaultBuildVisual;
 
@@ -49,8 +48,12 @@ public static class AgentHooks
     /// <summary>The character look of a gear item's recipe and colouring; null keeps the model's own.</summary>
     public static Func<string?, string?, CharacterLook?> GearLook { get; set; } = DefaultGearLook;
 
+    /// <summary>The building a fulfilled customer may carry its order's worth to; none until the building takes customers.</summary>
+    public static Func<Customer, IStructureWork?> StructureFor { get; set; } = DefaultStructureFor;
+
     public static void Reset()
     {
+        StructureFor = DefaultStructureFor;
         BuildProp = DefaultBuildProp;
         GearLook = DefaultGearLook;
         RegisterStaff = DefaultRegisterStaff;
@@ -92,21 +95,38 @@ public static class AgentHooks
 
     private static void DefaultRegisterStaff(WorkingAgent agent)
     {
+        if (The.LevelManager is not { } manager)
+        {
+            return;
+        }
+
+        if (agent.GetAgentType() == Agent.Type.Waiter)
+        {
+            manager.AddWaiter(agent);
+        }
+        else
+        {
+            manager.AddWorker(agent);
+        }
     }
 
-    private static int DefaultTotalWorkers() => 0;
+    private static int DefaultTotalWorkers() => The.LevelManager?.GetTotalWorkers() ?? 0;
 
-    private static bool DefaultTryWork(Agent agent, AgentTasks.LookForWork.WorkTypes type) => false;
+    private static bool DefaultTryWork(Agent agent, AgentTasks.LookForWork.WorkTypes type) => WorkFinder.TryWork(agent, type);
 
-    private static PriorityProcessor DefaultPriorities() => FallbackPriorities;
+    private static PriorityProcessor DefaultPriorities() => The.OrderSystem?.priorityProcessor ?? FallbackPriorities;
 
     private static IWorldProgressBar? DefaultRequestProgress() => null;
 
     private static float DefaultModifiedSpeed(Agent.Type type, float speed) => speed;
 
-    private static Vector3 DefaultExitPoint(Agent agent) => agent.Transform.Position;
+    private static Vector3 DefaultExitPoint(Agent agent) =>
+        The.LevelManager is { AgentSpawner: not null } manager ? manager.GetExitPoint(Agent.Type.Customer) : agent.Transform.Position;
 
-    private static (bool, Vector3) DefaultToggleWorkerRest(Agent agent, bool on) => (false, Vector3.Zero);
+    private static (bool, Vector3) DefaultToggleWorkerRest(Agent agent, bool on) =>
+        The.LevelManager?.ToggleWorkerRest(agent, on) ?? (false, Vector3.Zero);
 
-    private static bool DefaultIsStructureWorkable() => false;
+    private static bool DefaultIsStructureWorkable() => The.LevelManager?.IsStructureWorkable() ?? false;
+
+    private static IStructureWork? DefaultStructureFor(Customer customer) => null;
 }

@@ -37,6 +37,14 @@ public sealed class AgentItemHandler : Behaviour
 
     public Component? GetCarriedItem(Item.EquipSlot slot) => _carriedItems.GetValueOrDefault(slot);
 
+    /// <summary>Takes an item in hand (or where its data puts it), its value label hidden.</summary>
+    public void HandleItem(Item item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.HideValueText();
+        AttachObject(item, item.GetEquipSlot());
+    }
+
     /// <summary>Attaches an object to a body slot, replacing what the slot (or, for a hand, either hand) held.</summary>
     public void AttachObject(Component item, Item.EquipSlot slot)
     {

@@ -47,6 +47,9 @@ public sealed class AgentProp : Behaviour, IPoolable
 
     public void ReturnToPool() => PoolManager.Return(_template, this);
 
+    /// <summary>Goes back to its pool after that many seconds of game time.</summary>
+    public void ReturnAfter(float seconds) => PoolManager.ReturnObjectToPool(_template, this, seconds);
+
     public void OnSpawn()
     {
     }

@@ -110,7 +110,27 @@ public sealed class CameraManager : Behaviour, ICameraManager
         if (data is not null && main is not null)
         {
             main.OrthographicSize = data.orthographicSize;
+
+            // Each level opens at the near end of its scroll range.
+            if (Moveable is { } rig && !ReferenceEquals(rig, main.Transform))
+            {
+                var start = ClampPosition(rig.Position with { Z = float.NegativeInfinity }, data.bounds, data.orthographicSize);
+                rig.Position = start;
+                _clampedTarget = start;
+            }
         }
+    }
+
+    /// <summary>Puts the rig at a z at once and makes that the target (a reload, a test).</summary>
+    public void SnapTo(float z)
+    {
+        if (Moveable is not { } rig)
+        {
+            return;
+        }
+
+        rig.Position = rig.Position with { Z = z };
+        _clampedTarget = rig.Position;
     }
 
     /// <summary>A level position in the interface's space: the main camera's view of it, as the interface places it.</summary>
