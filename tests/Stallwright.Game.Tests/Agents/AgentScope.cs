@@ -17,7 +17,7 @@ internal sealed class AgentScope : IDisposable
     {
         _app = new AppScope(fixedDelta);
         AgentHooks.Reset();
-        Manager = _app.LoadManagerScene();
+        Manager = LoadReadyManagerScene();
         Graph = new GridGraph(20, 20, 1f, new Vector3(10f, 0f, 10f));
         GridGraph.Active = Graph;
         Host.Step();
@@ -25,7 +25,14 @@ internal sealed class AgentScope : IDisposable
 
     public TestHost Host => _app.Host;
 
-    public CoreSceneManager Manager { get; }
+    public ReadyManager Manager { get; }
+
+    /// <summary>Whether the scene counts as ready (the game manager's flag).</summary>
+    public bool Ready
+    {
+        get => Manager.Ready;
+        set => Manager.SetReady(value);
+    }
 
     public GridGraph Graph { get; }
 
@@ -43,10 +50,27 @@ internal sealed class AgentScope : IDisposable
         return agent;
     }
 
+    private ReadyManager LoadReadyManagerScene()
+    {
+        ReadyManager? manager = null;
+        Host.LoadScene("agents", () => manager = new GameObject("Manager").AddComponent<ReadyManager>());
+        return manager!;
+    }
+
     public void Dispose()
     {
         AgentHooks.Reset();
         _app.Dispose();
+    }
+
+    /// <summary>A scene manager that loads nothing and is ready when told.</summary>
+    internal sealed class ReadyManager : CoreSceneManager
+    {
+        public void SetReady(bool ready) => _ready = ready;
+
+        public override void LoadGame()
+        {
+        }
     }
 
     /// <summary>An agent whose queue nobody fills but the test.</summary>

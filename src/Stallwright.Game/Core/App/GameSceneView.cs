@@ -44,6 +44,16 @@ public sealed class GameSceneView : Behaviour
         _label.MaxSize = 64f;
     }
 
+    /// <summary>Once the level is built it draws its own ground: the painted backdrop steps aside.</summary>
+    protected override void OnFrame()
+    {
+        if (_sky is { } sky && sky.GameObject.ActiveSelf && The.LevelManager?.Level is not null)
+        {
+            sky.GameObject.SetActive(false);
+            _ground?.GameObject.SetActive(false);
+        }
+    }
+
     protected override void OnFirstFrame()
     {
         var user = SaveManager.User;

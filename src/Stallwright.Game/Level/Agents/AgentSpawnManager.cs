@@ -141,6 +141,9 @@ public sealed class AgentSpawnManager : IAgentSpawner, IUpdatable
 
     public Vector3 GetExitPoint(Agent.Type type) => PickPoint(entrance: false)?.GetPosition() ?? Vector3.Zero;
 
+    /// <summary>Takes every spawn point of the kind away: no more agents of it come in (none queued is lost, it just waits).</summary>
+    public void ClearSpawnPoints(Agent.Type type) => _spawnMap.Remove(type);
+
     /// <summary>Stops listening for customers (the level is going away).</summary>
     public void Dispose()
     {
