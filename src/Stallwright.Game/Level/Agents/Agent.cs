@@ -55,7 +55,12 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     /// <summary>The task at the head of the queue, or none.</summary>
     public AgentTasks.Task? CurrentTask => _behaviours.Count > 0 ? _behaviours.Peek() : null;
 
-    public override void GameUpdate(float deltaTime) => Evaluate(deltaTime);
+    public override void GameUpdate(float deltaTime)
+    {
+        var clock = AgentLogicClock.Start();
+        Evaluate(deltaTime);
+        AgentLogicClock.Stop(clock);
+    }
 
     /// <summary>Pool hook: a new life starts with an empty queue.</summary>
     public virtual void OnSpawn()
