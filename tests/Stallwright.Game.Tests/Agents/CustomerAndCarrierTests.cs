@@ -33,8 +33,9 @@ public class CustomerAndCarrierTests
         Assert.Equal(400, taken[0] + taken[1]);
         Assert.Equal(0, taken[2]);
 
-        spots[0].Reserve(NewCustomer());
-        spots[1].Reserve(NewCustomer());
+        // Both priority-2 seats held (by agents that are not customers, so they take no seat themselves).
+        spots[0].Reserve(NewAgent<AgentScope.Probe>(Vector3.Zero));
+        spots[1].Reserve(NewAgent<AgentScope.Probe>(Vector3.Zero));
         Assert.Same(spots[2], NewCustomer().Spot);
     }
 
