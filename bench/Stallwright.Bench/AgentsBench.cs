@@ -26,6 +26,7 @@ public sealed class AgentsBench : IFigureBench
     {
         ArgumentNullException.ThrowIfNull(output);
         using var host = new TestHost(fixedDelta: 1f / 60f);
+        host.Graphics.Recording = false;
         host.ReopenPrefs();
         PersistentData.UseSharedStore();
         PersistentData.ClearStoredKeys();
@@ -40,6 +41,10 @@ public sealed class AgentsBench : IFigureBench
         host.ReopenPrefs();
         SaveManager.ClearLoadedData();
         GameBoot.Start();
+        if (Environment.GetEnvironmentVariable("AGENTS_PLAIN") == "1")
+        {
+            AgentHooks.BuildVisual = static (look, parent) => new GameObject("plain", parent);
+        }
         if (!host.StepUntil(() => SceneLoader.FindFirst<GameManager>() is { Ready: true }, 1200) || The.LevelManager?.AgentSpawner is not AgentSpawnManager spawns)
         {
             output.WriteLine("the level did not load");
@@ -72,13 +77,13 @@ public sealed class AgentsBench : IFigureBench
             logic.Add(logicMs);
             bytes.Add(logicBytes);
             frame.Add(elapsed);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  round {round + 1}: agent logic {logicMs:F4} ms and {logicBytes:F0} bytes per frame; whole headless frame {elapsed:F3} ms, {perFrame:F0} bytes (drawing recorder included)"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  round {round + 1}: agent logic {logicMs:F4} ms and {logicBytes:F0} bytes per frame; whole headless frame {elapsed:F3} ms, {perFrame:F0} bytes "));
         }
 
         AgentLogicClock.Enabled = false;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"agent logic per frame: min {logic.Min():F4} ms, median {Median(logic):F4} ms (target <= 0.25 ms)"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"whole headless frame: min {frame.Min():F3} ms, median {Median(frame):F3} ms"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"agent logic allocated per frame: min {bytes.Min():F0} B, median {Median(bytes):F0} B (target <= 256 B)"));
+        Figures.Report(output, "agents.logic-ms-per-frame", logic, "ms", FigureTarget.AtMost(0.25));
+        Figures.Report(output, "agents.logic-bytes-per-frame", bytes, "bytes", FigureTarget.AtMost(256));
+        Figures.Report(output, "agents.whole-headless-frame-ms", frame, "ms");
     }
 
     private static int Count<T>()
@@ -98,9 +103,4 @@ public sealed class AgentsBench : IFigureBench
         }
     }
 
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
-    }
 }

@@ -1,21 +1,54 @@
-using System.Diagnostics;
 using System.Numerics;
 using Stallwright.Engine.Audio;
+using Stallwright.Game.Audio;
 
 namespace Stallwright.Bench;
 
-/// <summary>Mixes 32 looping voices (2D and 3D, pitched, through filtered groups) for 10 s of audio in the game's block size.</summary>
+/// <summary>
+/// The mixer in the game's block size: 32 looping voices (2D and 3D, pitched, through a filtered group), and
+/// the game's usual load, its one music voice through the game's mixer layout. Figures are audio time mixed
+/// per wall time and the bytes a block allocates.
+/// </summary>
 public sealed class MixerBench : IFigureBench
 {
     private const int Rate = 48000;
     private const int Block = 1024;
-    private const double Seconds = 10;
 
     public string Name => "mixer";
 
     public void Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
+        var busy = Busy();
+        Measure(output, "mixer.32-voices", busy, seconds: 4, target: 200);
+        var music = Music();
+        Measure(output, "mixer.music-voice", music, seconds: 40, target: 2000);
+    }
+
+    private static void Measure(TextWriter output, string name, AudioMixer mixer, double seconds, double target)
+    {
+        var buffer = new float[Block * 2];
+        var blocks = (int)(seconds * Rate / Block);
+        var audio = blocks * Block / (double)Rate;
+        var allocated = new List<double>();
+        var factors = Figures.Rounds(() =>
+        {
+            double ms = 0;
+            allocated.Add(Figures.BytesAllocated(() => ms = Figures.Milliseconds(() =>
+            {
+                for (var b = 0; b < blocks; b++)
+                {
+                    mixer.Mix(buffer);
+                }
+            })) / (double)blocks);
+            return audio / (ms / 1000.0);
+        });
+        Figures.Report(output, name, factors, "x real time", FigureTarget.NoLessThan(target));
+        Figures.Report(output, name + ".bytes-per-block", allocated.TakeLast(factors.Length).ToArray(), "bytes", FigureTarget.AtMost(0));
+    }
+
+    private static AudioMixer Busy()
+    {
         var mixer = new AudioMixer(Rate);
         var sfx = mixer.AddGroup("SFX", null);
         mixer.ExposeParameter("uiMuffle", sfx, MixerParameterKind.LowPassCutoff, 1500f);
@@ -32,22 +65,18 @@ public sealed class MixerBench : IFigureBench
             voice.Play();
         }
 
-        var buffer = new float[Block * 2];
-        mixer.Mix(buffer);
-        var blocks = (int)(Seconds * Rate / Block);
-        var watch = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        watch.Start();
-        for (var b = 0; b < blocks; b++)
-        {
-            mixer.Mix(buffer);
-        }
+        return mixer;
+    }
 
-        watch.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var audio = blocks * Block / (double)Rate;
-        output.WriteLine($"voices 32, audio {audio:F2} s, mixed in {watch.Elapsed.TotalMilliseconds:F1} ms");
-        output.WriteLine($"real-time factor {audio / watch.Elapsed.TotalSeconds:F1}x");
-        output.WriteLine($"bytes allocated in the mix loop {allocated} ({blocks} blocks)");
+    private static AudioMixer Music()
+    {
+        var mixer = GameMixer.Setup(new AudioMixer(Rate));
+        var voice = mixer.CreateVoice();
+        voice.Clip = SoundBank.AgeMusic(0);
+        voice.Loop = true;
+        voice.Priority = 0;
+        voice.Output = mixer.FindGroup(GameMixer.MusicGroup);
+        voice.Play();
+        return mixer;
     }
 }

@@ -30,7 +30,7 @@ public sealed class NavigationBench : IFigureBench
     public void Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        using var host = new TestHost(fixedDelta: 1f / 60f);
+        using var host = new TestHost(fixedDelta: 1f / 60f, recordDrawing: false);
         GameRandom.Reseed(20240611);
         _graph = new GridGraph(Size, Size, 1f, new Vector3(Size / 2f, 0f, Size / 2f));
         GridGraph.Active = _graph;

@@ -14,60 +14,102 @@ using GearPiece = Stallwright.Game.Gear.Gear;
 namespace Stallwright.Bench;
 
 /// <summary>
-/// Time and bytes of <see cref="SaveManager.SaveAll"/> (with its flush to disk) and
-/// <see cref="SaveManager.LoadAll"/> for a large player: thousands of gear pieces and long lists.
+/// Main-thread time of <see cref="SaveManager.SaveAll"/> after a station upgrade and of
+/// <see cref="SaveManager.LoadAll"/> (every record read from its text, and with nothing changed since the
+/// last save), for a large player (5,000 gear pieces, 2,000 purchases, 300 stations) and a mid-game one
+/// (100 gear, 20 purchases, 30 stations). The store's own write runs on its writer thread; its time from
+/// the request until the file is on disk is printed beside, with no target.
 /// Run: dotnet run -c Release --project bench/Stallwright.Bench -- figures save
 /// </summary>
 public sealed class SaveBench : IFigureBench
 {
-    private const int Rounds = 20;
+    private const int Rounds = 9;
+    private const int CallsPerRound = 10;
 
     public string Name => "save";
 
     public void Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        var dir = Path.Combine(Path.GetTempPath(), "stallwright-savebench-" + Guid.NewGuid().ToString("N"));
         Log.ConsoleEnabled = false;
+        output.WriteLine(Header());
+        RunPlayer(output, "large", gear: 5000, purchases: 2000, stations: 300, saveTargetMs: 2.0);
+        RunPlayer(output, "mid", gear: 100, purchases: 20, stations: 30, saveTargetMs: 0.5);
+    }
+
+    private static void RunPlayer(TextWriter output, string name, int gear, int purchases, int stations, double saveTargetMs)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "stallwright-savebench-" + Guid.NewGuid().ToString("N"));
         try
         {
             var store = PreferenceStore.OpenInFolder(dir);
             PersistentData.Store = store;
+            PersistentData.ClearStoredKeys();
             SaveManager.LoadAll(true);
-            FillLargePlayer();
-            var level = LargeLevel();
+            Fill(gear, purchases);
+            var level = Level(stations);
             SaveHooks.SaveLevel = _ => SaveManager.Save(level, LevelStateHandler.LEVEL_SAVE_KEY);
             SaveManager.SaveAll(false);
+            store.Drain();
 
-            var saveTimes = new List<double>();
-            var loadTimes = new List<double>();
-            long saveAlloc = 0, loadAlloc = 0;
-            for (var i = 0; i < Rounds; i++)
+            var station = 0;
+            var saveBytes = new List<double>();
+            var writeMs = new List<double>();
+            var save = Warmed(() =>
             {
-                SaveManager.User.game_time_passed += 1f; // something changed, so the flush writes
-                var a0 = GC.GetAllocatedBytesForCurrentThread();
-                var sw = Stopwatch.StartNew();
-                SaveManager.SaveAll(false);
-                saveTimes.Add(sw.Elapsed.TotalMilliseconds);
-                saveAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
+                var total = 0.0;
+                long bytes = 0;
+                var write = 0.0;
+                for (var i = 0; i < CallsPerRound; i++)
+                {
+                    level.workstations[station++ % level.workstations.Count].level++;
+                    var a0 = GC.GetAllocatedBytesForCurrentThread();
+                    var t0 = Stopwatch.GetTimestamp();
+                    SaveManager.SaveAll(false);
+                    total += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+                    var w0 = Stopwatch.GetTimestamp();
+                    store.Drain();
+                    write += Stopwatch.GetElapsedTime(w0).TotalMilliseconds;
+                }
 
-                a0 = GC.GetAllocatedBytesForCurrentThread();
-                sw.Restart();
+                saveBytes.Add(bytes / (double)CallsPerRound);
+                writeMs.Add(write / CallsPerRound);
+                return total / CallsPerRound;
+            });
+            Row(output, $"save.{name}.SaveAll-after-upgrade", save, "ms main thread", saveTargetMs);
+            Row(output, $"save.{name}.SaveAll-bytes", saveBytes.TakeLast(Rounds).ToArray(), "bytes per call", null);
+            Row(output, $"save.{name}.store-write", writeMs.TakeLast(Rounds).ToArray(), "ms writer thread", null);
+
+            // Cold: the store just opened, as at a start, so no record read or written before can stand in.
+            var cold = Warmed(() => Average(() =>
+            {
+                store.Drain();
+                store = PreferenceStore.Open(store.FilePath);
+                PersistentData.Store = store;
+                var t0 = Stopwatch.GetTimestamp();
                 SaveManager.LoadAll(true);
-                loadTimes.Add(sw.Elapsed.TotalMilliseconds);
-                loadAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
-            }
+                return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }));
+            Row(output, $"save.{name}.LoadAll-cold", cold, "ms", 10.0);
 
-            var textBytes = SaveManager.allKeys.Where(store.HasKey).Sum(k => (long)store.GetString(k).Length);
-            var fileBytes = new FileInfo(store.FilePath).Length;
+            var unchanged = Warmed(() => Average(() =>
+            {
+                SaveManager.SaveAll(false);
+                var t0 = Stopwatch.GetTimestamp();
+                SaveManager.LoadAll(true);
+                return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }));
+            Row(output, $"save.{name}.LoadAll-unchanged", unchanged, "ms", 0.2);
+
+            store.Drain();
+            var textChars = SaveManager.allKeys.Where(store.HasKey).Sum(k => (long)store.GetString(k).Length);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"player: {SaveManager.InventorySave.Gear.Count} gear, {SaveManager.Purchases.purchases.Count} purchases, {SaveManager.OffersSave.offers.Count} offers, {level.workstations.Count} stations"));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"record text: {textBytes} chars; store file: {fileBytes} bytes"));
-            Print(output, "SaveAll", saveTimes, saveAlloc / Rounds);
-            Print(output, "LoadAll", loadTimes, loadAlloc / Rounds);
+                $"  {name} player: {SaveManager.InventorySave.Gear.Count} gear, {SaveManager.Purchases.purchases.Count} purchases, {level.workstations.Count} stations; record text {textChars} chars, store file {new FileInfo(store.FilePath).Length} bytes"));
         }
         finally
         {
+            PreferenceStore.DrainAll(TimeSpan.FromSeconds(10));
             SaveHooks.Reset();
             SaveManager.ClearLoadedData();
             PersistentData.UseSharedStore();
@@ -81,17 +123,61 @@ public sealed class SaveBench : IFigureBench
         }
     }
 
-    private static void Print(TextWriter output, string name, List<double> times, long allocated)
+    private static double Average(Func<double> call)
     {
-        times.Sort();
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name}: median {times[times.Count / 2]:0.00} ms, min {times[0]:0.00} ms, max {times[^1]:0.00} ms, allocated {allocated / 1024.0:0.0} KiB per call"));
+        var total = 0.0;
+        for (var i = 0; i < CallsPerRound; i++)
+        {
+            total += call();
+        }
+
+        return total / CallsPerRound;
     }
 
-    private static void FillLargePlayer()
+    /// <summary>Rounds until three in a row agree within 5 % (at least 3, at most 30), then <see cref="Rounds"/> measured rounds.</summary>
+    private static double[] Warmed(Func<double> round)
+    {
+        var recent = new List<double>();
+        for (var i = 0; i < 30; i++)
+        {
+            recent.Add(round());
+            if (recent.Count >= 3)
+            {
+                var last = recent.TakeLast(3).Order().ToArray();
+                if (last[2] - last[0] <= 0.05 * last[1])
+                {
+                    break;
+                }
+            }
+        }
+
+        return Enumerable.Range(0, Rounds).Select(_ => round()).ToArray();
+    }
+
+    private static string Header() => string.Create(CultureInfo.InvariantCulture,
+        $"{"figure",-34} {"min",12} {"median",12}  {"unit",-16} {"target",-12} result");
+
+    /// <summary>One line: name, min, median, unit, target, pass or miss (the median is held to the target).</summary>
+    private static void Row(TextWriter output, string name, IReadOnlyCollection<double> samples, string unit, double? targetAtMost)
+    {
+        var sorted = samples.Order().ToArray();
+        var min = sorted[0];
+        var median = sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+        var target = targetAtMost is { } t ? "<= " + Format(t) : "-";
+        var result = targetAtMost is { } limit ? (median <= limit ? "pass" : "miss") : "-";
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name,-34} {Format(min),12} {Format(median),12}  {unit,-16} {target,-12} {result}"));
+    }
+
+    private static string Format(double value) =>
+        Math.Abs(value) >= 1000 || value == Math.Floor(value) ? value.ToString("0", CultureInfo.InvariantCulture)
+        : Math.Abs(value) >= 1 ? value.ToString("0.00", CultureInfo.InvariantCulture)
+        : value.ToString("0.0000", CultureInfo.InvariantCulture);
+
+    private static void Fill(int gearCount, int purchases)
     {
         var inventory = SaveManager.InventorySave;
-        for (var i = 0; i < 5000; i++)
+        for (var i = 0; i < gearCount; i++)
         {
             var gear = new GearPiece("item_" + (i % 40), (GearTier)(i % 12), Guid.NewGuid().ToString("D"));
             gear.Upgrade(i % 9);
@@ -102,14 +188,14 @@ public sealed class SaveBench : IFigureBench
             }
         }
 
-        for (var i = 0; i < 2000; i++)
+        for (var i = 0; i < purchases; i++)
         {
             SaveManager.Purchases.AddNewPurchase("hollowmere.product" + (i % 30));
             SaveManager.OffersSave.SetOfferShown("offer_" + (i % 400));
             SaveManager.DailyMissionsSave.GetMissionSave("mission_" + (i % 300)).totalProgress += i;
         }
 
-        for (var i = 0; i < 500; i++)
+        for (var i = 0; i < purchases / 4; i++)
         {
             SaveManager.DailyMissionsSave.trackSave.claimedRewardIndexes.Add(i);
             SaveManager.EventSave.milestones.Add(i);
@@ -119,10 +205,10 @@ public sealed class SaveBench : IFigureBench
         SaveManager.RaceEventSave.JoinEvent(1, RaceEventType.Row, 0, Enumerable.Range(0, 4).Select(i => new RaceEventUser { name = "racer" + i, difficulty = i - 1 }));
     }
 
-    private static LevelSave LargeLevel()
+    private static LevelSave Level(int stations)
     {
         var level = new LevelSave { levelId = 40, coins = BigInteger.Pow(10, 120), offlineTimestamp = 1_700_000_000 };
-        for (var i = 0; i < 300; i++)
+        for (var i = 0; i < stations; i++)
         {
             level.workstations.Add(new WorkStation.Save { level = i, tier = i % 4 });
             level.structures.Add(new Structure.Save { id = i, level = i % 6, collected = BigInteger.Pow(7, i % 200) });

@@ -31,7 +31,7 @@ public sealed class TweenBench : IFigureBench
 
     private static (double Seconds, double Bytes) Measure(bool withTweens)
     {
-        using var host = new TestHost(fixedDelta: 1f / 60f);
+        using var host = new TestHost(fixedDelta: 1f / 60f, recordDrawing: false);
         Tweens.DefaultUnscaled = true;
         var active = 0;
 

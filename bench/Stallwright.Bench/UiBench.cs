@@ -20,49 +20,58 @@ public sealed class UiBench : IFigureBench
 {
     private const int Rows = 50;
     private const int Warmup = 200;
-    private const int Frames = 1000;
+    private const int Frames = 500;
 
     public string Name => "ui";
 
     public void Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        using var host = new TestHost(width: 540, height: 960);
-        host.Graphics.Recording = false;
+        using var host = new TestHost(width: 540, height: 960, recordDrawing: false);
         UiSystem.Attach(host.Graphics);
         host.Step(Warmup);
-        var (emptyMs, emptyBytes) = Measure(host, Frames, null);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty engine frame: {emptyMs:F4} ms, {emptyBytes:F1} bytes per frame"));
+        Report(output, "ui.empty-frame", host, null, null);
         var (canvas, labels) = Build();
         host.Step(Warmup);
-
-        var (ms, bytes) = Measure(host, Frames, null);
-        var (uiBytes, layouts) = MeasureUi(canvas, host, labels, changing: false);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"widgets: {Rows * 4}, labels: {labels.Count}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady frame: {ms:F4} ms, {bytes:F1} bytes allocated per frame (whole frame)"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady UI layout + draw: {uiBytes:F1} bytes per frame, {layouts} label layouts"));
+
+        Report(output, "ui.steady-frame", host, null, 0.06);
+        var (uiBytes, layouts) = MeasureUi(canvas, host, labels, changing: false);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady UI layout + draw: {uiBytes:F1} bytes per frame, {layouts} label layouts in {Frames} frames"));
 
         var counter = 0;
-        var (msChanging, bytesChanging) = Measure(host, Frames, () => labels[0].SetNumber(counter++));
+        Report(output, "ui.one-label-changing", host, () => labels[0].SetNumber(counter++), null);
         var (uiChanging, layoutsChanging) = MeasureUi(canvas, host, labels, changing: true);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"one label changing: {msChanging:F4} ms, {bytesChanging:F1} bytes per frame (whole frame)"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"one label changing, UI layout + draw: {uiChanging:F1} bytes per frame, {layoutsChanging} label layouts"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"one label changing, UI layout + draw: {uiChanging:F1} bytes per frame, {layoutsChanging} label layouts in {Frames} frames"));
+    }
+
+    /// <summary>Reports the frame time (and, as a figure of its own, the bytes per frame) of frames running <paramref name="perFrame"/>.</summary>
+    private static void Report(TextWriter output, string name, TestHost host, Action? perFrame, double? targetMs)
+    {
+        var bytes = new List<double>();
+        var times = Figures.Rounds(() =>
+        {
+            var (ms, b) = Measure(host, Frames, perFrame);
+            bytes.Add(b);
+            return ms;
+        });
+        Figures.Report(output, name, times, "ms per frame", targetMs is { } t ? FigureTarget.AtMost(t) : null);
+        Figures.Report(output, name + ".bytes", bytes.TakeLast(times.Length).ToArray(), "bytes per frame", FigureTarget.AtMost(0));
     }
 
     private static (double Ms, double Bytes) Measure(TestHost host, int frames, Action? perFrame)
     {
-        GC.Collect();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
+        var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
         {
             perFrame?.Invoke();
             host.Step();
         }
 
-        watch.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(start);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (watch.Elapsed.TotalMilliseconds / frames, allocated / (double)frames);
+        return (elapsed.TotalMilliseconds / frames, allocated / (double)frames);
     }
 
     private static (double Bytes, int Layouts) MeasureUi(Canvas canvas, TestHost host, List<Label> labels, bool changing)

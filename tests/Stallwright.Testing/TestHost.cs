@@ -8,21 +8,22 @@ namespace Stallwright.Testing;
 
 /// <summary>
 /// Runs the engine headless for a test: a fresh engine, a temporary data folder with its preference
-/// store, a fixed frame delta, posted pointer and key input, and the recorded drawing of each frame.
+/// store, a fixed frame delta, posted pointer and key input, and the recorded drawing of each frame
+/// (tests ask for the record through the host; pass <c>recordDrawing: false</c> to measure frames without it).
 /// Dispose it at the end of the test (it resets the engine and deletes the folder).
 /// </summary>
 public sealed class TestHost : IDisposable
 {
     private readonly List<(LogLevel Level, string Text)> _log = [];
 
-    public TestHost(float fixedDelta = 1f / 60f, int width = 540, int height = 960)
+    public TestHost(float fixedDelta = 1f / 60f, int width = 540, int height = 960, bool recordDrawing = true)
     {
-        EngineLoop.Reset();
+        ProcessState.Reset();
         FixedDelta = fixedDelta;
         DataDir = Path.Combine(Path.GetTempPath(), "stallwright-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Application.DataPath = DataDir;
-        (Backends, Window, Graphics, Input) = HeadlessBackends.Create(width, height, fixedDelta);
+        (Backends, Window, Graphics, Input) = HeadlessBackends.Create(width, height, fixedDelta, recordDrawing);
         Host = new EngineHost(Backends);
         Prefs = PreferenceStore.OpenInFolder(DataDir);
         PreferenceStore.Shared = Prefs;
@@ -102,10 +103,10 @@ public sealed class TestHost : IDisposable
         Step();
     }
 
-    /// <summary>Flushes and reopens the preference store from disk, as a restart would.</summary>
+    /// <summary>Flushes, waits for the write and reopens the preference store from disk, as a restart would.</summary>
     public PreferenceStore ReopenPrefs()
     {
-        Prefs.Flush();
+        Prefs.Drain();
         Prefs = PreferenceStore.OpenInFolder(DataDir);
         PreferenceStore.Shared = Prefs;
         return Prefs;
@@ -116,8 +117,9 @@ public sealed class TestHost : IDisposable
     public void Dispose()
     {
         Log.Message -= OnLog;
-        EngineLoop.Reset();
-        PreferenceStore.Shared = null;
+        // No write of this test may land in the folder after it is gone.
+        PreferenceStore.DrainAll(TimeSpan.FromSeconds(10));
+        ProcessState.Reset();
         try
         {
             Directory.Delete(DataDir, recursive: true);

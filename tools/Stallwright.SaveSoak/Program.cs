@@ -2,43 +2,108 @@ using System.Globalization;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Storage;
 using Stallwright.Game.Core.Save;
-using Stallwright.Game.Gear;
 
 namespace Stallwright.SaveSoak;
 
 /// <summary>
-/// Saves the player's records in a loop until it is killed: each round loads everything, moves a counter
-/// on in two records at once, adds a gear piece and saves all with one flush. A store read after a kill
-/// must be whole and hold both counters equal.
-/// Usage: Stallwright.SaveSoak DATA_DIR
+/// The save soak.
+///   Stallwright.SaveSoak DATA_DIR
+///       saves the player's records in a loop until it is killed (the child of a kill run);
+///   Stallwright.SaveSoak --kills N [--seed S] [--data-dir DIR]
+///       kills that saver N times at random moments and checks every restart, then prints the figures;
+///   Stallwright.SaveSoak --flush-and-quit DATA_DIR LEVEL
+///       saves LEVEL as the player's level, asks for the flush and ends at once, without waiting for it.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        if (args.Length != 1)
+        Log.ConsoleEnabled = false;
+        try
         {
-            Console.Error.WriteLine("usage: Stallwright.SaveSoak DATA_DIR");
-            return 2;
+            return args switch
+            {
+                [var dir] when !dir.StartsWith("--", StringComparison.Ordinal) => Saver.Run(dir),
+                ["--flush-and-quit", var dir, var level] => FlushAndQuit(dir, int.Parse(level, CultureInfo.InvariantCulture)),
+                ["--kills", ..] => RunKills(args),
+                _ => Usage(),
+            };
+        }
+        catch (FormatException)
+        {
+            return Usage();
+        }
+    }
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("usage: Stallwright.SaveSoak DATA_DIR | --kills N [--seed S] [--data-dir DIR] | --flush-and-quit DATA_DIR LEVEL");
+        return 2;
+    }
+
+    private static int FlushAndQuit(string dir, int level)
+    {
+        var store = PreferenceStore.OpenInFolder(dir);
+        PreferenceStore.Shared = store;
+        SaveManager.LoadAll(true);
+        SaveManager.User.level = level;
+
+        // Enough gear that the write is still running when Main returns.
+        for (var i = 0; i < 3000; i++)
+        {
+            SaveManager.InventorySave.AddToInventory(new Stallwright.Game.Gear.Gear("quit", Stallwright.Game.Gear.GearTier.Rare, "quit-" + i));
         }
 
-        Log.ConsoleEnabled = false;
-        PreferenceStore.Shared = PreferenceStore.OpenInFolder(args[0]);
-        var announced = false;
-        while (true)
+        SaveManager.SaveAll(false);
+        Console.Out.WriteLine(store.HasPendingWrites ? "flushed, write pending" : "flushed, write done");
+        return 0;
+    }
+
+    private static int RunKills(string[] args)
+    {
+        var kills = 200;
+        var seed = Environment.TickCount;
+        string? dir = null;
+        for (var i = 0; i < args.Length; i++)
         {
-            SaveManager.LoadAll(true);
-            var user = SaveManager.User;
-            user.level++;
-            SaveManager.CurrenciesSave.gems = user.level;
-            SaveManager.InventorySave.AddToInventory(new Gear("soak", GearTier.Rare, "soak-" + user.level));
-            SaveManager.SaveAll(false);
-            if (!announced)
+            switch (args[i])
             {
-                Console.Out.WriteLine("saving");
-                Console.Out.Flush();
-                announced = true;
+                case "--kills" when i + 1 < args.Length:
+                    kills = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--seed" when i + 1 < args.Length:
+                    seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--data-dir" when i + 1 < args.Length:
+                    dir = args[++i];
+                    break;
+                default:
+                    return Usage();
+            }
+        }
+
+        var ownDir = dir is null;
+        dir ??= Path.Combine(Path.GetTempPath(), "stallwright-soak-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var self = typeof(Program).Assembly.Location;
+            var result = KillSoak.Run(self, dir, kills, seed, line => Console.Out.WriteLine(line));
+            Console.Out.WriteLine(result.Summary());
+            var failures = SoakVerdict.Failures(result.Restarts);
+            foreach (var failure in failures)
+            {
+                Console.Out.WriteLine("FAIL: " + failure);
+            }
+
+            return failures.Count == 0 ? 0 : 1;
+        }
+        finally
+        {
+            if (ownDir)
+            {
+                Directory.Delete(dir, recursive: true);
             }
         }
     }

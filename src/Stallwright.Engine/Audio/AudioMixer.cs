@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Stallwright.Engine.Audio;
 
@@ -7,6 +9,10 @@ namespace Stallwright.Engine.Audio;
 /// scheduled starts and ends land on exact samples; groups sum, filter and scale their voices; exposed
 /// parameters name a group's low-pass cut-off or volume so game code (and tweens) can drive them.
 /// Mixing allocates nothing: every buffer is made when the mixer and its groups are.
+/// Most samples of a voice need no wrap, end or next-sample check; those runs are mixed by a tight loop,
+/// and only the samples at a clip's edges take the careful path. A group with nothing routed to it and
+/// no filter tail ringing is skipped; group sums run over vectors. The output is the same to the bit as
+/// mixing every sample the careful way.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -186,11 +192,7 @@ public sealed class AudioMixer
 
     private void MixBlock(Span<float> output, int frames)
     {
-        foreach (var g in _groups)
-        {
-            Array.Clear(g.Buffer, 0, frames * 2);
-        }
-
+        // Group buffers are clean here: each is cleared right after it was summed into its parent.
         if (_active.Count > MaxAudibleVoices)
         {
             SortByPriority();
@@ -219,29 +221,88 @@ public sealed class AudioMixer
             _active.RemoveRange(kept, count - kept);
         }
 
+        var length = frames * 2;
         foreach (var g in _byDepth)
         {
-            var buffer = g.Buffer.AsSpan(0, frames * 2);
-            g.Filter.Process(buffer, frames, g.LowPassCutoff, SampleRate);
-            var target = g.Parent is null ? output : g.Parent.Buffer.AsSpan(0, frames * 2);
             var gain = g.Volume;
+            if (!g.HasInput && g.Filter.IsQuiet)
+            {
+                // Silence in, nothing ringing: silence out, whatever the filter is set to.
+                if (g.Parent is null)
+                {
+                    output[..length].Fill(Math.Clamp(0f * gain, -1f, 1f));
+                }
+
+                continue;
+            }
+
+            var buffer = g.Buffer.AsSpan(0, length);
+            g.Filter.Process(buffer, frames, g.LowPassCutoff, SampleRate);
             if (g.Parent is null)
             {
-                for (var i = 0; i < buffer.Length; i++)
-                {
-                    target[i] = Math.Clamp(buffer[i] * gain, -1f, 1f);
-                }
+                ScaleClamped(buffer, output[..length], gain);
             }
             else if (gain != 0f)
             {
-                for (var i = 0; i < buffer.Length; i++)
-                {
-                    target[i] += buffer[i] * gain;
-                }
+                AddScaled(buffer, g.Parent.Buffer.AsSpan(0, length), gain);
+                g.Parent.HasInput = true;
             }
+
+            buffer.Clear();
+            g.HasInput = false;
         }
 
         SampleClock += frames;
+    }
+
+    /// <summary>target[i] += source[i] * gain, a vector at a time (the same sums as one at a time).</summary>
+    private static void AddScaled(ReadOnlySpan<float> source, Span<float> target, float gain)
+    {
+        var i = 0;
+        if (Vector.IsHardwareAccelerated && source.Length >= Vector<float>.Count)
+        {
+            var g = new Vector<float>(gain);
+            var s = MemoryMarshal.Cast<float, Vector<float>>(source);
+            var t = MemoryMarshal.Cast<float, Vector<float>>(target);
+            for (var v = 0; v < s.Length; v++)
+            {
+                t[v] += s[v] * g;
+            }
+
+            i = s.Length * Vector<float>.Count;
+        }
+
+        for (; i < source.Length; i++)
+        {
+            target[i] += source[i] * gain;
+        }
+    }
+
+    /// <summary>target[i] = clamp(source[i] * gain, -1, 1), a vector at a time, keeping what Math.Clamp does with every value.</summary>
+    private static void ScaleClamped(ReadOnlySpan<float> source, Span<float> target, float gain)
+    {
+        var i = 0;
+        if (Vector.IsHardwareAccelerated && source.Length >= Vector<float>.Count)
+        {
+            var g = new Vector<float>(gain);
+            var min = new Vector<float>(-1f);
+            var max = Vector<float>.One;
+            var s = MemoryMarshal.Cast<float, Vector<float>>(source);
+            var t = MemoryMarshal.Cast<float, Vector<float>>(target);
+            for (var v = 0; v < s.Length; v++)
+            {
+                var x = s[v] * g;
+                x = Vector.ConditionalSelect(Vector.LessThan(x, min), min, x);
+                t[v] = Vector.ConditionalSelect(Vector.GreaterThan(x, max), max, x);
+            }
+
+            i = s.Length * Vector<float>.Count;
+        }
+
+        for (; i < source.Length; i++)
+        {
+            target[i] = Math.Clamp(source[i] * gain, -1f, 1f);
+        }
     }
 
     /// <summary>Mixes one voice into its group for this block; false once it has ended.</summary>
@@ -286,12 +347,48 @@ public sealed class AudioMixer
         var position = voice.RawPosition;
         var length = clip.Frames;
         var samples = clip.Samples;
-        var buffer = (voice.Output ?? Master).Buffer;
+        var group = voice.Output ?? Master;
+        var buffer = group.Buffer;
         var loop = voice.Loop;
+        var stereo = clip.Channels == 2;
         var ended = false;
         var silent = gainLeft == 0f && gainRight == 0f;
-        for (var i = from; i < to; i++)
+        if (!silent && from < to)
         {
+            group.HasInput = true;
+        }
+
+        var i = from;
+        while (i < to)
+        {
+            // A run of samples inside the clip whose next sample is inside it too: no checks needed.
+            var run = SafeRun(position, step, length, to - i);
+            if (run > 0)
+            {
+                if (silent)
+                {
+                    for (var k = 0; k < run; k++)
+                    {
+                        position += step;
+                    }
+                }
+                else if (stereo)
+                {
+                    position = MixStereoRun(samples, buffer, i, run, position, step, gainLeft, gainRight);
+                }
+                else
+                {
+                    position = MixMonoRun(samples, buffer, i, run, position, step, gainLeft, gainRight);
+                }
+
+                i += run;
+                if (i >= to)
+                {
+                    break;
+                }
+            }
+
+            // One sample the careful way: at or past an end (wrap or stop), or next to the last sample.
             if (position >= length || position < 0)
             {
                 if (!loop || step == 0)
@@ -317,7 +414,7 @@ public sealed class AudioMixer
                     next = loop ? 0 : -1;
                 }
 
-                if (clip.Channels == 1)
+                if (!stereo)
                 {
                     var a = samples[index];
                     var b = next < 0 ? 0f : samples[next];
@@ -337,6 +434,7 @@ public sealed class AudioMixer
             }
 
             position += step;
+            i++;
         }
 
         voice.RawPosition = position;
@@ -353,6 +451,77 @@ public sealed class AudioMixer
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// How many of the next <paramref name="max"/> samples, starting at <paramref name="position"/> and moving by
+    /// <paramref name="step"/>, stay at or above 0 and below the last frame (so the next frame exists). It errs
+    /// short, by a whole step and by more than the rounding of the running position can add up to.
+    /// </summary>
+    private static int SafeRun(double position, double step, int length, int max)
+    {
+        var last = length - 1;
+        if (!(position >= 0 && position < last))
+        {
+            return 0;
+        }
+
+        if (step == 0)
+        {
+            return max;
+        }
+
+        // Each addition to the running position rounds by at most half a unit in the last place at the clip's length.
+        var margin = (max + 2) * (Math.BitIncrement((double)length) - length);
+        var room = step > 0 ? (last - margin - position) / step : (position - margin) / -step;
+        if (!(room >= 1))
+        {
+            return 0;
+        }
+
+        return room >= max ? max : (int)room;
+    }
+
+    private static double MixMonoRun(float[] samples, float[] buffer, int start, int count, double position, double step, float gainLeft, float gainRight)
+    {
+        ref var source = ref MemoryMarshal.GetArrayDataReference(samples);
+        ref var target = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(buffer), 2 * start);
+        for (var k = 0; k < count; k++)
+        {
+            var index = (int)position;
+            var frac = (float)(position - index);
+            var a = Unsafe.Add(ref source, index);
+            var b = Unsafe.Add(ref source, index + 1);
+            var s = a + (b - a) * frac;
+            ref var left = ref Unsafe.Add(ref target, 2 * k);
+            left += s * gainLeft;
+            Unsafe.Add(ref left, 1) += s * gainRight;
+            position += step;
+        }
+
+        return position;
+    }
+
+    private static double MixStereoRun(float[] samples, float[] buffer, int start, int count, double position, double step, float gainLeft, float gainRight)
+    {
+        ref var source = ref MemoryMarshal.GetArrayDataReference(samples);
+        ref var target = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(buffer), 2 * start);
+        for (var k = 0; k < count; k++)
+        {
+            var index = (int)position;
+            var frac = (float)(position - index);
+            ref var frame = ref Unsafe.Add(ref source, 2 * index);
+            var al = frame;
+            var ar = Unsafe.Add(ref frame, 1);
+            var bl = Unsafe.Add(ref frame, 2);
+            var br = Unsafe.Add(ref frame, 3);
+            ref var left = ref Unsafe.Add(ref target, 2 * k);
+            left += (al + (bl - al) * frac) * gainLeft;
+            Unsafe.Add(ref left, 1) += (ar + (br - ar) * frac) * gainRight;
+            position += step;
+        }
+
+        return position;
     }
 
     private void ComputeGains(AudioVoice voice, Vector3 listenerRight, out float left, out float right)

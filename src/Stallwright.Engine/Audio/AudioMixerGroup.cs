@@ -32,6 +32,9 @@ public sealed class AudioMixerGroup
 
     internal float[] Buffer { get; }
 
+    /// <summary>True once something was summed into <see cref="Buffer"/> this block.</summary>
+    internal bool HasInput { get; set; }
+
     internal LowPassFilter Filter { get; } = new();
 
     public override string ToString() => Name;

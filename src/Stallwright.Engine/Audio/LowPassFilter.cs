@@ -11,6 +11,9 @@ internal sealed class LowPassFilter
     private float _b0, _b1, _b2, _a1, _a2;
     private float _l1, _l2, _lo1, _lo2, _r1, _r2, _ro1, _ro2;
 
+    /// <summary>True when the filter holds nothing (silence in gives silence out).</summary>
+    public bool IsQuiet => _l1 == 0f && _l2 == 0f && _lo1 == 0f && _lo2 == 0f && _r1 == 0f && _r2 == 0f && _ro1 == 0f && _ro2 == 0f;
+
     public void Process(Span<float> interleaved, int frames, float cutoff, int sampleRate)
     {
         if (float.IsNaN(cutoff) || cutoff >= OpenCutoff || cutoff >= sampleRate * 0.45f)

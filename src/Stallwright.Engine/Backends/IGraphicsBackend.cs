@@ -34,6 +34,12 @@ public partial interface IGraphicsBackend
     /// <summary>Writes the current frame to a PNG file at the end of the frame; false when this backend cannot.</summary>
     bool RequestScreenshot(string path);
 
+    /// <summary>False for a surface that throws world triangles away (a headless run that records nothing): the world pass then builds none.</summary>
+    bool DrawsWorld => true;
+
+    /// <summary>The graphics chip's name as the driver reports it; empty where the backend cannot tell.</summary>
+    string DeviceName => string.Empty;
+
     /// <summary>Hands this frame's pixels to <paramref name="onCaptured"/> at the end of the frame; false when this backend has no pixels.</summary>
     bool RequestCapture(Action<FrameCapture> onCaptured);
 }

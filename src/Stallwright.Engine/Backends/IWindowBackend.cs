@@ -14,4 +14,9 @@ public interface IWindowBackend : IDisposable
     float FrameTime { get; }
 
     void SetTargetFrameRate(int framesPerSecond);
+
+    /// <summary>Waits for <paramref name="count"/> vertical blanks per frame (0: vertical sync off).</summary>
+    void SetVSyncCount(int count)
+    {
+    }
 }

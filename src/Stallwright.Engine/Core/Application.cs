@@ -9,6 +9,7 @@ namespace Stallwright.Engine.Core;
 public static class Application
 {
     private static int _targetFrameRate = 60;
+    private static volatile bool _quitRequested;
 
     /// <summary>Raised with true when the window gains focus and false when it loses it.</summary>
     public static event Action<bool>? FocusChanged;
@@ -28,8 +29,8 @@ public static class Application
 
     public static bool IsQuitting { get; private set; }
 
-    /// <summary>Set by <see cref="Quit"/>; the host ends its loop when it sees it.</summary>
-    public static bool QuitRequested { get; private set; }
+    /// <summary>Set by <see cref="Quit"/> (from any thread, a signal handler too); the host ends its loop when it sees it.</summary>
+    public static bool QuitRequested => _quitRequested;
 
     /// <summary>Frames per second the host aims for; values below 1 mean "as fast as the display allows".</summary>
     public static int TargetFrameRate
@@ -55,7 +56,8 @@ public static class Application
 
     public static string Identifier { get; set; } = "com.stallwright.game";
 
-    public static string Version { get; set; } = "0.1.0";
+    /// <summary>The version of this build; at or beyond the version of the newest save migration.</summary>
+    public static string Version { get; set; } = "1.0.15";
 
     /// <summary>The system language as an English name ("English", "German"...).</summary>
     public static string SystemLanguage => System.Globalization.CultureInfo.CurrentUICulture.EnglishName is { Length: > 0 } name && name != "Invariant Language (Invariant Country)"
@@ -77,8 +79,11 @@ public static class Application
         }
     }
 
+    /// <summary>The graphics chip's name as the graphics backend reports it; empty where it cannot tell.</summary>
+    public static string GraphicsDeviceName { get; set; } = string.Empty;
+
     /// <summary>Asks the host to close at the end of this frame.</summary>
-    public static void Quit() => QuitRequested = true;
+    public static void Quit() => _quitRequested = true;
 
     /// <summary>Opens a web link in the user's browser. Only http and https links are opened.</summary>
     public static bool OpenUrl(string url)
@@ -106,14 +111,52 @@ public static class Application
         }
     }
 
-    /// <summary>The default data folder: $XDG_DATA_HOME/stallwright, else ~/.local/share/stallwright.</summary>
-    public static string DefaultDataPath()
+    /// <summary>
+    /// The default data folder: $XDG_DATA_HOME/stallwright, else ~/.local/share/stallwright. Without a
+    /// usable home folder this is a folder under the system's temporary folder, never a path relative to
+    /// the current folder; the desktop program refuses to start on it (see <see cref="TryDefaultDataPath"/>).
+    /// </summary>
+    public static string DefaultDataPath() =>
+        TryDefaultDataPath(Environment.GetEnvironmentVariable, out var path, out _) ? path : Path.Combine(Path.GetTempPath(), "stallwright");
+
+    /// <summary>
+    /// The default data folder from the environment (<paramref name="variable"/> reads it): an absolute
+    /// XDG_DATA_HOME, else HOME/.local/share. False, with the reason, when neither gives an absolute
+    /// path to an existing home folder.
+    /// </summary>
+    public static bool TryDefaultDataPath(Func<string, string?> variable, out string path, out string error)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "stallwright");
+        ArgumentNullException.ThrowIfNull(variable);
+        path = string.Empty;
+        error = string.Empty;
+        var xdg = variable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+        {
+            path = Path.Combine(xdg, "stallwright");
+            return true;
+        }
+
+        var home = variable("HOME");
+        if (string.IsNullOrWhiteSpace(home))
+        {
+            error = "HOME is not set, so there is no default data folder";
+            return false;
+        }
+
+        if (!Path.IsPathRooted(home))
+        {
+            error = $"HOME ('{home}') is not an absolute path, so there is no default data folder";
+            return false;
+        }
+
+        if (!Directory.Exists(home))
+        {
+            error = $"the home folder {home} does not exist, so there is no default data folder";
+            return false;
+        }
+
+        path = Path.Combine(home, ".local", "share", "stallwright");
+        return true;
     }
 
     internal static void NotifyFocus(bool focused)
@@ -158,7 +201,7 @@ public static class Application
         IsFocused = true;
         IsPaused = false;
         IsQuitting = false;
-        QuitRequested = false;
+        _quitRequested = false;
         _targetFrameRate = 60;
         KeepScreenOn = false;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Stallwright.Engine.Audio;
 using Stallwright.Engine.Backends;
 
@@ -9,12 +10,14 @@ namespace Stallwright.Engine.Core;
 /// </summary>
 public sealed class EngineHost
 {
+    private static bool _firstFrameLogged;
     private bool _lastFocused = true;
     private bool _lastMinimized;
 
     public EngineHost(EngineBackends backends)
     {
         Backends = backends ?? throw new ArgumentNullException(nameof(backends));
+        Application.GraphicsDeviceName = backends.Graphics.DeviceName;
         if (backends.Audio is not null)
         {
             AudioEngine.Attach(backends.Audio);
@@ -57,6 +60,26 @@ public sealed class EngineHost
         EngineLoop.Render(Backends.Graphics);
         Backends.Graphics.EndFrame();
         FramesRun++;
+        if (!_firstFrameLogged)
+        {
+            _firstFrameLogged = true;
+            LogFirstFrame();
+        }
+    }
+
+    /// <summary>How long the process took to its first drawn frame: the start-up figure reads this line from the log.</summary>
+    private static void LogFirstFrame()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            var seconds = (DateTime.Now - self.StartTime).TotalSeconds;
+            Log.Info(FormattableString.Invariant($"First frame drawn {seconds:0.000} s after the process started."));
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            Log.Info("First frame drawn.");
+        }
     }
 
     /// <summary>
@@ -67,6 +90,8 @@ public sealed class EngineHost
     {
         Application.TargetFrameRateChanged += Backends.Window.SetTargetFrameRate;
         Backends.Window.SetTargetFrameRate(Application.TargetFrameRate);
+        QualitySettings.VSyncCountChanged += Backends.Window.SetVSyncCount;
+        Backends.Window.SetVSyncCount(QualitySettings.VSyncCount);
         try
         {
             while (!ShouldStop && (maxFrames is null || FramesRun < maxFrames.Value))
@@ -78,6 +103,7 @@ public sealed class EngineHost
         finally
         {
             Application.TargetFrameRateChanged -= Backends.Window.SetTargetFrameRate;
+            QualitySettings.VSyncCountChanged -= Backends.Window.SetVSyncCount;
             Application.NotifyQuit();
         }
     }

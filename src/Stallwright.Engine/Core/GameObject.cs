@@ -68,6 +68,7 @@ public sealed class GameObject
 
         _activeSelf = value;
         RefreshActiveInHierarchy();
+        Transform.OnActiveSelfChanged();
     }
 
     /// <summary>Adds a component; its created and enabled hooks run now when the object is active (or when a template build ends).</summary>

@@ -3,49 +3,19 @@ using System.Numerics;
 namespace Stallwright.Engine.Core;
 
 /// <summary>
-/// The one shared random generator (xoshiro128**, seeded through splitmix32). Repeatable for a seed:
-/// seeded picks re-seed it and rely on the sequence that follows.
+/// The one shared random generator: the engine's MT19937 (<see cref="MersenneTwister"/>), re-seedable and
+/// repeatable for a seed. Seeded picks re-seed it and rely on the sequence that follows; a draw that needs
+/// a generator of its own makes a <see cref="MersenneTwister"/> of the same kind.
 /// </summary>
 public static class GameRandom
 {
-    private static uint _s0, _s1, _s2, _s3;
-
-    static GameRandom() => Reseed(Environment.TickCount);
+    private static readonly MersenneTwister Shared = new(Environment.TickCount);
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
-    public static void Reseed(int seed)
-    {
-        var x = unchecked((uint)seed);
-        _s0 = SplitMix(ref x);
-        _s1 = SplitMix(ref x);
-        _s2 = SplitMix(ref x);
-        _s3 = SplitMix(ref x);
-        if ((_s0 | _s1 | _s2 | _s3) == 0)
-        {
-            _s0 = 1;
-        }
-    }
-
-    /// <summary>The generator's whole state, so a caller can put it back after a side draw.</summary>
-    public static (uint, uint, uint, uint) State
-    {
-        get => (_s0, _s1, _s2, _s3);
-        set => (_s0, _s1, _s2, _s3) = value;
-    }
+    public static void Reseed(int seed) => Shared.Seed(unchecked((uint)seed));
 
     /// <summary>The next raw 32-bit output.</summary>
-    public static uint NextUInt()
-    {
-        var result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
-        var t = _s1 << 9;
-        _s2 ^= _s0;
-        _s3 ^= _s1;
-        _s1 ^= _s2;
-        _s0 ^= _s3;
-        _s2 ^= t;
-        _s3 = BitOperations.RotateLeft(_s3, 11);
-        return result;
-    }
+    public static uint NextUInt() => Shared.NextUInt();
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public static float Value => (float)(NextUInt() / (double)uint.MaxValue);
@@ -84,13 +54,4 @@ public static class GameRandom
     /// <summary>A point inside the axis-aligned box of the given centre and size.</summary>
     public static Vector3 InsideBox(Vector3 center, Vector3 size) => center + new Vector3(
         (Value - 0.5f) * size.X, (Value - 0.5f) * size.Y, (Value - 0.5f) * size.Z);
-
-    private static uint SplitMix(ref uint x)
-    {
-        x += 0x9E3779B9u;
-        var z = x;
-        z = (z ^ (z >> 16)) * 0x85EBCA6Bu;
-        z = (z ^ (z >> 13)) * 0xC2B2AE35u;
-        return z ^ (z >> 16);
-    }
 }

@@ -48,6 +48,12 @@ public class Transform
         get => _localPosition;
         set
         {
+            // Setting what is already there changes nothing: no world matrices to redo down the tree.
+            if (_localPosition == value)
+            {
+                return;
+            }
+
             _localPosition = value;
             MarkDirty();
         }
@@ -58,7 +64,13 @@ public class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var normalized = Quaternion.Normalize(value);
+            if (_localRotation == normalized)
+            {
+                return;
+            }
+
+            _localRotation = normalized;
             MarkDirty();
         }
     }
@@ -68,6 +80,11 @@ public class Transform
         get => _localScale;
         set
         {
+            if (_localScale == value)
+            {
+                return;
+            }
+
             _localScale = value;
             MarkDirty();
         }
@@ -354,6 +371,11 @@ public class Transform
     }
 
     /// <summary>Called after this transform moved to another parent.</summary>
+    /// <summary>Called after the object was switched on or off.</summary>
+    protected internal virtual void OnActiveSelfChanged()
+    {
+    }
+
     protected virtual void OnParentChanged()
     {
     }

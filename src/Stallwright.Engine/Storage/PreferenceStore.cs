@@ -1,23 +1,41 @@
+using System.Buffers;
 using System.Globalization;
-using System.Text;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Stallwright.Engine.Core;
 
 namespace Stallwright.Engine.Storage;
 
 /// <summary>
 /// The key/value preference store: text, integer and float values by text key, kept in memory and
-/// written to one JSON file on <see cref="Flush"/>. A write never damages the last flushed contents:
-/// the new text goes to a temporary file that is flushed to disk and then renamed over the store, and
-/// the previous good file is kept as a backup. A store file that cannot be read falls back to the
-/// backup and is kept aside for inspection.
+/// written to one JSON file after <see cref="Flush"/>.
+/// <para>
+/// Writing happens off the main thread: <see cref="Flush"/> hands a copy of the contents to the store's
+/// one writer and returns at once. The writer merges requests that queue up (only the newest contents
+/// are written, so writes never land out of order), writes a temporary file, flushes it to disk, moves
+/// the previous file to the backup by rename and renames the temporary file over the store. A kill at
+/// any moment therefore leaves the last complete store or, between the two renames, its backup: the one
+/// before. <see cref="Drain"/> waits until everything asked for is on disk; the exit paths call it (and
+/// it runs at process exit in any case).
+/// </para>
+/// <para>
+/// A store file that cannot be read whole falls back to the backup and is kept aside for inspection, as
+/// is a file of a newer format than this build knows; a folder standing where a file should be is moved
+/// aside. Opening never throws for the state of the files.
+/// </para>
 /// </summary>
 public sealed class PreferenceStore
 {
-    private const int FormatVersion = 1;
-    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private static readonly object BusyGate = new();
+    private static readonly HashSet<PreferenceStore> Busy = [];
+
+    private readonly Dictionary<string, StoreEntry> _values = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+    private readonly Dictionary<string, (StoreEntry Entry, byte[] Bytes)> _encoded = new(StringComparer.Ordinal);
     private bool _dirty;
+    private KeyValuePair<string, StoreEntry>[]? _pending;
+    private long _requested;
+    private long _finished;
+    private bool _writerRunning;
+    private volatile bool _lastWriteFailed;
 
     private PreferenceStore(string path)
     {
@@ -38,12 +56,30 @@ public sealed class PreferenceStore
     /// <summary>Where the contents came from at open: "file", "backup" or "empty".</summary>
     public string LoadedFrom { get; private set; } = "empty";
 
+    /// <summary>True when the open found the temporary file of a write that never finished (the process ended inside a write).</summary>
+    public bool FoundUnfinishedWrite { get; private set; }
+
+    /// <summary>Whether the newest finished write reached the disk; true before any write.</summary>
+    public bool LastWriteSucceeded => !_lastWriteFailed;
+
+    /// <summary>True while a write asked for has not finished.</summary>
+    public bool HasPendingWrites
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _finished < _requested;
+            }
+        }
+    }
+
     /// <summary>Number of keys held.</summary>
     public int Count => _values.Count;
 
     public IEnumerable<string> Keys => _values.Keys;
 
-    /// <summary>Test seam: called with a step name between the steps of a write, to simulate a kill there.</summary>
+    /// <summary>Test seam: called on the writer with a step name between the steps of a write; throwing stops the write there, as a kill would.</summary>
     internal Action<string>? WriteStepHook { get; set; }
 
     /// <summary>Opens (or starts) the store kept in <paramref name="path"/>.</summary>
@@ -51,12 +87,40 @@ public sealed class PreferenceStore
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var store = new PreferenceStore(Path.GetFullPath(path));
+
+        // Another store of this process still writing the same file finishes first, so this one reads
+        // its result and never meets its temporary file.
+        foreach (var other in BusyStores())
+        {
+            if (other.FilePath == store.FilePath)
+            {
+                other.Drain(TimeSpan.FromSeconds(10));
+            }
+        }
+
         store.Load();
         return store;
     }
 
     /// <summary>Opens the store file "preferences.json" in <paramref name="folder"/>.</summary>
     public static PreferenceStore OpenInFolder(string folder) => Open(Path.Combine(folder, "preferences.json"));
+
+    /// <summary>
+    /// Waits until every store of this process has written everything already asked of it (or the time
+    /// is up); true when all of it is on disk. Asks for no new write: exit paths call
+    /// <see cref="Drain(TimeSpan)"/> on the store they hold first.
+    /// </summary>
+    public static bool DrainAll(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        var ok = true;
+        foreach (var store in BusyStores())
+        {
+            ok &= store.WaitForWriter(Remaining(deadline));
+        }
+
+        return ok;
+    }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -77,9 +141,9 @@ public sealed class PreferenceStore
         }
     }
 
-    public void SetString(string key, string value) => Set(key, new Entry(Kind.Text, value ?? string.Empty, 0, 0));
+    public void SetString(string key, string value) => Set(key, StoreEntry.OfText(value ?? string.Empty));
 
-    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Integer, null, value, 0));
+    public void SetInt(string key, int value) => Set(key, StoreEntry.OfInteger(value));
 
     public void SetFloat(string key, float value)
     {
@@ -89,56 +153,193 @@ public sealed class PreferenceStore
             value = 0f;
         }
 
-        Set(key, new Entry(Kind.Float, null, 0, value));
+        Set(key, StoreEntry.OfFloat(value));
     }
 
     /// <summary>The text under <paramref name="key"/>, or <paramref name="fallback"/> when absent or of another kind.</summary>
     public string GetString(string key, string fallback = "") =>
-        _values.TryGetValue(key, out var e) && e.Kind == Kind.Text ? e.Text! : fallback;
+        _values.TryGetValue(key, out var e) && e.Kind == StoreEntry.ValueKind.Text ? e.Text! : fallback;
 
     public int GetInt(string key, int fallback = 0) =>
-        _values.TryGetValue(key, out var e) && e.Kind == Kind.Integer ? e.Integer : fallback;
+        _values.TryGetValue(key, out var e) && e.Kind == StoreEntry.ValueKind.Integer ? e.Integer : fallback;
 
     public float GetFloat(string key, float fallback = 0f) =>
-        _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : fallback;
+        _values.TryGetValue(key, out var e) && e.Kind == StoreEntry.ValueKind.Float ? e.Float : fallback;
 
-    /// <summary>Writes the contents to disk if anything changed since the last flush.</summary>
+    /// <summary>
+    /// Asks the writer to put the current contents on disk, if anything changed since the last request
+    /// (or the last write failed). Returns at once; the write runs on the store's writer.
+    /// </summary>
     public void Flush()
     {
-        if (!_dirty)
+        if (!_dirty && !_lastWriteFailed)
         {
             return;
         }
 
-        var folder = Path.GetDirectoryName(FilePath)!;
-        Directory.CreateDirectory(folder);
-        var bytes = Serialize();
-
-        WriteDurably(TempPath, bytes);
-        Step("temp-written");
-
-        if (File.Exists(FilePath))
+        var snapshot = new KeyValuePair<string, StoreEntry>[_values.Count];
+        ((ICollection<KeyValuePair<string, StoreEntry>>)_values).CopyTo(snapshot, 0);
+        _dirty = false;
+        _lastWriteFailed = false;
+        bool start;
+        lock (_gate)
         {
-            // Keep the previous good file: copy it to a temporary backup first, then rename that over the
-            // backup, so a kill during the copy leaves the old backup whole.
-            var backupTemp = BackupPath + ".tmp";
-            File.Copy(FilePath, backupTemp, overwrite: true);
-            using (var fs = new FileStream(backupTemp, FileMode.Open, FileAccess.ReadWrite))
-            {
-                fs.Flush(flushToDisk: true);
-            }
-
-            Step("backup-copied");
-            File.Move(backupTemp, BackupPath, overwrite: true);
-            Step("backup-renamed");
+            _pending = snapshot;
+            _requested++;
+            start = !_writerRunning;
+            _writerRunning = true;
         }
 
-        File.Move(TempPath, FilePath, overwrite: true);
-        Step("renamed");
-        _dirty = false;
+        if (start)
+        {
+            lock (BusyGate)
+            {
+                Busy.Add(this);
+            }
+
+            StoreWriter.Enqueue(RunWriter);
+        }
     }
 
-    private static void WriteDurably(string path, byte[] bytes)
+    /// <summary>
+    /// Flushes and waits until the contents are on disk or <paramref name="timeout"/> has passed. True when
+    /// everything asked for was written; false on a timeout or a failed write (which is logged).
+    /// </summary>
+    public bool Drain(TimeSpan timeout)
+    {
+        Flush();
+        return WaitForWriter(timeout);
+    }
+
+    /// <summary><see cref="Drain(TimeSpan)"/> with a wait of up to ten seconds.</summary>
+    public bool Drain() => Drain(TimeSpan.FromSeconds(10));
+
+    private static IEnumerable<PreferenceStore> BusyStores()
+    {
+        lock (BusyGate)
+        {
+            return [.. Busy];
+        }
+    }
+
+    private static TimeSpan Remaining(DateTime deadline)
+    {
+        var left = deadline - DateTime.UtcNow;
+        return left > TimeSpan.Zero ? left : TimeSpan.Zero;
+    }
+
+    private bool WaitForWriter(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (_gate)
+        {
+            var target = _requested;
+            while (_finished < target)
+            {
+                var left = Remaining(deadline);
+                if (left == TimeSpan.Zero)
+                {
+                    Log.Warning($"Preferences: {FilePath} was not written within {timeout.TotalSeconds:0.#} s.");
+                    return false;
+                }
+
+                Monitor.Wait(_gate, left);
+            }
+        }
+
+        return !_lastWriteFailed;
+    }
+
+    private void RunWriter()
+    {
+        while (true)
+        {
+            KeyValuePair<string, StoreEntry>[] snapshot;
+            long sequence;
+            lock (_gate)
+            {
+                if (_pending is null)
+                {
+                    _writerRunning = false;
+                    lock (BusyGate)
+                    {
+                        Busy.Remove(this);
+                    }
+
+                    Monitor.PulseAll(_gate);
+                    return;
+                }
+
+                snapshot = _pending;
+                sequence = _requested;
+                _pending = null;
+            }
+
+            var ok = WriteSnapshot(snapshot);
+            lock (_gate)
+            {
+                _lastWriteFailed = !ok;
+                _finished = sequence;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    private bool WriteSnapshot(KeyValuePair<string, StoreEntry>[] snapshot)
+    {
+        try
+        {
+            Array.Sort(snapshot, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+            var members = new byte[snapshot.Length][];
+            var keep = new HashSet<string>(StringComparer.Ordinal);
+            for (var i = 0; i < snapshot.Length; i++)
+            {
+                var (key, entry) = snapshot[i];
+                keep.Add(key);
+                if (!_encoded.TryGetValue(key, out var cached) || !cached.Entry.Same(entry))
+                {
+                    cached = (entry, StoreText.EncodeMember(key, entry));
+                    _encoded[key] = cached;
+                }
+
+                members[i] = cached.Bytes;
+            }
+
+            if (_encoded.Count > keep.Count)
+            {
+                foreach (var gone in _encoded.Keys.Where(k => !keep.Contains(k)).ToList())
+                {
+                    _encoded.Remove(gone);
+                }
+            }
+
+            var buffer = new ArrayBufferWriter<byte>(members.Sum(m => m.Length + 2) + 64);
+            StoreText.WriteFile(buffer, members);
+
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            WriteDurably(TempPath, buffer.WrittenSpan);
+            Step("temp-written");
+
+            if (File.Exists(FilePath))
+            {
+                // The previous good file becomes the backup by rename: no copy, no second flush. Until the
+                // next rename the store is missing and an open reads this backup, the one before.
+                File.Move(FilePath, BackupPath, overwrite: true);
+                Step("backup-renamed");
+            }
+
+            File.Move(TempPath, FilePath, overwrite: true);
+            Step("renamed");
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"Preferences: {FilePath} could not be written ({e.GetType().Name}: {e.Message}); the last written store is kept.");
+            return false;
+        }
+    }
+
+    private static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
         using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         fs.Write(bytes);
@@ -147,10 +348,10 @@ public sealed class PreferenceStore
 
     private void Step(string name) => WriteStepHook?.Invoke(name);
 
-    private void Set(string key, Entry entry)
+    private void Set(string key, StoreEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old == entry)
+        if (_values.TryGetValue(key, out var old) && old.Same(entry))
         {
             return;
         }
@@ -159,111 +360,99 @@ public sealed class PreferenceStore
         _dirty = true;
     }
 
-    private byte[] Serialize()
-    {
-        var values = new JsonObject();
-        foreach (var key in _values.Keys.Order(StringComparer.Ordinal))
-        {
-            var e = _values[key];
-            values[key] = e.Kind switch
-            {
-                Kind.Text => new JsonObject { ["s"] = e.Text },
-                Kind.Integer => new JsonObject { ["i"] = e.Integer },
-                _ => new JsonObject { ["f"] = e.Float },
-            };
-        }
-
-        var root = new JsonObject { ["format"] = FormatVersion, ["values"] = values };
-        return Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-    }
-
     private void Load()
     {
+        foreach (var path in (string[])[TempPath, FilePath, BackupPath])
+        {
+            if (Directory.Exists(path))
+            {
+                KeepAside(path, "folder");
+            }
+        }
+
         if (File.Exists(TempPath))
         {
-            // A write that never finished; the store and its backup are still whole.
+            // A write that never finished; the store or its backup is still whole.
+            FoundUnfinishedWrite = true;
             TryDelete(TempPath);
         }
 
-        if (File.Exists(FilePath))
+        if (TryLoadFrom(FilePath))
         {
-            if (TryRead(FilePath))
-            {
-                LoadedFrom = "file";
-                return;
-            }
-
-            KeepAside(FilePath);
+            LoadedFrom = "file";
+            return;
         }
 
-        if (File.Exists(BackupPath))
+        if (TryLoadFrom(BackupPath))
         {
-            if (TryRead(BackupPath))
-            {
-                LoadedFrom = "backup";
-                Log.Warning($"Preferences: restored from the backup {BackupPath}.");
-                _dirty = true;
-                return;
-            }
-
-            KeepAside(BackupPath);
+            LoadedFrom = "backup";
+            Log.Warning($"Preferences: restored from the backup {BackupPath}.");
+            _dirty = true;
+            return;
         }
 
         LoadedFrom = "empty";
     }
 
-    private bool TryRead(string path)
+    private bool TryLoadFrom(string path)
     {
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        byte[] bytes;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject;
-            if (node?["values"] is not JsonObject values)
-            {
-                return false;
-            }
-
-            var read = new Dictionary<string, Entry>(StringComparer.Ordinal);
-            foreach (var (key, value) in values)
-            {
-                if (value is not JsonObject obj || obj.Count != 1)
-                {
-                    return false;
-                }
-
-                var (kind, payload) = obj.First();
-                read[key] = kind switch
-                {
-                    "s" => new Entry(Kind.Text, payload!.GetValue<string>(), 0, 0),
-                    "i" => new Entry(Kind.Integer, null, payload!.GetValue<int>(), 0),
-                    "f" => new Entry(Kind.Float, null, 0, payload!.GetValue<float>()),
-                    _ => throw new FormatException($"unknown value kind '{kind}'"),
-                };
-            }
-
-            _values.Clear();
-            foreach (var (k, v) in read)
-            {
-                _values[k] = v;
-            }
-
-            return true;
+            bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or NullReferenceException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
             Log.Warning($"Preferences: {path} could not be read ({e.Message}).");
+            KeepAside(path, "corrupt");
             return false;
+        }
+
+        var repaired = new List<string>();
+        var result = StoreText.Read(bytes, _values, repaired, out var problem);
+        switch (result)
+        {
+            case StoreText.ReadResult.Read:
+                foreach (var key in repaired)
+                {
+                    Log.Warning($"Preferences: '{key}' in {path} held a number out of the float range; it reads as 0.");
+                    _dirty = true;
+                }
+
+                return true;
+            case StoreText.ReadResult.NewerFormat:
+                Log.Warning($"Preferences: {path} was written by a newer build ({problem}); it is kept aside untouched.");
+                KeepAside(path, "newer");
+                return false;
+            default:
+                Log.Warning($"Preferences: {path} could not be read ({problem}).");
+                KeepAside(path, "corrupt");
+                return false;
         }
     }
 
-    private static void KeepAside(string path)
+    private static void KeepAside(string path, string why)
     {
-        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+        var aside = path + "." + why + "-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, aside, overwrite: false);
-            Log.Warning($"Preferences: the unreadable file was kept as {aside}.");
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside, overwrite: false);
+            }
+
+            Log.Warning($"Preferences: {path} was kept as {aside}.");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Preferences: could not keep {path} aside: {e.Message}");
         }
@@ -275,17 +464,9 @@ public sealed class PreferenceStore
         {
             File.Delete(path);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Log.Warning($"Preferences: could not remove the unfinished {path}: {e.Message}");
         }
     }
-
-    private enum Kind
-    {
-        Text,
-        Integer,
-        Float,
-    }
-
-    private readonly record struct Entry(Kind Kind, string? Text, int Integer, float Float);
 }

@@ -33,9 +33,9 @@ public abstract class Graphic : Behaviour
     protected internal abstract void Draw(UiDrawContext context);
 
     /// <summary>Asks for a layout pass (content or preferred size changed).</summary>
-    protected static void SetLayoutDirty() => UiSystem.MarkLayoutDirty();
+    protected void SetLayoutDirty() => UiSystem.MarkLayoutDirty(this);
 
-    protected override void OnEnable() => UiSystem.MarkLayoutDirty();
+    protected override void OnEnable() => UiSystem.MarkLayoutDirty(this);
 
-    protected override void OnDisable() => UiSystem.MarkLayoutDirty();
+    protected override void OnDisable() => UiSystem.MarkLayoutDirty(this);
 }

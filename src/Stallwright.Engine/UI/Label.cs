@@ -19,7 +19,10 @@ public class Label : Graphic, ILayoutElement
     private readonly List<RichChar> _chars = [];
     private readonly TextLayout _layout = new();
     private readonly TextLayout _measure = new();
-    private string _text = string.Empty;
+    // The characters shown live in a reusable buffer; the string form is made only when something reads Text.
+    private char[] _buffer = [];
+    private int _length;
+    private string? _text = string.Empty;
     private bool _parsed;
     private int _version;
     private (int Version, Vector2 Size, float Scale, int Backend) _layoutKey = (-1, default, 0f, -1);
@@ -44,20 +47,23 @@ public class Label : Graphic, ILayoutElement
     /// <summary>The text shown (tags included).</summary>
     public string Text
     {
-        get => _text;
+        get => _text ??= new string(_buffer, 0, _length);
         set
         {
             value ??= string.Empty;
-            if (string.Equals(_text, value, StringComparison.Ordinal))
+            if (ReferenceEquals(_text, value) || value.AsSpan().SequenceEqual(Shown))
             {
+                _text ??= value;
                 return;
             }
 
+            Store(value);
             _text = value;
-            _parsed = false;
-            Invalidate();
         }
     }
+
+    /// <summary>The characters shown, without making a string.</summary>
+    public ReadOnlySpan<char> Shown => _buffer.AsSpan(0, _length);
 
     public FontFace Font { get => _font ?? FontFace.Regular; set => Set(ref _font, value); }
 
@@ -214,12 +220,13 @@ public class Label : Graphic, ILayoutElement
     /// <summary>Shows <paramref name="text"/>; makes a string only when it differs from what is shown.</summary>
     public void SetText(ReadOnlySpan<char> text)
     {
-        if (text.SequenceEqual(_text.AsSpan()))
+        if (text.SequenceEqual(Shown))
         {
             return;
         }
 
-        Text = text.ToString();
+        Store(text);
+        _text = null;
     }
 
     /// <summary>Shows an integer (invariant digits); makes a string only when the value shown changes.</summary>
@@ -241,7 +248,7 @@ public class Label : Graphic, ILayoutElement
     protected internal override void Draw(UiDrawContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        if (_text.Length == 0)
+        if (_length == 0)
         {
             return;
         }
@@ -307,7 +314,7 @@ public class Label : Graphic, ILayoutElement
         if (!_parsed)
         {
             _parsed = true;
-            RichTextParser.Parse(_text, _chars, _richText);
+            RichTextParser.Parse(Shown, _chars, _richText);
         }
     }
 
@@ -380,6 +387,19 @@ public class Label : Graphic, ILayoutElement
         CharacterSpacing = _characterSpacing,
         Atlas = _atlas,
     };
+
+    private void Store(ReadOnlySpan<char> text)
+    {
+        if (_buffer.Length < text.Length)
+        {
+            _buffer = new char[Math.Max(text.Length, Math.Max(16, _buffer.Length * 2))];
+        }
+
+        text.CopyTo(_buffer);
+        _length = text.Length;
+        _parsed = false;
+        Invalidate();
+    }
 
     private void Invalidate()
     {

@@ -25,5 +25,5 @@ public sealed class RectMask : Behaviour
         }
     }
 
-    protected override void OnEnable() => UiSystem.MarkLayoutDirty();
+    protected override void OnEnable() => UiSystem.MarkLayoutDirty(this);
 }

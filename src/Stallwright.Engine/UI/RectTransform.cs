@@ -123,6 +123,11 @@ public class RectTransform : Transform
     /// <summary>Places the element at a point anchor of the parent with a fixed size.</summary>
     public void Place(Vector2 anchor, Vector2 pivot, Vector2 anchoredPosition, Vector2 size)
     {
+        if (_anchorMin == anchor && _anchorMax == anchor && _pivot == pivot && _anchoredPosition == anchoredPosition && _sizeDelta == size)
+        {
+            return;
+        }
+
         _anchorMin = anchor;
         _anchorMax = anchor;
         _pivot = pivot;
@@ -290,10 +295,17 @@ public class RectTransform : Transform
         Changed(sizeChanged: true);
     }
 
+    /// <summary>An element switched on or off changes what its parent's layout arranges.</summary>
+    protected internal override void OnActiveSelfChanged()
+    {
+        base.OnActiveSelfChanged();
+        UiSystem.MarkLayoutDirty(this);
+    }
+
     protected override void OnChildrenOrderChanged()
     {
         base.OnChildrenOrderChanged();
-        UiSystem.MarkLayoutDirty();
+        UiSystem.MarkLayoutDirty(this);
     }
 
     private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
@@ -322,14 +334,20 @@ public class RectTransform : Transform
 
     private void PropagateSize()
     {
-        UiSystem.MarkLayoutDirty();
+        // The layout root of this element holds every child below it too, so one mark covers the subtree.
+        UiSystem.MarkLayoutDirty(this);
+        PropagateSizeBelow();
+    }
+
+    private void PropagateSizeBelow()
+    {
         SizeChanged?.Invoke(this);
         for (var i = 0; i < ChildCount; i++)
         {
             if (GetChild(i) is RectTransform child)
             {
                 child.ApplyLocalPosition();
-                child.PropagateSize();
+                child.PropagateSizeBelow();
             }
         }
     }

@@ -8,8 +8,11 @@ namespace Stallwright.Engine.UI;
 
 /// <summary>
 /// The UI's shared state: the window size the canvases scale to, the graphics backend fonts and sprites
-/// upload to, the canvases in draw order, the layout dirty flag, and the frame systems (canvas scaling,
+/// upload to, the canvases in draw order, what needs layout, and the frame systems (canvas scaling,
 /// layout and pointer events at the start of a frame, layout again after the game's late hooks).
+/// Layout runs only where something changed: a change marks its layout root (the highest element above it
+/// reached through parents that arrange their children or fit their size), and the next pass lays out only
+/// the marked roots; a change with no element to name (the window size, a new canvas) lays out every canvas.
 /// </summary>
 public static class UiSystem
 {
@@ -17,6 +20,10 @@ public static class UiSystem
     private static readonly List<Canvas> TopFirst = [];
     private static readonly List<IUiTicker> Tickers = [];
     private static readonly HashSet<IUiTicker> TickerSet = [];
+    private static readonly List<RectTransform> DirtyRoots = [];
+    private static readonly HashSet<RectTransform> DirtyRootSet = [];
+    private static readonly List<RectTransform> RootsToLayOut = [];
+    private static bool _allDirty = true;
     private static bool _registered;
     private static bool _canvasOrderDirty = true;
     private static long _sequence;
@@ -34,7 +41,10 @@ public static class UiSystem
     public static int BackendVersion { get; private set; }
 
     /// <summary>True when some size, order or content changed since the last layout pass.</summary>
-    public static bool LayoutDirty { get; private set; } = true;
+    public static bool LayoutDirty => _allDirty || DirtyRoots.Count > 0;
+
+    /// <summary>Layout passes run so far (one per canvas or layout root laid out), so callers can see a steady frame does none.</summary>
+    public static long LayoutPassCount { get; private set; }
 
     /// <summary>Active canvases that draw as their own pass, lowest first.</summary>
     public static IReadOnlyList<Canvas> ActiveCanvases => Canvases;
@@ -47,7 +57,7 @@ public static class UiSystem
         {
             Graphics = graphics;
             BackendVersion++;
-            LayoutDirty = true;
+            _allDirty = true;
         }
 
         SetScreenSize(new Vector2(graphics.Width, graphics.Height));
@@ -71,12 +81,65 @@ public static class UiSystem
 
     public static Vector2 ScreenToWorld(Vector2 screen) => new(screen.X, ScreenSize.Y - screen.Y);
 
+    /// <summary>Asks for a layout pass over every canvas.</summary>
     public static void MarkLayoutDirty()
     {
         if (_layoutDepth == 0)
         {
-            LayoutDirty = true;
+            _allDirty = true;
         }
+    }
+
+    /// <summary>Asks for a layout pass over the layout root of <paramref name="node"/> (what a change there can move).</summary>
+    public static void MarkLayoutDirty(Transform? node)
+    {
+        if (_layoutDepth > 0 || _allDirty)
+        {
+            return;
+        }
+
+        if (node is null || node is not RectTransform rect)
+        {
+            _allDirty = true;
+            return;
+        }
+
+        if (rect.GameObject.IsDestroyed)
+        {
+            // Its parent hears of the removal through its children changing.
+            return;
+        }
+
+        var root = LayoutRootOf(rect);
+        if (DirtyRootSet.Add(root))
+        {
+            DirtyRoots.Add(root);
+        }
+    }
+
+    /// <summary>Asks for a layout pass over the layout root of <paramref name="component"/>'s element.</summary>
+    public static void MarkLayoutDirty(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.IsDestroyed || component.GameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        MarkLayoutDirty(component.Transform);
+    }
+
+    /// <summary>The highest element above <paramref name="rect"/> (or itself) reached through parents that arrange or fit to their children.</summary>
+    public static RectTransform LayoutRootOf(RectTransform rect)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        var root = rect;
+        while (root.Parent is RectTransform parent && ControlsLayout(parent))
+        {
+            root = parent;
+        }
+
+        return root;
     }
 
     /// <summary>Ticks <paramref name="ticker"/> every frame until it returns false (adding it twice is harmless).</summary>
@@ -101,24 +164,45 @@ public static class UiSystem
     /// <summary>Runs the layout of every canvas now when something changed.</summary>
     public static void UpdateLayout()
     {
-        if (!LayoutDirty)
+        if (_allDirty)
+        {
+            _allDirty = false;
+            ClearDirtyRoots();
+            for (var i = 0; i < Canvases.Count; i++)
+            {
+                if (Canvases[i].IsRootCanvas)
+                {
+                    RunLayout(Canvases[i].RectTransform);
+                }
+            }
+
+            return;
+        }
+
+        if (DirtyRoots.Count == 0)
         {
             return;
         }
 
-        LayoutDirty = false;
-        for (var i = 0; i < Canvases.Count; i++)
+        // Layout may mark more (a hook reacting to a size); those wait for the next pass.
+        RootsToLayOut.AddRange(DirtyRoots);
+        ClearDirtyRoots();
+        for (var i = 0; i < RootsToLayOut.Count; i++)
         {
-            if (Canvases[i].IsRootCanvas)
+            var root = RootsToLayOut[i];
+            if (!root.GameObject.IsDestroyed && !HasAncestorIn(root, i))
             {
-                RunLayout(Canvases[i].RectTransform);
+                RunLayout(root);
             }
         }
+
+        RootsToLayOut.Clear();
     }
 
     /// <summary>Runs layout for one subtree with change tracking paused (layout moving things is not a change).</summary>
     internal static void RunLayout(RectTransform root)
     {
+        LayoutPassCount++;
         _layoutDepth++;
         try
         {
@@ -146,6 +230,58 @@ public static class UiSystem
 
     internal static void InvalidateCanvasOrder() => _canvasOrderDirty = true;
 
+    private static bool ControlsLayout(RectTransform node)
+    {
+        var components = node.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutController && (components[i] is not Behaviour b || b.IsActiveAndEnabled))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>True when another root being laid out in this pass holds <paramref name="root"/> (laying it out again would repeat the work).</summary>
+    private static bool HasAncestorIn(RectTransform root, int index)
+    {
+        if (RootsToLayOut.Count == 1)
+        {
+            return false;
+        }
+
+        for (var t = root.Parent; t is not null; t = t.Parent)
+        {
+            if (t is RectTransform r && DirtyRootSetContains(r, index))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool DirtyRootSetContains(RectTransform r, int except)
+    {
+        for (var i = 0; i < RootsToLayOut.Count; i++)
+        {
+            if (i != except && ReferenceEquals(RootsToLayOut[i], r))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void ClearDirtyRoots()
+    {
+        DirtyRoots.Clear();
+        DirtyRootSet.Clear();
+    }
+
     internal static void AddCanvas(Canvas canvas)
     {
         EnsureRegistered();
@@ -157,7 +293,7 @@ public static class UiSystem
         }
 
         _canvasOrderDirty = true;
-        LayoutDirty = true;
+        _allDirty = true;
     }
 
     internal static void RemoveCanvas(Canvas canvas)
@@ -181,7 +317,7 @@ public static class UiSystem
             Canvases[i].RefreshPlacement();
         }
 
-        LayoutDirty = true;
+        _allDirty = true;
     }
 
     private static void EnsureRegistered()
@@ -249,7 +385,9 @@ public static class UiSystem
         Canvases.Clear();
         TopFirst.Clear();
         _canvasOrderDirty = true;
-        LayoutDirty = true;
+        _allDirty = true;
+        ClearDirtyRoots();
+        RootsToLayOut.Clear();
         _layoutDepth = 0;
         PointerEvents.ResetState();
     }

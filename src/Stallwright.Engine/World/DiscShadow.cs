@@ -23,6 +23,11 @@ public sealed class DiscShadow : Renderer
 
     internal override void EmitShadow(WorldBatcher batcher)
     {
+        if (QualitySettings.IsLowQuality)
+        {
+            return;
+        }
+
         var scale = Transform.LossyScale;
         var p = Transform.Position;
         var c = WorldLighting.ShadowColor;

@@ -49,7 +49,7 @@ public sealed class MeshRenderer : Renderer
 
     internal override void EmitShadow(WorldBatcher batcher)
     {
-        if (!CastShadow)
+        if (!CastShadow || QualitySettings.IsLowQuality)
         {
             return;
         }

@@ -242,10 +242,11 @@ public sealed class ParticleEmitter : Renderer
             var end = _cycleTime + step;
             while (_nextBurst < _bursts.Count && _bursts[_nextBurst].Time <= end)
             {
-                Emit(_bursts[_nextBurst++].Count);
+                Emit(QualitySettings.ParticleCount(_bursts[_nextBurst++].Count));
             }
 
-            _rateCarry += RateOverTime * step;
+            // At low quality the emitter makes half its particles over time.
+            _rateCarry += RateOverTime * step * (QualitySettings.IsLowQuality ? 0.5f : 1f);
             var whole = (int)_rateCarry;
             _rateCarry -= whole;
             Emit(whole);

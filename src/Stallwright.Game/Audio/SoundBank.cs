@@ -13,40 +13,106 @@ public static class SoundBank
 
     private static readonly Dictionary<string, AudioClip[]> Clips = new(StringComparer.Ordinal);
     private static readonly Dictionary<int, AudioClip> Music = [];
+    // The effect table is only looked at under its lock (never held while synthesising, so the main thread
+    // never waits for a build); a music loop is built under its own lock.
     private static readonly object Gate = new();
+    private static readonly object MusicGate = new();
+    private static Task? _prepared;
 
     // Notes in Hz.
     private const double C5 = 523.25, E5 = 659.25, G5 = 783.99, C6 = 1046.5, E6 = 1318.5, G6 = 1568.0, B6 = 1975.5, A5 = 880.0;
 
-    /// <summary>Builds the registry: every slot with its clips and play settings, routed to the game's groups.</summary>
+    /// <summary>
+    /// Builds the registry: every slot with its play settings, routed to the game's groups. Clips already built
+    /// are set at once; the rest are synthesised on the thread pool (<see cref="Prepare"/> may have started that
+    /// long before) and handed to their effects on the main thread, so start-up never waits for them. An effect
+    /// played before its clips are there is skipped.
+    /// </summary>
     public static Sounds CreateSounds(AudioMixer mixer)
     {
         ArgumentNullException.ThrowIfNull(mixer);
         GameMixer.Setup(mixer);
         var sounds = new Sounds { mixer = mixer };
+        var waiting = new List<SoundEffect>();
         foreach (var slot in Sounds.SlotNames)
         {
-            var effect = new SoundEffect(slot) { clips = ClipsFor(slot), mixerAttach = mixer.FindGroup(GameMixer.UiGroup) };
+            var effect = new SoundEffect(slot) { mixerAttach = mixer.FindGroup(GameMixer.UiGroup) };
+            if (TryGetBuilt(slot, out var clips))
+            {
+                effect.clips = clips;
+            }
+            else
+            {
+                effect.ClipsPending = true;
+                waiting.Add(effect);
+            }
+
             Configure(slot, effect, mixer);
             effect.OnEnable();
             sounds.SetSlot(slot, effect);
         }
 
+        if (waiting.Count > 0)
+        {
+            var main = EngineLoop.MainThread;
+            Prepare().ContinueWith(
+                built => main.Post(_ =>
+                {
+                    foreach (var effect in waiting)
+                    {
+                        effect.clips = built.IsCompletedSuccessfully ? ClipsFor(effect.name) : [];
+                        effect.ClipsPending = false;
+                    }
+
+                    if (built.Exception is { } e)
+                    {
+                        Log.Exception(e.GetBaseException(), "Synthesising the sound effects failed");
+                    }
+                }, null),
+                CancellationToken.None,
+                TaskContinuationOptions.None,
+                TaskScheduler.Default);
+        }
+
         return sounds;
+    }
+
+    /// <summary>Synthesises every sound effect on the thread pool (once per run; later calls return the same work).</summary>
+    public static Task Prepare()
+    {
+        lock (Gate)
+        {
+            return _prepared ??= Task.Run(() =>
+            {
+                foreach (var slot in Sounds.SlotNames)
+                {
+                    ClipsFor(slot);
+                }
+            });
+        }
+    }
+
+    private static bool TryGetBuilt(string slot, out AudioClip[] clips)
+    {
+        lock (Gate)
+        {
+            return Clips.TryGetValue(slot, out clips!);
+        }
     }
 
     /// <summary>The clips of a slot (built on first use, then shared).</summary>
     public static AudioClip[] ClipsFor(string slot)
     {
+        if (TryGetBuilt(slot, out var clips))
+        {
+            return clips;
+        }
+
+        var built = Build(slot);
         lock (Gate)
         {
-            if (!Clips.TryGetValue(slot, out var clips))
-            {
-                clips = Build(slot);
-                Clips[slot] = clips;
-            }
-
-            return clips;
+            // Two threads may have built the same slot; the first one kept is the one everybody shares.
+            return Clips.TryAdd(slot, built) ? built : Clips[slot];
         }
     }
 
@@ -57,7 +123,7 @@ public static class SoundBank
     public static AudioClip AgeMusic(int age)
     {
         age = Math.Clamp(age, 0, 5);
-        lock (Gate)
+        lock (MusicGate)
         {
             if (!Music.TryGetValue(age, out var clip))
             {

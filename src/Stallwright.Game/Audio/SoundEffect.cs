@@ -14,7 +14,11 @@ namespace Stallwright.Game.Audio;
 public class SoundEffect
 {
     /// <summary>The unscaled clock the gap and reset rules use (seconds); tests replace it.</summary>
-    public static Func<double> Now { get; set; } = () => Time.RealTimeSinceStart;
+    public static Func<double> Now { get; set; } = DefaultNow;
+
+    static SoundEffect() => EngineLoop.ResetHooks += () => Now = DefaultNow;
+
+    private static double DefaultNow() => Time.RealTimeSinceStart;
 
     public string name;
     public bool disabledMuted;
@@ -38,6 +42,9 @@ public class SoundEffect
     public float lastPlayTime;
 
     public SoundEffect(string name = "SoundEffect") => this.name = name;
+
+    /// <summary>True while the clips are still being synthesised: a play asked for meanwhile is skipped quietly.</summary>
+    public bool ClipsPending { get; set; }
 
     public enum Mode
     {
@@ -68,7 +75,11 @@ public class SoundEffect
     {
         if (clips.Length == 0)
         {
-            Log.Warning("Trying to play sound effect " + name + ", but no clips are assigned");
+            if (!ClipsPending)
+            {
+                Log.Warning("Trying to play sound effect " + name + ", but no clips are assigned");
+            }
+
             return null;
         }
 
@@ -121,7 +132,11 @@ public class SoundEffect
 
         if (clips.Length == 0)
         {
-            Log.Info("Trying to play sound effect " + name + ", but no clips are assigned");
+            if (!ClipsPending)
+            {
+                Log.Info("Trying to play sound effect " + name + ", but no clips are assigned");
+            }
+
             return;
         }
 

@@ -25,19 +25,29 @@ public static partial class Chest
         return level < 0 ? thresholds.Length : level;
     }
 
-    /// <summary>(opens since the level began, opens the level spans); the second is 0 at the last level.</summary>
+    /// <summary>
+    /// (opens since the level began, opens the level spans). At the last level nothing is left to fill, so the
+    /// progress reads full: both values are the span of the last level (at least 1), never a target of 0 that a
+    /// bar would divide by.
+    /// </summary>
     public static (int Current, int Target) GetEvolvingChestLevelProgress()
     {
         var thresholds = GetEvolvingChestThresholds();
         if (thresholds.Length == 0)
         {
-            return (0, 0);
+            return (1, 1);
         }
 
         var level = GetEvolvingChestLevel();
+        if (level >= thresholds.Length)
+        {
+            var last = thresholds[^1] - (thresholds.Length > 1 ? thresholds[^2] : 0);
+            var span = Math.Max(1, last);
+            return (span, span);
+        }
+
         var start = level == 0 ? 0 : thresholds[level - 1];
-        var target = thresholds[Math.Min(level, thresholds.Length - 1)];
-        return (Evolving.timesOpenedTotal - start, target - start);
+        return (Evolving.timesOpenedTotal - start, thresholds[level] - start);
     }
 
     /// <summary>The remote list text of a level (0 to 9); empty for any other level.</summary>
@@ -71,7 +81,8 @@ public static partial class Chest
             return Math.Max(0, interval);
         }
 
-        return Math.Max(0, Evolving.lastOpenedTimestamp + interval - EconomyHooks.NowServer());
+        // Never more than the interval: a clock set back after the open cannot lengthen the wait.
+        return Math.Clamp(Evolving.lastOpenedTimestamp + interval - EconomyHooks.NowServer(), 0, Math.Max(0, interval));
     }
 
     public static bool IsEvolvingChestOnCooldown() => SecondsToEvolvingChestRefresh() > 0;

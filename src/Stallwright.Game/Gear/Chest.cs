@@ -47,7 +47,11 @@ public static partial class Chest
     /// Shows the chest-opening screen with what was granted and the chest type; null until the screens
     /// register it (nothing is shown, the grant stands).
     /// </summary>
-    public static Action<IReadOnlyList<Reward>, Type>? ShowOpenScreen { get; set; }
+    public static Action<IReadOnlyList<Reward>, Type> ShowOpenScreen { get; set; } = DefaultShowOpenScreen;
+
+    private static void DefaultShowOpenScreen(IReadOnlyList<Reward> rewards, Type type)
+    {
+    }
 
     /// <summary>The evolving chest's (level, opens into the level, opens the level needs) just before the last evolving open was counted.</summary>
     public static (int Level, int Current, int Target) prevEvolvingChestProgress { get; private set; }
@@ -239,7 +243,7 @@ public static partial class Chest
         _ => Type.Dragon,
     };
 
-    public static Type GetCurrentEventChestType() => GetEventChestType((EventVariant)SaveManager.EventSave.eventVariant);
+    public static Type GetCurrentEventChestType() => GetEventChestType(SaveManager.EventSave.GetEventVariant());
 
     /// <summary>The gear sets an event chest belongs to; null for other types.</summary>
     public static string[]? GetChestSpecificSets(Type type) => type switch
@@ -348,6 +352,6 @@ public static partial class Chest
         prevEvolvingChestProgress = default;
         OnChestReceived = static () => { };
         OnChestOpened = static _ => { };
-        ShowOpenScreen = null;
+        ShowOpenScreen = DefaultShowOpenScreen;
     }
 }

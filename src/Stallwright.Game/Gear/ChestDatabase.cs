@@ -2,7 +2,8 @@ namespace Stallwright.Game.Gear;
 
 /// <summary>
 /// The chest configuration (Content/chests.json): name, icons and opening sound of every chest type.
-/// Checked as it loads; a fault is an error naming the file and the member.
+/// Checked as it loads; a fault is logged naming the file and the member, and the game runs on an empty
+/// database instead (every type then shows empty texts and icons).
 /// </summary>
 public sealed class ChestDatabase
 {
@@ -19,7 +20,7 @@ public sealed class ChestDatabase
     /// <summary>The database the game runs on: the game's own file, loaded on first use, unless another was set.</summary>
     public static ChestDatabase Shared
     {
-        get => _shared ??= Load(DefaultPath);
+        get => _shared ??= ContentAsset.LoadOrFallback(DefaultPath, Parse, static () => new ChestDatabase());
         set => _shared = value;
     }
 

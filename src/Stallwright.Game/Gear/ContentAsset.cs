@@ -3,9 +3,28 @@ using Newtonsoft.Json.Converters;
 
 namespace Stallwright.Game.Gear;
 
-/// <summary>Reads an authored configuration file strictly: unknown members and load faults are errors naming the file.</summary>
+/// <summary>
+/// Reads an authored configuration file and checks it: unknown members and broken rules are faults that
+/// name the file and the member. The game's content follows one policy (the same as <c>GameContent</c>):
+/// a fault is logged as "Content: file: member: problem" and the asset's documented fallback is used, so
+/// bad content never stops the game. <see cref="Load{T}"/> itself throws, for the callers that check files.
+/// </summary>
 internal static class ContentAsset
 {
+    /// <summary>The asset at <paramref name="path"/>, or <paramref name="fallback"/> with the fault logged.</summary>
+    public static T LoadOrFallback<T>(string path, Func<string, string, T> parse, Func<T> fallback)
+    {
+        try
+        {
+            return Load(path, parse);
+        }
+        catch (InvalidDataException e)
+        {
+            Stallwright.Engine.Core.Log.Error("Content: " + e.Message + " The asset is used empty.");
+            return fallback();
+        }
+    }
+
     public static string PathOf(string assetName) => Path.Combine(AppContext.BaseDirectory, "Content", assetName);
 
     public static T Load<T>(string path, Func<string, string, T> parse)

@@ -28,7 +28,11 @@ public class Gear
     }
 
     /// <summary>Makes a fresh uid for a piece; the gear manager replaces it with one that skips owned uids.</summary>
-    public static Func<string> NewUid { get; set; } = () => Guid.NewGuid().ToString("D");
+    public static Func<string> NewUid { get; set; } = DefaultNewUid;
+
+    private static string DefaultNewUid() => Guid.NewGuid().ToString("D");
+
+    static Gear() => Stallwright.Engine.Core.EngineLoop.ResetHooks += () => NewUid = DefaultNewUid;
 
     [JsonIgnore]
     public string Id => id;

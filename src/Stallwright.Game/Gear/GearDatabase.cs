@@ -5,8 +5,8 @@ namespace Stallwright.Game.Gear;
 
 /// <summary>
 /// The gear configuration (Content/gear.json): items, profit rows, merge rules, sets, ability texts and
-/// icons. It is checked as it loads; a fault in it is an error that names the file and the member, since
-/// the game cannot run on broken gear data.
+/// icons. It is checked as it loads; a fault in it is logged naming the file and the member, and the game
+/// runs on an empty database instead (no gear is granted or shown, as for any unknown item).
 /// </summary>
 public sealed class GearDatabase
 {
@@ -36,7 +36,7 @@ public sealed class GearDatabase
     /// <summary>The database the game runs on: the game's own file, loaded on first use, unless another was set.</summary>
     public static GearDatabase Shared
     {
-        get => _shared ??= Load(DefaultPath);
+        get => _shared ??= ContentAsset.LoadOrFallback(DefaultPath, Parse, static () => new GearDatabase());
         set => _shared = value;
     }
 

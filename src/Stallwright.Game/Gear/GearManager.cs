@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Audio;
+using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
@@ -25,6 +26,19 @@ public partial class GearManager : Behaviour
 
     private readonly Dictionary<Ability.Type, float> _valueCache = [];
 
+    // The events and the scene's manager are process-wide: they go with the engine reset, so a new run
+    // (or the next test) starts with no listener of the last one.
+    static GearManager() => EngineLoop.ResetHooks += () =>
+    {
+        OnGearCreated = null;
+        OnGearUpgrade = null;
+        OnGearMerged = null;
+        OnGearRefund = null;
+        OnGearChange = null;
+        OnGearRefresh = null;
+        Instance = null;
+    };
+
     public static event Action<Gear>? OnGearCreated;
 
     public static event Action<Gear>? OnGearUpgrade;
@@ -39,9 +53,6 @@ public partial class GearManager : Behaviour
 
     /// <summary>The game scene's gear manager; null while none exists.</summary>
     public static GearManager? Instance { get; set; }
-
-    /// <summary>The shared interface sounds; null while none are loaded (no sound is played).</summary>
-    public static Func<Sounds?> SoundRegistry { get; set; } = static () => null;
 
     /// <summary>Every owned piece, equipped ones included.</summary>
     public static List<Gear> Inventory => SaveManager.InventorySave.Gear;
@@ -130,7 +141,7 @@ public partial class GearManager : Behaviour
         OnGearRefresh?.Invoke();
         if (playSound)
         {
-            SoundRegistry()?.uiInventoryItemEquip?.Play(1f);
+            The.Sounds?.uiInventoryItemEquip?.Play(1f);
         }
     }
 
@@ -147,7 +158,7 @@ public partial class GearManager : Behaviour
         OnGearRefresh?.Invoke();
         if (playSound)
         {
-            SoundRegistry()?.uiInventoryItemUnequip?.Play(1f);
+            The.Sounds?.uiInventoryItemUnequip?.Play(1f);
         }
     }
 
@@ -233,7 +244,7 @@ public partial class GearManager : Behaviour
         AnalyticEvents.ReportGearMovement(true, gear, "gear_level_up");
         OnGearUpgrade?.Invoke(gear);
         OnGearRefresh?.Invoke();
-        SoundRegistry()?.uiInventoryItemUpgrade?.Play(1f);
+        The.Sounds?.uiInventoryItemUpgrade?.Play(1f);
     }
 
     /// <summary>The row's initial + increment × level (level capped at the last one).</summary>

@@ -4,8 +4,8 @@ namespace Stallwright.Game.Gear;
 
 /// <summary>
 /// The relic definitions (Content/relics.json): title, description, display format, first price, level
-/// count, start value and per-level increase of each relic. Checked as it loads; a fault is an error
-/// naming the file and the member.
+/// count, start value and per-level increase of each relic. Checked as it loads; a fault is logged naming
+/// the file and the member, and the game runs without relic data instead (no relic can be bought).
 /// </summary>
 public sealed class GlobalRelicData
 {
@@ -20,7 +20,7 @@ public sealed class GlobalRelicData
     /// <summary>The data the game runs on: the game's own file, loaded on first use, unless another was set.</summary>
     public static GlobalRelicData Shared
     {
-        get => _shared ??= Load(DefaultPath);
+        get => _shared ??= ContentAsset.LoadOrFallback(DefaultPath, Parse, static () => new GlobalRelicData());
         set => _shared = value;
     }
 

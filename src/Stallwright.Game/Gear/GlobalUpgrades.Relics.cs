@@ -29,6 +29,7 @@ public partial class GlobalUpgrades
     {
         OnRelicUpgrade = null;
         _costs = default;
+        RelicValues = DataValues;
     };
 
     /// <summary>The authored start value and per-level increase of a relic; the relic data asset unless replaced.</summary>

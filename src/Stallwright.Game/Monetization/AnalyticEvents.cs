@@ -33,25 +33,11 @@ public static class AnalyticEvents
 
     static AnalyticEvents() => EngineLoop.ResetHooks += ResetState;
 
-    /// <summary>The currencies an economy context can describe (the numbers analytics uses).</summary>
-    public enum CurrencyType
-    {
-        Coins = 0,
-        Gems = 1,
-        ScrapNecklace = 2,
-        ScrapBelt = 3,
-        ScrapRing = 4,
-        FortuneTickets = 5,
-        AdTickets = 6,
-        RaceEventShovel = 7,
-        Compasses = 8,
-    }
-
     /// <summary>The loaded level's name with its index ("12. Label", an event level's bare label); null while no level is loaded.</summary>
-    public static Func<string?> LevelNameWithIndex { get; set; } = static () => null;
+    public static Func<string?> LevelNameWithIndex { get; set; } = DefaultLevelNameWithIndex;
 
     /// <summary>Race tools the player collected in the active race.</summary>
-    public static Func<int> RaceToolsCollected { get; set; } = static () => 0;
+    public static Func<int> RaceToolsCollected { get; set; } = DefaultRaceToolsCollected;
 
     /// <summary>Whether a station-spending report is waiting for its timer.</summary>
     public static bool IsBatchPending => _dueAt >= 0;
@@ -79,28 +65,28 @@ public static class AnalyticEvents
 
     public static void SoftIncome(BigInteger amount, string source)
     {
-        var context = new EconomyContext(CurrencyType.Coins, GameUtils.GetDigitCount(amount), source);
+        var context = new EconomyContext(Currencies.Type.Coins, GameUtils.GetDigitCount(amount), source);
         VeskKit.trackSoftIncome(context.Amount, context.TotalBefore, context.Source, context.WorldName);
         ReportResourceMovement(true, "coins", context.ToJson());
     }
 
     public static void SoftOutcome(BigInteger amount, string source)
     {
-        var context = new EconomyContext(CurrencyType.Coins, GameUtils.GetDigitCount(amount), source);
+        var context = new EconomyContext(Currencies.Type.Coins, GameUtils.GetDigitCount(amount), source);
         VeskKit.trackSoftOutcome(context.Amount, context.TotalBefore, context.Source, context.WorldName);
         ReportResourceMovement(false, "coins", context.ToJson());
     }
 
     public static void HardIncome(int amount, string source)
     {
-        var context = new EconomyContext(CurrencyType.Gems, amount, source);
+        var context = new EconomyContext(Currencies.Type.Gems, amount, source);
         VeskKit.trackHardIncome(context.Amount, context.TotalBefore, context.Source, context.WorldName);
         ReportResourceMovement(true, "gems", context.ToJson());
     }
 
     public static void HardOutcome(int amount, string source)
     {
-        var context = new EconomyContext(CurrencyType.Gems, amount, source);
+        var context = new EconomyContext(Currencies.Type.Gems, amount, source);
         VeskKit.trackHardOutcome(context.Amount, context.TotalBefore, context.Source, context.WorldName);
         ReportResourceMovement(false, "gems", context.ToJson());
     }
@@ -108,12 +94,12 @@ public static class AnalyticEvents
     /// <summary>A scrap movement of Necklace, Belt or Ring; any other kind is rejected and nothing is sent.</summary>
     public static void ReportScrapMovement(GearScrapType scrapType, int amount, string source)
     {
-        CurrencyType currency;
+        Currencies.Type currency;
         switch (scrapType)
         {
-            case GearScrapType.Necklace: currency = CurrencyType.ScrapNecklace; break;
-            case GearScrapType.Belt: currency = CurrencyType.ScrapBelt; break;
-            case GearScrapType.Ring: currency = CurrencyType.ScrapRing; break;
+            case GearScrapType.Necklace: currency = Currencies.Type.ScrapNecklace; break;
+            case GearScrapType.Belt: currency = Currencies.Type.ScrapBelt; break;
+            case GearScrapType.Ring: currency = Currencies.Type.ScrapRing; break;
             default:
                 Stallwright.Engine.Core.Log.Error($"Analytics: scrap of kind {scrapType} cannot be reported.");
                 return;
@@ -123,13 +109,13 @@ public static class AnalyticEvents
     }
 
     public static void ReportFortuneTicketMovement(int amount, string source) =>
-        ReportResourceMovement(amount > 0, "fortune_tickets", new EconomyContext(CurrencyType.FortuneTickets, amount, source).ToJson());
+        ReportResourceMovement(amount > 0, "fortune_tickets", new EconomyContext(Currencies.Type.FortuneTickets, amount, source).ToJson());
 
     public static void ReportAdTicketMovement(int amount, string source) =>
-        ReportResourceMovement(amount > 0, "ad_tickets", new EconomyContext(CurrencyType.AdTickets, amount, source).ToJson());
+        ReportResourceMovement(amount > 0, "ad_tickets", new EconomyContext(Currencies.Type.AdTickets, amount, source).ToJson());
 
     public static void ReportCompassMovement(int amount, string source) =>
-        ReportResourceMovement(amount > 0, "compasses", new EconomyContext(CurrencyType.Compasses, amount, source).ToJson());
+        ReportResourceMovement(amount > 0, "compasses", new EconomyContext(Currencies.Type.Compasses, amount, source).ToJson());
 
     public static void ReportGearMovement(bool income, GearPiece gear, string source)
     {
@@ -196,7 +182,7 @@ public static class AnalyticEvents
             _ => "tool",
         };
         VeskKit.trackEvent("event_points_income", new ContextJson().Add("type", toolClass).Add("amount", amount).Add("total_amount", total).ToString());
-        ReportResourceMovement(amount > 0, toolClass, new EconomyContext(CurrencyType.RaceEventShovel, amount, source).ToJson());
+        ReportResourceMovement(amount > 0, toolClass, new EconomyContext(Currencies.Type.RaceEventShovel, amount, source).ToJson());
     }
 
     public static void ReportRaceEventJoin(RaceEventType type) =>
@@ -306,12 +292,20 @@ public static class AnalyticEvents
         _dueAt = -1;
         _timerCallback = null;
         _quitHooked = false;
+        LevelNameWithIndex = DefaultLevelNameWithIndex;
+        RaceToolsCollected = DefaultRaceToolsCollected;
     }
+
+    // No level is loaded: the reports name no world.
+    private static string? DefaultLevelNameWithIndex() => null;
+
+    // No race runs: no tools were collected.
+    private static int DefaultRaceToolsCollected() => 0;
 
     /// <summary>One currency report's context: the amount, the holding before the change, the source and the level.</summary>
     public sealed class EconomyContext
     {
-        public EconomyContext(CurrencyType currencyType, int amount, string? source)
+        public EconomyContext(Currencies.Type currencyType, int amount, string? source)
         {
             CurrencyType = currencyType;
             Amount = amount;
@@ -320,7 +314,7 @@ public static class AnalyticEvents
             WorldName = LevelName().ToLowerInvariant();
         }
 
-        public CurrencyType CurrencyType { get; }
+        public Currencies.Type CurrencyType { get; }
 
         public int Amount { get; }
 
@@ -333,20 +327,20 @@ public static class AnalyticEvents
         public string ToJson() =>
             new ContextJson().Add("amount", Amount).Add("total_amount", TotalBefore).Add("place", Source).Add("world", WorldName).ToString();
 
-        private static int ReadTotal(CurrencyType type)
+        private static int ReadTotal(Currencies.Type type)
         {
             var save = SaveManager.CurrenciesSave;
             return type switch
             {
-                CurrencyType.Coins => GameUtils.GetDigitCount(Currencies.Instance.Coins),
-                CurrencyType.Gems => save.gems,
-                CurrencyType.ScrapNecklace => save.scrapNecklace,
-                CurrencyType.ScrapBelt => save.scrapBelt,
-                CurrencyType.ScrapRing => save.scrapRing,
-                CurrencyType.FortuneTickets => save.fortuneTickets,
-                CurrencyType.AdTickets => save.adTickets,
-                CurrencyType.RaceEventShovel => RaceToolsCollected(),
-                CurrencyType.Compasses => save.compasses,
+                Currencies.Type.Coins => GameUtils.GetDigitCount(Currencies.Instance.Coins),
+                Currencies.Type.Gems => save.gems,
+                Currencies.Type.ScrapNecklace => save.scrapNecklace,
+                Currencies.Type.ScrapBelt => save.scrapBelt,
+                Currencies.Type.ScrapRing => save.scrapRing,
+                Currencies.Type.FortuneTickets => save.fortuneTickets,
+                Currencies.Type.AdTickets => save.adTickets,
+                Currencies.Type.RaceEventShovel => RaceToolsCollected(),
+                Currencies.Type.Compasses => save.compasses,
                 _ => 0,
             };
         }

@@ -21,6 +21,12 @@ public sealed class VKManager : IVKManager
     public const string AnalyticsFileName = "analytics.jsonl";
     public const string DeviceIdKey = "VESKKIT_DEVICE_ID";
 
+    /// <summary>Analytics events kept in memory: the most recent ones; older ones are only in the file.</summary>
+    public const int MaxAnalyticsKept = 2000;
+
+    /// <summary>Size at which <see cref="AnalyticsFileName"/> rolls over to its one older copy (".1").</summary>
+    public const long MaxAnalyticsFileBytes = 4L * 1024 * 1024;
+
     /// <summary>The local localisation service has no override language.</summary>
     public const string LocalizationOverrideLanguage = "";
 
@@ -37,6 +43,8 @@ public sealed class VKManager : IVKManager
     private double _requestRealTime = -1;
     private string? _deviceId;
     private bool _analyticsFileFailed;
+    private string _lastProblems = string.Empty;
+    private long _analyticsBytes = -1;
     private bool _disposed;
     private bool _bannerShown;
     private Action? _zezClose;
@@ -325,6 +333,12 @@ public sealed class VKManager : IVKManager
 
         var entry = new VKAnalyticsEvent(name ?? string.Empty, values, UtcNow());
         _analytics.Add(entry);
+        if (_analytics.Count > MaxAnalyticsKept)
+        {
+            // Dropped a quarter at a time, so a long session does not shift the list at every event.
+            _analytics.RemoveRange(0, _analytics.Count - (MaxAnalyticsKept * 3 / 4));
+        }
+
         Config.eventTracked?.Invoke(entry.Name);
 
         var line = JsonConvert.SerializeObject(new Dictionary<string, object?>
@@ -336,7 +350,7 @@ public sealed class VKManager : IVKManager
         }, Formatting.None);
         try
         {
-            File.AppendAllText(AnalyticsPath, line + "\n");
+            AppendAnalytics(line + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -346,6 +360,25 @@ public sealed class VKManager : IVKManager
                 VeskKitDebug.LogWarning($"analytics could not be written to {AnalyticsFileName}: {e.Message}; they are kept in memory only.");
             }
         }
+    }
+
+    private void AppendAnalytics(string text)
+    {
+        var path = AnalyticsPath;
+        if (_analyticsBytes < 0)
+        {
+            _analyticsBytes = File.Exists(path) ? new FileInfo(path).Length : 0;
+        }
+
+        var bytes = System.Text.Encoding.UTF8.GetByteCount(text);
+        if (_analyticsBytes > 0 && _analyticsBytes + bytes > MaxAnalyticsFileBytes)
+        {
+            File.Move(path, path + ".1", overwrite: true);
+            _analyticsBytes = 0;
+        }
+
+        File.AppendAllText(path, text);
+        _analyticsBytes += bytes;
     }
 
     private void Tick()
@@ -390,17 +423,19 @@ public sealed class VKManager : IVKManager
             }
 
             VKRemoteConfig config;
+            var used = false;
             try
             {
-                config = VKRemoteConfigReader.Read(text, problems);
+                config = VKRemoteConfigReader.Read(text, problems, out used);
             }
             catch (Exception e)
             {
-                problems.Add($"the file could not be applied ({e.Message}); built-in defaults are used");
+                problems.Add($"the file could not be applied ({Log.Escape(e.Message)}); built-in defaults are used");
                 config = new VKRemoteConfig();
+                used = false;
             }
 
-            VKMainThreadDispatcher.Post(() => ApplyFetch(config, problems, text is not null, offline));
+            VKMainThreadDispatcher.Post(() => ApplyFetch(config, problems, used, offline));
         });
     }
 
@@ -412,9 +447,16 @@ public sealed class VKManager : IVKManager
         }
 
         _fetching = false;
-        foreach (var problem in problems)
+
+        // A refetch of the same file finds the same faults; they are reported once, not at every fetch.
+        var report = string.Join("\n", problems);
+        if (report != _lastProblems)
         {
-            VeskKitDebug.LogWarning($"{RemoteConfigFileName}: {problem}.");
+            _lastProblems = report;
+            foreach (var problem in problems)
+            {
+                VeskKitDebug.LogWarning($"{RemoteConfigFileName}: {problem}.");
+            }
         }
 
         RemoteConfig = config;

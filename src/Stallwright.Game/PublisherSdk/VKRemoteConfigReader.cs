@@ -14,8 +14,12 @@ internal static class VKRemoteConfigReader
 {
     private const BindingFlags PublicFields = BindingFlags.Public | BindingFlags.Instance;
 
-    public static VKRemoteConfig Read(string? text, List<string> problems)
+    public static VKRemoteConfig Read(string? text, List<string> problems) => Read(text, problems, out _);
+
+    /// <summary>As <see cref="Read(string?, List{string})"/>; <paramref name="used"/> tells whether the text was a JSON object whose members were applied.</summary>
+    public static VKRemoteConfig Read(string? text, List<string> problems, out bool used)
     {
+        used = false;
         var config = new VKRemoteConfig();
         if (text is null)
         {
@@ -42,6 +46,7 @@ internal static class VKRemoteConfigReader
             }
 
             root = obj;
+            used = true;
         }
         catch (JsonException e)
         {
@@ -96,20 +101,30 @@ internal static class VKRemoteConfigReader
     private static void ApplyMember(JProperty property, object target, Type type, string prefix, List<string> problems)
     {
         var field = type.GetField(property.Name, PublicFields);
+        var name = Engine.Core.Log.Escape(prefix + property.Name);
         if (field is null || field.IsInitOnly)
         {
-            problems.Add($"unknown member '{prefix}{property.Name}' ignored");
+            problems.Add($"unknown member '{name}' ignored");
             return;
         }
 
-        if (TryConvert(property.Value, field.FieldType, out var value))
+        if (!TryConvert(property.Value, field.FieldType, out var value))
         {
-            field.SetValue(target, value);
+            problems.Add($"'{name}' should be {Describe(field.FieldType)}, not {Describe(property.Value)}; its default is kept");
+            return;
         }
-        else
+
+        // A number of the right type can still be impossible for what it tunes (a negative boost value).
+        if (prefix.Length == 0 && value is int or float && RemoteRanges.TryGet(property.Name, out var range)
+            && !range.Contains(Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture)))
         {
-            problems.Add($"'{prefix}{property.Name}' should be {Describe(field.FieldType)}, not {Describe(property.Value)}; its default is kept");
+            var given = Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture);
+            var kept = Convert.ToString(field.GetValue(target), System.Globalization.CultureInfo.InvariantCulture);
+            problems.Add($"'{name}' is {given}, outside its range ({range}); its default {kept} is kept");
+            return;
         }
+
+        field.SetValue(target, value);
     }
 
     private static bool TryConvert(JToken token, Type type, out object? value)

@@ -16,6 +16,7 @@ public sealed class SoundsTests
         var manager = AudioManager.CreateDefault();
         var sounds = manager.sfx!;
         Assert.Same(sounds, AudioManager.RegisteredSounds);
+        Assert.True(StepUntilBuilt(host, () => Sounds.SlotNames.All(s => !sounds.GetSlot(s)!.ClipsPending)), "the sound effects were never synthesised");
         Assert.Contains("uiPiggyIsFull", Sounds.SlotNames);
 
         var seen = new HashSet<string>();
@@ -24,6 +25,7 @@ public sealed class SoundsTests
             var effect = sounds.GetSlot(slot);
             Assert.NotNull(effect);
             Assert.NotNull(effect.mixerAttach);
+            Assert.NotEmpty(effect.clips);
             foreach (var clip in effect.clips)
             {
                 Assert.InRange(clip.Samples.Max(MathF.Abs), 0.3f, 1f);
@@ -36,6 +38,47 @@ public sealed class SoundsTests
         Assert.Equal(6, loops.Select(Fingerprint).Distinct().Count());
         Assert.True(host.StepUntil(() => manager.music!.IsPlaying));
         Assert.True(manager.music!.Loop);
+    }
+
+    [Fact]
+    public void An_effect_asked_for_before_its_clips_are_built_is_skipped_quietly_then_plays()
+    {
+        using var host = new TestHost();
+        var manager = AudioManager.CreateDefault();
+        host.Step();
+        var waiting = new SoundEffect("waiting") { ClipsPending = true };
+        Assert.Null(waiting.Play());
+        waiting.Play3D(System.Numerics.Vector3.Zero);
+        Assert.False(host.Logged(LogLevel.Warning, "no clips are assigned"));
+        Assert.False(host.Logged(LogLevel.Info, "no clips are assigned"));
+
+        // The registry's own effects get their clips on the main thread once built, and then play.
+        var click = manager.sfx!.GetSlot(nameof(Sounds.uiClick))!;
+        Assert.True(StepUntilBuilt(host, () => !click.ClipsPending));
+        Assert.NotEmpty(click.clips);
+        Assert.NotNull(click.Play());
+
+        // Without clips and not waiting for any, the effect says so.
+        Assert.Null(new SoundEffect("empty").Play());
+        Assert.True(host.Logged(LogLevel.Warning, "no clips are assigned"));
+    }
+
+    /// <summary>Steps frames, giving the thread pool time to synthesise, until the condition holds (or 20 s pass).</summary>
+    private static bool StepUntilBuilt(TestHost host, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (DateTime.UtcNow < deadline)
+        {
+            host.Step();
+            if (condition())
+            {
+                return true;
+            }
+
+            Thread.Sleep(5);
+        }
+
+        return false;
     }
 
     private static string Fingerprint(AudioClip clip)

@@ -86,7 +86,22 @@ public class CalculatorTests
         Assert.Equal(doubles, Calculator.GainsDoubleOnLevel(level));
         Assert.Equal(addsGenerator, Calculator.GainsGeneratorOnLevel(level));
         Assert.Equal(doubles, Calculator.GainsDoubleInLevelRange(level - 1, level));
-        Assert.False(Calculator.GainsGeneratorInLevelRange(level, level));
+        Assert.Equal(addsGenerator, Calculator.GainsGeneratorInLevelRange(level - 1, level));
+    }
+
+    // With a cap of 3 generators the stars at levels 10 and 25 add one each; from 50 on they only double.
+    [Theory]
+    [InlineData(0, 9, false)]
+    [InlineData(9, 10, true)]
+    [InlineData(10, 10, false)]
+    [InlineData(11, 24, false)]
+    [InlineData(11, 1000, true)]
+    [InlineData(25, 1000, false)]
+    public void ARangeOfLevelsGainsAGeneratorWhenOneOfItsStarsAddsOne(int from, int to, bool gains)
+    {
+        using var scope = new EconomyScope(false);
+        EconomyHooks.MaxGenerators = () => 3;
+        Assert.Equal(gains, Calculator.GainsGeneratorInLevelRange(from, to));
     }
 
     [Fact]

@@ -53,6 +53,81 @@ public class GearTests
         Assert.Contains("colour", Assert.Throws<InvalidDataException>(() => GearDatabase.Parse(json.ToString())).Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("gear")]
+    [InlineData("chests")]
+    [InlineData("relics")]
+    public void TheGameRunsOnAnEmptyAssetWhenItsFileIsBrokenAndTheLogNamesFileAndMember(string asset)
+    {
+        using var host = new Stallwright.Testing.TestHost();
+        var path = Path.Combine(host.DataDir, asset + ".json");
+        File.WriteAllText(path, """{"nonsense": 1}""");
+
+        var empty = asset switch
+        {
+            "gear" => ContentAsset.LoadOrFallback(path, GearDatabase.Parse, static () => new GearDatabase()).dataMap.Count,
+            "chests" => ContentAsset.LoadOrFallback(path, ChestDatabase.Parse, static () => new ChestDatabase()).chestInfos.Count,
+            _ => ContentAsset.LoadOrFallback(path, GlobalRelicData.Parse, static () => new GlobalRelicData()).map.Count,
+        };
+
+        Assert.Equal(0, empty);
+        var line = Assert.Single(host.LogLines, l => l.Text.StartsWith("Content: ", StringComparison.Ordinal)).Text;
+        Assert.Contains(asset + ".json", line, StringComparison.Ordinal);
+        Assert.Contains("nonsense", line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("equip")]
+    [InlineData("unequip")]
+    [InlineData("upgrade")]
+    public void GearChangesPlayTheirInterfaceSound(string change)
+    {
+        using var scope = new EconomyScope();
+        // Sound effects are synthesised in the background; one asked for before it is ready is skipped.
+        Assert.True(Stallwright.Game.Audio.SoundBank.Prepare().Wait(TimeSpan.FromSeconds(30)));
+        var sounds = Stallwright.Game.Audio.BrindleAudio.AudioManager.CreateDefault().sfx!;
+
+        // The effects are synthesised in the background and handed over on a frame; wait for them first.
+        Assert.True(Stallwright.Game.Audio.SoundBank.Prepare().Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(scope.Host.StepUntil(() => sounds.uiInventoryItemEquip!.clips.Length > 0, 10));
+        var piece = scope.Own("prehistoric_1_head", GearTier.Common);
+        var effect = change switch
+        {
+            "equip" => sounds.uiInventoryItemEquip!,
+            "unequip" => sounds.uiInventoryItemUnequip!,
+            _ => sounds.uiInventoryItemUpgrade!,
+        };
+
+        scope.Manager.Equip(piece, change == "equip");
+        if (change == "unequip")
+        {
+            scope.Manager.UnEquip(GearData.Slot.Head, true);
+        }
+        else if (change == "upgrade")
+        {
+            SaveManager.CurrenciesSave.gems = 1_000_000;
+            scope.Manager.LevelUp(piece);
+            Assert.Equal(1, piece.Level);
+        }
+
+        scope.Host.Step();
+        var playing = Stallwright.Engine.Core.SceneLoader.FindAll<Stallwright.Engine.Audio.AudioSource>(true).Where(s => s.IsPlaying).Select(s => s.Clip);
+        Assert.Contains(playing, clip => effect.clips.Contains(clip!));
+    }
+
+    [Fact]
+    public void TheGearEventsEndWithTheEngineReset()
+    {
+        using var scope = new EconomyScope();
+        var raised = 0;
+        GearManager.OnGearCreated += _ => raised++;
+        GearManager.OnGearChange += _ => raised++;
+        Stallwright.Engine.Core.EngineLoop.Reset();
+        using var next = new EconomyScope();
+        var piece = next.Own("prehistoric_1_head", GearTier.Common, equip: true);
+        Assert.Equal(0, raised);
+    }
+
     [Fact]
     public void EquippingKeepsOnePiecePerSlotAndRaisesTheChangeForTheTakeOffToo()
     {

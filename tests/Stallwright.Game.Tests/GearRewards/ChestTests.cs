@@ -156,12 +156,26 @@ public class ChestTests
     }
 
     [Theory]
+    [InlineData("5", 2, 2, 5)]
+    [InlineData("5", 7, 5, 5)]
+    [InlineData("4,10", 12, 6, 6)]
+    [InlineData("3,3", 3, 1, 1)]
+    public void TheLastEvolvingLevelReadsAsAFullBar(string thresholds, int opens, int current, int target)
+    {
+        using var scope = new EconomyScope();
+        EconomyScope.Config.evolving_chest_opens_to_level_up = thresholds;
+        Inventory.EvolvingChests.timesOpenedTotal = opens;
+        Assert.Equal((current, target), Chest.GetEvolvingChestLevelProgress());
+    }
+
+    [Theory]
     [InlineData(0, 0, 0, 3)]
     [InlineData(2, 0, 2, 3)]
     [InlineData(3, 1, 0, 5)]
     [InlineData(197, 8, 49, 50)]
-    [InlineData(198, 9, 0, 0)]
-    [InlineData(400, 9, 202, 0)]
+    // At the last level the bar is full: the span of the last level (198 - 148) over itself.
+    [InlineData(198, 9, 50, 50)]
+    [InlineData(400, 9, 50, 50)]
     public void TheEvolvingLevelFollowsLifetimeOpens(int opens, int level, int current, int target)
     {
         using var scope = new EconomyScope();

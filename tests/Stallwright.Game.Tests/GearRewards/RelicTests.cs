@@ -99,7 +99,11 @@ public class RelicTests
         Raise(Relic.TipChance, 3);
         Raise(Relic.AdBoostEffect, 1);
         Raise(Relic.ChanceForGemsInGenerator, 300);
-        var expected = 15 + 10 + 20 + 25 + GlobalUpgrades.GetTotalSpentOnRelic(Relic.ChanceForGemsInGenerator);
+        // The malformed list reads as the built-in one (10, 20, 40, ..., 6250: 49 prices adding up to 107250).
+        // Lucky Coin at level 3: 15 + 10 + 20; the ad boost at level 1: its first price 25; the generator gems,
+        // stored at level 300: the first price 60, the whole list for levels 2 to 50 and the last price 6250
+        // for each of the 250 levels beyond it.
+        const int expected = (15 + 10 + 20) + 25 + (60 + 107250 + (250 * 6250));
         Assert.Equal(expected, GlobalUpgrades.CheckRelicRefund());
         Assert.Equal(expected, Currencies.Instance.Gems);
         Assert.Empty(SaveManager.GlobalUpgrades.relicUpgrades);

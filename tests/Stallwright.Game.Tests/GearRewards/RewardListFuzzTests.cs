@@ -87,6 +87,45 @@ public class RewardListFuzzTests
             Assert.Equal(before, Snapshot());
             Assert.Contains(log.Warnings, l => l.Contains(key, StringComparison.Ordinal));
         }
+
+        if (chest is null)
+        {
+            // The same steps with the good list do grant, so the unchanged snapshots above mean something.
+            field.SetValue(config, original);
+            var before = Snapshot();
+            RewardLists.ReceiveCopies(RewardLists.FromRemote(key)!);
+            Assert.NotEqual(before, Snapshot());
+        }
+    }
+
+    // What the built-in lists grant, read off their texts: a necklace, a belt and a ring from the three pools;
+    // the no-ads pass with 5 timeless chests and 2500 gems (twice, the skip-ads offer copies it); 100 gems,
+    // 30 skip-ad tickets and 3 mysterious chests.
+    [Theory]
+    [InlineData("accessory_slot_unlock_rewards", 0, 0, 0, 0, 3, false)]
+    [InlineData("no_video_ads_offer_rewards", 2500, 0, 0, 5, 0, true)]
+    [InlineData("skip_ads_offer_rewards", 2500, 0, 0, 5, 0, true)]
+    [InlineData("skip_ad_tickets_offer_rewards", 100, 30, 3, 0, 0, false)]
+    public void AGoodListGrantsWhatItNames(string key, int gems, int adTickets, int mysterious, int timeless, int gear, bool noAds)
+    {
+        using var scope = new EconomyScope();
+        var inventory = SaveManager.InventorySave;
+        var before = (Currencies.Instance.Gems, Currencies.Instance.AdTickets, inventory.GetChestCountByType(Chest.Type.Mysterious),
+            inventory.GetChestCountByType(Chest.Type.Timeless), inventory.Gear.Count);
+
+        var list = RewardLists.FromRemote(key);
+        Assert.NotNull(list);
+        RewardLists.ReceiveCopies(list);
+
+        Assert.Equal(
+            (before.Gems + gems, before.AdTickets + adTickets, before.Item3 + mysterious, before.Item4 + timeless, before.Count + gear),
+            (Currencies.Instance.Gems, Currencies.Instance.AdTickets, inventory.GetChestCountByType(Chest.Type.Mysterious),
+                inventory.GetChestCountByType(Chest.Type.Timeless), inventory.Gear.Count));
+        Assert.Equal(noAds, SaveManager.Purchases.no_video_ads);
+        if (gear > 0)
+        {
+            Assert.Equal(["Necklace", "Belt", "Ring"], inventory.Gear.Select(g => g.Data!.slot.ToString()));
+        }
     }
 
     private static Chest.Type? ChestOf(string key) => Enum.GetValues<Chest.Type>().Cast<Chest.Type?>()

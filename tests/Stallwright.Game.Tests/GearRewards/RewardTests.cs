@@ -142,16 +142,16 @@ public class RewardTests
         var reward = new CoinReward { dynamicCoinMultiplier = 1.5f };
         Assert.Equal(150, reward.GetRewardAmount());
 
-        // 10 coins every 2 s: 900 s (shop_coins_time) of offline work at the divider 10 is 450; the next level costs 20.
+        // 10 coins every 2 s: 900 s (shop_coins_time) make 450 items, 4500 coins, 450 at the offline divider 10;
+        // the next level costs 20: (450 + 20) x 1.5 = 705.
         scope.Stations.Add(new EconomyScope.Station(1, 10, 2f));
-        var expected = Utils.MultiplyByFloat(Calculator.OfflineGenerationPerTime(900, 1) + Calculator.GetMostExpensiveStationUpgrade(), 1.5f);
-        Assert.True(Calculator.OfflineGenerationPerTime(900, 1) > 100);
-        Assert.Equal(expected, reward.GetRewardAmount());
+        Assert.Equal(705, reward.GetRewardAmount());
+
+        // 7200 s: 3600 items, 36000 coins, 3600 at the divider; (3600 + 20) x 1.5 = 5430.
         reward.offlineTime = 7200;
-        var longer = reward.GetRewardAmount();
-        Assert.True(longer > expected);
+        Assert.Equal(5430, reward.GetRewardAmount());
         reward.Receive();
-        Assert.Equal(longer, Currencies.Instance.Coins);
+        Assert.Equal(5430, Currencies.Instance.Coins);
         Assert.Equal("fortune_wheel", (string)EconomyScope.Movements().Last()["context"]!["place"]!);
     }
 
@@ -199,7 +199,9 @@ public class RewardTests
         Assert.Equal(1099313834, TextHash.Compute("abc"));
         var first = pool.GetGear()!.Id;
         Assert.Equal(first, pool.GetGear()!.Id);
-        Assert.Equal("acc_necklace_purple", first);
+        // H(device id + product id) = -1263813581; MT19937 seeded with it first gives 1208470481, and
+        // 1208470481 x 6 / 2^32 = 1.69: the second entry of the six.
+        Assert.Equal("acc_necklace_cyan", first);
         Assert.Equal("0f8fad5b-d9cb-469f-a165-70867728950e", RandomGearReward.DeviceId());
         pool.Receive();
         Assert.Equal(first, SaveManager.InventorySave.Gear.Single().Id);
@@ -214,7 +216,9 @@ public class RewardTests
             return b.GetGear()!.Id;
         }).Distinct().Count();
         Assert.True(seen > 3);
-        Assert.Equal("prehistoric_1_head", new RandomWeightedGearReward { tierWeightMap = new() { [GearTier.Common] = 1f }, seed = "abc" }.GetGear()!.Id);
+        // H("abc") = 1099313834; MT19937 seeded with it first gives 4000399445, and 4000399445 x 18 / 2^32 = 16.8:
+        // the 17th of the 18 items of the default sets, old_japan_2_body.
+        Assert.Equal("old_japan_2_body", new RandomWeightedGearReward { tierWeightMap = new() { [GearTier.Common] = 1f }, seed = "abc" }.GetGear()!.Id);
     }
 
     [Fact]

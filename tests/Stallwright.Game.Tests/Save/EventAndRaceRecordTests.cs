@@ -67,6 +67,28 @@ public class EventAndRaceRecordTests
         Assert.Equal(expected, new EventSave { eventVariant = stored }.GetEventVariant());
     }
 
+    [Theory]
+    [InlineData(1, 2, Chest.Type.Troll, "troll")]
+    [InlineData(1, -1, Chest.Type.Dragon, null)]
+    // Without theme picking the stored number is a place in the sequence "2,0,1": 4 is its second entry.
+    [InlineData(0, 4, Chest.Type.Dragon, "dragon")]
+    [InlineData(0, 2, Chest.Type.Pirate, "ship")]
+    [InlineData(0, -1, Chest.Type.Troll, "troll")]
+    public void TheEventChestAndMilestonesFollowTheThemeInPlay(int selection, int stored, Chest.Type chest, string? milestones)
+    {
+        using var scope = new SaveScope();
+        Remote.Config.enable_event_selection = selection;
+        Remote.Config.event_variant_sequence = "2,0,1";
+        SaveManager.EventSave.eventVariant = stored;
+        var levels = new LevelsDatabase();
+        levels.eventsData[EventVariant.DragonEvent] = new Newtonsoft.Json.Linq.JObject { ["name"] = "dragon" };
+        levels.eventsData[EventVariant.ShipEvent] = new Newtonsoft.Json.Linq.JObject { ["name"] = "ship" };
+        levels.eventsData[EventVariant.TrollEvent] = new Newtonsoft.Json.Linq.JObject { ["name"] = "troll" };
+
+        Assert.Equal(chest, Chest.GetCurrentEventChestType());
+        Assert.Equal(milestones, (string?)levels.GetEventData()?["name"]);
+    }
+
     [Fact]
     public void TheFirstCountCreditsOlderEventsOnceToNovice()
     {

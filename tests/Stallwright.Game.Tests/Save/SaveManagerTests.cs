@@ -74,7 +74,7 @@ public class SaveManagerTests
     }
 
     [Theory]
-    [InlineData(null, "1.0.15", true)] // a new installation at the crossing version
+    [InlineData(null, "1.0.15", true)] // a player from before the version record, at the crossing version
     [InlineData(null, "1.0.14", false)]
     [InlineData("1.0.14", "1.0.16", true)]
     [InlineData("1.0.15", "1.0.16", false)]
@@ -107,6 +107,63 @@ public class SaveManagerTests
         {
             Application.Version = oldVersion;
         }
+    }
+
+    [Fact]
+    public void ANewPlayerStartsAtTheRunningVersionAndRunsNoMigration()
+    {
+        using var scope = new SaveScope();
+        SaveManager.MigrationRuns.Clear();
+        SaveManager.LoadAll(true);
+        SaveManager.Settings.notifications = false;
+        SaveManager.SaveAll(false);
+
+        Assert.Empty(SaveManager.MigrationRuns);
+        scope.Restart();
+        var stored = PersistentData.Deserialize<Versioneer.Data>(scope.Store.GetString(SaveManager.VersioneerKey));
+        Assert.Equal((Application.Version, Application.Version), (stored.previousVersion, stored.firstVersion));
+        SaveManager.LoadAll(true);
+        Assert.Empty(SaveManager.MigrationRuns);
+        Assert.False(SaveManager.Settings.notifications);
+    }
+
+    [Fact]
+    public void TheRunningVersionIsAtOrBeyondTheNewestMigration()
+    {
+        Assert.NotEmpty(SaveManager.MigrationVersions);
+        var newest = SaveManager.MigrationVersions[^1];
+        Assert.False(Versioneer.IsVersionNewer(newest, Application.Version), $"the build is {Application.Version}, below its migration {newest}");
+        for (var i = 1; i < SaveManager.MigrationVersions.Count; i++)
+        {
+            Assert.True(Versioneer.IsVersionNewer(SaveManager.MigrationVersions[i], SaveManager.MigrationVersions[i - 1]), "migrations run oldest first");
+        }
+    }
+
+    [Fact]
+    public void AStoreFromTheFirstBuildsCrossesEveryMigrationOnceAndNeverAgain()
+    {
+        using var scope = new SaveScope();
+        SaveManager.MigrationRuns.Clear();
+        SaveManager.Save(new SettingsSave { notifications = false }, "SETTINGS_DATA");
+        SaveManager.Save(new Versioneer.Data { previousVersion = "0.1.0", firstVersion = "0.1.0" }, SaveManager.VersioneerKey);
+        scope.Restart();
+
+        SaveManager.LoadAll(true);
+        Assert.All(SaveManager.MigrationVersions, v => Assert.Equal(1, SaveManager.MigrationRuns.GetValueOrDefault(v)));
+        Assert.True(SaveManager.Settings.notifications);
+        Assert.Equal(Application.Version, Versioneer.data!.previousVersion);
+        Assert.Equal("0.1.0", Versioneer.data.firstVersion);
+
+        SaveManager.Settings.notifications = false;
+        SaveManager.SaveAll(false);
+        for (var i = 0; i < 2; i++)
+        {
+            scope.Restart();
+            SaveManager.LoadAll(true);
+        }
+
+        Assert.All(SaveManager.MigrationVersions, v => Assert.Equal(1, SaveManager.MigrationRuns.GetValueOrDefault(v)));
+        Assert.False(SaveManager.Settings.notifications);
     }
 
     [Theory]
@@ -151,7 +208,7 @@ public class SaveManagerTests
         SaveManager.SaveAll(true);
         Assert.Equal([true], offline);
 
-        SaveHooks.SaveLevel = null;
+        SaveHooks.SaveLevel = _ => { };
         SaveManager.User.level = 5;
         SaveManager.SaveAll(false);
         scope.Restart();

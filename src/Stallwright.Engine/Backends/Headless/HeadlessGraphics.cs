@@ -4,8 +4,9 @@ using Stallwright.Engine.Core;
 namespace Stallwright.Engine.Backends.Headless;
 
 /// <summary>
-/// A drawing surface with no window: every call is recorded (the last complete frame stays readable in
-/// <see cref="LastFrame"/>), so tests can check positions, clips and order.
+/// A drawing surface with no window. When <see cref="Recording"/> is on (tests that check what was drawn
+/// turn it on), every call is recorded and the last complete frame stays readable in <see cref="LastFrame"/>,
+/// so tests can check positions, clips and order; the headless game leaves it off and draws nothing.
 /// </summary>
 public sealed partial class HeadlessGraphics(int width = 540, int height = 960) : IGraphicsBackend
 {
@@ -16,8 +17,11 @@ public sealed partial class HeadlessGraphics(int width = 540, int height = 960) 
 
     public int Height { get; private set; } = height;
 
-    /// <summary>When false, calls are not recorded (benchmarks measure the engine, not the recorder).</summary>
-    public bool Recording { get; set; } = true;
+    /// <summary>When true, calls are recorded; off by default, so a headless frame costs no records.</summary>
+    public bool Recording { get; set; }
+
+    /// <summary>World triangles are built only while they are recorded.</summary>
+    public bool DrawsWorld => Recording;
 
     /// <summary>The calls of the last finished frame, in order.</summary>
     public IReadOnlyList<DrawCommand> LastFrame => _last;

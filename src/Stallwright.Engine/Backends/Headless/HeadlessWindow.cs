@@ -15,6 +15,11 @@ public sealed class HeadlessWindow(float fixedStep = 1f / 60f) : IWindowBackend
 
     public void SetTargetFrameRate(int framesPerSecond) => TargetFrameRate = framesPerSecond;
 
+    /// <summary>The vertical sync the engine last asked for.</summary>
+    public int VSyncCount { get; private set; } = -1;
+
+    public void SetVSyncCount(int count) => VSyncCount = count;
+
     public void Dispose()
     {
     }

@@ -35,10 +35,11 @@ public sealed class RaylibAudio : IAudioBackend
     {
         try
         {
+            AlsaQuiet.Install();
             RL.InitAudioDevice();
             if (!RL.IsAudioDeviceReady())
             {
-                Log.Warning("No sound device started; sound is mixed into a silent sink.");
+                Log.Warning("Sound: no sound device started; sound is mixed into a silent sink.");
                 return new SilentAudio(sampleRate: sampleRate);
             }
 
@@ -47,16 +48,18 @@ public sealed class RaylibAudio : IAudioBackend
             if (!RL.IsAudioStreamValid(stream))
             {
                 RL.CloseAudioDevice();
-                Log.Warning("The sound stream could not be opened; sound is mixed into a silent sink.");
+                Log.Warning("Sound: the sound stream could not be opened; sound is mixed into a silent sink.");
                 return new SilentAudio(sampleRate: sampleRate);
             }
 
             RL.PlayAudioStream(stream);
+            var device = RaylibLog.AudioBackend is { Length: > 0 } name ? name : "the default device";
+            Log.Info($"Sound: {device}, {sampleRate} Hz stereo.");
             return new RaylibAudio(stream, sampleRate);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
         {
-            Log.Warning($"Sound is unavailable ({e.Message}); it is mixed into a silent sink.");
+            Log.Warning($"Sound: unavailable ({e.Message}); it is mixed into a silent sink.");
             return new SilentAudio(sampleRate: sampleRate);
         }
     }

@@ -11,7 +11,11 @@ public sealed partial class RaylibGraphics : IGraphicsBackend
     private string? _screenshotPath;
     private Action<FrameCapture>? _capture;
 
+    private string? _deviceName;
+
     public int Width => RL.GetScreenWidth();
+
+    public string DeviceName => _deviceName ??= RaylibDeviceName.Read();
 
     public int Height => RL.GetScreenHeight();
 

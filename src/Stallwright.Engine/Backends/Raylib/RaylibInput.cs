@@ -1,49 +1,82 @@
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Stallwright.Engine.Backends.Raylib;
 
-/// <summary>Reads mouse, touch and keyboard from raylib; the left mouse button stands in for a finger.</summary>
+/// <summary>
+/// Reads mouse, touch and keyboard from raylib; the left mouse button stands in for a finger. raylib
+/// samples held state once per frame, so a press and release that both land between two frames would
+/// vanish; the backend therefore latches edges: key presses come from raylib's queue of every press,
+/// button edges also from <see cref="LeftButton"/> (fed straight from the window's button events when
+/// that hook is in place), and a press whose button is already up again is reported with its release in
+/// the same frame, which the finger and pointer code read as one tap.
+/// </summary>
 public sealed class RaylibInput : IInputBackend
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private readonly IRaylibInputCalls _calls;
+    private readonly HashSet<int> _queuedPresses = [];
+
+    public RaylibInput()
+        : this(new RaylibInputCalls())
+    {
+    }
+
+    public RaylibInput(IRaylibInputCalls calls)
+    {
+        _calls = calls ?? throw new ArgumentNullException(nameof(calls));
+    }
+
+    /// <summary>The left button's edges between frames, from the window's own button events.</summary>
+    public EdgeLatch LeftButton { get; } = new();
 
     public void Poll(InputSnapshot snapshot)
     {
         ArgumentNullException.ThrowIfNull(snapshot);
-        snapshot.MousePosition = RL.GetMousePosition();
-        snapshot.MouseDown = RL.IsMouseButtonDown(MouseButton.Left);
-        snapshot.MousePressed = RL.IsMouseButtonPressed(MouseButton.Left);
-        snapshot.MouseReleased = RL.IsMouseButtonReleased(MouseButton.Left);
-        snapshot.RightMouseDown = RL.IsMouseButtonDown(MouseButton.Right);
-        snapshot.Wheel = RL.GetMouseWheelMove();
+        snapshot.MousePosition = _calls.MousePosition();
+        var (latchedPress, latchedRelease) = LeftButton.Take();
+        var down = _calls.IsMouseButtonDown(MouseButton.Left);
+        var pressed = latchedPress || _calls.IsMouseButtonPressed(MouseButton.Left);
+        var released = latchedRelease || _calls.IsMouseButtonReleased(MouseButton.Left);
+        snapshot.MouseDown = down;
+        snapshot.MousePressed = pressed;
+        snapshot.MouseReleased = released || (pressed && !down);
+        snapshot.RightMouseDown = _calls.IsMouseButtonDown(MouseButton.Right);
+        snapshot.Wheel = _calls.MouseWheelMove();
 
-        var touches = RL.GetTouchPointCount();
+        var touches = _calls.TouchPointCount();
         for (var i = 0; i < touches; i++)
         {
-            snapshot.Touches.Add(new TouchPoint(RL.GetTouchPointId(i), RL.GetTouchPosition(i)));
+            snapshot.Touches.Add(new TouchPoint(_calls.TouchPointId(i), _calls.TouchPosition(i)));
+        }
+
+        _queuedPresses.Clear();
+        for (var k = _calls.NextKeyPressed(); k != 0; k = _calls.NextKeyPressed())
+        {
+            _queuedPresses.Add(k);
         }
 
         snapshot.KeysDown.Clear();
         foreach (var (key, raylib) in KeyMap)
         {
-            if (RL.IsKeyDown(raylib))
+            var keyDown = _calls.IsKeyDown(raylib);
+            var keyPressed = _calls.IsKeyPressed(raylib) || _queuedPresses.Contains((int)raylib);
+            if (keyDown)
             {
                 snapshot.KeysDown.Add(key);
             }
 
-            if (RL.IsKeyPressed(raylib))
+            if (keyPressed)
             {
                 snapshot.KeysPressed.Add(key);
             }
 
-            if (RL.IsKeyReleased(raylib))
+            if (_calls.IsKeyReleased(raylib) || (keyPressed && !keyDown))
             {
                 snapshot.KeysReleased.Add(key);
             }
         }
 
-        for (var c = RL.GetCharPressed(); c > 0; c = RL.GetCharPressed())
+        for (var c = _calls.NextCharPressed(); c > 0; c = _calls.NextCharPressed())
         {
             if (c <= char.MaxValue)
             {

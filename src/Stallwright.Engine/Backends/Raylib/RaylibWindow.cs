@@ -9,18 +9,26 @@ public sealed class RaylibWindow : IWindowBackend
 
     public RaylibWindow(int width, int height, string title)
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
+        if (DisplayProbe.WhyNot() is { } reason)
+        {
+            throw new InvalidOperationException(reason);
+        }
+
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(width, height, title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened (is a display available?).");
+            throw new InvalidOperationException("the window system refused to create it");
         }
 
         // Escape is the phone's back key here: it must reach the game and never close the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(270, 480);
     }
+
+    /// <summary>Null when a window can be tried on this machine; otherwise why not (no display, an unreachable one).</summary>
+    public static string? CannotOpenReason() => DisplayProbe.WhyNot();
 
     public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
 
@@ -31,6 +39,19 @@ public sealed class RaylibWindow : IWindowBackend
     public float FrameTime => Raylib_cs.Raylib.GetFrameTime();
 
     public void SetTargetFrameRate(int framesPerSecond) => Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+
+    public void SetVSyncCount(int count)
+    {
+        // Drivers often wait for the vertical blank unless told not to; clearing the hint sets a swap interval of 0.
+        if (count > 0)
+        {
+            Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
 
     public void Dispose()
     {

@@ -54,5 +54,5 @@ public sealed class CircularLayout : Behaviour, ILayoutController
         }
     }
 
-    protected override void OnEnable() => UiSystem.MarkLayoutDirty();
+    protected override void OnEnable() => UiSystem.MarkLayoutDirty(this);
 }

@@ -14,7 +14,7 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
         set
         {
             _horizontal = value;
-            UiSystem.MarkLayoutDirty();
+            UiSystem.MarkLayoutDirty(this);
         }
     }
 
@@ -24,7 +24,7 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
         set
         {
             _vertical = value;
-            UiSystem.MarkLayoutDirty();
+            UiSystem.MarkLayoutDirty(this);
         }
     }
 
@@ -32,7 +32,7 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
 
     public void SetLayoutVertical() => Fit(Axis.Vertical, _vertical);
 
-    protected override void OnEnable() => UiSystem.MarkLayoutDirty();
+    protected override void OnEnable() => UiSystem.MarkLayoutDirty(this);
 
     private void Fit(Axis axis, FitMode mode)
     {

@@ -15,7 +15,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         set
         {
             _cellSize = value;
-            UiSystem.MarkLayoutDirty();
+            UiSystem.MarkLayoutDirty(this);
         }
     }
 
@@ -25,7 +25,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         set
         {
             _spacing = value;
-            UiSystem.MarkLayoutDirty();
+            UiSystem.MarkLayoutDirty(this);
         }
     }
 

@@ -11,7 +11,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         set
         {
             _spacing = value;
-            UiSystem.MarkLayoutDirty();
+            UiSystem.MarkLayoutDirty(this);
         }
     }
 

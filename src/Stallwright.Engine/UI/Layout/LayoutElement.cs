@@ -31,7 +31,7 @@ public sealed class LayoutElement : Behaviour, ILayoutElement
         set
         {
             _ignoreLayout = value;
-            UiSystem.MarkLayoutDirty();
+            UiSystem.MarkLayoutDirty(this);
         }
     }
 
@@ -45,16 +45,16 @@ public sealed class LayoutElement : Behaviour, ILayoutElement
     {
     }
 
-    protected override void OnEnable() => UiSystem.MarkLayoutDirty();
+    protected override void OnEnable() => UiSystem.MarkLayoutDirty(this);
 
-    protected override void OnDisable() => UiSystem.MarkLayoutDirty();
+    protected override void OnDisable() => UiSystem.MarkLayoutDirty(this);
 
-    private static void Set(ref float field, float value)
+    private void Set(ref float field, float value)
     {
         if (field != value)
         {
             field = value;
-            UiSystem.MarkLayoutDirty();
+            UiSystem.MarkLayoutDirty(this);
         }
     }
 }

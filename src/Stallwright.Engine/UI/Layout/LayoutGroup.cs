@@ -16,7 +16,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
         set
         {
             _childAlignment = value;
-            UiSystem.MarkLayoutDirty();
+            UiSystem.MarkLayoutDirty(this);
         }
     }
 
@@ -92,7 +92,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
         child.SetInsetAndSizeFromParentEdge(axis == Axis.Horizontal ? RectEdge.Left : RectEdge.Top, position, size < 0f ? keep : size);
     }
 
-    protected override void OnEnable() => UiSystem.MarkLayoutDirty();
+    protected override void OnEnable() => UiSystem.MarkLayoutDirty(this);
 
-    protected override void OnDisable() => UiSystem.MarkLayoutDirty();
+    protected override void OnDisable() => UiSystem.MarkLayoutDirty(this);
 }

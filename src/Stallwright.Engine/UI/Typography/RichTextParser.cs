@@ -29,11 +29,14 @@ public static class RichTextParser
     };
 
     /// <summary>Parses <paramref name="text"/> into <paramref name="output"/> (cleared first); with <paramref name="rich"/> false every character is plain.</summary>
-    public static void Parse(string? text, List<RichChar> output, bool rich = true)
+    public static void Parse(string? text, List<RichChar> output, bool rich = true) => Parse(text.AsSpan(), output, rich);
+
+    /// <summary>Parses characters held anywhere (a label's reusable buffer) into <paramref name="output"/> (cleared first).</summary>
+    public static void Parse(ReadOnlySpan<char> text, List<RichChar> output, bool rich = true)
     {
         ArgumentNullException.ThrowIfNull(output);
         output.Clear();
-        if (string.IsNullOrEmpty(text))
+        if (text.IsEmpty)
         {
             return;
         }
@@ -49,11 +52,11 @@ public static class RichTextParser
             var c = text[i];
             if (rich && c == '<')
             {
-                var close = text.IndexOf('>', i + 1);
-                var nextOpen = text.IndexOf('<', i + 1);
+                var close = IndexFrom(text, '>', i + 1);
+                var nextOpen = IndexFrom(text, '<', i + 1);
                 if (close > i && (nextOpen < 0 || nextOpen > close))
                 {
-                    var tag = text.AsSpan(i + 1, close - i - 1);
+                    var tag = text.Slice(i + 1, close - i - 1);
                     if (TryApply(tag, ref colors, ref colorDepth, ref sizes, ref sizeDepth, ref boldDepth, out var sprite))
                     {
                         if (sprite is not null)
@@ -77,6 +80,12 @@ public static class RichTextParser
             output.Add(Style(codepoint, colors, colorDepth, sizes, sizeDepth, boldDepth));
             i++;
         }
+    }
+
+    private static int IndexFrom(ReadOnlySpan<char> text, char c, int from)
+    {
+        var at = text[from..].IndexOf(c);
+        return at < 0 ? -1 : at + from;
     }
 
     /// <summary>The text without any tag this parser understands (sprites dropped).</summary>

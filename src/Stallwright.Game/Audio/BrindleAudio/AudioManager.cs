@@ -36,6 +36,10 @@ public sealed class AudioManager : Behaviour
         OnSoundSettingsChanged = null;
         RegisteredSounds = null;
         RegisteredSwitcher = null;
+        ServicesRegistered = null;
+        SoundsOnSetting = DefaultSoundsOn;
+        MusicOnSetting = DefaultMusicOn;
+        MainCamera = DefaultMainCamera;
     };
 
     /// <summary>Raised by <see cref="RefreshSoundSettings"/>; the sound players re-apply <see cref="soundVolume"/>.</summary>
@@ -52,13 +56,19 @@ public sealed class AudioManager : Behaviour
     public static MusicSwitcher? RegisteredSwitcher { get; private set; }
 
     /// <summary>The user's sound switch, read when the manager starts (on until the settings record is wired in).</summary>
-    public static Func<bool> SoundsOnSetting { get; set; } = () => true;
+    public static Func<bool> SoundsOnSetting { get; set; } = DefaultSoundsOn;
 
     /// <summary>The user's music switch, read when the manager starts.</summary>
-    public static Func<bool> MusicOnSetting { get; set; } = () => true;
+    public static Func<bool> MusicOnSetting { get; set; } = DefaultMusicOn;
 
     /// <summary>Finds the main camera's object (none until the world's camera is wired in).</summary>
-    public static Func<GameObject?> MainCamera { get; set; } = () => null;
+    public static Func<GameObject?> MainCamera { get; set; } = DefaultMainCamera;
+
+    private static bool DefaultSoundsOn() => true;
+
+    private static bool DefaultMusicOn() => true;
+
+    private static GameObject? DefaultMainCamera() => null;
 
     public GameObject? Camera => _cam;
 

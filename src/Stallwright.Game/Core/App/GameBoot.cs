@@ -1,11 +1,17 @@
 using Stallwright.Engine.Core;
+using Stallwright.Engine.UI.Typography;
+using Stallwright.Game.Audio;
 using Stallwright.Engine.UI.Events;
+using Stallwright.Engine.World;
 using Stallwright.Game.Audio.BrindleAudio;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Sdk;
 using Stallwright.Game.Core.Util;
+using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Monetization;
 using Stallwright.Game.PublisherSdk;
 
 namespace Stallwright.Game.Core.App;
@@ -18,7 +24,11 @@ public static class GameBoot
 
     public static void RegisterScenes() => GameScenes.Register();
 
-    /// <summary>Points the records' seams at the clocks, the remote values, the levels database, audio and haptics.</summary>
+    /// <summary>
+    /// Points every seam whose owner exists at it: the records' and the economy's clocks, the remote values,
+    /// the levels database, audio, haptics, the gear uids and the camera. The seams still waiting for an
+    /// owner keep their defaults; docs/seams.md lists them.
+    /// </summary>
     public static void WireSeams()
     {
         SaveHooks.CanProgressTime = static () => GameTime.canProgressTime;
@@ -31,22 +41,100 @@ public static class GameBoot
             AudioManager.Instance?.ApplyUserSettings();
             HapticFeedback.RefreshHapticSettings();
         };
+        // The loaded level answers for itself once it exists.
+        SaveHooks.SaveLevel = static goingOffline => The.LevelManager?.Save(goingOffline);
+        EconomyHooks.LevelType = static () => LevelStateHandler.levelType;
+        EconomyHooks.MaxGenerators = static () => The.LevelManager?.Level?.levelData.maxGenerators ?? 0;
+        EconomyHooks.StaffCount = static () => The.LevelManager?.GetTotalStaffCount() ?? 0;
+        EconomyHooks.OfflineTimestamp = static () => LevelStateHandler.GetOfflineTs();
+        AnalyticEvents.LevelNameWithIndex = static () => The.LevelManager?.Level is null ? null : LevelStateHandler.GetLevelNameWithIndex();
+        LevelsDatabase.RequirementsCompleted = static () => The.LevelManager?.HasRequirementsCompleted() ?? false;
+        PrefabsDatabase.CurrentAge = static () => The.LevelManager?.Level?.age ?? Age.Prehistoric;
+
+        // An exit in the game scene runs the game manager's own reaction to losing focus.
+        QuitSave.PausePath = static () =>
+        {
+            if (The.CoreManager is GameManager game)
+            {
+                game.CheckGameStateOnPause(true);
+            }
+            else
+            {
+                SaveManager.SaveAll(true);
+            }
+        };
+
         AudioManager.SoundsOnSetting = static () => SaveManager.Settings.soundsOn;
         AudioManager.MusicOnSetting = static () => SaveManager.Settings.musicOn;
+        AudioManager.MainCamera = static () => Camera.Main?.GameObject;
+        EconomyHooks.NowServer = static () => GameTime.NowServer;
+        EconomyHooks.IsServerTimeFresh = static () => GameTime.IsServerTimeFresh;
+        Gear.Gear.NewUid = GearManager.GetNewUUID;
 
         Level.Agents.AgentWiring.Wire();
 
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
 
+        // The last server time seen goes into the store with every exit and focus-loss save, so a start
+        // with the clock set back can move the timers back with it (once the records are loaded).
+        Application.Quitting -= ClockGuard.RememberNow;
+        Application.Quitting += ClockGuard.RememberNow;
+        Application.FocusChanged -= RememberOnFocusLoss;
+        Application.FocusChanged += RememberOnFocusLoss;
+        GameManager.OnGameReady -= RepairClock;
+        GameManager.OnGameReady += RepairClock;
+        GameTime.onServerTimeRefreshed -= RepairClockWhenReady;
+        GameTime.onServerTimeRefreshed += RepairClockWhenReady;
+
+        // Every exit runs the same save as losing focus.
+        QuitSave.Wire();
+
         // Boosts granted while the server clock was unknown wait for it; hand them out once it is known.
         GameTime.onServerTimeRefreshed -= BoosterManager.GrantPendingBoosts;
         GameTime.onServerTimeRefreshed += BoosterManager.GrantPendingBoosts;
     }
 
+    /// <summary>
+    /// Starts the start-up work that needs no window and no main thread on the thread pool: the sound effects,
+    /// the loading screens' shapes and the font lookup. The program calls this before it opens the window, so
+    /// they are ready (or nearly) when the first frame wants them; calling it again does nothing more.
+    /// </summary>
+    public static void Prepare()
+    {
+        SoundBank.Prepare();
+        ScreenSprites.Prepare();
+        PrepareFonts();
+    }
+
+    /// <summary>
+    /// Starts only the font lookups. The window program runs them before it opens the window and the rest of
+    /// <see cref="Prepare"/> after: start-up work running beside the native window set-up brought the process down.
+    /// </summary>
+    public static void PrepareFonts() => FontLocator.Prefetch("sans-serif", "sans-serif:bold");
+
+    private static void RememberOnFocusLoss(bool focused)
+    {
+        if (!focused)
+        {
+            ClockGuard.RememberNow();
+        }
+    }
+
+    private static void RepairClock() => ClockGuard.RepairTimers();
+
+    private static void RepairClockWhenReady()
+    {
+        if (The.CoreManager is { Ready: true })
+        {
+            ClockGuard.RepairTimers();
+        }
+    }
+
     /// <summary>Starts the publisher SDK, wires the seams, creates the audio manager and loads the loading scene.</summary>
     public static void Start()
     {
+        Prepare();
         VeskKitApp.init();
         WireSeams();
         RegisterScenes();

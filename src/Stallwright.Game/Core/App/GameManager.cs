@@ -295,7 +295,6 @@ public class GameManager : CoreSceneManager
         WorkStation.onWorkStationUpgrade += OnWorkStationUpgrade;
         GameTime.onServerTimeRefreshed += CheckOffline;
         Application.FocusChanged += OnFocusChanged;
-        Application.Quitting += OnQuitting;
     }
 
     protected override void OnDisable()
@@ -303,7 +302,6 @@ public class GameManager : CoreSceneManager
         WorkStation.onWorkStationUpgrade -= OnWorkStationUpgrade;
         GameTime.onServerTimeRefreshed -= CheckOffline;
         Application.FocusChanged -= OnFocusChanged;
-        Application.Quitting -= OnQuitting;
         if (_offlineWaitsForTutorial)
         {
             _offlineWaitsForTutorial = false;
@@ -493,8 +491,6 @@ public class GameManager : CoreSceneManager
     private void OnWorkStationUpgrade(WorkStation station) => TryToActivateFeature();
 
     private void OnFocusChanged(bool hasFocus) => CheckGameStateOnPause(!hasFocus);
-
-    private void OnQuitting() => CheckGameStateOnPause(true);
 
     private static void ClearStatics()
     {

@@ -1,5 +1,9 @@
+using System.Numerics;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.World;
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Util;
+using Stallwright.Game.Debug;
 
 namespace Stallwright.Game.Core.App;
 
@@ -32,14 +36,40 @@ public static class GameScenes
         manager.skipButton = skip;
     }
 
+    /// <summary>The game scene: its manager, content and services, the level manager, the camera and light, and the view.</summary>
     public static void BuildGameScene()
     {
         var root = new GameObject("GameScene");
         root.AddComponent<GameManager>();
         root.AddComponent<GameResources>().data = GameContent.Shared;
         root.AddComponent<TimerRunner>();
+        root.AddComponent<Gear.GearManager>();
+        root.AddComponent<Gear.GlobalUpgrades>();
         new GameObject("LevelManager", root.Transform).AddComponent<Level.Flow.LevelManager>();
+
+        // One light from the upper left and front, bright flat colours, soft dark discs for shadows.
+        WorldLighting.Direction = new Vector3(-0.4f, -1f, 0.5f);
+        WorldLighting.Ambient = 0.55f;
+        WorldLighting.Diffuse = 0.45f;
+        WorldLighting.ShadowColor = new Color(0f, 0f, 0f, 0.25f);
+
+        var rig = new GameObject("CameraRig", root.Transform);
+        var cameraObject = new GameObject("MainCamera", rig.Transform) { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 10.5f;
+        camera.FarClip = 200f;
+        cameraObject.Transform.LocalPosition = GameSceneView.CameraOffset;
+        cameraObject.Transform.LookAt(Vector3.Zero);
+        rig.AddComponent<Level.Flow.CameraManager>();
+
+        var view = new GameObject("View", root.Transform).AddComponent<GameSceneView>();
+        view.rig = rig.Transform;
+        view.worldCamera = camera;
+        var performance = new GameObject("PerformanceManager", root.Transform);
+        performance.AddComponent<PerformanceManager>().rootObjects.Add(root.Transform);
+        performance.AddComponent<FPSTracker>();
+        new GameObject("Debugger", root.Transform).AddComponent<GameDebugger>();
         Level.Flow.LevelSceneSetup.Build(root.Transform);
-        new GameObject("View", root.Transform).AddComponent<GameSceneView>();
     }
 }

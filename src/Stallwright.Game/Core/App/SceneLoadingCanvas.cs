@@ -70,9 +70,6 @@ public sealed class SceneLoadingCanvas : Behaviour
         }
     }
 
-    /// <summary>The event variant whose screen the Event kind shows (tests replace it).</summary>
-    public static Func<EventVariant> CurrentEventVariant { get; set; } = static () => (EventVariant)SaveManager.EventSave.eventVariant;
-
     /// <summary>Activates the overlay with exactly the parts of the current load kind.</summary>
     public void Show()
     {
@@ -117,7 +114,8 @@ public sealed class SceneLoadingCanvas : Behaviour
     {
         try
         {
-            return CurrentEventVariant();
+            // The theme in play, not the stored number: without theme picking that number walks the remote sequence.
+            return SaveManager.EventSave.GetEventVariant();
         }
         catch (Exception e)
         {

@@ -15,11 +15,13 @@ public static class ServerTime
     private static long timestamp;
     private static long secondsAtTimestamp;
 
+    static ServerTime() => Stallwright.Engine.Core.EngineLoop.ResetHooks += Reset;
+
     /// <summary>The SDK's request timestamp (tests replace it).</summary>
-    public static Func<long> RequestTimestamp { get; set; } = static () => VeskKit.GetRequestConfigTimestamp();
+    public static Func<long> RequestTimestamp { get; set; } = VeskKit.GetRequestConfigTimestamp;
 
     /// <summary>The local real time at which that request was answered, -1 when unknown (tests replace it).</summary>
-    public static Func<double> RequestRealTime { get; set; } = static () => VeskKit.GetRequestConfigRealTime();
+    public static Func<double> RequestRealTime { get; set; } = VeskKit.GetRequestConfigRealTime;
 
     /// <summary>Whether a server timestamp is known; asks the SDK again until one is.</summary>
     public static bool IsFresh()
@@ -61,7 +63,7 @@ public static class ServerTime
         gotServerTime = false;
         timestamp = 0;
         secondsAtTimestamp = 0;
-        RequestTimestamp = static () => VeskKit.GetRequestConfigTimestamp();
-        RequestRealTime = static () => VeskKit.GetRequestConfigRealTime();
+        RequestTimestamp = VeskKit.GetRequestConfigTimestamp;
+        RequestRealTime = VeskKit.GetRequestConfigRealTime;
     }
 }

@@ -19,7 +19,11 @@ public class LevelsDatabase
     public Age[] campaignAges = [Age.Prehistoric, Age.Ancient, Age.OldJapan];
 
     /// <summary>Whether the current level's requirements are complete (the level manager answers once it exists).</summary>
-    public static Func<bool> RequirementsCompleted { get; set; } = static () => false;
+    public static Func<bool> RequirementsCompleted { get; set; } = DefaultRequirementsCompleted;
+
+    static LevelsDatabase() => Stallwright.Engine.Core.EngineLoop.ResetHooks += () => RequirementsCompleted = DefaultRequirementsCompleted;
+
+    private static bool DefaultRequirementsCompleted() => false;
 
     public Dictionary<Age, LevelList> Campaign => allCampaignLevels;
 
@@ -88,7 +92,7 @@ public class LevelsDatabase
     public int GetCampaignOverrideLevelOffset() =>
         SaveManager.User.usingCampaignOverride ? _levelCountOffsets.GetValueOrDefault((Age)SaveManager.User.AgeIndex) : 0;
 
-    public JObject? GetEventData() => eventsData.GetValueOrDefault((EventVariant)SaveManager.EventSave.eventVariant);
+    public JObject? GetEventData() => eventsData.GetValueOrDefault(SaveManager.EventSave.GetEventVariant());
 
     /// <summary>One age's ordered levels.</summary>
     public class LevelList

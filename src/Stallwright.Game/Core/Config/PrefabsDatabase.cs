@@ -40,7 +40,11 @@ public class PrefabsDatabase
     public string gearElementPrefab = string.Empty;
 
     /// <summary>The age of the current level, for the look lookups without an age (the level manager sets it).</summary>
-    public static Func<Age> CurrentAge { get; set; } = static () => Age.Prehistoric;
+    public static Func<Age> CurrentAge { get; set; } = DefaultCurrentAge;
+
+    static PrefabsDatabase() => Stallwright.Engine.Core.EngineLoop.ResetHooks += () => CurrentAge = DefaultCurrentAge;
+
+    private static Age DefaultCurrentAge() => Age.Prehistoric;
 
     public AgeData? GetAge(Age age) => ages.GetValueOrDefault(age);
 

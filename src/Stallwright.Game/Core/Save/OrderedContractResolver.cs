@@ -8,7 +8,8 @@ namespace Stallwright.Game.Core.Save;
 /// <summary>
 /// The contract resolver of the player records: members in name order, records created without running
 /// their constructors (so a member missing from the text reads as its zero value, never as a constructor
-/// default), and dictionaries keyed by an enumeration written with the key's number.
+/// default). Dictionaries keyed by an enumeration are written with the key's name (a value with no name
+/// as its number) and read from names and numbers alike, so stores written with numbers keep reading.
 /// </summary>
 public class OrderedContractResolver : DefaultContractResolver
 {
@@ -31,38 +32,11 @@ public class OrderedContractResolver : DefaultContractResolver
         return contract;
     }
 
-    protected override JsonDictionaryContract CreateDictionaryContract(Type objectType)
-    {
-        var contract = base.CreateDictionaryContract(objectType);
-        var keyType = contract.DictionaryKeyType;
-        if (keyType is not null && keyType.IsEnum)
-        {
-            contract.DictionaryKeyResolver = name => EnumKeyAsNumber(keyType, name);
-        }
-
-        return contract;
-    }
-
     private static bool IsRecordType(Type type) =>
         type is { IsClass: true, IsAbstract: false } &&
         type.Assembly != typeof(object).Assembly &&
         type.Assembly != typeof(JsonConvert).Assembly &&
         !(type.Namespace ?? string.Empty).StartsWith("System", StringComparison.Ordinal);
-
-    private static string EnumKeyAsNumber(Type enumType, string name)
-    {
-        if (long.TryParse(name, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _))
-        {
-            return name;
-        }
-
-        if (Enum.TryParse(enumType, name, ignoreCase: false, out var value))
-        {
-            return Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-
-        return name;
-    }
 
     /// <summary>
     /// A fixed imitation of a culture-aware name order that does not depend on the machine's culture data:

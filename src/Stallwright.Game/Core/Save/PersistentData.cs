@@ -23,6 +23,14 @@ public static partial class PersistentData
     private static JsonSerializerSettings? serializerSettings;
     private static PreferenceStore? _store;
 
+    // A new run starts with no listener, no injected store and an empty index of the keys it wrote.
+    static PersistentData() => Stallwright.Engine.Core.EngineLoop.ResetHooks += () =>
+    {
+        OnNameChanged = null;
+        _store = null;
+        storedKeys.Clear();
+    };
+
     /// <summary>Raised with the stored name when the player name is saved.</summary>
     public static event Action<string>? OnNameChanged;
 
@@ -39,7 +47,11 @@ public static partial class PersistentData
     public static bool HasKey(string key) => Store.HasKey(key);
 
     /// <summary>Removes the key from the store; the key index is left as it is.</summary>
-    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteKey(string key)
+    {
+        Store.DeleteKey(key);
+        RecordCache.Forget(key);
+    }
 
     public static void SetString(string key, string value)
     {
@@ -111,9 +123,13 @@ public static partial class PersistentData
     /// <summary>The stored record, or a record with every member at its zero value when the key is absent.</summary>
     public static T LoadJsonDataWithoutDefault<T>(string key) => Deserialize<T>(GetString(key, "{}"));
 
+    /// <summary>
+    /// Stores <c>Serialize(obj)</c> under the key. A record that has not changed since it was last written
+    /// or read under this key, whose text the store still holds, is not serialised again.
+    /// </summary>
     public static void SaveJsonData<T>(T obj, string key)
     {
-        Store.SetString(key, Serialize(obj));
+        RecordCache.Save(key, obj, Store, () => Serialize(obj));
         AddToStoredKeys(key);
     }
 

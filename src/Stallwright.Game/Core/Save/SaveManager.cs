@@ -30,6 +30,24 @@ public static class SaveManager
 
     private static readonly Dictionary<Type, object> saveMap = [];
 
+    private static bool _inLoadAll;
+
+    /// <summary>The one-off migrations, oldest first, each with the version that brings it.</summary>
+    private static readonly (string Version, Action Migrate)[] migrations =
+    [
+        ("1.0.15", () => Settings.notifications = true),
+    ];
+
+    /// <summary>The versions of the one-off migrations, oldest first; the running version is at or beyond the last.</summary>
+    public static IReadOnlyList<string> MigrationVersions { get; } = [.. migrations.Select(m => m.Version)];
+
+    /// <summary>How often each migration ran in this process (for tests).</summary>
+    internal static Dictionary<string, int> MigrationRuns { get; } = [];
+
+    /// <summary>True when the store holds none of the records a player who has played would have: a new player.</summary>
+    internal static bool IsFreshStore() => !batch.Any(b => PersistentData.HasKey(GetSaveKey(b.Type))) &&
+        !PersistentData.HasKey("LEVEL_DATA") && !PersistentData.HasKey("EVENT_LEVEL_DATA");
+
     private static readonly Dictionary<Type, string> keys = new()
     {
         [typeof(UserSave)] = "GAME_DATA",
@@ -112,7 +130,19 @@ public static class SaveManager
             return (T)cached;
         }
 
-        var record = Load<T>(GetSaveKey(typeof(T)));
+        // A record unchanged since it was last written or read, whose text is still the stored one, is
+        // the record a new read would give: it is kept instead of being read again.
+        var key = GetSaveKey(typeof(T));
+        var store = PersistentData.Store;
+        if (!RecordCache.TryReuse<T>(key, store, out var record))
+        {
+            record = Load<T>(key, out var read);
+            if (read)
+            {
+                RecordCache.Loaded(key, record, store);
+            }
+        }
+
         saveMap[typeof(T)] = record;
         return record;
     }
@@ -122,8 +152,12 @@ public static class SaveManager
     /// text cannot be read (that text is first kept under the key with <see cref="CorruptSuffix"/>).
     /// </summary>
     public static T Load<T>(string key)
+        where T : class, new() => Load<T>(key, out _);
+
+    private static T Load<T>(string key, out bool read)
         where T : class, new()
     {
+        read = false;
         if (string.IsNullOrEmpty(key) || !PersistentData.HasKey(key))
         {
             return new T();
@@ -139,6 +173,7 @@ public static class SaveManager
         {
             if (PersistentData.Deserialize<T>(text) is { } record)
             {
+                read = true;
                 return record;
             }
 
@@ -207,6 +242,20 @@ public static class SaveManager
             ClearLoadedData();
         }
 
+        RecordCache.BeginLoad();
+        _inLoadAll = true;
+        try
+        {
+            LoadBatch();
+        }
+        finally
+        {
+            _inLoadAll = false;
+        }
+    }
+
+    private static void LoadBatch()
+    {
         foreach (var entry in batch)
         {
             entry.Load();
@@ -217,13 +266,30 @@ public static class SaveManager
         Versioneer.Complete();
     }
 
+    /// <summary>
+    /// The inventory's repair depends on nothing but the inventory. Within a load, an inventory reused
+    /// exactly as that repair last left it needs no second pass over its thousands of pieces.
+    /// </summary>
+    private static void ValidateInventory()
+    {
+        var inventory = InventorySave;
+        var key = GetSaveKey(typeof(InventorySave));
+        if (_inLoadAll && RecordCache.RepairedAsItIs(key, inventory))
+        {
+            return;
+        }
+
+        inventory.Validate();
+        RecordCache.Repaired(key, inventory);
+    }
+
     /// <summary>Forgets every cached record, so the next use reads it from the store again.</summary>
     public static void ClearLoadedData() => saveMap.Clear();
 
     /// <summary>The load-time repairs and migrations, in their fixed order.</summary>
     public static void ValidateData()
     {
-        Step("inventory", () => InventorySave.Validate());
+        Step("inventory", ValidateInventory);
         Step("campaign", () => CampaignSave.Validate());
         Step("event", () => EventSave.Validate());
         Step("user", () => User.Validate());
@@ -233,7 +299,14 @@ public static class SaveManager
         Step("currencies", () => CurrenciesSave.Validate());
         Step("difficulty", () => DifficultySave.Validate());
         Step("race", () => RaceEventSave.Validate());
-        Step("version 1.0.15", () => Versioneer.CheckVersion("1.0.15", () => Settings.notifications = true));
+        foreach (var (version, migrate) in migrations)
+        {
+            Step("version " + version, () => Versioneer.CheckVersion(version, () =>
+            {
+                migrate();
+                MigrationRuns[version] = MigrationRuns.GetValueOrDefault(version) + 1;
+            }));
+        }
     }
 
     /// <summary>Hands the loaded sound, music and haptics settings to their owners.</summary>

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Stallwright.Engine.Core;
+using Stallwright.Game.Core.Util;
 
 namespace Stallwright.Game.Core.Save;
 
@@ -22,7 +22,11 @@ public static class Versioneer
     {
         if (!PersistentData.HasKey(KEY))
         {
-            data = new Data { previousVersion = string.Empty, firstVersion = AppVersion };
+            // A new player starts at the running version, so no migration written for older stores runs
+            // for them; a store of a player from before this record existed starts from nothing and
+            // crosses every migration once.
+            var fresh = SaveManager.IsFreshStore();
+            data = new Data { previousVersion = fresh ? AppVersion : string.Empty, firstVersion = AppVersion };
             SaveData();
             return;
         }
@@ -62,34 +66,13 @@ public static class Versioneer
         }
     }
 
-    public static bool IsVersionNewer(string va, string vb)
-    {
-        var a = GetVersionInt(va);
-        var b = GetVersionInt(vb);
-        var n = Math.Min(a.Length, b.Length);
-        for (var i = 0; i < n; i++)
-        {
-            if (a[i] != b[i])
-            {
-                return a[i] > b[i];
-            }
-        }
+    // One comparison for the whole game: the record's version checks are the game rule helpers'.
+    public static bool IsVersionNewer(string va, string vb) => GameUtils.IsVersionNewer(va, vb);
 
-        return a.Length > b.Length;
-    }
-
-    public static bool IsVersionSame(string va, string vb)
-    {
-        var a = GetVersionInt(va);
-        var b = GetVersionInt(vb);
-        return a.AsSpan().SequenceEqual(b);
-    }
+    public static bool IsVersionSame(string va, string vb) => GameUtils.IsVersionSame(va, vb);
 
     /// <summary>The pieces of a dotted version; a piece that is not a number counts as 0.</summary>
-    public static int[] GetVersionInt(string v) =>
-        (v ?? string.Empty).Split('.')
-            .Select(p => int.TryParse(p, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0)
-            .ToArray();
+    public static int[] GetVersionInt(string v) => [.. GameUtils.GetVersionInt(v)];
 
     internal static void Reset() => data = null;
 

@@ -208,14 +208,7 @@ public static partial class Extensions
     /// <summary>Puts the text on the system clipboard, when the platform offers one.</summary>
     public static void CopyToClipboard(this string str)
     {
-        if (Utils.ClipboardWriter is { } writer)
-        {
-            writer(str);
-        }
-        else
-        {
-            Log.Debug("No clipboard on this platform; the text was not copied.");
-        }
+        Utils.ClipboardWriter(str);
     }
 
     private static int[] Malformed(string? str, string? fallback, char splitter)

@@ -1,5 +1,5 @@
 using Stallwright.Engine.Core;
-using Stallwright.Engine.Storage;
+using Stallwright.Game.Core.Save;
 
 namespace Stallwright.Game.Core.Util;
 
@@ -23,19 +23,8 @@ public static class GameQuality
 
     public static int CachedFramerateIndex { get; private set; } = -1;
 
-    /// <summary>The quality levels the game has; the index never exceeds this minus 1.</summary>
-    public static int QualityLevelCount { get; set; } = 2;
-
-    /// <summary>The quality level in force.</summary>
-    public static int QualityLevel { get; private set; } = 1;
-
-    /// <summary>The global low-quality switch the look builders read ("_LOWQUALITY").</summary>
-    public static bool LowQualityKeyword { get; set; }
-
     /// <summary>System memory and graphics memory in MB and the graphics chip's name; 0 or empty where the machine does not say.</summary>
     public static Func<(int SystemMemoryMb, int GraphicsMemoryMb, string GraphicsDeviceName)> DeviceFigures { get; set; } = ReadDeviceFigures;
-
-    private static PreferenceStore Store => PreferenceStore.Shared ?? throw new InvalidOperationException("No preference store is open.");
 
     public static int GetUserQualitySettingsIndex()
     {
@@ -47,30 +36,32 @@ public static class GameQuality
         return CachedQualityIndex;
     }
 
-    public static bool HasQualityOverride() => Store.HasKey(QUALITY_KEY);
+    public static bool HasQualityOverride() => PersistentData.HasKey(QUALITY_KEY);
 
-    public static int GetQualityOverrideIndex() => HasQualityOverride() ? Math.Clamp(Store.GetInt(QUALITY_KEY, -1), 0, Math.Max(0, QualityLevelCount - 1)) : -1;
+    public static int GetQualityOverrideIndex() => HasQualityOverride() ? Math.Clamp(PersistentData.GetInt(QUALITY_KEY, -1), 0, QualitySettings.LevelCount - 1) : -1;
 
     /// <summary>High when remote allows dynamic quality; else high only with 2048 MB of memory, 768 MB of graphics memory and a chip not known as weak.</summary>
     public static int GetQualitySettingsIndexForDevice()
     {
         if (GlobalSettings.CanUseDynamicSettings())
         {
-            return Math.Min(1, Math.Max(0, QualityLevelCount - 1));
+            return Math.Min(1, QualitySettings.LevelCount - 1);
         }
 
         var (memory, graphics, name) = DeviceFigures();
 
-        // A figure the machine does not report counts as enough: a desktop that hides it is no weak phone.
-        var memoryOk = memory <= 0 || memory >= 2048;
-        var graphicsOk = graphics <= 0 || graphics >= 768;
+        // A machine that does not report its memory is not known to be strong, so it gets the low level.
+        // Desktop drivers seldom publish the card's own memory: where only that figure is missing, graphics
+        // that share the system memory count with it.
+        var memoryOk = memory >= 2048;
+        var graphicsOk = graphics >= 768 || (graphics <= 0 && memoryOk);
         var candidate = memoryOk && graphicsOk && !BAD_GPUS.Contains(name ?? string.Empty) ? 1 : 0;
-        return Math.Min(candidate, Math.Max(0, QualityLevelCount - 1));
+        return Math.Min(candidate, QualitySettings.LevelCount - 1);
     }
 
     public static void SaveQualityOverrideIndex(int index)
     {
-        Store.SetInt(QUALITY_KEY, index);
+        PersistentData.SetInt(QUALITY_KEY, index);
         CachedQualityIndex = index;
         OnQualityIndexChanged?.Invoke(index);
     }
@@ -84,19 +75,19 @@ public static class GameQuality
     public static void SetupQualitySettings()
     {
         var index = GetUserQualitySettingsIndex();
-        if (QualityLevel != index)
+        if (QualitySettings.Level != index)
         {
-            QualityLevel = index;
+            QualitySettings.Level = index;
         }
     }
 
-    public static bool IsHighQuality() => QualityLevel > 0;
+    public static bool IsHighQuality() => QualitySettings.Level > 0;
 
     public static int GetUserFramerateIndex()
     {
         if (CachedFramerateIndex < 0)
         {
-            CachedFramerateIndex = Math.Clamp(Store.GetInt(FRAMERATE_KEY, 1), 0, 2);
+            CachedFramerateIndex = Math.Clamp(PersistentData.GetInt(FRAMERATE_KEY, 1), 0, 2);
         }
 
         return CachedFramerateIndex;
@@ -112,17 +103,21 @@ public static class GameQuality
     public static void UpdateFramerateIndex(int deltaIndex)
     {
         var index = Math.Clamp(GetUserFramerateIndex() + deltaIndex, 0, 2);
-        Store.SetInt(FRAMERATE_KEY, index);
+        PersistentData.SetInt(FRAMERATE_KEY, index);
         CachedFramerateIndex = index;
     }
 
-    /// <summary>Sets the target frame rate from the stored choice (the window runs without vertical sync).</summary>
-    public static void SetupFramerate() => Application.TargetFrameRate = GetFramerateFromIndex(GetUserFramerateIndex());
+    /// <summary>Turns vertical sync off and sets the target frame rate from the stored choice.</summary>
+    public static void SetupFramerate()
+    {
+        QualitySettings.VSyncCount = 0;
+        Application.TargetFrameRate = GetFramerateFromIndex(GetUserFramerateIndex());
+    }
 
     /// <summary>Deletes the stored override (the frame-rate tracker's reset).</summary>
     public static void DeleteQualityOverride()
     {
-        Store.DeleteKey(QUALITY_KEY);
+        PersistentData.DeleteKey(QUALITY_KEY);
         CachedQualityIndex = -1;
     }
 
@@ -143,7 +138,7 @@ public static class GameQuality
             graphics = 0;
         }
 
-        return (Application.SystemMemoryMegabytes, graphics, string.Empty);
+        return (Application.SystemMemoryMegabytes, graphics, Application.GraphicsDeviceName);
     }
 
     private static void Reset()
@@ -151,9 +146,6 @@ public static class GameQuality
         OnQualityIndexChanged = null;
         CachedQualityIndex = -1;
         CachedFramerateIndex = -1;
-        QualityLevelCount = 2;
-        QualityLevel = 1;
-        LowQualityKeyword = false;
         DeviceFigures = ReadDeviceFigures;
     }
 }

@@ -70,6 +70,25 @@ public static partial class GameUtils
         return GetLevelFromAgeAndLocalLevel(counts, user.age, localLevel < 0 ? user.localLevel : localLevel);
     }
 
+    /// <summary>
+    /// The (chest type, count) of a zero-based local level of the player's age, from the remote table; in
+    /// the first campaign age the levels before remote <c>chest_rewards_local_level</c> give none.
+    /// </summary>
+    public static (int ChestType, int Count) GetChestRewardForLocalLevel(int levelIndex)
+    {
+        var ages = (The.Resources ?? GameContent.Shared).levels.campaignAges;
+        var inFirstAge = ages.Length > 0 && SaveManager.User.AgeIndex == (int)ages[0];
+        return GetChestRewardForLocalLevel(levelIndex, inFirstAge, Remote.Config.chest_rewards_local_level, Remote.Config.level_progression_chest_rewards);
+    }
+
+    /// <summary>The (chest type, count) the player's current local level grants on completion (the campaign override offset included).</summary>
+    public static (int ChestType, int Count) GetChestRewardForLocalLevel() =>
+        GetChestRewardForLocalLevel(SaveManager.User.localLevel + (The.Resources ?? GameContent.Shared).levels.GetCampaignOverrideLevelOffset() - 1);
+
+    /// <summary>The crystal kind of the player's current local level (the campaign override offset dropped from the pattern).</summary>
+    public static int GetTimeCrystalForLocalLevel() =>
+        GetTimeCrystalForLocalLevel(SaveManager.User.localLevel, true, (The.Resources ?? GameContent.Shared).levels.GetCampaignOverrideLevelOffset());
+
     /// <summary>The starting coins of a local level.</summary>
     public static BigInteger GetInitialLevelMoney(int localLevelIndex) =>
         GetInitialLevelMoney(localLevelIndex, Remote.Config.initial_coins_per_local_level);

@@ -286,20 +286,22 @@ public static partial class GameUtils
 
     /// <summary>
     /// The price before a <paramref name="discount"/> percent, written in place of the amount inside
-    /// <paramref name="priceString"/> ("$0.99" at 50 gives "$1.99" when rounding to the closest .99).
+    /// <paramref name="priceString"/> ("$0.99" at 50 gives "$1.99" when rounding to the closest .99),
+    /// in the number format of <paramref name="isoCurrency"/>.
     /// False with an empty text when the price holds no amount or the discount is outside [0, 100).
     /// </summary>
     public static bool CreateFakeDiscountPrice(string? priceString, string? isoCurrency, float discount, out string discountedPriceString, bool roundToClosest = false)
     {
-        _ = isoCurrency; // Amounts are read and written in the invariant format whatever the currency.
         discountedPriceString = string.Empty;
         if (string.IsNullOrEmpty(priceString) || !float.IsFinite(discount) || discount < 0f || discount >= 100f)
         {
             return false;
         }
 
-        var match = AmountPattern().Match(priceString);
-        if (!match.Success || !decimal.TryParse(match.Value, NumberStyles.AllowThousands | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var amount))
+        // The amount is read and written in the number format of the price's currency ("1.234,56 €").
+        var format = PriceFormat.For(isoCurrency);
+        var match = format.AmountPattern.Match(priceString);
+        if (!match.Success || !format.TryParse(match.Value, out var amount))
         {
             return false;
         }
@@ -312,7 +314,7 @@ public static partial class GameUtils
             full = down > 0m && Math.Abs(full - down) < Math.Abs(full - up) ? down : up;
         }
 
-        discountedPriceString = string.Concat(priceString.AsSpan(0, match.Index), full.ToString("0.00", CultureInfo.InvariantCulture), priceString.AsSpan(match.Index + match.Length));
+        discountedPriceString = string.Concat(priceString.AsSpan(0, match.Index), format.Format(full), priceString.AsSpan(match.Index + match.Length));
         return true;
     }
 
@@ -424,6 +426,4 @@ public static partial class GameUtils
         return r < 0 ? r + modulus : r;
     }
 
-    [GeneratedRegex(@"\d[\d,]*(\.\d+)?", RegexOptions.CultureInvariant)]
-    private static partial Regex AmountPattern();
 }

@@ -10,7 +10,15 @@ public sealed class PerformanceManager : Behaviour
 
     public void OnQualityIndexChangedHandler(int qualityIndex)
     {
-        GameQuality.LowQualityKeyword = qualityIndex <= 0;
+        if (qualityIndex <= 0)
+        {
+            QualitySettings.EnableKeyword(QualitySettings.LowQualityKeyword);
+        }
+        else
+        {
+            QualitySettings.DisableKeyword(QualitySettings.LowQualityKeyword);
+        }
+
         ToggleObjects(qualityIndex > 0);
     }
 
@@ -27,6 +35,11 @@ public sealed class PerformanceManager : Behaviour
 
     protected override void OnCreate()
     {
+        // The scene that holds the manager runs at the resolved quality and the player's frame rate.
+        GameQuality.SetupQualitySettings();
+        GameQuality.SetupFramerate();
+        Log.Info($"Graphics: quality {QualitySettings.Level} at {Application.TargetFrameRate} frames a second on '{Application.GraphicsDeviceName}'.");
+
         foreach (var root in rootObjects)
         {
             _objectsToTogle.AddRange(root.GameObject.GetComponentsInChildren<ToggleOnLowQuality>(true));

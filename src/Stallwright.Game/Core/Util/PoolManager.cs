@@ -112,11 +112,19 @@ public static class PoolManager
         public abstract void CleanPool();
     }
 
-    /// <summary>A world-object pool; idle instances wait under the current scene's holder.</summary>
+    /// <summary>
+    /// One template's pool; idle instances wait under its holder: the current scene's holder for the world
+    /// pools, the owning component for a <see cref="PoolSystem"/>'s pools.
+    /// </summary>
     public sealed class Pool<T> : GenericPool
         where T : Component
     {
-        internal Pool(Template<T> prefab) => I = new ObjectPool<T>(prefab, static () => poolHolder is { GameObject.IsDestroyed: false } h ? h : null);
+        internal Pool(Template<T> prefab)
+            : this(prefab, static () => poolHolder is { GameObject.IsDestroyed: false } h ? h : null)
+        {
+        }
+
+        internal Pool(Template<T> prefab, Func<Transform?> holder) => I = new ObjectPool<T>(prefab, holder);
 
         public ObjectPool<T> I { get; }
 

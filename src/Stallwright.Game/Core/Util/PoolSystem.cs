@@ -2,10 +2,14 @@ using Stallwright.Engine.Core;
 
 namespace Stallwright.Game.Core.Util;
 
-/// <summary>A scene component with pools of its own; idle instances wait under the component's object (the screen manager's UI pools).</summary>
+/// <summary>
+/// A scene component with pools of its own; idle instances wait under the component's object (the screen
+/// manager's UI pools). Its pools are the world pools' kind (<see cref="PoolManager.Pool{T}"/>) with this
+/// component as their holder.
+/// </summary>
 public sealed class PoolSystem : Behaviour
 {
-    private readonly Dictionary<Template, GenericPool> _pools = [];
+    private readonly Dictionary<Template, PoolManager.GenericPool> _pools = [];
 
     public T Spawn<T>(Template<T> template, int sizeInitial, int sizeIncreaseStep)
         where T : Component
@@ -23,7 +27,8 @@ public sealed class PoolSystem : Behaviour
             return;
         }
 
-        var pool = new Pool<T>(template, Transform);
+        var holder = Transform;
+        var pool = new PoolManager.Pool<T>(template, () => holder.GameObject.IsDestroyed ? null : holder);
         _pools[template] = pool;
         pool.IncreasePoolSize(sizeInitial);
     }
@@ -43,11 +48,11 @@ public sealed class PoolSystem : Behaviour
     public void ReturnObjectToPool<T>(Template<T>? template, T? poolObject)
         where T : Component => Return(template, poolObject);
 
-    public Pool<T>? GetPool<T>(object template)
-        where T : Component => template is Template key && _pools.TryGetValue(key, out var pool) ? pool as Pool<T> : null;
+    public PoolManager.Pool<T>? GetPool<T>(object template)
+        where T : Component => template is Template key && _pools.TryGetValue(key, out var pool) ? pool as PoolManager.Pool<T> : null;
 
-    public Pool<T> GetPoolUnsafe<T>(object template)
-        where T : Component => (Pool<T>)_pools[(Template)template];
+    public PoolManager.Pool<T> GetPoolUnsafe<T>(object template)
+        where T : Component => (PoolManager.Pool<T>)_pools[(Template)template];
 
     public void ResetPool<T>(Template<T> template)
         where T : Component => GetPool<T>(template)?.ResetPool();
@@ -69,42 +74,5 @@ public sealed class PoolSystem : Behaviour
         {
             pool.CleanPool();
         }
-    }
-
-    /// <summary>What every pool of this family offers.</summary>
-    public abstract class GenericPool
-    {
-        public abstract void ResetPool();
-
-        public abstract void CleanPool();
-    }
-
-    /// <summary>A pool whose idle instances wait under the owning component.</summary>
-    public sealed class Pool<T> : GenericPool
-        where T : Component
-    {
-        private readonly Transform _poolHolder;
-
-        internal Pool(Template<T> prefab, Transform holder)
-        {
-            _poolHolder = holder;
-            I = new ObjectPool<T>(prefab, () => _poolHolder.GameObject.IsDestroyed ? null : _poolHolder);
-        }
-
-        public ObjectPool<T> I { get; }
-
-        public List<T> activeObjects => I.activeObjects;
-
-        public List<(T Instance, double Expiry)> inactiveObjects => I.inactiveObjects;
-
-        public void IncreasePoolSize(int amount) => I.IncreasePoolSize(amount);
-
-        public T GetObject(int sizeIncreaseStep) => I.GetObject(sizeIncreaseStep);
-
-        public void ReturnObject(T poolObject) => I.ReturnObject(poolObject);
-
-        public override void ResetPool() => I.ResetPool();
-
-        public override void CleanPool() => I.CleanPool();
     }
 }

@@ -12,7 +12,15 @@ public static partial class Utils
     private static StringBuilder? _durationText;
 
     /// <summary>The device clock; tests put a fixed time here.</summary>
-    public static Func<DateTimeOffset> DeviceClock { get; set; } = static () => DateTimeOffset.UtcNow;
+    public static Func<DateTimeOffset> DeviceClock { get; set; } = DefaultDeviceClock;
+
+    static Utils() => EngineLoop.ResetHooks += () =>
+    {
+        DeviceClock = DefaultDeviceClock;
+        ClipboardWriter = DefaultClipboardWriter;
+    };
+
+    private static DateTimeOffset DefaultDeviceClock() => DateTimeOffset.UtcNow;
 
     /// <summary>
     /// A compact duration such as "1D 5H": days, hours, minutes and (when asked) seconds, zero parts skipped,
@@ -86,7 +94,7 @@ public static partial class Utils
             sum += Weight(weights[i]);
         }
 
-        var r = seed is { } s ? new Random(s).NextDouble() : GameRandom.NextUInt() / 4294967296.0;
+        var r = seed is { } s ? new MersenneTwister(s).NextDouble() : GameRandom.NextUInt() / 4294967296.0;
         var d = sum * r;
         var total = 0f;
         var lastPositive = n - 1;

@@ -8,7 +8,11 @@ namespace Stallwright.Game.Gear.Rewards;
 public abstract class RandomGearReward : GearReward
 {
     /// <summary>The device's own identifier (the SDK core's GUID kept in the preference store).</summary>
-    public static Func<string> DeviceId { get; set; } = static () => VKManager.Instance.DeviceId;
+    public static Func<string> DeviceId { get; set; } = DefaultDeviceId;
+
+    static RandomGearReward() => Stallwright.Engine.Core.EngineLoop.ResetHooks += () => DeviceId = DefaultDeviceId;
+
+    private static string DefaultDeviceId() => VKManager.Instance.DeviceId;
 
     /// <summary>A fresh seed text: the decimal text of a random integer in [−2^31, 2^31 − 1).</summary>
     public static string FreshSeedText() => GameRandom.Range(int.MinValue, int.MaxValue).ToString(CultureInfo.InvariantCulture);

@@ -12,6 +12,8 @@ namespace Stallwright.Game.Level.Agents;
 /// </summary>
 public static class AgentHooks
 {
+    static AgentHooks() => EngineLoop.ResetHooks += Reset;
+
     /// <summary>Builds the visual named by a look recipe under <paramref name="parent"/>; by default a plain character.</summary>
     public static Func<string?, Transform, GameObject> BuildVisual { get; set; } = DefaultBuildVisual;
 

@@ -19,6 +19,8 @@ public sealed class Customer : Agent, IOrderCustomer
     /// <summary>How high over the customer's feet its order bubble floats.</summary>
     public const float BubbleHeight = 1.6f;
 
+    private static readonly bool ResetHooked = HookReset();
+
     private AgentSpot? _targetAgentSpot;
     private Order? _order;
     private UIOrderBubble? _bubble;
@@ -186,6 +188,12 @@ public sealed class Customer : Agent, IOrderCustomer
         {
             PlaceBubble();
         }
+    }
+
+    private static bool HookReset()
+    {
+        EngineLoop.ResetHooks += static () => onCustomerLeft = null;
+        return true;
     }
 
     private static void PlayCoinSound() => The.Sounds?.uiGetCoins?.Play();

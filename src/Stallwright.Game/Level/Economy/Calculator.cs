@@ -240,16 +240,19 @@ public static class Calculator
         return income / OfflineDivider();
     }
 
-    /// <summary>Seconds left on a timer that started at <paramref name="ts"/>; 0 without fresh server time.</summary>
+    /// <summary>
+    /// Seconds left on a timer that started at <paramref name="ts"/>; 0 without fresh server time. Never more
+    /// than <paramref name="duration"/>: a clock set back before the start cannot lengthen a timer.
+    /// </summary>
     public static long TimeLeft(long ts, long duration)
     {
         var end = ts + duration;
-        if (end <= 0 || !EconomyHooks.IsServerTimeFresh())
+        if (end <= 0 || duration <= 0 || !EconomyHooks.IsServerTimeFresh())
         {
             return 0;
         }
 
-        return Math.Max(0, end - EconomyHooks.NowServer());
+        return Math.Clamp(end - EconomyHooks.NowServer(), 0, duration);
     }
 
     public static long GetAdIncomeBoostTimeLeft() => TimeLeftOf(BoosterType.Ad);

@@ -43,7 +43,10 @@ public sealed class Currencies
     /// <summary>The change of compasses.</summary>
     public static event Action<int>? OnCompassModification;
 
-    /// <summary>The currencies the currency bar, the shop and reward displays name.</summary>
+    /// <summary>
+    /// The currencies the currency bar, the shop, reward displays and the analytics reports name. The race
+    /// tools are reported by analytics only; no counter shows them.
+    /// </summary>
     public enum Type
     {
         Coins = 0,
@@ -54,6 +57,7 @@ public sealed class Currencies
         FortuneTickets = 5,
         AdTickets = 6,
         Compasses = 7,
+        RaceEventShovel = 8,
     }
 
     /// <summary>The one process-wide object, made on first use with no coins.</summary>

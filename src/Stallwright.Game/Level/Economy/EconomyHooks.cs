@@ -7,10 +7,12 @@ namespace Stallwright.Game.Level.Economy;
 /// <summary>
 /// What the economy needs from parts of the game that own the clocks and the loaded level. Each hook
 /// holds a harmless built-in answer (no level, server time as the records see it) until its owner
-/// replaces it.
+/// replaces it; the engine reset puts every hook back.
 /// </summary>
 public static class EconomyHooks
 {
+    static EconomyHooks() => Stallwright.Engine.Core.EngineLoop.ResetHooks += Reset;
+
     /// <summary>Server-trusted Unix seconds, -1 while server time is not known.</summary>
     public static Func<long> NowServer { get; set; } = DefaultNowServer;
 

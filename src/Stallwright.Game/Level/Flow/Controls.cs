@@ -21,6 +21,7 @@ public sealed class Controls : Behaviour
     /// <summary>The stick reaches full deflection after a thirtieth of the screen height.</summary>
     private const float StickGain = 15f;
 
+    private static readonly bool ResetHooked = HookReset();
     private static bool _enabled = true;
 
     private float _aspectRatio = 1f;
@@ -268,6 +269,25 @@ public sealed class Controls : Behaviour
             _wheelReported = true;
             OnPinchOut();
         }
+    }
+
+    /// <summary>The events and the switch outlive scene loads, not the process: an engine reset empties them.</summary>
+    private static bool HookReset()
+    {
+        EngineLoop.ResetHooks += static () =>
+        {
+            _enabled = true;
+            OnInputUpdate = delegate { };
+            OnInputChanged = delegate { };
+            OnInputStarted = delegate { };
+            OnInputEnded = delegate { };
+            OnPinchIn = delegate { };
+            OnPinchOut = delegate { };
+            OnControlsToggled = delegate { };
+            OnEnvironmentTap = delegate { };
+            OnScreenTap = delegate { };
+        };
+        return true;
     }
 
     private static bool SeveralTouches()

@@ -7,6 +7,7 @@ namespace Stallwright.Game.Level.Flow;
 /// <summary>A vertical drag: each frame a finger moves, its upward movement in pixels (screen y grows downward here).</summary>
 public sealed class DragControls : Behaviour
 {
+    private static readonly bool ResetHooked = HookReset();
     private static bool _enabled = true;
     private bool _bound;
 
@@ -58,6 +59,19 @@ public sealed class DragControls : Behaviour
         FingerInput.FingerDown -= OnFingerDown;
         FingerInput.FingerUp -= OnFingerUp;
         FingerInput.FingerUpdate -= OnFingerUpdate;
+    }
+
+    private static bool HookReset()
+    {
+        EngineLoop.ResetHooks += static () =>
+        {
+            _enabled = true;
+            OnInputChanged = delegate { };
+            OnInputStarted = delegate { };
+            OnInputEnded = delegate { };
+            OnControlsToggled = delegate { };
+        };
+        return true;
     }
 
     private static bool IsValid(Finger finger)

@@ -14,11 +14,12 @@ namespace Stallwright.Game.Level.Flow;
 /// <summary>
 /// What the level flow and the game manager need from parts of the game that come later: the event
 /// manager, offers, races, the HUD, popups, the tutorial, the agents and the one-time upgrades. Each hook
-/// holds a harmless built-in answer (no event, no popup, no tutorial running) until its owner replaces it.
+/// holds a harmless built-in answer (no event, no popup, no tutorial running) until its owner replaces it,
+/// and goes back to it with the engine reset.
 /// </summary>
 public static class FlowHooks
 {
-    static FlowHooks() => EngineLoop.ResetHooks += ResetTutorialListeners;
+    static FlowHooks() => EngineLoop.ResetHooks += Reset;
 
     /// <summary>Raised by the tutorial when a running step ends, so checks that waited for it run again.</summary>
     public static event Action? TutorialStepEnded;

@@ -35,13 +35,16 @@ public static class LevelBuilder
     public static Level Instantiate(Level template, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(template);
+        // Built inactive, as a template is: every part's created hook runs once its fields are set.
         var root = new GameObject("Level_" + template.id, parent);
+        root.SetActive(false);
         var level = root.AddComponent<Level>();
         level.id = template.id;
         level.age = template.age;
         level.levelData = template.levelData;
         level.layout = template.layout ?? new LevelLayout();
         Build(level.layout, level.age, root.Transform);
+        root.SetActive(true);
         level.Gather();
         return level;
     }

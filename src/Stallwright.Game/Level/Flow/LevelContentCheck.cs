@@ -10,7 +10,8 @@ namespace Stallwright.Game.Level.Flow;
 /// The checks of the level content at load: every campaign level has a station per tier, a tier-0
 /// station, customer entrances and exits, worker and waiter spawn points and a rest area; its upgrade
 /// rows fit its stations and table spawners; its prices and tier costs parse to positive amounts; the
-/// tier-0 price fits the start coins; and every look it names exists. Each problem names the file and field.
+/// tier-0 price fits the start coins; and every look it names exists, the station platforms of every age
+/// among them. Each problem names the file and field.
 /// </summary>
 public static class LevelContentCheck
 {
@@ -29,6 +30,14 @@ public static class LevelContentCheck
         foreach (var level in data.levels.events.Values)
         {
             CheckUpgrades(level, data, problems, tablesAuthored: level.layout.tables.Count > 0);
+        }
+
+        foreach (var (age, look) in data.prefabsDatabase.tables)
+        {
+            if (!data.looks.Has(look))
+            {
+                problems.Add($"prefabs.tables.{age}: the look '{look}' does not exist; a grey box stands in");
+            }
         }
 
         CheckTierCosts(data.CampaignTiers, "tiers", problems);

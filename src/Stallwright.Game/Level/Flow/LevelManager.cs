@@ -93,7 +93,6 @@ public class LevelManager : CoreBehaviour
         }
 
         _level = LevelBuilder.Instantiate(template, Transform);
-        PrefabsDatabase.CurrentAge = CurrentAge;
         _level.Load(_levelSave!);
         return true;
     }
@@ -286,6 +285,4 @@ public class LevelManager : CoreBehaviour
         SceneLoadingCanvas.loadType = SaveManager.User.localLevel == 1 ? SceneLoadingCanvas.LoadType.NextAge : SceneLoadingCanvas.LoadType.NextLevel;
         SceneLoader.ReloadActiveScene();
     }
-
-    private Age CurrentAge() => _level?.age ?? Age.Prehistoric;
 }

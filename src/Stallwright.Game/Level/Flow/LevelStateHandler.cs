@@ -300,10 +300,7 @@ public static partial class LevelStateHandler
     /// <summary>The chest kind and count the current local level grants.</summary>
     public static (Chest.Type Type, int Count) GetCurrentLevelChestReward()
     {
-        var user = SaveManager.User;
-        var offset = Resources.levels.GetCampaignOverrideLevelOffset();
-        var first = Resources.levels.campaignAges.Length > 0 && user.AgeIndex == (int)Resources.levels.campaignAges[0];
-        var (chest, count) = GameUtils.GetChestRewardForLocalLevel(user.localLevel + offset - 1, first, Remote.Config.chest_rewards_local_level, Remote.Config.level_progression_chest_rewards);
+        var (chest, count) = GameUtils.GetChestRewardForLocalLevel();
         return ((Chest.Type)chest, count);
     }
 

@@ -154,7 +154,11 @@ public partial class WorkStation : Behaviour
 
     private static bool HookReset()
     {
-        EngineLoop.ResetHooks += static () => onWorkStationUpgrade = null;
+        EngineLoop.ResetHooks += static () =>
+        {
+            onWorkStationUpgrade = null;
+            ResetProductionEvents();
+        };
         return true;
     }
 

@@ -4,11 +4,23 @@ namespace Stallwright.Game.UI.Framework;
 public sealed class UIManagerEx : UIManager
 {
     /// <summary>Clears the selection of tapped level objects; nothing to clear until the level's tap selection exists.</summary>
-    public static Action DeselectAll { get; set; } = static () => { };
+    public static Action DeselectAll { get; set; } = DefaultDeselectAll;
+
+    private static readonly bool DeselectResetHooked = HookDeselectReset();
 
     public override void HideAllPopovers()
     {
         DeselectAll();
         base.HideAllPopovers();
+    }
+
+    private static void DefaultDeselectAll()
+    {
+    }
+
+    private static bool HookDeselectReset()
+    {
+        Stallwright.Engine.Core.EngineLoop.ResetHooks += static () => DeselectAll = DefaultDeselectAll;
+        return true;
     }
 }

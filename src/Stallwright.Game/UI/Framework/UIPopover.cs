@@ -30,7 +30,9 @@ public abstract class UIPopover : Behaviour
     private float _screenX;
 
     /// <summary>Converts a level point into UI world space (the camera's view of it, raised a little).</summary>
-    public static Func<Vector3, Vector3> WorldToUI { get; set; } = static p => GameUtils.WorldToUI(p);
+    public static Func<Vector3, Vector3> WorldToUI { get; set; } = DefaultWorldToUI;
+
+    private static readonly bool WorldToUIResetHooked = HookWorldToUIReset();
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
@@ -144,5 +146,13 @@ public abstract class UIPopover : Behaviour
 
         var effect = (show ? showSound : hideSound) ?? The.Sounds?.uiPanelAppear;
         effect?.Play(1f);
+    }
+
+    private static Vector3 DefaultWorldToUI(Vector3 position) => GameUtils.WorldToUI(position);
+
+    private static bool HookWorldToUIReset()
+    {
+        EngineLoop.ResetHooks += static () => WorldToUI = DefaultWorldToUI;
+        return true;
     }
 }

@@ -1,5 +1,7 @@
 using Stallwright.Engine.Core;
+using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Debug;
 using Xunit;
@@ -15,12 +17,18 @@ public class QualityAndAssetTests
     [InlineData(0, 2048, 768, "x", 2, -1, 1)]
     [InlineData(0, 4096, 1024, "x", 1, -1, 0)]
     [InlineData(1, 4096, 1024, "x", 2, 0, 0)]
+    // A machine that reports no memory is not known to be strong.
+    [InlineData(0, 0, 1024, "x", 2, -1, 0)]
+    [InlineData(0, 0, 0, "x", 2, -1, 0)]
+    // Without a figure for the card's own memory, graphics share the system memory.
+    [InlineData(0, 4096, 0, "x", 2, -1, 1)]
+    [InlineData(0, 4096, 512, "x", 2, -1, 0)]
     public void QualityComesFromOverrideRemoteOrDevice(int dynamic, int memory, int graphics, string chip, int levels, int stored, int expected)
     {
         using var scope = new AppScope();
         Remote.Config.dynamic_quality = dynamic;
         GameQuality.DeviceFigures = () => (memory, graphics, chip);
-        GameQuality.QualityLevelCount = levels;
+        QualitySettings.LevelCount = levels;
         if (stored >= 0)
         {
             scope.Host.Prefs.SetInt(GameQuality.QUALITY_KEY, stored);
@@ -42,6 +50,48 @@ public class QualityAndAssetTests
     }
 
     [Fact]
+    public void TheChipNameIsTheOneTheGraphicsBackendReports()
+    {
+        using var scope = new AppScope();
+        Application.GraphicsDeviceName = "Adreno (TM) 308";
+        Remote.Config.dynamic_quality = 0;
+        Assert.Equal("Adreno (TM) 308", GameQuality.DeviceFigures().GraphicsDeviceName);
+        Assert.Equal(0, GameQuality.GetQualitySettingsIndexForDevice());
+    }
+
+    [Fact]
+    public void TheQualityAndFrameRateChoicesAreInTheStoredKeyIndex()
+    {
+        using var scope = new AppScope();
+        GameQuality.SaveQualityOverrideIndex(0);
+        GameQuality.UpdateFramerateIndex(1);
+        Assert.Contains(GameQuality.QUALITY_KEY, PersistentData.GetStoredKeys());
+        Assert.Contains(GameQuality.FRAMERATE_KEY, PersistentData.GetStoredKeys());
+    }
+
+    [Theory]
+    [InlineData(0, 0, 30, false)]
+    [InlineData(1, 2, 150, true)]
+    public void TheGameSceneRunsAtTheStoredQualityAndFrameRateWithoutVerticalSync(int quality, int framerate, int fps, bool high)
+    {
+        using var scope = new AppScope();
+        scope.Host.Prefs.SetInt(GameQuality.QUALITY_KEY, quality);
+        scope.Host.Prefs.SetInt(GameQuality.FRAMERATE_KEY, framerate);
+        QualitySettings.VSyncCount = 1;
+        GameScenes.Register();
+        SceneLoader.LoadScene(GameScenes.GameSceneName);
+        scope.Host.Step(2);
+
+        Assert.NotNull(SceneLoader.FindFirst<PerformanceManager>());
+        Assert.NotNull(SceneLoader.FindFirst<FPSTracker>());
+        Assert.Equal(quality, QualitySettings.Level);
+        Assert.Equal(high, GameQuality.IsHighQuality());
+        Assert.Equal(!high, QualitySettings.IsLowQuality);
+        Assert.Equal(fps, Application.TargetFrameRate);
+        Assert.Equal(0, QualitySettings.VSyncCount);
+    }
+
+    [Fact]
     public void PerformanceManagerShowsEachMarkedObjectAtItsQuality()
     {
         using var scope = new AppScope();
@@ -59,11 +109,11 @@ public class QualityAndAssetTests
         scope.Host.Step();
         Assert.True(low.GameObject.ActiveSelf);
         Assert.False(high.GameObject.ActiveSelf);
-        Assert.True(GameQuality.LowQualityKeyword);
+        Assert.True(QualitySettings.IsKeywordEnabled("_LOWQUALITY"));
         GameQuality.SaveQualityOverrideIndex(1);
         Assert.False(low.GameObject.ActiveSelf);
         Assert.True(high.GameObject.ActiveSelf);
-        Assert.False(GameQuality.LowQualityKeyword);
+        Assert.False(QualitySettings.IsKeywordEnabled("_LOWQUALITY"));
     }
 
     [Fact]

@@ -103,15 +103,20 @@ public class SceneFlowTests
     }
 
     [Theory]
-    [InlineData(SceneLoadingCanvas.LoadType.Default, EventVariant.Unset, new[] { "Logo", "DefaultUI", "SpinningClock" })]
-    [InlineData(SceneLoadingCanvas.LoadType.NextLevel, EventVariant.Unset, new[] { "NextLevelUI" })]
-    [InlineData(SceneLoadingCanvas.LoadType.NextAge, EventVariant.Unset, new[] { "NextAgeUI" })]
-    [InlineData(SceneLoadingCanvas.LoadType.Event, EventVariant.ShipEvent, new[] { "EventUI", "SpinningClock", "EventScreen_ShipEvent" })]
-    [InlineData(SceneLoadingCanvas.LoadType.Event, EventVariant.Unset, new[] { "EventUI", "SpinningClock" })]
-    public void TheOverlayShowsExactlyThePartsOfItsLoadType(SceneLoadingCanvas.LoadType type, EventVariant variant, string[] shown)
+    [InlineData(SceneLoadingCanvas.LoadType.Default, 1, -1, new[] { "Logo", "DefaultUI", "SpinningClock" })]
+    [InlineData(SceneLoadingCanvas.LoadType.NextLevel, 1, -1, new[] { "NextLevelUI" })]
+    [InlineData(SceneLoadingCanvas.LoadType.NextAge, 1, -1, new[] { "NextAgeUI" })]
+    [InlineData(SceneLoadingCanvas.LoadType.Event, 1, 1, new[] { "EventUI", "SpinningClock", "EventScreen_ShipEvent" })]
+    [InlineData(SceneLoadingCanvas.LoadType.Event, 1, -1, new[] { "EventUI", "SpinningClock" })]
+    // Without theme picking the stored number walks the sequence "0,1,2": 5 is its third entry, the troll event.
+    [InlineData(SceneLoadingCanvas.LoadType.Event, 0, 5, new[] { "EventUI", "SpinningClock", "EventScreen_TrollEvent" })]
+    [InlineData(SceneLoadingCanvas.LoadType.Event, 0, -1, new[] { "EventUI", "SpinningClock", "EventScreen_DragonEvent" })]
+    public void TheOverlayShowsExactlyThePartsOfItsLoadType(SceneLoadingCanvas.LoadType type, int selection, int storedVariant, string[] shown)
     {
         using var scope = new AppScope();
-        SceneLoadingCanvas.CurrentEventVariant = () => variant;
+        Remote.Config.enable_event_selection = selection;
+        Remote.Config.event_variant_sequence = "0,1,2";
+        SaveManager.EventSave.eventVariant = storedVariant;
         SceneLoadingCanvas.loadType = type;
         var canvas = SceneLoadingCanvas.DefaultTemplate.Instantiate();
         canvas.Show();

@@ -133,4 +133,21 @@ public class RemoteTests
         Assert.True(host.Logged(LogLevel.Warning, "race_event_config"));
         Assert.Same(race, Remote.RaceEventConfig);
     }
+
+    [Theory]
+    [InlineData("{\"banner_enabled\": 0", "not valid JSON")]
+    [InlineData("[1, 2]", "not a JSON object")]
+    [InlineData("\"text\"", "not a JSON object")]
+    public void AMalformedFileIsReportedOnceAndNeverAsApplied(string text, string fault)
+    {
+        using var host = new TestHost();
+        Start(host, text);
+        Refetch(host, text);
+        Refetch(host, text);
+
+        Assert.Equal(1, Remote.Config.banner_enabled);
+        Assert.Single(host.LogLines, l => l.Text.Contains(fault, StringComparison.Ordinal));
+        Assert.DoesNotContain(host.LogLines, l => l.Text.Contains("applied", StringComparison.Ordinal) && !l.Text.Contains("could not", StringComparison.Ordinal));
+        Assert.True(host.Logged(LogLevel.Info, "initialised (built-in configuration)"));
+    }
 }

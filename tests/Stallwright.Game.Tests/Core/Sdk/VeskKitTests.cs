@@ -64,30 +64,31 @@ public class VeskKitTests
     }
 
     [Fact]
-    public void PropertiesAndResultsComeBackUnchanged()
+    public void TheFacadeReadsWhatTheLocalCoreServes()
     {
         using var host = new TestHost();
-        var core = DispatchProxy.Create<IVKManager, RecordingCore>();
-        var recording = (RecordingCore)(object)core;
-        var record = new RCVeskKitGameSettingsDTO();
-        recording.Results["get_GameConfig"] = record;
-        recording.Results["get_IsInitialized"] = true;
-        recording.Results["get_BuildVersion"] = "9.9";
-        recording.Results["GetRequestConfigTimestamp"] = -1L;
-        recording.Results["IsGdprApplicable"] = false;
-        VeskKit.UseManager(core);
-        try
-        {
-            Assert.Same(record, VeskKit.gameConfig);
-            Assert.True(VeskKit.isInitialized);
-            Assert.Equal("9.9", VeskKit.BuildVersion);
-            Assert.Equal(-1L, VeskKit.GetRequestConfigTimestamp());
-            Assert.Equal(false, VeskKit.isGdprApplicable());
-        }
-        finally
-        {
-            VeskKit.UseManager(null);
-        }
+        File.WriteAllText(Path.Combine(host.DataDir, VKManager.RemoteConfigFileName), """{"debug_enabled": 1, "initial_free_tickets": 9}""");
+        var version = Stallwright.Engine.Core.Application.Version;
+        var core = VKManager.Instance;
+        core.Settings.StartDelaySeconds = 0f;
+        core.Settings.GdprApplicable = true;
+        core.UtcNow = () => DateTimeOffset.FromUnixTimeSeconds(1_800_000_123);
+
+        // Before the start the built-in record is served and nothing was fetched.
+        Assert.False(VeskKit.isInitialized);
+        Assert.Equal(0, VeskKit.gameConfig.debug_enabled);
+        Assert.Equal(5, VeskKit.gameConfig.initial_free_tickets);
+
+        VeskKit.init(new VeskKitConfig());
+        Stallwright.Game.Tests.Core.Config.RemoteTests.AwaitFetch(host, 0);
+
+        Assert.True(VeskKit.isInitialized);
+        Assert.Equal(1, VeskKit.gameConfig.debug_enabled);
+        Assert.Equal(9, VeskKit.gameConfig.initial_free_tickets);
+        Assert.Equal(version, VeskKit.BuildVersion);
+        Assert.Equal(1_800_000_123L, VeskKit.GetRequestConfigTimestamp());
+        Assert.True(VeskKit.GetRequestConfigRealTime() >= 0);
+        Assert.Equal(true, VeskKit.isGdprApplicable());
     }
 
     [Fact]

@@ -149,15 +149,21 @@ public class GameRuleTests
         Assert.Equal(expected, GameUtils.GemPackToValue(id, original, doubled, remote));
 
     [Theory]
-    [InlineData("$0.99", 50f, true, true, "$1.99")]
-    [InlineData("$4.99", 20f, false, true, "$6.24")]
-    [InlineData("1,299.00 kr", 50f, true, true, "2597.99 kr")]
-    [InlineData("$0.99", 100f, true, false, "")]
-    [InlineData("$0.99", -5f, true, false, "")]
-    [InlineData("free", 50f, true, false, "")]
-    public void PreDiscountPrice(string price, float discount, bool round, bool ok, string expected)
+    [InlineData("$0.99", "USD", 50f, true, true, "$1.99")]
+    [InlineData("$4.99", "USD", 20f, false, true, "$6.24")]
+    [InlineData("1,299.00 kr", "XYZ", 50f, true, true, "2597.99 kr")]
+    [InlineData("1.234,56 €", "EUR", 50f, false, true, "2469,12 €")]
+    [InlineData("1.234,56 €", "eur", 50f, true, true, "2468,99 €")]
+    [InlineData("R$ 4,99", "BRL", 50f, false, true, "R$ 9,98")]
+    [InlineData("1 299,00 kr", "SEK", 50f, true, true, "2597,99 kr")]
+    [InlineData("CHF 1'000.00", "CHF", 20f, false, true, "CHF 1250.00")]
+    [InlineData("$0.99", null, 50f, true, true, "$1.99")]
+    [InlineData("$0.99", "USD", 100f, true, false, "")]
+    [InlineData("$0.99", "USD", -5f, true, false, "")]
+    [InlineData("free", "EUR", 50f, true, false, "")]
+    public void PreDiscountPriceIsWrittenInTheCurrencysFormat(string price, string? currency, float discount, bool round, bool ok, string expected)
     {
-        Assert.Equal(ok, GameUtils.CreateFakeDiscountPrice(price, "USD", discount, out var text, round));
+        Assert.Equal(ok, GameUtils.CreateFakeDiscountPrice(price, currency, discount, out var text, round));
         Assert.Equal(expected, text);
     }
 

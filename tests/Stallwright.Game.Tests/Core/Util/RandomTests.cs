@@ -23,11 +23,17 @@ public class RandomTests
         Assert.Equal(first, list.PickRandom("device-42week-7"));
         Assert.Equal(after, GameRandom.NextUInt());
         Assert.Equal(ExpectedSeededPick, first);
+        // MT19937(7) first gives 327741615: 327741615 x 3 / 2^32 = 0.23, the first element.
         Assert.Equal("a", new[] { "a", "b", "c" }.PickRandom(7));
-        Assert.Equal(1, Utils.WeightedRandom([1f, 1f, 1f, 1f], [0, 1, 2, 3], seed: 1234));
+        // MT19937(1234) first gives 822569775: 822569775 / 2^32 x 4 = 0.77, inside the first of four equal weights.
+        Assert.Equal(0, Utils.WeightedRandom([1f, 1f, 1f, 1f], [0, 1, 2, 3], seed: 1234));
+        // 3499211612 x 1000 / 2^32 = 814.7 for the reference seed 5489.
+        Assert.Equal(814, Enumerable.Range(0, 1000).PickRandom(5489));
     }
 
-    private const int ExpectedSeededPick = 178;
+    // H("device-42week-7") = 1360682005; MT19937 seeded with it first gives 2645844896, and
+    // 2645844896 x 1000 / 2^32 = 616.03, so the pick is element 616.
+    private const int ExpectedSeededPick = 616;
 
     [Fact]
     public void WeightedDrawIsProportionalAndNeverPicksAZeroWeight()

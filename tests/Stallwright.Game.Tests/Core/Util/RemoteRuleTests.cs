@@ -127,11 +127,22 @@ public sealed class RemoteRuleTests : IDisposable
         Assert.Equal(GameUtils.rarityColorsDarken[7], GameUtils.GetGearTierColor(GearTier.Legendary3, locked: true));
 
         Assert.Equal("x2.5 profit", GameUtils.GetAbilityDescription(new Ability(Ability.Type.Revenue, 2.5f)));
-        GearDatabase.Shared.descriptions[Ability.Type.MoveSpeed] = "+{1}%";
-        Assert.Equal("+{1}%", GameUtils.GetAbilityDescription(Ability.Type.MoveSpeed, 3f));
+        Assert.Equal("+3% your walking speed", GameUtils.GetAbilityDescription(Ability.Type.MoveSpeed, 3f));
 
-        var rules = GameUtils.GetUpgradeRulesForGearTier(GearTier.Rare);
-        Assert.NotNull(rules);
-        Assert.Same(GearDatabase.Shared.upgradeRules.GetRulesForTier(GearTier.Rare), rules);
+        // A format that names an argument it is not given is shown as authored, with a log line.
+        using (var log = new LogCapture())
+        {
+            GearDatabase.Shared.descriptions[Ability.Type.MoveSpeed] = "+{1}%";
+            Assert.Equal("+{1}%", GameUtils.GetAbilityDescription(Ability.Type.MoveSpeed, 3f));
+            Assert.Contains(log.Warnings, l => l.Contains("MoveSpeed", StringComparison.Ordinal));
+            GearDatabase.Shared = null!;
+        }
+
+        // The authored rules: a Rare core takes two Rare pieces of its own set; an Epic1 core one Epic piece of any set.
+        var rare = GameUtils.GetUpgradeRulesForGearTier(GearTier.Rare)!;
+        Assert.Equal(GearTier.Rare, rare.gearTier);
+        Assert.Equal([(GearTier.Rare, true), (GearTier.Rare, true)], rare.rules.Select(r => (r.tier, r.set)));
+        var epic1 = GameUtils.GetUpgradeRulesForGearTier(GearTier.Epic1)!;
+        Assert.Equal([(GearTier.Epic, false)], epic1.rules.Select(r => (r.tier, r.set)));
     }
 }

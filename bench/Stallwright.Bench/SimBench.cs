@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Globalization;
+using Stallwright.Engine.Backends.Headless;
+using Stallwright.Engine.Core;
+using Stallwright.Engine.Storage;
+using Stallwright.Game.Core.App;
+
+namespace Stallwright.Bench;
+
+/// <summary>
+/// The headless game from a fresh start, as the program's headless mode runs it, each run in a fresh
+/// process (so the code is as optimised as a player's would be, not warmed by other figures). From frame
+/// 300 on, frames are timed in windows; the figure is game time per wall time (60 frames a second of game
+/// time), and the bytes the main thread allocates per frame.
+/// </summary>
+public sealed class SimBench : IFigureBench
+{
+    public const string ChildName = "sim";
+
+    private const int Processes = 3;
+    private const int FirstFrame = 300;
+    private const int Window = 1000;
+    private const int Windows = 30;
+    private const double FramesPerGameSecond = 60;
+
+    public string Name => "sim";
+
+    public void Run(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var steady = new List<double>();
+        var first = new List<double>();
+        var bytes = new List<double>();
+        for (var p = 0; p < Processes; p++)
+        {
+            var windows = ChildProcess.RunSelf(ChildName, FirstFrame.ToString(CultureInfo.InvariantCulture), Window.ToString(CultureInfo.InvariantCulture), Windows.ToString(CultureInfo.InvariantCulture))
+                .Where(l => l.StartsWith("window ", StringComparison.Ordinal))
+                .Select(l => l.Split(' '))
+                .Select(f => (Seconds: double.Parse(f[1], CultureInfo.InvariantCulture), Bytes: double.Parse(f[2], CultureInfo.InvariantCulture)))
+                .ToList();
+            if (windows.Count != Windows)
+            {
+                throw new InvalidOperationException($"The headless game run reported {windows.Count} windows instead of {Windows}.");
+            }
+
+            steady.AddRange(windows.Select(w => Window / FramesPerGameSecond / w.Seconds));
+            var firstThree = windows.Take(3).ToList();
+            first.Add(3 * Window / FramesPerGameSecond / firstThree.Sum(w => w.Seconds));
+            bytes.AddRange(windows.Skip(1).Select(w => w.Bytes / Window));
+        }
+
+        output.WriteLine($"{Processes} fresh processes, frames {FirstFrame} to {FirstFrame + Window * Windows} in windows of {Window}");
+        Figures.Report(output, "sim.frames300-3300", first, "x real time", FigureTarget.NoLessThan(2000));
+        Figures.Report(output, "sim.window", steady, "x real time", FigureTarget.NoLessThan(2000));
+        Figures.Report(output, "sim.bytes-per-frame", bytes, "bytes", FigureTarget.AtMost(0));
+    }
+
+    /// <summary>The child's side: runs the game headless and prints "window SECONDS BYTES" for each window.</summary>
+    internal static int RunChild(string[] args)
+    {
+        var firstFrame = int.Parse(args[0], CultureInfo.InvariantCulture);
+        var window = int.Parse(args[1], CultureInfo.InvariantCulture);
+        var windows = int.Parse(args[2], CultureInfo.InvariantCulture);
+        var dir = Path.Combine(Path.GetTempPath(), "stallwright-sim-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            Log.ConsoleEnabled = false;
+            Application.DataPath = dir;
+            GameRandom.Reseed(1);
+            PreferenceStore.Shared = PreferenceStore.OpenInFolder(dir);
+            var (backends, headlessWindow, _, _) = HeadlessBackends.Create();
+            var host = new EngineHost(backends);
+            GameBoot.Start();
+            var step = headlessWindow.FrameTime;
+            for (var i = 0; i < firstFrame; i++)
+            {
+                host.RunFrame(step);
+            }
+
+            var results = new List<string>(windows);
+            for (var w = 0; w < windows; w++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
+                for (var i = 0; i < window; i++)
+                {
+                    host.RunFrame(step);
+                }
+
+                var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                results.Add(string.Create(CultureInfo.InvariantCulture, $"window {seconds:R} {allocated}"));
+            }
+
+            foreach (var line in results)
+            {
+                Console.WriteLine(line);
+            }
+
+            return 0;
+        }
+        finally
+        {
+            PreferenceStore.Shared = null;
+            try
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+}

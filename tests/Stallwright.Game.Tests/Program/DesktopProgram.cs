@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Text;
+using Xunit;
+
+namespace Stallwright.Game.Tests.Program;
+
+/// <summary>Runs the real desktop program as a child process and watches its error stream.</summary>
+internal sealed class DesktopProgram : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _stderr = new();
+    private readonly object _gate = new();
+
+    private DesktopProgram(Process process)
+    {
+        _process = process;
+        _process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                lock (_gate)
+                {
+                    _stderr.AppendLine(e.Data);
+                }
+            }
+        };
+        _process.OutputDataReceived += (_, _) => { };
+        _process.BeginErrorReadLine();
+        _process.BeginOutputReadLine();
+    }
+
+    public int Id => _process.Id;
+
+    public string ErrorText
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _stderr.ToString();
+            }
+        }
+    }
+
+    public static DesktopProgram Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? workingDirectory = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = workingDirectory ?? string.Empty,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(FindProgram());
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(key);
+            }
+            else
+            {
+                start.Environment[key] = value;
+            }
+        }
+
+        return new DesktopProgram(Process.Start(start)!);
+    }
+
+    /// <summary>Runs the program to its end and gives its exit code and error stream.</summary>
+    public static (int Code, string Errors) Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? workingDirectory = null)
+    {
+        using var program = Start(args, environment, workingDirectory);
+        var code = program.WaitForExit(TimeSpan.FromSeconds(60));
+        return (code, program.ErrorText);
+    }
+
+    /// <summary>Waits until the error stream holds <paramref name="text"/>.</summary>
+    public void WaitFor(string text, TimeSpan timeout)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!ErrorText.Contains(text, StringComparison.Ordinal))
+        {
+            Assert.False(_process.HasExited, $"the program ended before it said '{text}':\n{ErrorText}");
+            Assert.True(watch.Elapsed < timeout, $"the program did not say '{text}' within {timeout.TotalSeconds} s:\n{ErrorText}");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>Sends a signal by name ("INT", "TERM", "HUP", "KILL").</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-s", name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }, UseShellExecute = false })!;
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+            Assert.Fail($"the program did not end within {timeout.TotalSeconds} s:\n{ErrorText}");
+        }
+
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
+
+        _process.Dispose();
+    }
+
+    /// <summary>The program is built beside this test project (same configuration), under src/.</summary>
+    private static string FindProgram()
+    {
+        var baseDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var framework = baseDir.Name;
+        var configuration = baseDir.Parent!.Name;
+        var root = baseDir;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Stallwright.slnx")))
+        {
+            root = root.Parent;
+        }
+
+        Assert.NotNull(root);
+        var dll = Path.Combine(root.FullName, "src", "Stallwright.Desktop", "bin", configuration, framework, "Stallwright.dll");
+        Assert.True(File.Exists(dll), $"missing {dll}");
+        return dll;
+    }
+}
