@@ -131,9 +131,9 @@ public class CustomerAndCarrierTests
     private static ProductionScope Scope()
     {
         var scope = new ProductionScope([Berry]);
-        ProductionHooks.AgentKind = static a => a.GetAgentType();
         ProductionHooks.IsPlayer = static a => a is Player;
         AgentHooks.Reset();
+        Level.Flow.FlowHooks.AgentKind = static a => a.GetAgentType();
         return scope;
     }
 

@@ -20,8 +20,8 @@ public class ProductionTaskTests
     public void AnInstantFinishCompletesTheItemTwoEvaluationsAfterTheFirst(bool instant, int evaluations, bool done)
     {
         using var scope = new ProductionScope([Berry]);
-        ProductionHooks.AgentKind = static a => a.GetAgentType();
         AgentHooks.Reset();
+        Level.Flow.FlowHooks.AgentKind = static a => a.GetAgentType();
         scope.LoadLevels(1);
         var gear = new GameObject("gear").AddComponent<GearManager>();
         GearManager.Instance = gear;
@@ -52,8 +52,8 @@ public class ProductionTaskTests
     public void TakingAnOrderFillsABarOverOneSecondAndActivatesTheOrderWhenItsTimeRunsOut()
     {
         using var scope = new ProductionScope([Berry]);
-        ProductionHooks.AgentKind = static a => a.GetAgentType();
         AgentHooks.Reset();
+        Level.Flow.FlowHooks.AgentKind = static a => a.GetAgentType();
         scope.LoadLevels(1);
         var bar = new RecordingBar();
         AgentHooks.RequestProgress = () => bar;

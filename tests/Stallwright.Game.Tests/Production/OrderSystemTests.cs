@@ -292,5 +292,25 @@ public sealed class OrderSystemTests
         Assert.True(scope.Host.Logged(LogLevel.Error, "level fixture"));
     }
 
+    [Fact]
+    public void The_shipped_levels_ask_for_plain_orders_in_the_campaign_and_bucketed_combos_in_the_events()
+    {
+        using var scope = new ProductionScope([A]);
+        var levels = Stallwright.Game.Core.Config.GameContent.Shared.levels;
+        var campaign = levels.allCampaignLevels.Values.SelectMany(l => l.list).ToList();
+        Assert.Equal(21, campaign.Count);
+        Assert.All(campaign, l => Assert.IsType<DefaultOrder>(LevelOrderConfig.Read(l.levelData.orderConfig, l.id)!.order));
+        Assert.Equal(3, levels.events.Count);
+        foreach (var level in levels.events.Values)
+        {
+            var combo = Assert.IsType<BossFightComboOrder>(LevelOrderConfig.Read(level.levelData.orderConfig, level.id)!.order);
+            Assert.Equal((1, 3), (combo.MinItems, combo.MaxItemsExclusive));
+            var bucketed = combo.itemBuckets.Values.SelectMany(b => b.list).ToList();
+            Assert.Equal(level.levelData.items.Order(), bucketed.Order());
+        }
+
+        Assert.False(scope.Host.Logged(LogLevel.Error, "order kind"));
+    }
+
     private static Stallwright.Game.Level.Economy.Currencies Currencies() => Stallwright.Game.Level.Economy.Currencies.Instance;
 }

@@ -1,12 +1,16 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.World;
+using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Save;
+using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.Tests.Economy;
 using Stallwright.Testing;
 using LevelRoot = Stallwright.Game.Level.Flow.Level;
+using LevelManager = Stallwright.Game.Level.Flow.LevelManager;
 
 namespace Stallwright.Game.Tests.Production;
 
@@ -29,9 +33,11 @@ internal sealed class ProductionScope : IDisposable
         Level.levelData.maxGenerators = maxGenerators;
         Level.levelData.maxStars = maxStars;
         Tiers = tiers ?? TiersData.From(Stallwright.Game.Core.Config.GameContent.Shared.tiers);
-        ProductionHooks.CurrentLevel = () => Level;
+        Manager = new GameObject("LevelManager").AddComponent<LevelManager>();
+        Manager.UseLevel(Level);
+        The.SetLevelManager(Manager);
         ProductionHooks.TiersData = () => Tiers;
-        ProductionHooks.AgentKind = a => a is ScriptedAgent s ? s.Kind : Agent.Type.None;
+        FlowHooks.AgentKind = a => a is ScriptedAgent s ? s.Kind : Agent.Type.None;
         ProductionHooks.IsPlayer = a => a is ScriptedAgent { IsPlayer: true };
         EconomyHooks.MaxGenerators = () => Level.levelData.maxGenerators;
         EconomyHooks.Stations = () => [.. Level.Stations];
@@ -48,6 +54,8 @@ internal sealed class ProductionScope : IDisposable
     }
 
     public TestHost Host => _economy.Host;
+
+    public LevelManager Manager { get; }
 
     public LevelRoot Level { get; }
 
@@ -108,9 +116,32 @@ internal sealed class ProductionScope : IDisposable
         return customer;
     }
 
+    /// <summary>A tap on the screen where a world point shows, through a camera looking down on the level.</summary>
+    public void TapWorld(Vector3 point)
+    {
+        if (Camera.Main is null)
+        {
+            var o = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            o.Transform.Position = new Vector3(3f, 24f, -12f);
+            o.Transform.LookAt(new Vector3(3f, 0f, 6f));
+            var camera = o.AddComponent<Camera>();
+            camera.Orthographic = true;
+            camera.OrthographicSize = 14f;
+            Host.Step();
+        }
+
+        var screen = Camera.Main!.WorldToScreenPoint(point);
+        Host.Tap(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>Every crate waiting in the scene.</summary>
+    public static List<Box> Boxes() => [.. SceneLoader.FindAll<Box>(false)];
+
     public void Dispose()
     {
         ProductionHooks.Reset();
+        FlowHooks.Reset();
+        The.SetLevelManager(null);
         WorkStation.ResetProductionEvents();
         _economy.Dispose();
     }

@@ -11,6 +11,7 @@ using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.Production;
 using Stallwright.Game.Monetization;
 using Stallwright.Game.PublisherSdk;
 
@@ -75,6 +76,11 @@ public static class GameBoot
 
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
+
+        // Production: the loaded level's stations feed the economy, boxes come from the crate, looks from the recipes.
+        EconomyHooks.Stations = static () => The.LevelManager?.Level?.Stations is { } stations ? stations : [];
+        FlowHooks.SpawnInBox = static (position, onOpened) => Box.Spawn(position, onOpened);
+        ProductionHooks.BuildLook = static (name, parent) => LookBuilder.Build(name ?? string.Empty, parent, PrefabsDatabase.CurrentAge());
 
         // The last server time seen goes into the store with every exit and focus-loss save, so a start
         // with the clock set back can move the timers back with it (once the records are loaded).

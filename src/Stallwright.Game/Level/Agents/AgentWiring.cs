@@ -15,7 +15,6 @@ public static class AgentWiring
         FlowHooks.AgentPosition = static agent => agent.Transform.Position;
         FlowHooks.AgentKind = static agent => agent.GetAgentType();
         FlowHooks.SpawnInBox = static (position, opened) => Box.Spawn(position, opened);
-        ProductionHooks.CurrentLevel = static () => The.LevelManager?.Level;
         CameraManager.LevelDataSource = static () => The.LevelManager?.Level?.levelData;
         CameraManager.IsEventLevel = static () => LevelStateHandler.IsEventLevel;
         AgentHooks.BuildVisual = CharacterLookBuilder.Build;

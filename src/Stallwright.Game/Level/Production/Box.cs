@@ -74,7 +74,7 @@ public sealed class Box : Behaviour
     /// <summary>The tap on the crate.</summary>
     public void OnTap()
     {
-        if (_collider is null || !_collider.Enabled || ProductionHooks.AnyActivePopup() || !ProductionHooks.IsHudActive())
+        if (_collider is null || !_collider.Enabled || FlowHooks.AnyActivePopup() || !FlowHooks.IsHudActive())
         {
             return;
         }
@@ -119,6 +119,7 @@ public sealed class Box : Behaviour
             _arrow = ProductionHooks.BuildLook(resources.common.tutorialArrow, Transform);
             _arrow.Name = "TutorialArrow";
             _arrow.Transform.LocalPosition = Vector3.UnitY * 2.5f;
+            LookMotion.Add(_arrow, 0.3f, 1.5f, 0f);
         }
     }
 

@@ -14,11 +14,14 @@ namespace Stallwright.Game.Level.Production;
 public static class CoinTipSystem
 {
     /// <summary>Leaves at most one tip on the table where the item was received.</summary>
-    public static void LeaveTip(Item item, DeliverySpot spot)
+    public static void LeaveTip(Item item, DeliverySpot spot) => LeaveTip(item, spot, GameRandom.Value);
+
+    /// <summary>The same with the uniform draw in [0, 1] given: a tip is left when the draw does not exceed the chance.</summary>
+    public static void LeaveTip(Item item, DeliverySpot spot, float draw)
     {
         ArgumentNullException.ThrowIfNull(item);
         ArgumentNullException.ThrowIfNull(spot);
-        if (spot.HasTip() || GameRandom.Value > TipChance())
+        if (spot.HasTip() || draw > TipChance())
         {
             return;
         }
@@ -68,8 +71,9 @@ public static class CoinTipSystem
         var level = ProductionHooks.CurrentLevel();
         if (level is not null)
         {
-            foreach (var station in level.Stations)
+            for (var stationIndex = 0; stationIndex < level.Stations.Count; stationIndex++)
             {
+                var station = level.Stations[stationIndex];
                 if (station.Level > 0)
                 {
                     sum += station.GetIncome() / (station.tierId + 1);

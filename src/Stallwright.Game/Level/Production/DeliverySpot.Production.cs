@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Agents;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Level.Production;
 
@@ -31,7 +32,7 @@ public partial class DeliverySpot : IInput, IOutput
     public virtual bool CanReceive(Item.Type itemType, Agent carrier)
     {
         GatherSpots();
-        var kind = carrier is null ? Agent.Type.None : ProductionHooks.AgentKind(carrier);
+        var kind = carrier is null ? Agent.Type.None : FlowHooks.AgentKind(carrier);
         if (_workerSpots.Count == 0 && kind == Agent.Type.Worker)
         {
             return false;
@@ -149,8 +150,9 @@ public partial class DeliverySpot : IInput, IOutput
     public int GetFreeCustomerSpotCount()
     {
         var count = 0;
-        foreach (var spot in CustomerSpots)
+        for (var spotIndex = 0; spotIndex < CustomerSpots.Count; spotIndex++)
         {
+            var spot = CustomerSpots[spotIndex];
             if (!spot.IsReserved())
             {
                 count++;
@@ -163,8 +165,9 @@ public partial class DeliverySpot : IInput, IOutput
     /// <summary>The free customer spots, in order.</summary>
     public IEnumerable<AgentSpot> GetFreeCustomerSpot()
     {
-        foreach (var spot in CustomerSpots)
+        for (var spotIndex = 0; spotIndex < CustomerSpots.Count; spotIndex++)
         {
+            var spot = CustomerSpots[spotIndex];
             if (!spot.IsReserved())
             {
                 yield return spot;

@@ -1,9 +1,11 @@
 #pragma warning disable CA1708 // the look parent is authored as visual; Visual is the look built under it
 using System.Numerics;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.Agents;
+using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Economy;
 
 namespace Stallwright.Game.Level.Production;
@@ -44,6 +46,11 @@ public class Generator : CoreBehaviour, IReservable, IOutput
         spot.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
         spot.AddComponent<AgentSpot>().LookAtParent();
         var visualRoot = new GameObject("visual", root.Transform);
+
+        // A tap on the generator selects its station (the selectable sits on the station above it).
+        var tapBox = root.AddComponent<BoxCollider>();
+        tapBox.Center = new Vector3(0f, 0.6f, 0f);
+        tapBox.Size = new Vector3(0.9f, 1.2f, 0.9f);
         root.AddComponent<Generator>().visual = visualRoot.Transform;
         return root;
     }
@@ -65,7 +72,7 @@ public class Generator : CoreBehaviour, IReservable, IOutput
         var parent = visual ?? Transform;
         _visual = ProductionHooks.BuildLook(resources.prefabsDatabase.GetGeneratorVisualPrefab(type), parent);
         _visual.Transform.Rotation = Quaternion.Identity;
-        _stateChanger = _visual.GetComponentInChildren<GeneratorLook>(true);
+        _stateChanger = _visual.GetComponentInChildren<GeneratorLook>(true) ?? GeneratorLook.Attach(_visual, resources.looks.TryResolveColor("age.accent2", PrefabsDatabase.CurrentAge(), out var puff) ? puff : Color.White);
     }
 
     public override void GameUpdate(float deltaTime)
@@ -113,7 +120,7 @@ public class Generator : CoreBehaviour, IReservable, IOutput
     }
 
     public virtual bool CanProvide(Item.Type item, Agent carrier) =>
-        CanReserve() && item == _type && carrier is not null && ProductionHooks.AgentKind(carrier) is Agent.Type.Worker or Agent.Type.Waiter;
+        CanReserve() && item == _type && carrier is not null && FlowHooks.AgentKind(carrier) is Agent.Type.Worker or Agent.Type.Waiter;
 
     /// <summary>An active generator's look bounces.</summary>
     public void OnSelect()

@@ -31,6 +31,32 @@ public sealed class GeneratorLook : Behaviour
 
     public int State => _state;
 
+    /// <summary>Gives a built generator look its moving parts: the piece named "prop" wobbles, puffs of the colour rise from it.</summary>
+    public static GeneratorLook Attach(GameObject look, Color puffColor)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        var moving = look.AddComponent<GeneratorLook>();
+        moving.prop = look.Transform.FindDeep("prop");
+        var puffObject = new GameObject("Puffs", look.Transform);
+        puffObject.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        var emitter = puffObject.AddComponent<ParticleEmitter>();
+        emitter.Looping = true;
+        emitter.RateOverTime = 2f;
+        emitter.MinLifetime = 0.8f;
+        emitter.MaxLifetime = 1.1f;
+        emitter.MinSpeed = 0.4f;
+        emitter.MaxSpeed = 0.7f;
+        emitter.Gravity = new Vector3(0f, 0.3f, 0f);
+        emitter.StartSize = 0.14f;
+        emitter.EndSize = 0.04f;
+        emitter.StartColor = puffColor;
+        emitter.EndColor = puffColor.WithAlpha(0f);
+        emitter.MaxParticles = 8;
+        emitter.Enabled = false;
+        moving.puffs = emitter;
+        return moving;
+    }
+
     public bool Bouncing => _bounceTime >= 0f;
 
     public void SetState(int state)

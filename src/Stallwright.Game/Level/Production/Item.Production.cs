@@ -21,6 +21,8 @@ public partial class Item : Behaviour, IReservable
 
     private static readonly Vector3 ValueTextOffset = new(0f, 1f, 0f);
 
+    private static readonly bool SoldEventHooked = HookSoldReset();
+
     private BigInteger _value;
     private ItemDatabase.ItemInfo _data = new();
     private Agent? _reservedBy;
@@ -119,6 +121,12 @@ public partial class Item : Behaviour, IReservable
     public void ToggleDisplayMode(bool value) => _displayOffset?.ToggleDisplayMode(value);
 
     protected override void OnDestroyed() => HideValueText();
+
+    private static bool HookSoldReset()
+    {
+        EngineLoop.ResetHooks += static () => ItemSold = null;
+        return true;
+    }
 
     private static Item Create(Type type)
     {

@@ -1,5 +1,6 @@
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Level.Agents;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Level.Production;
 
@@ -137,7 +138,7 @@ public class OrderHandler
     protected void Delivered(Order.Delivery delivery)
     {
         _system?.OnOrderItemDelivered(delivery.item);
-        if (delivery.carrier is { } carrier && ProductionHooks.AgentKind(carrier) == Agent.Type.Worker)
+        if (delivery.carrier is { } carrier && FlowHooks.AgentKind(carrier) == Agent.Type.Worker)
         {
             ProductionHooks.PlayPaymentReceive(carrier);
         }

@@ -181,8 +181,9 @@ public class OrderSystem : CoreBehaviour
             return list;
         }
 
-        foreach (var station in level.Stations)
+        for (var stationIndex = 0; stationIndex < level.Stations.Count; stationIndex++)
         {
+            var station = level.Stations[stationIndex];
             if (station.IsAvailableForOrder() && !list.Contains(station.ItemType))
             {
                 list.Add(station.ItemType);
@@ -216,8 +217,9 @@ public class OrderSystem : CoreBehaviour
             return false;
         }
 
-        foreach (var station in level.Stations)
+        for (var stationIndex = 0; stationIndex < level.Stations.Count; stationIndex++)
         {
+            var station = level.Stations[stationIndex];
             if (station.GetFreeGenerator(type) is not null)
             {
                 return true;
@@ -261,8 +263,9 @@ public class OrderSystem : CoreBehaviour
 
         _spotScratch.Clear();
         var least = int.MaxValue;
-        foreach (var spot in level.DeliverySpots)
+        for (var spotIndex = 0; spotIndex < level.DeliverySpots.Count; spotIndex++)
         {
+            var spot = level.DeliverySpots[spotIndex];
             if (!spot.CanReceive(type, carrier))
             {
                 continue;
@@ -301,10 +304,12 @@ public class OrderSystem : CoreBehaviour
 
         _customerSpotScratch.Clear();
         var best = int.MinValue;
-        foreach (var table in level.DeliverySpots)
+        for (var tableIndex = 0; tableIndex < level.DeliverySpots.Count; tableIndex++)
         {
-            foreach (var spot in table.CustomerSpots)
+            var table = level.DeliverySpots[tableIndex];
+            for (var spotIndex = 0; spotIndex < table.CustomerSpots.Count; spotIndex++)
             {
+                var spot = table.CustomerSpots[spotIndex];
                 if (spot.IsReserved())
                 {
                     continue;
@@ -344,18 +349,21 @@ public class OrderSystem : CoreBehaviour
             return (null, null, null);
         }
 
-        foreach (var source in level.DeliverySpots)
+        for (var sourceIndex = 0; sourceIndex < level.DeliverySpots.Count; sourceIndex++)
         {
-            foreach (var stored in source.Items)
+            var source = level.DeliverySpots[sourceIndex];
+            for (var storedIndex = 0; storedIndex < source.Items.Count; storedIndex++)
             {
+                var stored = source.Items[storedIndex];
                 var type = stored.TypeId;
                 if (!source.CanProvide(type, agent))
                 {
                     continue;
                 }
 
-                foreach (var target in level.DeliverySpots)
+                for (var targetIndex = 0; targetIndex < level.DeliverySpots.Count; targetIndex++)
                 {
+                    var target = level.DeliverySpots[targetIndex];
                     if (target.CanReceive(type, agent))
                     {
                         return (target, source, source.ProvideUnreservedItem(type));

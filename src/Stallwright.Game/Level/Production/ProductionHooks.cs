@@ -1,10 +1,10 @@
 using System.Numerics;
-using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Level.Production;
 
@@ -31,13 +31,7 @@ public static class ProductionHooks
     /// <summary>The debug menu's work-speed switch: seconds per item while it is on, else null (read only in debug mode).</summary>
     public static Func<float?> WorkSpeedOverride { get; set; } = DefaultWorkSpeedOverride;
 
-    /// <summary>The rendered icon of an item type (the station's icon shows it).</summary>
-    public static Func<Item.Type, TextureHandle> ItemIcon { get; set; } = DefaultItemIcon;
-
     // ---- characters ----
-
-    /// <summary>The kind of a character (what its <c>GetAgentType</c> answers).</summary>
-    public static Func<Agent, Agent.Type> AgentKind { get; set; } = DefaultAgentKind;
 
     /// <summary>Whether a character is the player's own.</summary>
     public static Func<Agent, bool> IsPlayer { get; set; } = DefaultIsPlayer;
@@ -63,12 +57,6 @@ public static class ProductionHooks
 
     /// <summary>Hides every open popover.</summary>
     public static Action HideAllPopovers { get; set; } = DefaultNothing;
-
-    /// <summary>Some popup is open (a box then ignores taps).</summary>
-    public static Func<bool> AnyActivePopup { get; set; } = DefaultFalse;
-
-    /// <summary>The main HUD panel is the active panel (a box opens only then).</summary>
-    public static Func<bool> IsHudActive { get; set; } = DefaultTrue;
 
     // ---- world texts and flying icons ----
 
@@ -101,8 +89,6 @@ public static class ProductionHooks
         TiersData = DefaultTiersData;
         ActiveBoosts = DefaultActiveBoosts;
         WorkSpeedOverride = DefaultWorkSpeedOverride;
-        ItemIcon = DefaultItemIcon;
-        AgentKind = DefaultAgentKind;
         IsPlayer = DefaultIsPlayer;
         PlayPaymentReceive = DefaultAgentNothing;
         GetItemIncomeMultiplier = DefaultItemIncomeMultiplier;
@@ -110,8 +96,6 @@ public static class ProductionHooks
         OpenUpgradePopover = DefaultStationNothing;
         OpenBuyPopover = DefaultStationNothing;
         HideAllPopovers = DefaultNothing;
-        AnyActivePopup = DefaultFalse;
-        IsHudActive = DefaultTrue;
         WorldTextSpawn = DefaultWorldText;
         MultiplierWorldTextSpawn = DefaultWorldText;
         ValueText = DefaultValueText;
@@ -122,17 +106,13 @@ public static class ProductionHooks
 
     public static GameObject DefaultBuildLook(string? recipe, Transform? parent) => new(string.IsNullOrEmpty(recipe) ? "look" : recipe, parent);
 
-    private static Flow.Level? DefaultCurrentLevel() => null;
+    private static Flow.Level? DefaultCurrentLevel() => The.LevelManager?.Level;
 
-    private static TiersData DefaultTiersData() => Economy.TiersData.From((The.Resources ?? GameContent.Shared).tiers);
+    private static TiersData DefaultTiersData() => LevelStateHandler.GetTiersData();
 
-    private static float DefaultActiveBoosts() => 1f;
+    private static float DefaultActiveBoosts() => LevelStateHandler.activeBoosts;
 
     private static float? DefaultWorkSpeedOverride() => null;
-
-    private static TextureHandle DefaultItemIcon(Item.Type type) => default;
-
-    private static Agent.Type DefaultAgentKind(Agent agent) => agent.GetAgentType();
 
     private static bool DefaultIsPlayer(Agent agent) => agent is Player;
 
@@ -149,10 +129,6 @@ public static class ProductionHooks
     private static void DefaultNothing()
     {
     }
-
-    private static bool DefaultFalse() => false;
-
-    private static bool DefaultTrue() => true;
 
     private static void DefaultWorldText(string text, Vector3 point, Color color, float size)
     {

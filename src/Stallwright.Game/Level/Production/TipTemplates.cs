@@ -30,6 +30,7 @@ public static class TipTemplates
         var root = new GameObject(typeof(T).Name);
         var visual = ProductionHooks.BuildLook(look, root.Transform);
         visual.Transform.LocalPosition = Vector3.Zero;
+        LookMotion.Add(visual, 0.06f, 0.6f, typeof(T) == typeof(Production.GemTip) ? 90f : 40f);
         var collider = root.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0f, 0.3f, 0f);
         collider.Size = new Vector3(0.8f, 0.8f, 0.8f);

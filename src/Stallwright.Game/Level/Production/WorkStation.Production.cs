@@ -17,6 +17,9 @@ namespace Stallwright.Game.Level.Production;
 /// </summary>
 public partial class WorkStation : IEconomyStation
 {
+    // A field initialiser rather than a static constructor, as the other part of the class does.
+    private static readonly bool ProductionEventsHooked = HookProductionReset();
+
     private readonly List<Generator> _generators = [];
     private readonly List<ObstacleHandle> _obstacles = [];
     private int _multiplier = 1;
@@ -51,6 +54,12 @@ public partial class WorkStation : IEconomyStation
     {
         onWorkstationSelected = null;
         onGeneratorActivated = null;
+    }
+
+    private static bool HookProductionReset()
+    {
+        EngineLoop.ResetHooks += ResetProductionEvents;
+        return true;
     }
 
     /// <summary>Refreshes the star multiplier and the cached cost and income.</summary>
@@ -246,6 +255,11 @@ public partial class WorkStation : IEconomyStation
         _generators.Add(generator);
         generator.Transform.LocalScale *= visualScale;
         generator.Setup(this, ItemType, TierRecord, workerType);
+        if (addTable && generator.visual is not null)
+        {
+            // On a station with a platform the generators stand on its top.
+            generator.visual.LocalPosition = new Vector3(0f, PlatformTop(), 0f);
+        }
         if (GridGraph.Active is { } graph)
         {
             _obstacles.Add(graph.AddObstacle(new Bounds(generator.Transform.Position, Vector3.One)));
@@ -279,15 +293,38 @@ public partial class WorkStation : IEconomyStation
             return;
         }
 
-        var direction = GameUtils.RelativePositionFromDir(Transform, (int)placementDir);
-        var local = Vector3.TransformNormal(direction, Transform.WorldToLocalMatrix);
-        if (local.LengthSquared() > 1e-8f)
+        generator.Transform.LocalPosition += RowDirection() * visualScale * (_generators.Count + 1);
+        generator.Transform.LocalRotation = GameUtils.GetRotationFromDir((int)generationDir);
+    }
+
+    /// <summary>The height of the top of the age's platform look (0 without one).</summary>
+    private static float PlatformTop()
+    {
+        var resources = The.Resources ?? GameContent.Shared;
+        var age = ProductionHooks.CurrentLevel()?.age ?? PrefabsDatabase.CurrentAge();
+        if (resources.looks.Get(resources.prefabsDatabase.tables.GetValueOrDefault(age)) is not { parts: { } parts })
         {
-            local = Vector3.Normalize(local);
+            return 0f;
         }
 
-        generator.Transform.LocalPosition += local * visualScale * (_generators.Count + 1);
-        generator.Transform.LocalRotation = GameUtils.GetRotationFromDir((int)generationDir);
+        var top = 0f;
+        foreach (var part in parts)
+        {
+            if (part is { position.Length: 3, size.Length: 3 })
+            {
+                top = MathF.Max(top, part.position[1] + (part.size[1] / 2f));
+            }
+        }
+
+        return top;
+    }
+
+    /// <summary>The placement direction in the station's own space, one unit long.</summary>
+    private Vector3 RowDirection()
+    {
+        var direction = GameUtils.RelativePositionFromDir(Transform, (int)placementDir);
+        var local = Vector3.TransformNormal(direction, Transform.WorldToLocalMatrix);
+        return local.LengthSquared() > 1e-8f ? Vector3.Normalize(local) : Vector3.UnitX;
     }
 
     /// <summary>The box of a generator was opened: it works from now on, and a station's first opened generator asks for its item next.</summary>
@@ -316,9 +353,23 @@ public partial class WorkStation : IEconomyStation
     {
         lockedSquare?.SetActive(_level == 0);
         iconPlacement?.SetActive(_level > 0);
-        if (iconRenderer is not null)
+        if (_level > 0 && iconRenderer is null && iconPlacement is not null && iconPlacement.Transform.ChildCount == 0)
         {
-            iconRenderer.Texture = ProductionHooks.ItemIcon(ItemType);
+            // Without a sprite holder of its own the icon is the item's own look, floating on a small post.
+            ProductionHooks.BuildLook(IconPostLook, iconPlacement.Transform).Name = "Post";
+            var itemLook = (The.Resources ?? GameContent.Shared).items.GetData(ItemType).visualPrefab;
+            var icon = ProductionHooks.BuildLook(itemLook, iconPlacement.Transform);
+            icon.Name = "Icon";
+            icon.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
+            icon.Transform.LocalScale = new Vector3(1.6f);
+        }
+
+        if (iconRenderer is not null && ItemType != Item.Type.Invalid)
+        {
+            var icon = ItemIcons.Get(ItemType);
+            iconRenderer.Texture = icon.Texture;
+            iconRenderer.Source = icon.Uv;
+            iconRenderer.GameObject.GetOrAddComponent<ItemIconView>().sprite = icon;
         }
 
         if (addTable && _level > 0 && _platform is null)
@@ -333,6 +384,9 @@ public partial class WorkStation : IEconomyStation
             _platform = ProductionHooks.BuildLook(resources.prefabsDatabase.tables.GetValueOrDefault(age), Transform);
             _platform.Name = "Platform";
             _platform.Transform.LocalScale *= visualScale;
+
+            // The platform's look is centred on itself; it spans the generator row, two steps along it.
+            _platform.Transform.LocalPosition = RowDirection() * 2f * visualScale;
         }
     }
 
@@ -345,6 +399,7 @@ public partial class WorkStation : IEconomyStation
             _tutorialArrow = ProductionHooks.BuildLook(resources.common.tutorialArrow, Transform);
             _tutorialArrow.Name = "TutorialArrow";
             _tutorialArrow.Transform.LocalPosition = Vector3.UnitY * 2.5f;
+            LookMotion.Add(_tutorialArrow, 0.3f, 1.5f, 0f);
         }
         else if (!on && _tutorialArrow is not null)
         {
@@ -373,6 +428,35 @@ public partial class WorkStation : IEconomyStation
         OnCoinUpdate(Currencies.Instance.Coins);
         SetupIcon();
         ToggleTutorialArrow(_level == 0 && tierId == 0);
+    }
+
+    /// <summary>The look names of the upgrade badge and of the post the item icon floats on.</summary>
+    public const string BadgeLook = "station_badge";
+
+    public const string IconPostLook = "station_icon_post";
+
+    /// <summary>A station is tapped on its row (a low slab here, each generator's own box above it): the tap box and the selectable come with it.</summary>
+    protected override void OnCreate()
+    {
+        if (GetComponent<BoxCollider>() is null)
+        {
+            var box = GameObject.AddComponent<BoxCollider>();
+            box.Center = new Vector3(2f, 0.15f, 0f);
+            box.Size = new Vector3(4f, 0.3f, 1.8f);
+        }
+
+        _selectable = GetComponent<WorldSelectable>() ?? GameObject.AddComponent<WorldSelectable>();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (notification is null)
+        {
+            notification = ProductionHooks.BuildLook(BadgeLook, offsetRef ?? Transform);
+            notification.Name = "Badge";
+            notification.Transform.LocalPosition = new Vector3(0.45f, 2.1f, 0f);
+            OnCoinUpdate(Currencies.Instance.Coins);
+        }
     }
 
     protected override void OnEnable()

@@ -89,10 +89,10 @@ public partial class WorkStation : Behaviour
     public int Tier => tierId;
 
     /// <summary>The item type this station makes in the loaded level.</summary>
-    public Item.Type ItemType => ProductionHooks.CurrentLevel()?.levelData.TranslateTierToItemType(tierId) ?? Item.Type.Invalid;
+    public Item.Type ItemType => The.LevelManager?.TranslateTierToItemTypeForCurrentLevel(tierId) ?? Item.Type.Invalid;
 
     /// <summary>The loaded level's star limit.</summary>
-    public int MaxStars => ProductionHooks.CurrentLevel()?.levelData.maxStars ?? 1;
+    public int MaxStars => The.LevelManager?.Level?.levelData.maxStars ?? 1;
 
     /// <summary>The highest level the station can reach: the level of its last star.</summary>
     public int MaxLevel => Calculator.GetLevelFromStars(MaxStars);
@@ -154,11 +154,7 @@ public partial class WorkStation : Behaviour
 
     private static bool HookReset()
     {
-        EngineLoop.ResetHooks += static () =>
-        {
-            onWorkStationUpgrade = null;
-            ResetProductionEvents();
-        };
+        EngineLoop.ResetHooks += static () => onWorkStationUpgrade = null;
         return true;
     }
 
