@@ -39,6 +39,9 @@ public sealed class ProductionRunTests
             Assert.Equal(BigInteger.Zero, Currencies.Instance.Coins);
             var box = Assert.Single(SceneLoader.FindAll<Box>());
             Assert.False(station.Generators[0].GameObject.ActiveSelf);
+            // The crate sits by the first station, under the top of the HUD at the level's opening view: bring it to mid-screen.
+            ((Level.Flow.CameraManager)The.CameraManager!).SnapTo(box.Transform.Position.Z);
+            scope.Host.Step();
             var screen = Camera.Main!.WorldToScreenPoint(box.Transform.Position + new Vector3(0f, 0.6f, 0f));
             scope.Host.Tap(new Vector2(screen.X, screen.Y));
             scope.Host.StepSeconds(0.7f);

@@ -76,6 +76,10 @@ public static class GameBoot
 
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
+        UI.Framework.BackButtonHandler.Blocked = static () => VKAdOverlay.BlocksInput;
+
+        // The HUD answers the level flow's refresh of its feature buttons.
+        Level.Flow.FlowHooks.HudCheckFeatures = static () => The.UIManager?.GetPanel<UI.Hud.UIDefaultPanel>()?.CheckFeatures();
 
         // Production: the loaded level's stations feed the economy, boxes come from the crate, looks from the recipes.
         EconomyHooks.Stations = static () => The.LevelManager?.Level?.Stations is { } stations ? stations : [];

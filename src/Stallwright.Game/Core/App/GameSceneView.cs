@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
-using Stallwright.Engine.UI;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.Flow;
@@ -10,7 +9,7 @@ namespace Stallwright.Game.Core.App;
 /// <summary>
 /// How the game scene looks at its level: the camera rig placed at the start of the level's scroll range
 /// (the camera looks north and down from (0, 24, −20) above the rig), the sky in the age's backdrop
-/// colour, and a caption strip naming the level until the main HUD takes its place.
+/// colour; the HUD names the level.
 /// </summary>
 public sealed class GameSceneView : Behaviour
 {
@@ -18,7 +17,6 @@ public sealed class GameSceneView : Behaviour
     public static readonly Vector3 CameraOffset = new(0f, 24f, -20f);
 
     private string _title = string.Empty;
-    private Label? _label;
     private Level.Flow.Level? _placedFor;
 
     /// <summary>The rig the camera hangs on (set by the scene builder).</summary>
@@ -35,19 +33,6 @@ public sealed class GameSceneView : Behaviour
     {
         ArgumentNullException.ThrowIfNull(data);
         return data.bounds.Center.Y - (data.bounds.Size.Y / 2f) + data.orthographicSize;
-    }
-
-    protected override void OnCreate()
-    {
-        var canvas = UiFactory.CreateCanvas("GameSceneView", 0);
-        var root = canvas.RectTransform;
-        var top = ScreenUi.OutlinedPanel(root, "TitlePanel", ScreenUi.Panel, 0f, 0f, 960f, 150f, 8f).RectTransform;
-        top.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(960f, 150f));
-        _label = ScreenUi.Text(top, "Level", string.Empty, 64f, ScreenUi.Ink, 0f, 2f, 900f, 120f);
-        _label.Wrap = false;
-        _label.BestFit = true;
-        _label.MinSize = 30f;
-        _label.MaxSize = 64f;
     }
 
     protected override void OnFrame()
@@ -83,6 +68,5 @@ public sealed class GameSceneView : Behaviour
         }
 
         _title = LevelStateHandler.GetLevelNameWithIndex();
-        _label!.Text = _title;
     }
 }

@@ -71,6 +71,9 @@ public static class GameScenes
         performance.AddComponent<PerformanceManager>().rootObjects.Add(root.Transform);
         performance.AddComponent<FPSTracker>();
         new GameObject("Debugger", root.Transform).AddComponent<GameDebugger>();
+
+        // The screens: the HUD first, then the currency bar and the popups, through one manager.
+        UI.Hud.HudLayout.Build();
         Level.Flow.LevelSceneSetup.Build(root.Transform);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Newtonsoft.Json;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
 
 namespace Stallwright.Game.Core.Config;
 
@@ -17,12 +19,26 @@ public class FlySettings
 
     public bool timeBased;
     public float duration;
+
+    /// <summary>Fraction of the path covered against the fraction of flight time (the linear default unless set in code).</summary>
+    [JsonIgnore]
+    public FloatCurve speedCurve = FloatCurve.Linear(0f, 0f, 1f, 1f);
+
+    /// <summary>The icon's scale against the path fraction.</summary>
+    [JsonIgnore]
+    public FloatCurve scaleCurve = FloatCurve.Linear(0f, 0f, 1f, 1f);
+
     public float offsetToSidePercent;
     public Vector2 offsetToSide;
     public bool cubic = true;
     public float offsetToBackPercent;
     public Vector2 offsetToBack;
     public Vector2 rotationRandom;
+
+    /// <summary>Multiplier of the spin speed over the fraction of flight time.</summary>
+    [JsonIgnore]
+    public FloatCurve rotationCurve = FloatCurve.Constant(0f, 1f, 1f);
+
     public List<Effect> onStart = [];
     public List<Effect> onArrival = [];
 

@@ -34,8 +34,6 @@ public partial class Item : Behaviour, IReservable
     /// <summary>Raised once for every item sold to a customer.</summary>
     public static event Action? ItemSold;
 
-    private static readonly bool ItemSoldResetHooked = HookItemSoldReset();
-
     public Type TypeId => _type;
 
     public BigInteger Value => _value;
@@ -137,11 +135,5 @@ public partial class Item : Behaviour, IReservable
         look.Transform.LocalPosition = Vector3.Zero;
         item._displayOffset = look.GetComponent<ItemDisplayOffset>();
         return item;
-    }
-
-    private static bool HookItemSoldReset()
-    {
-        EngineLoop.ResetHooks += static () => ItemSold = null;
-        return true;
     }
 }

@@ -7,7 +7,6 @@ using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Economy;
-using Stallwright.Game.UI.Hud;
 using Stallwright.Game.UI.Widgets;
 
 namespace Stallwright.Game.Level.UI;
@@ -87,7 +86,7 @@ public sealed class UICoinsDisplay : UICurrencyDisplay
         Currencies.OnCoinModification += OnCoins;
         GlobalUpgrades.OnRelicUpgrade += OnRelic;
         _onBoosts ??= RequestUpdate;
-        HudHooks.BoostsRefreshed(_onBoosts, true);
+        GameManager.OnRefreshBoosts += _onBoosts;
     }
 
     protected override void OnDisable()
@@ -95,10 +94,7 @@ public sealed class UICoinsDisplay : UICurrencyDisplay
         base.OnDisable();
         Currencies.OnCoinModification -= OnCoins;
         GlobalUpgrades.OnRelicUpgrade -= OnRelic;
-        if (_onBoosts is not null)
-        {
-            HudHooks.BoostsRefreshed(_onBoosts, false);
-        }
+        GameManager.OnRefreshBoosts -= _onBoosts;
     }
 
     private void OnCoins(BigInteger value) => _dirty = true;

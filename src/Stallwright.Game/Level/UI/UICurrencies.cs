@@ -6,7 +6,6 @@ using Stallwright.Game.Core.Save;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
-using Stallwright.Game.UI.Hud;
 
 namespace Stallwright.Game.Level.UI;
 
@@ -61,7 +60,7 @@ public sealed class UICurrencies : Behaviour
         var manager = The.UIManager;
         switch (panelTypeIndex)
         {
-            case 2 or 4 when HudHooks.FeatureAvailable(Feature.Type.Boosters):
+            case 2 or 4 when Feature.IsAvailable(Feature.Type.Boosters):
                 manager?.ShowPopupByName("UIBoosterShopPopup");
                 break;
             case 5 or 7:
@@ -77,7 +76,7 @@ public sealed class UICurrencies : Behaviour
 
     /// <summary>Whether the skip-ad ticket counter may show at all: the shop open, tickets switched on, and no no-video-ads state.</summary>
     public static bool TicketsAllowed() =>
-        HudHooks.FeatureAvailable(Feature.Type.Shop)
+        Feature.IsAvailable(Feature.Type.Shop)
         && Remote.Config.replace_no_ads_with_skip_ad_tickets == 1
         && !SaveManager.Purchases.no_video_ads;
 

@@ -3,24 +3,14 @@ namespace Stallwright.Game.UI.Framework;
 /// <summary>The scene's screen manager: hiding the popovers also clears the selection of the level's tapped object.</summary>
 public sealed class UIManagerEx : UIManager
 {
-    /// <summary>Clears the selection of tapped level objects; nothing to clear until the level's tap selection exists.</summary>
-    public static Action DeselectAll { get; set; } = DefaultDeselectAll;
+    static UIManagerEx() => Stallwright.Engine.Core.EngineLoop.ResetHooks += static () => DeselectAll = static () => { };
 
-    private static readonly bool DeselectResetHooked = HookDeselectReset();
+    /// <summary>Clears the selection of tapped level objects; nothing to clear until the level's tap selection exists.</summary>
+    public static Action DeselectAll { get; set; } = static () => { };
 
     public override void HideAllPopovers()
     {
         DeselectAll();
         base.HideAllPopovers();
-    }
-
-    private static void DefaultDeselectAll()
-    {
-    }
-
-    private static bool HookDeselectReset()
-    {
-        Stallwright.Engine.Core.EngineLoop.ResetHooks += static () => DeselectAll = DefaultDeselectAll;
-        return true;
     }
 }

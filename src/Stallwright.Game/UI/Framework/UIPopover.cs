@@ -29,10 +29,10 @@ public abstract class UIPopover : Behaviour
     private int _pivotFrame = -1;
     private float _screenX;
 
+    static UIPopover() => EngineLoop.ResetHooks += static () => WorldToUI = DefaultWorldToUI;
+
     /// <summary>Converts a level point into UI world space (the camera's view of it, raised a little).</summary>
     public static Func<Vector3, Vector3> WorldToUI { get; set; } = DefaultWorldToUI;
-
-    private static readonly bool WorldToUIResetHooked = HookWorldToUIReset();
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
@@ -102,6 +102,8 @@ public abstract class UIPopover : Behaviour
         }
     }
 
+    private static Vector3 DefaultWorldToUI(Vector3 position) => GameUtils.WorldToUI(position);
+
     private static Vector3 ConvertToUIPos(Vector3 position) => WorldToUI(position);
 
     private CanvasGroup Group() => _group ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
@@ -146,13 +148,5 @@ public abstract class UIPopover : Behaviour
 
         var effect = (show ? showSound : hideSound) ?? The.Sounds?.uiPanelAppear;
         effect?.Play(1f);
-    }
-
-    private static Vector3 DefaultWorldToUI(Vector3 position) => GameUtils.WorldToUI(position);
-
-    private static bool HookWorldToUIReset()
-    {
-        EngineLoop.ResetHooks += static () => WorldToUI = DefaultWorldToUI;
-        return true;
     }
 }

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Stallwright.Engine.Core;
+using Stallwright.Engine.Storage;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Save;
+using Stallwright.Game.UI.Widgets;
+using Stallwright.Testing;
+
+namespace Stallwright.Bench;
+
+/// <summary>
+/// The HUD's figures over the real game scene at 540x960, headless: a whole steady frame of the game with
+/// unchanged counters (target 0.3 ms or less; its bytes are shown for the whole scene), the screens' own
+/// steady frame with the level switched off (no bytes), and the frames while 30 coins fly to their counter
+/// once the icons are pooled (no bytes; the frames before the first lands, so no counter redraws).
+/// Run: dotnet run -c Release --project bench/Stallwright.Bench -- figures hud
+/// </summary>
+public sealed class HudBench : IFigureBench
+{
+    private const int FramesPerRound = 600;
+    private const int FlightFrames = 40;
+
+    public string Name => "hud";
+
+    public void Run(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        using var host = new TestHost(width: 540, height: 960);
+        host.Graphics.Recording = false;
+        Log.ConsoleEnabled = false;
+        PreferenceStore.Shared = host.Prefs;
+        PersistentData.UseSharedStore();
+        SaveManager.ClearLoadedData();
+        GameBoot.WireSeams();
+        _ = GameContent.Shared;
+        GameScenes.Register();
+        SceneLoader.LoadScene(GameScenes.GameSceneName);
+        if (!host.StepUntil(() => SceneLoader.FindFirst<GameManager>() is { Ready: true }, 1200))
+        {
+            throw new InvalidOperationException("the game scene did not become ready");
+        }
+
+        host.Step(300);
+        var bytes = new List<double>();
+        var times = Figures.Rounds(() =>
+        {
+            GC.Collect();
+            double ms = 0;
+            var allocated = Figures.BytesAllocated(() => ms = Figures.Milliseconds(() => host.Step(FramesPerRound)));
+            bytes.Add(allocated / (double)FramesPerRound);
+            return ms / FramesPerRound;
+        });
+        Figures.Report(output, "hud.game-frame", times, "ms per frame", FigureTarget.AtMost(0.3));
+        Figures.Report(output, "hud.game-frame.bytes", bytes.TakeLast(times.Length).ToArray(), "bytes per frame");
+
+        // The screens' own share: the same frames with the level's root switched off (the HUD, the bar and the pools stay).
+        foreach (var root in SceneLoader.ActiveScene.RootObjects)
+        {
+            if (root.Name == "GameScene")
+            {
+                root.SetActive(false);
+            }
+        }
+
+        host.Step(60);
+        var uiBytes = new List<double>();
+        var uiTimes = Figures.Rounds(() =>
+        {
+            GC.Collect();
+            double ms = 0;
+            var allocated = Figures.BytesAllocated(() => ms = Figures.Milliseconds(() => host.Step(FramesPerRound)));
+            uiBytes.Add(allocated / (double)FramesPerRound);
+            return ms / FramesPerRound;
+        });
+        Figures.Report(output, "hud.screens-frame", uiTimes, "ms per frame", FigureTarget.AtMost(0.3));
+        Figures.Report(output, "hud.screens-frame.bytes", uiBytes.TakeLast(uiTimes.Length).ToArray(), "bytes per frame", FigureTarget.AtMost(0));
+
+        // Thirty coins from the middle of the screen to the counter; the first round fills the pool.
+        var flightBytes = new List<double>();
+        var flightTimes = Figures.Rounds(() =>
+        {
+            var tracker = FlyingCoinsObject.Create("coins_offer", new Vector3(270f, 400f, 0f), 3000, 30, true, Vector3.Zero);
+            host.Step(2);
+            GC.Collect();
+            double ms = 0;
+            var allocated = Figures.BytesAllocated(() => ms = Figures.Milliseconds(() => host.Step(FlightFrames)));
+            if (tracker.started == 0 || tracker.arrived > 0)
+            {
+                throw new InvalidOperationException("the coins were not in flight while measured");
+            }
+
+            flightBytes.Add(allocated / (double)FlightFrames);
+            host.StepUntil(() => tracker.arrived >= 30, 1200);
+            host.Step(30);
+            return ms / FlightFrames;
+        });
+        Figures.Report(output, "hud.coins-in-flight", flightTimes, "ms per frame", FigureTarget.AtMost(0.3));
+        Figures.Report(output, "hud.coins-in-flight.bytes", flightBytes.TakeLast(flightTimes.Length).ToArray(), "bytes per frame", FigureTarget.AtMost(0));
+    }
+}

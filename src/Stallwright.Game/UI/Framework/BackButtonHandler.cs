@@ -1,0 +1,65 @@
+using Stallwright.Engine.Core;
+using Stallwright.Engine.Input;
+using Stallwright.Engine.UI;
+using Stallwright.Game.Core.Config;
+
+namespace Stallwright.Game.UI.Framework;
+
+/// <summary>
+/// Answers the back key (Escape) with the newest registered back action: the close button of the screen
+/// opened last, or on the HUD the quit question. One action runs per press. Switched by the remote
+/// <c>android_back_button_enabled</c>; removing an action works whatever the switch says.
+/// </summary>
+public sealed class BackButtonHandler : Behaviour
+{
+    private static readonly LinkedList<UiEvent> Actions = new();
+
+    static BackButtonHandler() => EngineLoop.ResetHooks += static () =>
+    {
+        Actions.Clear();
+        Blocked = static () => false;
+    };
+
+    /// <summary>While true the back key reaches no screen (an ad covering the window takes it, as it takes taps).</summary>
+    public static Func<bool> Blocked { get; set; } = static () => false;
+
+    /// <summary>How many back actions are registered.</summary>
+    public static int Count => Actions.Count;
+
+    public static bool IsEnabled => Remote.Config.android_back_button_enabled == 1;
+
+    public static bool Contains(UiEvent action) => Actions.Contains(action);
+
+    public static void PushEvent(UiEvent action)
+    {
+        if (action is null || !IsEnabled || Actions.Contains(action))
+        {
+            return;
+        }
+
+        Actions.AddLast(action);
+    }
+
+    public static void PopEvent(UiEvent action)
+    {
+        if (action is not null)
+        {
+            Actions.Remove(action);
+        }
+    }
+
+    /// <summary>Runs the newest action, as one press of the back key does.</summary>
+    public static void HandleBack()
+    {
+        if (!IsEnabled || Blocked() || Actions.Last is not { } newest)
+        {
+            return;
+        }
+
+        newest.Value.Invoke();
+    }
+
+    protected override void OnEnable() => Keyboard.BackPressed += HandleBack;
+
+    protected override void OnDisable() => Keyboard.BackPressed -= HandleBack;
+}
