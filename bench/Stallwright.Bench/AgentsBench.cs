@@ -13,7 +13,8 @@ namespace Stallwright.Bench;
 /// A busy level headless: the seven-station Stone Age level with every station bought at level 50, 28
 /// customers, 8 workers, 3 waiters and the player. After a warm-up, several rounds of frames; each round
 /// prints the characters' own logic per frame (their task queues, searches for work, walks asked for) and
-/// the bytes the whole frame allocated, and the run ends with min and median over the rounds.
+/// the whole headless frame (which, recording no drawing, builds no world triangles), and the run ends with
+/// min and median over the rounds.
 /// </summary>
 public sealed class AgentsBench : IFigureBench
 {
@@ -41,10 +42,6 @@ public sealed class AgentsBench : IFigureBench
         host.ReopenPrefs();
         SaveManager.ClearLoadedData();
         GameBoot.Start();
-        if (Environment.GetEnvironmentVariable("AGENTS_PLAIN") == "1")
-        {
-            AgentHooks.BuildVisual = static (look, parent) => new GameObject("plain", parent);
-        }
         if (!host.StepUntil(() => SceneLoader.FindFirst<GameManager>() is { Ready: true }, 1200) || The.LevelManager?.AgentSpawner is not AgentSpawnManager spawns)
         {
             output.WriteLine("the level did not load");
