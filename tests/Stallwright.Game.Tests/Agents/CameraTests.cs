@@ -166,6 +166,22 @@ public class CameraTests
         Assert.Same(camera, The.CameraManager);
     }
 
+    [Theory]
+    [InlineData(-2.25f, 11.75f, -2.25f, 14.75f, 10.5f, "")]
+    [InlineData(8f, 8f, 8f, 8f, 10.5f, "level x.bounds: the scroll range 10.5 .. 5.5 is inverted at orthographicSize 10.5")]
+    [InlineData(-2.25f, 11.75f, -2.25f, 11.0f, 10.5f, "level x.hardBounds: the hard range -2.75 .. -1.75 does not hold the soft range -3.5 .. -1")]
+    public void ALevelsCameraBoundsAreCheckedAtLoad(float softCentre, float softExtent, float hardCentre, float hardExtent, float size, string problem)
+    {
+        // The placeholder box (centre 8, size 16) gives [10.5 + 8 - 8, 8 + 8 - 10.5] = [10.5, 5.5].
+        var data = new LevelData
+        {
+            orthographicSize = size,
+            bounds = new Bounds(new Vector3(0f, softCentre, 0f), new Vector3(1f, 2f * softExtent, 1f)),
+            hardBounds = new Bounds(new Vector3(0f, hardCentre, 0f), new Vector3(1f, 2f * hardExtent, 1f)),
+        };
+        Assert.Equal(problem, string.Join("; ", CameraManager.CheckBounds("level x", data)));
+    }
+
     private static CameraManager Rig(float z, bool withData = true)
     {
         var rig = new GameObject("CameraRig");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Input;
@@ -94,6 +95,28 @@ public sealed class CameraManager : Behaviour, ICameraManager
         }
 
         return 1f;
+    }
+
+    /// <summary>
+    /// What is wrong with a level's camera bounds: its soft scroll range must not be inverted at the level's
+    /// view size and must lie inside the hard range. Each problem names the level and the field.
+    /// </summary>
+    public static List<string> CheckBounds(string level, LevelData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var problems = new List<string>();
+        var (sMin, sMax) = ScrollRange(data.bounds, data.orthographicSize);
+        var (hMin, hMax) = ScrollRange(data.hardBounds, data.orthographicSize);
+        if (sMin > sMax)
+        {
+            problems.Add(string.Create(CultureInfo.InvariantCulture, $"{level}.bounds: the scroll range {sMin:0.##} .. {sMax:0.##} is inverted at orthographicSize {data.orthographicSize:0.##}"));
+        }
+        else if (sMin < hMin || sMax > hMax)
+        {
+            problems.Add(string.Create(CultureInfo.InvariantCulture, $"{level}.hardBounds: the hard range {hMin:0.##} .. {hMax:0.##} does not hold the soft range {sMin:0.##} .. {sMax:0.##}"));
+        }
+
+        return problems;
     }
 
     public Camera? MainCam() => main;
