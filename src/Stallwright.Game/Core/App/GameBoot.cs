@@ -72,6 +72,8 @@ public static class GameBoot
         EconomyHooks.IsServerTimeFresh = static () => GameTime.IsServerTimeFresh;
         Gear.Gear.NewUid = GearManager.GetNewUUID;
 
+        Level.Agents.AgentWiring.Wire();
+
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
         UI.Framework.BackButtonHandler.Blocked = static () => VKAdOverlay.BlocksInput;
