@@ -18,6 +18,7 @@ public static partial class Utils
     {
         DeviceClock = DefaultDeviceClock;
         ClipboardWriter = DefaultClipboardWriter;
+        ConnectionProbe = NetworkReachable;
     };
 
     private static DateTimeOffset DefaultDeviceClock() => DateTimeOffset.UtcNow;
@@ -50,8 +51,14 @@ public static partial class Utils
     /// <summary>The device's current Unix time in whole seconds.</summary>
     public static long GetTimestamp() => DeviceClock().ToUnixTimeSeconds();
 
+    /// <summary>Whether the device can reach the internet; the SDK core answers once it is wired (false while it simulates no connection).</summary>
+    public static Func<bool> ConnectionProbe { get; set; } = NetworkReachable;
+
+    /// <summary>Whether the device can reach the internet.</summary>
+    public static bool HasConnection() => ConnectionProbe();
+
     /// <summary>True unless the system reports that no network is reachable.</summary>
-    public static bool HasConnection()
+    public static bool NetworkReachable()
     {
         try
         {
