@@ -56,8 +56,9 @@ public sealed class UIAdDisclaimer : Behaviour
             Toggle(true);
         }
 
+        // The last report (0 left) comes as the ad opens; the banner keeps "AD IN 1" rather than flash a 0.
         var seconds = (int)MathF.Ceiling(Remote.Config.ad_interstitial_delay * p);
-        if (timerText is not null && seconds != _shownSeconds)
+        if (timerText is not null && seconds >= 1 && seconds != _shownSeconds)
         {
             _shownSeconds = seconds;
             timerText.Text = TextPrefix + seconds.ToString(CultureInfo.InvariantCulture);
