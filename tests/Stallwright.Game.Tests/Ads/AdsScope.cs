@@ -22,6 +22,7 @@ internal sealed class AdsScope : IDisposable
     public AdsScope(bool hud = true)
     {
         Ui = new UiScope(hud: hud);
+        SaveManager.LoadAll(true);
         var core = VKManager.Instance;
         core.Settings.StartDelaySeconds = 0f;
         core.Settings.AdLoadDelaySeconds = 0f;
