@@ -54,12 +54,15 @@ public sealed class AdWidgetTests
         SaveManager.User.CompleteFeature(Level.Flow.Feature.Type.Relics);
         ads.Ui.Hud.CheckFeatures();
         ads.Core.Settings.ForceAdFailure = true;
+        ads.Host.StepSeconds(1f);
         var opened = 0;
         ads.Ui.Hud.relicBtn!.GetComponentInChildren<Button>()!.OnClick.AddListener(() => opened++);
-        The.AdFetcher!.Fetch("x", (_, _) => { });
         var at = ((RectTransform)ads.Ui.Hud.relicBtn.Transform).ScreenRect.Center;
         ads.Host.Tap(at);
-        Assert.Equal(0, opened);
+        Assert.Equal(1, opened);
+        The.AdFetcher!.Fetch("x", (_, _) => { });
+        ads.Host.Tap(at);
+        Assert.Equal(1, opened);
         Assert.Contains(ads.Ui.Manager.pool!.GetComponentsInChildren<Label>().Concat(The.AdFetcher.loadingBg!.GetComponentsInChildren<Label>()),
             l => l.Text == AdFetcher.WaitText && l.GameObject.ActiveInHierarchy);
     }

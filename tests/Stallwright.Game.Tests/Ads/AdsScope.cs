@@ -19,9 +19,17 @@ namespace Stallwright.Game.Tests.Ads;
 /// </summary>
 internal sealed class AdsScope : IDisposable
 {
-    public AdsScope(bool hud = true)
+    public AdsScope(bool hud = true, bool serverTime = true)
     {
         Ui = new UiScope(hud: hud);
+        Engine.UI.UiSystem.Attach(Host.Graphics);
+        GameBoot.WireSeams();
+
+        // The scene is ready: its loading overlay is gone, so taps reach the screens.
+        foreach (var loading in Engine.Core.SceneLoader.FindAll<SceneLoadingCanvas>(true))
+        {
+            loading.Hide();
+        }
         SaveManager.LoadAll(true);
         var core = VKManager.Instance;
         core.Settings.StartDelaySeconds = 0f;
@@ -29,9 +37,21 @@ internal sealed class AdsScope : IDisposable
         core.Settings.RewardedDurationSeconds = 1f;
         core.Settings.InterstitialDurationSeconds = 1f;
         core.Initialize(new VeskKitConfig());
-        Assert.True(Host.StepUntil(() => core.IsInitialized && core.IsInterstitialAvailable("x", 0), 120), "the local core did not start");
-        ServerTime.RequestTimestamp = static () => 1_700_000_000;
+        // The configuration is read on a worker thread; give it real time to answer.
+        Assert.True(Host.StepUntil(() =>
+        {
+            var ready = core.IsInitialized && core.IsInterstitialAvailable("x", 0);
+            if (!ready)
+            {
+                Thread.Sleep(1);
+            }
+
+            return ready;
+        }, 3000), "the local core did not start");
+        ServerTime.RequestTimestamp = serverTime ? static () => 1_700_000_000 : static () => -1;
         EconomyHooks.Stations = () => Stations;
+        EconomyHooks.NowServer = static () => GameTime.NowServer;
+        EconomyHooks.IsServerTimeFresh = static () => GameTime.IsServerTimeFresh;
         SaveManager.User.CompleteFeature(Feature.Type.Interstitial);
         SaveManager.User.game_time_passed = 4000f;
         Log.Message += OnLog;

@@ -59,6 +59,7 @@ public static class HudAdsLayout
         widget.adIcon = icon;
         widget.notification = UIKit.Dot(holder);
         widget.PrepareBox();
+        back.RaycastTarget = true;
         var button = holder.Add<Button>();
         button.TargetGraphic = back;
         button.PressScale = 0.94f;
@@ -82,6 +83,8 @@ public static class HudAdsLayout
         widget.active = active.GameObject;
         widget.inactive = inactive.GameObject;
         widget.UpdateState();
+        active.RaycastTarget = true;
+        inactive.RaycastTarget = true;
         var button = holder.Add<Button>();
         button.TargetGraphic = active;
         button.PressScale = 0.94f;
@@ -120,6 +123,7 @@ public static class HudAdsLayout
         widget.arriveSound = The.Sounds?.uiPanelAppear;
         card.AnchoredPosition = new Vector2(-250f, 0f);
         face.GameObject.SetActive(false);
+        back.RaycastTarget = true;
         var button = face.Add<Button>();
         button.TargetGraphic = back;
         button.PressScale = 0.95f;
