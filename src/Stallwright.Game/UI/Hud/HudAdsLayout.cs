@@ -35,8 +35,8 @@ public static class HudAdsLayout
         var group = holder.Add<CanvasGroup>();
         _ = group;
 
-        // The time box sits behind the card and slides down out of it while the boost runs.
-        var box = UIKit.Pinned(holder, "DurationDisplay", new Vector2(0.5f, 0.5f), 0f, -110f, 170f, 56f);
+        // The time box sits behind the card and slides out to its right, a little down, while the boost runs.
+        var box = UIKit.Pinned(holder, "DurationDisplay", new Vector2(0.5f, 0.5f), 165f, -40f, 170f, 56f);
         box.Add<CanvasGroup>();
         UIKit.OutlinedPanel(box, "Back", UIKit.Panel, 0f, 0f, 170f, 56f, 5f);
         var duration = UIKit.Text(box, "Time", "0m 00s", 32f, UIKit.Ink, 0f, 0f, 160f, 50f);
@@ -47,9 +47,10 @@ public static class HudAdsLayout
         var time = UIKit.Text(holder, "Time", "+5m", 36f, UIKit.InkLight, 24f, -38f, 110f, 50f, 3f);
         var icon = AdIcon(holder, -50f, -38f);
         var widget = holder.Add<UIIncomeBoost>();
-        widget.background = back;
-        widget.bgActive = back.Sprite;
-        widget.bgInactive = back.Sprite;
+        var face = back.Transform.Find("Fill")?.GameObject.GetComponent<Image>() ?? back;
+        widget.background = face;
+        widget.bgActive = face.Sprite;
+        widget.bgInactive = face.Sprite;
         widget.bgActiveColor = BoostRunning;
         widget.bgInactiveColor = BoostIdle;
         widget.valueIncrease = value;
@@ -108,7 +109,7 @@ public static class HudAdsLayout
         var amount = UIKit.Text(face, "Amount", "+0", 40f, UIKit.Ink, 30f, 24f, 160f, 60f);
         var free = UIKit.Text(face, "Free", "FREE", 34f, UIKit.Go, 30f, -28f, 160f, 44f, 2f);
         var icon = AdIcon(face, 30f, -28f);
-        var fill = UIKit.Bar(face, "Fill", 0f, -64f, 220f, 24f);
+        var fill = UIKit.Bar(face, "Fill", 0f, -62f, 220f, 32f);
         fill.FillAmount = 1f;
         var spawn = UIKit.Node(face, "Spawn", -70f, 24f, 1f, 1f);
         var widget = card.Add<UICoinReward>();
@@ -140,7 +141,7 @@ public static class HudAdsLayout
         var line = UIKit.Shape(banner, "Line", ScreenSprites.Round, BannerBack.WithAlpha(0.85f), 0f, 0f, 520f, 110f);
         line.RaycastTarget = false;
         var text = UIKit.Text(banner, "Text", "AD IN 5", 46f, UIKit.InkLight, -40f, 14f, 360f, 60f, 3f);
-        var fill = UIKit.Bar(banner, "Fill", -40f, -30f, 360f, 22f);
+        var fill = UIKit.Bar(banner, "Fill", -40f, -28f, 360f, 34f);
         var reward = UIKit.Icon(banner, "Reward", UIKit.Coin, Color.White, 190f, 0f, 80f);
         reward.RaycastTarget = false;
         widget.referenceObj = banner.GameObject;
