@@ -24,7 +24,9 @@ public sealed class VKBridgeManager
     }
 
     /// <summary>Whether the SDK is in its ad-free state (the no-ads product was taken).</summary>
-    public bool IsAdsDisabled() => VKThreadService.RunOnMainThreadWithResult(static () => VKManager.Instance.AdsDisabled);
+    public bool IsAdsDisabled() => VKMainThreadDispatcher.IsMainThread
+        ? VKManager.Instance.AdsDisabled
+        : VKThreadService.RunOnMainThreadWithResult(static () => VKManager.Instance.AdsDisabled);
 
     /// <summary>Reports the player's choice in the SDK's reward-instead-of-interstitial offer.</summary>
     public void HandleRewardInsteadInterstitialAction(VKZezAction action) =>

@@ -19,6 +19,7 @@ public static partial class Utils
         DeviceClock = DefaultDeviceClock;
         ClipboardWriter = DefaultClipboardWriter;
         ConnectionProbe = NetworkReachable;
+        _reachableCheckedAt = double.NegativeInfinity;
     };
 
     private static DateTimeOffset DefaultDeviceClock() => DateTimeOffset.UtcNow;
@@ -57,17 +58,32 @@ public static partial class Utils
     /// <summary>Whether the device can reach the internet.</summary>
     public static bool HasConnection() => ConnectionProbe();
 
-    /// <summary>True unless the system reports that no network is reachable.</summary>
+    private static double _reachableCheckedAt = double.NegativeInfinity;
+    private static bool _reachable = true;
+
+    /// <summary>
+    /// True unless the system reports that no network is reachable. The system's answer walks every network
+    /// interface, so it is asked again at most every five seconds of real time.
+    /// </summary>
     public static bool NetworkReachable()
     {
+        var now = Stallwright.Engine.Core.Time.RealTimeSinceStart;
+        if (now - _reachableCheckedAt < 5.0 && now >= _reachableCheckedAt)
+        {
+            return _reachable;
+        }
+
+        _reachableCheckedAt = now;
         try
         {
-            return NetworkInterface.GetIsNetworkAvailable();
+            _reachable = NetworkInterface.GetIsNetworkAvailable();
         }
         catch (NetworkInformationException)
         {
-            return true;
+            _reachable = true;
         }
+
+        return _reachable;
     }
 
     /// <summary>True with probability one half, from the shared generator.</summary>

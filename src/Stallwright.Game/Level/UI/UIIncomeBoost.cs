@@ -186,7 +186,16 @@ public sealed class UIIncomeBoost : Behaviour
         {
             _shownOffline = false;
             _shownLeft = left;
-            currentDuration.Text = GameUtils.TsToTimeLeft(left, true);
+            // Once a second: written in place, so the running box makes no garbage.
+            Span<char> text = stackalloc char[32];
+            if (GameUtils.TryFormatTimeLeft(left, true, text, out var written))
+            {
+                currentDuration.SetText(text[..written]);
+            }
+            else
+            {
+                currentDuration.Text = GameUtils.TsToTimeLeft(left, true);
+            }
         }
     }
 

@@ -79,6 +79,12 @@ public static class AdsController
             return;
         }
 
+        StartCountdown(id, delay);
+    }
+
+    /// <summary>The countdown before an interstitial (its own method, so a refused request captures nothing).</summary>
+    private static void StartCountdown(string id, float delay)
+    {
         var value = 1f;
         var tween = Tweens.To(() => value, v => value = v, 0f, delay).SetEase(Ease.Linear);
         tween.OnUpdate(() => UpdateInterstitialProgress(value));

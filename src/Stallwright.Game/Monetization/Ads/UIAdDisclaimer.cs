@@ -61,7 +61,10 @@ public sealed class UIAdDisclaimer : Behaviour
         if (timerText is not null && seconds >= 1 && seconds != _shownSeconds)
         {
             _shownSeconds = seconds;
-            timerText.Text = TextPrefix + seconds.ToString(CultureInfo.InvariantCulture);
+            Span<char> text = stackalloc char[24];
+            TextPrefix.AsSpan().CopyTo(text);
+            seconds.TryFormat(text[TextPrefix.Length..], out var digits, default, CultureInfo.InvariantCulture);
+            timerText.SetText(text[..(TextPrefix.Length + digits)]);
         }
 
         _dirty = true;
