@@ -96,6 +96,26 @@ public sealed class AdsWidgetsBench : IFigureBench
         host.Step(60);
         var (off, _) = Measure(host);
         Figures.Report(output, "ads-widgets.hud-frame-without", off, "ms per frame");
+        // A list of 1,000 rows scrolled a few units every frame (its rows are refilled as they come into view).
+        var list = ScrollingList.Build();
+        var listBytes = new List<double>();
+        var listTimes = Figures.Rounds(() =>
+        {
+            GC.Collect();
+            double ms = 0;
+            var allocated = Figures.BytesAllocated(() => ms = Figures.Milliseconds(() =>
+            {
+                for (var i = 0; i < FramesPerRound; i++)
+                {
+                    list.ScrollBy(7f);
+                }
+            }));
+            listBytes.Add(allocated / (double)FramesPerRound);
+            return ms / FramesPerRound;
+        });
+        Figures.Report(output, "ads-widgets.list-1000-scroll", listTimes, "ms per frame", FigureTarget.AtMost(0.1));
+        Figures.Report(output, "ads-widgets.list-1000-scroll.bytes", listBytes.TakeLast(listTimes.Length).ToArray(), "bytes per frame", FigureTarget.AtMost(0));
+
         // Round by round in rank order: the slowest with the slowest, so the share is not made of noise.
         var share = on.Order().Zip(off.Order(), static (a, b) => Math.Max(0, a - b)).ToArray();
         Figures.Report(output, "ads-widgets.share", share, "ms per frame", FigureTarget.AtMost(0.1));
@@ -113,6 +133,50 @@ public sealed class AdsWidgetsBench : IFigureBench
             return ms / FramesPerRound;
         });
         return (times, bytes.TakeLast(times.Length).ToArray());
+    }
+
+    /// <summary>A 1,000-row list in a 500-unit viewport whose rows write their index.</summary>
+    private sealed class ScrollingList : Stallwright.Game.UI.Widgets.DynamicVerticalLayout.IDataProvider
+    {
+        private readonly Template _row = new("Row", static () =>
+        {
+            var rect = new Stallwright.Engine.UI.RectTransform();
+            var row = new GameObject("Row", rect, null);
+            rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(400f, 100f));
+            row.AddComponent<Stallwright.Engine.UI.Label>();
+            return row;
+        });
+
+        private Stallwright.Game.UI.Widgets.DynamicVerticalLayout _layout = null!;
+        private float _y;
+
+        public static ScrollingList Build()
+        {
+            var list = new ScrollingList();
+            var canvas = Stallwright.Engine.UI.UiFactory.CreateCanvas("List", 0);
+            var viewport = Stallwright.Engine.UI.UiFactory.CreateRect("Viewport", canvas.RectTransform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 500f));
+            var content = Stallwright.Engine.UI.UiFactory.CreateRect("Content", viewport, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+            list._layout = content.GameObject.AddComponent<Stallwright.Game.UI.Widgets.DynamicVerticalLayout>();
+            list._layout.spacing = 10f;
+            list._layout.Setup(list, 1000);
+            return list;
+        }
+
+        public Template GetItemPrefab() => _row;
+
+        public void SetupItem(Stallwright.Engine.UI.RectTransform item, int listIndex) => item.GameObject.GetComponent<Stallwright.Engine.UI.Label>()!.SetNumber(listIndex);
+
+        public void ScrollBy(float units)
+        {
+            _y += units;
+            if (_y > 100_000f)
+            {
+                _y = 0f;
+            }
+
+            _layout.rect!.AnchoredPosition = new Vector2(0f, _y);
+            _layout.CheckUpdate(false);
+        }
     }
 
     /// <summary>A countdown report every frame, as a running countdown sends.</summary>
