@@ -116,6 +116,7 @@ internal static class Program
         RaylibWindow window;
         RaylibGraphics graphics;
         RaylibLog.FileOnly = true;
+        RaylibLog.WindowFailed = WindowRefused;
         FontLocator.WaitForPrefetch();
         try
         {
@@ -130,9 +131,7 @@ internal static class Program
             RaylibLog.FileOnly = false;
         }
 
-        // Sounds, screen shapes and the font lookup get going on the thread pool once the window is open:
-        // started while raylib was still creating the window, they made it crash in native code about
-        // one start in twenty (under Xvfb).
+        // Sounds and screen shapes get going on the thread pool once the window is open.
         GameBoot.Prepare();
 
         using (window)
@@ -146,6 +145,18 @@ internal static class Program
 
             return code;
         }
+    }
+
+    /// <summary>
+    /// The window system refused the window from inside raylib, which would crash if it were let go on:
+    /// the process ends here, the way a refusal before the window ends it.
+    /// </summary>
+    private static void WindowRefused(string reason)
+    {
+        var code = Refuse(ExitCodes.NoWindow, DisplayCheck.WindowFailedMessage(reason));
+        StoreShutdown.Flush();
+        Log.CloseFile();
+        Environment.Exit(code);
     }
 
     private static int RunLoop(EngineBackends backends, CommandLine options, string? screenshot)

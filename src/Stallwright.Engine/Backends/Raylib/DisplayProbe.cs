@@ -6,9 +6,22 @@ namespace Stallwright.Engine.Backends.Raylib;
 /// Tries the display before raylib does: raylib carries on after a window it could not create and then
 /// crashes in its drawing set-up, so an unreachable display must be caught first.
 /// </summary>
+/// <remarks>
+/// An X server started without -noreset (Xvfb, as xvfb-run and the test scripts start it) resets itself
+/// when its last client leaves, and drops every connection made while it does. Closing the trial
+/// connection right before the window opened was exactly that: the window's own connection then came in
+/// during the reset and was refused. So the trial connection is held from the check until the window has
+/// its own, and a connection refused because some other program just left is tried again briefly.
+/// </remarks>
 internal static partial class DisplayProbe
 {
-    /// <summary>Null when a window can be tried; otherwise why not.</summary>
+    // Waits between tries of a refused X connection: a server reset takes a few tens of milliseconds.
+    private static readonly int[] RetryWaitsMs = [25, 50, 100, 200];
+
+    private static readonly Lock Gate = new();
+    private static nint _held;
+
+    /// <summary>Null when a window can be tried; otherwise why not. A reachable X display stays connected until <see cref="Release"/>.</summary>
     public static string? WhyNot()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
@@ -21,14 +34,7 @@ internal static partial class DisplayProbe
         {
             try
             {
-                var display = XOpenDisplay(0);
-                if (display == 0)
-                {
-                    return $"the X display {x11} cannot be reached";
-                }
-
-                _ = XCloseDisplay(display);
-                return null;
+                return Hold() ? null : $"the X display {x11} cannot be reached";
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
             {
@@ -47,6 +53,47 @@ internal static partial class DisplayProbe
         }
 
         return "DISPLAY and WAYLAND_DISPLAY are unset";
+    }
+
+    /// <summary>Closes the held trial connection; call once the window has its own connection (or will not be made).</summary>
+    public static void Release()
+    {
+        nint display;
+        lock (Gate)
+        {
+            display = _held;
+            _held = 0;
+        }
+
+        if (display != 0)
+        {
+            _ = XCloseDisplay(display);
+        }
+    }
+
+    private static bool Hold()
+    {
+        lock (Gate)
+        {
+            if (_held != 0)
+            {
+                return true;
+            }
+
+            _held = XOpenDisplay(0);
+            foreach (var wait in RetryWaitsMs)
+            {
+                if (_held != 0)
+                {
+                    break;
+                }
+
+                Thread.Sleep(wait);
+                _held = XOpenDisplay(0);
+            }
+
+            return _held != 0;
+        }
     }
 
     [LibraryImport("libX11.so.6")]

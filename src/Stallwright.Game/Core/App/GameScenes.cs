@@ -46,6 +46,7 @@ public static class GameScenes
         root.AddComponent<Gear.GearManager>();
         root.AddComponent<Gear.GlobalUpgrades>();
         new GameObject("LevelManager", root.Transform).AddComponent<Level.Flow.LevelManager>();
+        new GameObject("OrderSystem", root.Transform).AddComponent<Level.Production.OrderSystem>();
         new GameObject("InterstitialChecker", root.Transform).AddComponent<Monetization.Ads.InterstitialChecker>();
 
         // One light from the upper left and front, bright flat colours, soft dark discs for shadows.
@@ -62,6 +63,7 @@ public static class GameScenes
         camera.FarClip = 200f;
         cameraObject.Transform.LocalPosition = GameSceneView.CameraOffset;
         cameraObject.Transform.LookAt(Vector3.Zero);
+        rig.AddComponent<Level.Flow.CameraManager>();
 
         var view = new GameObject("View", root.Transform).AddComponent<GameSceneView>();
         view.rig = rig.Transform;
@@ -73,5 +75,6 @@ public static class GameScenes
 
         // The screens: the HUD first, then the currency bar and the popups, through one manager.
         UI.Hud.HudLayout.Build();
+        Level.Flow.LevelSceneSetup.Build(root.Transform);
     }
 }
