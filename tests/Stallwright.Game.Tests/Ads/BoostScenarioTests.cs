@@ -69,4 +69,67 @@ public sealed class BoostScenarioTests
             Log.Message -= OnLog;
         }
     }
+
+    /// <summary>
+    /// Level 2 after an hour of play with interstitials unlocked: the banner counts down, the interstitial
+    /// covers the game with the mix held, and closing it pays coins; a bad remote wait text and fetch time
+    /// are logged or absorbed and play goes on.
+    /// </summary>
+    [Fact]
+    public void Level_two_paced_interstitial()
+    {
+        using var scope = new AppScope();
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string text)
+        {
+            if (level >= LogLevel.Error)
+            {
+                errors.Add(text);
+            }
+        }
+
+        Log.Message += OnLog;
+        try
+        {
+            scope.Host.Prefs.SetString("CINEMATIC_SAVE_DATA", "{\"introCinematicShown\":true}");
+            scope.Host.Prefs.SetString("GAME_DATA", "{\"age\":1,\"level\":2,\"localLevel\":2,\"game_time_passed\":3600}");
+            scope.Host.Prefs.SetString("LEVEL_DATA", "{\"coins\":100,\"levelId\":2,\"workstations\":[{\"level\":1}]}");
+            scope.Reset();
+            var core = VKManager.Instance;
+            core.Settings.AdLoadDelaySeconds = 0.1f;
+            GameBoot.Start();
+            Assert.True(scope.Host.StepUntil(() => SceneLoader.FindFirst<GameManager>() is { Ready: true }, 900));
+            SaveManager.User.CompleteFeature(Feature.Type.Interstitial);
+            var config = Stallwright.Game.Core.Config.Remote.Config;
+            config.ads_coins_appear_interval = "abc";
+            config.rewarded_ad_fetch_max_time = -1f;
+            SceneLoader.FindFirst<Monetization.Ads.InterstitialChecker>()!.CheckInterstitialCondition();
+            var hud = The.UIManager!.GetPanel<UIDefaultPanel>()!;
+            var bannerSeen = false;
+            Assert.True(scope.Host.StepUntil(() =>
+            {
+                bannerSeen |= hud.adDisclaimer!.IsShown;
+                return VKAdOverlay.Current is not null;
+            }, 60 * 20));
+            Assert.True(bannerSeen);
+            Assert.Equal(VKAdKind.Interstitial, VKAdOverlay.Current!.Kind);
+            Assert.True(Engine.Audio.AudioEngine.IsPaused);
+            var before = Currencies.Instance.Coins;
+            VKAdOverlay.Current.Close();
+            scope.Host.Step(3);
+            Assert.False(Engine.Audio.AudioEngine.IsPaused);
+            Assert.True(Currencies.Instance.Coins > before, "no coins after the interstitial");
+
+            // The coin offer's bad wait text and the fetch's negative time play on.
+            hud.coinReward?.SetupIntervalTimer();
+            The.AdFetcher!.Fetch("ad_rewarded_coins_reward", (_, _) => { });
+            scope.Host.StepSeconds(2f);
+            Assert.False(The.AdFetcher.loadingBg!.ActiveSelf);
+            Assert.Empty(errors);
+        }
+        finally
+        {
+            Log.Message -= OnLog;
+        }
+    }
 }
