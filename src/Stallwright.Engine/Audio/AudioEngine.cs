@@ -18,6 +18,7 @@ public static class AudioEngine
     private static IAudioBackend? _backend;
     private static IDisposable? _hook;
     private static float[] _scratch = [];
+    private static int _pauseCount;
 
     static AudioEngine() => EngineLoop.ResetHooks += Reset;
 
@@ -43,6 +44,27 @@ public static class AudioEngine
 
     /// <summary>The listener 3D voices are heard from: the most recently enabled one, or none (the world origin).</summary>
     public static AudioListener? Listener => Listeners.Count == 0 ? null : Listeners[^1];
+
+    /// <summary>
+    /// True while anyone holds the whole-mix pause: the mixer is not run, so every voice and the sample
+    /// clock stand still, and the sink gets silence until the last holder lets go.
+    /// </summary>
+    public static bool IsPaused => _pauseCount > 0;
+
+    /// <summary>How many holders currently keep the mix paused.</summary>
+    public static int PauseCount => _pauseCount;
+
+    /// <summary>Holds the whole mix; each call needs its own <see cref="ResumeAll"/>.</summary>
+    public static void PauseAll() => _pauseCount++;
+
+    /// <summary>Lets go of one hold of <see cref="PauseAll"/>; an unmatched call does nothing.</summary>
+    public static void ResumeAll()
+    {
+        if (_pauseCount > 0)
+        {
+            _pauseCount--;
+        }
+    }
 
     /// <summary>Sends the mixer's output to <paramref name="backend"/>. The host calls this before the game sets its mixer up.</summary>
     public static void Attach(IAudioBackend backend)
@@ -85,7 +107,15 @@ public static class AudioEngine
             }
 
             var span = _scratch.AsSpan(0, length);
-            mixer.Mix(span);
+            if (_pauseCount > 0)
+            {
+                span.Clear();
+            }
+            else
+            {
+                mixer.Mix(span);
+            }
+
             backend.Submit(span);
         }
     }
@@ -118,6 +148,7 @@ public static class AudioEngine
         _hook = null;
         _mixer = null;
         _backend = null;
+        _pauseCount = 0;
         Listeners.Clear();
     }
 }

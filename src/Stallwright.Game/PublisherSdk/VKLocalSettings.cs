@@ -24,6 +24,12 @@ public sealed class VKLocalSettings
     /// <summary>Length of a simulated interstitial in real seconds; it can be closed at any time.</summary>
     public float InterstitialDurationSeconds { get; set; } = 3f;
 
+    /// <summary>Real seconds after an interstitial started during which no other is offered.</summary>
+    public float InterstitialCooldownSeconds { get; set; } = 120f;
+
+    /// <summary>When set, an interstitial that is asked to show fails to start (the native layer refused it).</summary>
+    public bool FailInterstitialStart { get; set; }
+
     /// <summary>What the consent check answers.</summary>
     public bool GdprApplicable { get; set; }
 }

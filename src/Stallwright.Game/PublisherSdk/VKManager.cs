@@ -21,6 +21,9 @@ public sealed class VKManager : IVKManager
     public const string AnalyticsFileName = "analytics.jsonl";
     public const string DeviceIdKey = "VESKKIT_DEVICE_ID";
 
+    /// <summary>Preference key of the ad-free state (1 once the no-ads product was taken).</summary>
+    public const string AdsDisabledKey = "VESKKIT_ADS_DISABLED";
+
     /// <summary>Analytics events kept in memory: the most recent ones; older ones are only in the file.</summary>
     public const int MaxAnalyticsKept = 2000;
 
@@ -49,6 +52,8 @@ public sealed class VKManager : IVKManager
     private bool _bannerShown;
     private Action? _zezClose;
     private string _zezPlace = string.Empty;
+    private double _lastInterstitialAt = double.NegativeInfinity;
+    private bool? _adsDisabled;
 
     static VKManager() => EngineLoop.ResetHooks += () =>
     {
@@ -168,7 +173,28 @@ public sealed class VKManager : IVKManager
 
     public bool IsRewardedAvailable(string place) => IsInitialized && _rewarded.Loaded && !Settings.ForceAdFailure && VKAdOverlay.Current is null;
 
-    public bool IsInterstitialAvailable(string place, int countdown) => IsInitialized && _interstitial.Loaded && !Settings.ForceAdFailure && VKAdOverlay.Current is null;
+    /// <summary>
+    /// An interstitial is offered only when one is loaded, no ad is on screen, the SDK is not ad-free and,
+    /// as ad networks cap them, at least <see cref="VKLocalSettings.InterstitialCooldownSeconds"/> of real
+    /// time have passed since the last one started.
+    /// </summary>
+    public bool IsInterstitialAvailable(string place, int countdown) =>
+        IsInitialized && _interstitial.Loaded && !Settings.ForceAdFailure && VKAdOverlay.Current is null && !AdsDisabled
+        && Time.RealTimeSinceStart - _lastInterstitialAt >= Settings.InterstitialCooldownSeconds;
+
+    /// <summary>The SDK's ad-free state, kept in the preference store.</summary>
+    public bool AdsDisabled => _adsDisabled ??= PreferenceStore.Shared?.GetInt(AdsDisabledKey) == 1;
+
+    /// <summary>Turns the ad-free state on or off and stores it.</summary>
+    public void SetAdsDisabled(bool disabled)
+    {
+        _adsDisabled = disabled;
+        if (PreferenceStore.Shared is { } store)
+        {
+            store.SetInt(AdsDisabledKey, disabled ? 1 : 0);
+            store.Flush();
+        }
+    }
 
     /// <summary>In-play ads do not exist on the desktop.</summary>
     public bool IsInPlayAvailable() => false;
@@ -184,29 +210,38 @@ public sealed class VKManager : IVKManager
         }
 
         _rewarded.Loaded = false;
+
+        // The video has the sound to itself: the game's whole mix holds while it shows.
+        Stallwright.Engine.Audio.AudioEngine.PauseAll();
         VKAdOverlay.Show(VKAdKind.Rewarded, place, Settings.RewardedDurationSeconds, completed =>
         {
+            Stallwright.Engine.Audio.AudioEngine.ResumeAll();
             StartLoad(_rewarded);
             VeskKitDebug.Log($"rewarded '{place}' {(completed ? "watched" : "skipped")}.");
             VKMainThreadDispatcher.Enqueue(() => callback(completed));
         });
     }
 
-    public bool ShowInterstitial(string place, Action onCloseCallback)
+    public bool ShowInterstitial(string place, Action onCloseCallback) => AdsManager.ShowInterstitial(place, onCloseCallback, null);
+
+    /// <summary>Forgets the loaded interstitial (it is being shown).</summary>
+    internal void ClearInterstitialLoaded() => _interstitial.Loaded = false;
+
+    /// <summary>Puts the interstitial on screen; <paramref name="onClosed"/> runs when it closes. False when it could not start.</summary>
+    internal bool StartInterstitial(string place, Action onClosed)
     {
-        if (!IsInterstitialAvailable(place, 0))
+        if (Settings.FailInterstitialStart)
         {
+            VeskKitDebug.LogWarning($"interstitial '{place}' failed to start.");
+            StartLoad(_interstitial);
             return false;
         }
 
-        _interstitial.Loaded = false;
+        _lastInterstitialAt = Time.RealTimeSinceStart;
         VKAdOverlay.Show(VKAdKind.Interstitial, place, Settings.InterstitialDurationSeconds, _ =>
         {
             StartLoad(_interstitial);
-            if (onCloseCallback is not null)
-            {
-                VKMainThreadDispatcher.Enqueue(onCloseCallback);
-            }
+            onClosed();
         });
         return true;
     }

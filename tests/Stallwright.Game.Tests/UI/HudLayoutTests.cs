@@ -1,3 +1,4 @@
+using Stallwright.Game.Core.App;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
@@ -37,7 +38,14 @@ public sealed class HudLayoutTests
         HudHooks.BuildingClaim = static () => (true, false);
         ui.Hud.gotoBuilding!.Setup(true, false);
         ui.Hud.gotoBuilding.GameObject.SetActive(true);
-        ui.Host.StepSeconds(0.5f);
+
+        // The coin offer is a button only while it is out: one bought station and server time bring it out.
+        Level.Economy.EconomyHooks.Stations = static () => [new Economy.EconomyScope.Station(1, 10, 1f, 100)];
+        ServerTime.RequestTimestamp = static () => 1_700_000_000;
+        ui.Host.Step();
+        ui.Hud.coinReward!.ForceTimeSkip();
+        ui.Host.StepSeconds(1.5f);
+        Assert.True(ui.Hud.coinReward.IsActive);
 
         var hudButtons = Buttons(ui.Hud.Transform);
         Assert.True(hudButtons.Count >= 20, $"only {hudButtons.Count} buttons are showing");

@@ -166,6 +166,7 @@ public abstract class CoreSceneManager : Behaviour
         PoolManager.Initialize();
         PoolManager.CleanPools();
         The.Init();
+        Monetization.Ads.AdsController.Init();
         ShowLoading();
     }
 

@@ -78,6 +78,9 @@ public static class GameBoot
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
         UI.Framework.BackButtonHandler.Blocked = static () => VKAdOverlay.BlocksInput;
 
+        // The SDK core knows whether it can reach its servers (it may simulate having none).
+        Utils.ConnectionProbe = static () => !VKManager.Instance.Settings.SimulateNoConnection && Utils.NetworkReachable();
+
         // The HUD answers the level flow's refresh of its feature buttons.
         Level.Flow.FlowHooks.HudCheckFeatures = static () => The.UIManager?.GetPanel<UI.Hud.UIDefaultPanel>()?.CheckFeatures();
 

@@ -17,6 +17,7 @@ public static partial class The
         Globals = Find<GlobalUpgrades>(false);
         GearManager = Find<GearManager>(false);
         LevelManager = Find<LevelManager>(false);
+        AdFetcher = Find<Monetization.Ads.AdFetcher>(true);
     }
 
     static partial void ClearSceneServices()
@@ -24,5 +25,6 @@ public static partial class The
         Globals = null;
         GearManager = null;
         LevelManager = null;
+        AdFetcher = null;
     }
 }

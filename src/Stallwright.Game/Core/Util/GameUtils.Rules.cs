@@ -86,6 +86,28 @@ public static partial class GameUtils
         return showSeconds ? string.Create(c, $"{minutes}m {seconds:D2}s") : string.Create(c, $"{minutes}m");
     }
 
+    /// <summary>The text of <see cref="TsToTimeLeft"/> written into <paramref name="destination"/> without making a string.</summary>
+    public static bool TryFormatTimeLeft(long ts, bool showSeconds, Span<char> destination, out int written)
+    {
+        ts = Math.Max(0, ts);
+        var days = ts / 86400;
+        var hours = ts / 3600 % 24;
+        var minutes = ts / 60 % 60;
+        var seconds = ts % 60;
+        var c = CultureInfo.InvariantCulture;
+        if (days > 0)
+        {
+            return destination.TryWrite(c, $"{days}d {hours}h {minutes:D2}m", out written);
+        }
+
+        if (hours > 0)
+        {
+            return destination.TryWrite(c, $"{hours}h {minutes:D2}m", out written);
+        }
+
+        return showSeconds ? destination.TryWrite(c, $"{minutes}m {seconds:D2}s", out written) : destination.TryWrite(c, $"{minutes}m", out written);
+    }
+
     /// <summary>Seconds until the next 00:00 UTC of <paramref name="nowServer"/> (86400 at midnight itself); -1 without fresh server time.</summary>
     public static long SecondsToDayReset(long nowServer, bool serverTimeFresh) =>
         serverTimeFresh ? 86400 - FloorMod(nowServer, 86400) : -1;

@@ -18,6 +18,8 @@ public static partial class Utils
     {
         DeviceClock = DefaultDeviceClock;
         ClipboardWriter = DefaultClipboardWriter;
+        ConnectionProbe = NetworkReachable;
+        _reachableCheckedAt = double.NegativeInfinity;
     };
 
     private static DateTimeOffset DefaultDeviceClock() => DateTimeOffset.UtcNow;
@@ -50,17 +52,38 @@ public static partial class Utils
     /// <summary>The device's current Unix time in whole seconds.</summary>
     public static long GetTimestamp() => DeviceClock().ToUnixTimeSeconds();
 
-    /// <summary>True unless the system reports that no network is reachable.</summary>
-    public static bool HasConnection()
+    /// <summary>Whether the device can reach the internet; the SDK core answers once it is wired (false while it simulates no connection).</summary>
+    public static Func<bool> ConnectionProbe { get; set; } = NetworkReachable;
+
+    /// <summary>Whether the device can reach the internet.</summary>
+    public static bool HasConnection() => ConnectionProbe();
+
+    private static double _reachableCheckedAt = double.NegativeInfinity;
+    private static bool _reachable = true;
+
+    /// <summary>
+    /// True unless the system reports that no network is reachable. The system's answer walks every network
+    /// interface, so it is asked again at most every five seconds of real time.
+    /// </summary>
+    public static bool NetworkReachable()
     {
+        var now = Stallwright.Engine.Core.Time.RealTimeSinceStart;
+        if (now - _reachableCheckedAt < 5.0 && now >= _reachableCheckedAt)
+        {
+            return _reachable;
+        }
+
+        _reachableCheckedAt = now;
         try
         {
-            return NetworkInterface.GetIsNetworkAvailable();
+            _reachable = NetworkInterface.GetIsNetworkAvailable();
         }
         catch (NetworkInformationException)
         {
-            return true;
+            _reachable = true;
         }
+
+        return _reachable;
     }
 
     /// <summary>True with probability one half, from the shared generator.</summary>

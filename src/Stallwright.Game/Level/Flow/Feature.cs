@@ -214,7 +214,7 @@ public partial class Feature
         {
             case Type.CoinsOffer:
                 FlowHooks.HudCheckFeatures();
-                FlowHooks.CoinRewardForceTimeSkip();
+                The.UIManager?.GetPanel<Stallwright.Game.UI.Hud.UIDefaultPanel>()?.coinReward?.ForceTimeSkip();
                 break;
             case Type.IncomeBoost or Type.Shop or Type.Boosters or Type.Relics or Type.Equipment:
                 FlowHooks.HudCheckFeatures();

@@ -69,8 +69,6 @@ public static class FlowHooks
     /// <summary>The main HUD re-checks which feature buttons it shows.</summary>
     public static Action HudCheckFeatures { get; set; } = DefaultNothing;
 
-    /// <summary>The coin-reward button skips its waiting time.</summary>
-    public static Action CoinRewardForceTimeSkip { get; set; } = DefaultNothing;
 
     // ---- popups ----
 
@@ -145,7 +143,6 @@ public static class FlowHooks
         ShowDoubleProfitOffer = DefaultNothingBool;
         RaceEventManagerInit = DefaultNothing;
         HudCheckFeatures = DefaultNothing;
-        CoinRewardForceTimeSkip = DefaultNothing;
         IsOfflinePopupShown = DefaultFalse;
         ShowOfflinePopup = DefaultNothing;
         ShowRateUsPopup = DefaultNothing;

@@ -15,6 +15,8 @@ namespace Stallwright.Game.UI.Framework;
 /// </summary>
 public class UIManager : Behaviour
 {
+    private static readonly Dictionary<Type, bool> ShopPanelTypes = [];
+
     public PoolSystem? pool;
     public UICurrencies? currencies;
     public readonly Queue<UIFloatingText> textPool = new();
@@ -173,7 +175,22 @@ public class UIManager : Behaviour
     }
 
     /// <summary>True unless the shop panel is the active panel: interstitials show only while this holds.</summary>
-    public virtual bool IsAdSaveUI() => _activePanel is null || _activePanel.GetType().Name != "UIShopPanel";
+    public virtual bool IsAdSaveUI() => _activePanel is null || !IsShopPanel(_activePanel.GetType());
+
+    /// <summary>Whether a panel type is the shop; the answer per type is kept, as the checker asks every few seconds.</summary>
+    private static bool IsShopPanel(Type type)
+    {
+        lock (ShopPanelTypes)
+        {
+            if (!ShopPanelTypes.TryGetValue(type, out var shop))
+            {
+                shop = type.Name == "UIShopPanel";
+                ShopPanelTypes[type] = shop;
+            }
+
+            return shop;
+        }
+    }
 
     public void AddPopover(UIPopover popover) => _activePopovers.Add(popover);
 

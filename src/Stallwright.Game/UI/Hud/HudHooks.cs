@@ -4,7 +4,7 @@ namespace Stallwright.Game.UI.Hud;
 
 /// <summary>
 /// What the HUD asks of parts of the game that are not built yet: the one-time upgrades, offers, the
-/// feature tutorial, the no-ads purchase and the building's claim marker with the camera move to it.
+/// feature tutorial and the building's claim marker with the camera move to it.
 /// Each answer is harmless (nothing to buy, no offer, no tutorial, no marker) until its owner is wired
 /// in the game's boot.
 /// </summary>
@@ -28,9 +28,6 @@ public static class HudHooks
     /// <summary>Starts the tutorial of a feature that has just unlocked, when one is due.</summary>
     public static Action TryStartFeatureTutorial { get; set; } = static () => { };
 
-    /// <summary>Whether the player owns the no-ads purchase.</summary>
-    public static Func<bool> OwnsNoAds { get; set; } = static () => false;
-
     /// <summary>The building's claim marker: whether it is showing, and whether it is in view.</summary>
     public static Func<(bool Showing, bool Visible)> BuildingClaim { get; set; } = static () => (false, false);
 
@@ -46,7 +43,6 @@ public static class HudHooks
         NoVideoAdsOfferAvailable = static () => false;
         SkipAdTicketsOfferAvailable = static () => false;
         TryStartFeatureTutorial = static () => { };
-        OwnsNoAds = static () => false;
         BuildingClaim = static () => (false, false);
         MoveCameraToBuilding = static () => { };
     }

@@ -42,6 +42,7 @@ public static class HudLayout
         manager.panels.Add(hud);
         manager.currencies = BuildCurrencyBar(root);
         manager.popups.Add(BuildQuitPopup(root));
+        HudAdsLayout.Fetcher(root, CanvasOrder + 4);
 
         // Icons in flight and floating texts draw over everything, popups and the raised bar included, and take no taps.
         var pool = UiFactory.CreateStretched("[UIPool]", root);
@@ -105,9 +106,12 @@ public static class HudLayout
         var left = new Vector2(0f, 1f);
         var y = -450f;
         SideButtonAt(rect, "SettingsButton", "MENU", UIKit.Bars, UIKit.Outline, left, 100f, y, hud.OnSettings);
-        hud.coinRewardBtn = SideButtonAt(rect, "CoinRewardButton", "COINS", UIKit.Coin, UIKit.Go, left, 100f, y -= SideStep, () => Log.Info("HUD: the coin reward is not in the game yet."));
-        hud.incomeBoostBtn = SideButtonAt(rect, "IncomeBoostButton", "BOOST", ScreenSprites.Flame, UIKit.Header, left, 100f, y -= SideStep, () => Log.Info("HUD: the income boost is not in the game yet."));
-        hud.uiBoosterButton = SideButtonAt(rect, "BoosterButton", "x2", ScreenSprites.Star, UIKit.HeaderAlt, left, 100f, y -= SideStep, () => hud.GetManager()?.ShowPopupByName("UIBoosterShopPopup"));
+        var boost = HudAdsLayout.IncomeBoost(rect, left, 100f, y -= SideStep);
+        hud.incomeBoost = boost;
+        hud.incomeBoostBtn = boost.GameObject;
+        var booster = HudAdsLayout.BoosterButton(rect, left, 100f, y -= SideStep);
+        hud.boosterButton = booster;
+        hud.uiBoosterButton = booster.GameObject;
         hud.uiChestsButton = SideButtonAt(rect, "ChestsButton", "CHESTS", ScreenSprites.Round, UIKit.Premium, left, 100f, y -= SideStep, () => hud.GetManager()?.ShowPanelByName("UIChestOpenPanel"));
         hud.uiPiggyBankButton = SideButtonAt(rect, "PiggyBankButton", "PIGGY", ScreenSprites.Disc, UIKit.Badge, left, 100f, y - SideStep, () => hud.GetManager()?.ShowPopupByName("UIPiggyBankPopup"));
 
@@ -119,7 +123,11 @@ public static class HudLayout
         hud.uiFortuneWheelButton = SideButtonAt(rect, "FortuneWheelButton", "WHEEL", ScreenSprites.Ring, UIKit.HeaderAlt, right, -100f, y -= SideStep, hud.OnFortuneWheel);
         hud.uiDailyMissionsButton = SideButtonAt(rect, "DailyMissionsButton", "TASKS", ScreenSprites.Star, UIKit.Blue, right, -100f, y -= SideStep, () => hud.GetManager()?.ShowPanelByName("UIDailyMissionsPanel"));
         hud.uiRaceEventButton = SideButtonAt(rect, "RaceEventButton", "RACE", ScreenSprites.Triangle, UIKit.Go, right, -100f, y -= SideStep, () => hud.GetManager()?.ShowPopupByName("UIRaceEventPopup"));
-        hud.noAdsButton = SideButtonAt(rect, "NoAdsButton", "NO ADS", ScreenSprites.Ring, UIKit.Badge, right, -100f, y -= SideStep, () => hud.GetManager()?.ShowPanelByName("UINoAdsPanel"));
+        var noAds = SideButtonAt(rect, "NoAdsButton", "NO ADS", ScreenSprites.Ring, UIKit.Badge, right, -100f, y -= SideStep, () => { });
+        noAds.AddComponent<CanvasGroup>();
+        var noAdsButton = noAds.AddComponent<Monetization.Ads.UINoAdsButton>();
+        noAds.GetComponentInChildren<Button>()?.OnClick.AddListener(noAdsButton.OnClick);
+        hud.noAdsButton = noAds;
         hud.uiNoVideoAdsButton = SideButtonAt(rect, "NoVideoAdsButton", "NO VIDEO", ScreenSprites.Ring, UIKit.Premium, right, -100f, y -= SideStep, hud.OnNoVideoAds);
         hud.uiSkipAdTicketsButton = SideButtonAt(rect, "SkipAdTicketsButton", "TICKETS", UIKit.Ticket, UIKit.SkipAdTicket, right, -100f, y - SideStep, hud.OnSkipAdTickets);
 
@@ -142,6 +150,12 @@ public static class HudLayout
         go.defaultButton = defaultLook.GameObject;
         go.eventButton = eventLook.GameObject;
         goRect.GameObject.SetActive(false);
+
+        // The coin offer slides in from the left edge below the side column; the ad banner sits under the counters.
+        var coins = HudAdsLayout.CoinReward(rect, -1260f);
+        hud.coinReward = coins;
+        hud.coinRewardBtn = coins.Transform.Parent!.GameObject;
+        hud.adDisclaimer = HudAdsLayout.Banner(rect);
 
         // The notice overlay in the middle.
         var info = UIKit.Node(rect, "InfoOverlay", 0f, 120f, 900f, 200f);

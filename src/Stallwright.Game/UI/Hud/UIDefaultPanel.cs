@@ -29,6 +29,10 @@ public sealed class UIDefaultPanel : UIPanel
     public GameObject? coinRewardBtn;
     public GameObject? incomeBoostBtn;
     public GameObject? uiBoosterButton;
+    public Level.UI.UICoinReward? coinReward;
+    public Level.UI.UIIncomeBoost? incomeBoost;
+    public Level.UI.UIBoosterButton? boosterButton;
+    public Monetization.Ads.UIAdDisclaimer? adDisclaimer;
     public FromToScale? nextWorldScale;
     public GameObject? worldNotification;
     public Image? levelProgress;
@@ -106,6 +110,7 @@ public sealed class UIDefaultPanel : UIPanel
         coinRewardBtn?.SetActive(available(Feature.Type.CoinsOffer));
         incomeBoostBtn?.SetActive(available(Feature.Type.IncomeBoost));
         uiBoosterButton?.SetActive(available(Feature.Type.Boosters));
+        boosterButton?.UpdateState();
         CheckMergeAvailability();
         uiChestsButton?.SetActive(available(Feature.Type.Chests));
         uiPiggyBankButton?.SetActive(available(Feature.Type.PiggyBank));
@@ -124,7 +129,7 @@ public sealed class UIDefaultPanel : UIPanel
     {
         var config = Remote.Config;
         noAdsButton?.SetActive((SaveManager.User.level >= config.no_banner_level || config.force_no_banner_button == 1)
-            && GameUtils.CanShowNoAds(HudHooks.OwnsNoAds())
+            && GameUtils.CanShowNoAds(Monetization.Ads.Publisher.NoAds)
             && !HudHooks.NoVideoAdsOfferAvailable());
     }
 
