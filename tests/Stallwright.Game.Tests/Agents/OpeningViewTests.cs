@@ -52,7 +52,7 @@ public class OpeningViewTests
 
                 if (station.tierId == 0)
                 {
-                    points.Add(root + new Vector3(ArrowX, 3.1f, 0f));
+                    points.Add(root + new Vector3(ArrowX, 2.9f, 0f));
                 }
 
                 foreach (var point in points)

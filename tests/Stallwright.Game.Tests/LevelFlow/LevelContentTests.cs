@@ -44,6 +44,17 @@ public class LevelContentTests
         Assert.Equal(16, data.GetUpgrades("upgrades/event.json").Count);
     }
 
+    [Fact]
+    public void TheRestBenchStandsBehindTheStripTheStaffSleepOn()
+    {
+        // The bench look is stretched over the rest area (a unit box): sleepers lie at any point of it, so
+        // the seat and legs stand just north of its edge at z 0.5, never under or in front of a sleeper.
+        var bench = GameContent.Shared.looks.Get(LevelBuilder.BenchLook)!;
+        var solid = bench.parts!.Where(p => p!.name is "Seat" or "Leg").ToList();
+        Assert.Equal(3, solid.Count);
+        Assert.All(solid, p => Assert.True(p!.position[2] - (p.size[2] / 2f) >= 0.5f, $"{p.name} at z {p.position[2]}"));
+    }
+
     [Theory]
     [InlineData("stations", "a station too many", "tier 1 has 2 stations")]
     [InlineData("spawners", "no waiter", "no Waiter spawn point")]

@@ -401,7 +401,7 @@ public partial class WorkStation : IEconomyStation
 
             // Over the middle of the generator row, where the tap goes; the root sits at the row's outer end,
             // at the window's edge under the side buttons.
-            _tutorialArrow.Transform.LocalPosition = (RowDirection() * 2f * visualScale) + (Vector3.UnitY * 2.5f);
+            _tutorialArrow.Transform.LocalPosition = (RowDirection() * 2f * visualScale) + (Vector3.UnitY * 2f);
             LookMotion.Add(_tutorialArrow, 0.3f, 1.5f, 0f);
         }
         else if (!on && _tutorialArrow is not null)
