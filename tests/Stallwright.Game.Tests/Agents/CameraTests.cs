@@ -196,8 +196,8 @@ public class CameraTests
         {
             manager.SetLevelData(new LevelData { orthographicSize = 10.5f, bounds = Soft, hardBounds = Hard });
 
-            // A level opens at the near end of its range.
-            Assert.Equal(-3.5f, manager.MoveablePosition.Z);
+            // A level opens at the far end of its range.
+            Assert.Equal(-1.0f, manager.MoveablePosition.Z);
             manager.SnapTo(z);
         }
 

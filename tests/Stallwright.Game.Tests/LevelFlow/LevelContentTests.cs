@@ -27,20 +27,32 @@ public class LevelContentTests
             Assert.Equal([null, 1, 2], layout.tables.Select(t => t.spawnOrder));
 
             // The camera's soft range: from z -14 to the last row, as centre and half height.
-            var (centre, extent) = n switch
+            // The view opens at the range's north end, the last row just under the top of the view.
+            var (centre, extent, start) = n switch
             {
-                4 => (-2.25f, 11.75f),
-                5 or 6 => (-0.5f, 13.5f),
-                _ => (1.25f, 15.25f),
+                4 => (-2.25f, 11.75f, -1.0f),
+                5 or 6 => (-0.5f, 13.5f, 2.5f),
+                _ => (1.25f, 15.25f, 6.0f),
             };
             Assert.Equal(centre, level.levelData.bounds.Center.Y);
             Assert.Equal(extent, level.levelData.bounds.Size.Y / 2f);
-            Assert.Equal(-3.5f, GameSceneViewStart(level));
+            Assert.Equal(start, GameSceneViewStart(level));
         }
 
         Assert.Equal(13, data.GetUpgrades("upgrades/campaign_4.json").Count);
         Assert.Equal(20, data.GetUpgrades("upgrades/campaign_7.json").Count);
         Assert.Equal(16, data.GetUpgrades("upgrades/event.json").Count);
+    }
+
+    [Fact]
+    public void TheRestBenchStandsBehindTheStripTheStaffSleepOn()
+    {
+        // The bench look is stretched over the rest area (a unit box): sleepers lie at any point of it, so
+        // the seat and legs stand just north of its edge at z 0.5, never under or in front of a sleeper.
+        var bench = GameContent.Shared.looks.Get(LevelBuilder.BenchLook)!;
+        var solid = bench.parts!.Where(p => p!.name is "Seat" or "Leg").ToList();
+        Assert.Equal(3, solid.Count);
+        Assert.All(solid, p => Assert.True(p!.position[2] - (p.size[2] / 2f) >= 0.5f, $"{p.name} at z {p.position[2]}"));
     }
 
     [Theory]

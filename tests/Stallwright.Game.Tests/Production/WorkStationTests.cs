@@ -88,6 +88,13 @@ public sealed class WorkStationTests
         Assert.Equal(bought ? 1 : 0, upgrades);
         Assert.Equal(bought ? 1 : 0, ProductionScope.Boxes().Count);
         Assert.Equal(!bought, station.TutorialArrow is not null);
+        if (!bought)
+        {
+            // Over the middle of the generator row (two steps east of the root), not over the root at its end.
+            var arrow = station.TutorialArrow!.Transform.LocalPosition;
+            Assert.Equal(2f, arrow.X, 3);
+            Assert.Equal(0f, arrow.Z, 3);
+        }
     }
 
     [Fact]

@@ -7,7 +7,7 @@ using Stallwright.Game.Level.Flow;
 namespace Stallwright.Game.Core.App;
 
 /// <summary>
-/// How the game scene looks at its level: the camera rig placed at the start of the level's scroll range
+/// How the game scene looks at its level: the camera rig placed where the level opens (the far end of its scroll range)
 /// (the camera looks north and down from (0, 24, −20) above the rig), the sky in the age's backdrop
 /// colour; the HUD names the level.
 /// </summary>
@@ -32,7 +32,7 @@ public sealed class GameSceneView : Behaviour
     public static float StartZ(LevelData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        return data.bounds.Center.Y - (data.bounds.Size.Y / 2f) + data.orthographicSize;
+        return CameraManager.OpeningPosition(Vector3.Zero, data).Z;
     }
 
     protected override void OnFrame()

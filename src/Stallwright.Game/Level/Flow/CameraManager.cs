@@ -61,6 +61,13 @@ public sealed class CameraManager : Behaviour, ICameraManager
     public static (float Min, float Max) ScrollRange(Bounds bounds, float orthographicSize) =>
         (orthographicSize + bounds.Center.Y - bounds.Extents.Y, bounds.Center.Y + bounds.Extents.Y - orthographicSize);
 
+    /// <summary>Where the rig stands when a level opens: the north end of its soft scroll range.</summary>
+    public static Vector3 OpeningPosition(Vector3 rig, LevelData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return ClampPosition(rig with { Z = float.PositiveInfinity }, data.bounds, data.orthographicSize);
+    }
+
     /// <summary>z clamped to the range; an inverted range pins to its minimum below it and to its maximum otherwise.</summary>
     public static Vector3 ClampPosition(Vector3 position, Bounds bounds, float orthographicSize)
     {
@@ -136,10 +143,12 @@ public sealed class CameraManager : Behaviour, ICameraManager
         {
             main.OrthographicSize = data.orthographicSize;
 
-            // Each level opens at the near end of its scroll range.
+            // Each level opens at the far end of its scroll range: the soft bounds end where the last station
+            // row sits just under the top of the view, so every station row is in sight from the first frame
+            // and the serving tables show below them; the building is a short drag toward the camera.
             if (Moveable is { } rig && !ReferenceEquals(rig, main.Transform))
             {
-                var start = ClampPosition(rig.Position with { Z = float.NegativeInfinity }, data.bounds, data.orthographicSize);
+                var start = OpeningPosition(rig.Position, data);
                 rig.Position = start;
                 _clampedTarget = start;
             }

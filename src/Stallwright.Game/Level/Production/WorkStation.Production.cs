@@ -398,7 +398,10 @@ public partial class WorkStation : IEconomyStation
             var resources = The.Resources ?? GameContent.Shared;
             _tutorialArrow = ProductionHooks.BuildLook(resources.common.tutorialArrow, Transform);
             _tutorialArrow.Name = "TutorialArrow";
-            _tutorialArrow.Transform.LocalPosition = Vector3.UnitY * 2.5f;
+
+            // Over the middle of the generator row, where the tap goes; the root sits at the row's outer end,
+            // at the window's edge under the side buttons.
+            _tutorialArrow.Transform.LocalPosition = (RowDirection() * 2f * visualScale) + (Vector3.UnitY * 2f);
             LookMotion.Add(_tutorialArrow, 0.3f, 1.5f, 0f);
         }
         else if (!on && _tutorialArrow is not null)
