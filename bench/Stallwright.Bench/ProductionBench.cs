@@ -35,10 +35,7 @@ public sealed class ProductionBench : IFigureBench
         ArgumentNullException.ThrowIfNull(output);
         using var host = new TestHost();
         host.Graphics.Recording = false;
-        Log.ConsoleEnabled = false;
-        PreferenceStore.Shared = host.Prefs;
-        PersistentData.UseSharedStore();
-        SaveManager.ClearLoadedData();
+        BenchGame.FreshPlayer(host);
         SaveManager.LoadAll(true);
         _ = GameContent.Shared;
         var (level, orders, generators) = BuildLevel();
