@@ -41,22 +41,6 @@ public class UIPanel : UIShowable
         }
     }
 
-    public virtual void Hide(bool animate)
-    {
-        Deactivate();
-        if (animate)
-        {
-            CreateHideAnimation().OnComplete(OnHide);
-        }
-        else
-        {
-            OnHide();
-        }
-
-        ReleaseSoundMuffle();
-        PlayOpenCloseSound(false);
-    }
-
     protected override void OnCreate()
     {
         GetCanvasGroup().Interactable = false;
@@ -67,7 +51,7 @@ public class UIPanel : UIShowable
     {
     }
 
-    protected virtual void OnHide()
+    protected override void OnHide()
     {
         GameObject.SetActive(false);
         _manager?.OnPanelHidden(this);
@@ -84,7 +68,7 @@ public class UIPanel : UIShowable
             .SetTarget(Transform);
     }
 
-    protected virtual Tween CreateHideAnimation()
+    protected override Tween CreateHideAnimation()
     {
         Tweens.Kill(Transform);
         var group = GetCanvasGroup();

@@ -68,22 +68,6 @@ public abstract class UIPopup : UIShowable
         PlayOpenCloseSound(true);
     }
 
-    public virtual void Hide(bool animate)
-    {
-        Deactivate();
-        if (animate)
-        {
-            CreateHideAnimation().OnComplete(OnHide);
-        }
-        else
-        {
-            OnHide();
-        }
-
-        ReleaseSoundMuffle();
-        PlayOpenCloseSound(false);
-    }
-
     /// <summary>Switched off by another popup that closes the others: no animation, no sound, no report; the muffle request is given back.</summary>
     internal void CloseSilently()
     {
@@ -99,7 +83,7 @@ public abstract class UIPopup : UIShowable
         RememberAlpha();
     }
 
-    protected virtual void OnHide()
+    protected override void OnHide()
     {
         GameObject.SetActive(false);
         _manager?.OnPopupHidden(this);
@@ -129,7 +113,7 @@ public abstract class UIPopup : UIShowable
         return sequence.SetUnscaled().SetTarget(Transform);
     }
 
-    protected virtual Tween CreateHideAnimation()
+    protected override Tween CreateHideAnimation()
     {
         Tweens.Kill(Transform);
         var sequence = Tweens.Sequence();

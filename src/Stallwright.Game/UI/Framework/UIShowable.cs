@@ -1,4 +1,5 @@
 using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Audio;
@@ -31,6 +32,23 @@ public abstract class UIShowable : Behaviour, ICurrencySettingsProvider
 
     public CanvasGroup GetCanvasGroup() => _group ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
 
+    /// <summary>Stops input at once, plays the hide animation (or none) and then <see cref="OnHide"/>; gives the muffle back.</summary>
+    public virtual void Hide(bool animate)
+    {
+        Deactivate();
+        if (animate)
+        {
+            CreateHideAnimation().OnComplete(OnHide);
+        }
+        else
+        {
+            OnHide();
+        }
+
+        ReleaseSoundMuffle();
+        PlayOpenCloseSound(false);
+    }
+
     public virtual (RectTransform? Highlight, Button? Complete) GetTutorialReferences() => (null, null);
 
     public virtual CurrenciesSettings GetCurrencyDisplaySettings() => CurrenciesSettings.Default;
@@ -48,6 +66,11 @@ public abstract class UIShowable : Behaviour, ICurrencySettingsProvider
     protected virtual void Activate() => GetCanvasGroup().Interactable = true;
 
     protected virtual void Deactivate() => GetCanvasGroup().Interactable = false;
+
+    /// <summary>Once hidden: switches off and reports to the manager.</summary>
+    protected abstract void OnHide();
+
+    protected abstract Tween CreateHideAnimation();
 
     /// <summary>Asks the manager to muffle the game's sounds while this is open (once per opening).</summary>
     private protected void TakeSoundMuffle()
