@@ -1,9 +1,6 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
-using Stallwright.Engine.Storage;
 using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Config;
-using Stallwright.Game.Core.Save;
 using Stallwright.Game.UI.Widgets;
 using Stallwright.Testing;
 
