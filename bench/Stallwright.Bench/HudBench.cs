@@ -1,9 +1,6 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
-using Stallwright.Engine.Storage;
 using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Config;
-using Stallwright.Game.Core.Save;
 using Stallwright.Game.UI.Widgets;
 using Stallwright.Testing;
 
@@ -28,18 +25,9 @@ public sealed class HudBench : IFigureBench
         ArgumentNullException.ThrowIfNull(output);
         using var host = new TestHost(width: 540, height: 960);
         host.Graphics.Recording = false;
-        Log.ConsoleEnabled = false;
-        PreferenceStore.Shared = host.Prefs;
-        PersistentData.UseSharedStore();
-        SaveManager.ClearLoadedData();
-        GameBoot.WireSeams();
-        _ = GameContent.Shared;
-        GameScenes.Register();
-        SceneLoader.LoadScene(GameScenes.GameSceneName);
-        if (!host.StepUntil(() => SceneLoader.FindFirst<GameManager>() is { Ready: true }, 1200))
-        {
-            throw new InvalidOperationException("the game scene did not become ready");
-        }
+        BenchGame.FreshPlayer(host);
+        BenchGame.WireGame();
+        BenchGame.LoadGameScene(host, 1200);
 
         host.Step(300);
         var bytes = new List<double>();

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Stallwright.Engine.Core;
-using Stallwright.Engine.Storage;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
@@ -62,14 +61,7 @@ public sealed class LevelBench : IFigureBench
         {
             host.Graphics.Recording = false;
             Prepare(host);
-            GameScenes.Register();
-            SceneLoader.LoadScene(GameScenes.GameSceneName);
-            if (!host.StepUntil(() => SceneLoader.FindFirst<GameManager>() is { Ready: true }, 600))
-            {
-                throw new InvalidOperationException("the game scene did not become ready");
-            }
-
-            var game = SceneLoader.FindFirst<GameManager>()!;
+            var game = BenchGame.LoadGameScene(host, 600);
             const float dt = 1f / 60f;
             for (var i = 0; i < WarmupFrames; i++)
             {
@@ -102,12 +94,8 @@ public sealed class LevelBench : IFigureBench
 
     private static void Prepare(TestHost host)
     {
-        Log.ConsoleEnabled = false;
-        PreferenceStore.Shared = host.Prefs;
-        PersistentData.UseSharedStore();
-        SaveManager.ClearLoadedData();
-        GameBoot.WireSeams();
-        _ = GameContent.Shared;
+        BenchGame.FreshPlayer(host);
+        BenchGame.WireGame();
     }
 
     private static void BuildManagerScene()

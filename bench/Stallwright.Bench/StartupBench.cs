@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Stallwright.Testing;
 
 namespace Stallwright.Bench;
 
@@ -61,7 +62,7 @@ public sealed class StartupBench : IFigureBench
         how = "headless";
         var display = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } ? Environment.GetEnvironmentVariable("DISPLAY") : null;
         using var server = headless || display is not null ? null : VirtualDisplay.TryStart();
-        display ??= server?.Display;
+        display ??= server?.Name;
         var samples = new List<double>();
         for (var i = 0; i < Warmup + Rounds; i++)
         {

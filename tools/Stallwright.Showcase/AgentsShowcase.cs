@@ -80,7 +80,7 @@ public sealed class AgentsShowcase : IShowcase
         Expect(frame, camera, scale, SleeperAt + new Vector3(0f, 0.3f, 0.55f), Color.FromHex("#3F7CD8"), "the sleeping player's blue tunic", problems);
 
         // The bubble: a light panel above the customer's head.
-        var head = camera.WorldToScreenPoint(CustomerAt + new Vector3(0f, Customer.BubbleHeight + 0.6f, 0f)) * scale;
+        var head = ShowcaseKit.FramePoint(frame, camera, CustomerAt + new Vector3(0f, Customer.BubbleHeight + 0.6f, 0f));
         var around = new Rect(head.X - (40f * scale), head.Y - (60f * scale), 80f * scale, 80f * scale);
         if (frame.CountNear(around, Color.FromHex("#FFF6E5"), 0.12f) + frame.CountNear(around, Color.White, 0.12f) < 20)
         {
@@ -92,7 +92,7 @@ public sealed class AgentsShowcase : IShowcase
 
     private static void Expect(FrameCapture frame, Camera camera, float scale, Vector3 world, Color color, string what, List<string> problems)
     {
-        var at = camera.WorldToScreenPoint(world) * scale;
+        var at = ShowcaseKit.FramePoint(frame, camera, world);
         var area = new Rect(at.X - (6f * scale), at.Y - (6f * scale), 12f * scale, 12f * scale);
         if (frame.CountNear(area, color, 0.2f) == 0)
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
-using Stallwright.Engine.Storage;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Save;
@@ -28,16 +27,7 @@ public sealed class HudShowcase : IShowcase
     public void Build()
     {
         // A fresh player in a store of the showcase's own.
-        var folder = Path.Combine(Application.DataPath, "hud");
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-
-        Directory.CreateDirectory(folder);
-        PreferenceStore.Shared = PreferenceStore.OpenInFolder(folder);
-        PersistentData.UseSharedStore();
-        SaveManager.ClearLoadedData();
+        ShowcaseKit.FreshStore("hud");
         SaveManager.LoadAll(true);
 
         var background = UiFactory.CreateCanvas("Meadow", 0);

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
-using Stallwright.Engine.Storage;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Save;
 
 namespace Stallwright.Showcase;
 
@@ -24,18 +22,7 @@ public sealed class LevelShowcase : IShowcase
 
     public void Build()
     {
-        var folder = Path.Combine(Application.DataPath, "level-showcase");
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-
-        Directory.CreateDirectory(folder);
-        PreferenceStore.Shared = PreferenceStore.OpenInFolder(folder);
-        PersistentData.UseSharedStore();
-        SaveManager.ClearLoadedData();
-        GameBoot.WireSeams();
-        GameScenes.BuildGameScene();
+        ShowcaseKit.FreshGameScene("level-showcase");
     }
 
     public string? Check(FrameCapture frame)
@@ -46,16 +33,11 @@ public sealed class LevelShowcase : IShowcase
             return "the level was not built";
         }
 
-        var scale = frame.Width / Camera.ScreenSize.X;
-        Color At(Vector3 world)
-        {
-            var p = camera.WorldToScreenPoint(world) * scale;
-            return frame[Math.Clamp((int)p.X, 0, frame.Width - 1), Math.Clamp((int)p.Y, 0, frame.Height - 1)];
-        }
+        Color At(Vector3 world) => ShowcaseKit.PixelAt(frame, camera, world);
 
         var up = WorldLighting.Shade(Ground, Vector3.UnitY);
         var ground = At(new Vector3(6f, 0f, -5.5f));
-        if (!Near(ground, up, 0.06f))
+        if (!ShowcaseKit.Near(ground, up, 0.06f))
         {
             return $"the ground is {ground}, not the Stone Age green {up}";
         }
@@ -63,7 +45,7 @@ public sealed class LevelShowcase : IShowcase
         foreach (var station in level.Stations.Where(s => s.tierId < 2))
         {
             var marker = At(station.Transform.Position + new Vector3(1f, 0.01f, -0.2f));
-            if (!Near(marker, WorldLighting.Shade(MarkerFill, Vector3.UnitY), 0.08f))
+            if (!ShowcaseKit.Near(marker, WorldLighting.Shade(MarkerFill, Vector3.UnitY), 0.08f))
             {
                 return $"the locked marker of station {station.tierId} is {marker}";
             }
@@ -71,13 +53,13 @@ public sealed class LevelShowcase : IShowcase
 
         var table = level.DeliverySpots[0].Transform.Position;
         var top = At(table + new Vector3(0.6f, 0.8f, 0f));
-        if (!Near(top, WorldLighting.Shade(Plank, Vector3.UnitY), 0.08f))
+        if (!ShowcaseKit.Near(top, WorldLighting.Shade(Plank, Vector3.UnitY), 0.08f))
         {
             return $"the serving table's plank is {top}";
         }
 
         var hidden = level.TableSpawners.Select(t => At(t.Transform.Position + new Vector3(0.6f, 0.8f, 0f))).ToList();
-        if (hidden.Any(c => Near(c, WorldLighting.Shade(Plank, Vector3.UnitY), 0.08f)))
+        if (hidden.Any(c => ShowcaseKit.Near(c, WorldLighting.Shade(Plank, Vector3.UnitY), 0.08f)))
         {
             return "a table that is still to be added is drawn";
         }
@@ -86,7 +68,4 @@ public sealed class LevelShowcase : IShowcase
         var distinct = frame.DistinctColors(area, 3);
         return distinct < 10 ? $"only {distinct} colours where the level is drawn" : null;
     }
-
-    private static bool Near(Color a, Color b, float tolerance) =>
-        MathF.Abs(a.R - b.R) <= tolerance && MathF.Abs(a.G - b.G) <= tolerance && MathF.Abs(a.B - b.B) <= tolerance;
 }

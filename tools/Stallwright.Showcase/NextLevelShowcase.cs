@@ -1,6 +1,5 @@
 using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
-using Stallwright.Engine.Storage;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Save;
 
@@ -30,16 +29,7 @@ public sealed class NextLevelShowcase : IShowcase
         }
 
         _prepared = true;
-        var folder = Path.Combine(Application.DataPath, "level-next-showcase");
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-
-        Directory.CreateDirectory(folder);
-        PreferenceStore.Shared = PreferenceStore.OpenInFolder(folder);
-        PersistentData.UseSharedStore();
-        SaveManager.ClearLoadedData();
+        ShowcaseKit.FreshStore("level-next-showcase");
         GameBoot.WireSeams();
         GameScenes.Register();
         GameScenes.BuildGameScene();

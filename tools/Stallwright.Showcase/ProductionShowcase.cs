@@ -1,10 +1,8 @@
 using System.Numerics;
 using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
-using Stallwright.Engine.Storage;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Production;
 
@@ -27,18 +25,7 @@ public sealed class ProductionShowcase : IShowcase
 
     public void Build()
     {
-        var folder = Path.Combine(Application.DataPath, "production-showcase");
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-
-        Directory.CreateDirectory(folder);
-        PreferenceStore.Shared = PreferenceStore.OpenInFolder(folder);
-        PersistentData.UseSharedStore();
-        SaveManager.ClearLoadedData();
-        GameBoot.WireSeams();
-        GameScenes.BuildGameScene();
+        ShowcaseKit.FreshGameScene("production-showcase");
         new GameObject("ShowcaseDirector").AddComponent<Director>();
     }
 
@@ -50,17 +37,12 @@ public sealed class ProductionShowcase : IShowcase
             return "the level was not set up";
         }
 
-        var scale = frame.Width / Camera.ScreenSize.X;
-        Color At(Vector3 world)
-        {
-            var p = camera.WorldToScreenPoint(world) * scale;
-            return frame[Math.Clamp((int)p.X, 0, frame.Width - 1), Math.Clamp((int)p.Y, 0, frame.Height - 1)];
-        }
+        Color At(Vector3 world) => ShowcaseKit.PixelAt(frame, camera, world);
 
         // The slab's top, in front of the generators of the first station.
         var first = level.Stations.First(s => s.tierId == 0);
         var slab = At(first.Transform.Position + new Vector3(1.5f, 0.485f, -0.5f));
-        if (!Near(slab, WorldLighting.Shade(Stone, Vector3.UnitY), 0.1f))
+        if (!ShowcaseKit.Near(slab, WorldLighting.Shade(Stone, Vector3.UnitY), 0.1f))
         {
             return $"the platform under the first station's generators is {slab}, not stone";
         }
@@ -73,7 +55,7 @@ public sealed class ProductionShowcase : IShowcase
 
         var side = At(box.Transform.Position + new Vector3(0.1f, 0.55f, -0.46f));
         var top = At(box.Transform.Position + new Vector3(0.2f, 0.98f, 0.2f));
-        if (!Near(side, WorldLighting.Shade(Crate, -Vector3.UnitZ), 0.12f) && !Near(top, WorldLighting.Shade(Color.FromHex("#A06A38"), Vector3.UnitY), 0.12f))
+        if (!ShowcaseKit.Near(side, WorldLighting.Shade(Crate, -Vector3.UnitZ), 0.12f) && !ShowcaseKit.Near(top, WorldLighting.Shade(Color.FromHex("#A06A38"), Vector3.UnitY), 0.12f))
         {
             return $"the crate shows {side} and {top}, not its brown";
         }
@@ -86,13 +68,10 @@ public sealed class ProductionShowcase : IShowcase
 
         var gold = At(tip.Transform.Position + new Vector3(0f, 0.16f, 0f));
         // The coin faces or their darker rims: a warm yellow either way.
-        return Near(gold, WorldLighting.Shade(Coin, Vector3.UnitY), 0.15f) || (gold.R > 0.6f && gold.G > 0.4f && gold.B < 0.35f && gold.R > gold.G)
+        return ShowcaseKit.Near(gold, WorldLighting.Shade(Coin, Vector3.UnitY), 0.15f) || (gold.R > 0.6f && gold.G > 0.4f && gold.B < 0.35f && gold.R > gold.G)
             ? null
             : $"the coin tip shows {gold}, not gold";
     }
-
-    private static bool Near(Color a, Color b, float tolerance) =>
-        MathF.Abs(a.R - b.R) <= tolerance && MathF.Abs(a.G - b.G) <= tolerance && MathF.Abs(a.B - b.B) <= tolerance;
 
     /// <summary>Once the level is up: buys three stations, opens two crates, leaves a tip on the first table.</summary>
     private sealed class Director : Behaviour

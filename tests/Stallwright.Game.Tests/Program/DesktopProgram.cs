@@ -126,20 +126,5 @@ internal sealed class DesktopProgram : IDisposable
     }
 
     /// <summary>The program is built beside this test project (same configuration), under src/.</summary>
-    private static string FindProgram()
-    {
-        var baseDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var framework = baseDir.Name;
-        var configuration = baseDir.Parent!.Name;
-        var root = baseDir;
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Stallwright.slnx")))
-        {
-            root = root.Parent;
-        }
-
-        Assert.NotNull(root);
-        var dll = Path.Combine(root.FullName, "src", "Stallwright.Desktop", "bin", configuration, framework, "Stallwright.dll");
-        Assert.True(File.Exists(dll), $"missing {dll}");
-        return dll;
-    }
+    private static string FindProgram() => BuiltProgram.Find("src/Stallwright.Desktop", "Stallwright.dll");
 }

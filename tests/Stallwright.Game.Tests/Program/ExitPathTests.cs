@@ -1,6 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Stallwright.Engine.Storage;
+using Stallwright.Testing;
 using Xunit;
 
 namespace Stallwright.Game.Tests.Program;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Stallwright.Game.Core.Save;
+using Stallwright.Game.Tests.Program;
 using Stallwright.SaveSoak;
 using Xunit;
 
@@ -91,20 +92,5 @@ public class SaveKillTests
     private static SoakRestart R(int level, bool inWrite = false) => new(level, "file", inWrite, null);
 
     /// <summary>The saver is built beside this test project (same configuration), under tools/.</summary>
-    private static string FindSoakTool()
-    {
-        var baseDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var framework = baseDir.Name;
-        var configuration = baseDir.Parent!.Name;
-        var root = baseDir;
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Stallwright.slnx")))
-        {
-            root = root.Parent;
-        }
-
-        Assert.NotNull(root);
-        var dll = Path.Combine(root.FullName, "tools", "Stallwright.SaveSoak", "bin", configuration, framework, "Stallwright.SaveSoak.dll");
-        Assert.True(File.Exists(dll), $"missing {dll}");
-        return dll;
-    }
+    private static string FindSoakTool() => BuiltProgram.Find("tools/Stallwright.SaveSoak", "Stallwright.SaveSoak.dll");
 }

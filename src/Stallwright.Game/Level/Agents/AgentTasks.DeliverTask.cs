@@ -10,13 +10,12 @@ public static partial class AgentTasks
     /// Carries an item from a source to the least-loaded table that can take it. The item is made (or taken
     /// from the table) only once a table has been reserved; until then the carrier waits with empty hands.
     /// </summary>
-    public sealed class DeliverTask : Task
+    public sealed class DeliverTask : WalkTask
     {
         private readonly IOutput _output;
         private readonly Item.Type _item;
         private IInput? _input;
         private Order.Delivery? _delivery;
-        private bool _bound;
 
         public DeliverTask(Agent agent, Item.Type item, IOutput output)
             : base(agent)
@@ -59,24 +58,16 @@ public static partial class AgentTasks
             delivery.input = spot;
             _agent.AddItemToCarry(delivery.item);
             _agent.SetAnimation(AnimationType.Carrying, true);
-            pather.onStopMoving += Complete;
-            _bound = true;
+            CompleteOnStop();
             var target = spot.GetSpot(_agent.GetAgentType())?.GetPosition() ?? spot.Transform.Position;
             pather.GoTo(target, GoTo.StopDistance);
         }
 
         public override void Complete()
         {
-            if (_completed)
+            if (!MarkCompleted())
             {
                 return;
-            }
-
-            _completed = true;
-            if (_bound)
-            {
-                _agent.Pather.onStopMoving -= Complete;
-                _bound = false;
             }
 
             if (_delivery is not null && _input is not null)

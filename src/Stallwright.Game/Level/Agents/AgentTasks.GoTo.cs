@@ -5,7 +5,7 @@ namespace Stallwright.Game.Level.Agents;
 public static partial class AgentTasks
 {
     /// <summary>Walks to a point, then runs its callback. A point within about 0.71 units counts as reached at once.</summary>
-    public sealed class GoTo : Task
+    public sealed class GoTo : WalkTask
     {
         /// <summary>Squared distance under which the agent is already there.</summary>
         public const float ArrivedDistanceSquared = 0.5f;
@@ -14,7 +14,6 @@ public static partial class AgentTasks
 
         private readonly Vector3 _position;
         private readonly Action? _callback;
-        private bool _bound;
 
         public GoTo(Agent agent, Vector3 position, Action? onComplete)
             : base(agent)
@@ -33,11 +32,7 @@ public static partial class AgentTasks
                 return;
             }
 
-            if (!_bound)
-            {
-                pather.onStopMoving += Complete;
-                _bound = true;
-            }
+            CompleteOnStop();
 
             if (Vector3.DistanceSquared(_agent.Transform.Position, _position) < ArrivedDistanceSquared)
             {
@@ -50,16 +45,9 @@ public static partial class AgentTasks
 
         public override void Complete()
         {
-            if (_completed)
+            if (!MarkCompleted())
             {
                 return;
-            }
-
-            _completed = true;
-            if (_bound)
-            {
-                _agent.Pather.onStopMoving -= Complete;
-                _bound = false;
             }
 
             _callback?.Invoke();

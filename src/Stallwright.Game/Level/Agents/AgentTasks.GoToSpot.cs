@@ -3,10 +3,9 @@ namespace Stallwright.Game.Level.Agents;
 public static partial class AgentTasks
 {
     /// <summary>Walks to a spot and turns to the way the spot faces. It does not reserve the spot.</summary>
-    public sealed class GoToSpot : Task
+    public sealed class GoToSpot : WalkTask
     {
         private readonly AgentSpot _spot;
-        private bool _bound;
 
         public GoToSpot(Agent agent, AgentSpot spot)
             : base(agent)
@@ -25,27 +24,16 @@ public static partial class AgentTasks
                 return;
             }
 
-            if (!_bound)
-            {
-                pather.onStopMoving += Complete;
-                _bound = true;
-            }
+            CompleteOnStop();
 
             pather.GoTo(_spot.GetPosition(), GoTo.StopDistance);
         }
 
         public override void Complete()
         {
-            if (_completed)
+            if (!MarkCompleted())
             {
                 return;
-            }
-
-            _completed = true;
-            if (_bound)
-            {
-                _agent.Pather.onStopMoving -= Complete;
-                _bound = false;
             }
 
             if (_agent.Rotatable is { } visual && !_spot.IsDestroyed)

@@ -122,9 +122,7 @@ public sealed class Controls : Behaviour
     protected override void OnCreate()
     {
         Enabled = true;
-        FingerInput.FingerDown += OnFingerDown;
-        FingerInput.FingerUp += OnFingerUp;
-        FingerInput.FingerUpdate += OnFingerUpdate;
+        LevelFingers.Bind(OnFingerDown, OnFingerUp, OnFingerUpdate);
         FingerInput.Pinch += OnWheelPinch;
         _bound = true;
     }
@@ -137,9 +135,7 @@ public sealed class Controls : Behaviour
         }
 
         _bound = false;
-        FingerInput.FingerDown -= OnFingerDown;
-        FingerInput.FingerUp -= OnFingerUp;
-        FingerInput.FingerUpdate -= OnFingerUpdate;
+        LevelFingers.Unbind(OnFingerDown, OnFingerUp, OnFingerUpdate);
         FingerInput.Pinch -= OnWheelPinch;
     }
 
@@ -155,24 +151,7 @@ public sealed class Controls : Behaviour
         }
     }
 
-    private static bool IsValid(Finger finger)
-    {
-        if (!_enabled || finger.StartedOverUi)
-        {
-            return false;
-        }
-
-        var fingers = FingerInput.ActiveFingers;
-        for (var i = 0; i < fingers.Count; i++)
-        {
-            if (ReferenceEquals(fingers[i], finger))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private static bool IsValid(Finger finger) => LevelFingers.Follows(finger, _enabled);
 
     private static bool SeveralFingersDown() => FingerInput.ActiveFingers.Count > 1;
 

@@ -42,9 +42,7 @@ public sealed class DragControls : Behaviour
 
     protected override void OnCreate()
     {
-        FingerInput.FingerDown += OnFingerDown;
-        FingerInput.FingerUp += OnFingerUp;
-        FingerInput.FingerUpdate += OnFingerUpdate;
+        LevelFingers.Bind(OnFingerDown, OnFingerUp, OnFingerUpdate);
         _bound = true;
     }
 
@@ -56,9 +54,7 @@ public sealed class DragControls : Behaviour
         }
 
         _bound = false;
-        FingerInput.FingerDown -= OnFingerDown;
-        FingerInput.FingerUp -= OnFingerUp;
-        FingerInput.FingerUpdate -= OnFingerUpdate;
+        LevelFingers.Unbind(OnFingerDown, OnFingerUp, OnFingerUpdate);
     }
 
     private static bool HookReset()
@@ -74,24 +70,7 @@ public sealed class DragControls : Behaviour
         return true;
     }
 
-    private static bool IsValid(Finger finger)
-    {
-        if (!_enabled || finger.StartedOverUi)
-        {
-            return false;
-        }
-
-        var fingers = FingerInput.ActiveFingers;
-        for (var i = 0; i < fingers.Count; i++)
-        {
-            if (ReferenceEquals(fingers[i], finger))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private static bool IsValid(Finger finger) => LevelFingers.Follows(finger, _enabled);
 
     private static void EndInput()
     {

@@ -1,26 +1,11 @@
-using System.Globalization;
 using Stallwright.Game.Level.Economy;
 
 namespace Stallwright.Game.Level.UI;
 
 /// <summary>The compass counter: plain decimal, may go negative while compasses fly in.</summary>
-public sealed class UICompassDisplay : UICurrencyDisplay
+public sealed class UICompassDisplay : UICountDisplay
 {
-    private int _last = int.MinValue;
-    private System.Numerics.BigInteger _lastReserved = -1;
-
-    public override string GetValueStr()
-    {
-        var amount = Currencies.Instance.Compasses;
-        if (amount == _last && _reserved == _lastReserved && ShownText.Length > 0)
-        {
-            return ShownText;
-        }
-
-        _last = amount;
-        _lastReserved = _reserved;
-        return (amount - _reserved).ToString(CultureInfo.InvariantCulture);
-    }
+    protected override int CurrentAmount() => Currencies.Instance.Compasses;
 
     protected override void OnEnable()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Economy;
@@ -6,12 +5,9 @@ using Stallwright.Game.Level.Economy;
 namespace Stallwright.Game.Level.UI;
 
 /// <summary>The counter of one scrap kind: plain decimal, and it may show a negative amount while scrap flies in.</summary>
-public sealed class UIScrapDisplay : UICurrencyDisplay
+public sealed class UIScrapDisplay : UICountDisplay
 {
     public GearScrapType scrapType = GearScrapType.Necklace;
-
-    private int _last = int.MinValue;
-    private System.Numerics.BigInteger _lastReserved = -1;
 
     public static int Amount(GearScrapType type) => type switch
     {
@@ -21,18 +17,7 @@ public sealed class UIScrapDisplay : UICurrencyDisplay
         _ => 0,
     };
 
-    public override string GetValueStr()
-    {
-        var amount = Amount(scrapType);
-        if (amount == _last && _reserved == _lastReserved && ShownText.Length > 0)
-        {
-            return ShownText;
-        }
-
-        _last = amount;
-        _lastReserved = _reserved;
-        return (amount - _reserved).ToString(CultureInfo.InvariantCulture);
-    }
+    protected override int CurrentAmount() => Amount(scrapType);
 
     protected override void OnEnable()
     {

@@ -13,24 +13,11 @@ namespace Stallwright.Game.UI.Framework;
 /// <see cref="Setup"/>), fades it in and lets it take input when the fade ends; hiding stops input at once
 /// and reports to the manager when the fade out ends.
 /// </summary>
-public class UIPanel : Behaviour, ICurrencySettingsProvider
+public class UIPanel : UIShowable
 {
     public const float FadeTime = 0.25f;
 
     public bool disableMainCameraWhileOpen = true;
-    public bool noBackButton;
-    public bool muffleSoundsWhileOpen = true;
-    public bool playSound = true;
-    public SoundEffect? showSound;
-    public SoundEffect? hideSound;
-
-    protected CanvasGroup? _group;
-    protected UIManager? _manager;
-    private bool _muffled;
-
-    public CanvasGroup GetCanvasGroup() => _group ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-
-    public RectTransform RectTransform => (RectTransform)Transform;
 
     public virtual void Init(UIManager manager) => _manager = manager;
 
@@ -47,45 +34,11 @@ public class UIPanel : Behaviour, ICurrencySettingsProvider
             Activate();
         }
 
-        if (muffleSoundsWhileOpen && !_muffled)
-        {
-            _muffled = true;
-            _manager?.MuffleToggle(true);
-        }
-
+        TakeSoundMuffle();
         if (animate)
         {
-            PlaySound(true);
+            PlayOpenCloseSound(true);
         }
-    }
-
-    public virtual void Hide(bool animate)
-    {
-        Deactivate();
-        if (animate)
-        {
-            CreateHideAnimation().OnComplete(OnHide);
-        }
-        else
-        {
-            OnHide();
-        }
-
-        if (muffleSoundsWhileOpen && _muffled)
-        {
-            _muffled = false;
-            _manager?.MuffleToggle(false);
-        }
-
-        PlaySound(false);
-    }
-
-    public virtual (RectTransform? Highlight, Button? Complete) GetTutorialReferences() => (null, null);
-
-    public virtual CurrenciesSettings GetCurrencyDisplaySettings() => CurrenciesSettings.Default;
-
-    public void BackButtonCheck()
-    {
     }
 
     protected override void OnCreate()
@@ -94,21 +47,11 @@ public class UIPanel : Behaviour, ICurrencySettingsProvider
         Init();
     }
 
-    protected override void OnEnable() => Setup();
-
     protected virtual void Init()
     {
     }
 
-    protected virtual void Setup()
-    {
-    }
-
-    protected virtual void Activate() => GetCanvasGroup().Interactable = true;
-
-    protected virtual void Deactivate() => GetCanvasGroup().Interactable = false;
-
-    protected virtual void OnHide()
+    protected override void OnHide()
     {
         GameObject.SetActive(false);
         _manager?.OnPanelHidden(this);
@@ -125,7 +68,7 @@ public class UIPanel : Behaviour, ICurrencySettingsProvider
             .SetTarget(Transform);
     }
 
-    protected virtual Tween CreateHideAnimation()
+    protected override Tween CreateHideAnimation()
     {
         Tweens.Kill(Transform);
         var group = GetCanvasGroup();
@@ -133,16 +76,5 @@ public class UIPanel : Behaviour, ICurrencySettingsProvider
             .Append(Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, FadeTime))
             .SetUnscaled()
             .SetTarget(Transform);
-    }
-
-    private void PlaySound(bool show)
-    {
-        if (!playSound)
-        {
-            return;
-        }
-
-        var effect = (show ? showSound : hideSound) ?? (show ? The.Sounds?.uiPanelAppear : The.Sounds?.uiPanelDisappear);
-        effect?.Play(1f);
     }
 }

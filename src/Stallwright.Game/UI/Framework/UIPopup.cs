@@ -14,22 +14,13 @@ namespace Stallwright.Game.UI.Framework;
 /// authored with and pops its box in; it takes input when that ends. Hiding reverses both and reports to
 /// the manager when done.
 /// </summary>
-public abstract class UIPopup : Behaviour, ICurrencySettingsProvider
+public abstract class UIPopup : UIShowable
 {
     public const float AnimTime = 0.25f;
 
     public Image? backgroundImg;
     public RectTransform? popupRect;
-    public bool noBackButton;
-    public bool muffleSoundsWhileOpen = true;
-    public bool playSound = true;
-    public SoundEffect? showSound;
-    public SoundEffect? hideSound;
-
-    protected CanvasGroup? _group;
-    protected UIManager? _manager;
     private float _originalBgAlpha = -1f;
-    private bool _muffled;
 
     protected UIPopup()
     {
@@ -37,10 +28,6 @@ public abstract class UIPopup : Behaviour, ICurrencySettingsProvider
 
     /// <summary>The background's alpha as authored.</summary>
     public float OriginalBgAlpha => _originalBgAlpha >= 0f ? _originalBgAlpha : backgroundImg?.Alpha ?? 0f;
-
-    public RectTransform RectTransform => (RectTransform)Transform;
-
-    public CanvasGroup GetCanvasGroup() => _group ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
 
     public void Init(UIManager manager) => _manager = manager;
 
@@ -77,37 +64,8 @@ public abstract class UIPopup : Behaviour, ICurrencySettingsProvider
             Activate();
         }
 
-        if (muffleSoundsWhileOpen && !_muffled)
-        {
-            _muffled = true;
-            _manager?.MuffleToggle(true);
-        }
-
-        PlaySound(true);
-    }
-
-    public virtual void Hide(bool animate)
-    {
-        Deactivate();
-        if (animate)
-        {
-            CreateHideAnimation().OnComplete(OnHide);
-        }
-        else
-        {
-            OnHide();
-        }
-
-        ReleaseMuffle();
-        PlaySound(false);
-    }
-
-    public virtual (RectTransform? Highlight, Button? Complete) GetTutorialReferences() => (null, null);
-
-    public virtual CurrenciesSettings GetCurrencyDisplaySettings() => CurrenciesSettings.Default;
-
-    public void BackButtonCheck()
-    {
+        TakeSoundMuffle();
+        PlayOpenCloseSound(true);
     }
 
     /// <summary>Switched off by another popup that closes the others: no animation, no sound, no report; the muffle request is given back.</summary>
@@ -116,7 +74,7 @@ public abstract class UIPopup : Behaviour, ICurrencySettingsProvider
         Tweens.Kill(Transform);
         Deactivate();
         GameObject.SetActive(false);
-        ReleaseMuffle();
+        ReleaseSoundMuffle();
     }
 
     protected override void OnCreate()
@@ -125,17 +83,7 @@ public abstract class UIPopup : Behaviour, ICurrencySettingsProvider
         RememberAlpha();
     }
 
-    protected override void OnEnable() => Setup();
-
-    protected virtual void Setup()
-    {
-    }
-
-    protected virtual void Activate() => GetCanvasGroup().Interactable = true;
-
-    protected virtual void Deactivate() => GetCanvasGroup().Interactable = false;
-
-    protected virtual void OnHide()
+    protected override void OnHide()
     {
         GameObject.SetActive(false);
         _manager?.OnPopupHidden(this);
@@ -165,7 +113,7 @@ public abstract class UIPopup : Behaviour, ICurrencySettingsProvider
         return sequence.SetUnscaled().SetTarget(Transform);
     }
 
-    protected virtual Tween CreateHideAnimation()
+    protected override Tween CreateHideAnimation()
     {
         Tweens.Kill(Transform);
         var sequence = Tweens.Sequence();
@@ -193,25 +141,5 @@ public abstract class UIPopup : Behaviour, ICurrencySettingsProvider
         {
             _originalBgAlpha = backgroundImg.Alpha;
         }
-    }
-
-    private void ReleaseMuffle()
-    {
-        if (muffleSoundsWhileOpen && _muffled)
-        {
-            _muffled = false;
-            _manager?.MuffleToggle(false);
-        }
-    }
-
-    private void PlaySound(bool show)
-    {
-        if (!playSound)
-        {
-            return;
-        }
-
-        var effect = (show ? showSound : hideSound) ?? (show ? The.Sounds?.uiPanelAppear : The.Sounds?.uiPanelDisappear);
-        effect?.Play(1f);
     }
 }

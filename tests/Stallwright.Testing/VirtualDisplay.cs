@@ -1,9 +1,9 @@
 using System.Diagnostics;
 
-namespace Stallwright.Bench;
+namespace Stallwright.Testing;
 
 /// <summary>
-/// An X server with no screen (Xvfb) started for one figure and stopped after it, on a display number the
+/// An X server with no screen (Xvfb) started for one run (a figure, a test) and stopped after it, on a display number the
 /// server picks itself, so several runs on one machine never fight over a display as xvfb-run's can. It does
 /// not reset when its last client leaves (a server resetting refuses the next program that connects).
 /// </summary>
@@ -11,16 +11,16 @@ public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process _server;
 
-    private VirtualDisplay(Process server, string display)
+    private VirtualDisplay(Process server, string name)
     {
         _server = server;
-        Display = display;
+        Name = name;
     }
 
-    /// <summary>The display name to give the programs (":N").</summary>
-    public string Display { get; }
+    /// <summary>The DISPLAY value to give the programs (":N").</summary>
+    public string Name { get; }
 
-    /// <summary>Starts Xvfb with a portrait screen; null when it is not installed or does not come up (the caller falls back to xvfb-run).</summary>
+    /// <summary>Starts Xvfb with a portrait screen; null when it is not installed or does not come up (the caller falls back to xvfb-run, or skips).</summary>
     public static VirtualDisplay? TryStart()
     {
         try

@@ -1,0 +1,43 @@
+namespace Stallwright.Game.Level.Agents;
+
+public static partial class AgentTasks
+{
+    /// <summary>A task that ends when its agent's walk stops: it listens for the stop once and lets go of it when it completes.</summary>
+    public abstract class WalkTask : Task
+    {
+        private bool _bound;
+
+        protected WalkTask(Agent agent)
+            : base(agent)
+        {
+        }
+
+        /// <summary>Completes the task when the agent's walk stops (listening once, however often it is asked).</summary>
+        protected void CompleteOnStop()
+        {
+            if (!_bound)
+            {
+                _agent.Pather.onStopMoving += Complete;
+                _bound = true;
+            }
+        }
+
+        /// <summary>Marks the task completed and stops listening for the stop; false when it already was completed.</summary>
+        protected bool MarkCompleted()
+        {
+            if (_completed)
+            {
+                return false;
+            }
+
+            _completed = true;
+            if (_bound)
+            {
+                _agent.Pather.onStopMoving -= Complete;
+                _bound = false;
+            }
+
+            return true;
+        }
+    }
+}
