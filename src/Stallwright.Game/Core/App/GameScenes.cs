@@ -46,6 +46,7 @@ public static class GameScenes
         root.AddComponent<Gear.GearManager>();
         root.AddComponent<Gear.GlobalUpgrades>();
         new GameObject("LevelManager", root.Transform).AddComponent<Level.Flow.LevelManager>();
+        root.AddComponent<Level.Economy.UpgradesManager>();
 
         // One light from the upper left and front, bright flat colours, soft dark discs for shadows.
         WorldLighting.Direction = new Vector3(-0.4f, -1f, 0.5f);
