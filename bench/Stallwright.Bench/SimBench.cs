@@ -8,7 +8,7 @@ using Stallwright.Game.Core.App;
 namespace Stallwright.Bench;
 
 /// <summary>
-/// The headless game from a fresh start, as the program's headless mode runs it, each run in a fresh
+/// The headless game from a fresh start (the loading screen, the intro, then level 1), as the program's headless mode runs it, each run in a fresh
 /// process (so the code is as optimised as a player's would be, not warmed by other figures). From frame
 /// 300 on, frames are timed in windows; the figure is game time per wall time (60 frames a second of game
 /// time), and the bytes the main thread allocates per frame.
@@ -22,6 +22,12 @@ public sealed class SimBench : IFigureBench
     private const int Window = 1000;
     private const int Windows = 30;
     private const double FramesPerGameSecond = 60;
+
+    // The game scene runs level 1 from a fresh start: a whole headless frame is held to an idle level's
+    // logic per frame, 0.05 ms (333 times real time at 60 frames a second). With no level in the game
+    // scene the frame was held to 2000 times real time.
+    private const double FrameTargetMs = 0.05;
+    private const double RealTimeTarget = 1000.0 / FramesPerGameSecond / FrameTargetMs;
 
     public string Name => "sim";
 
@@ -50,8 +56,9 @@ public sealed class SimBench : IFigureBench
         }
 
         output.WriteLine($"{Processes} fresh processes, frames {FirstFrame} to {FirstFrame + Window * Windows} in windows of {Window}");
-        Figures.Report(output, "sim.frames300-3300", first, "x real time", FigureTarget.NoLessThan(2000));
-        Figures.Report(output, "sim.window", steady, "x real time", FigureTarget.NoLessThan(2000));
+        Figures.Report(output, "sim.frames300-3300", first, "x real time", FigureTarget.NoLessThan(RealTimeTarget));
+        Figures.Report(output, "sim.window", steady, "x real time", FigureTarget.NoLessThan(RealTimeTarget));
+        Figures.Report(output, "sim.window-ms", steady.Select(x => 1000.0 / FramesPerGameSecond / x).ToArray(), "ms per frame", FigureTarget.AtMost(FrameTargetMs));
         Figures.Report(output, "sim.bytes-per-frame", bytes, "bytes", FigureTarget.AtMost(0));
     }
 

@@ -5,8 +5,9 @@ namespace Stallwright.Bench;
 
 /// <summary>
 /// Process start to the first drawn frame of the real game (the Release build of the desktop program, started
-/// as a player starts it, each time with a fresh data folder): headless, and in the window (under Xvfb when
-/// there is no display). The game logs the time itself, measured from the process's own start.
+/// as a player starts it, each time with a fresh data folder): headless, and in the window (on an Xvfb server
+/// of its own when there is no display, xvfb-run when Xvfb cannot be started). The game logs the time itself,
+/// measured from the process's own start.
 /// </summary>
 public sealed class StartupBench : IFigureBench
 {
@@ -58,7 +59,9 @@ public sealed class StartupBench : IFigureBench
     private static List<double> Measure(string game, bool headless, out string how)
     {
         how = "headless";
-        var display = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
+        var display = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } ? Environment.GetEnvironmentVariable("DISPLAY") : null;
+        using var server = headless || display is not null ? null : VirtualDisplay.TryStart();
+        display ??= server?.Display;
         var samples = new List<double>();
         for (var i = 0; i < Warmup + Rounds; i++)
         {
@@ -66,10 +69,14 @@ public sealed class StartupBench : IFigureBench
             try
             {
                 ProcessStartInfo start;
-                if (headless || display)
+                if (headless || display is not null)
                 {
                     start = new ProcessStartInfo(game);
-                    how = headless ? "headless" : "on the display " + Environment.GetEnvironmentVariable("DISPLAY");
+                    if (!headless)
+                    {
+                        start.Environment["DISPLAY"] = display;
+                        how = server is null ? "on the display " + display : "on a virtual display of its own (Xvfb " + display + ")";
+                    }
                 }
                 else
                 {

@@ -130,9 +130,7 @@ internal static class Program
             RaylibLog.FileOnly = false;
         }
 
-        // Sounds, screen shapes and the font lookup get going on the thread pool once the window is open:
-        // started while raylib was still creating the window, they made it crash in native code about
-        // one start in twenty (under Xvfb).
+        // Sounds and screen shapes get going on the thread pool once the window is open.
         GameBoot.Prepare();
 
         using (window)

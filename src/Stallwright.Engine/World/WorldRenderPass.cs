@@ -54,6 +54,12 @@ public sealed class WorldRenderPass : IRenderPass
             UpdateTarget(graphics, camera);
         }
 
+        // Nothing drawn would be shown or kept (the headless game): the views need not be built.
+        if (!graphics.KeepsDrawing)
+        {
+            return;
+        }
+
         _cameras.Clear();
         _cameras.AddRange(Camera.AllCameras);
         _cameras.Sort((a, b) =>

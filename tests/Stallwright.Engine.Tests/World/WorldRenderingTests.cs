@@ -34,6 +34,23 @@ public sealed class WorldRenderingTests
         Assert.Equal(lists.Count, WorldRenderPass.Instance.LastBatchCount);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_world_is_built_for_drawing_only_when_the_drawing_is_kept(bool record, bool built)
+    {
+        using var host = new TestHost(recordDrawing: record);
+        CameraTests.TiltedCamera(orthographic: true);
+        var o = new GameObject("Shape");
+        o.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        o.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Box;
+        host.Step(2);
+
+        Assert.Equal(built, WorldRenderPass.Instance.LastBatchCount > 0);
+        Assert.Equal(built, WorldRenderPass.Instance.LastVertexCount > 0);
+        Assert.Equal(built ? 1 : 0, host.Graphics.LastFrameOf<BeginWorldCommand>().Count());
+    }
+
     [Fact]
     public void Faces_are_shaded_by_the_light_and_a_preview_camera_gets_its_render_texture()
     {

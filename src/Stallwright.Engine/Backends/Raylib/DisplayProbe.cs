@@ -1,12 +1,15 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
+using System.Net.Sockets;
 
 namespace Stallwright.Engine.Backends.Raylib;
 
 /// <summary>
 /// Tries the display before raylib does: raylib carries on after a window it could not create and then
-/// crashes in its drawing set-up, so an unreachable display must be caught first.
+/// crashes in its drawing set-up, so an unreachable display must be caught first. The check only knocks
+/// on the display server's socket: opening an X connection of our own before the window code sets up
+/// its threaded X library makes that set-up crash now and then.
 /// </summary>
-internal static partial class DisplayProbe
+internal static class DisplayProbe
 {
     /// <summary>Null when a window can be tried; otherwise why not.</summary>
     public static string? WhyNot()
@@ -19,22 +22,7 @@ internal static partial class DisplayProbe
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrWhiteSpace(x11))
         {
-            try
-            {
-                var display = XOpenDisplay(0);
-                if (display == 0)
-                {
-                    return $"the X display {x11} cannot be reached";
-                }
-
-                _ = XCloseDisplay(display);
-                return null;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-            {
-                // No X library to ask; let the window code try on its own.
-                return null;
-            }
+            return CanReachX(x11) ? null : $"the X display {x11} cannot be reached";
         }
 
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
@@ -42,16 +30,59 @@ internal static partial class DisplayProbe
         {
             var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? string.Empty;
             var socket = Path.IsPathRooted(wayland) ? wayland : Path.Combine(runtime, wayland);
-            // The socket is not a regular file, but it is listed like one.
-            return File.Exists(socket) ? null : $"the Wayland display {wayland} cannot be reached";
+            return CanConnect(new UnixDomainSocketEndPoint(socket)) ? null : $"the Wayland display {wayland} cannot be reached";
         }
 
         return "DISPLAY and WAYLAND_DISPLAY are unset";
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XOpenDisplay(nint name);
+    /// <summary>Whether the X server named by a DISPLAY value (":1", "unix:1.0", "host:0") answers on its socket.</summary>
+    internal static bool CanReachX(string display)
+    {
+        var colon = display.LastIndexOf(':');
+        if (colon < 0)
+        {
+            // Not a form we know (a launchd path, say): let the window code try.
+            return true;
+        }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
+        var host = display[..colon];
+        var rest = display[(colon + 1)..];
+        var dot = rest.IndexOf('.');
+        var numberText = dot >= 0 ? rest[..dot] : rest;
+        if (!int.TryParse(numberText, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            return true;
+        }
+
+        if (host.Length == 0 || host == "unix" || host.StartsWith('/'))
+        {
+            return CanConnect(new UnixDomainSocketEndPoint(host.StartsWith('/') ? display[..colon] : $"/tmp/.X11-unix/X{number}"))
+                || CanConnect(new UnixDomainSocketEndPoint($"\0/tmp/.X11-unix/X{number}"));
+        }
+
+        try
+        {
+            using var client = new TcpClient();
+            return client.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && client.Connected;
+        }
+        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static bool CanConnect(UnixDomainSocketEndPoint endPoint)
+    {
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(endPoint);
+            return true;
+        }
+        catch (Exception e) when (e is SocketException or ArgumentException or IOException)
+        {
+            return false;
+        }
+    }
 }

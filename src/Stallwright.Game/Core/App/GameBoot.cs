@@ -11,6 +11,7 @@ using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.Production;
 using Stallwright.Game.Monetization;
 using Stallwright.Game.PublisherSdk;
 
@@ -82,9 +83,25 @@ public static class GameBoot
         Level.Flow.FlowHooks.CalculateLeastExpensiveUpgrade = static () => The.Upgrades?.CalculateLeastExpensiveUpgrade();
         UI.Hud.HudHooks.HasUpgradeAvailable = static () => The.Upgrades?.HasUpgradeAvailable() ?? false;
         UI.Hud.HudHooks.CalculateLeastExpensiveUpgrade = static () => The.Upgrades?.CalculateLeastExpensiveUpgrade();
+        Level.Production.ProductionHooks.GetItemIncomeMultiplier = static tier => The.Upgrades?.GetItemIncomeMultiplier(tier) ?? 1;
+        Level.Production.ProductionHooks.GetModifiedDuration = static (tier, duration) => The.Upgrades?.GetModifiedDuration(tier, duration) ?? duration;
 
         // The HUD answers the level flow's refresh of its feature buttons.
         Level.Flow.FlowHooks.HudCheckFeatures = static () => The.UIManager?.GetPanel<UI.Hud.UIDefaultPanel>()?.CheckFeatures();
+
+        // Production: the loaded level's stations feed the economy, boxes come from the crate, looks from the recipes.
+        EconomyHooks.Stations = static () => The.LevelManager?.Level?.Stations is { } stations ? stations : [];
+        FlowHooks.SpawnInBox = static (position, onOpened) => Box.Spawn(position, onOpened);
+        ProductionHooks.BuildLook = static (name, parent) => LookBuilder.Build(name ?? string.Empty, parent, PrefabsDatabase.CurrentAge());
+        ProductionHooks.WorldTextSpawn = static (text, point, color, size) => UI.Widgets.WorldText.Spawn(ValueTextFollow.WithoutSprites(text), point, color, size);
+        ProductionHooks.MultiplierWorldTextSpawn = static (text, point, color, size) => UI.Widgets.WorldText.SpawnMultiplier(text, point, color, size);
+        ProductionHooks.ValueText = static (anchor, offset, text) => ValueTextFollow.Show(anchor, offset, text);
+        ProductionHooks.ToggleWithScaleAnim = static (target, on) => UI.Widgets.TweenToggleExtensions.ToggleWithScaleAnim(target.Transform, on, handleGOActivation: false, defaultScale: 1f);
+        ProductionHooks.FlyingGemsObject = static (from, value) => UI.Widgets.FlyingGemsObject.Create("buy_gems_mid", from, value, 1, true, System.Numerics.Vector3.Zero, true);
+        ProductionHooks.HideAllPopovers = static () => The.UIManager?.HideAllPopovers();
+        FlowHooks.AnyActivePopup = static () => The.UIManager?.AnyActivePopup() ?? false;
+        FlowHooks.IsHudActive = static () => The.UIManager is not { } ui || ui.GetPanel<UI.Hud.UIDefaultPanel>() is not { } hud || ui.PanelIsActivePanel(hud);
+        UI.Framework.UIManagerEx.DeselectAll = static () => Stallwright.Engine.World.WorldSelectable.DeselectAll();
 
         // The last server time seen goes into the store with every exit and focus-loss save, so a start
         // with the clock set back can move the timers back with it (once the records are loaded).
@@ -118,10 +135,7 @@ public static class GameBoot
         _ = GameContent.Preload();
     }
 
-    /// <summary>
-    /// Starts only the font lookups. The window program runs them before it opens the window and the rest of
-    /// <see cref="Prepare"/> after: start-up work running beside the native window set-up brought the process down.
-    /// </summary>
+    /// <summary>Starts only the font lookups; the window program runs them before it opens the window and the rest of <see cref="Prepare"/> after.</summary>
     public static void PrepareFonts() => FontLocator.Prefetch("sans-serif", "sans-serif:bold");
 
     private static void RememberOnFocusLoss(bool focused)

@@ -47,6 +47,7 @@ public static class GameScenes
         root.AddComponent<Gear.GlobalUpgrades>();
         new GameObject("LevelManager", root.Transform).AddComponent<Level.Flow.LevelManager>();
         root.AddComponent<Level.Economy.UpgradesManager>();
+        new GameObject("OrderSystem", root.Transform).AddComponent<Level.Production.OrderSystem>();
 
         // One light from the upper left and front, bright flat colours, soft dark discs for shadows.
         WorldLighting.Direction = new Vector3(-0.4f, -1f, 0.5f);

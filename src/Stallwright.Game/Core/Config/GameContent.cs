@@ -112,6 +112,7 @@ public static class GameContent
         CheckPalette(data.palette, problems);
         problems.AddRange(data.looks.Check([.. Enum.GetValues<Age>()]));
         LevelContentCheck.Check(data, problems);
+        Level.Production.ProductionContentCheck.Check(data, problems);
         return data;
     }
 

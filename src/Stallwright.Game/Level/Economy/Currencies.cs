@@ -234,6 +234,13 @@ public sealed class Currencies
         return paid;
     }
 
+    /// <summary>Pays a sold item at its own value and quality.</summary>
+    public BigInteger SellItem(Level.Production.Item item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        return SellItem(item.Value, item.Quality);
+    }
+
     private static void Reset()
     {
         _instance = null;

@@ -120,6 +120,12 @@ public static class FlowHooks
     /// <summary>The kind an agent reports.</summary>
     public static Func<Agent, Agent.Type> AgentKind { get; set; } = DefaultAgentKind;
 
+    /// <summary>Some popup is open (a box ignores taps then).</summary>
+    public static Func<bool> AnyActivePopup { get; set; } = DefaultFalse;
+
+    /// <summary>The main HUD panel is the active panel (a box opens only then).</summary>
+    public static Func<bool> IsHudActive { get; set; } = DefaultTrue;
+
     /// <summary>Tells every listener that a tutorial step ended.</summary>
     public static void RaiseTutorialStepEnded() => TutorialStepEnded?.Invoke();
 
@@ -154,6 +160,8 @@ public static class FlowHooks
         SpawnInBox = DefaultSpawnInBox;
         AgentPosition = DefaultAgentPosition;
         AgentKind = DefaultAgentKind;
+        AnyActivePopup = DefaultFalse;
+        IsHudActive = DefaultTrue;
         ResetTutorialListeners();
     }
 
@@ -176,6 +184,8 @@ public static class FlowHooks
     private static void ResetTutorialListeners() => TutorialStepEnded = null;
 
     private static bool DefaultFalse() => false;
+
+    private static bool DefaultTrue() => true;
 
     private static void DefaultNothing()
     {

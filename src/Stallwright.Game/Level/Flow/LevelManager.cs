@@ -97,6 +97,13 @@ public class LevelManager : CoreBehaviour
         return true;
     }
 
+    /// <summary>Points the manager at a level built in code (tools and tests that build their own levels), with a fresh record.</summary>
+    internal void UseLevel(Level level, LevelSave? save = null)
+    {
+        _level = level;
+        _levelSave = save ?? new LevelSave();
+    }
+
     /// <summary>Reads the record stored under <paramref name="key"/>; a missing or unreadable record gives a fresh one.</summary>
     public void Load(string key)
     {

@@ -13,7 +13,7 @@ public class ContentTests
     {
         var problems = new List<string>();
         var data = GameContent.Load(GameContent.DefaultFolder, problems);
-        Assert.Empty(problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
 
         Assert.Equal([7, 7, 7], data.levels.CampaignAgeLevelCounts());
         Assert.Equal(3, data.levels.events.Count);

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.Level.Agents;
+
+namespace Stallwright.Game.Level.Production;
+
+/// <summary>
+/// A customer's order. It waits inactive until a staff member takes it; taking it creates its lines
+/// (which enter production) and shows the customer's bubble. Orders are never cancelled.
+/// </summary>
+public sealed class Order
+{
+    private readonly IOrderCustomer _customer;
+    private readonly OrderSystem? _system;
+    private bool _active;
+    private BigInteger _worth;
+    private OrderHandler? _handler;
+
+    private Order(IOrderCustomer customer, OrderSystem? system)
+    {
+        _customer = customer;
+        _system = system;
+    }
+
+    public bool IsActive => _active;
+
+    public IOrderCustomer Customer => _customer;
+
+    /// <summary>The coins paid for the items delivered so far.</summary>
+    public BigInteger Worth => _worth;
+
+    public OrderHandler? Handler => _handler;
+
+    /// <summary>The items still wanted, as the bubble shows them; empty before the order is taken.</summary>
+    public IReadOnlyList<Item.Type> ItemList => _handler is null ? [] : _handler.ItemList;
+
+    /// <summary>An inactive order without lines.</summary>
+    public static Order CreateOrder(IOrderCustomer customer) => CreateOrder(customer, The.OrderSystem);
+
+    public static Order CreateOrder(IOrderCustomer customer, OrderSystem? system)
+    {
+        ArgumentNullException.ThrowIfNull(customer);
+        return new Order(customer, system);
+    }
+
+    /// <summary>A staff member has taken the order: its lines are chosen and the customer learns of it.</summary>
+    public void Activate()
+    {
+        if (_active)
+        {
+            return;
+        }
+
+        _active = true;
+        _handler = _system?.CreateOrderHandler() ?? new OrderHandler([new Requirements(Item.Type.Invalid, 1)], null);
+        _customer.OrderTaken();
+    }
+
+    public void AddWorth(BigInteger value) => _worth += value;
+
+    public int GetCountForItem(Item.Type type) => _handler?.GetCountForItem(type) ?? 0;
+
+    /// <summary>The table of the customer's spot, or null.</summary>
+    public DeliverySpot? GetDeliverySpot() => _customer.ReservedSpot?.DeliverySpot;
+
+    public void ReserveItem(Item.Type item)
+    {
+        if (_active)
+        {
+            _handler?.ReserveItem(item);
+        }
+    }
+
+    public bool CanReserveItem(Item.Type item) => _active && _handler is not null && _handler.CanReserveItem(item);
+
+    public bool CanAcceptDelivery(Delivery delivery) => _active && _handler is not null && _handler.CanAcceptDelivery(delivery);
+
+    /// <summary>Hands an item to the order and the customer (who sells it); true when the order is now fulfilled.</summary>
+    public bool Deliver(Delivery delivery)
+    {
+        ArgumentNullException.ThrowIfNull(delivery);
+        var fulfilled = _handler?.Deliver(delivery) ?? false;
+        _customer.OnDeliveryReceived(delivery);
+        return fulfilled;
+    }
+
+    public bool IsFullFilled() => _handler?.IsFullFilled() ?? false;
+
+    public List<Item.Type> GetAllRequestedTypes() => _handler?.GetAllRequestedTypes() ?? [];
+
+    /// <summary>One item in transit or handed over: its carrier, its target and where a customer received it.</summary>
+    public sealed class Delivery
+    {
+        public Agent? carrier;
+        public IInput? input;
+        public Item item;
+        public DeliverySpot? deliveredAt;
+
+        public Delivery(Item item)
+        {
+            ArgumentNullException.ThrowIfNull(item);
+            this.item = item;
+        }
+
+        public Delivery(Item item, Agent? carrier)
+            : this(item) => this.carrier = carrier;
+    }
+}
