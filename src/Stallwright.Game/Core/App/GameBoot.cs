@@ -84,6 +84,8 @@ public static class GameBoot
         UI.Hud.HudHooks.HasUpgradeAvailable = static () => The.Upgrades?.HasUpgradeAvailable() ?? false;
         UI.Hud.HudHooks.CalculateLeastExpensiveUpgrade = static () => The.Upgrades?.CalculateLeastExpensiveUpgrade();
         Level.Production.ProductionHooks.GetItemIncomeMultiplier = static tier => The.Upgrades?.GetItemIncomeMultiplier(tier) ?? 1;
+        Level.Production.ProductionHooks.OpenUpgradePopover = Level.Production.UIUpgradePopover.Open;
+        Level.Production.ProductionHooks.OpenBuyPopover = Level.Production.UIBuyPopover.Open;
         Level.Production.ProductionHooks.GetModifiedDuration = static (tier, duration) => The.Upgrades?.GetModifiedDuration(tier, duration) ?? duration;
 
         // The HUD answers the level flow's refresh of its feature buttons.
