@@ -88,6 +88,12 @@ public static class GameBoot
         Level.Production.ProductionHooks.OpenBuyPopover = Level.Production.UIBuyPopover.Open;
         Level.Production.ProductionHooks.GetModifiedDuration = static (tier, duration) => The.Upgrades?.GetModifiedDuration(tier, duration) ?? duration;
 
+        // The meta popups open through the screen manager.
+        Level.Flow.FlowHooks.ShowOfflinePopup = static () => The.UIManager?.ShowPopup<UI.Hud.UIOfflinePopup>(true, onTop: true);
+        Level.Flow.FlowHooks.IsOfflinePopupShown = static () => The.UIManager?.GetPopup<UI.Hud.UIOfflinePopup>() is { GameObject.ActiveSelf: true };
+        Level.Flow.FlowHooks.ShowGreetingsPopup = static () => The.UIManager?.ShowPopup<UI.Hud.UIGreetingsPopup>(true, pauseTime: true);
+        Level.Flow.FlowHooks.ShowRateUsPopup = static () => The.UIManager?.ShowPopup<UI.Hud.UIRateUsPopup>(true);
+
         // The HUD answers the level flow's refresh of its feature buttons.
         Level.Flow.FlowHooks.HudCheckFeatures = static () => The.UIManager?.GetPanel<UI.Hud.UIDefaultPanel>()?.CheckFeatures();
 

@@ -47,6 +47,7 @@ public static class HudLayout
         manager.currencies = BuildCurrencyBar(root);
         manager.popups.Add(BuildQuitPopup(root));
         manager.popups.Add(Level.Economy.UpgradesPopupLayout.Build(root));
+        MetaPopupsLayout.Build(root, manager);
 
         // Icons in flight and floating texts draw over everything, popups and the raised bar included, and take no taps.
         var pool = UiFactory.CreateStretched("[UIPool]", root);
