@@ -55,7 +55,7 @@ public sealed class LevelBench : IFigureBench
                 }
             }
 
-            Print(output, "Init of a 7-station level", times, "ms", 50);
+            Print(output, "level.init-7-stations", times, "ms", 50);
         }
 
         using (var host = new TestHost())
@@ -95,8 +95,8 @@ public sealed class LevelBench : IFigureBench
                 times.Add(elapsed.TotalMilliseconds / FramesPerRound);
             }
 
-            Print(output, "idle level logic per frame", times, "ms", 0.05);
-            Print(output, "idle level logic allocation per frame", bytes, "bytes", 0);
+            Print(output, "level.idle-logic", times, "ms per frame", 0.05);
+            Print(output, "level.idle-logic.bytes", bytes, "bytes per frame", 0);
         }
     }
 
@@ -118,13 +118,9 @@ public sealed class LevelBench : IFigureBench
         new GameObject("LevelManager", root.Transform).AddComponent<LevelManager>();
     }
 
-    private static void Print(TextWriter output, string name, List<double> values, string unit, double target)
-    {
-        values.Sort();
-        var median = values[values.Count / 2];
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name}: min {values[0]:0.0000} {unit}, median {median:0.0000} {unit}, max {values[^1]:0.0000} {unit} (target <= {target} {unit}: {(median <= target ? "met" : "MISSED")})"));
-    }
+    /// <summary>The figure's one line (name, min, median, unit, target, pass or miss), kept for the summary and --check.</summary>
+    private static void Print(TextWriter output, string name, List<double> values, string unit, double target) =>
+        Figures.Report(output, name, values, unit, FigureTarget.AtMost(target));
 
     /// <summary>A scene manager that loads nothing.</summary>
     private sealed class BenchManager : CoreSceneManager

@@ -4,7 +4,8 @@ namespace Stallwright.Bench;
 
 /// <summary>
 /// An X server with no screen (Xvfb) started for one figure and stopped after it, on a display number the
-/// server picks itself, so several runs on one machine never fight over a display as xvfb-run's can.
+/// server picks itself, so several runs on one machine never fight over a display as xvfb-run's can. It does
+/// not reset when its last client leaves (a server resetting refuses the next program that connects).
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -25,7 +26,7 @@ public sealed class VirtualDisplay : IDisposable
         try
         {
             var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" })
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1080x1920x24", "-nolisten", "tcp", "-noreset" })
             {
                 start.ArgumentList.Add(a);
             }

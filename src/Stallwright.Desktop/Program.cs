@@ -116,6 +116,7 @@ internal static class Program
         RaylibWindow window;
         RaylibGraphics graphics;
         RaylibLog.FileOnly = true;
+        RaylibLog.WindowFailed = WindowRefused;
         FontLocator.WaitForPrefetch();
         try
         {
@@ -144,6 +145,18 @@ internal static class Program
 
             return code;
         }
+    }
+
+    /// <summary>
+    /// The window system refused the window from inside raylib, which would crash if it were let go on:
+    /// the process ends here, the way a refusal before the window ends it.
+    /// </summary>
+    private static void WindowRefused(string reason)
+    {
+        var code = Refuse(ExitCodes.NoWindow, DisplayCheck.WindowFailedMessage(reason));
+        StoreShutdown.Flush();
+        Log.CloseFile();
+        Environment.Exit(code);
     }
 
     private static int RunLoop(EngineBackends backends, CommandLine options, string? screenshot)

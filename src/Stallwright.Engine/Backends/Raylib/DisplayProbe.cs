@@ -1,17 +1,27 @@
-using System.Globalization;
-using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Stallwright.Engine.Backends.Raylib;
 
 /// <summary>
 /// Tries the display before raylib does: raylib carries on after a window it could not create and then
-/// crashes in its drawing set-up, so an unreachable display must be caught first. The check only knocks
-/// on the display server's socket: opening an X connection of our own before the window code sets up
-/// its threaded X library makes that set-up crash now and then.
+/// crashes in its drawing set-up, so an unreachable display must be caught first.
 /// </summary>
-internal static class DisplayProbe
+/// <remarks>
+/// An X server started without -noreset (Xvfb, as xvfb-run and the test scripts start it) resets itself
+/// when its last client leaves, and drops every connection made while it does. Closing the trial
+/// connection right before the window opened was exactly that: the window's own connection then came in
+/// during the reset and was refused. So the trial connection is held from the check until the window has
+/// its own, and a connection refused because some other program just left is tried again briefly.
+/// </remarks>
+internal static partial class DisplayProbe
 {
-    /// <summary>Null when a window can be tried; otherwise why not.</summary>
+    // Waits between tries of a refused X connection: a server reset takes a few tens of milliseconds.
+    private static readonly int[] RetryWaitsMs = [25, 50, 100, 200];
+
+    private static readonly Lock Gate = new();
+    private static nint _held;
+
+    /// <summary>Null when a window can be tried; otherwise why not. A reachable X display stays connected until <see cref="Release"/>.</summary>
     public static string? WhyNot()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
@@ -22,7 +32,15 @@ internal static class DisplayProbe
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrWhiteSpace(x11))
         {
-            return CanReachX(x11) ? null : $"the X display {x11} cannot be reached";
+            try
+            {
+                return Hold() ? null : $"the X display {x11} cannot be reached";
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                // No X library to ask; let the window code try on its own.
+                return null;
+            }
         }
 
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
@@ -30,59 +48,57 @@ internal static class DisplayProbe
         {
             var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? string.Empty;
             var socket = Path.IsPathRooted(wayland) ? wayland : Path.Combine(runtime, wayland);
-            return CanConnect(new UnixDomainSocketEndPoint(socket)) ? null : $"the Wayland display {wayland} cannot be reached";
+            // The socket is not a regular file, but it is listed like one.
+            return File.Exists(socket) ? null : $"the Wayland display {wayland} cannot be reached";
         }
 
         return "DISPLAY and WAYLAND_DISPLAY are unset";
     }
 
-    /// <summary>Whether the X server named by a DISPLAY value (":1", "unix:1.0", "host:0") answers on its socket.</summary>
-    internal static bool CanReachX(string display)
+    /// <summary>Closes the held trial connection; call once the window has its own connection (or will not be made).</summary>
+    public static void Release()
     {
-        var colon = display.LastIndexOf(':');
-        if (colon < 0)
+        nint display;
+        lock (Gate)
         {
-            // Not a form we know (a launchd path, say): let the window code try.
-            return true;
+            display = _held;
+            _held = 0;
         }
 
-        var host = display[..colon];
-        var rest = display[(colon + 1)..];
-        var dot = rest.IndexOf('.');
-        var numberText = dot >= 0 ? rest[..dot] : rest;
-        if (!int.TryParse(numberText, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        if (display != 0)
         {
-            return true;
-        }
-
-        if (host.Length == 0 || host == "unix" || host.StartsWith('/'))
-        {
-            return CanConnect(new UnixDomainSocketEndPoint(host.StartsWith('/') ? display[..colon] : $"/tmp/.X11-unix/X{number}"))
-                || CanConnect(new UnixDomainSocketEndPoint($"\0/tmp/.X11-unix/X{number}"));
-        }
-
-        try
-        {
-            using var client = new TcpClient();
-            return client.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && client.Connected;
-        }
-        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
-        {
-            return false;
+            _ = XCloseDisplay(display);
         }
     }
 
-    private static bool CanConnect(UnixDomainSocketEndPoint endPoint)
+    private static bool Hold()
     {
-        try
+        lock (Gate)
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(endPoint);
-            return true;
-        }
-        catch (Exception e) when (e is SocketException or ArgumentException or IOException)
-        {
-            return false;
+            if (_held != 0)
+            {
+                return true;
+            }
+
+            _held = XOpenDisplay(0);
+            foreach (var wait in RetryWaitsMs)
+            {
+                if (_held != 0)
+                {
+                    break;
+                }
+
+                Thread.Sleep(wait);
+                _held = XOpenDisplay(0);
+            }
+
+            return _held != 0;
         }
     }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
 }

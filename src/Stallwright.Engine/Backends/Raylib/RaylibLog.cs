@@ -8,14 +8,16 @@ namespace Stallwright.Engine.Backends.Raylib;
 /// <summary>
 /// Routes raylib's own log into the engine's log: warnings and above only, minus the font size
 /// warnings the text code provokes on purpose. A fatal message is logged as an error instead of ending
-/// the process, so a window that cannot be created is reported by the program rather than aborting in
-/// native code. The sound device's name is picked out of raylib's start-up lines.
+/// the process, and a window that cannot be created is handed to <see cref="WindowFailed"/>, so it is
+/// reported by the program rather than crashing in native code. The sound device's name is picked out of
+/// raylib's start-up lines.
 /// </summary>
 public static partial class RaylibLog
 {
     private const int MaxLine = 1024;
 
     private static bool _installed;
+    private static string? _lastError;
 
     /// <summary>While true, raylib's lines go to the log file only (the program prints its own one-line reason).</summary>
     public static bool FileOnly { get; set; }
@@ -36,6 +38,41 @@ public static partial class RaylibLog
         // keeps only what matters.
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib_cs.Raylib.SetTraceLogCallback(&OnMessage);
+    }
+
+    /// <summary>
+    /// Called from inside raylib when it reports that the window could not be made, with the window
+    /// system's own words. raylib does not stop there: it goes on to set up drawing without a context and
+    /// crashes, so the handler must end the process (by default it logs the reason and exits with 1).
+    /// </summary>
+    public static Action<string> WindowFailed { get; set; } = DefaultWindowFailed;
+
+    /// <summary>
+    /// Whether a raylib line says the window could not be made (the window system could not be started,
+    /// or it refused the window). Nothing drawn can follow either line.
+    /// </summary>
+    public static bool IsWindowFailure(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var trimmed = text.Trim();
+        return trimmed.StartsWith("GLFW: Failed to initialize GLFW", StringComparison.Ordinal)
+            || trimmed.StartsWith("GLFW: Failed to initialize Window", StringComparison.Ordinal);
+    }
+
+    /// <summary>The window system's description in a raylib error line ("X11: Failed to open display :1"), or null.</summary>
+    public static string? ErrorDescription(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        const string marker = "Description:";
+        var trimmed = text.Trim();
+        if (!trimmed.StartsWith("GLFW: Error:", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var at = trimmed.IndexOf(marker, StringComparison.Ordinal);
+        var description = at < 0 ? string.Empty : trimmed[(at + marker.Length)..].Trim();
+        return description.Length == 0 ? null : description;
     }
 
     /// <summary>What the engine's log receives for one raylib line: null to drop it.</summary>
@@ -71,6 +108,13 @@ public static partial class RaylibLog
         return (ours, "raylib: " + trimmed);
     }
 
+    private static void DefaultWindowFailed(string reason)
+    {
+        Log.Error($"No window can be opened ({reason}).");
+        Log.CloseFile();
+        Environment.Exit(1);
+    }
+
     private static bool IsFontSizeWarning(string text) =>
         text.StartsWith("FONT:", StringComparison.Ordinal) || text.StartsWith("IMAGE: Font", StringComparison.Ordinal)
         || (text.Contains("font", StringComparison.OrdinalIgnoreCase) && text.Contains("size", StringComparison.OrdinalIgnoreCase));
@@ -88,18 +132,27 @@ public static partial class RaylibLog
             var buffer = stackalloc byte[MaxLine];
             var length = OperatingSystem.IsWindows() ? 0 : FormatLine(buffer, MaxLine, format, args);
             var text = length > 0 ? Marshal.PtrToStringUTF8((nint)buffer, Math.Min(length, MaxLine - 1)) : Marshal.PtrToStringUTF8((nint)format) ?? string.Empty;
-            if (Filter(level, text) is not { } line)
+            if (ErrorDescription(text) is { } description)
             {
-                return;
+                _lastError = description;
             }
 
-            if (FileOnly)
+            if (Filter(level, text) is { } line)
             {
-                Log.WriteFileOnly(line.Level, line.Text);
+                if (FileOnly)
+                {
+                    Log.WriteFileOnly(line.Level, line.Text);
+                }
+                else
+                {
+                    Log.Write(line.Level, line.Text);
+                }
             }
-            else
+
+            if (IsWindowFailure(text))
             {
-                Log.Write(line.Level, line.Text);
+                // Returning would let raylib crash in its drawing set-up; the handler ends the process.
+                WindowFailed(_lastError ?? "the window system refused to create it");
             }
         }
         catch (Exception e)

@@ -10,13 +10,22 @@ public sealed class RaylibWindow : IWindowBackend
     public RaylibWindow(int width, int height, string title)
     {
         RaylibLog.Install();
-        if (DisplayProbe.WhyNot() is { } reason)
+        try
         {
-            throw new InvalidOperationException(reason);
+            if (DisplayProbe.WhyNot() is { } reason)
+            {
+                throw new InvalidOperationException(reason);
+            }
+
+            Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib_cs.Raylib.InitWindow(width, height, title);
+        }
+        finally
+        {
+            // The window holds its own connection now; the trial one kept the display from resetting until then.
+            DisplayProbe.Release();
         }
 
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib_cs.Raylib.InitWindow(width, height, title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("the window system refused to create it");
@@ -27,7 +36,10 @@ public sealed class RaylibWindow : IWindowBackend
         Raylib_cs.Raylib.SetWindowMinSize(270, 480);
     }
 
-    /// <summary>Null when a window can be tried on this machine; otherwise why not (no display, an unreachable one).</summary>
+    /// <summary>
+    /// Null when a window can be tried on this machine; otherwise why not (no display, an unreachable one).
+    /// A reachable display stays connected until the window is created, so it cannot reset in between.
+    /// </summary>
     public static string? CannotOpenReason() => DisplayProbe.WhyNot();
 
     public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();

@@ -72,6 +72,8 @@ public static class GameBoot
         EconomyHooks.IsServerTimeFresh = static () => GameTime.IsServerTimeFresh;
         Gear.Gear.NewUid = GearManager.GetNewUUID;
 
+        Level.Agents.AgentWiring.Wire();
+
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
         UI.Framework.BackButtonHandler.Blocked = static () => VKAdOverlay.BlocksInput;
@@ -84,6 +86,7 @@ public static class GameBoot
         UI.Hud.HudHooks.HasUpgradeAvailable = static () => The.Upgrades?.HasUpgradeAvailable() ?? false;
         UI.Hud.HudHooks.CalculateLeastExpensiveUpgrade = static () => The.Upgrades?.CalculateLeastExpensiveUpgrade();
         Level.Production.ProductionHooks.GetItemIncomeMultiplier = static tier => The.Upgrades?.GetItemIncomeMultiplier(tier) ?? 1;
+        Level.Agents.AgentHooks.ModifiedSpeed = static (kind, speed) => The.Upgrades?.GetModifiedSpeed(kind, speed) ?? speed;
         Level.Production.ProductionHooks.OpenUpgradePopover = Level.Production.UIUpgradePopover.Open;
         Level.Production.ProductionHooks.OpenBuyPopover = Level.Production.UIBuyPopover.Open;
         Level.Production.ProductionHooks.GetModifiedDuration = static (tier, duration) => The.Upgrades?.GetModifiedDuration(tier, duration) ?? duration;
