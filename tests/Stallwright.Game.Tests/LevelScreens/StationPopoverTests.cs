@@ -121,16 +121,26 @@ public sealed class StationPopoverTests
         scope.Restart();
         GameBoot.WireSeams();
         scope.LoadGameScene();
-        The.LevelManager!.Level!.levelData.maxStars = 15;
-        var station = The.LevelManager.Level.Stations.First(s => s.tierId == 0);
-        station.OnSelect();
-        scope.Host.Step();
-        var popover = The.UIManager!.GetPopover<UIUpgradePopover>()!;
-        popover.UpdateStars(Calculator.GetLevelFromStars(stars));
-        Assert.Equal(tier, popover.StarTierIndex);
-        Assert.Equal(filledShown, popover.StarImages.Count(i => i.GameObject.ActiveSelf));
-        string[] colours = ["#FFD43B", "#FF8C3B", "#FF4F8B"];
-        Assert.All(popover.StarImages, i => Assert.Equal(Color.FromHex(colours[tier]), i.Color));
+        // The level data is the shared content: its star cap is put back whatever happens.
+        var data = The.LevelManager!.Level!.levelData;
+        var cap = data.maxStars;
+        data.maxStars = 15;
+        try
+        {
+            var station = The.LevelManager.Level.Stations.First(s => s.tierId == 0);
+            station.OnSelect();
+            scope.Host.Step();
+            var popover = The.UIManager!.GetPopover<UIUpgradePopover>()!;
+            popover.UpdateStars(Calculator.GetLevelFromStars(stars));
+            Assert.Equal(tier, popover.StarTierIndex);
+            Assert.Equal(filledShown, popover.StarImages.Count(i => i.GameObject.ActiveSelf));
+            string[] colours = ["#FFD43B", "#FF8C3B", "#FF4F8B"];
+            Assert.All(popover.StarImages, i => Assert.Equal(Color.FromHex(colours[tier]), i.Color));
+        }
+        finally
+        {
+            data.maxStars = cap;
+        }
     }
 
     [Fact]
