@@ -181,5 +181,26 @@ public static class GameBoot
         }
 
         SceneLoader.LoadScene(FirstScene);
+        PrepareRecordsAfterFirstFrame();
+    }
+
+    /// <summary>
+    /// Once the first frame is on screen (so the start is not slowed), the records' reading is worked out
+    /// off the main thread, while the loading scene plays and before the game scene reads them.
+    /// </summary>
+    private static void PrepareRecordsAfterFirstFrame()
+    {
+        IDisposable? hook = null;
+        var frames = 0;
+        hook = EngineLoop.AddFrameCallback(FramePhase.Early, 0, () =>
+        {
+            if (++frames < 2)
+            {
+                return;
+            }
+
+            hook?.Dispose();
+            _ = SaveManager.PrepareRecords();
+        });
     }
 }
