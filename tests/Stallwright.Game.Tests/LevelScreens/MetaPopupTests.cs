@@ -182,6 +182,36 @@ public sealed class MetaPopupTests
         Assert.False(popup.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_prestige_popup_shows_the_next_prestige_grants_one_timeless_chest_then_advances()
+    {
+        using var scope = new LevelScope();
+        GameBoot.WireSeams();
+        scope.LoadGameScene();
+        var manager = The.UIManager!;
+        var popup = manager.GetPopup<UIPrestigePopup>()!;
+        var advanced = 0;
+        popup.SetOnPrestigeCallback(() => advanced++);
+        manager.ShowPopup<UIPrestigePopup>(true);
+        scope.Host.StepSeconds(0.5f);
+        Assert.Equal("1", popup.prestigeBadge!.prestigeLabel!.Text);
+
+        // Its info shows the same next prestige, on top of it.
+        popup.OnPrestigeInfo();
+        scope.Host.StepSeconds(0.5f);
+        var info = manager.GetPopup<UIPrestigeInfoPopup>()!;
+        Assert.Same(info, manager.TopPopup);
+        Assert.Equal("1", info.prestigeBadge!.prestigeLabel!.Text);
+        Assert.Equal(popup.profitText!.Text, info.profitText!.Text);
+        info.Close();
+
+        var chests = SaveManager.InventorySave.GetChestCountByType(Gear.Chest.Type.Timeless);
+        popup.OnPrestige();
+        Assert.Equal(chests + 1, SaveManager.InventorySave.GetChestCountByType(Gear.Chest.Type.Timeless));
+        Assert.Equal(1, advanced);
+        Assert.False(popup.GameObject.ActiveSelf);
+    }
+
     private static string StoredSettings(LevelScope scope) => scope.Host.Prefs.GetString("SETTINGS_DATA", string.Empty);
 
     private static LevelScope OfflineScene(out UIOfflinePopup popup)

@@ -18,6 +18,43 @@ public static class MetaPopupsLayout
         manager.popups.Add(Greetings(root));
         manager.popups.Add(Settings(root));
         manager.popups.Add(RateUs(root));
+        manager.popups.Add(Prestige(root));
+        manager.popups.Add(PrestigeInfo(root));
+    }
+
+    private static UIPrestigePopup Prestige(RectTransform root)
+    {
+        var box = Card<UIPrestigePopup>(root, "A NEW DAWN", 860f, 880f, out var popup, out _);
+        UIKit.Icon(box, "Hourglass", ScreenSprites.Star, Color.FromHex("#FFC93C"), 0f, 200f, 200f).RaycastTarget = false;
+        popup.prestigeBadge = Badge(box, 300f, 300f);
+        UIKit.Text(box, "Text", "Start again from the first camp\nwith more profit everywhere", 40f, UIKit.Ink, 0f, 20f, 760f, 130f).Wrap = true;
+        popup.profitText = UIKit.Text(box, "Profit", "+0%", 70f, UIKit.Go, 0f, -110f, 600f, 100f, 3f);
+        var info = UIKit.Button(box, "InfoButton", "?", UIKit.Blue, UIKit.InkLight, -300f, -300f, 110f, 110f, 56f);
+        info.OnClick.AddListener(popup.OnPrestigeInfo);
+        var go = UIKit.Button(box, "PrestigeButton", "PRESTIGE", UIKit.Go, UIKit.InkLight, 60f, -300f, 420f, 140f, 54f);
+        go.OnClick.AddListener(popup.OnPrestige);
+        return popup;
+    }
+
+    private static UIPrestigeInfoPopup PrestigeInfo(RectTransform root)
+    {
+        var box = Card<UIPrestigeInfoPopup>(root, "PRESTIGE", 800f, 640f, out var popup, out var dim);
+        dim.GameObject.AddComponent<Button>().OnClick.AddListener(popup.Close);
+        popup.prestigeBadge = Badge(box, 0f, 120f);
+        UIKit.Text(box, "Text", "Every prestige raises all profits", 40f, UIKit.Ink, 0f, 10f, 720f, 80f);
+        popup.profitText = UIKit.Text(box, "Profit", "+0%", 70f, UIKit.Go, 0f, -90f, 600f, 100f, 3f);
+        var ok = UIKit.Button(box, "OkButton", "OK", UIKit.Go, UIKit.InkLight, 0f, -220f, 300f, 120f, 50f);
+        ok.OnClick.AddListener(popup.Close);
+        popup.GameObject.AddComponent<BackButton>().SetButton(ok);
+        return popup;
+    }
+
+    private static UIPrestigeBadge Badge(RectTransform box, float x, float y)
+    {
+        var badge = UIKit.OutlinedPanel(box, "PrestigeBadge", UIKit.Premium, x, y, 140f, 80f, 5f);
+        var component = badge.GameObject.AddComponent<UIPrestigeBadge>();
+        component.prestigeLabel = UIKit.Text(badge.RectTransform, "Label", "1", 40f, UIKit.InkLight, 0f, 0f, 120f, 70f, 3f);
+        return component;
     }
 
     private static RectTransform Card<T>(RectTransform root, string title, float w, float h, out T popup, out Image dim)
