@@ -81,6 +81,26 @@ public static class GameBoot
         // The SDK core knows whether it can reach its servers (it may simulate having none).
         Utils.ConnectionProbe = static () => !VKManager.Instance.Settings.SimulateNoConnection && Utils.NetworkReachable();
 
+        // The level's one-time upgrades answer the economy, the level flow and the HUD.
+        EconomyHooks.CheapestUpgrade = static () => The.Upgrades?.CheapestUpgrade() ?? System.Numerics.BigInteger.MinusOne;
+        EconomyHooks.CostOfAllOneTimeUpgrades = static () => The.Upgrades?.GetCostOfAllUpgrades() ?? System.Numerics.BigInteger.Zero;
+        Level.Flow.FlowHooks.ApplyUpgrade = static (upgrade, purchased) => The.Upgrades?.ApplyUpgrade(upgrade, purchased);
+        Level.Flow.FlowHooks.CalculateLeastExpensiveUpgrade = static () => The.Upgrades?.CalculateLeastExpensiveUpgrade();
+        UI.Hud.HudHooks.HasUpgradeAvailable = static () => The.Upgrades?.HasUpgradeAvailable() ?? false;
+        UI.Hud.HudHooks.CalculateLeastExpensiveUpgrade = static () => The.Upgrades?.CalculateLeastExpensiveUpgrade();
+        Level.Production.ProductionHooks.GetItemIncomeMultiplier = static tier => The.Upgrades?.GetItemIncomeMultiplier(tier) ?? 1;
+        Level.Agents.AgentHooks.RequestProgress = static () => The.WorldElements?.RequestProgress();
+        Level.Agents.AgentHooks.ModifiedSpeed = static (kind, speed) => The.Upgrades?.GetModifiedSpeed(kind, speed) ?? speed;
+        Level.Production.ProductionHooks.OpenUpgradePopover = Level.Production.UIUpgradePopover.Open;
+        Level.Production.ProductionHooks.OpenBuyPopover = Level.Production.UIBuyPopover.Open;
+        Level.Production.ProductionHooks.GetModifiedDuration = static (tier, duration) => The.Upgrades?.GetModifiedDuration(tier, duration) ?? duration;
+
+        // The meta popups open through the screen manager.
+        Level.Flow.FlowHooks.ShowOfflinePopup = static () => The.UIManager?.ShowPopup<UI.Hud.UIOfflinePopup>(true, onTop: true);
+        Level.Flow.FlowHooks.IsOfflinePopupShown = static () => The.UIManager?.GetPopup<UI.Hud.UIOfflinePopup>() is { GameObject.ActiveSelf: true };
+        Level.Flow.FlowHooks.ShowGreetingsPopup = static () => The.UIManager?.ShowPopup<UI.Hud.UIGreetingsPopup>(true, pauseTime: true);
+        Level.Flow.FlowHooks.ShowRateUsPopup = static () => The.UIManager?.ShowPopup<UI.Hud.UIRateUsPopup>(true);
+
         // The HUD answers the level flow's refresh of its feature buttons.
         Level.Flow.FlowHooks.HudCheckFeatures = static () => The.UIManager?.GetPanel<UI.Hud.UIDefaultPanel>()?.CheckFeatures();
 

@@ -18,6 +18,7 @@ public static partial class The
         GearManager = Find<GearManager>(false);
         LevelManager = Find<LevelManager>(false);
         AdFetcher = Find<Monetization.Ads.AdFetcher>(true);
+        Upgrades = Find<Level.Economy.UpgradesManager>(false);
     }
 
     static partial void ClearSceneServices()
@@ -26,5 +27,6 @@ public static partial class The
         GearManager = null;
         LevelManager = null;
         AdFetcher = null;
+        Upgrades = null;
     }
 }

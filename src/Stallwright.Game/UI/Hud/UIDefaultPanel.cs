@@ -59,6 +59,7 @@ public sealed class UIDefaultPanel : UIPanel
 
     private Action<BigInteger>? _onCoins;
     private Action<GlobalUpgrades.RelicType>? _onRelic;
+    private Action<int>? _onUpgrade;
     private Action<Gear.Gear>? _onGear;
     private Action<UIPopup>? _onPopupClosed;
     private Action<WorkStation>? _onStation;
@@ -313,6 +314,8 @@ public sealed class UIDefaultPanel : UIPanel
         _onStation ??= _ => OnStationUpgrade();
         _onStructure ??= _ => CheckForNextWorld();
         _onReady ??= OnGameReady;
+        _onUpgrade ??= OnUpgrade;
+        Level.Economy.UIUpgrade.onUpgrade += _onUpgrade;
         WorkStation.onWorkStationUpgrade += _onStation;
         Structure.onStructureUpgrade += _onStructure;
         GameManager.OnGameReady += _onReady;
@@ -333,6 +336,7 @@ public sealed class UIDefaultPanel : UIPanel
 
     protected override void OnDisable()
     {
+        Level.Economy.UIUpgrade.onUpgrade -= _onUpgrade;
         WorkStation.onWorkStationUpgrade -= _onStation;
         Structure.onStructureUpgrade -= _onStructure;
         GameManager.OnGameReady -= _onReady;

@@ -1,0 +1,43 @@
+using Stallwright.Engine.UI;
+using Stallwright.Game.Core.Util;
+using Stallwright.Game.Gear;
+using Stallwright.Game.UI.Framework;
+
+namespace Stallwright.Game.UI.Hud;
+
+/// <summary>The restart after the last level: shows the next prestige and its profit boost, and grants a Timeless chest on the way.</summary>
+public class UIPrestigePopup : UIPopup
+{
+    private Action? _callback;
+    public Label? profitText;
+    public UIPrestigeBadge? prestigeBadge;
+
+    public override void Show(bool animate)
+    {
+        base.Show(animate);
+        prestigeBadge?.Setup(1);
+        if (profitText is not null)
+        {
+            profitText.Text = GameUtils.GetPrestigeProfitBoostAsString(1);
+        }
+    }
+
+    /// <summary>What runs once the player takes the prestige (the next-level panel's advance).</summary>
+    public void SetOnPrestigeCallback(Action callback) => _callback = callback;
+
+    public void OnPrestige()
+    {
+        Hide(false);
+        Chest.Add(Chest.Type.Timeless, 1, false);
+        _callback?.Invoke();
+    }
+
+    public void OnPrestigeInfo()
+    {
+        if (_manager?.GetPopup<UIPrestigeInfoPopup>() is { } info)
+        {
+            info.SetupInfo(1);
+            _manager.ShowPopup<UIPrestigeInfoPopup>(true, onTop: true);
+        }
+    }
+}
