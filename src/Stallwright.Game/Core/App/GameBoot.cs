@@ -76,6 +76,16 @@ public static class GameBoot
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
         UI.Framework.BackButtonHandler.Blocked = static () => VKAdOverlay.BlocksInput;
 
+        // The level's one-time upgrades answer the economy, the level flow and the HUD.
+        EconomyHooks.CheapestUpgrade = static () => The.Upgrades?.CheapestUpgrade() ?? System.Numerics.BigInteger.MinusOne;
+        EconomyHooks.CostOfAllOneTimeUpgrades = static () => The.Upgrades?.GetCostOfAllUpgrades() ?? System.Numerics.BigInteger.Zero;
+        Level.Flow.FlowHooks.ApplyUpgrade = static (upgrade, purchased) => The.Upgrades?.ApplyUpgrade(upgrade, purchased);
+        Level.Flow.FlowHooks.CalculateLeastExpensiveUpgrade = static () => The.Upgrades?.CalculateLeastExpensiveUpgrade();
+        UI.Hud.HudHooks.HasUpgradeAvailable = static () => The.Upgrades?.HasUpgradeAvailable() ?? false;
+        UI.Hud.HudHooks.CalculateLeastExpensiveUpgrade = static () => The.Upgrades?.CalculateLeastExpensiveUpgrade();
+        Level.Production.ProductionHooks.GetItemIncomeMultiplier = static tier => The.Upgrades?.GetItemIncomeMultiplier(tier) ?? 1;
+        Level.Production.ProductionHooks.GetModifiedDuration = static (tier, duration) => The.Upgrades?.GetModifiedDuration(tier, duration) ?? duration;
+
         // The HUD answers the level flow's refresh of its feature buttons.
         Level.Flow.FlowHooks.HudCheckFeatures = static () => The.UIManager?.GetPanel<UI.Hud.UIDefaultPanel>()?.CheckFeatures();
 

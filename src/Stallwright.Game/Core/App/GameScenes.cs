@@ -46,6 +46,7 @@ public static class GameScenes
         root.AddComponent<Gear.GearManager>();
         root.AddComponent<Gear.GlobalUpgrades>();
         new GameObject("LevelManager", root.Transform).AddComponent<Level.Flow.LevelManager>();
+        root.AddComponent<Level.Economy.UpgradesManager>();
         new GameObject("OrderSystem", root.Transform).AddComponent<Level.Production.OrderSystem>();
 
         // One light from the upper left and front, bright flat colours, soft dark discs for shadows.

@@ -17,6 +17,7 @@ public static partial class The
         Globals = Find<GlobalUpgrades>(false);
         GearManager = Find<GearManager>(false);
         LevelManager = Find<LevelManager>(false);
+        Upgrades = Find<Level.Economy.UpgradesManager>(false);
     }
 
     static partial void ClearSceneServices()
@@ -24,5 +25,6 @@ public static partial class The
         Globals = null;
         GearManager = null;
         LevelManager = null;
+        Upgrades = null;
     }
 }

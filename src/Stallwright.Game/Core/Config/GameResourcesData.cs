@@ -39,6 +39,10 @@ public class GameResourcesData
 
     private TiersData? _campaignTiers;
     private TiersData? _eventTierTable;
+    private UpgradeDescriptions? _descriptions;
+
+    /// <summary>The titles and icons of the one-time upgrade kinds, read once from <see cref="upgradeDescriptions"/>.</summary>
+    public UpgradeDescriptions Descriptions => _descriptions ??= UpgradeDescriptions.From(upgradeDescriptions);
 
     /// <summary>The campaign's station tier table, read once from <see cref="tiers"/>.</summary>
     public TiersData CampaignTiers => _campaignTiers ??= TiersData.From(tiers);

@@ -42,6 +42,7 @@ public static class HudLayout
         manager.panels.Add(hud);
         manager.currencies = BuildCurrencyBar(root);
         manager.popups.Add(BuildQuitPopup(root));
+        manager.popups.Add(Level.Economy.UpgradesPopupLayout.Build(root));
 
         // Icons in flight and floating texts draw over everything, popups and the raised bar included, and take no taps.
         var pool = UiFactory.CreateStretched("[UIPool]", root);

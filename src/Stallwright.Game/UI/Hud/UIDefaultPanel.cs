@@ -55,6 +55,7 @@ public sealed class UIDefaultPanel : UIPanel
 
     private Action<BigInteger>? _onCoins;
     private Action<GlobalUpgrades.RelicType>? _onRelic;
+    private Action<int>? _onUpgrade;
     private Action<Gear.Gear>? _onGear;
     private Action<UIPopup>? _onPopupClosed;
     private Action<WorkStation>? _onStation;
@@ -308,6 +309,8 @@ public sealed class UIDefaultPanel : UIPanel
         _onStation ??= _ => OnStationUpgrade();
         _onStructure ??= _ => CheckForNextWorld();
         _onReady ??= OnGameReady;
+        _onUpgrade ??= OnUpgrade;
+        Level.Economy.UIUpgrade.onUpgrade += _onUpgrade;
         WorkStation.onWorkStationUpgrade += _onStation;
         Structure.onStructureUpgrade += _onStructure;
         GameManager.OnGameReady += _onReady;
@@ -328,6 +331,7 @@ public sealed class UIDefaultPanel : UIPanel
 
     protected override void OnDisable()
     {
+        Level.Economy.UIUpgrade.onUpgrade -= _onUpgrade;
         WorkStation.onWorkStationUpgrade -= _onStation;
         Structure.onStructureUpgrade -= _onStructure;
         GameManager.OnGameReady -= _onReady;
