@@ -18,6 +18,7 @@ public static partial class The
         GearManager = Find<GearManager>(false);
         LevelManager = Find<LevelManager>(false);
         Upgrades = Find<Level.Economy.UpgradesManager>(false);
+        FindTutorial();
     }
 
     static partial void ClearSceneServices()
@@ -26,5 +27,6 @@ public static partial class The
         GearManager = null;
         LevelManager = null;
         Upgrades = null;
+        ForgetTutorial();
     }
 }

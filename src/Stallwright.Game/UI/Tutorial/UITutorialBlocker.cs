@@ -1,0 +1,162 @@
+using System.Numerics;
+using Stallwright.Engine.Core;
+using Stallwright.Engine.UI;
+using Stallwright.Engine.UI.Effects;
+using Stallwright.Engine.World;
+
+namespace Stallwright.Game.UI.Tutorial;
+
+/// <summary>
+/// The tutorial's cover over every screen: it dims and takes every touch except inside one hole, which
+/// either follows a UI element or sits where a level object was on screen when the hole was placed. A
+/// pulsing rim marks the hole's edge and the arrow points down at it.
+/// </summary>
+public sealed class UITutorialBlocker : Behaviour
+{
+    /// <summary>The cover's input blocker: dims around the hole and lets touches through it.</summary>
+    public InputBlocker? raycastUnblocker;
+
+    /// <summary>The rectangle placed over a level object (the world hole).</summary>
+    public RectTransform? visualUnblocker;
+
+    /// <summary>The four bars of the rim around the hole.</summary>
+    public readonly List<Image> rim = [];
+
+    /// <summary>The arrow's holder, moved over the hole; the bounce runs inside it.</summary>
+    public RectTransform? arrowHolder;
+
+    public float rimWidth = 10f;
+
+    private float _arrowGap = -1f;
+
+    /// <summary>The cover (the first child).</summary>
+    public GameObject? Cover => Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
+
+    /// <summary>Whether the cover is up.</summary>
+    public bool IsShown => Cover is { ActiveSelf: true };
+
+    /// <summary>The rectangle the hole fits now.</summary>
+    public RectTransform? Hole => raycastUnblocker?.HoleTarget;
+
+    /// <summary>The hole on screen, in window pixels, or null.</summary>
+    public Rect? ScreenHole => IsShown ? raycastUnblocker?.ScreenHole : null;
+
+    public void Toggle(bool value)
+    {
+        Cover?.SetActive(value);
+        if (!value)
+        {
+            HideArrow();
+        }
+        else
+        {
+            Place();
+        }
+    }
+
+    /// <summary>The hole follows a UI element, every frame.</summary>
+    public void SetUnmasker(RectTransform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (raycastUnblocker is not null)
+        {
+            raycastUnblocker.HoleTarget = target;
+        }
+
+        Toggle(true);
+    }
+
+    /// <summary>
+    /// The hole over a level object: placed once where the camera shows it now (centred, moved by
+    /// <paramref name="offset"/>, of <paramref name="size"/>), and left there when the camera moves on.
+    /// </summary>
+    public void SetUnmasker(Transform target, Vector2 size, Vector2 offset)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (visualUnblocker is null || raycastUnblocker is null || Cover is not { } cover)
+        {
+            return;
+        }
+
+        var coverRect = (RectTransform)cover.Transform;
+        var screen = Camera.Main is { } camera ? camera.WorldToScreenPoint(target.Position) : Vector3.Zero;
+        coverRect.ScreenPointToLocal(new Vector2(screen.X, screen.Y), out var local);
+        visualUnblocker.AnchorMin = new Vector2(0.5f, 0.5f);
+        visualUnblocker.AnchorMax = new Vector2(0.5f, 0.5f);
+        visualUnblocker.Pivot = new Vector2(0.5f, 0.5f);
+        visualUnblocker.SizeDelta = size;
+        visualUnblocker.AnchoredPosition = local + offset;
+        raycastUnblocker.HoleTarget = visualUnblocker;
+        Toggle(true);
+    }
+
+    /// <summary>Shows the bouncing arrow with its tip <paramref name="gap"/> above the hole.</summary>
+    public void ShowArrow(float gap)
+    {
+        _arrowGap = gap;
+        arrowHolder?.GameObject.SetActive(true);
+        Place();
+    }
+
+    public void HideArrow()
+    {
+        _arrowGap = -1f;
+        arrowHolder?.GameObject.SetActive(false);
+    }
+
+    protected override void OnLateFrame() => Place();
+
+    // The rim and the arrow follow the hole (which may move and scale with its element).
+    private void Place()
+    {
+        if (!IsShown || Cover is not { } cover || raycastUnblocker?.ScreenHole is not { } hole)
+        {
+            SetRim(false);
+            return;
+        }
+
+        var coverRect = (RectTransform)cover.Transform;
+        coverRect.ScreenPointToLocal(new Vector2(hole.X, hole.YMax), out var a);
+        coverRect.ScreenPointToLocal(new Vector2(hole.XMax, hole.Y), out var b);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        SetRim(true);
+        if (rim.Count == 4)
+        {
+            var w = rimWidth;
+            Bar(rim[0], new Vector2(min.X - w, max.Y), new Vector2(max.X + w, max.Y + w));
+            Bar(rim[1], new Vector2(min.X - w, min.Y - w), new Vector2(max.X + w, min.Y));
+            Bar(rim[2], new Vector2(min.X - w, min.Y), new Vector2(min.X, max.Y));
+            Bar(rim[3], new Vector2(max.X, min.Y), new Vector2(max.X + w, max.Y));
+        }
+
+        if (_arrowGap >= 0f && arrowHolder is not null)
+        {
+            arrowHolder.AnchorMin = new Vector2(0.5f, 0.5f);
+            arrowHolder.AnchorMax = new Vector2(0.5f, 0.5f);
+            arrowHolder.Pivot = new Vector2(0.5f, 0f);
+            arrowHolder.AnchoredPosition = new Vector2((min.X + max.X) * 0.5f, max.Y + _arrowGap);
+        }
+    }
+
+    private void SetRim(bool on)
+    {
+        foreach (var bar in rim)
+        {
+            if (bar.GameObject.ActiveSelf != on)
+            {
+                bar.GameObject.SetActive(on);
+            }
+        }
+    }
+
+    private static void Bar(Image bar, Vector2 min, Vector2 max)
+    {
+        var rect = bar.RectTransform;
+        rect.AnchorMin = new Vector2(0.5f, 0.5f);
+        rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = max - min;
+        rect.AnchoredPosition = (min + max) * 0.5f;
+    }
+}
