@@ -192,6 +192,8 @@ public sealed class ProductionBench : IFigureBench
 
         public Order Order => _order ??= Order.CreateOrder(this, orders);
 
+        public override Agent.Type GetAgentType() => kind;
+
         public AgentSpot? ReservedSpot { get; set; }
 
         public bool Left { get; private set; }

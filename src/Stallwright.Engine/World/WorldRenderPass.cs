@@ -93,6 +93,50 @@ public sealed class WorldRenderPass : IRenderPass
         }
 
         graphics.BeginWorld(new WorldView(viewProjection, camera.PixelRect, camera.TargetTexture, camera.ClearColor));
+        if (graphics.KeepsDrawing)
+        {
+            EmitAll(graphics, camera);
+        }
+
+        graphics.EndWorld();
+
+        if (!camera.TargetTexture.IsValid)
+        {
+            foreach (var text in WorldText.All)
+            {
+                text.Draw(graphics, camera);
+            }
+        }
+    }
+
+    private static void UpdateTarget(IGraphicsBackend graphics, Camera camera)
+    {
+        if (camera.RequestedTextureSize is not { } size)
+        {
+            return;
+        }
+
+        var current = camera.TargetTexture;
+        if (current.IsValid && current.Width == size.Width && current.Height == size.Height)
+        {
+            return;
+        }
+
+        if (current.IsValid)
+        {
+            graphics.ReleaseRenderTexture(current);
+        }
+
+        camera.TargetTexture = size.Width > 0 && size.Height > 0 ? graphics.CreateRenderTexture(size.Width, size.Height) : TextureHandle.None;
+        if (!camera.TargetTexture.IsValid)
+        {
+            camera.RequestedTextureSize = null;
+        }
+    }
+
+    /// <summary>Batches every renderer the camera sees and hands the triangles over, opaque first, then shadows and the transparent ones back to front.</summary>
+    private void EmitAll(IGraphicsBackend graphics, Camera camera)
+    {
         _opaque.Clear();
         _transparent.Clear();
         _sorted.Clear();
@@ -141,40 +185,6 @@ public sealed class WorldRenderPass : IRenderPass
         }
 
         Submit(graphics, _transparent, runTexture, transparent: true);
-        graphics.EndWorld();
-
-        if (!camera.TargetTexture.IsValid)
-        {
-            foreach (var text in WorldText.All)
-            {
-                text.Draw(graphics, camera);
-            }
-        }
-    }
-
-    private static void UpdateTarget(IGraphicsBackend graphics, Camera camera)
-    {
-        if (camera.RequestedTextureSize is not { } size)
-        {
-            return;
-        }
-
-        var current = camera.TargetTexture;
-        if (current.IsValid && current.Width == size.Width && current.Height == size.Height)
-        {
-            return;
-        }
-
-        if (current.IsValid)
-        {
-            graphics.ReleaseRenderTexture(current);
-        }
-
-        camera.TargetTexture = size.Width > 0 && size.Height > 0 ? graphics.CreateRenderTexture(size.Width, size.Height) : TextureHandle.None;
-        if (!camera.TargetTexture.IsValid)
-        {
-            camera.RequestedTextureSize = null;
-        }
     }
 
     private void Submit(IGraphicsBackend graphics, WorldBatcher batcher, TextureHandle texture, bool transparent)

@@ -35,8 +35,8 @@ public class AgentSpotTests
     {
         using var scope = new LevelScope();
         var spot = new GameObject("spot").AddComponent<AgentSpot>();
-        var first = new Agent();
-        var second = new Agent();
+        var first = new Worker();
+        var second = new Worker();
         Assert.False(spot.IsReserved());
         spot.Reserve(first);
         spot.Reserve(second);

@@ -21,6 +21,9 @@ public sealed class ProductionRunTests
         scope.Host.Prefs.SetString("CINEMATIC_SAVE_DATA", "{\"introCinematicShown\":true}");
         scope.Reset();
         GameBoot.Start();
+
+        // The scripted road stands in for the level's characters: the level gets a spawner that brings nobody in.
+        FlowHooks.CreateAgentSpawner = static l => new IdleAgentSpawner(l);
         Assert.True(scope.Host.StepUntil(() => SceneLoader.FindFirst<GameManager>() is { Ready: true }, 900));
         FlowHooks.AgentKind = a => a is ScriptedAgent s ? s.Kind : Agent.Type.None;
         try
@@ -36,13 +39,11 @@ public sealed class ProductionRunTests
             Assert.Equal(BigInteger.Zero, Currencies.Instance.Coins);
             var box = Assert.Single(SceneLoader.FindAll<Box>());
             Assert.False(station.Generators[0].GameObject.ActiveSelf);
-
-            // The HUD's buttons may cover part of the crate: the tap goes to a part of it that shows.
-            var tap = new[] { new Vector3(0.3f, 0.9f, 0.3f), new Vector3(0f, 0.6f, 0f), new Vector3(0.35f, 0.5f, -0.45f), new Vector3(-0.3f, 0.9f, 0.3f) }
-                .Select(o => Camera.Main!.WorldToScreenPoint(box.Transform.Position + o))
-                .Select(p => new Vector2(p.X, p.Y))
-                .First(p => !Stallwright.Engine.Input.FingerInput.IsOverUi(p));
-            scope.Host.Tap(tap);
+            // The crate sits by the first station, under the top of the HUD at the level's opening view: bring it to mid-screen.
+            ((Level.Flow.CameraManager)The.CameraManager!).SnapTo(box.Transform.Position.Z);
+            scope.Host.Step();
+            var screen = Camera.Main!.WorldToScreenPoint(box.Transform.Position + new Vector3(0f, 0.6f, 0f));
+            scope.Host.Tap(new Vector2(screen.X, screen.Y));
             scope.Host.StepSeconds(0.7f);
             Assert.True(station.Generators[0].GameObject.ActiveSelf);
             Assert.Equal([Item.Type.Preh_Raspberry], orders.ForcedSelection);

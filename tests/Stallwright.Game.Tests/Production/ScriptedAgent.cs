@@ -22,6 +22,8 @@ internal sealed class ScriptedAgent : Agent, IOrderCustomer
 
     public Agent.Type Kind { get; }
 
+    public override Agent.Type GetAgentType() => Kind;
+
     public bool IsPlayer { get; }
 
     public Order Order => _order ??= Order.CreateOrder(this, _system);

@@ -72,6 +72,8 @@ public static class GameBoot
         EconomyHooks.IsServerTimeFresh = static () => GameTime.IsServerTimeFresh;
         Gear.Gear.NewUid = GearManager.GetNewUUID;
 
+        Level.Agents.AgentWiring.Wire();
+
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
         // The tutorial's cover takes the back key too: closing the screen its hole waits for would leave the cover up for good.

@@ -63,6 +63,7 @@ public static class GameScenes
         camera.FarClip = 200f;
         cameraObject.Transform.LocalPosition = GameSceneView.CameraOffset;
         cameraObject.Transform.LookAt(Vector3.Zero);
+        rig.AddComponent<Level.Flow.CameraManager>();
 
         var view = new GameObject("View", root.Transform).AddComponent<GameSceneView>();
         view.rig = rig.Transform;
@@ -74,6 +75,7 @@ public static class GameScenes
 
         // The screens: the HUD first, then the currency bar and the popups, through one manager.
         UI.Hud.HudLayout.Build();
+        Level.Flow.LevelSceneSetup.Build(root.Transform);
 
         // The feature tutorial's runner and its cover, above every screen.
         UI.Tutorial.TutorialLayout.Build();

@@ -1,13 +1,233 @@
+using System.Numerics;
+using Stallwright.Engine.Core;
+using Stallwright.Engine.World;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Util;
+using Stallwright.Game.Level.Economy;
+
 namespace Stallwright.Game.Level.Agents;
 
-/// <summary>The level's characters.</summary>
-public partial class Agent
+/// <summary>
+/// Everybody who walks around a level: a pooled character with a visual, an animation driver, the objects
+/// it carries and a first-in first-out queue of small tasks, one of which runs at a time.
+/// </summary>
+public abstract partial class Agent : CoreBehaviour, IPoolable
 {
+    /// <summary>Shown over a staff member whose item came out at once.</summary>
+    public const string InstantText = "INSTANT";
+
+    private static float _loggedBadSpeedMultiplier = float.NaN;
+
+    /// <summary>Base walking speed in units per second, before upgrades, gear and the remote multiplier.</summary>
+    public float walkSpeed = 5f;
+
+    private readonly Queue<AgentTasks.Task> _behaviours = new();
+    private IAgentAnimator? _animator;
+    private GameObject? _visual;
+    private PathingUnit? _pather;
+    private AgentItemHandler? _itemHandler;
+    private AgentTasks.Task? _lastBehavior;
+    private bool _moveHandlersBound;
+
     public enum Type
     {
         None = 0,
         Customer = 1,
         Worker = 2,
         Waiter = 3,
+    }
+
+    public PathingUnit Pather => _pather ??= GetComponent<PathingUnit>() ?? GameObject.AddComponent<PathingUnit>();
+
+    public AgentItemHandler? ItemHandler => _itemHandler;
+
+    /// <summary>The visual's transform, which the path follower turns to face the way the agent walks.</summary>
+    public Transform? Rotatable => _visual?.Transform;
+
+    public GameObject? Visual => _visual;
+
+    public IAgentAnimator? Animator => _animator;
+
+    /// <summary>The tasks waiting, the running one first.</summary>
+    public IReadOnlyCollection<AgentTasks.Task> Tasks => _behaviours;
+
+    /// <summary>The task at the head of the queue, or none.</summary>
+    public AgentTasks.Task? CurrentTask => _behaviours.Count > 0 ? _behaviours.Peek() : null;
+
+    public override void GameUpdate(float deltaTime)
+    {
+        var clock = AgentLogicClock.Start();
+        Evaluate(deltaTime);
+        AgentLogicClock.Stop(clock);
+    }
+
+    /// <summary>Pool hook: a new life starts with an empty queue.</summary>
+    public virtual void OnSpawn()
+    {
+        ClearTasks();
+        GameObject.SetActive(true);
+        Init();
+    }
+
+    public virtual void OnReturn()
+    {
+        ClearTasks();
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Replaces the visual with one of the loaded age's looks for the kind, picked at random.</summary>
+    public virtual void UpdateVisual(Type type)
+    {
+        DestroyVisual();
+        CreateVisual(The.Resources?.prefabsDatabase.GetVisualPrefab(type, -1));
+    }
+
+    /// <summary>Prepares a new life: the follower turns the visual, the walk events drive the animation, the speed is set.</summary>
+    public virtual void Init()
+    {
+        var pather = Pather;
+        pather.Setup(Rotatable);
+        if (!_moveHandlersBound)
+        {
+            pather.onStopMoving += OnStopMoving;
+            pather.onStartedMoving += OnStartMoving;
+            _moveHandlersBound = true;
+        }
+
+        UpdateSpeed();
+    }
+
+    /// <summary>One step of the task queue: drop finished tasks, start a new head, run it.</summary>
+    public virtual void Evaluate(float deltaTime)
+    {
+        while (_behaviours.Count > 0 && _behaviours.Peek().IsCompleted())
+        {
+            _behaviours.Dequeue();
+        }
+
+        if (_behaviours.Count == 0)
+        {
+            return;
+        }
+
+        var head = _behaviours.Peek();
+        if (!ReferenceEquals(head, _lastBehavior))
+        {
+            head.Start();
+        }
+
+        head.Evaluate(deltaTime);
+        _lastBehavior = head;
+    }
+
+    public virtual void SetAnimation(AnimationType type, bool on) => _animator?.SetAnimation(type, on);
+
+    public abstract Type GetAgentType();
+
+    public void AddAction(AgentTasks.Task task)
+    {
+        ArgumentNullException.ThrowIfNull(task);
+        _behaviours.Enqueue(task);
+    }
+
+    /// <summary>Shows a carried object in front of the agent.</summary>
+    public void AddItemToCarry(Component item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.GameObject.SetActive(true);
+        if (_visual is not null)
+        {
+            item.Transform.SetParent(_visual.Transform, false);
+        }
+
+        item.Transform.LocalPosition = new Vector3(0f, 0.5f, 0.5f);
+    }
+
+    /// <summary>The instant-finish roll of production; a success shows "INSTANT" over the agent.</summary>
+    public bool CheckInstaProduce()
+    {
+        if (!GameUtils.ChanceCheck(Calculator.CalculateInstantChance(this)))
+        {
+            return false;
+        }
+
+        Game.UI.Widgets.WorldText.Spawn(InstantText, Transform.Position + Vector3.UnitY, new Color(0.95f, 1f, 0f, 1f), 0.38f);
+        return true;
+    }
+
+    /// <summary>The walking speed: base × the kind's speed upgrades × the gear bonus × the remote multiplier.</summary>
+    public float UpdateSpeed()
+    {
+        var speed = walkSpeed;
+        speed = AgentHooks.ModifiedSpeed(GetAgentType(), speed);
+        speed *= Calculator.CalculateMovementSpeedBonus(this);
+        speed *= MoveSpeedMultiplier();
+        Pather.Speed = speed;
+        return speed;
+    }
+
+    /// <summary>
+    /// The remote multiplier of every walk. Zero or less would stop every walk and so every task for good,
+    /// so such a value reads as the built-in 0.5 (logged once per value).
+    /// </summary>
+    public static float MoveSpeedMultiplier()
+    {
+        var value = Remote.Config.all_characters_move_speed_multiplier;
+        if (value > 0f && float.IsFinite(value))
+        {
+            return value;
+        }
+
+        if (!value.Equals(_loggedBadSpeedMultiplier))
+        {
+            _loggedBadSpeedMultiplier = value;
+            Log.Warning($"all_characters_move_speed_multiplier {value} would stop every walk; 0.5 is used.");
+        }
+
+        return 0.5f;
+    }
+
+    /// <summary>Makes a visual from the look recipe as a child of the agent, with its animator, item holder and shadow.</summary>
+    protected GameObject CreateVisual(string? look)
+    {
+        var visual = AgentHooks.BuildVisual(look, Transform);
+        visual.Transform.SetParent(Transform, false);
+        _visual = visual;
+        _animator = visual.GetComponentInChildren<IAgentAnimator>(true);
+        _itemHandler = visual.GetComponentInChildren<AgentItemHandler>(true);
+        var shadow = new GameObject("shadow", visual.Transform);
+        var disc = shadow.AddComponent<DiscShadow>();
+        disc.Radius = 0.35f;
+        return visual;
+    }
+
+    protected void DestroyVisual()
+    {
+        if (_visual is null)
+        {
+            return;
+        }
+
+        _visual.SetActive(false);
+        _visual.Transform.SetParent(null, true);
+        GameObject.Destroy(_visual);
+        _visual = null;
+        _animator = null;
+        _itemHandler = null;
+    }
+
+    protected virtual void OnStartMoving()
+    {
+        UpdateSpeed();
+        SetAnimation(AnimationType.Move, true);
+    }
+
+    protected virtual void OnStopMoving() => SetAnimation(AnimationType.Idle, true);
+
+    private void ClearTasks()
+    {
+        _behaviours.Clear();
+        _lastBehavior = null;
     }
 }

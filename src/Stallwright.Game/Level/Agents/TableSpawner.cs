@@ -47,6 +47,7 @@ public partial class TableSpawner : Behaviour
         }
 
         tableReference.SetActive(true);
+        AgentNavigation.BlockTable(tableReference);
         var spots = tableReference.GetComponentsInChildren<DeliverySpot>();
         GameObject.GetComponentInParent<Flow.Level>(true)?.AddDeliverySpots(spots);
     }

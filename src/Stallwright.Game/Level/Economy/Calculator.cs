@@ -4,6 +4,7 @@ using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
+using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Level.Economy;
@@ -319,6 +320,22 @@ public static class Calculator
     /// <summary>2 for a perfect item, else 1.</summary>
     public static float GenerateItemQuality(bool isPlayer) => GameUtils.ChanceCheck(CalculatePerfectChance(isPlayer)) ? 2f : 1f;
 
+    /// <summary>The walking factor of an agent's gear: the player's own move speed, everybody else's (customers too) the settlers' one.</summary>
+    public static float CalculateMovementSpeedBonus(Agent agent) =>
+        (AbilityValue(IsPlayer(agent) ? Gear.Ability.Type.MoveSpeed : Gear.Ability.Type.AllSettlersMS) + 100f) / 100f;
+
+    /// <summary>The working factor of a producing staff member: the player's production speed, workers' and waiters' the settlers' one.</summary>
+    public static float CalculateProductionSpeedBonus(WorkingAgent worker) =>
+        (AbilityValue(IsPlayer(worker) ? Gear.Ability.Type.ProductionSpeed : Gear.Ability.Type.SettlersProductionSpeed) + 100f) / 100f;
+
+    /// <summary>The chance (0..1) that an item is finished at once.</summary>
+    public static float CalculateInstantChance(Agent agent) =>
+        AbilityValue(IsPlayer(agent) ? Gear.Ability.Type.InstantFinishChance : Gear.Ability.Type.SettlersInstantChance) / 100f;
+
+    /// <summary>True while the x2 or x5 gem booster or the ad income boost has time left.</summary>
+    public static bool IsAnyTempBoostActive() =>
+        GetGemBoosterX2TimeLeft() > 0 || GetGemBoosterX5TimeLeft() > 0 || GetAdIncomeBoostTimeLeft() > 0;
+
     /// <summary>The gems a coin cost sells for, or -1 when it is not for sale (no offline income, or too dear).</summary>
     public static int GetGemPriceForUpgrade(BigInteger cost)
     {
@@ -372,6 +389,9 @@ public static class Calculator
         BoosterManager.GetBoosterTimer(type) is { } timer ? TimeLeft(timer.timestamp, timer.duration) : 0;
 
     private static float GearProfit() => GearManager.Instance?.CalculateTotalGearProfit() ?? 0f;
+
+    /// <summary>The player is recognised by its exact class.</summary>
+    private static bool IsPlayer(Agent? agent) => agent is not null && agent.GetType() == typeof(Player);
 
     private static float AbilityValue(Gear.Ability.Type type) => GearManager.Instance?.CalculateAbilityValue(type) ?? 0f;
 

@@ -47,6 +47,7 @@ public static class LevelContentCheck
     private static void CheckLayout(Level level, GameResourcesData data, List<string> problems)
     {
         var name = $"level {level.id}";
+        problems.AddRange(CameraManager.CheckBounds(name, level.levelData));
         var layout = level.layout;
         var tiers = layout.stations.Select(s => s.tierId).ToList();
         for (var t = 0; t < level.levelData.items.Length; t++)

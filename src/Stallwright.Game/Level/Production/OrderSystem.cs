@@ -22,6 +22,9 @@ public class OrderSystem : CoreBehaviour
     private LevelOrderConfig? _orderConfig;
     private bool _orderConfigRead;
 
+    /// <summary>The work claims of the level's staff (the idle player's first claim on production).</summary>
+    public readonly Level.Agents.PriorityProcessor priorityProcessor = new();
+
     /// <summary>The loaded level, asked for once.</summary>
     public Flow.Level? CurrentLevel
     {

@@ -114,11 +114,9 @@ public static class ProductionHooks
 
     private static float? DefaultWorkSpeedOverride() => null;
 
-    private static bool DefaultIsPlayer(Agent agent) => false;
+    private static bool DefaultIsPlayer(Agent agent) => agent is Player;
 
-    private static void DefaultAgentNothing(Agent agent)
-    {
-    }
+    private static void DefaultAgentNothing(Agent agent) => agent.SetAnimation(AnimationType.PaymentReceive, true);
 
     private static int DefaultItemIncomeMultiplier(int tierId) => 1;
 

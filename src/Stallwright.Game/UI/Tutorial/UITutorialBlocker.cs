@@ -79,8 +79,9 @@ public sealed class UITutorialBlocker : Behaviour
         }
 
         var coverRect = (RectTransform)cover.Transform;
-        var screen = Camera.Main is { } camera ? camera.WorldToScreenPoint(target.Position) : Vector3.Zero;
-        coverRect.ScreenPointToLocal(new Vector2(screen.X, screen.Y), out var local);
+        var ui = UIPosition(target.Position);
+        var inCover = coverRect.InverseTransformPoint(new Vector3(ui.X, ui.Y, 0f));
+        var local = new Vector2(inCover.X, inCover.Y);
         visualUnblocker.AnchorMin = new Vector2(0.5f, 0.5f);
         visualUnblocker.AnchorMax = new Vector2(0.5f, 0.5f);
         visualUnblocker.Pivot = new Vector2(0.5f, 0.5f);
@@ -105,6 +106,24 @@ public sealed class UITutorialBlocker : Behaviour
     }
 
     protected override void OnLateFrame() => Place();
+
+    // The level camera's conversion; a scene without the level camera (tools) asks the main camera the same way.
+    private static Vector3 UIPosition(Vector3 world)
+    {
+        if (Game.Core.App.The.CameraManager is Level.Flow.CameraManager cameras)
+        {
+            return cameras.WorldPosToUIPos(world);
+        }
+
+        if (Camera.Main is not { } camera)
+        {
+            return Vector3.Zero;
+        }
+
+        var screen = camera.WorldToScreenPoint(world);
+        var ui = UiSystem.ScreenToWorld(new Vector2(screen.X, screen.Y));
+        return new Vector3(ui.X, ui.Y, screen.Z);
+    }
 
     // The rim and the arrow follow the hole (which may move and scale with its element).
     private void Place()

@@ -10,9 +10,9 @@ namespace Stallwright.Game.Tests.Core.App;
 /// <summary>A fresh engine, store and save manager for one test, with a scene manager of its own when asked.</summary>
 internal sealed class AppScope : IDisposable
 {
-    public AppScope()
+    public AppScope(float fixedDelta = 1f / 60f)
     {
-        Host = new TestHost();
+        Host = new TestHost(fixedDelta);
         Reset();
         VKManager.Instance.Settings.StartDelaySeconds = 0f;
     }

@@ -1,0 +1,62 @@
+using Stallwright.Engine.Core;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Util;
+
+namespace Stallwright.Game.Level.Agents;
+
+/// <summary>A small pooled look of the level's characters (the sleep marker, the work hammer), built from its recipe.</summary>
+public sealed class AgentProp : Behaviour, IPoolable
+{
+    private static readonly Dictionary<string, Template<AgentProp>> Templates = new(StringComparer.Ordinal);
+
+    private Template<AgentProp>? _template;
+
+    static AgentProp() => EngineLoop.ResetHooks += Templates.Clear;
+
+    /// <summary>The sleep marker's recipe name (the prefabs list names it).</summary>
+    public static string SleepMarker => Named(The.Resources?.prefabsDatabase.sleepVfx, "vfx_sleep");
+
+    public static string WorkHammer => Named(The.Resources?.prefabsDatabase.workHammerPrefab, "work_hammer");
+
+    /// <summary>The pooled template of a recipe.</summary>
+    public static Template<AgentProp> TemplateOf(string look)
+    {
+        if (!Templates.TryGetValue(look, out var template))
+        {
+            template = new Template<AgentProp>(look, () =>
+            {
+                var root = new GameObject(look);
+                AgentHooks.BuildProp(look, root.Transform);
+                root.AddComponent<AgentProp>();
+                return root;
+            });
+            Templates[look] = template;
+        }
+
+        return template;
+    }
+
+    /// <summary>Takes a prop of the recipe from its pool (size 1, growth 1).</summary>
+    public static AgentProp Spawn(string look)
+    {
+        var template = TemplateOf(look);
+        var prop = PoolManager.Spawn(template, 1, 1);
+        prop._template = template;
+        return prop;
+    }
+
+    public void ReturnToPool() => PoolManager.Return(_template, this);
+
+    /// <summary>Goes back to its pool after that many seconds of game time.</summary>
+    public void ReturnAfter(float seconds) => PoolManager.ReturnObjectToPool(_template, this, seconds);
+
+    public void OnSpawn()
+    {
+    }
+
+    public void OnReturn()
+    {
+    }
+
+    private static string Named(string? look, string fallback) => string.IsNullOrEmpty(look) ? fallback : look;
+}

@@ -1,0 +1,94 @@
+using Stallwright.Engine.Core;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.Level.Production;
+
+namespace Stallwright.Game.Level.Agents;
+
+public static partial class AgentTasks
+{
+    /// <summary>
+    /// Carries an item from a source to the least-loaded table that can take it. The item is made (or taken
+    /// from the table) only once a table has been reserved; until then the carrier waits with empty hands.
+    /// </summary>
+    public sealed class DeliverTask : Task
+    {
+        private readonly IOutput _output;
+        private readonly Item.Type _item;
+        private IInput? _input;
+        private Order.Delivery? _delivery;
+        private bool _bound;
+
+        public DeliverTask(Agent agent, Item.Type item, IOutput output)
+            : base(agent)
+        {
+            ArgumentNullException.ThrowIfNull(output);
+            _item = item;
+            _output = output;
+        }
+
+        public Order.Delivery? Delivery => _delivery;
+
+        public IInput? Target => _input;
+
+        public override void Evaluate(float deltaTime)
+        {
+            var pather = _agent.Pather;
+            if (_completed || !pather.hasReachedDestination || _delivery is not null)
+            {
+                return;
+            }
+
+            if (The.OrderSystem?.ReserveDelivery(_item, _agent) is not { } spot)
+            {
+                return;
+            }
+
+            var delivery = _output.Output(_item, _agent);
+            if (delivery is null)
+            {
+                // The source had nothing after all: give the reservation back rather than carry air.
+                Log.Warning($"Agents: {_agent.Name} found no {_item} to carry at its source.");
+                spot.RemoveFromInputReserve(_item);
+                _completed = true;
+                return;
+            }
+
+            _input = spot;
+            _delivery = delivery;
+            delivery.carrier = _agent;
+            delivery.input = spot;
+            _agent.AddItemToCarry(delivery.item);
+            _agent.SetAnimation(AnimationType.Carrying, true);
+            pather.onStopMoving += Complete;
+            _bound = true;
+            var target = spot.GetSpot(_agent.GetAgentType())?.GetPosition() ?? spot.Transform.Position;
+            pather.GoTo(target, GoTo.StopDistance);
+        }
+
+        public override void Complete()
+        {
+            if (_completed)
+            {
+                return;
+            }
+
+            _completed = true;
+            if (_bound)
+            {
+                _agent.Pather.onStopMoving -= Complete;
+                _bound = false;
+            }
+
+            if (_delivery is not null && _input is not null)
+            {
+                _input.Input(_delivery);
+            }
+
+            _agent.SetAnimation(AnimationType.Carrying, false);
+            if (_input is DeliverySpot table && table.GetSpot(_agent.GetAgentType()) is { } place && _agent.Rotatable is { } visual)
+            {
+                visual.Rotation = place.LookAtRot();
+            }
+        }
+    }
+}

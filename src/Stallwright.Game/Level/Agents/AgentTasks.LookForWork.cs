@@ -1,0 +1,163 @@
+using System.Numerics;
+using Stallwright.Engine.Core;
+
+namespace Stallwright.Game.Level.Agents;
+
+public static partial class AgentTasks
+{
+    /// <summary>
+    /// A staff member's search for work, retried every frame while nothing is found: produce and deliver,
+    /// carry a stored item, take an order, in that order. With nothing to do the agent walks to a rest point
+    /// and falls asleep on arrival; the moment it finds work it wakes and gives the rest point up.
+    /// </summary>
+    public sealed class LookForWork : Task
+    {
+        /// <summary>How high over the agent the sleep marker floats.</summary>
+        public const float SleepMarkerHeight = 1.3f;
+
+        private readonly bool _priority;
+        private readonly WorkTypes _workTypes;
+        private bool _sleeping;
+        private bool _resting;
+        private AgentProp? _sleepEffect;
+
+        public LookForWork(Agent agent, WorkTypes work, bool priority)
+            : base(agent)
+        {
+            _workTypes = work;
+            _priority = priority;
+        }
+
+        [Flags]
+        public enum WorkTypes
+        {
+            Unset = 0,
+            Produce = 1,
+            Deliver = 2,
+            TakeOrder = 4,
+            All = 7,
+        }
+
+        public WorkTypes Work => _workTypes;
+
+        public bool Priority => _priority;
+
+        public bool IsSleeping => _sleeping;
+
+        public bool IsResting => _resting;
+
+        /// <summary>The sleep marker while the agent sleeps.</summary>
+        public AgentProp? SleepEffect => _sleepEffect;
+
+        public override void Evaluate(float deltaTime)
+        {
+            var found = false;
+            if (!_completed)
+            {
+                found = TryWork(WorkTypes.Produce) || TryWork(WorkTypes.Deliver) || TryWork(WorkTypes.TakeOrder);
+            }
+
+            _completed = found;
+            ToggleRest(!found);
+            if (found)
+            {
+                if (_sleeping)
+                {
+                    ToggleSleep(false);
+                }
+            }
+            else if (!_sleeping && _resting && _agent.Pather.hasReachedDestination)
+            {
+                ToggleSleep(true);
+            }
+
+            UpdateSleep();
+        }
+
+        private bool TryWork(WorkTypes type) => (_workTypes & type) != 0 && AgentHooks.TryWork(_agent, type);
+
+        private void ToggleRest(bool on)
+        {
+            if (on == _resting)
+            {
+                return;
+            }
+
+            var priorities = AgentHooks.Priorities();
+            if (_priority)
+            {
+                if (on)
+                {
+                    priorities.SetPriority(_agent, WorkTypes.All);
+                    _resting = true;
+                    SendToRest();
+                }
+                else
+                {
+                    priorities.ConsumePriority(_agent, WorkTypes.All);
+                    _resting = false;
+                    AgentHooks.ToggleWorkerRest(_agent, false);
+                }
+
+                return;
+            }
+
+            _resting = on;
+            if (on)
+            {
+                SendToRest();
+            }
+            else
+            {
+                AgentHooks.ToggleWorkerRest(_agent, false);
+            }
+        }
+
+        private void SendToRest()
+        {
+            var (moved, point) = AgentHooks.ToggleWorkerRest(_agent, true);
+            if (moved)
+            {
+                _agent.Pather.GoTo(point, GoTo.StopDistance);
+            }
+        }
+
+        private void ToggleSleep(bool on)
+        {
+            if (on == _sleeping)
+            {
+                return;
+            }
+
+            _sleeping = on;
+            if (on)
+            {
+                _sleepEffect = AgentProp.Spawn(AgentProp.SleepMarker);
+                _sleepEffect.GameObject.SetActive(true);
+                _agent.SetAnimation(AnimationType.Sleep, true);
+                UpdateSleep();
+            }
+            else if (_sleepEffect is not null)
+            {
+                _sleepEffect.GameObject.SetActive(false);
+                _sleepEffect.ReturnToPool();
+                _sleepEffect = null;
+            }
+        }
+
+        private void UpdateSleep()
+        {
+            if (_sleepEffect is null || _sleepEffect.IsDestroyed)
+            {
+                return;
+            }
+
+            _sleepEffect.Transform.Position = _agent.Transform.Position + new Vector3(0f, SleepMarkerHeight, 0f);
+            var show = _agent.Pather.hasReachedDestination && _resting;
+            if (_sleepEffect.GameObject.ActiveSelf != show)
+            {
+                _sleepEffect.GameObject.SetActive(show);
+            }
+        }
+    }
+}

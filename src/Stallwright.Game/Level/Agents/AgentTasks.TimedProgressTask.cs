@@ -1,0 +1,45 @@
+using Stallwright.Game.Core.Util;
+
+namespace Stallwright.Game.Level.Agents;
+
+public static partial class AgentTasks
+{
+    /// <summary>A task with a world bar over its agent that shows how far it has come.</summary>
+    public abstract class TimedProgressTask : Task
+    {
+        protected IWorldProgressBar? _display;
+
+        protected TimedProgressTask(Agent agent)
+            : base(agent)
+        {
+        }
+
+        public IWorldProgressBar? Display => _display;
+
+        /// <summary>Shows the bar (taking one when the task has none) at the agent, easing toward <paramref name="progress"/>.</summary>
+        public void Progress(float progress)
+        {
+            if (_display is null)
+            {
+                _display = AgentHooks.RequestProgress();
+                _display?.SetActive(true);
+            }
+
+            if (_display is null)
+            {
+                return;
+            }
+
+            var ui = GameUtils.WorldToUI(_agent.Transform.Position);
+            _display.SetPosition(ui with { Z = 0f });
+            _display.SetTarget(progress);
+        }
+
+        public override void Complete()
+        {
+            _completed = true;
+            _display?.SetActive(false);
+            _display = null;
+        }
+    }
+}

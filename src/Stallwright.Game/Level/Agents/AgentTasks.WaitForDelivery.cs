@@ -1,0 +1,43 @@
+using Stallwright.Game.Level.Production;
+
+namespace Stallwright.Game.Level.Agents;
+
+public static partial class AgentTasks
+{
+    /// <summary>Waits until the last ordered item has arrived; then, while the building can grow, the customer carries the worth there.</summary>
+    public sealed class WaitForDelivery : Task
+    {
+        private readonly Customer _customer;
+        private bool _waiting;
+
+        public WaitForDelivery(Customer customer)
+            : base(customer) => _customer = customer;
+
+        public override void Evaluate(float deltaTime)
+        {
+            if (_waiting || _completed)
+            {
+                return;
+            }
+
+            _waiting = true;
+            _customer.onOrderFullFilled += ReceivedFinalDelivery;
+        }
+
+        public override void Complete()
+        {
+            _completed = true;
+            _customer.onOrderFullFilled -= ReceivedFinalDelivery;
+            _customer.SetAnimation(AnimationType.Action, true);
+        }
+
+        private void ReceivedFinalDelivery(Order.Delivery delivery)
+        {
+            Complete();
+            if (AgentHooks.IsStructureWorkable() && AgentHooks.StructureFor(_customer) is not null)
+            {
+                _customer.AddAction(new DeliverToStructure(_customer));
+            }
+        }
+    }
+}

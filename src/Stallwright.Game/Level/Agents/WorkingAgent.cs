@@ -1,0 +1,35 @@
+namespace Stallwright.Game.Level.Agents;
+
+/// <summary>The staff: agents that keep one search for work in their queue.</summary>
+public abstract class WorkingAgent : Agent
+{
+    /// <summary>The task that keeps the staff member busy.</summary>
+    public abstract AgentTasks.Task CreateWorkTask();
+
+    /// <summary>Creates the visual, runs the common start, stands half a second, then looks for work; registers with the level.</summary>
+    public override void Init()
+    {
+        UpdateVisual(GetAgentType());
+        base.Init();
+        AddAction(new AgentTasks.WaitTime(this, 0.5f));
+        AddAction(CreateWorkTask());
+        AgentHooks.RegisterStaff(this);
+    }
+
+    /// <summary>The queue step; an empty queue gets a new work task.</summary>
+    public override void Evaluate(float deltaTime)
+    {
+        base.Evaluate(deltaTime);
+        if (Tasks.Count == 0)
+        {
+            AddAction(CreateWorkTask());
+        }
+    }
+
+    /// <summary>The age's staff look at the index of the staff registered so far (the player counts).</summary>
+    public override void UpdateVisual(Type type)
+    {
+        DestroyVisual();
+        CreateVisual(Core.App.The.Resources?.prefabsDatabase.GetVisualPrefab(type, AgentHooks.TotalWorkers()));
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Stallwright.Engine.Core;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.Level.Agents;
+using Xunit;
+using LevelRoot = Stallwright.Game.Level.Flow.Level;
+
+namespace Stallwright.Game.Tests.Agents;
+
+public class SpawnTests
+{
+    [Fact]
+    public void TenQueuedCustomersEnterHalfASecondApartAndNoneBeforeTheSceneIsReady()
+    {
+        using var scope = new AgentScope();
+        var level = Level(scope, (Agent.Type.Customer, new Vector3(2.5f, 0f, 2.5f)), (Agent.Type.Worker, new Vector3(5.5f, 0f, 5.5f)));
+        var spawns = new AgentSpawnManager(level);
+        var entries = new List<int>();
+        var frame = 0;
+        spawns.AgentSpawned += _ => entries.Add(frame);
+        for (var i = 0; i < 10; i++)
+        {
+            spawns.QueueSpawn(Agent.Type.Customer, true, false);
+        }
+
+        // Frames of 1/16 s. Not ready: two seconds pass and nobody comes.
+        for (; frame < 32; frame++)
+        {
+            spawns.GameUpdate(0.0625f);
+        }
+
+        Assert.Empty(entries);
+        scope.Ready = true;
+        for (; frame < 32 + (12 * 8); frame++)
+        {
+            spawns.GameUpdate(0.0625f);
+        }
+
+        // The timer fires once its time is past 0.5 s: at 0.5625 s, then every 8 frames (0.5 s) with the rest carried.
+        Assert.Equal(10, entries.Count);
+        Assert.Equal(32 + 8, entries[0]);
+        for (var i = 1; i < entries.Count; i++)
+        {
+            Assert.Equal(8, entries[i] - entries[i - 1]);
+        }
+
+        Assert.Equal(0, spawns.QueuedCount);
+    }
+
+    [Fact]
+    public void StaffComeOutAtTheirPointsInTurnAndAtOnce()
+    {
+        using var scope = new AgentScope();
+        var a = new Vector3(3.5f, 0f, 3.5f);
+        var b = new Vector3(7.5f, 0f, 3.5f);
+        var level = Level(scope, (Agent.Type.Worker, a), (Agent.Type.Worker, b), (Agent.Type.Waiter, new Vector3(9.5f, 0f, 9.5f)));
+        var spawns = new AgentSpawnManager(level);
+        var places = new List<Vector3>();
+        spawns.AgentSpawned += agent => places.Add(agent.Transform.Position);
+
+        for (var i = 0; i < 4; i++)
+        {
+            spawns.QueueSpawn(Agent.Type.Worker, false, false);
+        }
+
+        spawns.QueueSpawn(Agent.Type.Waiter, false, false);
+        Assert.Equal([a, b, a, b, new Vector3(9.5f, 0f, 9.5f)], places);
+        Assert.Equal(4, spawns.WorkerSpawnIndex);
+        Assert.Equal(1, spawns.WaiterSpawnIndex);
+    }
+
+    [Fact]
+    public void ALevelWithoutAKindOfSpawnPointLogsAndSpawnsNoneOfIt()
+    {
+        using var scope = new AgentScope();
+        var level = Level(scope, (Agent.Type.Worker, new Vector3(5.5f, 0f, 5.5f)));
+        var spawns = new AgentSpawnManager(level);
+        Assert.True(scope.Host.Logged(LogLevel.Error, "no Customer spawn point"));
+        Assert.True(scope.Host.Logged(LogLevel.Error, "no Waiter spawn point"));
+        spawns.QueueSpawn(Agent.Type.Customer, false, false);
+        spawns.QueueSpawn(Agent.Type.Waiter, false, false);
+        Assert.Empty(spawns.Spawned);
+        Assert.Equal(Vector3.Zero, spawns.GetExitPoint(Agent.Type.Customer));
+    }
+
+    [Fact]
+    public void ACustomerWhoLeavesGoesBackToItsPoolAndIsTakenAgainWithANewLook()
+    {
+        using var scope = new AgentScope();
+        var door = new Vector3(2.5f, 0f, 2.5f);
+        var level = Level(scope, (Agent.Type.Customer, door));
+        var spawns = new AgentSpawnManager(level);
+        AgentHooks.ExitPoint = _ => door;
+        scope.Ready = true;
+
+        // No seat anywhere: the customer walks to the exit (here its own door) and leaves.
+        spawns.QueueSpawn(Agent.Type.Customer, false, false);
+        var first = Assert.IsType<Customer>(Assert.Single(spawns.Spawned));
+        var look = first.Visual;
+        first.Evaluate(1f / 60f);
+        Assert.False(first.IsActive);
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.Equal(1, spawns.QueuedCount);
+
+        for (var i = 0; i < 31; i++)
+        {
+            spawns.GameUpdate(1f / 60f);
+        }
+
+        Assert.Same(first, spawns.Spawned[^1]);
+        Assert.True(first.IsActive);
+        Assert.NotSame(look, first.Visual);
+    }
+
+    private static LevelRoot Level(AgentScope scope, params (Agent.Type Kind, Vector3 At)[] points)
+    {
+        var root = new GameObject("Level");
+        var level = root.AddComponent<LevelRoot>();
+        level.id = "test";
+        foreach (var (kind, at) in points)
+        {
+            var point = new GameObject("Spawner", root.Transform);
+            point.Transform.Position = at;
+            point.AddComponent<Spawner>().typeSpawn = kind;
+        }
+
+        level.Gather();
+        scope.Host.Step();
+        return level;
+    }
+}
