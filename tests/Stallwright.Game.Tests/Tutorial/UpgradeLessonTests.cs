@@ -76,17 +76,19 @@ public sealed class UpgradeLessonTests
         Assert.Same(hud, ui.ActivePanel);
         Assert.True(blocker.IsShown);
 
-        // The upgrades button opens its popup; the hole moves to the first row, whose buy pays 15 for the worker.
+        // The upgrades button opens its popup; the hole moves to the first row, whose buy pays 15 and brings the worker's box.
         host.Tap(Centre(button));
         var popup = ui.popups.OfType<UIUpgradesPopup>().Single();
         Assert.True(popup.GameObject.ActiveSelf);
         host.StepSeconds(0.5f);
         var (row, buy) = popup.GetTutorialReferences();
         Assert.Same(row, blocker.Hole);
+        var boxes = SceneLoader.FindAll<Box>().Count;
         host.Tap(Centre(buy!.Transform));
         Assert.Equal(BigInteger(0), Currencies.Instance.Coins);
         Assert.Contains(0, The.LevelManager.LevelSave!.upgrades.unlocked);
         host.StepSeconds(0.2f);
+        Assert.Equal(boxes + 1, SceneLoader.FindAll<Box>().Count);
 
         // Then the close button; the cover goes with the popup.
         var close = ui.Transform.Find("UIUpgradesPopup/Box/CloseButton")!;
