@@ -114,6 +114,71 @@ public sealed class UpgradeLessonTests
         Assert.Contains("close_upgrades", steps[2], StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_lesson_cut_short_starts_again_at_its_first_substep_and_a_bought_upgrade_skips_it()
+    {
+        using var scope = new LevelScope();
+        GameBoot.WireSeams();
+        scope.LoadGameScene();
+        Assert.True(The.LevelManager!.Level!.Stations.Single(s => s.tierId == 0).OnBuy());
+        Currencies.Instance.ModifyCoins(15);
+        var button = (RectTransform)The.UIManager!.GetPanel<UIDefaultPanel>()!.upgradeBtn!.Transform;
+        scope.Host.Tap(Centre(button));
+        scope.Host.StepSeconds(0.5f);
+        Assert.Equal(1, The.Tutorial!.ActiveStep!.SubstepIndex);
+
+        // Saved and reloaded mid-lesson: the fresh scene's lesson points at the upgrades button again.
+        SaveManager.SaveAll(true);
+        scope.LoadGameScene();
+        Assert.Equal(0, The.Tutorial!.ActiveStep!.SubstepIndex);
+        Assert.Same(The.UIManager!.GetPanel<UIDefaultPanel>()!.upgradeBtn!.Transform, The.Tutorial.blocker!.Hole);
+
+        // The upgrade bought outside the lesson: the next start skips it, records it and shows no cover.
+        The.LevelManager!.LevelSave!.upgrades.unlocked = [0];
+        SaveManager.SaveAll(true);
+        scope.LoadGameScene();
+        Assert.False(The.Tutorial!.IsTutorialActive());
+        Assert.False(The.Tutorial.blocker!.IsShown);
+        Assert.True(SaveManager.Tutorial.IsFeatureTutorialCompleted(Feature.Type.UpgradeButton));
+    }
+
+    [Fact]
+    public void Level_holes_sit_on_an_unbought_station_s_look_and_an_open_generator_completes_at_once()
+    {
+        using var scope = new LevelScope();
+        GameBoot.WireSeams();
+        SaveManager.LoadAll(true);
+        SaveManager.Tutorial.AddToCompletedTutorials(Feature.Type.UpgradeButton);
+        scope.LoadGameScene();
+        var tutorial = The.Tutorial!;
+        var station = The.LevelManager!.Level!.Stations.Single(s => s.tierId == 0);
+        var look = station.Transform.GetChild(0);
+        var selectStation = new SelectWorkstation { tierIndex = 0, highlightSize = [300f, 200f], substepAnalyticsName = "station" };
+        var generator = new ActivateGenerator { workstationTier = 0, generatorIndex = 0, substepAnalyticsName = "generator" };
+        var done = new SelectWorkstation { tierIndex = 0, substepAnalyticsName = "again" };
+        var step = new Step { feature = Feature.Type.IncomeBoost, substeps = [selectStation, generator, done] };
+        tutorial.AddStep(step);
+        tutorial.StartFeatureTutorial(Feature.Type.IncomeBoost);
+        scope.Host.Step();
+
+        // Level 0: the hole (300 x 200 reference pixels) is centred on the unbuilt look, the station's first child.
+        Assert.Equal(0, station.Level);
+        var centre = Camera.Main!.WorldToScreenPoint(look.Position);
+        var hole = tutorial.blocker!.ScreenHole!.Value;
+        var scale = hole.Width / 300f;
+        Assert.Equal(centre.X, hole.Center.X, 0.5f);
+        Assert.Equal(centre.Y, hole.Center.Y, 0.5f);
+        Assert.Equal(200f * scale, hole.Height, 0.5f);
+
+        // Selecting the station completes; buying it and opening its box makes the generator active, so the
+        // next substep completes as soon as it starts.
+        Assert.True(station.OnBuy());
+        station.ActivateNewGenerator(station.Generators[0]);
+        station.OnSelect();
+        Assert.Same(done, step.CurrentSubstep);
+        Assert.Equal(2, step.SubstepIndex);
+    }
+
     private static System.Numerics.BigInteger BigInteger(int value) => new(value);
 
     // A point of the station's look that no HUD element covers.
