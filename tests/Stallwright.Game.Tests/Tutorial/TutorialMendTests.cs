@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Reflection;
 using Newtonsoft.Json.Linq;
 using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.UI;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.Economy;
@@ -38,20 +40,25 @@ public sealed class TutorialMendTests
     public void A_target_that_is_not_there_completes_its_substep_with_a_log_line()
     {
         using var scope = new TutorialScope(Feature.Type.Boosters);
-        var canvas = Engine.UI.UiFactory.CreateCanvas("Screens", 10).RectTransform;
+        var canvas = UiFactory.CreateCanvas("Screens", 10).RectTransform;
         var popup = UiScope.Screen<UiScope.PopA>(canvas, "PopA");
         var noReferences = new SelectPopup { popupName = "PopA", popup = popup, substepAnalyticsName = "cell" };
+        var hidden = UiFactory.CreateRect("Hidden", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
+        var hiddenButton = hidden.Add<Engine.UI.Widgets.Button>();
+        hidden.GameObject.SetActive(false);
+        var notShowing = new SelectElement { path = "Hidden", rect = hidden, button = hiddenButton, substepAnalyticsName = "hidden" };
         var noStation = new SelectWorkstation { tierIndex = 7, substepAnalyticsName = "station" };
         var noGenerator = new ActivateGenerator { workstationTier = 7, generatorIndex = 2, substepAnalyticsName = "generator" };
-        var step = scope.Add(Feature.Type.Boosters, null, [], noReferences, noStation, noGenerator);
+        var step = scope.Add(Feature.Type.Boosters, null, [], noReferences, notShowing, noStation, noGenerator);
         scope.Runner.TryStartFeatureTutorial();
 
         Assert.Equal("Boosters started|Boosters completed|idle", string.Join('|', scope.Trace));
         Assert.False(scope.Runner.blocker!.IsShown);
         Assert.True(scope.Level.Host.Logged(LogLevel.Warning, "boosters \"cell\" has no target on PopA"));
+        Assert.True(scope.Level.Host.Logged(LogLevel.Warning, "boosters \"hidden\" has no visible target on Hidden"));
         Assert.True(scope.Level.Host.Logged(LogLevel.Warning, "boosters \"station\" has no station of tier 7"));
         Assert.True(scope.Level.Host.Logged(LogLevel.Warning, "boosters \"generator\" has no generator 2 of tier 7"));
-        Assert.Equal(3, step.SubstepIndex);
+        Assert.Equal(4, step.SubstepIndex);
     }
 
     [Fact]

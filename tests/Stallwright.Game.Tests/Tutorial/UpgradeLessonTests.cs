@@ -147,9 +147,9 @@ public sealed class UpgradeLessonTests
     {
         using var scope = new LevelScope();
         GameBoot.WireSeams();
-        SaveManager.LoadAll(true);
-        SaveManager.Tutorial.AddToCompletedTutorials(Feature.Type.UpgradeButton);
+        scope.Store("TUTORIAL_SAVE_DATA", """{"completed_feature_tutorials":[11]}""");
         scope.LoadGameScene();
+        Assert.False(The.Tutorial!.IsTutorialActive());
         var tutorial = The.Tutorial!;
         var station = The.LevelManager!.Level!.Stations.Single(s => s.tierId == 0);
         var look = station.Transform.GetChild(0);
@@ -177,6 +177,24 @@ public sealed class UpgradeLessonTests
         station.OnSelect();
         Assert.Same(done, step.CurrentSubstep);
         Assert.Equal(2, step.SubstepIndex);
+    }
+
+    [Fact]
+    public void At_a_fifth_of_level_one_the_coin_reward_lesson_points_at_its_button()
+    {
+        using var scope = new LevelScope();
+        GameBoot.WireSeams();
+        scope.Store("TUTORIAL_SAVE_DATA", """{"completed_feature_tutorials":[11]}""");
+        scope.LoadGameScene();
+        Assert.False(The.Tutorial!.IsTutorialActive());
+        Feature.Activate(Feature.Type.CoinsOffer);
+        scope.Host.Step();
+        var button = (RectTransform)The.UIManager!.Transform.Find("UIDefaultPanel/CoinRewardButton/Button")!;
+        Assert.Same(button, The.Tutorial!.blocker!.Hole);
+        Assert.Equal(button.ScreenRect, The.Tutorial.blocker.ScreenHole);
+        scope.Host.Tap(button.ScreenRect.Center);
+        Assert.False(The.Tutorial.IsTutorialActive());
+        Assert.True(SaveManager.Tutorial.IsFeatureTutorialCompleted(Feature.Type.CoinsOffer));
     }
 
     private static System.Numerics.BigInteger BigInteger(int value) => new(value);

@@ -57,6 +57,13 @@ public abstract class SelectUI : Select
             return;
         }
 
+        // A hidden target would leave a cover without a hole, and nothing on screen could be touched.
+        if (!target.GameObject.ActiveInHierarchy || !button.GameObject.ActiveInHierarchy)
+        {
+            CompleteMissing($"visible target on {screen}");
+            return;
+        }
+
         ShowHighlight();
         SubscribeCompleteCheck();
     }
