@@ -11,7 +11,7 @@ namespace Stallwright.Bench;
 
 /// <summary>
 /// The HUD's figures over the real game scene at 540x960, headless: a whole steady frame of the game with
-/// unchanged counters (target 0.3 ms or less; its bytes are shown for the whole scene), the screens' own
+/// unchanged counters (target 0.3 ms or less and no bytes, for the whole scene), the screens' own
 /// steady frame with the level switched off (no bytes), and the frames while 30 coins fly to their counter
 /// once the icons are pooled (no bytes; the frames before the first lands, so no counter redraws).
 /// Run: dotnet run -c Release --project bench/Stallwright.Bench -- figures hud
@@ -52,7 +52,7 @@ public sealed class HudBench : IFigureBench
             return ms / FramesPerRound;
         });
         Figures.Report(output, "hud.game-frame", times, "ms per frame", FigureTarget.AtMost(0.3));
-        Figures.Report(output, "hud.game-frame.bytes", bytes.TakeLast(times.Length).ToArray(), "bytes per frame");
+        Figures.Report(output, "hud.game-frame.bytes", bytes.TakeLast(times.Length).ToArray(), "bytes per frame", FigureTarget.AtMost(0));
 
         // The screens' own share: the same frames with the level's root switched off (the HUD, the bar and the pools stay).
         foreach (var root in SceneLoader.ActiveScene.RootObjects)

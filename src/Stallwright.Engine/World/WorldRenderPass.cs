@@ -49,9 +49,11 @@ public sealed class WorldRenderPass : IRenderPass
         }
 
         _releases.Clear();
-        foreach (var camera in Camera.AllCameras)
+        // By index: a foreach over the read-only list would box its enumerator on every frame.
+        var cameras = Camera.AllCameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
-            UpdateTarget(graphics, camera);
+            UpdateTarget(graphics, cameras[i]);
         }
 
         // Nothing drawn would be shown or kept (the headless game): the views need not be built.

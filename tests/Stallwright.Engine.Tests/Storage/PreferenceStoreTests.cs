@@ -145,16 +145,27 @@ public class PreferenceStoreTests : IDisposable
 
         store.SetInt("GEN", 2);
         store.SetString("PAYLOAD", new string('b', 5000));
+        var steps = 0;
         store.WriteStepHook = s =>
         {
+            Interlocked.Increment(ref steps);
             if (s == step)
             {
                 throw new SimulatedKill();
             }
         };
-        store.Drain();
 
+        // The killed write fails, so the drain's answer cannot tell it from a slow disk: wait until the
+        // writer has nothing left to do, and check the write went as far as the step and no further.
+        store.Drain(TimeSpan.FromMinutes(1));
+        Assert.False(store.HasPendingWrites);
+        var stepsBefore = Volatile.Read(ref steps);
+        Assert.Equal(Array.IndexOf(["temp-written", "backup-renamed", "renamed"], step) + 1, stepsBefore);
+
+        // Opening the file again asks the killed store for nothing: a retried write would find the store
+        // already moved to the backup and put the new contents in place, which no kill leaves behind.
         var after = PreferenceStore.OpenInFolder(_folder);
+        Assert.Equal(stepsBefore, Volatile.Read(ref steps));
         var generation = after.GetInt("GEN");
         Assert.Equal(expected, generation);
         Assert.Equal(new string(generation == 1 ? 'a' : 'b', 5000), after.GetString("PAYLOAD"));

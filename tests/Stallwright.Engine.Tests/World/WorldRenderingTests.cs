@@ -52,6 +52,24 @@ public sealed class WorldRenderingTests
     }
 
     [Fact]
+    public void A_headless_world_pass_with_a_camera_allocates_nothing()
+    {
+        using var host = new TestHost(recordDrawing: false);
+        CameraTests.TiltedCamera(orthographic: true);
+        var o = new GameObject("Shape");
+        o.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Box;
+        host.Step(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            WorldRenderPass.Instance.Render(host.Graphics);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Faces_are_shaded_by_the_light_and_a_preview_camera_gets_its_render_texture()
     {
         using var host = new TestHost();

@@ -140,6 +140,35 @@ public class RecordReuseTests
         Assert.Equal(0, calls);
     }
 
+    [Theory]
+    [InlineData(11, false)]
+    [InlineData(5, true)]
+    public void AListenerListHeldByAnyPieceIsGoneAfterAReuse(int index, bool emptied)
+    {
+        using var scope = new SaveScope();
+        PlayerFixture.Fill();
+        scope.Restart();
+        PlayerFixture.LoadEverything();
+        SaveManager.SaveAll(false);
+        var untouched = SaveManager.InventorySave.Gear[0];
+        var piece = SaveManager.InventorySave.Gear[index];
+        var calls = 0;
+        piece.AttachCallback(_ => calls++);
+        if (emptied)
+        {
+            // Emptied but still there: a fresh read has no list at all.
+            piece.ClearUpdates();
+        }
+
+        SaveManager.LoadAll(true);
+
+        Assert.Same(piece, SaveManager.InventorySave.Gear[index]);
+        Assert.Null(piece.OnUpdate);
+        Assert.Null(untouched.OnUpdate);
+        piece.Upgrade(1);
+        Assert.Equal(0, calls);
+    }
+
     [Fact]
     public void ANewStoreReadsEveryRecordAfresh()
     {

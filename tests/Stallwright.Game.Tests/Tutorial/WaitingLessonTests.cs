@@ -59,6 +59,19 @@ public sealed class WaitingLessonTests
         Assert.Equal(0, offers);
 
         // The shop button ends the lesson: the offline earnings show at once, the next pass asks for an offer.
+        // The level's greeting opened over the lesson: the cover steps aside until it is closed.
+        Assert.NotNull(The.UIManager.TopPopup);
+        Assert.False(tutorial.blocker.IsShown);
+        for (var i = 0; i < 4 && The.UIManager.TopPopup is not null; i++)
+        {
+            The.UIManager.TopPopup.Hide(false);
+            host.StepSeconds(0.5f);
+        }
+
+        Assert.Null(The.UIManager.TopPopup);
+
+        Assert.True(tutorial.blocker.IsShown);
+        Assert.Same(shop, tutorial.blocker.Hole);
         host.Tap(shop.ScreenRect.Center);
         Assert.False(tutorial.IsTutorialActive());
         Assert.False(tutorial.blocker.IsShown);

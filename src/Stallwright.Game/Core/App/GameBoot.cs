@@ -91,7 +91,17 @@ public static class GameBoot
         UI.Hud.HudHooks.HasUpgradeAvailable = static () => The.Upgrades?.HasUpgradeAvailable() ?? false;
         UI.Hud.HudHooks.CalculateLeastExpensiveUpgrade = static () => The.Upgrades?.CalculateLeastExpensiveUpgrade();
         Level.Production.ProductionHooks.GetItemIncomeMultiplier = static tier => The.Upgrades?.GetItemIncomeMultiplier(tier) ?? 1;
+        Level.Agents.AgentHooks.RequestProgress = static () => The.WorldElements?.RequestProgress();
+        Level.Agents.AgentHooks.ModifiedSpeed = static (kind, speed) => The.Upgrades?.GetModifiedSpeed(kind, speed) ?? speed;
+        Level.Production.ProductionHooks.OpenUpgradePopover = Level.Production.UIUpgradePopover.Open;
+        Level.Production.ProductionHooks.OpenBuyPopover = Level.Production.UIBuyPopover.Open;
         Level.Production.ProductionHooks.GetModifiedDuration = static (tier, duration) => The.Upgrades?.GetModifiedDuration(tier, duration) ?? duration;
+
+        // The meta popups open through the screen manager.
+        Level.Flow.FlowHooks.ShowOfflinePopup = static () => The.UIManager?.ShowPopup<UI.Hud.UIOfflinePopup>(true, onTop: true);
+        Level.Flow.FlowHooks.IsOfflinePopupShown = static () => The.UIManager?.GetPopup<UI.Hud.UIOfflinePopup>() is { GameObject.ActiveSelf: true };
+        Level.Flow.FlowHooks.ShowGreetingsPopup = static () => The.UIManager?.ShowPopup<UI.Hud.UIGreetingsPopup>(true, pauseTime: true);
+        Level.Flow.FlowHooks.ShowRateUsPopup = static () => The.UIManager?.ShowPopup<UI.Hud.UIRateUsPopup>(true);
 
         // The HUD answers the level flow's refresh of its feature buttons.
         Level.Flow.FlowHooks.HudCheckFeatures = static () => The.UIManager?.GetPanel<UI.Hud.UIDefaultPanel>()?.CheckFeatures();
@@ -176,5 +186,26 @@ public static class GameBoot
         }
 
         SceneLoader.LoadScene(FirstScene);
+        PrepareRecordsAfterFirstFrame();
+    }
+
+    /// <summary>
+    /// Once the first frame is on screen (so the start is not slowed), the records' reading is worked out
+    /// off the main thread, while the loading scene plays and before the game scene reads them.
+    /// </summary>
+    private static void PrepareRecordsAfterFirstFrame()
+    {
+        IDisposable? hook = null;
+        var frames = 0;
+        hook = EngineLoop.AddFrameCallback(FramePhase.Early, 0, () =>
+        {
+            if (++frames < 2)
+            {
+                return;
+            }
+
+            hook?.Dispose();
+            _ = SaveManager.PrepareRecords();
+        });
     }
 }

@@ -54,8 +54,13 @@ internal static class RecordCache
             return false;
         }
 
-        // Whatever a read would leave at zero (listeners, caches) is put back to zero.
-        RecordImager.ResetUnread(cached);
+        // Whatever a read would leave at zero (listeners, caches) is put back to zero; the comparison has
+        // just seen whether anything is held there.
+        if (Scratch.MetUnreadState)
+        {
+            RecordImager.ResetUnread(cached);
+        }
+
         slot.ReusedInThisLoad = true;
         record = cached;
         Counts = Counts with { ReadReused = Counts.ReadReused + 1 };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Stallwright.Game.Core.Save;
 
@@ -18,8 +19,18 @@ internal sealed class RecordImage
     private RecordImage? _against;
     private bool _differs;
 
+    /// <summary>
+    /// Whether the last comparison met a field the serializer leaves unread holding something other than
+    /// its zero value (a listener, a cache): only then has a reused record anything to put back to zero.
+    /// </summary>
+    public bool MetUnreadState { get; private set; }
+
+    /// <summary>Notes a field the serializer does not read that holds a value.</summary>
+    public void UnreadState() => MetUnreadState = true;
+
     public void Clear()
     {
+        MetUnreadState = false;
         _wordCount = 0;
         Array.Clear(_refs, 0, _refCount);
         _refCount = 0;
@@ -48,39 +59,48 @@ internal sealed class RecordImage
         return same;
     }
 
+    // Called for every member of every record walked: kept small enough to inline, the rare growth apart.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Word(ulong value)
     {
         if (_against is { } a)
         {
-            _differs |= _wordCount >= a._wordCount || a._words[_wordCount] != value;
-            _wordCount++;
+            var at = _wordCount++;
+            _differs |= (uint)at >= (uint)a._wordCount || a._words[at] != value;
             return;
         }
 
         if (_wordCount == _words.Length)
         {
-            Array.Resize(ref _words, _words.Length * 2);
+            GrowWords();
         }
 
         _words[_wordCount++] = value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Ref(object? value)
     {
         if (_against is { } a)
         {
-            _differs |= _refCount >= a._refCount || !SameRef(a._refs[_refCount], value);
-            _refCount++;
+            var at = _refCount++;
+            _differs |= (uint)at >= (uint)a._refCount || !(ReferenceEquals(a._refs[at], value) || SameRef(a._refs[at], value));
             return;
         }
 
         if (_refCount == _refs.Length)
         {
-            Array.Resize(ref _refs, _refs.Length * 2);
+            GrowRefs();
         }
 
         _refs[_refCount++] = value;
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void GrowWords() => Array.Resize(ref _words, _words.Length * 2);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void GrowRefs() => Array.Resize(ref _refs, _refs.Length * 2);
 
     public void Big(BigInteger value)
     {

@@ -450,6 +450,7 @@ internal static class RecordImager
                     continue;
                 }
 
+                writes.Add(NoteUnread(w, Expression.Field(t, field)));
                 if (field.IsInitOnly)
                 {
                     resets.Add(Expression.Call(Expression.Constant(field), typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!,
@@ -467,6 +468,32 @@ internal static class RecordImager
         plan.Write = Expression.Lambda<Action<object, RecordImage>>(Expression.Block([t], writes), o, w).Compile();
         plan.Reset = Expression.Lambda<Action<object>>(Expression.Block([t], resets), o).Compile();
         plan.Reusable = reusable;
+    }
+
+    /// <summary>Tells the image when a field the serializer leaves unread holds something a reuse must put back to zero.</summary>
+    private static Expression NoteUnread(ParameterExpression w, Expression field)
+    {
+        var type = field.Type;
+        var underlying = type.IsEnum ? Enum.GetUnderlyingType(type) : type;
+        Expression held;
+        if (!type.IsValueType)
+        {
+            held = Expression.ReferenceNotEqual(field, Expression.Constant(null, type));
+        }
+        else if (underlying == typeof(bool) || underlying == typeof(char) || underlying == typeof(byte) || underlying == typeof(sbyte) ||
+                 underlying == typeof(short) || underlying == typeof(ushort) || underlying == typeof(int) || underlying == typeof(uint) ||
+                 underlying == typeof(long) || underlying == typeof(ulong))
+        {
+            var value = type.IsEnum ? Expression.Convert(field, underlying) : field;
+            held = Expression.NotEqual(value, Expression.Default(underlying));
+        }
+        else
+        {
+            // Any other value (a float that may be -0, a struct): taken as held, so the reset runs.
+            held = Expression.Constant(true);
+        }
+
+        return Expression.IfThen(held, Expression.Call(w, typeof(RecordImage).GetMethod(nameof(RecordImage.UnreadState))!));
     }
 
     private static Expression WriteMember(ParameterExpression w, Expression value)

@@ -74,6 +74,9 @@ public static class SaveManager
         [typeof(RaceEventSave)] = "RACE_EVENT_KEY",
     };
 
+    private static readonly object PrepareGate = new();
+    private static Task? _recordsPrepared;
+
     /// <summary>The records loaded and saved together, in batch order.</summary>
     private static readonly (Type Type, Action Load, Action Save)[] batch =
     [
@@ -121,6 +124,75 @@ public static class SaveManager
 
     /// <summary>The record types loaded and saved in one batch, in batch order.</summary>
     public static IEnumerable<Type> BatchOrder => batch.Select(b => b.Type);
+
+    /// <summary>
+    /// Works out, on the thread pool, how every record of the batch and every type inside them is read and
+    /// written (once per run; later calls return the same work), so the first load of the game scene, which
+    /// the player waits through, does not do it on the main thread. The serializer keeps what it works out
+    /// in a cache that may be filled from any thread.
+    /// </summary>
+    public static Task PrepareRecords()
+    {
+        lock (PrepareGate)
+        {
+            if (_recordsPrepared is not null)
+            {
+                return _recordsPrepared;
+            }
+
+            // Made here, on the caller's thread, so the load and this work share the one resolver.
+            var resolver = PersistentData.GetSerializerSettings().ContractResolver!;
+            var types = batch.Select(b => b.Type).Append(typeof(LevelSave)).ToArray();
+            return _recordsPrepared = Task.Run(() =>
+            {
+                var seen = new HashSet<Type>();
+                var pending = new Stack<Type>(types);
+                while (pending.TryPop(out var type))
+                {
+                    if (!seen.Add(type))
+                    {
+                        continue;
+                    }
+
+                    try
+                    {
+                        switch (resolver.ResolveContract(type))
+                        {
+                            case Newtonsoft.Json.Serialization.JsonObjectContract record:
+                                foreach (var member in record.Properties)
+                                {
+                                    if (!member.Ignored && member.PropertyType is { } inner)
+                                    {
+                                        pending.Push(inner);
+                                    }
+                                }
+
+                                break;
+                            case Newtonsoft.Json.Serialization.JsonArrayContract list when list.CollectionItemType is { } item:
+                                pending.Push(item);
+                                break;
+                            case Newtonsoft.Json.Serialization.JsonDictionaryContract map:
+                                if (map.DictionaryKeyType is { } key)
+                                {
+                                    pending.Push(key);
+                                }
+
+                                if (map.DictionaryValueType is { } value)
+                                {
+                                    pending.Push(value);
+                                }
+
+                                break;
+                        }
+                    }
+                    catch (Exception e) when (e is not OutOfMemoryException)
+                    {
+                        // A type the serializer cannot handle fails again, and is reported, where it is read.
+                    }
+                }
+            });
+        }
+    }
 
     /// <summary>The key of a record type; the empty text for any other type.</summary>
     public static string GetSaveKey(Type? type) => type is not null && keys.TryGetValue(type, out var key) ? key : string.Empty;

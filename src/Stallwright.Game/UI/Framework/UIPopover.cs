@@ -91,7 +91,12 @@ public abstract class UIPopover : Behaviour
     {
         if (_world)
         {
-            Transform.Position = ConvertToUIPos(_targetPos);
+            // Written only when it moved: an unchanged position written back would mark the layout dirty every frame.
+            var position = ConvertToUIPos(_targetPos);
+            if (Vector3.DistanceSquared(position, Transform.Position) > 1e-4f)
+            {
+                Transform.Position = position;
+            }
         }
 
         if (_pivotFrame >= 0 && Time.FrameCount >= _pivotFrame)

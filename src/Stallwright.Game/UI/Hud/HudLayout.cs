@@ -40,9 +40,14 @@ public static class HudLayout
 
         var hud = BuildHud(root);
         manager.panels.Add(hud);
+
+        // The station bubbles sit over the HUD and under the currency bar and the popups.
+        manager.popovers.Add(Level.Production.StationPopoversLayout.BuildBuy(root));
+        manager.popovers.Add(Level.Production.StationPopoversLayout.BuildUpgrade(root));
         manager.currencies = BuildCurrencyBar(root);
         manager.popups.Add(BuildQuitPopup(root));
         manager.popups.Add(Level.Economy.UpgradesPopupLayout.Build(root));
+        MetaPopupsLayout.Build(root, manager);
 
         // Icons in flight and floating texts draw over everything, popups and the raised bar included, and take no taps.
         var pool = UiFactory.CreateStretched("[UIPool]", root);

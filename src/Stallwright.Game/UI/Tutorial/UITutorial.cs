@@ -140,6 +140,33 @@ public sealed class UITutorial : Behaviour
 
     protected override void OnFirstFrame() => EnsureLoaded();
 
+    // A popup that opened over a hole it does not hold takes the screen until it closes.
+    protected override void OnLateFrame()
+    {
+        if (blocker is null)
+        {
+            return;
+        }
+
+        var substep = _activeStep?.CurrentSubstep as Select;
+        var top = The.UIManager?.TopPopup;
+        var target = (substep as SelectUI)?.highlightTarget;
+        blocker.Suspend(substep is not null && top is not null && (target is null || !IsUnder(target, top.Transform)));
+    }
+
+    private static bool IsUnder(Transform child, Transform parent)
+    {
+        for (var t = child; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, parent))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     protected override void OnDestroyed()
     {
         _activeStep?.AbandonStep();

@@ -28,6 +28,7 @@ public sealed class UITutorialBlocker : Behaviour
     public float rimWidth = 10f;
 
     private float _arrowGap = -1f;
+    private bool _wanted;
 
     /// <summary>The cover (the first child).</summary>
     public GameObject? Cover => Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
@@ -41,9 +42,13 @@ public sealed class UITutorialBlocker : Behaviour
     /// <summary>The hole on screen, in window pixels, or null.</summary>
     public Rect? ScreenHole => IsShown ? raycastUnblocker?.ScreenHole : null;
 
+    /// <summary>Whether a screen opened over the lesson has the cover stepped aside for now.</summary>
+    public bool Suspended { get; private set; }
+
     public void Toggle(bool value)
     {
-        Cover?.SetActive(value);
+        _wanted = value;
+        Apply();
         if (!value)
         {
             HideArrow();
@@ -105,7 +110,33 @@ public sealed class UITutorialBlocker : Behaviour
         arrowHolder?.GameObject.SetActive(false);
     }
 
+    /// <summary>
+    /// Steps the cover aside while a screen the hole does not belong to is open over the lesson (a popup
+    /// that opened on its own would otherwise sit under the cover with nothing that could close it), and
+    /// puts it back once that screen is gone. The substep keeps waiting meanwhile.
+    /// </summary>
+    public void Suspend(bool value)
+    {
+        if (Suspended == value)
+        {
+            return;
+        }
+
+        Suspended = value;
+        Apply();
+        Place();
+    }
+
     protected override void OnLateFrame() => Place();
+
+    private void Apply()
+    {
+        var on = _wanted && !Suspended;
+        if (Cover is { } cover && cover.ActiveSelf != on)
+        {
+            cover.SetActive(on);
+        }
+    }
 
     // The level camera's conversion; a scene without the level camera (tools) asks the main camera the same way.
     private static Vector3 UIPosition(Vector3 world)

@@ -16,6 +16,12 @@ public sealed class UIWorldElements : Behaviour
 
     private readonly List<UIOrderBubble> _bubbles = [];
     private readonly List<RectTransform> _structureClaim = [];
+    private readonly List<Level.UI.UIProgressDisplay> _bars = [];
+
+    /// <summary>Builds one work bar under the holder; null: the kit's small green bar.</summary>
+    public Func<Transform, Level.UI.UIProgressDisplay>? progressPrefab;
+
+    public int BarCount => _bars.Count;
 
     public int BubbleCount => _bubbles.Count;
 
@@ -32,6 +38,36 @@ public sealed class UIWorldElements : Behaviour
         var made = (bubblePrefab ?? UIOrderBubble.Template).Instantiate(Transform);
         _bubbles.Add(made);
         return made;
+    }
+
+    /// <summary>A free work bar (inactive), made only when none is; its fill starts empty.</summary>
+    public Level.UI.UIProgressDisplay RequestProgress()
+    {
+        foreach (var bar in _bars)
+        {
+            if (!bar.GameObject.ActiveSelf)
+            {
+                bar.SetProgress(0f, true);
+                return bar;
+            }
+        }
+
+        var made = (progressPrefab ?? MakeWorkBar)(Transform);
+        made.GameObject.SetActive(false);
+        made.SetProgress(0f, true);
+        _bars.Add(made);
+        return made;
+    }
+
+    /// <summary>The small bar over a working character: dark track, green fill gliding to its target.</summary>
+    public static Level.UI.UIProgressDisplay MakeWorkBar(Transform parent)
+    {
+        var holder = UiFactory.CreateRect("WorkBar", parent, new System.Numerics.Vector2(0.5f), new System.Numerics.Vector2(0.5f, 0f), default, new System.Numerics.Vector2(140f, 30f));
+        var fill = Framework.UIKit.Bar(holder, "Bar", 0f, 0f, 140f, 30f);
+        var display = holder.Add<Level.UI.UIProgressDisplay>();
+        display.progressImg = fill;
+        display.animate = true;
+        return display;
     }
 
     public RectTransform RequestStructureClaim() => RequestClaim(structureClaimPrefab);

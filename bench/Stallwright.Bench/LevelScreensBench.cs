@@ -1,0 +1,127 @@
+using Stallwright.Engine.Core;
+using Stallwright.Engine.Storage;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Save;
+using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.Production;
+using Stallwright.Testing;
+
+namespace Stallwright.Bench;
+
+/// <summary>
+/// The level screens' figures over the real game scene at 540x960, headless: steady frames with a station's
+/// upgrade bubble open and the level itself switched off (no bytes), and the frames of a held button at its
+/// fastest, one step bought each frame (target 0.1 ms or less and 2 KB or less per stepping frame).
+/// Run: dotnet run -c Release --project bench/Stallwright.Bench -- figures levelscreens
+/// </summary>
+public sealed class LevelScreensBench : IFigureBench
+{
+    private const int FramesPerRound = 300;
+    private const int StepsPerRound = 20;
+
+    public string Name => "levelscreens";
+
+    public void Run(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        using var host = new TestHost(width: 540, height: 960);
+        host.Graphics.Recording = false;
+        Log.ConsoleEnabled = false;
+        PreferenceStore.Shared = host.Prefs;
+        host.Prefs.SetString(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"workstations":[{"tier":0,"level":1}]}""");
+        PersistentData.UseSharedStore();
+        SaveManager.ClearLoadedData();
+        GameBoot.WireSeams();
+        _ = GameContent.Shared;
+        GameScenes.Register();
+        SceneLoader.LoadScene(GameScenes.GameSceneName);
+        if (!host.StepUntil(() => SceneLoader.FindFirst<GameManager>() is { Ready: true }, 1200))
+        {
+            throw new InvalidOperationException("the game scene did not become ready");
+        }
+
+        var level = The.LevelManager!.Level!;
+        // Room for the ten rounds of twenty steps (level 200 is the eighth star).
+        level.levelData.maxStars = 8;
+        var station = level.Stations.First(s => s.tierId == 0);
+        station.OnSelect();
+        var popover = The.UIManager!.GetPopover<UIUpgradePopover>()!;
+        host.Step(120);
+
+        // The idle level: everything of the level off but its camera (the bubble follows the station through it).
+        foreach (var root in SceneLoader.ActiveScene.RootObjects)
+        {
+            if (root.Name != "GameScene")
+            {
+                continue;
+            }
+
+            for (var i = 0; i < root.Transform.ChildCount; i++)
+            {
+                var child = root.Transform.GetChild(i).GameObject;
+                if (child.Name != "CameraRig")
+                {
+                    child.SetActive(false);
+                }
+            }
+        }
+
+        host.Step(60);
+
+        // The same frames with no bubble open: what the idle level and the HUD take by themselves.
+        popover.Hide();
+        host.Step(60);
+        var baseBytes = new List<double>();
+        var baseTimes = Figures.Rounds(() =>
+        {
+            GC.Collect();
+            double ms = 0;
+            var allocated = Figures.BytesAllocated(() => ms = Figures.Milliseconds(() => host.Step(FramesPerRound)));
+            baseBytes.Add(allocated / (double)FramesPerRound);
+            return ms / FramesPerRound;
+        });
+        Figures.Report(output, "levelscreens.idle-level", baseTimes, "ms per frame");
+        Figures.Report(output, "levelscreens.idle-level.bytes", baseBytes.TakeLast(baseTimes.Length).ToArray(), "bytes per frame");
+        station.OnSelect();
+        host.Step(60);
+        var idleBytes = new List<double>();
+        var idleTimes = Figures.Rounds(() =>
+        {
+            GC.Collect();
+            double ms = 0;
+            var allocated = Figures.BytesAllocated(() => ms = Figures.Milliseconds(() => host.Step(FramesPerRound)));
+            idleBytes.Add(allocated / (double)FramesPerRound);
+            return ms / FramesPerRound;
+        });
+        Figures.Report(output, "levelscreens.popover-open", idleTimes, "ms per frame");
+        Figures.Report(output, "levelscreens.popover-open.bytes", idleBytes.TakeLast(idleTimes.Length).ToArray(), "bytes per frame");
+
+        // What the open bubble adds to the idle frame.
+        var added = idleBytes.TakeLast(idleTimes.Length).Zip(baseBytes.TakeLast(baseTimes.Length), static (a, b) => a - b).ToArray();
+        Figures.Report(output, "levelscreens.popover-open.added-bytes", added, "bytes per frame", FigureTarget.AtMost(0));
+
+        // A hold at its fastest buys a step every frame: the step and its frame together.
+        var stepBytes = new List<double>();
+        var stepTimes = Figures.Rounds(() =>
+        {
+            Currencies.Instance.ResetCoins(System.Numerics.BigInteger.Pow(10, 60));
+            GC.Collect();
+            double ms = 0;
+            var allocated = Figures.BytesAllocated(() => ms = Figures.Milliseconds(() =>
+            {
+                for (var i = 0; i < StepsPerRound; i++)
+                {
+                    popover.OnHold();
+                    host.Step();
+                }
+            }));
+            stepBytes.Add(allocated / (double)StepsPerRound);
+            return ms / StepsPerRound;
+        }, rounds: 7, minWarmup: 3, maxWarmup: 3);
+        Figures.Report(output, "levelscreens.hold-step", stepTimes, "ms per stepping frame", FigureTarget.AtMost(0.1));
+        Figures.Report(output, "levelscreens.hold-step.bytes", stepBytes.TakeLast(stepTimes.Length).ToArray(), "bytes per stepping frame", FigureTarget.AtMost(2048));
+        output.WriteLine($"levelscreens: the station climbed to level {station.Level}");
+    }
+}

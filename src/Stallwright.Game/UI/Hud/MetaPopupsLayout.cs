@@ -1,0 +1,133 @@
+using System.Numerics;
+using Stallwright.Engine.Core;
+using Stallwright.Engine.UI;
+using Stallwright.Engine.UI.Widgets;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Widgets;
+
+namespace Stallwright.Game.UI.Hud;
+
+/// <summary>Builds the meta popups on the UI kit: offline earnings, greetings, settings and rate-us, each a card with its ribbon.</summary>
+public static class MetaPopupsLayout
+{
+    public static void Build(RectTransform root, UIManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        manager.popups.Add(Offline(root));
+        manager.popups.Add(Greetings(root));
+        manager.popups.Add(Settings(root));
+        manager.popups.Add(RateUs(root));
+    }
+
+    private static RectTransform Card<T>(RectTransform root, string title, float w, float h, out T popup, out Image dim)
+        where T : UIPopup, new()
+    {
+        var rect = UiFactory.CreateStretched(typeof(T).Name, root);
+        rect.GameObject.SetActive(false);
+        popup = rect.Add<T>();
+        dim = UIKit.DimBackground(rect);
+        var box = UIKit.OutlinedPanel(rect, "Box", UIKit.Panel, 0f, 0f, w, h, 10f).RectTransform;
+        var ribbon = UIKit.OutlinedPanel(box, "Ribbon", UIKit.Header, 0f, (h / 2f) - 20f, 640f, 120f, 8f);
+        UIKit.Text(ribbon.RectTransform, "Title", title, 54f, UIKit.InkLight, 0f, 2f, 600f, 100f, 4f);
+        popup.Bind(dim, box);
+        return box;
+    }
+
+    private static UIOfflinePopup Offline(RectTransform root)
+    {
+        var box = Card<UIOfflinePopup>(root, "WELCOME BACK!", 860f, 900f, out var popup, out _);
+        UIKit.Text(box, "Text", "Your stalls kept selling\nwhile you were away", 42f, UIKit.Ink, 0f, 260f, 760f, 130f).Wrap = true;
+        UIKit.Icon(box, "Coins", UIKit.Coin, Color.White, 0f, 100f, 180f).RaycastTarget = false;
+        popup.valueText = UIKit.Text(box, "Value", "0", 80f, UIKit.Ink, 0f, -40f, 700f, 110f);
+        popup.slicedRrogress = UIKit.Bar(box, "Progress", 0f, -140f, 700f, 56f);
+        popup.timerText = UIKit.Text(box, "Timer", string.Empty, 36f, UIKit.Outline, 0f, -200f, 700f, 50f);
+        var spawn = UIKit.Node(box, "CoinSpawn", 0f, 100f, 10f, 10f);
+        popup.coinSpawnPosition = spawn;
+        var doubleButton = UIKit.Button(box, "DoubleButton", string.Empty, UIKit.Premium, UIKit.InkLight, -190f, -330f, 340f, 140f, 48f);
+        var face = UIKit.Node((RectTransform)doubleButton.Transform, "Pulse", 0f, 0f, 320f, 120f);
+        UIKit.Icon(face, "Ad", ScreenSprites.Triangle, Color.White, -110f, 0f, 60f).RaycastTarget = false;
+        UIKit.Text(face, "Label", "x2", 60f, UIKit.InkLight, 30f, 0f, 200f, 100f, 3f);
+        doubleButton.OnClick.AddListener(popup.OnClaimDouble);
+        popup.button = doubleButton;
+        var claim = UIKit.Button(box, "ClaimButton", "CLAIM", UIKit.Go, UIKit.InkLight, 190f, -330f, 340f, 140f, 54f);
+        claim.OnClick.AddListener(popup.OnClose);
+        popup.exitButton = claim;
+        var fetching = UIKit.Text(box, "Fetching", "LOADING...", 36f, UIKit.Outline, -190f, -420f, 340f, 50f);
+        fetching.GameObject.SetActive(false);
+        popup.fetchingState = fetching.GameObject;
+        popup.noBackButton = true;
+        return popup;
+    }
+
+    private static UIGreetingsPopup Greetings(RectTransform root)
+    {
+        var box = Card<UIGreetingsPopup>(root, "NEW LAND!", 860f, 820f, out var popup, out _);
+        popup.worldIcon = UIKit.Icon(box, "WorldIcon", ScreenSprites.Star, Color.White, 0f, 170f, 220f);
+        popup.headerText = UIKit.Text(box, "Header", string.Empty, 56f, UIKit.Ink, 0f, -10f, 780f, 90f);
+        popup.descriptionText = UIKit.Text(box, "Description", "Open stalls, serve your customers\nand raise the great building!", 40f, UIKit.Outline, 0f, -130f, 760f, 140f);
+        popup.descriptionText.Wrap = true;
+        var badge = UIKit.OutlinedPanel(box, "PrestigeBadge", UIKit.Premium, 300f, 300f, 140f, 80f, 5f);
+        popup.prestigeBadge = badge.GameObject.AddComponent<UIPrestigeBadge>();
+        popup.prestigeBadge.prestigeLabel = UIKit.Text(badge.RectTransform, "Label", "1", 40f, UIKit.InkLight, 0f, 0f, 120f, 70f, 3f);
+        var go = UIKit.Button(box, "PlayButton", "PLAY", UIKit.Go, UIKit.InkLight, 0f, -300f, 360f, 140f, 56f);
+        go.OnClick.AddListener(popup.OnClose);
+        go.GameObject.AddComponent<YoYoUIButton>();
+        popup.noBackButton = true;
+        return popup;
+    }
+
+    private static UISettingsPopup Settings(RectTransform root)
+    {
+        var box = Card<UISettingsPopup>(root, "SETTINGS", 860f, 1060f, out var popup, out var dim);
+        dim.GameObject.AddComponent<Button>().OnClick.AddListener(popup.Close);
+        popup.sounds = Switch(box, "Sounds", "SOUNDS", 300f, popup.OnSounds);
+        popup.music = Switch(box, "Music", "MUSIC", 170f, popup.OnMusic);
+        popup.haptic = Switch(box, "Haptic", "VIBRATION", 40f, popup.OnHaptic);
+        popup.notifications = Switch(box, "Notifications", "NOTIFICATIONS", -90f, popup.OnNotifications);
+        var support = UIKit.Button(box, "SupportButton", "SUPPORT", UIKit.Blue, UIKit.InkLight, -190f, -250f, 320f, 120f, 44f);
+        support.OnClick.AddListener(popup.OnSupport);
+        var consent = UIKit.Button(box, "ConsentButton", "PRIVACY", UIKit.Off, UIKit.Ink, 190f, -250f, 320f, 120f, 44f);
+        consent.OnClick.AddListener(popup.OnWithdrawConsent);
+        popup.gdprConsent = consent;
+        popup.version = UIKit.Text(box, "Version", "v", 32f, UIKit.Outline, 0f, -360f, 600f, 50f);
+        var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, 380f, 500f, 110f, 110f, 56f);
+        close.OnClick.AddListener(popup.Close);
+        popup.GameObject.AddComponent<BackButton>().SetButton(close);
+        return popup;
+    }
+
+    private static UIRateUsPopup RateUs(RectTransform root)
+    {
+        var box = Card<UIRateUsPopup>(root, "ENJOYING IT?", 820f, 640f, out var popup, out _);
+        UIKit.Text(box, "Text", "Would you rate the market?\nIt helps us a lot!", 44f, UIKit.Ink, 0f, 90f, 720f, 160f).Wrap = true;
+        for (var i = 0; i < 5; i++)
+        {
+            UIKit.Icon(box, "Star" + i, ScreenSprites.Star, Color.FromHex("#FFD43B"), -200f + (i * 100f), -40f, 84f).RaycastTarget = false;
+        }
+
+        var no = UIKit.Button(box, "NoButton", "LATER", UIKit.Off, UIKit.Ink, -190f, -200f, 300f, 130f, 50f);
+        no.OnClick.AddListener(popup.OnNo);
+        var rate = UIKit.Button(box, "RateButton", "RATE", UIKit.Go, UIKit.InkLight, 190f, -200f, 300f, 130f, 50f);
+        rate.OnClick.AddListener(popup.OnRate);
+        popup.GameObject.AddComponent<BackButton>().SetButton(no);
+        return popup;
+    }
+
+    private static Toggle Switch(RectTransform box, string name, string label, float y, Action<bool> changed)
+    {
+        UIKit.Text(box, name + "Label", label, 46f, UIKit.Ink, -150f, y, 440f, 80f);
+        var track = UIKit.Shape(box, name, ScreenSprites.Round, UIKit.Off, 250f, y, 200f, 90f);
+        track.RaycastTarget = true;
+        var on = UIKit.Shape(track.RectTransform, "On", ScreenSprites.Round, UIKit.Go, 0f, 0f, 200f, 90f);
+        var knob = UIKit.Shape(track.RectTransform, "Knob", ScreenSprites.Disc, Color.White, -55f, 0f, 76f, 76f);
+        var toggle = track.RectTransform.Add<Toggle>();
+        toggle.TargetGraphic = track;
+        toggle.Checkmark = on;
+        toggle.Knob = knob.RectTransform;
+        toggle.KnobOff = new Vector2(-55f, 0f);
+        toggle.KnobOn = new Vector2(55f, 0f);
+        toggle.OnValueChanged.AddListener(v => changed(v));
+        return toggle;
+    }
+}

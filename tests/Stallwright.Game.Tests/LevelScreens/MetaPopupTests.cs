@@ -1,0 +1,202 @@
+using System.Numerics;
+using Stallwright.Engine.Core;
+using Stallwright.Game.Audio.BrindleAudio;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Save;
+using Stallwright.Game.Core.Util;
+using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Tests.LevelFlow;
+using Stallwright.Game.UI.Hud;
+using Stallwright.Game.UI.Widgets;
+using Xunit;
+
+namespace Stallwright.Game.Tests.LevelScreens;
+
+public sealed class MetaPopupTests
+{
+    [Fact]
+    public void Offline_at_the_cap_shows_a_full_bar_and_the_claim_pays_once_and_clears_the_stamp()
+    {
+        using var scope = OfflineScene(out var popup);
+        Assert.Equal(1f, popup.slicedRrogress!.FillAmount, 4);
+        var sides = popup.timerText!.Text.Split('/');
+        Assert.Equal(2, sides.Length);
+        Assert.Equal(sides[0], sides[1]);
+        var value = popup.Value;
+        Assert.True(value > 0);
+        Assert.Equal(Utils.ToNiceString(value), popup.valueText!.Text);
+        var before = Currencies.Instance.Coins;
+
+        popup.exitButton!.Click();
+        Assert.Equal(before + value, Currencies.Instance.Coins);
+        Assert.Equal(-1, The.LevelManager!.LevelSave!.offlineTimestamp);
+        Assert.Contains("\"offlineTimestamp\":-1", scope.Host.Prefs.GetString(LevelStateHandler.LEVEL_SAVE_KEY, string.Empty), StringComparison.Ordinal);
+        Assert.False(popup.GameObject.ActiveSelf);
+
+        // A second tap, or the popup opened again at once, pays nothing more.
+        popup.OnClose();
+        Assert.Equal(before + value, Currencies.Instance.Coins);
+        FlowHooks.ShowOfflinePopup();
+        scope.Host.StepSeconds(0.5f);
+        Assert.Equal(BigInteger.Zero, popup.Value);
+    }
+
+    [Fact]
+    public void A_watched_ad_pays_double_once_counts_up_and_closes_while_a_failed_one_leaves_it_single_and_usable()
+    {
+        using var scope = OfflineScene(out var popup);
+        var places = new List<string>();
+        var result = false;
+        MetaPopupHooks.RewardedAvailable = _ => true;
+        MetaPopupHooks.ShowRewarded = (place, done) =>
+        {
+            places.Add(place);
+            done(result);
+        };
+        var value = popup.Value;
+        var before = Currencies.Instance.Coins;
+
+        popup.button!.Click();
+        Assert.Equal(["ad_rewarded_offline_boost"], places);
+        Assert.Equal(before, Currencies.Instance.Coins);
+        Assert.True(popup.GetCanvasGroup().Interactable);
+        Assert.Equal(value, popup.Value);
+
+        result = true;
+        popup.button.Click();
+        Assert.Equal(before + (value * 2), Currencies.Instance.Coins);
+        Assert.Equal(-1, The.LevelManager!.LevelSave!.offlineTimestamp);
+        scope.Host.StepSeconds(0.3f);
+        Assert.True(popup.GameObject.ActiveSelf);
+        scope.Host.StepSeconds(0.5f);
+        Assert.Equal(Utils.ToNiceString(value * 2), popup.valueText!.Text);
+        scope.Host.StepSeconds(0.4f);
+        Assert.False(popup.GameObject.ActiveSelf);
+
+        // The claim button after the double pays nothing more.
+        popup.OnClose();
+        Assert.Equal(before + (value * 2), Currencies.Instance.Coins);
+    }
+
+    [Fact]
+    public void Without_server_time_the_double_button_says_so_and_the_single_claim_still_works()
+    {
+        using var scope = OfflineScene(out var popup);
+        ServerTime.RequestTimestamp = static () => -1;
+        ServerTime.Reset();
+        var shown = 0;
+        MetaPopupHooks.ShowRewarded = (_, _) => shown++;
+        popup.button!.Click();
+        scope.Host.Step();
+        Assert.Equal(0, shown);
+        Assert.Contains(SceneLoader.FindAll<UIFloatingText>(), t => t.text?.Text == "NO CONNECTION");
+        var value = popup.Value;
+        var before = Currencies.Instance.Coins;
+        popup.exitButton!.Click();
+        Assert.Equal(before + value, Currencies.Instance.Coins);
+    }
+
+    [Fact]
+    public void Settings_switches_write_the_record_and_sounds_off_mutes_at_once()
+    {
+        using var scope = new LevelScope();
+        GameBoot.WireSeams();
+        if (AudioManager.Instance is null)
+        {
+            AudioManager.CreateDefault();
+        }
+
+        scope.LoadGameScene();
+        The.UIManager!.GetPanel<UIDefaultPanel>()!.OnSettings();
+        scope.Host.StepSeconds(0.5f);
+        var popup = The.UIManager.GetPopup<UISettingsPopup>()!;
+        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.True(popup.sounds!.IsOn);
+
+        popup.sounds.IsOn = false;
+        popup.music!.IsOn = false;
+        popup.haptic!.IsOn = false;
+        Assert.False(SaveManager.Settings.soundsOn);
+        Assert.False(SaveManager.Settings.musicOn);
+        Assert.False(SaveManager.Settings.hapticsOn);
+        Assert.Equal(0f, AudioManager.Instance!.soundVolume);
+        Assert.Equal(0f, AudioManager.Instance.musicVolume);
+        SaveManager.SaveAll(false);
+        // False is a zero value, so the stored record simply drops it; the switches left on stay written.
+        var stored = StoredSettings(scope);
+        Assert.DoesNotContain("soundsOn", stored, StringComparison.Ordinal);
+        Assert.Contains("\"notifications\":true", stored, StringComparison.Ordinal);
+
+        // Shown again, the switches read the record.
+        popup.Close();
+        The.UIManager.ShowPopupByName("UISettingsPopup");
+        scope.Host.StepSeconds(0.5f);
+        Assert.False(popup.sounds.IsOn);
+        Assert.True(popup.notifications!.IsOn);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Rating_marks_the_player_and_records_the_store_link_declining_clears_the_mark(bool rate)
+    {
+        using var scope = new LevelScope();
+        GameBoot.WireSeams();
+        scope.LoadGameScene();
+        SaveManager.User.appRated = !rate;
+        FlowHooks.ShowRateUsPopup();
+        scope.Host.StepSeconds(0.5f);
+        var popup = The.UIManager!.GetPopup<UIRateUsPopup>()!;
+        Assert.True(popup.GameObject.ActiveSelf);
+        if (rate)
+        {
+            popup.OnRate();
+        }
+        else
+        {
+            popup.OnNo();
+        }
+
+        Assert.Equal(rate, SaveManager.User.appRated);
+        Assert.Equal(rate ? ["market://details?id=com.stallwright.game"] : [], MetaPopupHooks.OpenedUrls);
+        Assert.False(popup.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_greetings_hold_game_time_show_the_level_and_hide_the_prestige_badge_before_the_first_prestige()
+    {
+        using var scope = new LevelScope();
+        GameBoot.WireSeams();
+        scope.LoadGameScene();
+        FlowHooks.ShowGreetingsPopup();
+        scope.Host.StepSeconds(0.5f);
+        var popup = The.UIManager!.GetPopup<UIGreetingsPopup>()!;
+        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal("1. RIVERSIDE CAMP", popup.headerText!.Text);
+        Assert.Equal("Open stalls, serve your customers\nand raise the great building!", popup.descriptionText!.Text);
+        Assert.False(popup.prestigeBadge!.GameObject.ActiveSelf);
+        popup.OnClose();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(popup.GameObject.ActiveSelf);
+    }
+
+    private static string StoredSettings(LevelScope scope) => scope.Host.Prefs.GetString("SETTINGS_DATA", string.Empty);
+
+    private static LevelScope OfflineScene(out UIOfflinePopup popup)
+    {
+        var scope = new LevelScope();
+        scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"workstations":[{"tier":0,"level":5}]}""");
+        scope.Restart();
+        GameBoot.WireSeams();
+        scope.LoadGameScene();
+        The.LevelManager!.LevelSave!.offlineTimestamp = GameTime.NowServer - 1_000_000;
+        FlowHooks.ShowOfflinePopup();
+        scope.Host.StepSeconds(0.5f);
+        popup = The.UIManager!.GetPopup<UIOfflinePopup>()!;
+        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.True(FlowHooks.IsOfflinePopupShown());
+        return scope;
+    }
+}
