@@ -76,7 +76,12 @@ public static class GameBoot
 
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
         PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
-        UI.Framework.BackButtonHandler.Blocked = static () => VKAdOverlay.BlocksInput;
+        // The tutorial's cover takes the back key too: closing the screen its hole waits for would leave the cover up for good.
+        UI.Framework.BackButtonHandler.Blocked = static () => VKAdOverlay.BlocksInput || (The.Tutorial?.IsCovering ?? false);
+
+        // The tutorial answers whether a lesson runs (or waits), and starts the next one from the HUD.
+        FlowHooks.IsTutorialActive = static () => The.Tutorial?.IsTutorialActive() ?? false;
+        UI.Hud.HudHooks.TryStartFeatureTutorial = static () => The.Tutorial?.TryStartFeatureTutorial();
 
         // The SDK core knows whether it can reach its servers (it may simulate having none).
         Utils.ConnectionProbe = static () => !VKManager.Instance.Settings.SimulateNoConnection && Utils.NetworkReachable();

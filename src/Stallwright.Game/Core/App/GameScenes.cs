@@ -77,5 +77,8 @@ public static class GameScenes
         // The screens: the HUD first, then the currency bar and the popups, through one manager.
         UI.Hud.HudLayout.Build();
         Level.Flow.LevelSceneSetup.Build(root.Transform);
+
+        // The feature tutorial's runner and its cover, above every screen.
+        UI.Tutorial.TutorialLayout.Build();
     }
 }

@@ -19,6 +19,7 @@ public static partial class The
         LevelManager = Find<LevelManager>(false);
         AdFetcher = Find<Monetization.Ads.AdFetcher>(true);
         Upgrades = Find<Level.Economy.UpgradesManager>(false);
+        FindTutorial();
     }
 
     static partial void ClearSceneServices()
@@ -28,5 +29,6 @@ public static partial class The
         LevelManager = null;
         AdFetcher = null;
         Upgrades = null;
+        ForgetTutorial();
     }
 }

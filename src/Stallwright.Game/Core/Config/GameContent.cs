@@ -103,6 +103,7 @@ public static class GameContent
         data.levels = LoadLevels(folder, root, problems);
         data.looks = LoadLooks(folder, root, data.palette, problems);
         data.upgradeTables = LoadUpgradeTables(folder, data.levels, problems);
+        data.tutorialSteps = UI.Tutorial.TutorialContent.Check(Raw(folder, root, "tutorial", problems, optional: true), problems);
 
         CheckItems(data.items, problems);
         CheckCommon(data.common, problems);

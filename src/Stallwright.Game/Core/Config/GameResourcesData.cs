@@ -18,6 +18,9 @@ public class GameResourcesData
     public JObject? eventTiers;
     public ItemDatabase items = new();
     public JObject? upgradeDescriptions;
+
+    /// <summary>The lessons of the feature tutorial that passed the load check (each scene builds them afresh).</summary>
+    public List<JObject> tutorialSteps = [];
     public GearDatabase? gear;
     public ChestDatabase? chests;
     public JObject? offerVisuals;

@@ -24,6 +24,9 @@ public static class FlowHooks
     /// <summary>Raised by the tutorial when a running step ends, so checks that waited for it run again.</summary>
     public static event Action? TutorialStepEnded;
 
+    /// <summary>Raised by the offers each time one of them was shown to the player.</summary>
+    public static event Action? OfferShown;
+
     // ---- event manager ----
 
     /// <summary>The event still lets the player choose its variant (selection on, no variant chosen).</summary>
@@ -60,6 +63,12 @@ public static class FlowHooks
 
     /// <summary>Opens the double-profit offer (true: shown by the game, not by the player).</summary>
     public static Action<bool> ShowDoubleProfitOffer { get; set; } = DefaultNothingBool;
+
+    /// <summary>Some active offer has not been shown to the player today.</summary>
+    public static Func<bool> AnyOfferNotShown { get; set; } = DefaultFalse;
+
+    /// <summary>A free spin of the fortune wheel is left today.</summary>
+    public static Func<bool> IsFreeSpin { get; set; } = DefaultTrue;
 
     /// <summary>Starts the race of the scene once the game is ready.</summary>
     public static Action RaceEventManagerInit { get; set; } = DefaultNothing;
@@ -127,6 +136,9 @@ public static class FlowHooks
     /// <summary>Tells every listener that a tutorial step ended.</summary>
     public static void RaiseTutorialStepEnded() => TutorialStepEnded?.Invoke();
 
+    /// <summary>Tells every listener that an offer was shown.</summary>
+    public static void RaiseOfferShown() => OfferShown?.Invoke();
+
     /// <summary>Puts every hook back to its built-in answer.</summary>
     public static void Reset()
     {
@@ -142,6 +154,8 @@ public static class FlowHooks
         RefreshAllOffers = DefaultNothing;
         ShowDoubleProfitOffer = DefaultNothingBool;
         RaceEventManagerInit = DefaultNothing;
+        AnyOfferNotShown = DefaultFalse;
+        IsFreeSpin = DefaultTrue;
         HudCheckFeatures = DefaultNothing;
         IsOfflinePopupShown = DefaultFalse;
         ShowOfflinePopup = DefaultNothing;
@@ -178,7 +192,11 @@ public static class FlowHooks
         return entries.PickClamped(Math.Max(0, (int)difficulty - 1), 1);
     }
 
-    private static void ResetTutorialListeners() => TutorialStepEnded = null;
+    private static void ResetTutorialListeners()
+    {
+        TutorialStepEnded = null;
+        OfferShown = null;
+    }
 
     private static bool DefaultFalse() => false;
 

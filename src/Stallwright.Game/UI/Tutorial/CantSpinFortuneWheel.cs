@@ -1,0 +1,12 @@
+using Stallwright.Game.Core.Util;
+using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
+
+namespace Stallwright.Game.UI.Tutorial;
+
+/// <summary>Skips when no free spin is left today and the player holds more than one skip-ad ticket.</summary>
+[JsonKind]
+public sealed class CantSpinFortuneWheel : StepSkipCondition
+{
+    public override bool ConditionMet() => !FlowHooks.IsFreeSpin() && Currencies.Instance.AdTickets > 1;
+}

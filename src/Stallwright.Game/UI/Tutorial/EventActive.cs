@@ -1,0 +1,22 @@
+using Stallwright.Game.Core.Util;
+using Stallwright.Game.Level.Flow;
+
+namespace Stallwright.Game.UI.Tutorial;
+
+/// <summary>
+/// Holds while an event runs. It listens to nothing: a step that finds no event waits until the scene is
+/// loaded again.
+/// </summary>
+[JsonKind]
+public sealed class EventActive : StepStartCondition
+{
+    public override bool IsConditionMet() => FlowHooks.IsEventActive();
+
+    protected override void SubscribeToCondition()
+    {
+    }
+
+    protected override void UnsubscribeFromCondition()
+    {
+    }
+}
