@@ -36,6 +36,9 @@ public sealed class BoostScenarioTests
         {
             scope.Host.Prefs.SetString("CINEMATIC_SAVE_DATA", "{\"introCinematicShown\":true}");
             scope.Host.Prefs.SetString("LEVEL_DATA", "{\"coins\":100,\"levelId\":1,\"workstations\":[{\"level\":1}]}");
+
+            // This player has had the upgrades lesson; with 100 coins it would otherwise cover the HUD.
+            scope.Host.Prefs.SetString("TUTORIAL_SAVE_DATA", "{\"completed_feature_tutorials\":[11]}");
             scope.Reset();
             var core = VKManager.Instance;
             core.Settings.AdLoadDelaySeconds = 0.1f;

@@ -97,14 +97,14 @@ public sealed class TutorialMendTests
         var problems = new List<string>();
         var kept = TutorialContent.Check(JObject.Parse(File.ReadAllText(Path.Combine(GameContent.DefaultFolder, "tutorial.json"))), problems);
         Assert.Empty(problems);
-        Assert.Equal(12, kept.Count);
+        Assert.Equal(11, kept.Count);
 
         using var scope = new LevelScope();
         GameBoot.WireSeams();
         scope.LoadGameScene();
         Feature.Type[] shown =
         [
-            Feature.Type.UpgradeButton, Feature.Type.CoinsOffer, Feature.Type.Shop, Feature.Type.Chests, Feature.Type.DailyMissions,
+            Feature.Type.UpgradeButton, Feature.Type.Shop, Feature.Type.Chests, Feature.Type.DailyMissions,
             Feature.Type.PiggyBank, Feature.Type.RaceEvent, Feature.Type.Event,
         ];
         Assert.Equal(shown, The.Tutorial!.steps.Select(s => s.feature));

@@ -179,24 +179,6 @@ public sealed class UpgradeLessonTests
         Assert.Equal(2, step.SubstepIndex);
     }
 
-    [Fact]
-    public void At_a_fifth_of_level_one_the_coin_reward_lesson_points_at_its_button()
-    {
-        using var scope = new LevelScope();
-        GameBoot.WireSeams();
-        scope.Store("TUTORIAL_SAVE_DATA", """{"completed_feature_tutorials":[11]}""");
-        scope.LoadGameScene();
-        Assert.False(The.Tutorial!.IsTutorialActive());
-        Feature.Activate(Feature.Type.CoinsOffer);
-        scope.Host.Step();
-        var button = (RectTransform)The.UIManager!.Transform.Find("UIDefaultPanel/CoinRewardButton/Button")!;
-        Assert.Same(button, The.Tutorial!.blocker!.Hole);
-        Assert.Equal(button.ScreenRect, The.Tutorial.blocker.ScreenHole);
-        scope.Host.Tap(button.ScreenRect.Center);
-        Assert.False(The.Tutorial.IsTutorialActive());
-        Assert.True(SaveManager.Tutorial.IsFeatureTutorialCompleted(Feature.Type.CoinsOffer));
-    }
-
     private static System.Numerics.BigInteger BigInteger(int value) => new(value);
 
     // A point of the station's look that no HUD element covers.
