@@ -237,8 +237,11 @@ public sealed class Animator : Behaviour
                 return;
             }
 
-            foreach (var (parameter, mode, _) in taken.Conditions)
+            // By index: a foreach over the read-only view would box its enumerator every frame.
+            var conditions = taken.Conditions;
+            for (var i = 0; i < conditions.Count; i++)
             {
+                var (parameter, mode, _) = conditions[i];
                 if (mode == AnimatorConditionMode.If)
                 {
                     _triggers.Remove(parameter);
@@ -278,8 +281,10 @@ public sealed class Animator : Behaviour
 
     private bool Holds(AnimatorTransition t)
     {
-        foreach (var (parameter, mode, threshold) in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var (parameter, mode, threshold) = conditions[i];
             var set = _triggers.Contains(parameter) || _values.GetValueOrDefault(parameter) != 0f;
             var value = _values.GetValueOrDefault(parameter);
             var ok = mode switch

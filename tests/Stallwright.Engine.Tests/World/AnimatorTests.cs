@@ -87,4 +87,30 @@ public sealed class AnimatorTests
         Assert.False(animator.IsTriggerSet("Unused"));
         Assert.Equal(2, pops);
     }
+
+    [Fact]
+    public void Checking_transitions_with_conditions_each_frame_allocates_nothing()
+    {
+        using var host = new TestHost(recordDrawing: false);
+        var animator = new GameObject("Walker").AddComponent<Animator>();
+        animator.AddState("Idle");
+        animator.AddState("Move");
+        animator.AddState("Pop", 0.5f).AddEvent(0.1f, "tick");
+        animator.AddTransition(null, "Pop").WhenTrigger("Pop");
+        animator.AddTransition(null, "Move").WhenBool("Move", true).When("Speed", AnimatorConditionMode.Greater, 0.5f);
+        animator.AddTransition("Move", "Idle").WhenBool("Move", false);
+        animator.SetBool("Move", true);
+        animator.SetFloat("Speed", 1f);
+        host.Step(3);
+        Assert.Equal("Move", animator.CurrentState);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            animator.Advance(1f / 60f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Move", animator.CurrentState);
+    }
 }

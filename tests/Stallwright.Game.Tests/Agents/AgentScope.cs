@@ -13,9 +13,9 @@ internal sealed class AgentScope : IDisposable
 {
     private readonly AppScope _app;
 
-    public AgentScope(float fixedDelta = 1f / 60f)
+    public AgentScope(float fixedDelta = 1f / 60f, bool recordDrawing = true)
     {
-        _app = new AppScope(fixedDelta);
+        _app = new AppScope(fixedDelta, recordDrawing);
         AgentHooks.Reset();
         Manager = LoadReadyManagerScene();
         Graph = new GridGraph(20, 20, 1f, new Vector3(10f, 0f, 10f));

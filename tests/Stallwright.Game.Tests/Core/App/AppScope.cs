@@ -10,9 +10,9 @@ namespace Stallwright.Game.Tests.Core.App;
 /// <summary>A fresh engine, store and save manager for one test, with a scene manager of its own when asked.</summary>
 internal sealed class AppScope : IDisposable
 {
-    public AppScope(float fixedDelta = 1f / 60f)
+    public AppScope(float fixedDelta = 1f / 60f, bool recordDrawing = true)
     {
-        Host = new TestHost(fixedDelta);
+        Host = new TestHost(fixedDelta, recordDrawing: recordDrawing);
         Reset();
         VKManager.Instance.Settings.StartDelaySeconds = 0f;
     }
