@@ -21,9 +21,9 @@ internal sealed class LevelScope : IDisposable
     /// <summary>Tuesday 2026-12-29 00:00 UTC.</summary>
     public const long Tuesday = 1_798_502_400L;
 
-    public LevelScope(bool serverTime = true)
+    public LevelScope(bool serverTime = true, int width = 540, int height = 960)
     {
-        Host = new TestHost();
+        Host = new TestHost(width: width, height: height);
         Restart();
         VKManager.Instance.Settings.StartDelaySeconds = 0f;
         if (serverTime)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
@@ -159,6 +160,50 @@ public sealed class StationPopoverTests
         Assert.True(popover.maxed!.ActiveSelf);
         Assert.False(popover.btn!.GameObject.ActiveSelf);
         Assert.False(popover.progress!.Transform.Parent!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void A_bubble_opened_over_a_station_near_a_window_edge_stays_inside_the_canvas(int width, int height)
+    {
+        using var scope = new LevelScope(width: width, height: height);
+        scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"workstations":[{"tier":0,"level":30}]}""");
+        scope.Restart();
+        GameBoot.WireSeams();
+        scope.LoadGameScene();
+        var stations = The.LevelManager!.Level!.Stations;
+        var bought = stations.First(s => s.tierId == 0);
+        var unbought = stations.First(s => s.Level == 0);
+        var camera = Camera.Main!;
+        var canvas = The.UIManager!.GetCanvas()!.RectTransform.GetWorldCorners();
+
+        // Window pixels (top-left origin) of the ground the station is moved to: by the left, right and top edges and the two top corners.
+        Vector2[] spots =
+        [
+            new(12f, height * 0.5f), new(width - 12f, height * 0.5f), new(width * 0.5f, height * 0.08f),
+            new(12f, height * 0.08f), new(width - 12f, height * 0.08f),
+        ];
+        foreach (var spot in spots)
+        {
+            foreach (var station in new[] { bought, unbought })
+            {
+                station.Transform.Position = camera.GetGroundPoint(spot);
+                station.OnSelect();
+                scope.Host.StepSeconds(0.4f);
+                UIPopover popover = station.Level == 0 ? The.UIManager.GetPopover<UIBuyPopover>()! : The.UIManager.GetPopover<UIUpgradePopover>()!;
+                Assert.True(popover.GameObject.ActiveSelf);
+                var card = popover.RectTransform.GetWorldCorners();
+                var where = $"{popover.GetType().Name} at {spot} in {width}x{height}: card {card[0]}..{card[2]}, canvas {canvas[0]}..{canvas[2]}";
+                Assert.True(card[0].X >= canvas[0].X - 0.5f && card[0].Y >= canvas[0].Y - 0.5f, where);
+                Assert.True(card[2].X <= canvas[2].X + 0.5f && card[2].Y <= canvas[2].Y + 0.5f, where);
+
+                // The arrow still points at the station.
+                Assert.Equal(popover.Transform.Position.X, popover.arrow!.Position.X, 1);
+                The.UIManager.HideAllPopovers();
+                scope.Host.StepSeconds(0.3f);
+            }
+        }
     }
 
     [Theory]

@@ -70,10 +70,14 @@ public sealed class ScreenBaseTests
         Assert.True(popup.GetCanvasGroup().Interactable);
     }
 
+    // The card is 150 pixels wide: 0.8 or 0.2 when that keeps it on screen, else the pivot that puts its side on the edge.
     [Theory]
-    [InlineData(520f, 0.8f)]
-    [InlineData(20f, 0.2f)]
+    [InlineData(500f, 0.8f)]
+    [InlineData(40f, 0.2f)]
     [InlineData(270f, 0.5f)]
+    [InlineData(520f, 0.8667f)]
+    [InlineData(20f, 0.1333f)]
+    [InlineData(-10f, 0f)]
     public void A_popover_moves_its_pivot_away_from_an_edge_one_frame_after_it_opens(float screenX, float pivot)
     {
         using var ui = new UiScope();
@@ -90,7 +94,7 @@ public sealed class ScreenBaseTests
         Assert.Contains(popover, ui.Manager.ActivePopovers);
         ui.Host.Step();
         ui.Host.Step();
-        Assert.Equal(pivot, popover.RectTransform.Pivot.X);
+        Assert.Equal(pivot, popover.RectTransform.Pivot.X, 3);
         Assert.Equal(anchor.X, arrow.Position.X, 2);
         Assert.Equal(anchor.Y, arrow.Position.Y, 2);
 
@@ -99,6 +103,16 @@ public sealed class ScreenBaseTests
         ui.Host.StepSeconds(0.3f);
         Assert.False(popover.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(530f, 100f, 540f, 0.9f)]
+    [InlineData(5f, 100f, 540f, 0.05f)]
+    [InlineData(100f, 600f, 540f, 0.1667f)]
+    [InlineData(700f, 300f, 1280f, 0.5f)]
+    [InlineData(1200f, 300f, 1280f, 0.8f)]
+    [InlineData(1300f, 300f, 1280f, 1f)]
+    public void The_pivot_keeps_the_card_on_screen_and_a_card_wider_than_the_screen_keeps_its_left_side(float screenX, float width, float screenWidth, float pivot) =>
+        Assert.Equal(pivot, UIPopover.PickPivot(screenX, width, screenWidth), 3);
 
     [Fact]
     public void A_world_popover_follows_its_anchor_and_a_screen_without_an_override_gives_no_tutorial_target()

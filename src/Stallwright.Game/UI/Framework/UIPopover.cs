@@ -50,15 +50,41 @@ public abstract class UIPopover : Behaviour
         PlaySound(false);
     }
 
-    /// <summary>The pivot x picked for a rect of width <paramref name="width"/> whose anchor is at screen x <paramref name="screenX"/>.</summary>
+    /// <summary>
+    /// The pivot x picked for a rect <paramref name="width"/> pixels wide whose anchor is at screen x
+    /// <paramref name="screenX"/>: 0.8 when the centred rect would cross the right edge, 0.2 the left,
+    /// else 0.5. An anchor closer to an edge than that shift covers moves the pivot on until the rect's
+    /// side meets the edge, but never past its own side, so the arrow on the anchor stays on the card.
+    /// </summary>
     public static float PickPivot(float screenX, float width, float screenWidth)
     {
+        float pivot;
         if (screenX + (0.5f * width) > screenWidth)
         {
-            return 0.8f;
+            pivot = 0.8f;
+        }
+        else
+        {
+            pivot = screenX - (0.5f * width) < 0f ? 0.2f : 0.5f;
         }
 
-        return screenX - (0.5f * width) < 0f ? 0.2f : 0.5f;
+        if (width <= 0f)
+        {
+            return pivot;
+        }
+
+        // Right first: a rect wider than the screen then keeps its left side, where its text starts, in view.
+        if (screenX + ((1f - pivot) * width) > screenWidth)
+        {
+            pivot = 1f - ((screenWidth - screenX) / width);
+        }
+
+        if (screenX - (pivot * width) < 0f)
+        {
+            pivot = screenX / width;
+        }
+
+        return Math.Clamp(pivot, 0f, 1f);
     }
 
     protected void ShowWorld(Vector3 worldPosition)
