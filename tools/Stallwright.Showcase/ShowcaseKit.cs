@@ -5,6 +5,7 @@ using Stallwright.Engine.Storage;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Save;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Showcase;
 
@@ -25,8 +26,20 @@ public static class ShowcaseKit
 
         Directory.CreateDirectory(folder);
         PreferenceStore.Shared = PreferenceStore.OpenInFolder(folder);
+        TaughtEveryLesson(PreferenceStore.Shared);
         PersistentData.UseSharedStore();
         SaveManager.ClearLoadedData();
+    }
+
+    /// <summary>
+    /// Records every feature lesson as taught: a showcase player with coins would otherwise get the upgrades
+    /// lesson, whose cover dims the very colours the showcase checks. The tutorial's own showcases do not call this.
+    /// </summary>
+    public static void TaughtEveryLesson(PreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var all = string.Join(",", Enum.GetValues<Feature.Type>().Select(t => ((int)t).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        store.SetString("TUTORIAL_SAVE_DATA", "{\"completed_feature_tutorials\":[" + all + "]}");
     }
 
     /// <summary>A fresh player (<see cref="FreshStore"/>) and the real game scene built for them.</summary>

@@ -29,6 +29,7 @@ public sealed class StationPopoverShowcase : IShowcase
         Directory.CreateDirectory(folder);
         PreferenceStore.Shared = PreferenceStore.OpenInFolder(folder);
         PreferenceStore.Shared.SetString(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"workstations":[{"tier":0,"level":30}]}""");
+        ShowcaseKit.TaughtEveryLesson(PreferenceStore.Shared);
         PreferenceStore.Shared.Flush();
         PersistentData.UseSharedStore();
         SaveManager.ClearLoadedData();
