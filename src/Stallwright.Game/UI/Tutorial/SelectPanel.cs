@@ -7,7 +7,7 @@ namespace Stallwright.Game.UI.Tutorial;
 
 /// <summary>Points at what a panel names as its tutorial target (its type name in the content).</summary>
 [JsonKind]
-public sealed class SelectPanel : SelectUI
+public sealed class SelectPanel : SelectScreen
 {
     [JsonProperty("panel")]
     public string panelName = string.Empty;
@@ -15,21 +15,13 @@ public sealed class SelectPanel : SelectUI
     [JsonIgnore]
     public UIPanel? panel;
 
-    public override string? Resolve(UITutorial runner)
+    protected override string ScreenName => panelName;
+
+    protected override UIShowable? Screen => panel;
+
+    protected override UIShowable? FindScreen()
     {
         panel = The.UIManager?.panels.Find(p => p.GetType().Name == panelName);
-        return panel is null ? $"the screen {panelName}" : null;
-    }
-
-    public override void Start(Step owner)
-    {
-        base.Start(owner);
-        if (!IsRunning)
-        {
-            return;
-        }
-
-        var (target, button) = panel?.GetTutorialReferences() ?? (null, null);
-        Highlight(target, button, panelName);
+        return panel;
     }
 }

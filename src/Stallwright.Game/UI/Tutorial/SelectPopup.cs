@@ -7,7 +7,7 @@ namespace Stallwright.Game.UI.Tutorial;
 
 /// <summary>Points at what a popup names as its tutorial target (its type name in the content).</summary>
 [JsonKind]
-public sealed class SelectPopup : SelectUI
+public sealed class SelectPopup : SelectScreen
 {
     [JsonProperty("popup")]
     public string popupName = string.Empty;
@@ -15,21 +15,13 @@ public sealed class SelectPopup : SelectUI
     [JsonIgnore]
     public UIPopup? popup;
 
-    public override string? Resolve(UITutorial runner)
+    protected override string ScreenName => popupName;
+
+    protected override UIShowable? Screen => popup;
+
+    protected override UIShowable? FindScreen()
     {
         popup = The.UIManager?.popups.Find(p => p.GetType().Name == popupName);
-        return popup is null ? $"the screen {popupName}" : null;
-    }
-
-    public override void Start(Step owner)
-    {
-        base.Start(owner);
-        if (!IsRunning)
-        {
-            return;
-        }
-
-        var (target, button) = popup?.GetTutorialReferences() ?? (null, null);
-        Highlight(target, button, popupName);
+        return popup;
     }
 }
