@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
-using Stallwright.Engine.Storage;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
@@ -30,10 +29,7 @@ public sealed class AdsWidgetsBench : IFigureBench
         ArgumentNullException.ThrowIfNull(output);
         using var host = new TestHost(width: 540, height: 960);
         host.Graphics.Recording = false;
-        Log.ConsoleEnabled = false;
-        PreferenceStore.Shared = host.Prefs;
-        PersistentData.UseSharedStore();
-        SaveManager.ClearLoadedData();
+        BenchGame.FreshPlayer(host);
         SaveManager.LoadAll(true);
         ServerTime.RequestTimestamp = static () => 1_700_000_000;
         EconomyHooks.NowServer = static () => GameTime.NowServer;
@@ -70,7 +66,7 @@ public sealed class AdsWidgetsBench : IFigureBench
             throw new InvalidOperationException("the widgets did not come up");
         }
 
-        var (on, onBytes) = Measure(host);
+        var (on, onBytes) = BenchGame.MeasureFrames(host, FramesPerRound);
         Figures.Report(output, "ads-widgets.hud-frame", on, "ms per frame");
 
         // While the clocks run, the time box and the banner redraw their text once a second.
@@ -81,7 +77,7 @@ public sealed class AdsWidgetsBench : IFigureBench
         GameTime.RealTimeSinceStartup = () => held;
         CountdownFeed.Hold = true;
         host.Step(120);
-        var (_, steadyBytes) = Measure(host);
+        var (_, steadyBytes) = BenchGame.MeasureFrames(host, FramesPerRound);
         Figures.Report(output, "ads-widgets.steady-frame.bytes", steadyBytes, "bytes per frame", FigureTarget.AtMost(0));
         GameTime.RealTimeSinceStartup = static () => Time.RealTimeSinceStart;
         CountdownFeed.Hold = false;
@@ -94,7 +90,7 @@ public sealed class AdsWidgetsBench : IFigureBench
 
         SceneLoader.FindFirst<CountdownFeed>()!.Enabled = false;
         host.Step(60);
-        var (off, _) = Measure(host);
+        var (off, _) = BenchGame.MeasureFrames(host, FramesPerRound);
         Figures.Report(output, "ads-widgets.hud-frame-without", off, "ms per frame");
         // A list of 1,000 rows scrolled a few units every frame (its rows are refilled as they come into view).
         var list = ScrollingList.Build();
@@ -119,20 +115,6 @@ public sealed class AdsWidgetsBench : IFigureBench
         // Round by round in rank order: the slowest with the slowest, so the share is not made of noise.
         var share = on.Order().Zip(off.Order(), static (a, b) => Math.Max(0, a - b)).ToArray();
         Figures.Report(output, "ads-widgets.share", share, "ms per frame", FigureTarget.AtMost(0.1));
-    }
-
-    private static (double[] Times, double[] Bytes) Measure(TestHost host)
-    {
-        var bytes = new List<double>();
-        var times = Figures.Rounds(() =>
-        {
-            GC.Collect();
-            double ms = 0;
-            var allocated = Figures.BytesAllocated(() => ms = Figures.Milliseconds(() => host.Step(FramesPerRound)));
-            bytes.Add(allocated / (double)FramesPerRound);
-            return ms / FramesPerRound;
-        });
-        return (times, bytes.TakeLast(times.Length).ToArray());
     }
 
     /// <summary>A 1,000-row list in a 500-unit viewport whose rows write their index.</summary>

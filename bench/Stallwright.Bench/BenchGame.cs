@@ -43,4 +43,23 @@ public static class BenchGame
 
         return SceneLoader.FindFirst<GameManager>()!;
     }
+
+    /// <summary>
+    /// Steps the host a round of frames at a time over several rounds: the milliseconds and the bytes allocated
+    /// per frame of each measured round (the warm-up rounds' bytes left out).
+    /// </summary>
+    public static (double[] Times, double[] Bytes) MeasureFrames(TestHost host, int framesPerRound)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var bytes = new List<double>();
+        var times = Figures.Rounds(() =>
+        {
+            GC.Collect();
+            double ms = 0;
+            var allocated = Figures.BytesAllocated(() => ms = Figures.Milliseconds(() => host.Step(framesPerRound)));
+            bytes.Add(allocated / (double)framesPerRound);
+            return ms / framesPerRound;
+        });
+        return (times, bytes.TakeLast(times.Length).ToArray());
+    }
 }

@@ -30,17 +30,9 @@ public sealed class HudBench : IFigureBench
         BenchGame.LoadGameScene(host, 1200);
 
         host.Step(300);
-        var bytes = new List<double>();
-        var times = Figures.Rounds(() =>
-        {
-            GC.Collect();
-            double ms = 0;
-            var allocated = Figures.BytesAllocated(() => ms = Figures.Milliseconds(() => host.Step(FramesPerRound)));
-            bytes.Add(allocated / (double)FramesPerRound);
-            return ms / FramesPerRound;
-        });
+        var (times, bytes) = BenchGame.MeasureFrames(host, FramesPerRound);
         Figures.Report(output, "hud.game-frame", times, "ms per frame", FigureTarget.AtMost(0.3));
-        Figures.Report(output, "hud.game-frame.bytes", bytes.TakeLast(times.Length).ToArray(), "bytes per frame", FigureTarget.AtMost(0));
+        Figures.Report(output, "hud.game-frame.bytes", bytes, "bytes per frame", FigureTarget.AtMost(0));
 
         // The screens' own share: the same frames with the level's root switched off (the HUD, the bar and the pools stay).
         foreach (var root in SceneLoader.ActiveScene.RootObjects)
@@ -52,17 +44,9 @@ public sealed class HudBench : IFigureBench
         }
 
         host.Step(60);
-        var uiBytes = new List<double>();
-        var uiTimes = Figures.Rounds(() =>
-        {
-            GC.Collect();
-            double ms = 0;
-            var allocated = Figures.BytesAllocated(() => ms = Figures.Milliseconds(() => host.Step(FramesPerRound)));
-            uiBytes.Add(allocated / (double)FramesPerRound);
-            return ms / FramesPerRound;
-        });
+        var (uiTimes, uiBytes) = BenchGame.MeasureFrames(host, FramesPerRound);
         Figures.Report(output, "hud.screens-frame", uiTimes, "ms per frame", FigureTarget.AtMost(0.3));
-        Figures.Report(output, "hud.screens-frame.bytes", uiBytes.TakeLast(uiTimes.Length).ToArray(), "bytes per frame", FigureTarget.AtMost(0));
+        Figures.Report(output, "hud.screens-frame.bytes", uiBytes, "bytes per frame", FigureTarget.AtMost(0));
 
         // Thirty coins from the middle of the screen to the counter; the first round fills the pool.
         var flightBytes = new List<double>();

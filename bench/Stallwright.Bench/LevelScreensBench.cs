@@ -1,8 +1,5 @@
 using Stallwright.Engine.Core;
-using Stallwright.Engine.Storage;
 using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Config;
-using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
@@ -28,19 +25,10 @@ public sealed class LevelScreensBench : IFigureBench
         ArgumentNullException.ThrowIfNull(output);
         using var host = new TestHost(width: 540, height: 960);
         host.Graphics.Recording = false;
-        Log.ConsoleEnabled = false;
-        PreferenceStore.Shared = host.Prefs;
+        BenchGame.FreshPlayer(host);
         host.Prefs.SetString(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"workstations":[{"tier":0,"level":1}]}""");
-        PersistentData.UseSharedStore();
-        SaveManager.ClearLoadedData();
-        GameBoot.WireSeams();
-        _ = GameContent.Shared;
-        GameScenes.Register();
-        SceneLoader.LoadScene(GameScenes.GameSceneName);
-        if (!host.StepUntil(() => SceneLoader.FindFirst<GameManager>() is { Ready: true }, 1200))
-        {
-            throw new InvalidOperationException("the game scene did not become ready");
-        }
+        BenchGame.WireGame();
+        BenchGame.LoadGameScene(host, 1200);
 
         var level = The.LevelManager!.Level!;
         // Room for the ten rounds of twenty steps (level 200 is the eighth star).
@@ -73,33 +61,17 @@ public sealed class LevelScreensBench : IFigureBench
         // The same frames with no bubble open: what the idle level and the HUD take by themselves.
         popover.Hide();
         host.Step(60);
-        var baseBytes = new List<double>();
-        var baseTimes = Figures.Rounds(() =>
-        {
-            GC.Collect();
-            double ms = 0;
-            var allocated = Figures.BytesAllocated(() => ms = Figures.Milliseconds(() => host.Step(FramesPerRound)));
-            baseBytes.Add(allocated / (double)FramesPerRound);
-            return ms / FramesPerRound;
-        });
+        var (baseTimes, baseBytes) = BenchGame.MeasureFrames(host, FramesPerRound);
         Figures.Report(output, "levelscreens.idle-level", baseTimes, "ms per frame");
-        Figures.Report(output, "levelscreens.idle-level.bytes", baseBytes.TakeLast(baseTimes.Length).ToArray(), "bytes per frame");
+        Figures.Report(output, "levelscreens.idle-level.bytes", baseBytes, "bytes per frame");
         station.OnSelect();
         host.Step(60);
-        var idleBytes = new List<double>();
-        var idleTimes = Figures.Rounds(() =>
-        {
-            GC.Collect();
-            double ms = 0;
-            var allocated = Figures.BytesAllocated(() => ms = Figures.Milliseconds(() => host.Step(FramesPerRound)));
-            idleBytes.Add(allocated / (double)FramesPerRound);
-            return ms / FramesPerRound;
-        });
+        var (idleTimes, idleBytes) = BenchGame.MeasureFrames(host, FramesPerRound);
         Figures.Report(output, "levelscreens.popover-open", idleTimes, "ms per frame");
-        Figures.Report(output, "levelscreens.popover-open.bytes", idleBytes.TakeLast(idleTimes.Length).ToArray(), "bytes per frame");
+        Figures.Report(output, "levelscreens.popover-open.bytes", idleBytes, "bytes per frame");
 
         // What the open bubble adds to the idle frame.
-        var added = idleBytes.TakeLast(idleTimes.Length).Zip(baseBytes.TakeLast(baseTimes.Length), static (a, b) => a - b).ToArray();
+        var added = idleBytes.Zip(baseBytes, static (a, b) => a - b).ToArray();
         Figures.Report(output, "levelscreens.popover-open.added-bytes", added, "bytes per frame", FigureTarget.AtMost(0));
 
         // A hold at its fastest buys a step every frame: the step and its frame together.
