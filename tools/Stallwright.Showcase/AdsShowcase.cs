@@ -28,16 +28,7 @@ public sealed class AdsShowcase : IShowcase
 
     public void Build()
     {
-        var folder = Path.Combine(Application.DataPath, "ads");
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-
-        Directory.CreateDirectory(folder);
-        PreferenceStore.Shared = PreferenceStore.OpenInFolder(folder);
-        PersistentData.UseSharedStore();
-        SaveManager.ClearLoadedData();
+        ShowcaseKit.UntaughtStore("ads");
         SaveManager.LoadAll(true);
         ServerTime.RequestTimestamp = static () => 1_700_000_000;
         EconomyHooks.NowServer = static () => GameTime.NowServer;

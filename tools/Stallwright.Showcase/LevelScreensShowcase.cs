@@ -22,18 +22,7 @@ public sealed class LevelScreensShowcase : IShowcase
 
     public void Build()
     {
-        var folder = Path.Combine(Application.DataPath, "levelscreens-showcase");
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-
-        Directory.CreateDirectory(folder);
-        PreferenceStore.Shared = PreferenceStore.OpenInFolder(folder);
-        PersistentData.UseSharedStore();
-        SaveManager.ClearLoadedData();
-        GameBoot.WireSeams();
-        GameScenes.BuildGameScene();
+        ShowcaseKit.UntaughtGameScene("levelscreens-showcase");
         new GameObject("Director").AddComponent<Director>();
     }
 

@@ -19,20 +19,8 @@ public sealed class OfflinePopupShowcase : IShowcase
 
     public void Build()
     {
-        var folder = Path.Combine(Application.DataPath, "levelscreens-offline");
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-
-        Directory.CreateDirectory(folder);
-        PreferenceStore.Shared = PreferenceStore.OpenInFolder(folder);
-        PreferenceStore.Shared.SetString(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"workstations":[{"tier":0,"level":20}]}""");
-        PreferenceStore.Shared.Flush();
-        PersistentData.UseSharedStore();
-        SaveManager.ClearLoadedData();
-        GameBoot.WireSeams();
-        GameScenes.BuildGameScene();
+        ShowcaseKit.UntaughtGameScene("levelscreens-offline", static store =>
+            store.SetString(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"workstations":[{"tier":0,"level":20}]}"""));
         new GameObject("Director").AddComponent<Director>();
     }
 

@@ -15,8 +15,23 @@ namespace Stallwright.Showcase;
 /// </summary>
 public static class ShowcaseKit
 {
-    /// <summary>Empties the showcase's own store folder and makes it the player's store, with nothing loaded yet.</summary>
-    public static void FreshStore(string folderName)
+    /// <summary>
+    /// Empties the showcase's own store folder and makes it the player's store, with nothing loaded yet and
+    /// every lesson recorded as taught (<see cref="TaughtEveryLesson"/>); <paramref name="seed"/> writes
+    /// whatever else the player starts with.
+    /// </summary>
+    public static void FreshStore(string folderName, Action<PreferenceStore>? seed = null) =>
+        UntaughtStore(folderName, store =>
+        {
+            TaughtEveryLesson(store);
+            seed?.Invoke(store);
+        });
+
+    /// <summary>
+    /// Empties the showcase's own store folder and makes it the player's store, with nothing loaded yet and no
+    /// lesson taught; <paramref name="seed"/> writes whatever the player starts with.
+    /// </summary>
+    public static void UntaughtStore(string folderName, Action<PreferenceStore>? seed = null)
     {
         var folder = Path.Combine(Application.DataPath, folderName);
         if (Directory.Exists(folder))
@@ -26,7 +41,12 @@ public static class ShowcaseKit
 
         Directory.CreateDirectory(folder);
         PreferenceStore.Shared = PreferenceStore.OpenInFolder(folder);
-        TaughtEveryLesson(PreferenceStore.Shared);
+        if (seed is not null)
+        {
+            seed(PreferenceStore.Shared);
+            PreferenceStore.Shared.Flush();
+        }
+
         PersistentData.UseSharedStore();
         SaveManager.ClearLoadedData();
     }
@@ -43,9 +63,21 @@ public static class ShowcaseKit
     }
 
     /// <summary>A fresh player (<see cref="FreshStore"/>) and the real game scene built for them.</summary>
-    public static void FreshGameScene(string folderName)
+    public static void FreshGameScene(string folderName, Action<PreferenceStore>? seed = null)
     {
-        FreshStore(folderName);
+        FreshStore(folderName, seed);
+        BuildGameScene();
+    }
+
+    /// <summary>A player who has had no lesson (<see cref="UntaughtStore"/>) and the real game scene built for them.</summary>
+    public static void UntaughtGameScene(string folderName, Action<PreferenceStore>? seed = null)
+    {
+        UntaughtStore(folderName, seed);
+        BuildGameScene();
+    }
+
+    private static void BuildGameScene()
+    {
         GameBoot.WireSeams();
         GameScenes.BuildGameScene();
     }

@@ -20,21 +20,8 @@ public sealed class StationPopoverShowcase : IShowcase
 
     public void Build()
     {
-        var folder = Path.Combine(Application.DataPath, "levelscreens-popover");
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-
-        Directory.CreateDirectory(folder);
-        PreferenceStore.Shared = PreferenceStore.OpenInFolder(folder);
-        PreferenceStore.Shared.SetString(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"workstations":[{"tier":0,"level":30}]}""");
-        ShowcaseKit.TaughtEveryLesson(PreferenceStore.Shared);
-        PreferenceStore.Shared.Flush();
-        PersistentData.UseSharedStore();
-        SaveManager.ClearLoadedData();
-        GameBoot.WireSeams();
-        GameScenes.BuildGameScene();
+        ShowcaseKit.FreshGameScene("levelscreens-popover", static store =>
+            store.SetString(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"workstations":[{"tier":0,"level":30}]}"""));
         new GameObject("Director").AddComponent<Director>();
     }
 

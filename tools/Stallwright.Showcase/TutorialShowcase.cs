@@ -24,18 +24,7 @@ public class TutorialShowcase : IShowcase
 
     public void Build()
     {
-        var folder = Path.Combine(Application.DataPath, Name + "-showcase");
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-
-        Directory.CreateDirectory(folder);
-        PreferenceStore.Shared = PreferenceStore.OpenInFolder(folder);
-        PersistentData.UseSharedStore();
-        SaveManager.ClearLoadedData();
-        GameBoot.WireSeams();
-        GameScenes.BuildGameScene();
+        ShowcaseKit.UntaughtGameScene(Name + "-showcase");
         new GameObject("Director").AddComponent<Director>().openPopup = OpenPopup;
     }
 
