@@ -125,27 +125,9 @@ public sealed class UICoinReward : Behaviour
         {
             Grant(gems);
         }
-        else if (Publisher.RewardedAvailable(placement) || AdsController.CanSkipAd())
-        {
-            AdsController.ShowRewarded(placement, _ => Grant(gems));
-        }
-        else if (The.AdFetcher is { } fetcher)
-        {
-            fetcher.Fetch(placement, (place, ready) =>
-            {
-                if (ready)
-                {
-                    AdsController.ShowRewarded(place, _ => Grant(IsGemsPlacement(place)));
-                }
-                else
-                {
-                    Refuse(AdsController.DEFAULT_MSG);
-                }
-            });
-        }
         else
         {
-            Refuse(AdsController.DEFAULT_MSG);
+            AdsController.ShowRewardedOrFetch(placement, place => Grant(IsGemsPlacement(place)), Refuse);
         }
 
         RefreshAdIcon();

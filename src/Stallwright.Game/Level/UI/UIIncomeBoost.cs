@@ -89,27 +89,9 @@ public sealed class UIIncomeBoost : Behaviour
         {
             OnGainBonus(true);
         }
-        else if (IsAdAvailable() || AdsController.CanSkipAd())
-        {
-            AdsController.ShowRewarded(CurrentPlacement, OnGainBonus);
-        }
-        else if (The.AdFetcher is { } fetcher)
-        {
-            fetcher.Fetch(CurrentPlacement, (place, ready) =>
-            {
-                if (ready)
-                {
-                    AdsController.ShowRewarded(place, OnGainBonus);
-                }
-                else
-                {
-                    Refuse(AdsController.DEFAULT_MSG);
-                }
-            });
-        }
         else
         {
-            Refuse(AdsController.DEFAULT_MSG);
+            AdsController.ShowRewardedOrFetch(CurrentPlacement, _ => OnGainBonus(true), Refuse);
         }
     }
 

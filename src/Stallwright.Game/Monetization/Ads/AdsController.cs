@@ -121,6 +121,39 @@ public static class AdsController
     }
 
     /// <summary>
+    /// A widget's rewarded offer: the placement's video when one is ready (or ads are skipped), else one asked
+    /// for and shown once it arrives. <paramref name="onWatched"/> gets the placement shown; <paramref name="refuse"/>
+    /// runs with the not-ready text when no video can be had.
+    /// </summary>
+    public static void ShowRewardedOrFetch(string placement, Action<string> onWatched, Action<string> refuse)
+    {
+        ArgumentNullException.ThrowIfNull(onWatched);
+        ArgumentNullException.ThrowIfNull(refuse);
+        if (Publisher.RewardedAvailable(placement) || CanSkipAd())
+        {
+            ShowRewarded(placement, _ => onWatched(placement));
+        }
+        else if (The.AdFetcher is { } fetcher)
+        {
+            fetcher.Fetch(placement, (place, ready) =>
+            {
+                if (ready)
+                {
+                    ShowRewarded(place, _ => onWatched(place));
+                }
+                else
+                {
+                    refuse(DEFAULT_MSG);
+                }
+            });
+        }
+        else
+        {
+            refuse(DEFAULT_MSG);
+        }
+    }
+
+    /// <summary>
     /// The rewarded request. <paramref name="onWatched"/> gets true only; <paramref name="onFailed"/> runs when
     /// the video failed or was closed early, so a waiting caller can give up.
     /// </summary>
