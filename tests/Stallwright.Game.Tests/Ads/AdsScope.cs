@@ -31,23 +31,7 @@ internal sealed class AdsScope : IDisposable
             loading.Hide();
         }
         SaveManager.LoadAll(true);
-        var core = VKManager.Instance;
-        core.Settings.StartDelaySeconds = 0f;
-        core.Settings.AdLoadDelaySeconds = 0f;
-        core.Settings.RewardedDurationSeconds = 1f;
-        core.Settings.InterstitialDurationSeconds = 1f;
-        core.Initialize(new VeskKitConfig());
-        // The configuration is read on a worker thread; give it real time to answer.
-        Assert.True(Host.StepUntil(() =>
-        {
-            var ready = core.IsInitialized && core.IsInterstitialAvailable("x", 0);
-            if (!ready)
-            {
-                Thread.Sleep(1);
-            }
-
-            return ready;
-        }, 3000), "the local core did not start");
+        StartCore(Host);
         ServerTime.RequestTimestamp = serverTime ? static () => 1_700_000_000 : static () => -1;
         EconomyHooks.Stations = () => Stations;
         EconomyHooks.NowServer = static () => GameTime.NowServer;
@@ -70,6 +54,37 @@ internal sealed class AdsScope : IDisposable
     public List<string> Errors { get; } = [];
 
     public static VeskKitGameConfig Config => Remote.Config;
+
+    /// <summary>
+    /// Starts the SDK's local core on <paramref name="host"/>: ads load after <paramref name="adLoadSeconds"/>,
+    /// videos last a second.
+    /// </summary>
+    public static VKManager StartCore(TestHost host, float adLoadSeconds = 0f)
+    {
+        var core = VKManager.Instance;
+        core.Settings.StartDelaySeconds = 0f;
+        core.Settings.AdLoadDelaySeconds = adLoadSeconds;
+        core.Settings.RewardedDurationSeconds = 1f;
+        core.Settings.InterstitialDurationSeconds = 1f;
+        core.Initialize(new VeskKitConfig());
+        // The configuration is read on a worker thread; give it real time to answer.
+        Assert.True(host.StepUntil(() =>
+        {
+            var ready = core.IsInitialized;
+            if (!ready)
+            {
+                Thread.Sleep(1);
+            }
+
+            return ready;
+        }, 3000), "the local core did not start");
+        if (adLoadSeconds <= 0f)
+        {
+            Assert.True(host.StepUntil(() => core.IsInterstitialAvailable("x", 0), 60), "no ad loaded");
+        }
+
+        return core;
+    }
 
     /// <summary>Records the order of the ad events.</summary>
     public void Listen()

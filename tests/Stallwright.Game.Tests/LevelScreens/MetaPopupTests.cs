@@ -6,6 +6,8 @@ using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.PublisherSdk;
+using Stallwright.Game.Tests.Ads;
 using Stallwright.Game.Tests.LevelFlow;
 using Stallwright.Game.UI.Hud;
 using Stallwright.Game.UI.Widgets;
@@ -46,25 +48,24 @@ public sealed class MetaPopupTests
     public void A_watched_ad_pays_double_once_counts_up_and_closes_while_a_failed_one_leaves_it_single_and_usable()
     {
         using var scope = OfflineScene(out var popup);
-        var places = new List<string>();
-        var result = false;
-        MetaPopupHooks.RewardedAvailable = _ => true;
-        MetaPopupHooks.ShowRewarded = (place, done) =>
-        {
-            places.Add(place);
-            done(result);
-        };
+        var core = AdsScope.StartCore(scope.Host);
         var value = popup.Value;
         var before = Currencies.Instance.Coins;
 
+        // A video closed early pays nothing and gives the buttons back.
         popup.button!.Click();
-        Assert.Equal(["ad_rewarded_offline_boost"], places);
+        Assert.Equal("ad_rewarded_offline_boost", VKAdOverlay.Current?.Place);
+        Assert.False(popup.GetCanvasGroup().Interactable);
+        VKAdOverlay.Current!.Close();
+        scope.Host.Step(2);
         Assert.Equal(before, Currencies.Instance.Coins);
         Assert.True(popup.GetCanvasGroup().Interactable);
         Assert.Equal(value, popup.Value);
 
-        result = true;
+        Assert.True(scope.Host.StepUntil(() => core.IsRewardedAvailable("x"), 60));
         popup.button.Click();
+        Assert.True(scope.Host.StepUntil(() => VKAdOverlay.Current is null, 120));
+        scope.Host.Step();
         Assert.Equal(before + (value * 2), Currencies.Instance.Coins);
         Assert.Equal(-1, The.LevelManager!.LevelSave!.offlineTimestamp);
         scope.Host.StepSeconds(0.3f);
@@ -79,17 +80,43 @@ public sealed class MetaPopupTests
         Assert.Equal(before + (value * 2), Currencies.Instance.Coins);
     }
 
+    /// <summary>
+    /// No video ready: the fetch dim waits (3 s at most); a video loaded within it plays and doubles, none
+    /// leaves the popup single and usable with the not-ready text.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(20f, false)]
+    public void Without_a_ready_video_the_double_button_waits_for_one(float loadSeconds, bool doubled)
+    {
+        using var scope = OfflineScene(out var popup);
+        AdsScope.StartCore(scope.Host, loadSeconds);
+        var value = popup.Value;
+        var before = Currencies.Instance.Coins;
+        popup.button!.Click();
+        Assert.Null(VKAdOverlay.Current);
+        Assert.True(The.AdFetcher!.loadingBg!.ActiveSelf);
+
+        Assert.True(scope.Host.StepUntil(() => !The.AdFetcher.loadingBg.ActiveSelf, 60 * 4));
+        Assert.Equal(doubled, VKAdOverlay.Current is not null);
+        Assert.Equal(!doubled, SceneLoader.FindAll<UIFloatingText>().Any(t => t.text?.Text == "AD IS NOT READY,\nTRY AGAIN LATER"));
+        scope.Host.StepSeconds(1.2f);
+        Assert.Equal(before + (doubled ? value * 2 : 0), Currencies.Instance.Coins);
+        Assert.Equal(!doubled, popup.GetCanvasGroup().Interactable);
+    }
+
     [Fact]
     public void Without_server_time_the_double_button_says_so_and_the_single_claim_still_works()
     {
         using var scope = OfflineScene(out var popup);
-        ServerTime.RequestTimestamp = static () => -1;
+        AdsScope.StartCore(scope.Host);
+
+        // Forget the clock first: forgetting it also puts back the SDK's own timestamp.
         ServerTime.Reset();
-        var shown = 0;
-        MetaPopupHooks.ShowRewarded = (_, _) => shown++;
+        ServerTime.RequestTimestamp = static () => -1;
         popup.button!.Click();
         scope.Host.Step();
-        Assert.Equal(0, shown);
+        Assert.Null(VKAdOverlay.Current);
         Assert.Contains(SceneLoader.FindAll<UIFloatingText>(), t => t.text?.Text == "NO CONNECTION");
         var value = popup.Value;
         var before = Currencies.Instance.Coins;

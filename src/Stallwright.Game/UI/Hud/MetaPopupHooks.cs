@@ -1,22 +1,14 @@
 using Stallwright.Engine.Core;
-using Stallwright.Game.Core.Sdk;
 
 namespace Stallwright.Game.UI.Hud;
 
 /// <summary>
-/// What the meta popups ask of the ads layer and of the platform until they are in the game: whether a rewarded
-/// ad is ready, showing it (straight through the publisher SDK until the ads controller with its skip tickets
-/// exists), whether ads can be skipped, and opening a store link (recorded and logged: a desktop has no store).
+/// What the meta popups ask of the platform: opening a store link. A desktop has no store, so until the
+/// window opens links itself the link is recorded and logged.
 /// </summary>
 public static class MetaPopupHooks
 {
     static MetaPopupHooks() => EngineLoop.ResetHooks += Reset;
-
-    public static Func<string, bool> RewardedAvailable { get; set; } = DefaultAvailable;
-
-    public static Action<string, Action<bool>> ShowRewarded { get; set; } = DefaultShow;
-
-    public static Func<bool> CanSkipAd { get; set; } = DefaultFalse;
 
     /// <summary>Opens a link outside the game.</summary>
     public static Action<string> OpenUrl { get; set; } = DefaultOpenUrl;
@@ -26,18 +18,9 @@ public static class MetaPopupHooks
 
     public static void Reset()
     {
-        RewardedAvailable = DefaultAvailable;
-        ShowRewarded = DefaultShow;
-        CanSkipAd = DefaultFalse;
         OpenUrl = DefaultOpenUrl;
         OpenedUrls.Clear();
     }
-
-    private static bool DefaultAvailable(string place) => VeskKit.isRewardedAvailable(place);
-
-    private static void DefaultShow(string place, Action<bool> done) => VeskKit.showRewarded(place, done);
-
-    private static bool DefaultFalse() => false;
 
     private static void DefaultOpenUrl(string url)
     {

@@ -83,7 +83,7 @@ public static class MetaPopupsLayout
         popup.coinSpawnPosition = spawn;
         var doubleButton = UIKit.Button(box, "DoubleButton", string.Empty, UIKit.Premium, UIKit.InkLight, -190f, -330f, 340f, 140f, 48f);
         var face = UIKit.Node((RectTransform)doubleButton.Transform, "Pulse", 0f, 0f, 320f, 120f);
-        UIKit.Icon(face, "Ad", ScreenSprites.Triangle, Color.White, -110f, 0f, 60f).RaycastTarget = false;
+        popup.adIcon = HudAdsLayout.AdIcon(face, -110f, 0f);
         UIKit.Text(face, "Label", "x2", 60f, UIKit.InkLight, 30f, 0f, 200f, 100f, 3f);
         doubleButton.OnClick.AddListener(popup.OnClaimDouble);
         popup.button = doubleButton;

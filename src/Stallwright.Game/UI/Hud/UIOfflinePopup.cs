@@ -10,6 +10,7 @@ using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Monetization;
+using Stallwright.Game.Monetization.Ads;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 
@@ -30,6 +31,7 @@ public class UIOfflinePopup : UIPopup
     public Image? slicedRrogress;
     public Label? valueText;
     public GameObject? fetchingState;
+    public UIAdIcon? adIcon;
     public Transform? coinSpawnPosition;
     private BigInteger _value;
     private bool _paid;
@@ -64,14 +66,20 @@ public class UIOfflinePopup : UIPopup
             return;
         }
 
-        if (MetaPopupHooks.RewardedAvailable(AdPlacement) || MetaPopupHooks.CanSkipAd())
+        if (Publisher.RewardedAvailable(AdPlacement) || AdsController.CanSkipAd())
         {
             ShowAd();
         }
+        else if (The.AdFetcher is { } fetcher)
+        {
+            fetcher.Fetch(AdPlacement, OnFetched);
+        }
         else
         {
-            Floating("AD IS NOT READY,\nTRY AGAIN LATER");
+            Floating(AdsController.DEFAULT_MSG);
         }
+
+        adIcon?.Refresh();
     }
 
     protected override void Setup()
@@ -97,6 +105,12 @@ public class UIOfflinePopup : UIPopup
             valueText.Text = Utils.ToNiceString(_value);
         }
 
+        if (!AdsController.CanSkipAd())
+        {
+            AnalyticEvents.TrackRewardedOffer(AdPlacement);
+        }
+
+        adIcon?.Refresh();
         if (button is not null)
         {
             button.Transform.ToggleWithScaleAnim(true);
@@ -118,8 +132,22 @@ public class UIOfflinePopup : UIPopup
     private void ShowAd()
     {
         GetCanvasGroup().Interactable = false;
-        MetaPopupHooks.ShowRewarded(AdPlacement, OnAdResult);
+        AdsController.ShowRewarded(AdPlacement, OnAdResult, OnAdFailed);
     }
+
+    private void OnFetched(string placement, bool ready)
+    {
+        if (ready)
+        {
+            ShowAd();
+        }
+        else
+        {
+            Floating(AdsController.DEFAULT_MSG);
+        }
+    }
+
+    private void OnAdFailed() => OnAdResult(false);
 
     private void OnAdResult(bool success)
     {
