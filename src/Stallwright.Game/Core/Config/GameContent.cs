@@ -90,7 +90,8 @@ public static class GameContent
         data.items = Asset<ItemDatabase>(folder, root, "items", problems) ?? new ItemDatabase();
         data.spriteDatabase = Asset<SpriteDatabase>(folder, root, "spriteDatabase", problems) ?? new SpriteDatabase();
         data.cells = Asset<CellDatabase>(folder, root, "cells", problems, optional: true) ?? new CellDatabase();
-        data.palette = Asset<Dictionary<string, string>>(folder, root, "palette", problems) ?? [];
+        var palette = Asset<Dictionary<string, string>>(folder, root, "palette", problems);
+        data.palette = palette ?? [];
         data.tiers = Raw(folder, root, "tiers", problems);
         data.eventTiers = Raw(folder, root, "eventTiers", problems);
         data.upgradeDescriptions = Raw(folder, root, "upgradeDescriptions", problems, optional: true);
@@ -111,6 +112,11 @@ public static class GameContent
         CheckTiers(data.eventTiers, "eventTiers", problems);
         CheckLevels(data.levels, data.items, problems);
         CheckPalette(data.palette, problems);
+        if (palette is not null)
+        {
+            UI.Hud.AdsPalette.Check(palette, root.Value<string>("palette") ?? "palette", problems);
+        }
+
         problems.AddRange(data.looks.Check([.. Enum.GetValues<Age>()]));
         LevelContentCheck.Check(data, problems);
         Level.Production.ProductionContentCheck.Check(data, problems);

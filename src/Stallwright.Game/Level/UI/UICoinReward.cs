@@ -38,6 +38,10 @@ public sealed class UICoinReward : Behaviour
 
     public Label? rewardText;
     public Image? progressFill;
+
+    /// <summary>The bar's colour, and its colour once a quarter or less of the show is left.</summary>
+    public Color fillColor = Color.White;
+    public Color fillLowColor = new(1f, 0f, 0f, 1f);
     public UiParticles? arriveVfx;
     public SoundEffect? arriveSound;
     public UiParticles? watchVfx;
@@ -187,7 +191,7 @@ public sealed class UICoinReward : Behaviour
         {
             var fill = 1f - elapsed / _stateChangeInterval;
             progressFill.FillAmount = fill;
-            progressFill.Color = fill > 0.25f ? Color.White : new Color(1f, 0f, 0f, 1f);
+            progressFill.Color = fill > 0.25f ? fillColor : fillLowColor;
         }
     }
 

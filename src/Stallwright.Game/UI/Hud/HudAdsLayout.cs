@@ -19,14 +19,6 @@ public static class HudAdsLayout
     public const float CardWidth = 170f;
     public const float CardHeight = 150f;
 
-    public static Color BoostRunning => UIKit.Palette("ads.boostRunning", "#4CC25A");
-
-    public static Color BoostIdle => UIKit.Palette("ads.boostIdle", "#B7B0A6");
-
-    public static Color VideoGlyph => UIKit.Palette("ads.video", "#FFFFFF");
-
-    public static Color BannerBack => UIKit.Palette("ads.banner", "#3A2A1E");
-
     /// <summary>The income-boost card: factor, time per video, the video or ticket marker, and the time box below.</summary>
     public static UIIncomeBoost IncomeBoost(RectTransform parent, Vector2 anchor, float x, float y)
     {
@@ -38,11 +30,11 @@ public static class HudAdsLayout
         // The time box sits behind the card and slides out to its right, a little down, while the boost runs.
         var box = UIKit.Pinned(holder, "DurationDisplay", new Vector2(0.5f, 0.5f), 165f, -40f, 170f, 56f);
         box.Add<CanvasGroup>();
-        UIKit.OutlinedPanel(box, "Back", UIKit.Panel, 0f, 0f, 170f, 56f, 5f);
+        UIKit.OutlinedPanel(box, "Back", AdsPalette.TimeBox, 0f, 0f, 170f, 56f, 5f);
         var duration = UIKit.Text(box, "Time", "0m 00s", 32f, UIKit.Ink, 0f, 0f, 160f, 50f);
 
-        var back = UIKit.OutlinedPanel(holder, "Back", BoostIdle, 0f, 0f, CardWidth, CardHeight, 7f);
-        UIKit.Icon(holder, "Flame", ScreenSprites.Flame, Color.White, -40f, 22f, 60f).RaycastTarget = false;
+        var back = UIKit.OutlinedPanel(holder, "Back", AdsPalette.BoostIdle, 0f, 0f, CardWidth, CardHeight, 7f);
+        Flame(holder, -40f, 22f, 60f);
         var value = UIKit.Text(holder, "Value", "x2", 44f, UIKit.InkLight, 30f, 22f, 100f, 60f, 3f);
         var time = UIKit.Text(holder, "Time", "+5m", 36f, UIKit.InkLight, 24f, -38f, 110f, 50f, 3f);
         var icon = AdIcon(holder, -50f, -38f);
@@ -51,8 +43,8 @@ public static class HudAdsLayout
         widget.background = face;
         widget.bgActive = face.Sprite;
         widget.bgInactive = face.Sprite;
-        widget.bgActiveColor = BoostRunning;
-        widget.bgInactiveColor = BoostIdle;
+        widget.bgActiveColor = AdsPalette.BoostRunning;
+        widget.bgInactiveColor = AdsPalette.BoostIdle;
         widget.valueIncrease = value;
         widget.timeIncrease = time;
         widget.currentDuration = duration;
@@ -73,9 +65,9 @@ public static class HudAdsLayout
     {
         var holder = Card(parent, "BoosterButton", anchor, x, y);
         holder.GameObject.SetActive(false);
-        var active = UIKit.OutlinedPanel(holder, "Active", UIKit.HeaderAlt, 0f, 0f, CardWidth, CardHeight, 7f);
-        UIKit.Icon(active.RectTransform, "Flame", ScreenSprites.Flame, Color.White, 0f, 14f, 84f).RaycastTarget = false;
-        var inactive = UIKit.OutlinedPanel(holder, "Inactive", UIKit.Off, 0f, 0f, CardWidth, CardHeight, 7f);
+        var active = UIKit.OutlinedPanel(holder, "Active", AdsPalette.BoosterRunning, 0f, 0f, CardWidth, CardHeight, 7f);
+        Flame(active.RectTransform, 0f, 14f, 84f);
+        var inactive = UIKit.OutlinedPanel(holder, "Inactive", AdsPalette.BoosterIdle, 0f, 0f, CardWidth, CardHeight, 7f);
         UIKit.Icon(inactive.RectTransform, "Flame", ScreenSprites.Flame, UIKit.Outline.WithAlpha(0.6f), 0f, 14f, 84f).RaycastTarget = false;
         UIKit.Text(inactive.RectTransform, "Label", "BOOST", 32f, UIKit.Outline, 0f, -50f, 160f, 44f);
         var text = UIKit.Text(holder, "Multiplier", "x2", 40f, UIKit.InkLight, 0f, -50f, 160f, 46f, 3f);
@@ -104,13 +96,14 @@ public static class HudAdsLayout
         card.Pivot = new Vector2(0f, 0.5f);
         card.Add<CanvasGroup>();
         var face = UiFactory.CreateStretched("Face", card);
-        var back = UIKit.OutlinedPanel(face, "Back", UIKit.Panel, 0f, 0f, 250f, 170f, 7f);
+        var back = UIKit.OutlinedPanel(face, "Back", AdsPalette.CoinOffer, 0f, 0f, 250f, 170f, 7f);
         UIKit.Icon(face, "Coin", UIKit.Coin, Color.White, -70f, 24f, 70f).RaycastTarget = false;
         var amount = UIKit.Text(face, "Amount", "+0", 40f, UIKit.Ink, 30f, 24f, 160f, 60f);
         var free = UIKit.Text(face, "Free", "FREE", 34f, UIKit.Go, 30f, -28f, 160f, 44f, 2f);
         var icon = AdIcon(face, 30f, -28f);
         var fill = UIKit.Bar(face, "Fill", 0f, -62f, 220f, 32f);
         fill.FillAmount = 1f;
+        fill.Color = AdsPalette.CoinFill;
         var spawn = UIKit.Node(face, "Spawn", -70f, 24f, 1f, 1f);
         var widget = card.Add<UICoinReward>();
         widget.face = face.GameObject;
@@ -119,6 +112,8 @@ public static class HudAdsLayout
         widget.freeText = free.GameObject;
         free.GameObject.SetActive(false);
         widget.progressFill = fill;
+        widget.fillColor = AdsPalette.CoinFill;
+        widget.fillLowColor = AdsPalette.CoinFillLow;
         widget._adIcon = icon;
         widget.particleSpawnPoint = spawn;
         widget.arriveSound = The.Sounds?.uiPanelAppear;
@@ -138,10 +133,11 @@ public static class HudAdsLayout
         var holder = UIKit.Pinned(parent, "AdDisclaimer", new Vector2(0.5f, 1f), 0f, -380f, 520f, 110f);
         var widget = holder.Add<UIAdDisclaimer>();
         var banner = UIKit.Node(holder, "Banner", 0f, 0f, 520f, 110f);
-        var line = UIKit.Shape(banner, "Line", ScreenSprites.Round, BannerBack.WithAlpha(0.85f), 0f, 0f, 520f, 110f);
+        var line = UIKit.Shape(banner, "Line", ScreenSprites.Round, AdsPalette.Banner, 0f, 0f, 520f, 110f);
         line.RaycastTarget = false;
         var text = UIKit.Text(banner, "Text", "AD IN 5", 46f, UIKit.InkLight, -40f, 14f, 360f, 60f, 3f);
         var fill = UIKit.Bar(banner, "Fill", -40f, -28f, 360f, 34f);
+        fill.Color = AdsPalette.BannerFill;
         var reward = UIKit.Icon(banner, "Reward", UIKit.Coin, Color.White, 190f, 0f, 80f);
         reward.RaycastTarget = false;
         widget.referenceObj = banner.GameObject;
@@ -163,9 +159,9 @@ public static class HudAdsLayout
         canvas.OverrideSorting = true;
         canvas.SortingOrder = order;
         var dim = bg.Add<Image>();
-        dim.Color = UIKit.Dim;
+        dim.Color = AdsPalette.FetchDim;
         dim.RaycastTarget = true;
-        var spinner = UIKit.Icon(bg, "Spinner", ScreenSprites.Ring, Color.White, 0f, 0f, 160f);
+        var spinner = UIKit.Icon(bg, "Spinner", ScreenSprites.Ring, AdsPalette.Spinner, 0f, 0f, 160f);
         spinner.Type = ImageType.Filled;
         spinner.FillAmount = 0.75f;
         spinner.RaycastTarget = false;
@@ -188,17 +184,24 @@ public static class HudAdsLayout
         var slot = UIKit.Node(parent, "AdIcon", x, y, 52f, 52f);
         var icon = slot.Add<UIAdIcon>();
         icon._layoutElement = slot.Add<LayoutElement>();
-        var video = UIKit.Shape(slot, "Video", ScreenSprites.Round, UIKit.Header, 0f, 0f, 52f, 40f);
+        var video = UIKit.Shape(slot, "Video", ScreenSprites.Round, AdsPalette.VideoBack, 0f, 0f, 52f, 40f);
         video.RaycastTarget = false;
-        var play = UIKit.Icon(video.RectTransform, "Play", ScreenSprites.Triangle, VideoGlyph, 2f, 0f, 24f);
+        var play = UIKit.Icon(video.RectTransform, "Play", ScreenSprites.Triangle, AdsPalette.Video, 2f, 0f, 24f);
         play.RectTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
         play.RaycastTarget = false;
-        var ticket = UIKit.Icon(slot, "Ticket", UIKit.Ticket, UIKit.SkipAdTicket, 0f, 0f, 52f);
+        var ticket = UIKit.Icon(slot, "Ticket", UIKit.Ticket, AdsPalette.Ticket, 0f, 0f, 52f);
         ticket.RaycastTarget = false;
         ticket.GameObject.SetActive(false);
         icon._adIcon = video;
         icon._skipAdTicketIcon = ticket;
         return icon;
+    }
+
+    /// <summary>The booster flame: an outer tongue with a bright core, drawn over the card.</summary>
+    private static void Flame(RectTransform parent, float x, float y, float size)
+    {
+        UIKit.Icon(parent, "Flame", ScreenSprites.Flame, AdsPalette.Flame, x, y, size).RaycastTarget = false;
+        UIKit.Icon(parent, "Core", ScreenSprites.Flame, AdsPalette.FlameCore, x, y - (size * 0.12f), size * 0.55f).RaycastTarget = false;
     }
 
     private static RectTransform Card(RectTransform parent, string name, Vector2 anchor, float x, float y)

@@ -69,6 +69,32 @@ public class ContentTests
         }
     }
 
+    /// <summary>A palette without one of the ad looks' keys is named by file and key; a bad value is named too.</summary>
+    [Fact]
+    public void APaletteLackingAnAdColourIsNamed()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "stallwright-palette-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var palette = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(GameContent.DefaultFolder, "palette.json")));
+            palette.Remove("ads.flame");
+            palette["ads.ticket"] = "green";
+            File.WriteAllText(Path.Combine(folder, "colours.json"), palette.ToString());
+            File.WriteAllText(Path.Combine(folder, "resources.json"), """{"palette":"colours.json"}""");
+            var problems = new List<string>();
+            var data = GameContent.Load(folder, problems);
+
+            var ads = problems.Where(p => p.Contains("ads.", StringComparison.Ordinal)).ToList();
+            Assert.Equal(["palette.ads.ticket: 'green' is not a colour; white is used", "colours.json: ads.flame is missing; #FF7A1F is used"], ads);
+            Assert.Equal("#FFFFFF", data.palette["ads.ticket"]);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Fact]
     public void NoContentFolderGivesEmptyAssetsNotAFailure()
     {
