@@ -15,7 +15,7 @@ namespace Stallwright.Game.PublisherSdk;
 /// calls as JSON lines to <c>analytics.jsonl</c>, and answers the rest (consent, rate-app, support,
 /// account) with log lines. Results that reach the game go through the main-thread dispatcher.
 /// </summary>
-public sealed class VKManager : IVKManager
+public sealed class VKManager : IVKManager, IDisposable
 {
     public const string RemoteConfigFileName = "remote-config.json";
     public const string AnalyticsFileName = "analytics.jsonl";
@@ -48,6 +48,11 @@ public sealed class VKManager : IVKManager
     private bool _analyticsFileFailed;
     private string _lastProblems = string.Empty;
     private long _analyticsBytes = -1;
+    private static readonly JsonSerializer LineSerializer = JsonSerializer.CreateDefault();
+    private readonly System.Text.StringBuilder _line = new();
+    private StringWriter? _lineWriter;
+    private StreamWriter? _analyticsFile;
+    private string? _analyticsFilePath;
     private bool _disposed;
     private bool _bannerShown;
     private Action? _zezClose;
@@ -379,28 +384,43 @@ public sealed class VKManager : IVKManager
 
         Config.eventTracked?.Invoke(entry.Name);
 
-        var line = JsonConvert.SerializeObject(new Dictionary<string, object?>
+        lock (_line)
         {
-            ["event"] = entry.Name,
-            ["params"] = values,
-            ["utc"] = entry.UtcTime.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture),
-            ["device"] = DeviceId,
-        }, Formatting.None);
-        try
-        {
-            AppendAnalytics(line + "\n");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_analyticsFileFailed)
+            // One line per event, written into a kept buffer and appended to a kept file: a sale or an upgrade
+            // step reports an event, and opening the file and building the text anew for each cost a few
+            // kilobytes every time.
+            _line.Clear();
+            using (var json = new JsonTextWriter(_lineWriter ??= new StringWriter(_line, CultureInfo.InvariantCulture)) { CloseOutput = false, Formatting = Formatting.None })
             {
-                _analyticsFileFailed = true;
-                VeskKitDebug.LogWarning($"analytics could not be written to {AnalyticsFileName}: {e.Message}; they are kept in memory only.");
+                json.WriteStartObject();
+                json.WritePropertyName("event");
+                json.WriteValue(entry.Name);
+                json.WritePropertyName("params");
+                LineSerializer.Serialize(json, values);
+                json.WritePropertyName("utc");
+                json.WriteValue(entry.UtcTime.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+                json.WritePropertyName("device");
+                json.WriteValue(DeviceId);
+                json.WriteEndObject();
+            }
+
+            _line.Append('\n');
+            try
+            {
+                AppendAnalytics();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!_analyticsFileFailed)
+                {
+                    _analyticsFileFailed = true;
+                    VeskKitDebug.LogWarning($"analytics could not be written to {AnalyticsFileName}: {e.Message}; they are kept in memory only.");
+                }
             }
         }
     }
 
-    private void AppendAnalytics(string text)
+    private void AppendAnalytics()
     {
         var path = AnalyticsPath;
         if (_analyticsBytes < 0)
@@ -408,15 +428,43 @@ public sealed class VKManager : IVKManager
             _analyticsBytes = File.Exists(path) ? new FileInfo(path).Length : 0;
         }
 
-        var bytes = System.Text.Encoding.UTF8.GetByteCount(text);
+        var bytes = 0;
+        foreach (var chunk in _line.GetChunks())
+        {
+            bytes += System.Text.Encoding.UTF8.GetByteCount(chunk.Span);
+        }
+
         if (_analyticsBytes > 0 && _analyticsBytes + bytes > AnalyticsFileCap)
         {
+            CloseAnalyticsFile();
             File.Move(path, path + ".1", overwrite: true);
             _analyticsBytes = 0;
         }
 
-        File.AppendAllText(path, text);
+        // The file stays open between events; it is opened again when the data folder changed or the
+        // file went away (moved aside above, or deleted from outside).
+        if (_analyticsFile is null || _analyticsFilePath != path || !File.Exists(path))
+        {
+            CloseAnalyticsFile();
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            _analyticsFile = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = false };
+            _analyticsFilePath = path;
+        }
+
+        foreach (var chunk in _line.GetChunks())
+        {
+            _analyticsFile.Write(chunk.Span);
+        }
+
+        _analyticsFile.Flush();
         _analyticsBytes += bytes;
+    }
+
+    private void CloseAnalyticsFile()
+    {
+        _analyticsFile?.Dispose();
+        _analyticsFile = null;
+        _analyticsFilePath = null;
     }
 
     private void Tick()
@@ -572,9 +620,20 @@ public sealed class VKManager : IVKManager
         return id;
     }
 
-    private void Dispose()
+    /// <summary>Stops the core's clock and closes its analytics file (the engine reset does this).</summary>
+    public void Dispose()
     {
         _disposed = true;
+        try
+        {
+            CloseAnalyticsFile();
+        }
+        catch (IOException)
+        {
+            _analyticsFile = null;
+            _analyticsFilePath = null;
+        }
+
         _tick?.Dispose();
         _tick = null;
     }

@@ -9,6 +9,33 @@ namespace Stallwright.Game.Tests.Economy;
 
 public class CalculatorTests
 {
+    /// <summary>
+    /// The remembered powers give the exact power however they are asked for: up and down a step, again,
+    /// far off, and with two bases in turn.
+    /// </summary>
+    [Theory]
+    [InlineData(115, "2,3,3,2,4,9,8,0,1,9")]
+    [InlineData(100, "5,6,7,30,29,31")]
+    public void RememberedPowersAreExact(int value, string exponents)
+    {
+        foreach (var text in exponents.Split(','))
+        {
+            var e = int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+            var expected = BigInteger.One;
+            for (var i = 0; i < e; i++)
+            {
+                expected *= value;
+            }
+
+            Assert.Equal(expected, PowerCache.Pow(value, e));
+            Assert.Equal(BigInteger.Pow(7, e), PowerCache.Pow(7, e));
+        }
+
+        // 3 × 1.15² and 3 × 1.15³ truncated: 3.9675 and 4.5626.
+        Assert.Equal(new BigInteger(3), Calculator.CalculateProgression(3, 2, 115));
+        Assert.Equal(new BigInteger(4), Calculator.CalculateProgression(3, 3, 115));
+    }
+
     [Theory]
     [InlineData(6, 1, 6)]
     [InlineData(1000, 2, 1166)]

@@ -40,4 +40,21 @@ public class AnalyticsBoundsTests
         Assert.Contains("\"event_59\"", File.ReadAllText(path), StringComparison.Ordinal);
         Assert.DoesNotContain("\"event_0\"", File.ReadAllText(path) + File.ReadAllText(path + ".1"), StringComparison.Ordinal);
     }
+
+    /// <summary>The file kept open between events is opened again when something outside deletes it.</summary>
+    [Fact]
+    public void ADeletedFileIsStartedAgainWithTheNextEvent()
+    {
+        using var host = new TestHost();
+        var core = VKManager.Instance;
+        core.TrackEvent("before", "tag", 1, 0, 0, string.Empty, string.Empty, null);
+        var path = Path.Combine(host.DataDir, VKManager.AnalyticsFileName);
+        Assert.Single(File.ReadAllLines(path));
+        File.Delete(path);
+
+        core.TrackEvent("after", "tag", 2, 0, 0, string.Empty, string.Empty, null);
+        var lines = File.ReadAllLines(path);
+        Assert.Single(lines);
+        Assert.StartsWith("{\"event\":\"after\",\"params\":{", lines[0], StringComparison.Ordinal);
+    }
 }

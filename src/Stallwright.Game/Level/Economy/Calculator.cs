@@ -57,7 +57,7 @@ public static class Calculator
             return initial;
         }
 
-        return initial * BigInteger.Pow(basePow, level) / BigInteger.Pow(Hundred, level);
+        return initial * PowerCache.Pow(basePow, level) / PowerCache.Pow(Hundred, level);
     }
 
     public static BigInteger GetIncome(BigInteger initial, int level) => CalculateProgression(initial, level, ModifierToBase(IncomeModifier));

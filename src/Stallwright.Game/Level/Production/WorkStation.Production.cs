@@ -28,6 +28,8 @@ public partial class WorkStation : IEconomyStation
     private BigInteger _cost;
     private BigInteger _income;
     private TiersData.Tier? _tier;
+    private LadderInputs _ladderInputs;
+    private bool _laddersWorkedOut;
     private GameObject? _platform;
     private GameObject? _tutorialArrow;
     private WorldSelectable? _selectable;
@@ -77,8 +79,18 @@ public partial class WorkStation : IEconomyStation
             _initialIncome = Utils.ConvertToBigInt(_tier.income);
         }
 
+        // The ladders are exact big-number powers, costly at high levels and asked for several times a
+        // step (the bubble, the badge, the HUD); they are worked out again only when what they rest on changed.
+        var inputs = new LadderInputs(_tier, _tier.buyCost, _tier.predefinedCosts, _tier.predefinedIncome, _level, MaxLevel, ProductionHooks.GetItemIncomeMultiplier(tierId), Calculator.workstationCostMultiplier, Calculator.CostModifier, Calculator.IncomeModifier);
+        if (_laddersWorkedOut && inputs == _ladderInputs)
+        {
+            return;
+        }
+
         _cost = FindCost(_level);
         _income = FindIncome(_level);
+        _ladderInputs = inputs;
+        _laddersWorkedOut = true;
     }
 
     public BigInteger GetCost()
@@ -495,4 +507,7 @@ public partial class WorkStation : IEconomyStation
 
         _obstacles.Clear();
     }
+
+    /// <summary>Everything the cost and income of a level are worked out from.</summary>
+    private readonly record struct LadderInputs(TiersData.Tier Tier, string BuyCost, string PredefinedCosts, string PredefinedIncome, int Level, int MaxLevel, int ItemMultiplier, float CostMultiplier, float CostModifier, float IncomeModifier);
 }
