@@ -63,8 +63,13 @@ public sealed class AdWidgetTests
         The.AdFetcher!.Fetch("x", (_, _) => { });
         ads.Host.Tap(at);
         Assert.Equal(1, opened);
-        Assert.Contains(ads.Ui.Manager.pool!.GetComponentsInChildren<Label>().Concat(The.AdFetcher.loadingBg!.GetComponentsInChildren<Label>()),
+        var wait = Assert.Single(ads.Ui.Manager.pool!.GetComponentsInChildren<Label>().Concat(The.AdFetcher.loadingBg!.GetComponentsInChildren<Label>()),
             l => l.Text == AdFetcher.WaitText && l.GameObject.ActiveInHierarchy);
+
+        // The text rises from where the player pressed, not from the point mirrored top to bottom.
+        var shown = ((RectTransform)wait.Transform).ScreenRect.Center;
+        Assert.InRange(shown.X, at.X - 5f, at.X + 5f);
+        Assert.InRange(shown.Y, at.Y - 120f, at.Y + 5f);
     }
 
     /// <summary>The ad marker: hidden (slot collapsed) by an owner's rule or the entitlement, the ticket only with the switch on.</summary>

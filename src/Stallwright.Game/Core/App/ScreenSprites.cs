@@ -23,6 +23,14 @@ internal static class ScreenSprites
     public const string Shade = "screens.shade";
     public const string Fade = "screens.fade";
 
+    /// <summary>
+    /// The fade in the rounded shapes' outlines, so a sheen over a rounded fill keeps its corners. Only the
+    /// sides are kept from stretching: the fade runs over the whole height, and the corners, stretched with
+    /// it, stay inside the fill's.
+    /// </summary>
+    public const string RoundFade = "screens.roundFade";
+    public const string RoundSmallFade = "screens.roundSmallFade";
+
     private static readonly object Gate = new();
     private static Task<Painted[]>? _painting;
 
@@ -84,6 +92,8 @@ internal static class ScreenSprites
                 .FillPolygon([new Vector2(64, 2), new Vector2(114, 88), new Vector2(14, 88)], white)),
             new(Shade, 4, 256, p => p.FillRoundedRect(0, 0, 4, 256, 0, white, new Color(0.72f, 0.72f, 0.72f))),
             new(Fade, 4, 256, p => p.FillRoundedRect(0, 0, 4, 256, 0, white, white.WithAlpha(0f))),
+            new(RoundFade, 96, 96, p => p.FillRoundedRect(0, 0, 96, 96, 40, white, white.WithAlpha(0f)), new SpriteBorder(44, 0, 44, 0)),
+            new(RoundSmallFade, 40, 40, p => p.FillRoundedRect(0, 0, 40, 40, 14, white, white.WithAlpha(0f)), new SpriteBorder(16, 0, 16, 0)),
         ];
     }
 

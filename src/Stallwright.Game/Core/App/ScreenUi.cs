@@ -56,7 +56,14 @@ internal static class ScreenUi
 
         // A light sheen over the upper half gives the flat fill some depth.
         var sheen = UiFactory.CreateStretched("Sheen", inner.RectTransform).Add<Image>();
-        Setup(sheen, ScreenSprites.Fade, Color.White.WithAlpha(0.28f));
+        // It takes the fill's own outline: a square sheen would show its corners past the rounded ones.
+        var sheenSprite = sprite switch
+        {
+            ScreenSprites.Round => ScreenSprites.RoundFade,
+            ScreenSprites.RoundSmall => ScreenSprites.RoundSmallFade,
+            _ => ScreenSprites.Fade,
+        };
+        Setup(sheen, sheenSprite, Color.White.WithAlpha(0.28f));
         return outer;
     }
 
@@ -99,7 +106,7 @@ internal static class ScreenUi
         if (sprite is not null)
         {
             image.Sprite = ScreenSprites.Get(sprite);
-            image.Type = sprite is ScreenSprites.Round or ScreenSprites.RoundSmall ? ImageType.Sliced : ImageType.Simple;
+            image.Type = sprite is ScreenSprites.Round or ScreenSprites.RoundSmall or ScreenSprites.RoundFade or ScreenSprites.RoundSmallFade ? ImageType.Sliced : ImageType.Simple;
         }
 
         image.Color = color;

@@ -64,7 +64,8 @@ public sealed class AdFetcher : Behaviour
 
         if (pressed && loadingBg is not null)
         {
-            UIFloatingText.Spawn(WaitText, RawInput.Frame.MousePosition, loadingBg.Transform as RectTransform, 38);
+            // The pointer is in window pixels from the top; the text is placed in the interface's space.
+            UIFloatingText.Spawn(WaitText, UiSystem.ScreenToWorld(RawInput.Frame.MousePosition), loadingBg.Transform as RectTransform, 38);
         }
     }
 

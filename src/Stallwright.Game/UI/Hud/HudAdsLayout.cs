@@ -101,7 +101,7 @@ public static class HudAdsLayout
         var amount = UIKit.Text(face, "Amount", "+0", 40f, UIKit.Ink, 30f, 24f, 160f, 60f);
         var free = UIKit.Text(face, "Free", "FREE", 34f, UIKit.Go, 30f, -28f, 160f, 44f, 2f);
         var icon = AdIcon(face, 30f, -28f);
-        var fill = UIKit.Bar(face, "Fill", 0f, -62f, 220f, 32f);
+        var fill = UIKit.Bar(face, "Fill", 0f, -56f, 210f, 28f);
         fill.FillAmount = 1f;
         fill.Color = AdsPalette.CoinFill;
         var spawn = UIKit.Node(face, "Spawn", -70f, 24f, 1f, 1f);
