@@ -423,6 +423,60 @@ public sealed class WorldBehaviourTests
         Assert.Equal(1, count);
     }
 
+    /// <summary>Every agent's visual carries a soft blob 0.7 across lying flat 0.02 over the ground under it.</summary>
+    [Fact]
+    public void Agents_cast_a_flat_blob_shadow()
+    {
+        using var scope = new Agents.AgentScope();
+        var agent = scope.Spawn<Agents.AgentScope.Probe>(Agents.AgentScope.At(2f, 3f));
+        scope.Host.Step(2);
+        var blobs = agent.GetComponentsInChildren<BlobShadowCaster>();
+        var shadow = Assert.Single(blobs).Shadow!;
+        Assert.True(shadow.Visible);
+        Assert.DoesNotContain(agent.GetComponentsInChildren<DiscShadow>(), d => d.GameObject.Name == "shadow");
+        AssertNear(new Vector3(2f, 0.02f, 3f), shadow.Transform.Position);
+        AssertNear(new Vector3(0.7f), shadow.Transform.LocalScale);
+        AssertNear(-Vector3.UnitY, shadow.Transform.Forward);
+    }
+
+    /// <summary>Bubbles (tested on their card), work bars and claim markers are made with an off-screen toggle; a bubble scrolled off screen fades out.</summary>
+    [Fact]
+    public void Level_interface_elements_hide_off_screen()
+    {
+        using var host = new TestHost();
+        var canvas = UiFactory.CreateCanvas("WorldUI", 5);
+        var elements = canvas.GameObject.AddComponent<Game.UI.Widgets.UIWorldElements>();
+        var bubble = elements.RequestBubble();
+        bubble.GameObject.SetActive(true);
+        var toggle = bubble.GetComponent<ToggleCanvasGroupOutsideCamera>()!;
+        Assert.Same(bubble.bubble, toggle.rect);
+        Assert.NotNull(elements.RequestProgress().GetComponent<ToggleCanvasGroupOutsideCamera>());
+        Assert.NotNull(elements.RequestStructureClaim().GameObject.GetComponent<ToggleCanvasGroupOutsideCamera>());
+        bubble.Transform.Position = new Vector3(270f, 480f, 0f);
+        host.Step(2);
+        Assert.Equal(1f, bubble.GetComponent<CanvasGroup>()!.Alpha);
+        bubble.Transform.Position = new Vector3(270f, -400f, 0f);
+        host.Step();
+        Assert.Equal(0f, bubble.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
+    public void Level_camera_carries_a_still_noise_for_shakes()
+    {
+        using var host = new TestHost();
+        var rig = Game.Level.Flow.LevelSceneSetup.BuildCameraRig(null);
+        var eye = rig.main ?? rig.GameObject.GetComponentInChildren<Camera>()!;
+        var shake = eye.GetComponent<VirtualCameraShake>()!;
+        Assert.NotNull(shake.Noise);
+        host.Step(5);
+        Assert.Equal(Vector3.Zero, eye.NoiseOffset);
+        shake.Shake();
+        host.StepSeconds(0.5f);
+        Assert.NotEqual(Vector3.Zero, eye.NoiseOffset);
+        host.StepSeconds(3f);
+        Assert.Equal(Vector3.Zero, eye.NoiseOffset);
+    }
+
     private static GameObject MainCamera(Vector3 position)
     {
         var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
