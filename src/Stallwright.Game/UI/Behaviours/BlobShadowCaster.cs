@@ -86,6 +86,17 @@ public sealed class BlobShadowCaster : Behaviour
         }
     }
 
+    // An atlas page's texture is made once the window's graphics exist and again whenever the page grows,
+    // so the shadow takes it from the sprite every frame.
+    protected override void OnLateFrame()
+    {
+        if (shadowSprite is not null && _blobShadow is not null)
+        {
+            _blobShadow.Texture = shadowSprite.Texture;
+            _blobShadow.Source = shadowSprite.Uv;
+        }
+    }
+
     private void Place()
     {
         var ray = new Ray(Transform.Position + Vector3.UnitY * RayStart, -Vector3.UnitY);
