@@ -183,10 +183,12 @@ public static class LevelBuilder
             AddSpot(o.Transform, spot);
         }
 
+        var phases = o.AddComponent<StructurePhases>();
+        phases.costTier = b.costTier;
+        phases.totalStages = b.totalStages;
+        phases.disableOnCompleteNames = ["Scaffold"];
         var structure = o.AddComponent<Structure>();
         structure.uid = b.uid;
-        structure.costTier = b.costTier;
-        structure.totalStages = b.totalStages;
         structure.consumesItems = b.consumesItems;
         structure.progressBarOffset = LookBuilder.V(b.progressBarOffset, structure.progressBarOffset);
         structure.structureClaimOffset = LookBuilder.V(b.structureClaimOffset, structure.structureClaimOffset);

@@ -1,4 +1,5 @@
 using Stallwright.Engine.Core;
+using System.Numerics;
 using Stallwright.Engine.UI;
 
 namespace Stallwright.Game.UI.Widgets;
@@ -17,6 +18,10 @@ public sealed class UIWorldElements : Behaviour
     private readonly List<UIOrderBubble> _bubbles = [];
     private readonly List<RectTransform> _structureClaim = [];
     private readonly List<Level.UI.UIProgressDisplay> _bars = [];
+    private readonly List<Level.UI.UIStructureProgressDisplay> _structureBars = [];
+
+    /// <summary>Builds the bar over the building under the holder; null: the kit's bar with its gem icon.</summary>
+    public Func<Transform, Level.UI.UIStructureProgressDisplay>? structureProgressPrefab;
 
     /// <summary>Builds one work bar under the holder; null: the kit's small green bar.</summary>
     public Func<Transform, Level.UI.UIProgressDisplay>? progressPrefab;
@@ -62,7 +67,7 @@ public sealed class UIWorldElements : Behaviour
     /// <summary>The small bar over a working character: dark track, green fill gliding to its target.</summary>
     public static Level.UI.UIProgressDisplay MakeWorkBar(Transform parent)
     {
-        var holder = UiFactory.CreateRect("WorkBar", parent, new System.Numerics.Vector2(0.5f), new System.Numerics.Vector2(0.5f, 0f), default, new System.Numerics.Vector2(140f, 30f));
+        var holder = UiFactory.CreateRect("WorkBar", parent, new Vector2(0.5f), new Vector2(0.5f, 0f), default, new Vector2(140f, 30f));
         var fill = Framework.UIKit.Bar(holder, "Bar", 0f, 0f, 140f, 30f);
         var display = holder.Add<Level.UI.UIProgressDisplay>();
         display.progressImg = fill;
@@ -70,7 +75,56 @@ public sealed class UIWorldElements : Behaviour
         return display;
     }
 
-    public RectTransform RequestStructureClaim() => RequestClaim(structureClaimPrefab);
+    /// <summary>A free building bar (inactive), made only when none is.</summary>
+    public Level.UI.UIStructureProgressDisplay RequestStructureProgress()
+    {
+        foreach (var bar in _structureBars)
+        {
+            if (!bar.GameObject.ActiveSelf)
+            {
+                return bar;
+            }
+        }
+
+        var made = (structureProgressPrefab ?? MakeStructureBar)(Transform);
+        made.GameObject.SetActive(false);
+        _structureBars.Add(made);
+        return made;
+    }
+
+    /// <summary>The bar over the building: a gem icon at its left end, the dark track and the green fill gliding to its target.</summary>
+    public static Level.UI.UIStructureProgressDisplay MakeStructureBar(Transform parent)
+    {
+        var holder = UiFactory.CreateRect("StructureBar", parent, new Vector2(0.5f), new Vector2(0.5f), default, new Vector2(340f, 64f));
+        var fill = Framework.UIKit.Bar(holder, "Bar", 20f, 0f, 300f, 52f);
+        var gem = Framework.UIKit.Icon(holder, "Gem_Icon", Framework.UIKit.Gem, Color.White, -150f, 0f, 84f);
+        gem.RaycastTarget = false;
+        var display = holder.Add<Level.UI.UIStructureProgressDisplay>();
+        display.progressImg = fill;
+        display.animate = true;
+        return display;
+    }
+
+    /// <summary>The claim marker: a round green button with a gem and "CLAIM".</summary>
+    public static RectTransform MakeStructureClaim(Transform parent)
+    {
+        var holder = UiFactory.CreateRect("StructureClaim", parent, new Vector2(0.5f), new Vector2(0.5f), default, new Vector2(170f));
+        var rim = Framework.UIKit.Shape(holder, "Rim", Core.App.ScreenSprites.Disc, Framework.UIKit.Outline, 0f, 0f, 170f, 170f);
+        rim.RaycastTarget = false;
+        var button = Framework.UIKit.Button(holder, "ClaimButton", string.Empty, Framework.UIKit.Go, Framework.UIKit.InkLight, 0f, 0f, 154f, 154f, 32f);
+        if (button.GetComponent<Image>() is { } face)
+        {
+            face.Sprite = Framework.UIKit.Sprite(Core.App.ScreenSprites.Disc);
+        }
+
+        var icon = Framework.UIKit.Icon(button.Transform, "Gem", Framework.UIKit.Gem, Color.White, 0f, 18f, 80f);
+        icon.RaycastTarget = false;
+        Framework.UIKit.Text(button.Transform, "Label", "CLAIM", 32f, Framework.UIKit.InkLight, 0f, -44f, 140f, 40f, 3f).RaycastTarget = false;
+        holder.GameObject.SetActive(false);
+        return holder;
+    }
+
+    public RectTransform RequestStructureClaim() => RequestClaim(structureClaimPrefab ?? MakeStructureClaim);
 
     public RectTransform RequestBossClaim() => RequestClaim(bossClaimPrefab);
 
@@ -84,7 +138,7 @@ public sealed class UIWorldElements : Behaviour
             }
         }
 
-        var made = make?.Invoke(Transform) ?? UiFactory.CreateRect("Claim", Transform, new System.Numerics.Vector2(0.5f), new System.Numerics.Vector2(0.5f), default, new System.Numerics.Vector2(120f));
+        var made = make?.Invoke(Transform) ?? UiFactory.CreateRect("Claim", Transform, new Vector2(0.5f), new Vector2(0.5f), default, new Vector2(120f));
         _structureClaim.Add(made);
         return made;
     }
