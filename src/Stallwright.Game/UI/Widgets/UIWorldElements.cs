@@ -105,21 +105,19 @@ public sealed class UIWorldElements : Behaviour
         return display;
     }
 
-    /// <summary>The claim marker: a round green button with a gem and "CLAIM".</summary>
+    /// <summary>The claim marker: a round green button with a gem and "CLAIM", in a dark rim.</summary>
     public static RectTransform MakeStructureClaim(Transform parent)
     {
-        var holder = UiFactory.CreateRect("StructureClaim", parent, new Vector2(0.5f), new Vector2(0.5f), default, new Vector2(170f));
-        var rim = Framework.UIKit.Shape(holder, "Rim", Core.App.ScreenSprites.Disc, Framework.UIKit.Outline, 0f, 0f, 170f, 170f);
-        rim.RaycastTarget = false;
-        var button = Framework.UIKit.Button(holder, "ClaimButton", string.Empty, Framework.UIKit.Go, Framework.UIKit.InkLight, 0f, 0f, 154f, 154f, 32f);
-        if (button.GetComponent<Image>() is { } face)
-        {
-            face.Sprite = Framework.UIKit.Sprite(Core.App.ScreenSprites.Disc);
-        }
-
-        var icon = Framework.UIKit.Icon(button.Transform, "Gem", Framework.UIKit.Gem, Color.White, 0f, 18f, 80f);
-        icon.RaycastTarget = false;
-        Framework.UIKit.Text(button.Transform, "Label", "CLAIM", 32f, Framework.UIKit.InkLight, 0f, -44f, 140f, 40f, 3f).RaycastTarget = false;
+        var holder = UiFactory.CreateRect("StructureClaim", parent, new Vector2(0.5f), new Vector2(0.5f), default, new Vector2(180f));
+        var rim = Framework.UIKit.Shape(holder, "ClaimButton", Core.App.ScreenSprites.Disc, Framework.UIKit.Outline, 0f, 0f, 180f, 180f);
+        rim.RaycastTarget = true;
+        var face = Framework.UIKit.Shape(rim.RectTransform, "Fill", Core.App.ScreenSprites.Disc, Framework.UIKit.Go, 0f, 0f, 156f, 156f);
+        face.RaycastTarget = false;
+        var button = rim.GameObject.AddComponent<Engine.UI.Widgets.Button>();
+        button.TargetGraphic = rim;
+        button.PressScale = 0.92f;
+        Framework.UIKit.Icon(face.RectTransform, "Gem", Framework.UIKit.Gem, Color.White, 0f, 20f, 80f).RaycastTarget = false;
+        Framework.UIKit.Text(face.RectTransform, "Label", "CLAIM", 32f, Framework.UIKit.InkLight, 0f, -42f, 140f, 40f, 3f).RaycastTarget = false;
         holder.GameObject.SetActive(false);
         return holder;
     }
