@@ -279,6 +279,20 @@ public sealed class BuildingTests
     }
 
     [Fact]
+    public void In_the_running_level_served_customers_carry_their_order_worth_to_the_building()
+    {
+        using var scope = new LevelScope();
+        scope.Store(Level.Flow.LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"coins":"BQ==","workstations":[{"tier":0,"level":5}]}""");
+        Stallwright.Game.Core.App.GameBoot.WireSeams();
+        scope.LoadGameScene();
+        var building = scope.Manager!.Level!.GetStructure()!;
+        Assert.Equal(BigInteger.Zero, building.Collected);
+        Assert.True(scope.Host.StepUntil(() => building.Collected > 0, 60 * 120), "no customer handed anything over");
+        Assert.True(building.ProgressDisplay!.GameObject.ActiveSelf);
+        Assert.True(building.ProgressDisplay.target > 0.1f);
+    }
+
+    [Fact]
     public void A_malformed_remote_list_in_the_running_game_is_logged_and_every_frame_runs_on()
     {
         using var scope = new LevelScope();
