@@ -76,6 +76,30 @@ public sealed class PointerManagerTests
         Assert.Same(first, scene.Manager._pointerMap[next]);
     }
 
+    /// <summary>
+    /// Behind a perspective camera (at the origin, looking along +z) a target to the right still gets its
+    /// pointer at the right edge: the projection of a point behind the eye comes out mirrored and is turned back.
+    /// </summary>
+    [Theory]
+    [InlineData(5f, -10f, 918f)]
+    [InlineData(-5f, -10f, 162f)]
+    [InlineData(5f, 10f, 918f)]
+    public void A_target_behind_the_camera_keeps_its_side(float x, float z, float uiX)
+    {
+        using var scene = new PointerScene();
+        var camera = scene.Manager.mainCam!;
+        camera.Orthographic = false;
+        camera.FieldOfView = 60f;
+        camera.Transform.Position = Vector3.Zero;
+        camera.Transform.LocalEulerAngles = Vector3.Zero;
+        var target = new Target(new Vector3(x, 0f, z));
+        scene.Manager.TogglePointer(target, true);
+        scene.Host.Step();
+        var pointer = scene.Manager._pointerMap[target];
+        Assert.Equal(uiX, pointer.Transform.Position.X, 0);
+        Assert.Equal(960f, pointer.Transform.Position.Y, 0);
+    }
+
     /// <summary>The icon shows the target's sprite, and hides for a target without one.</summary>
     [Fact]
     public void The_icon_shows_only_with_a_sprite()

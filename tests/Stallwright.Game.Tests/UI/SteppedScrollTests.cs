@@ -178,6 +178,52 @@ public sealed class SteppedScrollTests
         Assert.False(list.IsDragging);
     }
 
+    /// <summary>
+    /// The swipe test counts game time: at a quarter of the time scale a drag held for 45 frames (0.75 s of
+    /// real time, under 0.2 s of game time) is still a flick and moves one page, not to the page nearest the centre.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 2)]
+    [InlineData(0.25f, 1)]
+    public void The_swipe_test_counts_game_time(float timeScale, int expectedPage)
+    {
+        using var pages = new Pages(true);
+        Time.TimeScale = timeScale;
+        var from = new Vector2(540f, 960f);
+        var to = from - new Vector2(1000f, 0f);
+        pages.Host.Input.PointerDown(from);
+        pages.Host.Step();
+        for (var i = 1; i <= 5; i++)
+        {
+            pages.Host.Input.MovePointer(Vector2.Lerp(from, to, i / 5f));
+            pages.Host.Step();
+        }
+
+        pages.Host.Step(40);
+        var reported = new List<int>();
+        pages.View.onScrollStopped.AddListener(reported.Add);
+        pages.Host.Input.PointerUp(to);
+        pages.Host.Step();
+        Time.TimeScale = 1f;
+        Assert.Equal([expectedPage], reported);
+    }
+
+    /// <summary>The wheel over a horizontal carousel scrolls the vertical list it sits in.</summary>
+    [Fact]
+    public void The_wheel_over_a_carousel_scrolls_the_list_above()
+    {
+        using var pages = new Pages(true, inList: true);
+        var list = pages.List!;
+        var before = list.Content!.AnchoredPosition.Y;
+        pages.Host.Input.MovePointer(new Vector2(540f, 960f));
+        pages.Host.Step();
+        pages.Host.Input.Scroll(-2f);
+        pages.Host.Step();
+        Assert.True(pages.View.routeToParent);
+        Assert.Equal(before + 2f * list.ScrollSensitivity, list.Content.AnchoredPosition.Y, 1);
+        Assert.Equal(pages.RestingAlong(0), pages.Along, 1);
+    }
+
     /// <summary>With no page the query gives none, and drags and jumps do nothing.</summary>
     [Fact]
     public void Without_pages_nothing_moves()
