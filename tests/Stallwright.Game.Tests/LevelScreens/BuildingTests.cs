@@ -293,6 +293,30 @@ public sealed class BuildingTests
     }
 
     [Fact]
+    public void In_the_running_level_a_tap_on_the_marker_claims_the_phase_and_its_gem()
+    {
+        using var scope = new LevelScope();
+
+        // 600 collected (bytes 58 02) against the first phase's 500.
+        scope.Store(Level.Flow.LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"coins":"BQ==","structures":[{"id":1,"collected":"WAI="}]}""");
+        scope.LoadGameScene();
+        var building = scope.Manager!.Level!.GetStructure()!;
+        Assert.True(scope.Host.StepUntil(() => building.IsClaimShowing() && ClaimButton(building).IsInteractable(), 600), "no claim marker");
+        scope.Host.StepSeconds(0.5f);
+        Assert.True(building.IsClaimButtonVisible());
+        var gems = Currencies.Instance.Gems;
+        scope.Host.Tap(building.ClaimMarker!.ScreenRect.Center);
+        scope.Host.StepSeconds(1f);
+        Assert.Equal(1, building.Level);
+        Assert.Equal(new BigInteger(100), building.Collected);
+        Assert.Equal(gems + 1, Currencies.Instance.Gems);
+        Assert.False(building.IsClaimShowing());
+        Level.Flow.LevelStateHandler.SaveLevel(scope.Manager.Level, false);
+        var text = scope.Host.Prefs.GetString(Level.Flow.LevelStateHandler.LEVEL_SAVE_KEY);
+        Assert.Contains("\"structures\":[{\"collected\":\"ZA==\",\"id\":1,\"level\":1}]", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_malformed_remote_list_in_the_running_game_is_logged_and_every_frame_runs_on()
     {
         using var scope = new LevelScope();
