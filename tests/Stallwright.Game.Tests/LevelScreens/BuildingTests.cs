@@ -37,6 +37,24 @@ public sealed class BuildingTests
         Assert.Equal(phases.Requirements[6], phases.GetRequirement(12));
     }
 
+    [Theory]
+    [InlineData(5, "500,50K")]
+    [InlineData(0, " ")]
+    public void A_building_without_a_requirement_list_is_complete_at_once(int tier, string list)
+    {
+        using var ui = new UiScope(hud: true);
+        Remote.Config.structure_upgrade_values_level_4 = list;
+        var (building, phases) = Building(ui, (Structure.CostTiers)tier);
+        building.Load(Record("{}"));
+        ui.Host.Step();
+        Assert.Empty(phases.Requirements);
+        Assert.True(building.IsMaxed());
+        Assert.False(building.CanBeWorked());
+        Assert.Equal("Base[1_F] Flag[5_F] Grass[F] Crown[7]", Shown(phases));
+        Assert.False(building.ProgressDisplay!.GameObject.ActiveSelf);
+        Assert.Null(building.ClaimMarker);
+    }
+
     [Fact]
     public void Short_of_the_requirement_by_one_in_ten_thousand_the_bar_does_not_run_to_full()
     {
