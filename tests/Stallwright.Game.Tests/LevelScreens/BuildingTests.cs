@@ -93,15 +93,19 @@ public sealed class BuildingTests
         Assert.Equal(Shown(phases), level == 0 ? "Site[0]" : "Base[1_F] Wall[2_4] Grass[F] Scaffold[2_3_4_5_6]");
     }
 
-    [Fact]
-    public void A_finished_building_loads_its_last_stage_silently()
+    // A level above a shortened remote list stays as recorded, and the building is complete.
+    [Theory]
+    [InlineData(7)]
+    [InlineData(9)]
+    public void A_finished_building_loads_its_last_stage_silently(int level)
     {
         using var ui = new UiScope(hud: true);
         var sounds = Sounds();
         var (building, phases) = Building(ui);
-        building.Load(Record("""{"structures":[{"id":0,"level":7}]}"""));
+        building.Load(Record($$"""{"structures":[{"id":0,"level":{{level}}}]}"""));
         ui.Host.StepSeconds(1f);
         Assert.True(building.IsMaxed());
+        Assert.Equal(level, building.CreateSave().level);
         Assert.Equal("Base[1_F] Flag[5_F] Grass[F] Crown[7]", Shown(phases));
         Assert.True(phases.finalIdleVfx!.GameObject.ActiveSelf);
         Assert.False(building.ProgressDisplay!.GameObject.ActiveSelf);
@@ -319,6 +323,7 @@ public sealed class BuildingTests
         scope.Store(Level.Flow.LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"coins":"BQ==","structures":[{"id":1,"collected":"WAI="}]}""");
         scope.LoadGameScene();
         var building = scope.Manager!.Level!.GetStructure()!;
+        Assert.Same(building, Stallwright.Game.Core.App.The.UIManager!.GetPanel<Stallwright.Game.UI.Hud.UIDefaultPanel>()!.gotoBuilding!.Structure);
         Assert.True(scope.Host.StepUntil(() => building.IsClaimShowing() && ClaimButton(building).IsInteractable(), 600), "no claim marker");
         scope.Host.StepSeconds(0.5f);
         Assert.True(building.IsClaimButtonVisible());

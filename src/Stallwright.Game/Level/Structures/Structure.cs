@@ -130,7 +130,7 @@ public partial class Structure : Behaviour, IInput
 
     public int MaxLevel() => MaxPhaseLevel();
 
-    public int GetRemainingPhaseCount() => MaxPhaseLevel() - _level;
+    public int GetRemainingPhaseCount() => Math.Max(0, MaxPhaseLevel() - _level);
 
     /// <summary>Restores phases and collected amount from the record entry with this uid; without one the building starts bare.</summary>
     public virtual void Load(LevelSave saveData)
