@@ -204,7 +204,7 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
         _itemHandler = visual.GetComponentInChildren<AgentItemHandler>(true);
         var shadow = new GameObject("shadow", visual.Transform);
         var blob = shadow.AddComponent<BlobShadowCaster>();
-        blob.shadowSprite = UIKit.Sprite(ScreenSprites.Glow);
+        blob.shadowSprite = UIKit.Sprite(UIKit.Glow);
         blob.offsetFromGround = ShadowLift;
         blob.OverrideScale(2f * ShadowRadius);
         return visual;
