@@ -353,11 +353,12 @@ public sealed class WorldBehaviourTests
         AssertNear(new Vector3(x, y, 0f), circle.lineRenderer.GetPosition(index));
     }
 
-    /// <summary>The clip plays on its first frame when automatic, with its wrap mode set and marked legacy; otherwise only on <c>Play</c>.</summary>
+    /// <summary>The clip plays on its first frame when automatic, with its wrap mode set and marked legacy; otherwise only on <c>Play</c>, even one asked before that frame.</summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Clip_player_component_plays_its_clip(bool automatically)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void Clip_player_component_plays_its_clip(bool automatically, bool playEarly)
     {
         using var host = new TestHost();
         var o = new GameObject("Door");
@@ -365,9 +366,14 @@ public sealed class WorldBehaviourTests
         play.clip = new AnimationClip("Open", 1f, (t, time) => t.LocalPosition = new Vector3(0f, time, 0f));
         play.wrapMode = ClipWrapMode.Loop;
         play.automatically = automatically;
+        if (playEarly)
+        {
+            play.Play();
+        }
+
         host.Step();
         var player = o.GetComponent<ClipAnimation>()!;
-        Assert.Equal(automatically, player.IsPlaying);
+        Assert.Equal(automatically || playEarly, player.IsPlaying);
         Assert.True(play.clip.Legacy);
         Assert.Equal(ClipWrapMode.Loop, play.clip.WrapMode);
         play.Play();

@@ -14,11 +14,8 @@ public sealed class PlayAnimationClip : Behaviour
 
     public void Play()
     {
-        if (_animation is null)
-        {
-            return;
-        }
-
+        // Asked before its first frame, it finds its player at once rather than dropping the request.
+        _animation ??= GameObject.GetOrAddComponent<ClipAnimation>();
         if (clip is not null && _animation.GetClip(clip.Name) is null)
         {
             _animation.AddClip(clip, clip.Name);
