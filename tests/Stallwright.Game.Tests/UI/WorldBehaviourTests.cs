@@ -445,6 +445,21 @@ public sealed class WorldBehaviourTests
         AssertNear(-Vector3.UnitY, shadow.Transform.Forward);
     }
 
+    /// <summary>A staff member asleep shows its "Z" marker turned as the level camera is (here tilted −10° from level).</summary>
+    [Fact]
+    public void Sleep_marker_turns_to_the_camera()
+    {
+        using var scope = new Agents.AgentScope();
+        var eye = MainCamera(new Vector3(0f, 10f, -10f));
+        eye.Transform.EulerAngles = new Vector3(-10f, 0f, 0f);
+        var waiter = scope.Spawn<Game.Level.Agents.Waiter>(Agents.AgentScope.At(3.5f, 3.5f));
+        scope.Host.StepSeconds(0.7f);
+        var search = Assert.IsType<Game.Level.Agents.AgentTasks.LookForWork>(waiter.CurrentTask);
+        var marker = search.SleepEffect!;
+        Assert.NotNull(marker.GetComponent<Billboard>());
+        AssertNear(new Vector3(0f, Sin10, Cos10), marker.Transform.Forward);
+    }
+
     /// <summary>Bubbles (tested on their card), work bars and claim markers are made with an off-screen toggle; a bubble scrolled off screen fades out.</summary>
     [Fact]
     public void Level_interface_elements_hide_off_screen()
