@@ -197,6 +197,50 @@ public sealed class LevelCompleteFlowTests
         Assert.False(map.End.button.Interactable);
     }
 
+    [Theory]
+    // Tile x by level: the starter in the middle, odd levels to the left, even to the right.
+    [InlineData(0, new[] { 0f, -200f, 200f, -200f }, new[] { true, true })]
+    [InlineData(1, new[] { -200f, 200f, -200f, 200f }, new[] { false, true })]
+    public void The_campaign_override_offset_shifts_the_tile_templates_and_hides_its_crystal_slots(int offset, float[] xs, bool[] slotsShown)
+    {
+        using var scope = GameScene();
+        var levels = LevelManager.Levels;
+        var before = levels._levelCountOffsets.GetValueOrDefault(Age.Prehistoric);
+        try
+        {
+            levels._levelCountOffsets[Age.Prehistoric] = offset;
+            SaveManager.User.usingCampaignOverride = true;
+            var map = The.UIManager!.GetPanel<UINextLevelPanel>()!;
+            map.Initialize();
+            Assert.Equal(xs, map.Levels.Take(4).Select(t => ((Engine.UI.RectTransform)t.Transform).AnchoredPosition.X));
+            map.UpdateCrystalHolder();
+            Assert.Equal(slotsShown, Enumerable.Range(0, 2).Select(i => map.crystalHolder!.GetChild(i).GameObject.ActiveSelf));
+
+            // The end tile tops the content, the first level sits at its bottom.
+            Assert.Equal(0, map.End!.Transform.GetSiblingIndex());
+            Assert.Equal(map.Levels.Count, map.Levels[0].Transform.GetSiblingIndex());
+        }
+        finally
+        {
+            levels._levelCountOffsets[Age.Prehistoric] = before;
+            SaveManager.User.usingCampaignOverride = false;
+        }
+    }
+
+    [Fact]
+    public void Closing_the_level_completed_popup_opens_the_map()
+    {
+        using var scope = GameScene();
+        var manager = The.UIManager!;
+        manager.ShowPopup<UILevelCompletedPopup>(false);
+        scope.Host.Step();
+        var popup = Assert.IsType<UILevelCompletedPopup>(manager.TopPopup);
+        popup.OnClose();
+        scope.Host.StepSeconds(0.5f);
+        Assert.False(popup.GameObject.ActiveSelf);
+        Assert.IsType<UINextLevelPanel>(manager.ActivePanel);
+    }
+
     private static LevelScope GameScene(int age = 1, int localLevel = 1)
     {
         var scope = new LevelScope();

@@ -33,6 +33,8 @@ public class UIMapLevel : Behaviour
     private int _lvlInAge;
     private State _previousState = State.Locked;
     private GameObject? _comingSoon;
+    private Engine.UI.Sprites.Sprite? _artSprite;
+    private Engine.UI.Sprites.Sprite? _greySprite;
     private State _currentForPulse = State.Locked;
 
     public enum State
@@ -83,6 +85,9 @@ public class UIMapLevel : Behaviour
             {
                 LevelArt.Apply(art, LevelArt.BuildingIcon(campaignLevel, false), Core.App.ScreenSprites.Dome, LevelArt.BuildingTint);
             }
+
+            _artSprite = art.Sprite;
+            _greySprite = LevelArt.Find(LevelArt.BuildingIcon(campaignLevel, true));
         }
     }
 
@@ -124,10 +129,19 @@ public class UIMapLevel : Behaviour
     public void UpdateGrayscale(State state)
     {
         ArtGreyscale = state is State.Locked or State.Greyscale or State.Unlocked ? 1f : 0f;
-        if (art is not null)
+        if (art is null)
         {
-            art.Greyscale = ArtGreyscale;
+            return;
         }
+
+        // A painted grey copy is drawn as it is; without one the colour picture is greyed in drawing.
+        var painted = ArtGreyscale > 0f && _greySprite is not null;
+        if (_artSprite is not null || _greySprite is not null)
+        {
+            art.Sprite = painted ? _greySprite : _artSprite;
+        }
+
+        art.Greyscale = painted ? 0f : ArtGreyscale;
     }
 
     public void UpdateNewBadge(State state)
