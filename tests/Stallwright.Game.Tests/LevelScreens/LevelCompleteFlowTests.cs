@@ -72,6 +72,8 @@ public sealed class LevelCompleteFlowTests
         Assert.Equal(1, map.TravelUnlocksShown);
 
         map.advBtn.Click();
+        map.Levels[1].OnClick();
+        map.PlayAdvanceSequence();
         Assert.Equal(1, map.AdvanceSequencesStarted);
         Assert.True(map.crystalPlacementAnim!.ActiveSelf);
         Assert.True(scope.Host.StepUntil(() => SaveManager.User.localLevel == 2 && SceneLoader.FindFirst<GameManager>() is { Ready: true }, 1200));
@@ -80,7 +82,9 @@ public sealed class LevelCompleteFlowTests
         Assert.Equal("2. HUNTERS' RIDGE", greetings.headerText!.Text);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(new System.Numerics.BigInteger(5), Currencies.Instance.Coins);
+        scope.Host.StepSeconds(3f);
         Assert.Equal(2, SaveManager.User.level);
+        Assert.Equal(2, SaveManager.User.localLevel);
     }
 
     [Fact]

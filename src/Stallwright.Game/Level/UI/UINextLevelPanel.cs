@@ -455,6 +455,12 @@ public class UINextLevelPanel : UIPanel
 
     public void PlayAdvanceSequence()
     {
+        // Tiles, the end tile, the button and the prestige popup all lead here; a second run would skip a level.
+        if (AdvanceSequencesStarted > 0)
+        {
+            return;
+        }
+
         AdvanceSequencesStarted++;
         _end?.SetInteractable(false);
         foreach (var tile in _levels)
