@@ -1,5 +1,7 @@
 using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.UI;
+using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Level.UI;
 
@@ -37,17 +39,28 @@ public sealed class LevelMapShowcase : IShowcase
             return "the first tile is not current or the second not opened";
         }
 
-        // Grey in the locked tiles; green in the first tile's bar and the travel button.
-        var all = new Rect(0, 0, frame.Width, frame.Height);
-        var grey = frame.CountNear(all, Locked, 0.05f);
-        if (grey < frame.Width * frame.Height / 60)
+        // The locked third tile is grey over most of its card; the first tile's bar is full green.
+        var scale = frame.Width / Camera.ScreenSize.X;
+        var locked = Scaled(((RectTransform)map.Levels[2].bg!.Transform).ScreenRect, scale);
+        var grey = frame.CountNear(locked, Locked, 0.05f);
+        if (grey < locked.Width * locked.Height * 0.4f)
         {
-            return $"too little grey for the locked tiles ({grey} pixels)";
+            return $"the locked tile is not grey ({grey} pixels in {locked})";
         }
 
-        var green = frame.CountNear(all, Fill, 0.06f);
-        return green < frame.Width * frame.Height / 400 ? $"the green fill is missing ({green} pixels)" : null;
+        var bar = Scaled(((RectTransform)map.Levels[0].title!.slicedImage!.Transform).ScreenRect, scale);
+        var green = frame.CountNear(bar, Fill, 0.08f);
+        if (green < bar.Width * bar.Height * 0.4f)
+        {
+            return $"the current tile's bar is not full green ({green} pixels in {bar})";
+        }
+
+        // The opened second tile is not grey.
+        var open = Scaled(((RectTransform)map.Levels[1].Body!).ScreenRect, scale);
+        return frame.CountNear(open, Locked, 0.05f) > open.Width * open.Height * 0.2f ? "the opened tile is drawn grey" : null;
     }
+
+    private static Rect Scaled(Rect r, float scale) => new(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
 
     /// <summary>Finishes the level, and once the complete panel shows, opens the map straight from it.</summary>
     private sealed class Director : Behaviour
