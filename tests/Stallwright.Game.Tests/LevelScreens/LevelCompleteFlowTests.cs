@@ -171,14 +171,25 @@ public sealed class LevelCompleteFlowTests
     }
 
     [Theory]
-    [InlineData(1, 7, "NEW ERA", false)]
-    [InlineData(3, 7, "NEW CHAPTER", true)]
-    public void On_the_last_level_of_an_age_the_end_tile_opens_and_the_final_one_asks_through_the_prestige(int age, int localLevel, string label, bool prestige)
+    // The age's last level opens an accessory slot at the next global level (8, 22); tickets start at level 8.
+    [InlineData(1, 7, "NEW ERA", false, null)]
+    [InlineData(3, 7, "NEW CHAPTER", true, "x5 FORTUNE WHEEL TICKET")]
+    public void On_the_last_level_of_an_age_the_end_tile_opens_and_the_final_one_asks_through_the_prestige(int age, int localLevel, string label, bool prestige, string? tickets)
     {
         using var scope = GameScene(age, localLevel);
         var manager = The.UIManager!;
         Finish();
         scope.Host.StepSeconds(0.6f);
+        var panel = Assert.IsType<UILevelCompletePanel>(manager.ActivePanel);
+        Assert.Equal("CORE CRYSTAL", panel.crystalText!.Text);
+        Assert.Equal("x1 TIMELESS CHEST", panel.chestText!.Text);
+        Assert.True(panel.slotRewardGroup!.GameObject.ActiveSelf);
+        Assert.Equal(tickets is not null, panel.ticketRewardGroup!.GameObject.ActiveSelf);
+        if (tickets is not null)
+        {
+            Assert.Equal(tickets, panel.ticketText!.Text);
+        }
+
         var timelessBefore = SaveManager.InventorySave.TimelessChests.count;
         var map = manager.ShowPanel<UINextLevelPanel>(false, true)!;
         scope.Host.StepSeconds(2f);
