@@ -239,6 +239,43 @@ public sealed class MetaPopupTests
         Assert.False(popup.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_finish_building_popup_closes_only_after_a_watched_video_and_pays_nothing()
+    {
+        using var scope = new LevelScope();
+        GameBoot.WireSeams();
+        scope.LoadGameScene();
+        var core = AdsScope.StartCore(scope.Host);
+        The.UIManager!.ShowPopup<UIFinishBuildingPopup>(false);
+        scope.Host.StepSeconds(0.5f);
+        var popup = The.UIManager.GetPopup<UIFinishBuildingPopup>()!;
+        var gems = Currencies.Instance.Gems;
+        var coins = Currencies.Instance.Coins;
+
+        // No video ready: a floating notice, the popup stays.
+        core.Settings.ForceAdFailure = true;
+        popup.OnWatch();
+        Assert.Null(VKAdOverlay.Current);
+        Assert.Contains(SceneLoader.FindAll<UIFloatingText>(), t => t.text?.Text == "AD IS NOT READY,\nTRY AGAIN LATER");
+        Assert.True(popup.GameObject.ActiveSelf);
+
+        // A video closed early leaves it usable; one that is watched closes it.
+        core.Settings.ForceAdFailure = false;
+        popup.OnWatch();
+        Assert.Equal("ad_rewarded_building_finish_boost", VKAdOverlay.Current?.Place);
+        Assert.False(popup.GetCanvasGroup().Interactable);
+        VKAdOverlay.Current!.Close();
+        scope.Host.Step(2);
+        Assert.True(popup.GetCanvasGroup().Interactable);
+        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.True(scope.Host.StepUntil(() => core.IsRewardedAvailable("x"), 60));
+        popup.OnWatch();
+        Assert.True(scope.Host.StepUntil(() => VKAdOverlay.Current is null, 120));
+        scope.Host.Step();
+        Assert.False(popup.GameObject.ActiveSelf);
+        Assert.Equal((gems, coins), (Currencies.Instance.Gems, Currencies.Instance.Coins));
+    }
+
     private static string StoredSettings(LevelScope scope) => scope.Host.Prefs.GetString("SETTINGS_DATA", string.Empty);
 
     private static LevelScope OfflineScene(out UIOfflinePopup popup)
