@@ -71,6 +71,14 @@ public sealed class AdsShowcase : IShowcase
             return $"the banner's fill is missing ({fill} pixels)";
         }
 
+        // The coin offer at the left edge: its draining bar is green, not white.
+        var offer = new Rect(0f, h * 0.6f, w * 0.25f, h * 0.11f);
+        var drain = frame.CountNear(offer, Color.FromHex("#5BD15B"), 0.06f);
+        if (drain < 200)
+        {
+            return $"the coin offer's green bar is missing ({drain} pixels)";
+        }
+
         // The running boost's card on the left.
         var left = new Rect(0f, h * 0.25f, w * 0.35f, h * 0.25f);
         var running = frame.CountNear(left, Color.FromHex("#4CC25A"), 0.08f);
