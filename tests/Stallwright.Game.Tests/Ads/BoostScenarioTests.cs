@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
+using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
@@ -40,19 +41,30 @@ public sealed class BoostScenarioTests
         var single = sales[^1];
         Assert.True(single > 0);
 
+        // A HUD button answers a tap while no video shows, and not while one does.
+        var presses = 0;
+        hud.relicBtn!.GetComponentInChildren<Button>()!.OnClick.AddListener(() => presses++);
+        var beneath = ((RectTransform)hud.relicBtn.Transform).ScreenRect.Center;
+        scope.Host.Tap(beneath);
+        Assert.Equal(1, presses);
+
         var refreshes = 0;
         GameManager.OnRefreshBoosts += () => refreshes++;
         var card = hud.incomeBoost!;
         scope.Host.Tap(((RectTransform)card.Transform).ScreenRect.Center);
         Assert.Equal(VKAdKind.Rewarded, VKAdOverlay.Current?.Kind);
+        scope.Host.Tap(beneath);
+        Assert.Equal(1, presses);
         Assert.True(scope.Host.StepUntil(() => VKAdOverlay.Current is null, 180));
         var soldBefore = sales.Count;
         var grantedAt = GameTime.TimePassed;
+        var grantedOnServer = GameTime.NowServer;
         scope.Host.StepSeconds(1f);
         Assert.Equal(1, refreshes);
 
         var timer = SaveManager.CampaignSave.adBoost!;
         Assert.Equal(300, timer.duration);
+        Assert.InRange(timer.timestamp, grantedOnServer - 1, grantedOnServer);
         Assert.Contains("\"income_ads_watched\":1", scope.Host.ReopenPrefs().GetString("GAME_DATA"), StringComparison.Ordinal);
         var counter = The.UIManager!.currencies!.coinsDisplay!;
         Assert.True(counter.coinBoostMarker!.ActiveSelf);
@@ -137,9 +149,14 @@ public sealed class BoostScenarioTests
 
         // The coin offer's bad wait text and the fetch's negative time play on.
         hud.coinReward?.SetupIntervalTimer();
-        The.AdFetcher!.Fetch("ad_rewarded_coins_reward", (_, _) => { });
-        scope.Host.StepSeconds(2f);
+        Assert.Contains(scope.Host.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("the wait \"abc\"", StringComparison.Ordinal));
+        var answers = new List<bool>();
+        The.AdFetcher!.Fetch("ad_rewarded_coins_reward", (_, ready) => answers.Add(ready));
+        Assert.Single(answers);
         Assert.False(The.AdFetcher.loadingBg!.ActiveSelf);
+        scope.Host.StepSeconds(2f);
+        Assert.Single(answers);
+        Assert.False(The.AdFetcher.loadingBg.ActiveSelf);
         Assert.DoesNotContain(scope.Host.LogLines, l => l.Level >= LogLevel.Error);
     }
 
