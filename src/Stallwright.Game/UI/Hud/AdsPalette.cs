@@ -29,6 +29,8 @@ public static class AdsPalette
         ("ads.ticket", "#7CD957"),
         ("ads.fetchDim", "#000000B3"),
         ("ads.spinner", "#FFFFFF"),
+        ("ads.flameIdle", "#8C7B6B"),
+        ("ads.flameIdleCore", "#D9D2C8"),
     ];
 
     /// <summary>The income-boost card while the boost runs.</summary>
@@ -76,6 +78,11 @@ public static class AdsPalette
     public static Color FetchDim => Get(15);
 
     public static Color Spinner => Get(16);
+
+    /// <summary>The booster flame, greyed, while no gem booster runs.</summary>
+    public static Color FlameIdle => Get(17);
+
+    public static Color FlameIdleCore => Get(18);
 
     /// <summary>What the palette lacks of the ad looks: one problem per key, naming the file.</summary>
     public static void Check(IReadOnlyDictionary<string, string> palette, string file, List<string> problems)

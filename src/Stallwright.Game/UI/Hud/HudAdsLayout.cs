@@ -68,7 +68,7 @@ public static class HudAdsLayout
         var active = UIKit.OutlinedPanel(holder, "Active", AdsPalette.BoosterRunning, 0f, 0f, CardWidth, CardHeight, 7f);
         Flame(active.RectTransform, 0f, 14f, 84f);
         var inactive = UIKit.OutlinedPanel(holder, "Inactive", AdsPalette.BoosterIdle, 0f, 0f, CardWidth, CardHeight, 7f);
-        UIKit.Icon(inactive.RectTransform, "Flame", ScreenSprites.Flame, UIKit.Outline.WithAlpha(0.6f), 0f, 14f, 84f).RaycastTarget = false;
+        Flame(inactive.RectTransform, 0f, 14f, 84f, AdsPalette.FlameIdle, AdsPalette.FlameIdleCore);
         UIKit.Text(inactive.RectTransform, "Label", "BOOST", 32f, UIKit.Outline, 0f, -50f, 160f, 44f);
         var text = UIKit.Text(holder, "Multiplier", "x2", 40f, UIKit.InkLight, 0f, -50f, 160f, 46f, 3f);
         var widget = holder.Add<UIBoosterButton>();
@@ -198,10 +198,12 @@ public static class HudAdsLayout
     }
 
     /// <summary>The booster flame: an outer tongue with a bright core, drawn over the card.</summary>
-    private static void Flame(RectTransform parent, float x, float y, float size)
+    private static void Flame(RectTransform parent, float x, float y, float size) => Flame(parent, x, y, size, AdsPalette.Flame, AdsPalette.FlameCore);
+
+    private static void Flame(RectTransform parent, float x, float y, float size, Color outer, Color core)
     {
-        UIKit.Icon(parent, "Flame", ScreenSprites.Flame, AdsPalette.Flame, x, y, size).RaycastTarget = false;
-        UIKit.Icon(parent, "Core", ScreenSprites.Flame, AdsPalette.FlameCore, x, y - (size * 0.12f), size * 0.55f).RaycastTarget = false;
+        UIKit.Icon(parent, "Flame", ScreenSprites.Flame, outer, x, y, size).RaycastTarget = false;
+        UIKit.Icon(parent, "Core", ScreenSprites.Flame, core, x, y - (size * 0.12f), size * 0.55f).RaycastTarget = false;
     }
 
     private static RectTransform Card(RectTransform parent, string name, Vector2 anchor, float x, float y)
