@@ -15,8 +15,9 @@ namespace Stallwright.Game.Level.Flow;
 /// <summary>
 /// The level camera: the player drags the level along the world's z axis. Inside the soft bounds the level
 /// follows the finger one to one, beyond them ever more sluggishly up to the hard bounds, which it never
-/// passes; a released drag glides on by its last speed and settles inside the soft bounds. It also maps
-/// level positions into the interface's space for everything that anchors UI to the level.
+/// passes; a released drag glides on by its last speed and settles inside the soft bounds. In windows too
+/// narrow for the station rows to clear the HUD's side columns it widens the view (the scroll range stays the
+/// level's own). It also maps level positions into the interface's space for everything that anchors UI to the level.
 /// </summary>
 public sealed class CameraManager : Behaviour, ICameraManager
 {
