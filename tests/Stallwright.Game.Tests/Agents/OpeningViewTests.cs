@@ -2,7 +2,13 @@ using System.Numerics;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.Production;
+using Stallwright.Game.Tests.LevelFlow;
+using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Hud;
 using Stallwright.Game.Tests.UI;
 using Stallwright.Testing;
 using Xunit;
@@ -112,6 +118,54 @@ public class OpeningViewTests
         }
 
         Assert.Empty(outside);
+    }
+
+    // Each station's tap box (x 0 to 4 of its root, 0.3 high) tapped near both ends and in the middle, in the
+    // real game scene at the largest level with every side button up: the tap reaches the station (its bubble
+    // opens for it) rather than a button over it.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void EveryStationTakesATapAtTheOpeningViewWithEverySideButtonUp(int width, int height)
+    {
+        using var scope = new LevelScope(width: width, height: height);
+        scope.Store("GAME_DATA", """{"level":13}""");
+        scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":13}""");
+        scope.Store("TUTORIAL_SAVE_DATA", "{\"completed_feature_tutorials\":[" + string.Join(",", Enum.GetValues<Feature.Type>().Select(t => (int)t)) + "]}");
+        scope.Restart();
+        GameBoot.WireSeams();
+        scope.LoadGameScene();
+        var hud = (UIDefaultPanel)The.UIManager!.panels[0];
+        foreach (var name in SideButtons)
+        {
+            hud.Transform.Find(name)!.GameObject.SetActive(true);
+        }
+
+        scope.Host.Step();
+        var stations = The.LevelManager!.Level!.Stations;
+        Assert.Equal(7, stations.Count);
+        var camera = Camera.Main!;
+        var missed = new List<string>();
+        foreach (var station in stations)
+        {
+            foreach (var x in new[] { 0.3f, 2f, 3.7f })
+            {
+                var screen = camera.WorldToScreenPoint(station.Transform.Position + new Vector3(x, 0.3f, 0f));
+                scope.Host.Tap(new Vector2(screen.X, screen.Y));
+                UIPopover? bubble = The.UIManager.GetPopover<UIBuyPopover>() is { GameObject.ActiveSelf: true } buy && buy.Station == station
+                    ? buy
+                    : The.UIManager.GetPopover<UIUpgradePopover>() is { GameObject.ActiveSelf: true } up && up.Station == station ? up : null;
+                if (bubble is null)
+                {
+                    missed.Add($"tier {station.tierId} at {x} ({screen.X:0}, {screen.Y:0})");
+                }
+
+                The.UIManager.HideAllPopovers();
+                scope.Host.StepSeconds(0.3f);
+            }
+        }
+
+        Assert.Empty(missed);
     }
 
     // The columns reach 185 units in from each edge, and 10 more are kept clear: the rows, 5.5 units either
