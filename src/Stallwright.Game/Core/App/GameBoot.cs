@@ -144,7 +144,7 @@ public static class GameBoot
 
     /// <summary>
     /// Starts the start-up work that needs no window and no main thread on the thread pool: the sound effects,
-    /// the loading screens' shapes, the font lookup and the game's content. The program calls this before it opens the window, so
+    /// the loading screens' shapes, the font lookup, the game's content and the pictures of the level screens. The program calls this before it opens the window, so
     /// they are ready (or nearly) when the first frame wants them; calling it again does nothing more.
     /// </summary>
     public static void Prepare()
@@ -153,6 +153,7 @@ public static class GameBoot
         ScreenSprites.Prepare();
         PrepareFonts();
         _ = GameContent.Preload();
+        _ = GameArt.Prepare();
     }
 
     /// <summary>Starts only the font lookups; the window program runs them before it opens the window and the rest of <see cref="Prepare"/> after.</summary>

@@ -88,6 +88,15 @@ public static class LevelContentCheck
             problems.Add($"{name}.layout.tables: no table is active from the start");
         }
 
+        if (layout.building is null)
+        {
+            problems.Add($"{name}.layout.building: missing; the level has no building to raise");
+        }
+        else
+        {
+            problems.AddRange(Structures.BuildingLooks.Check(data.looks, layout.building.look, $"{name}.layout.building.look"));
+        }
+
         var looks = LevelBuilder.KitLooks(level.age).Concat(layout.props.Select(p => p.look));
         foreach (var look in looks.Distinct())
         {
