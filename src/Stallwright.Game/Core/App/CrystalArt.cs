@@ -62,6 +62,8 @@ public static class CrystalArt
         var cy = height / 2f;
         for (var i = 0; i < 3; i++)
         {
+            // The pale core crystal trails the rainbow of its rim, so its streaks show on light screens too.
+            var streak = crystal == TimeCrystal.Core ? Rainbow[i * 2 + 1] : colour;
             var y = cy + (i - 1) * height * 0.2f;
             var thick = height * (i == 1 ? 0.2f : 0.11f);
             var start = width * (i == 1 ? 0.04f : 0.22f);
@@ -72,7 +74,7 @@ public static class CrystalArt
                 var x1 = start + (cx - start) * (k + 1) / 6f;
                 var t0 = thick * (0.35f + 0.65f * k / 6f) / 2f;
                 var t1 = thick * (0.35f + 0.65f * (k + 1) / 6f) / 2f;
-                image.FillPolygon([new Vector2(x0, y - t0), new Vector2(x1, y - t1), new Vector2(x1, y + t1), new Vector2(x0, y + t0)], colour.WithAlpha(0.1f + 0.12f * k));
+                image.FillPolygon([new Vector2(x0, y - t0), new Vector2(x1, y - t1), new Vector2(x1, y + t1), new Vector2(x0, y + t0)], streak.WithAlpha(0.1f + 0.12f * k));
             }
         }
 

@@ -37,12 +37,17 @@ public static class GameArt
             return _painting ??= Task.Run(async () =>
             {
                 await GameContent.Preload().ConfigureAwait(false);
-                var data = GameContent.Shared;
-                var jobs = Recipes(data).Select(r => Task.Run(r)).ToArray();
-                var painted = await Task.WhenAll(jobs).ConfigureAwait(false);
-                return painted.SelectMany(p => p).ToArray();
+                return await PaintAll(GameContent.Shared).ConfigureAwait(false);
             });
         }
+    }
+
+    /// <summary>Paints every picture from <paramref name="data"/>, the jobs side by side on the thread pool (the benchmark measures this).</summary>
+    internal static async Task<Painted[]> PaintAll(GameResourcesData data)
+    {
+        var jobs = Recipes(data).Select(r => Task.Run(r)).ToArray();
+        var painted = await Task.WhenAll(jobs).ConfigureAwait(false);
+        return [.. painted.SelectMany(p => p)];
     }
 
     /// <summary>Puts the pictures into the shared atlas when it lacks them (waiting for the painting if it still runs).</summary>
@@ -68,6 +73,9 @@ public static class GameArt
             }
         }
     }
+
+    /// <summary>Paints every picture one after the other on the calling thread (the benchmark's measure of the whole work).</summary>
+    internal static Painted[] PaintAllOnOneThread(GameResourcesData data) => [.. Recipes(data).SelectMany(r => r())];
 
     /// <summary>The painted pictures by name, waiting for the painting if it still runs.</summary>
     internal static Dictionary<string, PixelImage> Pictures() => Painting().GetAwaiter().GetResult().ToDictionary(p => p.Name, p => p.Image, StringComparer.Ordinal);
@@ -316,5 +324,5 @@ public static class GameArt
         }
     }
 
-    private sealed record Painted(string Name, PixelImage Image);
+    internal sealed record Painted(string Name, PixelImage Image);
 }

@@ -86,7 +86,14 @@ public sealed class LookPainter
         for (var i = 0; i < triangles.Count; i++)
         {
             var t = triangles[i];
-            var shade = t.Unlit ? t.Colour : Shade(t, forward, view);
+            var facing = Vector3.TransformNormal(t.Normal, view);
+            var away = facing.Y * forward.Y + facing.Z * forward.Z > 0f;
+            if (away && !t.TwoSided)
+            {
+                continue;
+            }
+
+            var shade = t.Unlit ? t.Colour : Shade(t, away ? -t.Normal : t.Normal);
             Vector3 ToPixels(Vector3 p) => new(w / 2f + (p.X - centre.X) * scale, h / 2f - (p.Y - centre.Y) * scale, p.Z);
             Fill(ToPixels(projected[i * 3]), ToPixels(projected[i * 3 + 1]), ToPixels(projected[i * 3 + 2]), shade, w, h, depth, colour);
         }
@@ -119,22 +126,8 @@ public sealed class LookPainter
         return grey;
     }
 
-    private Color Shade(Triangle t, Vector3 forward, Matrix4x4 view)
+    private Color Shade(Triangle t, Vector3 n)
     {
-        var n = Vector3.Cross(t.B - t.A, t.C - t.A);
-        if (n.LengthSquared() < 1e-14f)
-        {
-            return t.Colour;
-        }
-
-        n = Vector3.Normalize(n);
-        // Only faces towards the viewer are seen: a normal pointing away belongs to a face wound the other way.
-        var viewNormal = Vector3.TransformNormal(n, view);
-        if (viewNormal.Y * forward.Y + viewNormal.Z * forward.Z > 0f)
-        {
-            n = -n;
-        }
-
         var k = Ambient + Diffuse * MathF.Max(0f, -Vector3.Dot(n, LightDirection));
         return new Color(MathF.Min(1f, t.Colour.R * k), MathF.Min(1f, t.Colour.G * k), MathF.Min(1f, t.Colour.B * k));
     }
@@ -170,7 +163,28 @@ public sealed class LookPainter
 
     private static void AddShape(PrimitiveShape shape, Matrix4x4 m, Color c, bool unlit, List<Triangle> into)
     {
-        void Tri(Vector3 a, Vector3 b, Vector3 d) => into.Add(new Triangle(Vector3.Transform(a, m), Vector3.Transform(b, m), Vector3.Transform(d, m), c, unlit));
+        // Every shape but the plane is closed around its centre, so the side facing away from the centre is outside.
+        var centre = Vector3.Transform(Vector3.Zero, m);
+        var twoSided = shape == PrimitiveShape.Plane;
+        void Tri(Vector3 a, Vector3 b, Vector3 d)
+        {
+            var wa = Vector3.Transform(a, m);
+            var wb = Vector3.Transform(b, m);
+            var wd = Vector3.Transform(d, m);
+            var n = Vector3.Cross(wb - wa, wd - wa);
+            if (n.LengthSquared() < 1e-14f)
+            {
+                return;
+            }
+
+            n = Vector3.Normalize(n);
+            if (!twoSided && Vector3.Dot(n, (wa + wb + wd) / 3f - centre) < 0f)
+            {
+                n = -n;
+            }
+
+            into.Add(new Triangle(wa, wb, wd, n, c, unlit, twoSided));
+        }
 
         switch (shape)
         {
@@ -276,15 +290,23 @@ public sealed class LookPainter
         var x1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
         var y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
         var y1 = Math.Min(h - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
+        // The barycentric weights change by a constant step along a row and down a column.
         var inv = 1f / area;
-        for (var y = y0; y <= y1; y++)
+        var stepAX = -(c.Y - b.Y) * inv;
+        var stepAY = (c.X - b.X) * inv;
+        var stepBX = -(a.Y - c.Y) * inv;
+        var stepBY = (a.X - c.X) * inv;
+        var px0 = x0 + 0.5f;
+        var py0 = y0 + 0.5f;
+        var rowA = ((b.X - px0) * (c.Y - py0) - (b.Y - py0) * (c.X - px0)) * inv;
+        var rowB = ((c.X - px0) * (a.Y - py0) - (c.Y - py0) * (a.X - px0)) * inv;
+        for (var y = y0; y <= y1; y++, rowA += stepAY, rowB += stepBY)
         {
-            var py = y + 0.5f;
-            for (var x = x0; x <= x1; x++)
+            var wa = rowA;
+            var wb = rowB;
+            var i = y * w + x0;
+            for (var x = x0; x <= x1; x++, wa += stepAX, wb += stepBX, i++)
             {
-                var px = x + 0.5f;
-                var wa = ((b.X - px) * (c.Y - py) - (b.Y - py) * (c.X - px)) * inv;
-                var wb = ((c.X - px) * (a.Y - py) - (c.Y - py) * (a.X - px)) * inv;
                 var wc = 1f - wa - wb;
                 if (wa < 0f || wb < 0f || wc < 0f)
                 {
@@ -292,7 +314,6 @@ public sealed class LookPainter
                 }
 
                 var z = wa * a.Z + wb * b.Z + wc * c.Z;
-                var i = y * w + x;
                 if (z < depth[i])
                 {
                     depth[i] = z;
@@ -355,12 +376,46 @@ public sealed class LookPainter
         }
 
         var r = (int)MathF.Ceiling(OutlineWidth);
+
+        // Only pixels with something covered within the square around them can get a rim: find those first,
+        // a row pass and a column pass, so the round reach below is worked out near the outline alone.
+        var rows = new float[w * h];
+        var near = new bool[w * h];
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var m = 0f;
+                for (var dx = Math.Max(0, x - r); dx <= Math.Min(w - 1, x + r) && m <= 0f; dx++)
+                {
+                    m = alpha[y * w + dx];
+                }
+
+                rows[y * w + x] = m;
+            }
+        }
+
+        for (var x = 0; x < w; x++)
+        {
+            for (var y = 0; y < h; y++)
+            {
+                for (var dy = Math.Max(0, y - r); dy <= Math.Min(h - 1, y + r); dy++)
+                {
+                    if (rows[dy * w + x] > 0f)
+                    {
+                        near[y * w + x] = true;
+                        break;
+                    }
+                }
+            }
+        }
+
         for (var y = 0; y < h; y++)
         {
             for (var x = 0; x < w; x++)
             {
                 var i = y * w + x;
-                if (alpha[i] >= 1f)
+                if (alpha[i] >= 1f || !near[i])
                 {
                     continue;
                 }
@@ -411,5 +466,6 @@ public sealed class LookPainter
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private readonly record struct Triangle(Vector3 A, Vector3 B, Vector3 C, Color Colour, bool Unlit);
+    /// <summary>A world triangle with its outward normal (zero when it has none); a two-sided one is never culled.</summary>
+    private readonly record struct Triangle(Vector3 A, Vector3 B, Vector3 C, Vector3 Normal, Color Colour, bool Unlit, bool TwoSided);
 }
