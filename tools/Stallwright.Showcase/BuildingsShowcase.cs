@@ -6,6 +6,7 @@ using Stallwright.Engine.UI.Sprites;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Structures;
 using Stallwright.Game.UI.Framework;
 
@@ -66,7 +67,7 @@ public sealed class BuildingsShowcase : IShowcase
             {
                 var root = new GameObject($"Building{Levels[row]}_{Stages[col]}");
                 root.Transform.Position = new Vector3(-7.5f + col * 7.5f, 0f, z);
-                LookBuilder.Build(looks, LevelBuilder_PlotLook, root.Transform, Ages[row]);
+                LookBuilder.Build(looks, LevelBuilder.PlotLook, root.Transform, Ages[row]);
                 var look = LookBuilder.Build(looks, BuildingLooks.LookName(Levels[row]), root.Transform, Ages[row]);
                 ShowStage(look.Transform, Stages[col]);
                 _buildings.Add((Levels[row], Stages[col], root));
@@ -93,7 +94,30 @@ public sealed class BuildingsShowcase : IShowcase
         Picture(panel.Transform, GameArt.AgeIllustration(Age.OldJapan), 160f, -250f, 580f, 362f);
     }
 
-    private const string LevelBuilder_PlotLook = Stallwright.Game.Level.Flow.LevelBuilder.PlotLook;
+    private static float Coloured(FrameCapture frame, Rect area)
+    {
+        var n = 0;
+        var all = 0;
+        for (var y = (int)area.Y; y < (int)(area.Y + area.Height); y += 2)
+        {
+            for (var x = (int)area.X; x < (int)(area.X + area.Width); x += 2)
+            {
+                var c = frame[x, y];
+                all++;
+                n += MathF.Max(c.R, MathF.Max(c.G, c.B)) - MathF.Min(c.R, MathF.Min(c.G, c.B)) > 0.2f ? 1 : 0;
+            }
+        }
+
+        return all == 0 ? 0f : (float)n / all;
+    }
+
+    /// <summary>The share of a small box of the frame around a world point that is near <paramref name="colour"/>.</summary>
+    private static float Share(FrameCapture frame, Camera camera, Vector3 world, Color colour, float scale)
+    {
+        var at = camera.WorldToScreenPoint(world) * scale;
+        var area = new Rect(at.X - 6f, at.Y - 4f, 12f, 8f);
+        return frame.CountNear(area, colour, 0.05f) / (area.Width * area.Height);
+    }
 
     /// <summary>Shows the tagged objects of one stage, as the structure does once it switches them.</summary>
     private static void ShowStage(Transform look, int stage)
@@ -124,23 +148,26 @@ public sealed class BuildingsShowcase : IShowcase
         var scale = frame.Width / Camera.ScreenSize.X;
         foreach (var (level, stage, root) in _buildings)
         {
-            // Look straight down the column over the plot: the finished building has its crown high up,
-            // the bare site shows nothing taller than its stakes.
-            var crownAt = _camera.WorldToScreenPoint(root.Transform.Position + new Vector3(0f, 4.4f, 0f)) * scale;
-            var area = new Rect(crownAt.X - 40f, crownAt.Y - 20f, 80f, 40f);
-            var sky = frame.CountNear(area, Color.FromHex("#BFE3F2"), 0.04f);
-            if (stage == 7 && sky > area.Width * area.Height * 0.8f)
-            {
-                return $"building {level} at stage 7 shows nothing at its crown ({sky} sky pixels)";
-            }
-
-            var baseAt = _camera.WorldToScreenPoint(root.Transform.Position + new Vector3(0f, 0.5f, -1.8f)) * scale;
+            // Over the plot's centre, where the finished building stands tallest, and just above the ground
+            // at its front: the bare site shows the plot's own dark ground there, a raised building its walls.
             var age = level < 8 ? Age.Prehistoric : level < 15 ? Age.Ancient : Age.OldJapan;
             looks.TryResolveColor("age.ground", age, out var ground);
-            var near = frame.CountNear(new Rect(baseAt.X - 60f, baseAt.Y - 30f, 120f, 60f), WorldLighting.Shade(ground, Vector3.UnitY), 0.05f);
-            if (stage >= 3 && near > 120f * 60f * 0.9f)
+            looks.TryResolveColor("age.groundDark", age, out var plot);
+            var crown = Share(frame, _camera, root.Transform.Position + new Vector3(0f, 4.2f, 0f), WorldLighting.Shade(ground, Vector3.UnitY), scale);
+            var body = Share(frame, _camera, root.Transform.Position + new Vector3(0.1f, 1f, -0.7f), WorldLighting.Shade(plot, Vector3.UnitY), scale);
+            if (stage == 0 && (crown < 0.7f || body < 0.5f))
             {
-                return $"building {level} at stage {stage} leaves its plot bare";
+                return $"building {level} at the bare site hides its plot (ground {crown:0.00}, plot {body:0.00})";
+            }
+
+            if (stage == 7 && crown > 0.3f)
+            {
+                return $"building {level} at the last stage shows no crown above its plot ({crown:0.00} ground)";
+            }
+
+            if (stage >= 3 && body > 0.3f)
+            {
+                return $"building {level} at stage {stage} leaves its plot bare ({body:0.00})";
             }
         }
 
@@ -157,6 +184,18 @@ public sealed class BuildingsShowcase : IShowcase
             if (frame.DistinctColors(r, 3) < 6)
             {
                 return $"the picture {sprite} is flat ({frame.DistinctColors(r, 3)} colours)";
+            }
+
+            // The grey copy of a building has no colour of its own; the colour picture does (the cream of the
+            // panel behind is below the threshold).
+            if (sprite.StartsWith("building_", StringComparison.Ordinal))
+            {
+                var coloured = Coloured(frame, r);
+                var grey = sprite.EndsWith("_grey", StringComparison.Ordinal);
+                if (grey ? coloured > 0.005f : coloured < 0.02f)
+                {
+                    return $"the picture {sprite} has {coloured:0.000} of its pixels in colour";
+                }
             }
         }
 
