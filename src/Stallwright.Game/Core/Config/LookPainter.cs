@@ -16,6 +16,9 @@ public sealed class LookPainter
     private const int Rings = 8;
     private const int MaxDepth = 8;
 
+    /// <summary>How far below the ground a surface may reach and still be drawn (the plot's own thickness).</summary>
+    private const float Ground = 0.02f;
+
     /// <summary>Turn about the vertical axis, in degrees (positive shows the left side).</summary>
     public float Yaw { get; init; } = -24f;
 
@@ -66,11 +69,16 @@ public sealed class LookPainter
             var t = triangles[i];
             for (var k = 0; k < 3; k++)
             {
-                var v = Vector3.Transform(k == 0 ? t.A : k == 1 ? t.B : t.C, view);
+                var world = k == 0 ? t.A : k == 1 ? t.B : t.C;
+                var v = Vector3.Transform(world, view);
                 var p = new Vector3(v.X, Vector3.Dot(v, up), Vector3.Dot(v, forward));
                 projected[i * 3 + k] = p;
-                min = Vector2.Min(min, new Vector2(p.X, p.Y));
-                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+
+                // The picture is fitted to what shows above the ground.
+                var shown = world.Y < 0f ? Vector3.Transform(world with { Y = 0f }, view) : v;
+                var q = new Vector2(shown.X, Vector3.Dot(shown, up));
+                min = Vector2.Min(min, q);
+                max = Vector2.Max(max, q);
             }
         }
 
@@ -95,7 +103,7 @@ public sealed class LookPainter
 
             var shade = t.Unlit ? t.Colour : Shade(t, away ? -t.Normal : t.Normal);
             Vector3 ToPixels(Vector3 p) => new(w / 2f + (p.X - centre.X) * scale, h / 2f - (p.Y - centre.Y) * scale, p.Z);
-            Fill(ToPixels(projected[i * 3]), ToPixels(projected[i * 3 + 1]), ToPixels(projected[i * 3 + 2]), shade, w, h, depth, colour);
+            Fill(ToPixels(projected[i * 3]), ToPixels(projected[i * 3 + 1]), ToPixels(projected[i * 3 + 2]), new Vector3(t.A.Y, t.B.Y, t.C.Y), shade, w, h, depth, colour);
         }
 
         Resolve(image, ss, w, depth, colour);
@@ -278,8 +286,10 @@ public sealed class LookPainter
 
     private static Vector3 Axis(int i) => i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
 
-    private static void Fill(Vector3 a, Vector3 b, Vector3 c, Color shade, int w, int h, float[] depth, Color[] colour)
+    /// <summary>Fills a triangle in picture pixels; what lies below the ground (world heights in <paramref name="heights"/>) stays hidden, as the ground hides it in the world.</summary>
+    private static void Fill(Vector3 a, Vector3 b, Vector3 c, Vector3 heights, Color shade, int w, int h, float[] depth, Color[] colour)
     {
+        var underground = MathF.Min(heights.X, MathF.Min(heights.Y, heights.Z)) < -Ground;
         var area = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (MathF.Abs(area) < 1e-6f)
         {
@@ -308,7 +318,7 @@ public sealed class LookPainter
             for (var x = x0; x <= x1; x++, wa += stepAX, wb += stepBX, i++)
             {
                 var wc = 1f - wa - wb;
-                if (wa < 0f || wb < 0f || wc < 0f)
+                if (wa < 0f || wb < 0f || wc < 0f || (underground && wa * heights.X + wb * heights.Y + wc * heights.Z < -Ground))
                 {
                     continue;
                 }
