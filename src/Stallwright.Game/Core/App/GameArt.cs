@@ -27,7 +27,10 @@ public static class GameArt
     /// <summary>The illustration of a campaign age ("age_prehistoric", "age_ancient", "age_old_japan").</summary>
     public static string AgeIllustration(Age age) => "age_" + LookDatabase.AgeKey(age);
 
-    /// <summary>Starts painting on the thread pool once the content is loaded (once a run).</summary>
+    /// <summary>
+    /// Starts painting on the thread pool (once a run): the crystals, the gem and the hourglass at once, the
+    /// buildings and illustrations as soon as the content holding their looks is loaded.
+    /// </summary>
     public static Task Prepare() => Painting();
 
     private static Task<Painted[]> Painting()
@@ -36,19 +39,15 @@ public static class GameArt
         {
             return _painting ??= Task.Run(async () =>
             {
+                var early = StartContentFree();
                 await GameContent.Preload().ConfigureAwait(false);
-                return await PaintAll(GameContent.Shared).ConfigureAwait(false);
+                return await Compose(early, GameContent.Shared).ConfigureAwait(false);
             });
         }
     }
 
     /// <summary>Paints every picture from <paramref name="data"/>, the jobs side by side on the thread pool (the benchmark measures this).</summary>
-    internal static async Task<Painted[]> PaintAll(GameResourcesData data)
-    {
-        var jobs = Recipes(data).Select(r => Task.Run(r)).ToArray();
-        var painted = await Task.WhenAll(jobs).ConfigureAwait(false);
-        return [.. painted.SelectMany(p => p)];
-    }
+    internal static Task<Painted[]> PaintAll(GameResourcesData data) => Compose(StartContentFree(), data);
 
     /// <summary>Puts the pictures into the shared atlas when it lacks them (waiting for the painting if it still runs).</summary>
     public static void EnsurePainted()
@@ -75,31 +74,58 @@ public static class GameArt
     }
 
     /// <summary>Paints every picture one after the other on the calling thread (the benchmark's measure of the whole work).</summary>
-    internal static Painted[] PaintAllOnOneThread(GameResourcesData data) => [.. Recipes(data).SelectMany(r => r())];
+    internal static Painted[] PaintAllOnOneThread(GameResourcesData data)
+    {
+        var crystals = Crystals.Select(PaintCrystal).ToArray();
+        return Name(data, crystals, CrystalArt.PaintGem(64), PaintHourglass(256), [.. ContentJobs(data).SelectMany(j => j())]);
+    }
 
     /// <summary>The painted pictures by name, waiting for the painting if it still runs.</summary>
     internal static Dictionary<string, PixelImage> Pictures() => Painting().GetAwaiter().GetResult().ToDictionary(p => p.Name, p => p.Image, StringComparer.Ordinal);
 
-    /// <summary>Each job paints one or a few pictures.</summary>
-    private static List<Func<Painted[]>> Recipes(GameResourcesData data)
+    private static readonly TimeCrystal[] Crystals = [TimeCrystal.Small, TimeCrystal.Medium, TimeCrystal.Large, TimeCrystal.Core];
+
+    /// <summary>The pictures that need no content, started on the thread pool at once.</summary>
+    private static (Task<CrystalSet[]> Crystals, Task<PixelImage> Gem, Task<PixelImage> Hourglass) StartContentFree() =>
+        (Task.WhenAll(Crystals.Select(c => Task.Run(() => PaintCrystal(c)))), Task.Run(() => CrystalArt.PaintGem(64)), Task.Run(() => PaintHourglass(256)));
+
+    private static async Task<Painted[]> Compose((Task<CrystalSet[]> Crystals, Task<PixelImage> Gem, Task<PixelImage> Hourglass) early, GameResourcesData data)
     {
-        var jobs = new List<Func<Painted[]>>();
+        var jobs = ContentJobs(data).Select(j => Task.Run(j)).ToArray();
+        var painted = await Task.WhenAll(jobs).ConfigureAwait(false);
+        return Name(data, await early.Crystals.ConfigureAwait(false), await early.Gem.ConfigureAwait(false), await early.Hourglass.ConfigureAwait(false), [.. painted.SelectMany(p => p)]);
+    }
+
+    private static CrystalSet PaintCrystal(TimeCrystal c) =>
+        new(c, CrystalArt.Paint(c, 64), CrystalArt.Paint(c, 128), CrystalArt.Paint(c, 256), CrystalArt.PaintTrail(c, 128));
+
+    /// <summary>Names the content-free pictures after the sprite database; the grey hourglass, the atlas's marker, comes last.</summary>
+    private static Painted[] Name(GameResourcesData data, CrystalSet[] crystals, PixelImage gem, PixelImage hourglass, Painted[] fromContent)
+    {
         var sprites = data.spriteDatabase;
-        foreach (var crystal in new[] { TimeCrystal.Small, TimeCrystal.Medium, TimeCrystal.Large, TimeCrystal.Core })
+        var all = new List<Painted>();
+        foreach (var set in crystals)
         {
-            jobs.Add(() =>
-            [
-                new(Name(sprites.timeCrystalsSmall, crystal, 64), CrystalArt.Paint(crystal, 64)),
-                new(Name(sprites.timeCrystalsBig, crystal, 128), CrystalArt.Paint(crystal, 128)),
-                new(Name(sprites.timeCrystalsIllustrated, crystal, 256), CrystalArt.Paint(crystal, 256)),
-                new(TrailName(sprites.timeCrystalTravelSprites, crystal), CrystalArt.PaintTrail(crystal, 128)),
-            ]);
+            all.Add(new(Name(sprites.timeCrystalsSmall, set.Crystal, 64), set.Small));
+            all.Add(new(Name(sprites.timeCrystalsBig, set.Crystal, 128), set.Big));
+            all.Add(new(Name(sprites.timeCrystalsIllustrated, set.Crystal, 256), set.Illustrated));
+            all.Add(new(TrailName(sprites.timeCrystalTravelSprites, set.Crystal), set.Trail));
         }
 
-        jobs.Add(() => [new(string.IsNullOrEmpty(sprites.gemSmall) ? "gem_glyph" : sprites.gemSmall, CrystalArt.PaintGem(64))]);
+        all.Add(new(string.IsNullOrEmpty(sprites.gemSmall) ? "gem_glyph" : sprites.gemSmall, gem));
+        all.AddRange(fromContent);
+        all.Add(new(PrestigeHourglass, hourglass));
+        all.Add(new(PrestigeHourglassGrey, LookPainter.Greyscale(hourglass)));
+        return [.. all];
+    }
 
+    /// <summary>The jobs that paint from the looks: each building finished in colour and grey, and each age's illustration.</summary>
+    private static List<Func<Painted[]>> ContentJobs(GameResourcesData data)
+    {
+        var jobs = new List<Func<Painted[]>>();
         var painter = new LookPainter();
-        foreach (var (number, age, look, stages) in Buildings(data))
+        var buildings = Buildings(data);
+        foreach (var (number, age, look, stages) in buildings)
         {
             jobs.Add(() =>
             {
@@ -110,16 +136,10 @@ public static class GameArt
 
         foreach (var age in data.levels.campaignAges)
         {
-            var last = Buildings(data).LastOrDefault(b => b.Age == age);
+            var last = buildings.LastOrDefault(b => b.Age == age);
             jobs.Add(() => [new(AgeIllustration(age), PaintIllustration(data.looks, age, last.Look, last.Stages, painter))]);
         }
 
-        // The grey copy is the marker the atlas is checked for: it is added last.
-        jobs.Add(() =>
-        {
-            var gold = PaintHourglass(256);
-            return [new(PrestigeHourglass, gold), new(PrestigeHourglassGrey, LookPainter.Greyscale(gold))];
-        });
         return jobs;
     }
 
@@ -325,4 +345,6 @@ public static class GameArt
     }
 
     internal sealed record Painted(string Name, PixelImage Image);
+
+    private sealed record CrystalSet(TimeCrystal Crystal, PixelImage Small, PixelImage Big, PixelImage Illustrated, PixelImage Trail);
 }
