@@ -58,7 +58,23 @@ public static class GameArt
             return;
         }
 
-        var painted = Painting().GetAwaiter().GetResult();
+        Painted[] painted;
+        try
+        {
+            painted = Painting().GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A picture that cannot be painted leaves its screens showing their plain stand-in shapes.
+            Log.Error("Pictures of the level screens could not be painted: " + e.Message);
+            lock (Gate)
+            {
+                _painting = null;
+            }
+
+            return;
+        }
+
         lock (Gate)
         {
             if (atlas.Contains(PrestigeHourglassGrey))
@@ -127,21 +143,35 @@ public static class GameArt
         var buildings = Buildings(data);
         foreach (var (number, age, look, stages) in buildings)
         {
-            jobs.Add(() =>
+            jobs.Add(Guarded(look, () =>
             {
                 var colour = PaintBuilding(painter, data.looks, look, age, stages, BuildingSize, BuildingSize, 12f);
                 return [new(BuildingLooks.SpriteName(number), colour), new(BuildingLooks.GreySpriteName(number), LookPainter.Greyscale(colour))];
-            });
+            }));
         }
 
         foreach (var age in data.levels.campaignAges)
         {
             var last = buildings.LastOrDefault(b => b.Age == age);
-            jobs.Add(() => [new(AgeIllustration(age), PaintIllustration(data.looks, age, last.Look, last.Stages, painter))]);
+            jobs.Add(Guarded(AgeIllustration(age), () => [new(AgeIllustration(age), PaintIllustration(data.looks, age, last.Look, last.Stages, painter))]));
         }
 
         return jobs;
     }
+
+    /// <summary>A job whose failure (a look with numbers it cannot draw) is logged and paints nothing, so the other pictures still arrive.</summary>
+    private static Func<Painted[]> Guarded(string what, Func<Painted[]> job) => () =>
+    {
+        try
+        {
+            return job();
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or OverflowException)
+        {
+            Log.Error($"Pictures: '{what}' could not be painted ({e.Message}); its screens show a stand-in.");
+            return [];
+        }
+    };
 
     /// <summary>Every campaign building in campaign order: its level number from 1, age, look and stage count.</summary>
     internal static List<(int Number, Age Age, string Look, int Stages)> Buildings(GameResourcesData data)
