@@ -14,10 +14,11 @@ namespace Stallwright.Showcase;
 
 /// <summary>
 /// Buildings of the three ages raised to the bare site, the walls and the finished stage, each stage
-/// switched by its tagged objects' names, with the start-up pictures below: the four time crystals, the
-/// finished-building icons in colour and grey, the prestige hourglass and an age illustration. The
-/// check finds each age's colours in its row, the crowns only at the finished stage, and the pictures'
-/// own colours where they were placed.
+/// switched by its tagged objects' names, with the start-up pictures below: the four time crystals and a
+/// crystal's trail, finished-building pictures in colour and grey, the prestige hourglass and an age
+/// illustration. The check finds the plot's dark ground in front of the bare site and the ground behind
+/// it, both covered once the walls stand and the crown rises; each crystal's own colour; and colour in
+/// the building pictures but none in their grey copies.
 /// </summary>
 public sealed class BuildingsShowcase : IShowcase
 {
