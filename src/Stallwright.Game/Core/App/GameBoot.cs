@@ -153,7 +153,9 @@ public static class GameBoot
         ScreenSprites.Prepare();
         PrepareFonts();
         _ = GameContent.Preload();
-        _ = GameArt.Prepare();
+        // The level screens' pictures are needed much later than the first frame: they start once the
+        // loading screen's shapes are painted, so they never hold that frame back.
+        _ = ScreenSprites.Prepare().ContinueWith(_ => GameArt.Prepare(), TaskScheduler.Default);
     }
 
     /// <summary>Starts only the font lookups; the window program runs them before it opens the window and the rest of <see cref="Prepare"/> after.</summary>
