@@ -64,6 +64,10 @@ public static class GameScenes
         camera.FarClip = 200f;
         cameraObject.Transform.LocalPosition = GameSceneView.CameraOffset;
         cameraObject.Transform.LookAt(Vector3.Zero);
+
+        // Still until a shake raises the noise's gain for a moment.
+        cameraObject.AddComponent<CameraNoise>();
+        cameraObject.AddComponent<UI.Behaviours.VirtualCameraShake>();
         rig.AddComponent<Level.Flow.CameraManager>();
 
         var view = new GameObject("View", root.Transform).AddComponent<GameSceneView>();
