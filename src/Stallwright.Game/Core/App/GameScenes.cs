@@ -78,6 +78,9 @@ public static class GameScenes
         performance.AddComponent<FPSTracker>();
         new GameObject("Debugger", root.Transform).AddComponent<GameDebugger>();
 
+        // The pictures of the level screens (painted since start-up) join the atlas before any screen is built.
+        GameArt.EnsurePainted();
+
         // The screens: the HUD first, then the currency bar and the popups, through one manager.
         UI.Hud.HudLayout.Build();
         Level.Flow.LevelSceneSetup.Build(root.Transform);
