@@ -245,6 +245,56 @@ public sealed class SteppedScrollTests
     }
 
     /// <summary>
+    /// The pages change under the finger (the shop refills its offers): on page 3 of 4 a flick or a hold
+    /// starts, pages 2 and 3 go, and the release settles on what is left: (finger movement, slow) → page 1.
+    /// A flick back from page 3 would name page 2, a still flick page 3, neither there any more.
+    /// </summary>
+    [Theory]
+    [InlineData(100f, false)]
+    [InlineData(0f, false)]
+    [InlineData(-100f, false)]
+    [InlineData(100f, true)]
+    public void Pages_taken_away_during_a_drag_leave_a_page_that_exists(float along, bool slow)
+    {
+        using var pages = new Pages(true);
+        pages.View.ScrollToPage(3, with_animation: false);
+        var reported = new List<int>();
+        pages.View.onScrollStopped.AddListener(reported.Add);
+
+        var from = new Vector2(540f, 960f);
+        var to = from + new Vector2(along == 0f ? 40f : along, 0f);
+        pages.Host.Input.PointerDown(from);
+        pages.Host.Step();
+        for (var i = 1; i <= 5; i++)
+        {
+            pages.Host.Input.MovePointer(Vector2.Lerp(from, to, i / 5f));
+            pages.Host.Step();
+        }
+
+        if (along == 0f)
+        {
+            pages.Host.Input.MovePointer(from);
+            pages.Host.Step();
+            to = from;
+        }
+
+        if (slow)
+        {
+            pages.Host.Step(40);
+        }
+
+        GameObject.DestroyImmediate(pages.View.Content!.GetChild(3).GameObject);
+        GameObject.DestroyImmediate(pages.View.Content!.GetChild(2).GameObject);
+        pages.View.Content!.SizeDelta = new Vector2(1200f, 400f);
+        pages.Host.Input.PointerUp(to);
+        pages.Host.Step();
+        pages.Host.StepSeconds(1.5f);
+
+        Assert.Equal([1], reported);
+        Assert.Equal(pages.RestingAlong(1), pages.Along, 1);
+    }
+
+    /// <summary>
     /// Dots: (pages, dots asked for, page shown) → dots made and the one highlighted (-1 none); the current
     /// dot grows to 1.15 and the others shrink to 0.95 in 0.25 s.
     /// </summary>

@@ -393,6 +393,8 @@ public sealed class ScrollRectStepped : ScrollView
             }
         }
 
+        // Pages may have gone while the finger was down (the shop refills its offers): settle on one that is left.
+        target = Math.Clamp(target, 0, count - 1);
         KillStepTween();
         MoveTo(target, StepSeconds);
         onScrollStopped.Invoke(target);
