@@ -15,7 +15,9 @@ namespace Stallwright.Bench;
 /// The ad and boost widgets' share of a HUD frame at 540x960, headless: the HUD with the income boost
 /// running (its time box refreshing every second), the booster card, the coin offer counting down, the
 /// "AD IN n" banner fed a countdown report every frame and the interstitial checker, against the same HUD
-/// with those switched off. The share targets 0.1 ms per frame; the steady frames allocate nothing.
+/// with those switched off. The share targets 0.1 ms per frame; the steady frames allocate nothing, a
+/// stepped carousel with its page dots resting in the scene included. The carousel's own share while it
+/// steps a page every half second is measured against the same scene at rest.
 /// Run: dotnet run -c Release --project bench/Stallwright.Bench -- figures ads-widgets
 /// </summary>
 public sealed class AdsWidgetsBench : IFigureBench
@@ -48,8 +50,10 @@ public sealed class AdsWidgetsBench : IFigureBench
         SaveManager.CampaignSave.x2Boost = new BoostTime { timestamp = now, duration = 100_000 };
         UIDefaultPanel? hud = null;
         InterstitialChecker? checker = null;
+        Carousel? carousel = null;
         host.LoadScene("ads-widgets", () =>
         {
+            carousel = Carousel.Build();
             new GameObject("Manager").AddComponent<BenchManager>();
             hud = (UIDefaultPanel)HudLayout.Build().panels[0];
             checker = new GameObject("Checker").AddComponent<InterstitialChecker>();
@@ -92,6 +96,26 @@ public sealed class AdsWidgetsBench : IFigureBench
         host.Step(60);
         var (off, _) = BenchGame.MeasureFrames(host, FramesPerRound);
         Figures.Report(output, "ads-widgets.hud-frame-without", off, "ms per frame");
+
+        // The carousel stepping a page every 30 frames (its move, the dots following it), against the rest frames above.
+        var paging = Figures.Rounds(() =>
+        {
+            GC.Collect();
+            return Figures.Milliseconds(() =>
+            {
+                for (var i = 0; i < FramesPerRound; i++)
+                {
+                    if (i % 30 == 0)
+                    {
+                        carousel!.StepOn();
+                    }
+
+                    host.Step();
+                }
+            }) / FramesPerRound;
+        });
+        var pagingShare = paging.Order().Zip(off.Order(), static (a, b) => Math.Max(0, a - b)).ToArray();
+        Figures.Report(output, "ads-widgets.stepped-scroll-paging", pagingShare, "ms per frame", FigureTarget.AtMost(0.1));
         // A list of 1,000 rows scrolled a few units every frame (its rows are refilled as they come into view).
         var list = ScrollingList.Build();
         var listBytes = new List<double>();
@@ -159,6 +183,36 @@ public sealed class AdsWidgetsBench : IFigureBench
             _layout.rect!.AnchoredPosition = new Vector2(0f, _y);
             _layout.CheckUpdate(false);
         }
+    }
+
+    /// <summary>A stepped carousel of four cards with its page dots (the shop's offers carousel in small).</summary>
+    private sealed class Carousel
+    {
+        private Stallwright.Game.UI.Widgets.ScrollRectStepped _view = null!;
+
+        public static Carousel Build()
+        {
+            var canvas = Stallwright.Engine.UI.UiFactory.CreateCanvas("Carousel", 0);
+            var viewport = Stallwright.Game.UI.Framework.UIKit.Node(canvas.RectTransform, "Viewport", 0f, 600f, 800f, 500f);
+            viewport.GameObject.AddComponent<Stallwright.Engine.UI.Image>();
+            var view = viewport.GameObject.AddComponent<Stallwright.Game.UI.Widgets.ScrollRectStepped>();
+            view.Horizontal = true;
+            view.Vertical = false;
+            var content = Stallwright.Engine.UI.UiFactory.CreateRect("Pages", viewport, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(3200f, 500f));
+            view.Content = content;
+            for (var i = 0; i < 4; i++)
+            {
+                var page = Stallwright.Engine.UI.UiFactory.CreateRect("Page" + i, content, new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(400f + 800f * i, 0f), new Vector2(800f, 500f));
+                Stallwright.Game.UI.Framework.UIKit.OutlinedPanel(page, "Card", Stallwright.Game.UI.Framework.UIKit.Blue, 0f, 0f, 760f, 460f);
+            }
+
+            view.ScrollToPage(0, with_animation: false);
+            Stallwright.Game.UI.Framework.UIKit.PageDots(canvas.RectTransform, view, 0f, 300f);
+            return new Carousel { _view = view };
+        }
+
+        /// <summary>Steps to the next page, round to the first after the last.</summary>
+        public void StepOn() => _view.ScrollToPage((_view.GetClosestToCenterElement() + 1) % _view.GetPageCount());
     }
 
     /// <summary>A countdown report every frame, as a running countdown sends.</summary>

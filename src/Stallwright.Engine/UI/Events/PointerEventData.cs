@@ -41,6 +41,34 @@ public sealed class PointerEventData
 
     public void Use() => Used = true;
 
+    /// <summary>Takes every value of <paramref name="source"/>, so a handler can adjust a copy without touching the shared pointer.</summary>
+    public PointerEventData CopyFrom(PointerEventData source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Position = source.Position;
+        Delta = source.Delta;
+        PressPosition = source.PressPosition;
+        ScrollDelta = source.ScrollDelta;
+        Hit = source.Hit;
+        PointerPress = source.PointerPress;
+        PointerDrag = source.PointerDrag;
+        PointerEnter = source.PointerEnter;
+        Dragging = source.Dragging;
+        EligibleForClick = source.EligibleForClick;
+        PressTime = source.PressTime;
+        Used = source.Used;
+        return this;
+    }
+
+    /// <summary>Sets the press position, the current position and the movement of a copy (see <see cref="CopyFrom"/>).</summary>
+    public PointerEventData SetPositions(Vector2 pressPosition, Vector2 position, Vector2 delta)
+    {
+        PressPosition = pressPosition;
+        Position = position;
+        Delta = delta;
+        return this;
+    }
+
     internal void ResetUsed() => Used = false;
 
     internal void Clear()

@@ -9,7 +9,9 @@ namespace Stallwright.Engine.UI.Widgets;
 /// inertia with a deceleration rate, elastic or clamped edges, a normalized position (0 left/bottom, 1
 /// right/top), scrolling to a child, and a value-changed event. A drag mostly along the axis this view
 /// cannot move is handed to the nearest scroll view above (a vertical list inside a horizontal pager).
-/// Time is unscaled, so scrolling works while the game is paused.
+/// Time is unscaled, so scrolling works while the game is paused. The pointer handlers are virtual, so a
+/// kind of scroll view with rules of its own (pages that snap, blocked directions) can adjust the pointer
+/// before the view follows it.
 /// </summary>
 public class ScrollView : Behaviour, IUiTicker, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
@@ -239,9 +241,9 @@ public class ScrollView : Behaviour, IUiTicker, IInitializePotentialDragHandler,
         }
     }
 
-    public void OnInitializePotentialDrag(PointerEventData eventData) => Velocity = Vector2.Zero;
+    public virtual void OnInitializePotentialDrag(PointerEventData eventData) => Velocity = Vector2.Zero;
 
-    public void OnBeginDrag(PointerEventData eventData)
+    public virtual void OnBeginDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         if (Content is null)
@@ -261,6 +263,18 @@ public class ScrollView : Behaviour, IUiTicker, IInitializePotentialDragHandler,
             }
         }
 
+        BeginDragHere(eventData);
+    }
+
+    /// <summary>Starts following the pointer from its press position, without asking whether the drag belongs to a view above.</summary>
+    protected void BeginDragHere(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (Content is null)
+        {
+            return;
+        }
+
         IsDragging = true;
         Wake();
         _animateTarget = null;
@@ -269,10 +283,12 @@ public class ScrollView : Behaviour, IUiTicker, IInitializePotentialDragHandler,
         _contentStart = Content.AnchoredPosition;
         _previousPosition = _contentStart;
         DragBegan?.Invoke(eventData);
-        OnDrag(eventData);
+        DragHere(eventData);
     }
 
-    public void OnDrag(PointerEventData eventData)
+    public virtual void OnDrag(PointerEventData eventData) => DragHere(eventData);
+
+    private void DragHere(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         if (!IsDragging || Content is null || !ViewRect.ScreenPointToLocal(eventData.Position, out var local))
@@ -301,7 +317,7 @@ public class ScrollView : Behaviour, IUiTicker, IInitializePotentialDragHandler,
         SetContentPosition(position);
     }
 
-    public void OnEndDrag(PointerEventData eventData)
+    public virtual void OnEndDrag(PointerEventData eventData)
     {
         if (!IsDragging)
         {
@@ -312,7 +328,7 @@ public class ScrollView : Behaviour, IUiTicker, IInitializePotentialDragHandler,
         DragEnded?.Invoke(eventData, Velocity);
     }
 
-    public void OnScroll(PointerEventData eventData)
+    public virtual void OnScroll(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         if (Content is null)
@@ -361,7 +377,7 @@ public class ScrollView : Behaviour, IUiTicker, IInitializePotentialDragHandler,
         }
 
         Content.AnchoredPosition = position;
-        NotifyIfMoved();
+        NotifyContentMoved();
         Wake();
     }
 
@@ -559,7 +575,7 @@ public class ScrollView : Behaviour, IUiTicker, IInitializePotentialDragHandler,
 
         Content.AnchoredPosition = position;
         Velocity = Vector2.Zero;
-        NotifyIfMoved();
+        NotifyContentMoved();
     }
 
     private void OnContentSizeChanged(RectTransform _) => Wake();
@@ -572,9 +588,15 @@ public class ScrollView : Behaviour, IUiTicker, IInitializePotentialDragHandler,
         }
     }
 
-    private void NotifyIfMoved()
+    /// <summary>Raises the value-changed event when the content stands elsewhere than at the last report (after moving it directly).</summary>
+    protected void NotifyContentMoved()
     {
-        var now = Content!.AnchoredPosition;
+        if (Content is null)
+        {
+            return;
+        }
+
+        var now = Content.AnchoredPosition;
         if (now != _lastNotified)
         {
             _lastNotified = now;

@@ -1,17 +1,19 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
+using Stallwright.Engine.UI.Layout;
 using Stallwright.Engine.UI.Sprites;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.UI.Widgets;
 
 namespace Stallwright.Game.UI.Framework;
 
 /// <summary>
 /// The one look of every screen, start-up and game alike: the palette's UI colours, the white shapes and
 /// currency icons painted into the shared atlas, and builders for panels, texts, buttons, icon buttons,
-/// notification dots, progress bars and the popup dim. Sizes are in reference units of the 1080x1920 frame;
+/// notification dots, progress bars, page dots, screen-edge pointers and the popup dim. Sizes are in reference units of the 1080x1920 frame;
 /// no text is drawn smaller than <see cref="MinTextSize"/>.
 /// </summary>
 public static class UIKit
@@ -25,6 +27,17 @@ public static class UIKit
     public const string Scrap = "ui.icon.scrap";
     public const string Lock = "ui.icon.lock";
     public const string Bars = "ui.icon.bars";
+
+    /// <summary>A quarter disc centred on its bottom-left corner, covering 12 to 3 o'clock: sectors are laid from it.</summary>
+    public const string QuarterSector = "ui.shape.quarter";
+
+    /// <summary>A round-backed arrow pointing down, for the screen-edge pointers (turned toward their target).</summary>
+    public const string PointerArrow = "ui.shape.pointer";
+
+    /// <summary>A white disc.</summary>
+    public const string Disc = ScreenSprites.Disc;
+
+    public const float PageDotSize = 44f;
 
     private static readonly object Gate = new();
 
@@ -136,6 +149,12 @@ public static class UIKit
             atlas.Add(Lock, 96, 112, p => p
                 .Ring(48, 40, 30, 12, white)
                 .FillRoundedRect(8, 44, 80, 66, 12, white));
+            // 1 px inside the far edges, so the filled pieces of a sector meet without a seam at the centre.
+            atlas.Add(QuarterSector, 128, 128, p => p.FillCircle(0, 128, 127, white));
+            // A round back holding the icon above a narrow tip at the bottom.
+            atlas.Add(PointerArrow, 128, 128, p => p
+                .FillCircle(64, 52, 46, white)
+                .FillPolygon([new Vector2(22, 70), new Vector2(106, 70), new Vector2(64, 124)], white));
             atlas.Add(Bars, 96, 96, p => p
                 .FillRoundedRect(8, 56, 22, 36, 6, white)
                 .FillRoundedRect(37, 32, 22, 60, 6, white)
@@ -217,6 +236,72 @@ public static class UIKit
         fill.Color = BarFill;
         fill.RaycastTarget = false;
         return fill;
+    }
+
+    /// <summary>One page dot: an "Active" disc in the header colour with a light rim, and an "Inactive" grey disc, both shown until the tracker picks.</summary>
+    public static readonly Template PageDotTemplate = new("PageDot", static () =>
+    {
+        var rect = new RectTransform();
+        var dot = new GameObject("PageDot", rect, null);
+        rect.SizeDelta = new Vector2(PageDotSize, PageDotSize);
+        var active = UiFactory.CreateStretched("Active", rect);
+        var rim = active.Add<Image>();
+        rim.Sprite = Sprite(ScreenSprites.Disc);
+        rim.Color = InkLight;
+        rim.RaycastTarget = false;
+        var fill = UiFactory.CreateStretched("Fill", active, 5f).Add<Image>();
+        fill.Sprite = Sprite(ScreenSprites.Disc);
+        fill.Color = Header;
+        fill.RaycastTarget = false;
+        var inactive = UiFactory.CreateStretched("Inactive", rect, 6f).Add<Image>();
+        inactive.Sprite = Sprite(ScreenSprites.Disc);
+        inactive.Color = Off;
+        inactive.RaycastTarget = false;
+        return dot;
+    });
+
+    /// <summary>A screen-edge pointer: a header-coloured arrow (pointing down until turned) with a light round bed for the target's icon, faded in from nothing.</summary>
+    public static readonly Template<UIPointer> PointerTemplate = new("Pointer", static () =>
+    {
+        var rect = new RectTransform();
+        var go = new GameObject("Pointer", rect, null);
+        rect.SizeDelta = new Vector2(120f, 120f);
+        var pointer = go.AddComponent<UIPointer>();
+        pointer.canvasGroup = go.AddComponent<CanvasGroup>();
+        pointer.canvasGroup.Alpha = 0f;
+        pointer.canvasGroup.BlocksRaycasts = false;
+        var arrow = UiFactory.CreateStretched("Arrow", rect).Add<Image>();
+        arrow.Sprite = Sprite(PointerArrow);
+        arrow.Color = Header;
+        arrow.RaycastTarget = false;
+        // Centred on the arrow's round back (12 of its 128 pixels above the middle).
+        var bed = UiFactory.CreateRect("Bed", rect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 11.25f), new Vector2(56f, 56f)).Add<Image>();
+        bed.Sprite = Sprite(ScreenSprites.Disc);
+        bed.Color = InkLight;
+        bed.RaycastTarget = false;
+        var icon = UiFactory.CreateStretched("Icon", bed.RectTransform, 10f).Add<Image>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        pointer.icon = icon;
+        return go;
+    });
+
+    /// <summary>A centred row of page dots at (x, y) that follows <paramref name="scroll"/>, one dot per page.</summary>
+    public static UIScrollPageTracker PageDots(Transform parent, ScrollRectStepped scroll, float x, float y)
+    {
+        var row = Node(parent, "PageDots", x, y, 600f, PageDotSize * 1.2f);
+        row.GameObject.SetActive(false);
+        var layout = row.Add<HorizontalLayoutGroup>();
+        layout.Spacing = PageDotSize * 0.5f;
+        layout.ChildAlignment = Alignment.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        var tracker = row.Add<UIScrollPageTracker>();
+        tracker.prefabPage = PageDotTemplate;
+        tracker.scroll = scroll;
+        row.GameObject.SetActive(true);
+        tracker.SetupPages(-1);
+        return tracker;
     }
 
     /// <summary>The dimming background of a popup: stretched over the screen in the palette's dim, taking taps.</summary>

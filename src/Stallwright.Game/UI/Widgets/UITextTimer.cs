@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 
 namespace Stallwright.Game.UI.Widgets;
@@ -19,17 +21,34 @@ public sealed class UITextTimer : Behaviour
 
     private Action? _onFinished;
     private int _shownSeconds = -1;
+    private float _full;
 
     /// <summary>Starts counting <paramref name="seconds"/> down; the thresholds are kept but change nothing.</summary>
     public void InitTimer(float seconds, Action? onFinished = null, float redTextThreshold = 0f, float pulseThreshold = 0f)
     {
         remaining = seconds;
+        _full = seconds;
         _onFinished = onFinished;
         this.redTextThreshold = redTextThreshold;
         this.pulseThreshold = pulseThreshold;
         counting = true;
         initialized = true;
         _shownSeconds = -1;
+        Show();
+    }
+
+    /// <summary>Counts from the full time again (a finished timer too, which then calls back again at its end); the text's pulse stops at its normal size.</summary>
+    public void ResetTimer()
+    {
+        remaining = _full;
+        counting = true;
+        _shownSeconds = -1;
+        if (text is not null)
+        {
+            Tweens.Kill(text.Transform);
+            text.Transform.LocalScale = Vector3.One;
+        }
+
         Show();
     }
 
@@ -60,9 +79,8 @@ public sealed class UITextTimer : Behaviour
             text.SetText("0:00");
         }
 
-        var done = _onFinished;
-        _onFinished = null;
-        done?.Invoke();
+        // Counting has stopped, so this runs once per count (a reset counts again).
+        _onFinished?.Invoke();
     }
 
     private void Show()
