@@ -25,8 +25,6 @@ public sealed class BriskPlayer
         "ClaimButton", "PlayButton", "OkButton", "ContinueButton", "AdvanceButton", "NextButton", "NoButton", "StayButton", "CloseButton",
     ];
 
-    /// <summary>While a station is still to buy, a step is taken only when it costs at most this share of that station's price.</summary>
-    private const int SavingShare = 50;
 
     private readonly TestHost _host;
 
@@ -37,6 +35,9 @@ public sealed class BriskPlayer
 
     /// <summary>The last thing the player did, for a report when a run stalls.</summary>
     public string LastAction { get; private set; } = string.Empty;
+
+    /// <summary>While a station is still to buy, a step is taken only when it costs at most this part (1/n) of that station's price.</summary>
+    public int SavingShare { get; set; } = 5;
 
     /// <summary>Longest a hold lasts before the player lets go and looks around again.</summary>
     public float MaxHoldSeconds { get; set; } = 2f;

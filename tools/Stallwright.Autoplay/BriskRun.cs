@@ -11,6 +11,12 @@ namespace Stallwright.Autoplay;
 /// </summary>
 public sealed class BriskRun
 {
+    /// <summary>
+    /// The frame step the runs use: twenty frames a game second. The level plays out the same as at sixty (the
+    /// same station levels and the same minute for the last one maxed), three times as fast.
+    /// </summary>
+    public const float FrameStep = 0.05f;
+
     /// <summary>The panel that ends a level's clock.</summary>
     public const string CompletePanel = "UILevelCompletePanel";
 

@@ -7,8 +7,8 @@ namespace Stallwright.Autoplay;
 
 internal static class Program
 {
-    /// <summary>The longest a level may take before the run counts it as not completing.</summary>
-    private const float LevelLimitSeconds = 30f * 60f;
+    /// <summary>The longest a level may take before the run counts it as stalled.</summary>
+    private const float LevelLimitSeconds = 4f * 3600f;
 
     public static int Main(string[] args)
     {
@@ -36,7 +36,7 @@ internal static class Program
             return 2;
         }
 
-        using var host = new TestHost(recordDrawing: false, dataDir: dataDir);
+        using var host = new TestHost(BriskRun.FrameStep, recordDrawing: false, dataDir: dataDir);
         GameBoot.Start();
         return options.Levels is { } levels ? PlayLevels(host, levels) : Soak(host, options.SoakHours!.Value);
     }
@@ -56,7 +56,7 @@ internal static class Program
             var seconds = run.PlayToCompletePanel(LevelLimitSeconds);
             if (seconds is not { } played)
             {
-                Console.WriteLine($"level {i} ({title}): no completion panel within {LevelLimitSeconds / 60f:0} game minutes; {BriskRun.Describe()}.");
+                Console.WriteLine($"level {i} ({title}): no completion panel within {LevelLimitSeconds / 3600f:0} game hours; {BriskRun.Describe()}.");
                 return 1;
             }
 

@@ -29,7 +29,7 @@ public sealed class FullLevelScenarioTests(ITestOutputHelper output)
     [Fact]
     public void The_first_five_minutes_of_level_one_by_taps_alone()
     {
-        using var scope = new AppScope(recordDrawing: false);
+        using var scope = new AppScope(BriskRun.FrameStep, recordDrawing: false);
         var watch = Stopwatch.StartNew();
         GameBoot.Start();
         var run = new BriskRun(scope.Host);
@@ -60,7 +60,7 @@ public sealed class FullLevelScenarioTests(ITestOutputHelper output)
     [Fact(Skip = "Needs the building's phases and claims and the level-complete panel with the age map in the game.")]
     public void Level_one_from_an_empty_folder_to_level_two_within_fifteen_game_minutes()
     {
-        using var scope = new AppScope(recordDrawing: false);
+        using var scope = new AppScope(BriskRun.FrameStep, recordDrawing: false);
         var watch = Stopwatch.StartNew();
         GameBoot.Start();
         var run = new BriskRun(scope.Host);
