@@ -2,6 +2,7 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
+using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Production;
@@ -25,6 +26,11 @@ public sealed class BriskPlayer
         "ClaimButton", "PlayButton", "OkButton", "ContinueButton", "AdvanceButton", "NextButton", "NoButton", "StayButton", "CloseButton",
     ];
 
+
+    /// <summary>The marker over the building that takes a finished phase's claim.</summary>
+    public const string ClaimMarker = "BuildingClaim";
+
+    private const string GoToBuilding = "UIDefaultPanel/GoToBuilding/Default";
 
     private readonly TestHost _host;
 
@@ -194,7 +200,7 @@ public sealed class BriskPlayer
     {
         foreach (var box in SceneLoader.FindAll<Box>())
         {
-            if (!box.IsOpening && TapWorld(box.Transform, "box"))
+            if (!box.IsOpening && (TapWorld(box.Transform, "box") || BringIntoView(box.Transform.Position)))
             {
                 return true;
             }
@@ -287,6 +293,7 @@ public sealed class BriskPlayer
 
         if (!TapWorld(station.Transform, "station " + station.Name))
         {
+            BringIntoView(StationPoint(station));
             return false;
         }
 
@@ -302,21 +309,60 @@ public sealed class BriskPlayer
     };
 
     private static Vector3 StationPoint(WorkStation station) =>
-        station.GameObject.GetComponent<Engine.World.BoxCollider>() is { } box ? box.WorldBounds.Center : station.Transform.Position;
+        station.GameObject.GetComponent<BoxCollider>() is { } box ? box.WorldBounds.Center : station.Transform.Position;
 
-    /// <summary>The building's claim marker when it shows; the go-to-building button brings it on screen.</summary>
+    /// <summary>The building's claim marker when it shows; when it waits off screen, the go-to-building button brings it on.</summary>
     private bool ClaimBuilding()
     {
-        if (TestHost.FindNamed("BuildingClaim") is RectTransform claim)
+        if (TestHost.FindNamed(ClaimMarker) is not RectTransform claim)
         {
-            var point = claim.ScreenRect.Center;
-            if (UiRaycaster.Raycast(point) is { } hit && hit.Transform.IsChildOf(claim))
-            {
-                return Tap(point, "claim");
-            }
+            return false;
         }
 
-        return TestHost.IsTappable("UIDefaultPanel/GoToBuilding/Default") && TapNamed("UIDefaultPanel/GoToBuilding/Default");
+        var point = claim.ScreenRect.Center;
+        if (UiRaycaster.Raycast(point) is { } hit && hit.Transform.IsChildOf(claim))
+        {
+            return Tap(point, "claim");
+        }
+
+        return TestHost.IsTappable(GoToBuilding) && TapNamed(GoToBuilding);
+    }
+
+    /// <summary>
+    /// Drags the level, as a finger would, to bring a world point that is off screen towards the middle; true
+    /// when the view moved (a level whose view does not scroll stays put).
+    /// </summary>
+    public bool BringIntoView(Vector3 world)
+    {
+        if (Camera.Main is not { } camera || TestHost.ScreenPointOf(world) is not null)
+        {
+            return false;
+        }
+
+        var before = camera.WorldToScreenPoint(world);
+        var size = UiSystem.ScreenSize;
+
+        // The level follows the finger: a finger moving up by the point's distance below the middle brings it there.
+        var middle = size.Y * 0.5f;
+        var shift = Math.Clamp(before.Y - middle, -size.Y * 0.35f, size.Y * 0.35f);
+        var from = new Vector2(size.X * 0.5f, middle + (shift * 0.5f));
+        var to = new Vector2(size.X * 0.5f, middle - (shift * 0.5f));
+        _host.Input.PointerDown(from);
+        _host.Step();
+        const int Moves = 8;
+        for (var i = 1; i <= Moves; i++)
+        {
+            _host.Input.MovePointer(Vector2.Lerp(from, to, i / (float)Moves));
+            _host.Step();
+        }
+
+        // Held still before lifting, so the level stops where the finger left it instead of sliding on.
+        _host.Step(3);
+        _host.Input.PointerUp(to);
+        _host.StepSeconds(0.3f);
+        Actions++;
+        LastAction = "drag towards " + world;
+        return Vector2.Distance(new Vector2(before.X, before.Y), new Vector2(camera.WorldToScreenPoint(world).X, camera.WorldToScreenPoint(world).Y)) > 1f;
     }
 
     /// <summary>Taps a spot of open ground, which closes an open bubble.</summary>
@@ -348,7 +394,7 @@ public sealed class BriskPlayer
 
     private bool TapWorld(Transform target, string what)
     {
-        var at = target.GameObject.GetComponent<Engine.World.BoxCollider>() is { IsActiveAndEnabled: true } box ? box.WorldBounds.Center : target.Position;
+        var at = target.GameObject.GetComponent<BoxCollider>() is { IsActiveAndEnabled: true } box ? box.WorldBounds.Center : target.Position;
         if (TestHost.ScreenPointOf(at) is not { } point || UiRaycaster.IsOverUi(point) || !_host.TapWorld(target))
         {
             return false;
