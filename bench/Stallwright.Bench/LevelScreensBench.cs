@@ -10,7 +10,8 @@ namespace Stallwright.Bench;
 /// <summary>
 /// The level screens' figures over the real game scene at 540x960, headless: steady frames with a station's
 /// upgrade bubble open and the level itself switched off (no bytes), and the frames of a held button at its
-/// fastest, one step bought each frame (target 0.1 ms or less and 2 KB or less per stepping frame).
+/// fastest, one step bought each frame (target 0.1 ms or less and 2 KB or less per stepping frame), and the
+/// building's bar over the idle level on frames without a hand-over (no bytes).
 /// Run: dotnet run -c Release --project bench/Stallwright.Bench -- figures levelscreens
 /// </summary>
 public sealed class LevelScreensBench : IFigureBench
@@ -73,6 +74,40 @@ public sealed class LevelScreensBench : IFigureBench
         // What the open bubble adds to the idle frame.
         var added = idleBytes.Zip(baseBytes, static (a, b) => a - b).ToArray();
         Figures.Report(output, "levelscreens.popover-open.added-bytes", added, "bytes per frame", FigureTarget.AtMost(0));
+
+        // The building's bar over the idle level, with no hand-over: gliding to a new fraction, then at rest.
+        popover.Hide();
+        host.Step(60);
+        var (_, noBuildingBytes) = BenchGame.MeasureFrames(host, FramesPerRound);
+        var building = level.GetStructure()!;
+        var worldUi = The.WorldElements!.GameObject;
+        building.Transform.SetParent(null, true);
+        worldUi.Transform.SetParent(null, true);
+        building.GameObject.SetActive(true);
+        worldUi.SetActive(true);
+        host.Step(60);
+
+        // Each round starts with one hand-over and its refresh frame, unmeasured; the measured frames
+        // then glide the bar to its new fill and hold it there.
+        var barBytes = new List<double>();
+        var barTimes = Figures.Rounds(() =>
+        {
+            building.DebugAddTenPercent();
+            host.Step();
+            GC.Collect();
+            double ms = 0;
+            var allocated = Figures.BytesAllocated(() => ms = Figures.Milliseconds(() => host.Step(FramesPerRound)));
+            barBytes.Add(allocated / (double)FramesPerRound);
+            return ms / FramesPerRound;
+        }, rounds: 7, minWarmup: 2, maxWarmup: 2);
+        Figures.Report(output, "levelscreens.building-bar", barTimes, "ms per frame");
+        var barAdded = barBytes.TakeLast(barTimes.Length).Zip(noBuildingBytes, static (a, b) => a - b).ToArray();
+        Figures.Report(output, "levelscreens.building-bar.added-bytes", barAdded, "bytes per frame", FigureTarget.AtMost(0));
+        output.WriteLine($"levelscreens: the building bar shows {building.ProgressDisplay?.Current:0.000} at {building.Percent:0.000} of phase {building.Level + 1}");
+        building.GameObject.SetActive(false);
+        worldUi.SetActive(false);
+        station.OnSelect();
+        host.Step(60);
 
         // A hold at its fastest buys a step every frame: the step and its frame together.
         var stepBytes = new List<double>();

@@ -212,6 +212,44 @@ public sealed class MetaPopupTests
         Assert.False(popup.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_finish_building_popup_closes_only_after_a_watched_video_and_pays_nothing()
+    {
+        using var scope = new LevelScope();
+        GameBoot.WireSeams();
+        scope.LoadGameScene();
+        var ready = false;
+        var result = false;
+        var asked = new List<string>();
+        MetaPopupHooks.RewardedAvailable = _ => ready;
+        MetaPopupHooks.ShowRewarded = (place, done) =>
+        {
+            asked.Add(place);
+            done(result);
+        };
+        The.UIManager!.ShowPopup<UIFinishBuildingPopup>(false);
+        scope.Host.StepSeconds(0.5f);
+        var popup = The.UIManager.GetPopup<UIFinishBuildingPopup>()!;
+        var gems = Currencies.Instance.Gems;
+        var coins = Currencies.Instance.Coins;
+
+        // No video ready: a floating notice, the popup stays.
+        popup.OnWatch();
+        Assert.Empty(asked);
+        Assert.True(popup.GameObject.ActiveSelf);
+
+        // A video that fails leaves it usable; one that is watched closes it.
+        ready = true;
+        popup.OnWatch();
+        Assert.True(popup.GetCanvasGroup().Interactable);
+        Assert.True(popup.GameObject.ActiveSelf);
+        result = true;
+        popup.OnWatch();
+        Assert.Equal(["ad_rewarded_building_finish_boost", "ad_rewarded_building_finish_boost"], asked);
+        Assert.False(popup.GameObject.ActiveSelf);
+        Assert.Equal((gems, coins), (Currencies.Instance.Gems, Currencies.Instance.Coins));
+    }
+
     private static string StoredSettings(LevelScope scope) => scope.Host.Prefs.GetString("SETTINGS_DATA", string.Empty);
 
     private static LevelScope OfflineScene(out UIOfflinePopup popup)

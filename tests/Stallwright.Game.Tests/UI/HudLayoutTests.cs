@@ -35,8 +35,9 @@ public sealed class HudLayoutTests
         HudHooks.SkipAdTicketsOfferAvailable = static () => true;
         ui.Hud.CheckFeatures();
         ui.Hud.uiNoVideoAdsButton!.SetActive(true);
-        HudHooks.BuildingClaim = static () => (true, false);
-        ui.Hud.gotoBuilding!.Setup(true, false);
+        var building = ui.Building(200f);
+        building.ShowClaimButton();
+        ui.Hud.gotoBuilding!.Setup(building, false);
         ui.Hud.gotoBuilding.GameObject.SetActive(true);
 
         // The coin offer is a button only while it is out: one bought station and server time bring it out.

@@ -285,23 +285,28 @@ public sealed class HudTests
     {
         using var ui = new UiScope(hud: true);
         var go = ui.Hud.gotoBuilding!;
-        var claim = (Showing: false, Visible: false);
-        HudHooks.BuildingClaim = () => claim;
-        go.Setup(true, false);
+        var building = ui.Building(0f);
+        go.Setup(building, false);
         go.GameObject.SetActive(true);
         ui.Host.Step();
         Assert.False(go.IsShowing);
-        claim = (true, true);
+
+        // The marker over the building in view, then the building scrolled far off to the side.
+        building.ShowClaimButton();
         ui.Host.Step();
+        Assert.True(building.IsClaimShowing());
+        Assert.True(building.IsClaimButtonVisible());
         Assert.False(go.IsShowing);
-        claim = (true, false);
-        ui.Host.Step();
+        // The marker is placed after the frame's updates, so the button answers one frame later.
+        building.Transform.Position = new System.Numerics.Vector3(200f, 0f, 0f);
+        ui.Host.Step(2);
+        Assert.False(building.IsClaimButtonVisible());
         Assert.True(go.IsShowing);
         Assert.InRange(go.Transform.LocalScale.X, 0f, 0.9f);
         ui.Host.StepSeconds(0.3f);
         Assert.Equal(1f, go.Transform.LocalScale.X, 2);
-        claim = (true, true);
-        ui.Host.Step();
+        building.Transform.Position = System.Numerics.Vector3.Zero;
+        ui.Host.Step(2);
         Assert.False(go.IsShowing);
         Assert.False(go._group!.BlocksRaycasts);
         Assert.True(go.defaultButton!.ActiveSelf);

@@ -96,6 +96,23 @@ internal sealed class UiScope : IDisposable
 
     public TestHost Host { get; }
 
+    /// <summary>
+    /// A building at <paramref name="x"/> on the ground seen by the level's camera rig (made once); its claim
+    /// marker comes from the scene's world interface when <see cref="Level.Structures.Structure.ShowClaimButton"/> runs.
+    /// </summary>
+    public Level.Structures.Structure Building(float x)
+    {
+        if (Engine.World.Camera.Main is null)
+        {
+            LevelSceneSetup.BuildCameraRig(null);
+        }
+
+        var o = new GameObject("Building");
+        o.Transform.Position = new Vector3(x, 0f, 0f);
+        o.AddComponent<Level.Structures.StructurePhases>();
+        return o.AddComponent<Level.Structures.Structure>();
+    }
+
     public ReadyManager Core { get; private set; } = null!;
 
     public UIManagerEx Manager { get; private set; } = null!;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Level.Structures;
 
 namespace Stallwright.Game.Level.Agents;
 
@@ -50,12 +51,11 @@ public static class AgentHooks
     /// <summary>The character look of a gear item's recipe and colouring; null keeps the model's own.</summary>
     public static Func<string?, string?, CharacterLook?> GearLook { get; set; } = DefaultGearLook;
 
-    /// <summary>The building a fulfilled customer may carry its order's worth to; none until the building takes customers.</summary>
-    public static Func<Customer, IStructureWork?> StructureFor { get; set; } = DefaultStructureFor;
+    /// <summary>The building a fulfilled customer may carry its order's worth to: the loaded level's first structure.</summary>
+    public static Structure? LevelStructure() => The.LevelManager?.Level?.GetStructure();
 
     public static void Reset()
     {
-        StructureFor = DefaultStructureFor;
         BuildProp = DefaultBuildProp;
         GearLook = DefaultGearLook;
         RegisterStaff = DefaultRegisterStaff;
@@ -129,6 +129,4 @@ public static class AgentHooks
         The.LevelManager?.ToggleWorkerRest(agent, on) ?? (false, Vector3.Zero);
 
     private static bool DefaultIsStructureWorkable() => The.LevelManager?.IsStructureWorkable() ?? false;
-
-    private static IStructureWork? DefaultStructureFor(Customer customer) => null;
 }

@@ -1,4 +1,5 @@
 using Stallwright.Game.Level.Production;
+using Stallwright.Game.Level.Structures;
 
 namespace Stallwright.Game.Level.Agents;
 
@@ -8,7 +9,7 @@ public static partial class AgentTasks
     public sealed class DeliverToStructure : Task
     {
         private readonly Customer _customer;
-        private IStructureWork? _structure;
+        private Structure? _structure;
         private AgentSpot? _spot;
         private bool _bound;
 
@@ -17,7 +18,7 @@ public static partial class AgentTasks
 
         public override void Start()
         {
-            _structure = AgentHooks.IsStructureWorkable() ? AgentHooks.StructureFor(_customer) : null;
+            _structure = AgentHooks.IsStructureWorkable() ? AgentHooks.LevelStructure() : null;
             if (_structure is null)
             {
                 Complete();
@@ -90,12 +91,12 @@ public static partial class AgentTasks
     /// <summary>Hands the building the order's worth (its first evaluation), the goods vanishing where the building consumes them.</summary>
     public sealed class ConsumeInput : Task
     {
-        private readonly IStructureWork _structure;
+        private readonly Structure _structure;
         private readonly Customer _customer;
         private readonly float _interval = 2f;
         private float _timer = 2f;
 
-        public ConsumeInput(Customer customer, IStructureWork structure)
+        public ConsumeInput(Customer customer, Structure structure)
             : base(customer)
         {
             _customer = customer;
@@ -127,7 +128,7 @@ public static partial class AgentTasks
             }
 
             _structure.Input(_customer);
-            if (_structure.ConsumesItems)
+            if (_structure.consumesItems)
             {
                 _customer.RemoveHandledItems();
             }
@@ -139,13 +140,13 @@ public static partial class AgentTasks
     /// <summary>The customer's work animation at the building, with the spot's action on while it lasts.</summary>
     public sealed class CustomerWorkTask : Task
     {
-        private readonly IStructureWork _structure;
+        private readonly Structure _structure;
         private readonly Customer _customer;
         private readonly AgentSpot _spot;
         private readonly AnimationType _animation;
         private float _duration;
 
-        public CustomerWorkTask(Customer customer, IStructureWork structure, AgentSpot spot)
+        public CustomerWorkTask(Customer customer, Structure structure, AgentSpot spot)
             : base(customer)
         {
             _customer = customer;
@@ -189,10 +190,10 @@ public static partial class AgentTasks
     public sealed class ReleaseFromStructureSpot : Task
     {
         private readonly AgentSpot _agentSpot;
-        private readonly IStructureWork _structure;
+        private readonly Structure _structure;
         private readonly Customer _customer;
 
-        public ReleaseFromStructureSpot(Customer customer, IStructureWork structure, AgentSpot spot)
+        public ReleaseFromStructureSpot(Customer customer, Structure structure, AgentSpot spot)
             : base(customer)
         {
             _customer = customer;

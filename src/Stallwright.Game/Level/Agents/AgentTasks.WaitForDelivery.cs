@@ -34,7 +34,7 @@ public static partial class AgentTasks
         private void ReceivedFinalDelivery(Order.Delivery delivery)
         {
             Complete();
-            if (AgentHooks.IsStructureWorkable() && AgentHooks.StructureFor(_customer) is not null)
+            if (AgentHooks.IsStructureWorkable() && AgentHooks.LevelStructure() is not null)
             {
                 _customer.AddAction(new DeliverToStructure(_customer));
             }

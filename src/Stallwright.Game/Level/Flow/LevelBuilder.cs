@@ -6,6 +6,7 @@ using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.Level.Structures;
+using Stallwright.Game.UI.Widgets;
 
 namespace Stallwright.Game.Level.Flow;
 
@@ -183,13 +184,63 @@ public static class LevelBuilder
             AddSpot(o.Transform, spot);
         }
 
+        var phases = o.AddComponent<StructurePhases>();
+        phases.costTier = b.costTier;
+        phases.totalStages = b.totalStages;
+        phases.disableOnCompleteNames = ["Scaffold"];
+        AddBuildingEffects(o, phases);
         var structure = o.AddComponent<Structure>();
         structure.uid = b.uid;
-        structure.costTier = b.costTier;
-        structure.totalStages = b.totalStages;
         structure.consumesItems = b.consumesItems;
         structure.progressBarOffset = LookBuilder.V(b.progressBarOffset, structure.progressBarOffset);
         structure.structureClaimOffset = LookBuilder.V(b.structureClaimOffset, structure.structureClaimOffset);
+    }
+
+    /// <summary>A bounce on each hand-over, a dust burst on each phase gained and a soft sparkle once the building is complete.</summary>
+    private static void AddBuildingEffects(GameObject o, StructurePhases phases)
+    {
+        var bounce = o.AddComponent<FromToScale>();
+        bounce.from = Vector3.One;
+        bounce.to = new Vector3(1.04f);
+        bounce.duration = 0.15f;
+        bounce.loops = 2;
+        bounce.loopType = FromToAnimation.LoopType.Yoyo;
+        bounce.onAllLoopsCompleted.AddListener(() => bounce.Enabled = false);
+        bounce.Enabled = false;
+        phases.rootFromTo = bounce;
+
+        var dust = new GameObject("UpgradeVfx", o.Transform).AddComponent<ParticleEmitter>();
+        dust.PlayOnEnable = false;
+        dust.Stop(true);
+        dust.Duration = 0.3f;
+        dust.RateOverTime = 120f;
+        dust.ConeAngle = 80f;
+        dust.ShapeRadius = 2f;
+        dust.MinSpeed = 2f;
+        dust.MaxSpeed = 4f;
+        dust.Gravity = new Vector3(0f, -2f, 0f);
+        dust.StartSize = 0.35f;
+        dust.StartColor = Color.FromHex("#E6D5B0");
+        dust.EndColor = Color.FromHex("#E6D5B0").WithAlpha(0f);
+        phases.upgradeVFX = dust;
+
+        var idle = new GameObject("FinalIdleVfx", o.Transform);
+        idle.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+        var sparkle = idle.AddComponent<ParticleEmitter>();
+        sparkle.Looping = true;
+        sparkle.RateOverTime = 6f;
+        sparkle.ShapeRadius = 2.5f;
+        sparkle.ConeAngle = 180f;
+        sparkle.MinSpeed = 0.2f;
+        sparkle.MaxSpeed = 0.6f;
+        sparkle.MinLifetime = 1f;
+        sparkle.MaxLifetime = 1.6f;
+        sparkle.Gravity = new Vector3(0f, 0.3f, 0f);
+        sparkle.StartSize = 0.18f;
+        sparkle.StartColor = Color.FromHex("#FFD43B");
+        sparkle.EndColor = Color.FromHex("#FFD43B").WithAlpha(0f);
+        idle.SetActive(false);
+        phases.finalIdleVfx = sparkle;
     }
 
     private static void AddSpot(Transform parent, LevelLayout.Spot spot)

@@ -104,5 +104,14 @@ public sealed class Order
 
         public Delivery(Item item, Agent? carrier)
             : this(item) => this.carrier = carrier;
+
+        private Delivery(Agent carrier)
+        {
+            this.carrier = carrier;
+            item = null!;
+        }
+
+        /// <summary>A hand-over that carries no item (a customer handing its order's worth to the building); only the carrier is read.</summary>
+        public static Delivery HandOver(Agent carrier) => new(carrier);
     }
 }

@@ -3,9 +3,9 @@ using Stallwright.Engine.Core;
 namespace Stallwright.Game.UI.Hud;
 
 /// <summary>
-/// What the HUD asks of parts of the game that are not built yet: the one-time upgrades, offers, the
-/// feature tutorial and the building's claim marker with the camera move to it.
-/// Each answer is harmless (nothing to buy, no offer, no tutorial, no marker) until its owner is wired
+/// What the HUD asks of parts of the game that are not built yet: the one-time upgrades, offers, and the
+/// feature tutorial.
+/// Each answer is harmless (nothing to buy, no offer, no tutorial) until its owner is wired
 /// in the game's boot.
 /// </summary>
 public static class HudHooks
@@ -28,12 +28,6 @@ public static class HudHooks
     /// <summary>Starts the tutorial of a feature that has just unlocked, when one is due.</summary>
     public static Action TryStartFeatureTutorial { get; set; } = static () => { };
 
-    /// <summary>The building's claim marker: whether it is showing, and whether it is in view.</summary>
-    public static Func<(bool Showing, bool Visible)> BuildingClaim { get; set; } = static () => (false, false);
-
-    /// <summary>Moves the camera to the level's building.</summary>
-    public static Action MoveCameraToBuilding { get; set; } = static () => { };
-
     /// <summary>Puts every answer back to its default.</summary>
     public static void Reset()
     {
@@ -43,7 +37,5 @@ public static class HudHooks
         NoVideoAdsOfferAvailable = static () => false;
         SkipAdTicketsOfferAvailable = static () => false;
         TryStartFeatureTutorial = static () => { };
-        BuildingClaim = static () => (false, false);
-        MoveCameraToBuilding = static () => { };
     }
 }

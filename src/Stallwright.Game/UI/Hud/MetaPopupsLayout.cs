@@ -8,7 +8,7 @@ using Stallwright.Game.UI.Widgets;
 
 namespace Stallwright.Game.UI.Hud;
 
-/// <summary>Builds the meta popups on the UI kit: offline earnings, greetings, settings and rate-us, each a card with its ribbon.</summary>
+/// <summary>Builds the meta popups on the UI kit: offline earnings, greetings, settings, rate-us, prestige and finish-building, each a card with its ribbon.</summary>
 public static class MetaPopupsLayout
 {
     public static void Build(RectTransform root, UIManager manager)
@@ -20,6 +20,26 @@ public static class MetaPopupsLayout
         manager.popups.Add(RateUs(root));
         manager.popups.Add(Prestige(root));
         manager.popups.Add(PrestigeInfo(root));
+        manager.popups.Add(FinishBuilding(root));
+    }
+
+    private static UIFinishBuildingPopup FinishBuilding(RectTransform root)
+    {
+        var box = Card<UIFinishBuildingPopup>(root, "FINISH IT NOW?", 820f, 700f, out var popup, out _);
+        UIKit.Text(box, "Text", "Watch a video to finish\nthe building", 44f, UIKit.Ink, 0f, 110f, 720f, 160f).Wrap = true;
+        var watch = UIKit.Button(box, "WatchButton", string.Empty, UIKit.Premium, UIKit.InkLight, 0f, -90f, 400f, 140f, 50f);
+        var face = UIKit.Node((RectTransform)watch.Transform, "Pulse", 0f, 0f, 380f, 120f);
+        UIKit.Icon(face, "Ad", ScreenSprites.Triangle, Color.White, -120f, 0f, 60f).RaycastTarget = false;
+        UIKit.Text(face, "Label", "WATCH", 50f, UIKit.InkLight, 40f, 0f, 240f, 100f, 3f);
+        watch.OnClick.AddListener(popup.OnWatch);
+        popup.adButton = watch.GameObject.AddComponent<Monetization.Ads.AdButton>();
+        var fetching = UIKit.Text(box, "Fetching", "LOADING...", 36f, UIKit.Outline, 0f, -190f, 340f, 50f);
+        fetching.GameObject.SetActive(false);
+        popup.adButton.fetchingState = fetching.GameObject;
+        var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, 360f, 300f, 110f, 110f, 56f);
+        close.OnClick.AddListener(popup.OnClose);
+        popup.GameObject.AddComponent<BackButton>().SetButton(close);
+        return popup;
     }
 
     private static UIPrestigePopup Prestige(RectTransform root)

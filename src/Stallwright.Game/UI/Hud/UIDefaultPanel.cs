@@ -370,9 +370,9 @@ public sealed class UIDefaultPanel : UIPanel
         }
 
         CheckFreeAdAvailability();
-        var hasBuilding = The.LevelManager?.HasStructure() ?? false;
-        gotoBuilding?.Setup(hasBuilding, LevelStateHandler.IsEventLevel);
-        gotoBuilding?.GameObject.SetActive(hasBuilding);
+        var building = The.LevelManager?.Level?.GetStructure();
+        gotoBuilding?.Setup(building, LevelStateHandler.IsEventLevel);
+        gotoBuilding?.GameObject.SetActive(building is not null);
         CheckFeatures();
         OnRelicRefresh();
         CheckPendingActions();

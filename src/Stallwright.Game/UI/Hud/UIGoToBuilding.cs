@@ -1,5 +1,8 @@
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.Structures;
 using Stallwright.Game.UI.Widgets;
 
 namespace Stallwright.Game.UI.Hud;
@@ -12,18 +15,27 @@ public sealed class UIGoToBuilding : Behaviour
     public GameObject? eventButton;
     public GameObject? defaultButton;
 
-    private bool _hasStructure;
+    private Structure? _structure;
 
     public bool IsShowing => _group is { Alpha: > 0f };
 
-    public void Setup(bool hasStructure, bool eventLevel)
+    public Structure? Structure => _structure;
+
+    public void Setup(Structure? structure, bool eventLevel)
     {
-        _hasStructure = hasStructure;
+        _structure = structure;
         eventButton?.SetActive(eventLevel);
         defaultButton?.SetActive(!eventLevel);
     }
 
-    public void OnClick() => HudHooks.MoveCameraToBuilding();
+    /// <summary>Takes the camera to the building.</summary>
+    public void OnClick()
+    {
+        if (_structure is not null && The.CameraManager is CameraManager camera)
+        {
+            camera.MoveCameraTo(_structure.Transform.Position);
+        }
+    }
 
     protected override void OnCreate()
     {
@@ -36,8 +48,7 @@ public sealed class UIGoToBuilding : Behaviour
 
     protected override void OnFrame()
     {
-        var (claimShowing, claimVisible) = HudHooks.BuildingClaim();
-        var visible = _hasStructure && claimShowing && !claimVisible;
+        var visible = _structure is { IsDestroyed: false } structure && structure.IsClaimShowing() && !structure.IsClaimButtonVisible();
         if (visible && _group!.Alpha <= 0f)
         {
             _group.Alpha = 1f;

@@ -1,4 +1,5 @@
 using Stallwright.Engine.Core;
+using System.Numerics;
 using Stallwright.Engine.UI;
 
 namespace Stallwright.Game.UI.Widgets;
@@ -17,6 +18,10 @@ public sealed class UIWorldElements : Behaviour
     private readonly List<UIOrderBubble> _bubbles = [];
     private readonly List<RectTransform> _structureClaim = [];
     private readonly List<Level.UI.UIProgressDisplay> _bars = [];
+    private readonly List<Level.UI.UIStructureProgressDisplay> _structureBars = [];
+
+    /// <summary>Builds the bar over the building under the holder; null: the kit's bar with its gem icon.</summary>
+    public Func<Transform, Level.UI.UIStructureProgressDisplay>? structureProgressPrefab;
 
     /// <summary>Builds one work bar under the holder; null: the kit's small green bar.</summary>
     public Func<Transform, Level.UI.UIProgressDisplay>? progressPrefab;
@@ -62,7 +67,7 @@ public sealed class UIWorldElements : Behaviour
     /// <summary>The small bar over a working character: dark track, green fill gliding to its target.</summary>
     public static Level.UI.UIProgressDisplay MakeWorkBar(Transform parent)
     {
-        var holder = UiFactory.CreateRect("WorkBar", parent, new System.Numerics.Vector2(0.5f), new System.Numerics.Vector2(0.5f, 0f), default, new System.Numerics.Vector2(140f, 30f));
+        var holder = UiFactory.CreateRect("WorkBar", parent, new Vector2(0.5f), new Vector2(0.5f, 0f), default, new Vector2(140f, 30f));
         var fill = Framework.UIKit.Bar(holder, "Bar", 0f, 0f, 140f, 30f);
         var display = holder.Add<Level.UI.UIProgressDisplay>();
         display.progressImg = fill;
@@ -70,7 +75,54 @@ public sealed class UIWorldElements : Behaviour
         return display;
     }
 
-    public RectTransform RequestStructureClaim() => RequestClaim(structureClaimPrefab);
+    /// <summary>A free building bar (inactive), made only when none is.</summary>
+    public Level.UI.UIStructureProgressDisplay RequestStructureProgress()
+    {
+        foreach (var bar in _structureBars)
+        {
+            if (!bar.GameObject.ActiveSelf)
+            {
+                return bar;
+            }
+        }
+
+        var made = (structureProgressPrefab ?? MakeStructureBar)(Transform);
+        made.GameObject.SetActive(false);
+        _structureBars.Add(made);
+        return made;
+    }
+
+    /// <summary>The bar over the building: a gem icon at its left end, the dark track and the green fill gliding to its target.</summary>
+    public static Level.UI.UIStructureProgressDisplay MakeStructureBar(Transform parent)
+    {
+        var holder = UiFactory.CreateRect("StructureBar", parent, new Vector2(0.5f), new Vector2(0.5f), default, new Vector2(340f, 64f));
+        var fill = Framework.UIKit.Bar(holder, "Bar", 20f, 0f, 300f, 52f);
+        var gem = Framework.UIKit.Icon(holder, "Gem_Icon", Framework.UIKit.Gem, Color.White, -150f, 0f, 84f);
+        gem.RaycastTarget = false;
+        var display = holder.Add<Level.UI.UIStructureProgressDisplay>();
+        display.progressImg = fill;
+        display.animate = true;
+        return display;
+    }
+
+    /// <summary>The claim marker: a round green button with a gem and "CLAIM", in a dark rim.</summary>
+    public static RectTransform MakeStructureClaim(Transform parent)
+    {
+        var holder = UiFactory.CreateRect("StructureClaim", parent, new Vector2(0.5f), new Vector2(0.5f), default, new Vector2(180f));
+        var rim = Framework.UIKit.Shape(holder, "ClaimButton", Core.App.ScreenSprites.Disc, Framework.UIKit.Outline, 0f, 0f, 180f, 180f);
+        rim.RaycastTarget = true;
+        var face = Framework.UIKit.Shape(rim.RectTransform, "Fill", Core.App.ScreenSprites.Disc, Framework.UIKit.Go, 0f, 0f, 156f, 156f);
+        face.RaycastTarget = false;
+        var button = rim.GameObject.AddComponent<Engine.UI.Widgets.Button>();
+        button.TargetGraphic = rim;
+        button.PressScale = 0.92f;
+        Framework.UIKit.Icon(face.RectTransform, "Gem", Framework.UIKit.Gem, Color.White, 0f, 20f, 80f).RaycastTarget = false;
+        Framework.UIKit.Text(face.RectTransform, "Label", "CLAIM", 32f, Framework.UIKit.InkLight, 0f, -42f, 140f, 40f, 3f).RaycastTarget = false;
+        holder.GameObject.SetActive(false);
+        return holder;
+    }
+
+    public RectTransform RequestStructureClaim() => RequestClaim(structureClaimPrefab ?? MakeStructureClaim);
 
     public RectTransform RequestBossClaim() => RequestClaim(bossClaimPrefab);
 
@@ -84,7 +136,7 @@ public sealed class UIWorldElements : Behaviour
             }
         }
 
-        var made = make?.Invoke(Transform) ?? UiFactory.CreateRect("Claim", Transform, new System.Numerics.Vector2(0.5f), new System.Numerics.Vector2(0.5f), default, new System.Numerics.Vector2(120f));
+        var made = make?.Invoke(Transform) ?? UiFactory.CreateRect("Claim", Transform, new Vector2(0.5f), new Vector2(0.5f), default, new Vector2(120f));
         _structureClaim.Add(made);
         return made;
     }
