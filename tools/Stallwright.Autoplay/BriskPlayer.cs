@@ -28,7 +28,7 @@ public sealed class BriskPlayer
 
 
     /// <summary>The marker over the building that takes a finished phase's claim.</summary>
-    public const string ClaimMarker = "BuildingClaim";
+    public const string ClaimMarker = "StructureClaim/ClaimButton";
 
     private const string GoToBuilding = "UIDefaultPanel/GoToBuilding/Default";
 
@@ -320,7 +320,8 @@ public sealed class BriskPlayer
         }
 
         var point = claim.ScreenRect.Center;
-        if (UiRaycaster.Raycast(point) is { } hit && hit.Transform.IsChildOf(claim))
+        if (claim.GameObject.GetComponent<Selectable>() is { } button && button.IsInteractable()
+            && UiRaycaster.Raycast(point) is { } hit && hit.Transform.IsChildOf(claim))
         {
             return Tap(point, "claim");
         }

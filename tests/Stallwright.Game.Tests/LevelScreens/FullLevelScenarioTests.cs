@@ -50,6 +50,56 @@ public sealed class FullLevelScenarioTests(ITestOutputHelper output)
         Assert.DoesNotContain(scope.Host.LogLines, l => l.Level == LogLevel.Error);
     }
 
+    /// <summary>Half a game hour of random taps and holds on whatever shows, from a new player: not one exception.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Random_taps_on_whatever_shows_raise_no_exception(int seed)
+    {
+        using var scope = new AppScope(BriskRun.FrameStep, recordDrawing: false);
+        GameBoot.Start();
+        var soak = new SoakPlayer(scope.Host, seed);
+        try
+        {
+            soak.Play(30f * 60f);
+        }
+        finally
+        {
+            soak.Detach();
+        }
+
+        Assert.Empty(soak.Exceptions);
+        Assert.NotNull(SceneLoader.FindFirst<GameManager>());
+    }
+
+    /// <summary>
+    /// Level one to its end by taps alone: every station at level 75, the building's seven phases claimed, and
+    /// 23 gems for it (16 from the stars, four on each of four stations, and 7 from the claims), the level's
+    /// reward marked as received once its requirements are met.
+    /// </summary>
+    [Fact]
+    public void Level_one_from_an_empty_folder_to_its_end_by_taps_alone()
+    {
+        using var scope = new AppScope(BriskRun.FrameStep, recordDrawing: false);
+        var watch = Stopwatch.StartNew();
+        GameBoot.Start();
+        var run = new BriskRun(scope.Host);
+        Assert.True(run.ReachNextLevel(120f), run.Player.LastAction);
+        var start = scope.Host.Host.FramesRun;
+
+        Assert.True(run.Player.PlayUntil(static () => The.LevelManager!.CanAdvance(), 4f * 3600f), BriskRun.Describe());
+        output.WriteLine($"level 1 met its requirements after {(scope.Host.Host.FramesRun - start) * scope.Host.FixedDelta / 60f:0.0} game minutes ({BriskRun.Describe()}), {watch.ElapsedMilliseconds} ms");
+        var level = The.LevelManager!.Level!;
+        Assert.All(level.Stations, s => Assert.Equal(75, s.Level));
+        Assert.Equal(7, level.GetStructure()!.Level);
+
+        // The last claim's gem is paid when it lands on the counter.
+        scope.Host.StepSeconds(3f);
+        Assert.Equal(new BigInteger(23), Currencies.Instance.Gems);
+        Assert.True(The.LevelManager.LevelSave!.levelRewardReceived);
+        Assert.DoesNotContain(scope.Host.LogLines, l => l.Level == LogLevel.Error);
+    }
+
     /// <summary>
     /// Level one to its end within 15 game minutes: the complete panel with 23 gems (16 from the stars of four
     /// stations at level 75, 7 from the building's claims), the time crystal and two mysterious chests and no
@@ -57,7 +107,7 @@ public sealed class FullLevelScenarioTests(ITestOutputHelper output)
     /// current and full and tile 2 unlocked after one travel unlock; Advance reloads level 2 with its 5 start
     /// coins under the paused greetings of "2. HUNTERS' RIDGE".
     /// </summary>
-    [Fact(Skip = "Needs the building's phases and claims and the level-complete panel with the age map in the game.")]
+    [Fact(Skip = "Needs the level-complete panel and the age map in the game; and level 1 takes the brisk player about 175 game minutes with the present tiers and order choice.")]
     public void Level_one_from_an_empty_folder_to_level_two_within_fifteen_game_minutes()
     {
         using var scope = new AppScope(BriskRun.FrameStep, recordDrawing: false);
