@@ -38,7 +38,11 @@ internal static class Program
 
         using var host = new TestHost(BriskRun.FrameStep, recordDrawing: false, dataDir: dataDir);
         GameBoot.Start();
-        return options.Levels is { } levels ? PlayLevels(host, levels) : Soak(host, options.SoakHours!.Value);
+        var code = options.Levels is { } levels ? PlayLevels(host, levels) : Soak(host, options.SoakHours!.Value);
+
+        // The run ends as the program's exit does: the game's own save, so the folder holds where the play got to.
+        QuitSave.PausePath();
+        return code;
     }
 
     private static int PlayLevels(TestHost host, int levels)
