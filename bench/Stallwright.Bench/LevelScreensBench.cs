@@ -10,8 +10,9 @@ namespace Stallwright.Bench;
 /// <summary>
 /// The level screens' figures over the real game scene at 540x960, headless: steady frames with a station's
 /// upgrade bubble open and the level itself switched off (no bytes), and the frames of a held button at its
-/// fastest, one step bought each frame (target 0.1 ms or less and 2 KB or less per stepping frame), and the
-/// building's bar over the idle level on frames without a hand-over (no bytes).
+/// fastest, one step bought each frame (target 0.1 ms or less and 2 KB or less per stepping frame), the
+/// building's bar over the idle level on frames without a hand-over (no bytes), and steady frames with the
+/// age map open (no bytes).
 /// Run: dotnet run -c Release --project bench/Stallwright.Bench -- figures levelscreens
 /// </summary>
 public sealed class LevelScreensBench : IFigureBench
@@ -130,5 +131,37 @@ public sealed class LevelScreensBench : IFigureBench
         Figures.Report(output, "levelscreens.hold-step", stepTimes, "ms per stepping frame", FigureTarget.AtMost(0.1));
         Figures.Report(output, "levelscreens.hold-step.bytes", stepBytes.TakeLast(stepTimes.Length).ToArray(), "bytes per stepping frame", FigureTarget.AtMost(2048));
         output.WriteLine($"levelscreens: the station climbed to level {station.Level}");
+
+        // The age map over the idle level: its tiles, crystals and buttons at rest take no bytes.
+        popover.Hide();
+        The.UIManager!.ShowPanel<Game.Level.UI.UINextLevelPanel>(false, true);
+        host.Step(120);
+        var (mapTimes, mapBytes) = BenchGame.MeasureFrames(host, FramesPerRound);
+        Figures.Report(output, "levelscreens.map-open", mapTimes, "ms per frame");
+        Figures.Report(output, "levelscreens.map-open.bytes", mapBytes, "bytes per frame", FigureTarget.AtMost(0));
+
+        // The level finished: the complete panel, then the map with the opened tile pulsing and the advance button's shine.
+        if (level.GetStructure() is { } finished)
+        {
+            var save = new Game.Core.Save.LevelSave();
+            save.structures.Add(new Game.Level.Structures.Structure.Save { id = building.ID, level = building.MaxPhaseLevel() });
+            building.Load(save);
+        }
+
+        foreach (var each in level.Stations)
+        {
+            each.DebugUpgradeToMax();
+        }
+
+        host.Step(60);
+        The.UIManager.ShowPanel<Game.UI.Hud.UIDefaultPanel>(false, true);
+        host.Step(30);
+        The.UIManager.ShowPanel<Game.Level.UI.UINextLevelPanel>(false, true);
+        host.Step(180);
+        var (doneTimes, doneBytes) = BenchGame.MeasureFrames(host, FramesPerRound);
+        Figures.Report(output, "levelscreens.map-complete", doneTimes, "ms per frame");
+        Figures.Report(output, "levelscreens.map-complete.bytes", doneBytes, "bytes per frame", FigureTarget.AtMost(0));
+        var map = The.UIManager.GetPanel<Game.Level.UI.UINextLevelPanel>()!;
+        output.WriteLine($"levelscreens: the map's first tiles {string.Join(", ", map.Levels.Take(3).Select(t => t.CurrentState))}, {map.TravelUnlocksShown} travel unlock");
     }
 }

@@ -40,6 +40,8 @@ public static class HudLayout
 
         var hud = BuildHud(root);
         manager.panels.Add(hud);
+        manager.panels.Add(LevelScreensLayout.BuildComplete(root));
+        manager.panels.Add(LevelScreensLayout.BuildMap(root));
 
         // The station bubbles sit over the HUD and under the currency bar and the popups.
         manager.popovers.Add(Level.Production.StationPopoversLayout.BuildBuy(root));

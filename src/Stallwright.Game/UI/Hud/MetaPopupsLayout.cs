@@ -20,6 +20,7 @@ public static class MetaPopupsLayout
         manager.popups.Add(RateUs(root));
         manager.popups.Add(Prestige(root));
         manager.popups.Add(PrestigeInfo(root));
+        manager.popups.Add(LevelCompleted(root));
         manager.popups.Add(FinishBuilding(root));
     }
 
@@ -39,6 +40,17 @@ public static class MetaPopupsLayout
         var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, 360f, 300f, 110f, 110f, 56f);
         close.OnClick.AddListener(popup.OnClose);
         popup.GameObject.AddComponent<BackButton>().SetButton(close);
+        return popup;
+    }
+
+    private static UILevelCompletedPopup LevelCompleted(RectTransform root)
+    {
+        var box = Card<UILevelCompletedPopup>(root, "LEVEL DONE!", 820f, 760f, out var popup, out _);
+        popup.illustration = UIKit.Icon(box, "Illustration", ScreenSprites.Dome, Color.White, 0f, 90f, 320f);
+        popup.illustration.RaycastTarget = false;
+        var go = UIKit.Button(box, "ContinueButton", "CONTINUE", UIKit.Go, UIKit.InkLight, 0f, -250f, 420f, 140f, 54f);
+        go.OnClick.AddListener(popup.OnClose);
+        popup.noBackButton = true;
         return popup;
     }
 

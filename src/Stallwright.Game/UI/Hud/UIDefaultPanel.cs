@@ -10,6 +10,7 @@ using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.Level.Structures;
+using Stallwright.Game.Level.UI;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 
@@ -160,7 +161,7 @@ public sealed class UIDefaultPanel : UIPanel
         _manager.ShowPopup<UIAndroidQuitPopup>(true);
     }
 
-    public void OnNextLevel() => _manager?.ShowPanelByName("UINextLevelPanel", true, true);
+    public void OnNextLevel() => _manager?.ShowPanel<UINextLevelPanel>(true, true);
 
     public void OnUpgrades() => _manager?.ShowPopupByName("UIUpgradesPopup");
 
@@ -210,7 +211,7 @@ public sealed class UIDefaultPanel : UIPanel
             save.levelRewardReceived = true;
             LevelStateHandler.GiveLevelCompleteRewards();
             LevelCompleteShown++;
-            _manager?.ShowPanelByName("UILevelCompletePanel", true, true);
+            _manager?.ShowPanel<UILevelCompletePanel>(true, true);
         }
 
         if (nextWorldScale is not null)
