@@ -23,10 +23,12 @@ public sealed class BriskRun
     private readonly TestHost _host;
     private GameManager? _level;
 
+    /// <summary>A run taken up in the middle of a level counts that level as reached.</summary>
     public BriskRun(TestHost host)
     {
         _host = host;
         Player = new BriskPlayer(host);
+        _level = SceneLoader.FindFirst<GameManager>() is { Ready: true } running ? running : null;
     }
 
     public BriskPlayer Player { get; }

@@ -7,6 +7,7 @@ using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.UI;
 using Stallwright.Game.Tests.Core.App;
 using Stallwright.Game.UI.Framework;
 using Xunit;
@@ -73,65 +74,72 @@ public sealed class FullLevelScenarioTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Level one to its end by taps alone: every station at level 75, the building's seven phases claimed, and
-    /// 23 gems for it (16 from the stars, four on each of four stations, and 7 from the claims), the level's
-    /// reward marked as received once its requirements are met.
+    /// Level one from an empty folder to level two by taps alone. The complete panel: 23 gems (16 from the
+    /// stars, four on each of four stations at level 75, and 7 from the building's claims), the time crystal,
+    /// two mysterious chests and no ticket cell (tickets start at level 8), the reward marked as received.
+    /// Continue: the map with tile 1 current and its bar full, tile 2 unlocked, after one travel unlock.
+    /// Advance: level 2 reloads with its 5 start coins under the greetings of "2. HUNTERS' RIDGE", time paused.
     /// </summary>
     [Fact]
-    public void Level_one_from_an_empty_folder_to_its_end_by_taps_alone()
+    public void Level_one_from_an_empty_folder_to_level_two_by_taps_alone()
     {
         using var scope = new AppScope(BriskRun.FrameStep, recordDrawing: false);
         var watch = Stopwatch.StartNew();
-        GameBoot.Start();
-        var run = new BriskRun(scope.Host);
-        Assert.True(run.ReachNextLevel(120f), run.Player.LastAction);
-        var start = scope.Host.Host.FramesRun;
+        var minutes = PlayLevelOne(scope);
+        output.WriteLine($"level 1: {minutes:0.0} game minutes to the complete panel, {watch.ElapsedMilliseconds} ms");
+        Assert.NotNull(minutes);
 
-        Assert.True(run.Player.PlayUntil(static () => The.LevelManager!.CanAdvance(), 4f * 3600f), BriskRun.Describe());
-        output.WriteLine($"level 1 met its requirements after {(scope.Host.Host.FramesRun - start) * scope.Host.FixedDelta / 60f:0.0} game minutes ({BriskRun.Describe()}), {watch.ElapsedMilliseconds} ms");
         var level = The.LevelManager!.Level!;
         Assert.All(level.Stations, s => Assert.Equal(75, s.Level));
         Assert.Equal(7, level.GetStructure()!.Level);
-
         // The last claim's gem is paid when it lands on the counter.
-        scope.Host.StepSeconds(3f);
-        Assert.Equal(new BigInteger(23), Currencies.Instance.Gems);
-        Assert.True(The.LevelManager.LevelSave!.levelRewardReceived);
-        Assert.DoesNotContain(scope.Host.LogLines, l => l.Level == LogLevel.Error);
-    }
-
-    /// <summary>
-    /// Level one to its end within 15 game minutes: the complete panel with 23 gems (16 from the stars of four
-    /// stations at level 75, 7 from the building's claims), the time crystal and two mysterious chests and no
-    /// ticket cell (tickets start at level 8), the reward marked as received; Continue shows the map with tile 1
-    /// current and full and tile 2 unlocked after one travel unlock; Advance reloads level 2 with its 5 start
-    /// coins under the paused greetings of "2. HUNTERS' RIDGE".
-    /// </summary>
-    [Fact(Skip = "Needs the level-complete panel and the age map in the game; and level 1 takes the brisk player about 175 game minutes with the present tiers and order choice.")]
-    public void Level_one_from_an_empty_folder_to_level_two_within_fifteen_game_minutes()
-    {
-        using var scope = new AppScope(BriskRun.FrameStep, recordDrawing: false);
-        var watch = Stopwatch.StartNew();
-        GameBoot.Start();
-        var run = new BriskRun(scope.Host);
-        Assert.True(run.ReachNextLevel(120f), run.Player.LastAction);
-
-        var seconds = run.PlayToCompletePanel(15f * 60f);
-        output.WriteLine($"level 1: {seconds / 60f:0.0} game minutes ({BriskRun.Describe()}), {watch.ElapsedMilliseconds} ms");
-        Assert.NotNull(seconds);
+        scope.Host.StepSeconds(2f);
         Assert.Equal(new BigInteger(23), Currencies.Instance.Gems);
         var panel = Testing.TestHost.FindNamed(BriskRun.CompletePanel)!;
         var texts = panel.GameObject.GetComponentsInChildren<Label>().Select(l => l.Text).ToList();
         Assert.Contains("TIME CRYSTAL", texts);
         Assert.Contains("x2 MYSTERIOUS CHEST", texts);
-        Assert.DoesNotContain(texts, t => t.Contains("TICKET", StringComparison.OrdinalIgnoreCase));
-        Assert.True(The.LevelManager!.LevelSave!.levelRewardReceived);
+        Assert.DoesNotContain(texts, t => t.Contains("TICKET", StringComparison.Ordinal));
+        Assert.True(The.LevelManager.LevelSave!.levelRewardReceived);
 
+        // Continue, up to the map and its travel unlock.
+        var run = new BriskRun(scope.Host);
+        run.Player.StopAt.Add(nameof(UINextLevelPanel));
+        Assert.True(run.Player.PlayUntil(static () => Testing.TestHost.FindNamed(nameof(UINextLevelPanel)) is not null, 60f), run.Player.LastAction);
+        var map = The.UIManager!.GetPanel<UINextLevelPanel>()!;
+        Assert.True(scope.Host.StepUntil(() => map.TravelUnlocksShown == 1 && !map.IsTravelUnlockSequence, 200));
+        Assert.Equal(UIMapLevel.State.Current, map.Levels[0].CurrentState);
+        Assert.Equal(1f, map.Levels[0].title!.slicedImage!.FillAmount);
+        Assert.Equal(UIMapLevel.State.Unlocked, map.Levels[1].CurrentState);
+        Assert.All(map.Levels.Skip(2), t => Assert.Equal(UIMapLevel.State.Locked, t.CurrentState));
+
+        // Advance.
         Assert.True(run.ReachNextLevel(120f), run.Player.LastAction);
+        Assert.Equal(1, map.TravelUnlocksShown);
         Assert.Equal("2. HUNTERS' RIDGE", SceneLoader.FindFirst<GameSceneView>()!.Title);
         Assert.Equal(new BigInteger(5), Currencies.Instance.Coins);
-        Assert.IsType<Stallwright.Game.UI.Hud.UIGreetingsPopup>(The.UIManager!.TopPopup);
-        Assert.False(GameTime.canProgressTime);
+        Assert.True(scope.Host.StepUntil(static () => The.UIManager?.TopPopup is Stallwright.Game.UI.Hud.UIGreetingsPopup, 60));
+        Assert.True(The.CoreManager!.IsPaused);
         Assert.DoesNotContain(scope.Host.LogLines, l => l.Level == LogLevel.Error);
+    }
+
+    /// <summary>The brisk player's pace: level one's complete panel within 15 game minutes (about 8 planned).</summary>
+    [Fact(Skip = "Level 1 takes the brisk player about 170-180 game minutes with the present tiers and order choice: the tier-3 station's 3B is saved up from minute 25 to about 165, while orders go mostly to the first two stations.")]
+    public void Level_one_shows_its_complete_panel_within_fifteen_game_minutes()
+    {
+        using var scope = new AppScope(BriskRun.FrameStep, recordDrawing: false);
+        var minutes = PlayLevelOne(scope);
+        output.WriteLine($"level 1: {minutes:0.0} game minutes");
+        Assert.InRange(minutes ?? float.PositiveInfinity, 0f, 15f);
+    }
+
+    /// <summary>Starts the game from the scope's empty folder and plays level one to its complete panel; its game minutes, or null when it stalls.</summary>
+    private static float? PlayLevelOne(AppScope scope)
+    {
+        GameBoot.Start();
+        var run = new BriskRun(scope.Host);
+        Assert.True(run.ReachNextLevel(120f), run.Player.LastAction);
+        Assert.Equal("1. RIVERSIDE CAMP", SceneLoader.FindFirst<GameSceneView>()!.Title);
+        return run.PlayToCompletePanel(4f * 3600f) / 60f;
     }
 }
