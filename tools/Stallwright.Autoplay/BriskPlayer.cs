@@ -23,16 +23,19 @@ public sealed class BriskPlayer
     /// <summary>Buttons that move a popup or an end screen on, in the order a player presses them.</summary>
     private static readonly string[] OnwardButtons =
     [
-        "ClaimButton", "PlayButton", "OkButton", "ContinueButton", "AdvanceButton", "NextButton", "NoButton", "StayButton", "CloseButton",
+        "ClaimButton", "PlayButton", "OkButton", "ContinueButton", "AdvanceButton", "NoButton", "StayButton", "CloseButton",
     ];
-
 
     /// <summary>The marker over the building that takes a finished phase's claim.</summary>
     public const string ClaimMarker = "StructureClaim/ClaimButton";
 
     private const string GoToBuilding = "UIDefaultPanel/GoToBuilding/Default";
 
+    /// <summary>Looks at the upgrades popup for a row it can pay before giving up and closing it.</summary>
+    private const int MaxRowWaits = 12;
+
     private readonly TestHost _host;
+    private int _rowWaits;
 
     public BriskPlayer(TestHost host) => _host = host;
 
@@ -129,7 +132,7 @@ public sealed class BriskPlayer
     private bool OnEndScreen()
     {
         var ui = The.UIManager;
-        if (ui?.ActivePanel is not { } panel || panel.GetType().Name == "UIDefaultPanel")
+        if (ui?.ActivePanel is not { } panel || panel is Game.UI.Hud.UIDefaultPanel)
         {
             return false;
         }
@@ -157,19 +160,23 @@ public sealed class BriskPlayer
                 var point = ((RectTransform)buy.Transform).ScreenRect.Center;
                 if (buy.IsInteractable() && UiRaycaster.Raycast(point) is { } hit && hit.Transform.IsChildOf(buy.Transform))
                 {
+                    _rowWaits = 0;
                     return Tap(point, "upgrade row " + row.title?.Text);
                 }
 
-                // Still sliding in, or buying the row before it: look again in a moment.
-                waiting = true;
+                // Still sliding in, or buying the row before it: look again in a moment (but not for ever,
+                // should a row it can pay stay out of reach).
+                waiting = _rowWaits < MaxRowWaits;
             }
 
             if (waiting)
             {
+                _rowWaits++;
                 _host.StepSeconds(IdleSeconds);
                 return true;
             }
 
+            _rowWaits = 0;
             return TapNamed("UIUpgradesPopup/Box/CloseButton");
         }
 
@@ -393,18 +400,52 @@ public sealed class BriskPlayer
         return true;
     }
 
+    /// <summary>
+    /// Taps a world object where it shows and nothing of the screens covers it: the middle of its box, or
+    /// else the first part of the box's top that the screens leave free (a corner peeking past a button).
+    /// </summary>
     private bool TapWorld(Transform target, string what)
     {
-        var at = target.GameObject.GetComponent<BoxCollider>() is { IsActiveAndEnabled: true } box ? box.WorldBounds.Center : target.Position;
-        if (TestHost.ScreenPointOf(at) is not { } point || UiRaycaster.IsOverUi(point) || !_host.TapWorld(target))
+        if (VisiblePoint(target) is not { } point)
         {
             return false;
         }
 
-        Actions++;
-        LastAction = "tap " + what;
-        return true;
+        return Tap(point, what);
     }
+
+    private static Vector2? VisiblePoint(Transform target)
+    {
+        if (Camera.Main is not { } camera)
+        {
+            return null;
+        }
+
+        if (target.GameObject.GetComponent<BoxCollider>() is not { IsActiveAndEnabled: true } box)
+        {
+            return TestHost.ScreenPointOf(target.Position) is { } p && !UiRaycaster.IsOverUi(p) ? p : null;
+        }
+
+        var bounds = box.WorldBounds;
+        var half = bounds.Size * 0.4f;
+        foreach (var (x, z) in SamplePattern)
+        {
+            var world = bounds.Center + new Vector3(half.X * x, half.Y, half.Z * z);
+            if (TestHost.ScreenPointOf(world) is { } p && !UiRaycaster.IsOverUi(p)
+                && Picking.PickScreen(camera, p, out var hit) && ReferenceEquals(hit.Collider, box))
+            {
+                return p;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Where on a box's top the player tries a tap: the middle, then towards the edges and corners.</summary>
+    private static readonly (float X, float Z)[] SamplePattern =
+    [
+        (0f, 0f), (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f), (1f, 1f), (1f, -1f), (-1f, 1f), (-1f, -1f),
+    ];
 
     private bool Tap(Vector2 point, string what)
     {

@@ -124,7 +124,7 @@ public sealed class FullLevelScenarioTests(ITestOutputHelper output)
     }
 
     /// <summary>The brisk player's pace: level one's complete panel within 15 game minutes (about 8 planned).</summary>
-    [Fact(Skip = "Level 1 takes the brisk player about 170-180 game minutes with the present tiers and order choice: the tier-3 station's 3B is saved up from minute 25 to about 165, while orders go mostly to the first two stations.")]
+    [Fact(Skip = "Level 1 takes the brisk player about 170 game minutes: the third station's box lands wholly under the HUD's MENU button with the view at its scroll limit, so no tap opens it and its fish never sells (with that box opened the level takes about 24 minutes).")]
     public void Level_one_shows_its_complete_panel_within_fifteen_game_minutes()
     {
         using var scope = new AppScope(BriskRun.FrameStep, recordDrawing: false);
