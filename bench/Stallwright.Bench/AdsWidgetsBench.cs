@@ -6,6 +6,7 @@ using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Monetization.Ads;
+using Stallwright.Game.UI.Behaviours;
 using Stallwright.Game.UI.Hud;
 using Stallwright.Testing;
 
@@ -17,7 +18,8 @@ namespace Stallwright.Bench;
 /// "AD IN n" banner fed a countdown report every frame and the interstitial checker, against the same HUD
 /// with those switched off. The share targets 0.1 ms per frame; the steady frames allocate nothing, a
 /// stepped carousel with its page dots resting in the scene included. The carousel's own share while it
-/// steps a page every half second is measured against the same scene at rest.
+/// steps a page every half second is measured against the same scene at rest; then 100 off-screen
+/// interface elements hiding themselves, against the same elements with their toggles off.
 /// Run: dotnet run -c Release --project bench/Stallwright.Bench -- figures ads-widgets
 /// </summary>
 public sealed class AdsWidgetsBench : IFigureBench
@@ -139,6 +141,42 @@ public sealed class AdsWidgetsBench : IFigureBench
         // Round by round in rank order: the slowest with the slowest, so the share is not made of noise.
         var share = on.Order().Zip(off.Order(), static (a, b) => Math.Max(0, a - b)).ToArray();
         Figures.Report(output, "ads-widgets.share", share, "ms per frame", FigureTarget.AtMost(0.1));
+
+        MeasureOffScreenToggles(host, output);
+    }
+
+    /// <summary>
+    /// 100 level interface elements scrolled off screen, each hiding itself (its corners tested every frame),
+    /// against the same elements with their toggles switched off.
+    /// </summary>
+    private static void MeasureOffScreenToggles(TestHost host, TextWriter output)
+    {
+        var canvas = Stallwright.Engine.UI.UiFactory.CreateCanvas("WorldUI", 5);
+        var toggles = new List<ToggleCanvasGroupOutsideCamera>();
+        for (var i = 0; i < 100; i++)
+        {
+            var rect = Stallwright.Engine.UI.UiFactory.CreateRect("Bubble", canvas.RectTransform, Vector2.Zero, new Vector2(0.5f), new Vector2(-400f - (i * 30f), 300f + (i * 12f)), new Vector2(110f, 110f));
+            rect.GameObject.AddComponent<Stallwright.Engine.UI.CanvasGroup>();
+            toggles.Add(rect.GameObject.AddComponent<ToggleCanvasGroupOutsideCamera>());
+        }
+
+        host.Step(30);
+        if (toggles.Any(static t => t.IsOn))
+        {
+            throw new InvalidOperationException("the off-screen elements did not hide");
+        }
+
+        var (with, withBytes) = BenchGame.MeasureFrames(host, FramesPerRound);
+        foreach (var toggle in toggles)
+        {
+            toggle.Enabled = false;
+        }
+
+        host.Step(30);
+        var (without, _) = BenchGame.MeasureFrames(host, FramesPerRound);
+        var share = with.Order().Zip(without.Order(), static (a, b) => Math.Max(0, a - b)).ToArray();
+        Figures.Report(output, "ads-widgets.offscreen-toggles-100", share, "ms per frame", FigureTarget.AtMost(0.1));
+        Figures.Report(output, "ads-widgets.offscreen-toggles-100.bytes", withBytes, "bytes per frame", FigureTarget.AtMost(0));
     }
 
     /// <summary>A 1,000-row list in a 500-unit viewport whose rows write their index.</summary>

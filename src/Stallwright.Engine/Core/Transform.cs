@@ -43,6 +43,12 @@ public class Transform
         }
     }
 
+    /// <summary>
+    /// Set whenever this transform's or an ancestor's position, rotation, scale or parent changes; nothing
+    /// clears it but its readers, who set it false once they have acted on a change.
+    /// </summary>
+    public bool HasChanged { get; set; } = true;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -388,6 +394,7 @@ public class Transform
     protected void MarkDirty()
     {
         _worldDirty = true;
+        HasChanged = true;
         OnTransformChanged();
         foreach (var child in _children)
         {

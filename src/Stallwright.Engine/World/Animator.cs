@@ -209,6 +209,13 @@ public sealed class Animator : Behaviour
         _eventCursor = 0;
         _ended = false;
         StateEntered?.Invoke(state.Name);
+        // By index: a hook may set parameters or even enter another state, which ends this entry.
+        var hooks = state.EnterHooks;
+        for (var i = 0; i < hooks.Count && _current == state; i++)
+        {
+            hooks[i](this);
+        }
+
         if (_current == state)
         {
             RaiseEvents(state);

@@ -7,6 +7,7 @@ namespace Stallwright.Engine.World;
 public sealed class AnimatorState
 {
     private readonly List<(float Time, string Name, Action? Callback)> _events = [];
+    private readonly List<Action<Animator>> _enterHooks = [];
 
     internal AnimatorState(string name, float duration, bool loop)
     {
@@ -29,6 +30,16 @@ public sealed class AnimatorState
     public float Speed { get; set; } = 1f;
 
     internal IReadOnlyList<(float Time, string Name, Action? Callback)> Events => _events;
+
+    internal List<Action<Animator>> EnterHooks => _enterHooks;
+
+    /// <summary>Runs <paramref name="hook"/> with the animator each time this state is entered, in the order added.</summary>
+    public AnimatorState AddEnterHook(Action<Animator> hook)
+    {
+        ArgumentNullException.ThrowIfNull(hook);
+        _enterHooks.Add(hook);
+        return this;
+    }
 
     /// <summary>Adds an event raised when the state's time passes <paramref name="time"/> (each cycle when looping).</summary>
     public AnimatorState AddEvent(float time, string name, Action? callback = null)

@@ -120,8 +120,11 @@ public sealed class Camera : Behaviour
         }
     }
 
-    /// <summary>The eye position with the shake applied.</summary>
-    public Vector3 ViewPosition => Transform.Position + Vector3.Transform(ShakeOffset, Transform.Rotation);
+    /// <summary>A further displacement in the camera's own axes, written by a <see cref="CameraNoise"/>.</summary>
+    public Vector3 NoiseOffset { get; set; }
+
+    /// <summary>The eye position with the shake and the noise applied.</summary>
+    public Vector3 ViewPosition => Transform.Position + Vector3.Transform(ShakeOffset + NoiseOffset, Transform.Rotation);
 
     /// <summary>World to view space (row-vector): view +z is the viewing direction.</summary>
     public Matrix4x4 ViewMatrix =>

@@ -12,13 +12,13 @@ public static class Picking
         var best = float.PositiveInfinity;
         foreach (var c in BoxCollider.All)
         {
-            if (!Eligible(c, layerMask, includeTriggers) || !c.Raycast(ray, out var d) || d > maxDistance || d >= best)
+            if (!Eligible(c, layerMask, includeTriggers) || !c.Raycast(ray, out var d, out var normal) || d > maxDistance || d >= best)
             {
                 continue;
             }
 
             best = d;
-            hit = new RaycastHit(c, ray.GetPoint(d), d);
+            hit = new RaycastHit(c, ray.GetPoint(d), d) { Normal = normal };
         }
 
         return best < float.PositiveInfinity;
@@ -30,9 +30,9 @@ public static class Picking
         var hits = new List<RaycastHit>();
         foreach (var c in BoxCollider.All)
         {
-            if (Eligible(c, layerMask, includeTriggers) && c.Raycast(ray, out var d) && d <= maxDistance)
+            if (Eligible(c, layerMask, includeTriggers) && c.Raycast(ray, out var d, out var normal) && d <= maxDistance)
             {
-                hits.Add(new RaycastHit(c, ray.GetPoint(d), d));
+                hits.Add(new RaycastHit(c, ray.GetPoint(d), d) { Normal = normal });
             }
         }
 

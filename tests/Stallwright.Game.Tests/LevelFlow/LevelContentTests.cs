@@ -63,6 +63,12 @@ public class LevelContentTests
     [InlineData("props", "an unknown look", "the look 'no_such_look' does not exist")]
     [InlineData("upgrades", "a tier past the stations", "tier: 6 is not below the 4 stations")]
     [InlineData("upgrades", "a price of nothing", "price: '0' is not a positive amount")]
+    [InlineData("building", "no building look", "building.look: no building look is named")]
+    [InlineData("building", "an unknown building look", "building.look: the look 'no_such_building' does not exist")]
+    [InlineData("building", "a building look without its crown", "building.look: the look 'building_01' names 0 objects 'Crown[7]'")]
+    [InlineData("building", "a building look with two scaffolds", "names 2 objects 'Scaffold[2_3_4_5_6]'")]
+    [InlineData("looks", "a malformed building look", "looks/buildings/01_great_totem.json.looks.building_01: cannot be read")]
+    [InlineData("building", "a malformed building look", "building.look: the look 'building_01' does not exist")]
     public void ABrokenLevelIsNamedByFileAndField(string part, string change, string problem)
     {
         var folder = CopyContent();
@@ -88,6 +94,34 @@ public class LevelContentTests
                 case "an unknown look":
                     layout["props"]![0]!["look"] = "no_such_look";
                     break;
+                case "no building look":
+                    ((JObject)layout["building"]!).Remove("look");
+                    break;
+                case "an unknown building look":
+                    layout["building"]!["look"] = "no_such_building";
+                    break;
+                case "a building look without its crown":
+                case "a building look with two scaffolds":
+                case "a malformed building look":
+                    var lookFile = Path.Combine(folder, "looks", "buildings", "01_great_totem.json");
+                    var looks = JObject.Parse(File.ReadAllText(lookFile));
+                    var building = (JObject)looks["looks"]!["building_01"]!;
+                    var parts = (JArray)building["parts"]!;
+                    if (change == "a malformed building look")
+                    {
+                        building["parts"] = "a wall";
+                    }
+                    else if (change == "a building look without its crown")
+                    {
+                        parts.Where(t => (string?)t["name"] == "Crown[7]").Single().Remove();
+                    }
+                    else
+                    {
+                        parts.Add(parts.Last().DeepClone());
+                    }
+
+                    File.WriteAllText(lookFile, looks.ToString());
+                    break;
                 case "a tier past the stations":
                 case "a price of nothing":
                     var table = Path.Combine(folder, "upgrades", "campaign_4.json");
@@ -100,7 +134,12 @@ public class LevelContentTests
             File.WriteAllText(path, level.ToString());
             var problems = new List<string>();
             GameContent.Load(folder, problems);
-            Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal) && (part == "upgrades" ? p.Contains("campaign_4.json", StringComparison.Ordinal) : p.Contains("level 01_riverside_camp.layout", StringComparison.Ordinal)));
+            Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal) && (part switch
+            {
+                "upgrades" => p.Contains("campaign_4.json", StringComparison.Ordinal),
+                "looks" => true,
+                _ => p.Contains("level 01_riverside_camp.layout", StringComparison.Ordinal),
+            }));
         }
         finally
         {

@@ -65,8 +65,9 @@ public sealed partial class RaylibGraphics
         {
             var end = Math.Min(count, start + MaxVerticesPerChunk);
             Rlgl.CheckRenderBatchLimit(end - start);
-            Rlgl.SetTexture(texture.IsValid ? (uint)texture.Id : Rlgl.GetTextureIdDefault());
+            // The texture after the mode: starting a draw of another mode puts the default texture back.
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(texture.IsValid ? (uint)texture.Id : Rlgl.GetTextureIdDefault());
             for (var i = start; i < end; i++)
             {
                 var v = vertices[i];

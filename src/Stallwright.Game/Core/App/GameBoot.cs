@@ -144,7 +144,7 @@ public static class GameBoot
 
     /// <summary>
     /// Starts the start-up work that needs no window and no main thread on the thread pool: the sound effects,
-    /// the loading screens' shapes, the font lookup and the game's content. The program calls this before it opens the window, so
+    /// the loading screens' shapes, the font lookup, the game's content and the pictures of the level screens. The program calls this before it opens the window, so
     /// they are ready (or nearly) when the first frame wants them; calling it again does nothing more.
     /// </summary>
     public static void Prepare()
@@ -153,6 +153,9 @@ public static class GameBoot
         ScreenSprites.Prepare();
         PrepareFonts();
         _ = GameContent.Preload();
+        // The level screens' pictures are needed much later than the first frame: they start once the
+        // loading screen's shapes are painted, so they never hold that frame back.
+        _ = ScreenSprites.Prepare().ContinueWith(_ => GameArt.Prepare(), TaskScheduler.Default);
     }
 
     /// <summary>Starts only the font lookups; the window program runs them before it opens the window and the rest of <see cref="Prepare"/> after.</summary>

@@ -64,6 +64,10 @@ public static class GameScenes
         camera.FarClip = 200f;
         cameraObject.Transform.LocalPosition = GameSceneView.CameraOffset;
         cameraObject.Transform.LookAt(Vector3.Zero);
+
+        // Still until a shake raises the noise's gain for a moment.
+        cameraObject.AddComponent<CameraNoise>();
+        cameraObject.AddComponent<UI.Behaviours.VirtualCameraShake>();
         rig.AddComponent<Level.Flow.CameraManager>();
 
         var view = new GameObject("View", root.Transform).AddComponent<GameSceneView>();
@@ -73,6 +77,9 @@ public static class GameScenes
         performance.AddComponent<PerformanceManager>().rootObjects.Add(root.Transform);
         performance.AddComponent<FPSTracker>();
         new GameObject("Debugger", root.Transform).AddComponent<GameDebugger>();
+
+        // The pictures of the level screens (painted since start-up) join the atlas before any screen is built.
+        GameArt.EnsurePainted();
 
         // The screens: the HUD first, then the currency bar and the popups, through one manager.
         UI.Hud.HudLayout.Build();

@@ -24,6 +24,21 @@ public static partial class Utils
         return false;
     }
 
+    /// <summary>As the list form, for a span of corners (nothing is allocated: it runs every frame for each toggle).</summary>
+    public static bool VisibleByCamera(ReadOnlySpan<Vector3> corners, Camera cam)
+    {
+        ArgumentNullException.ThrowIfNull(cam);
+        foreach (var corner in corners)
+        {
+            if (OnScreen(cam, corner))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>
     /// The world position's place on the screen as fractions of the window (x from the left, y from the
     /// bottom, as a pivot counts), for anchoring a popup at a world object.

@@ -5,6 +5,8 @@ using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.UI.Behaviours;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Level.Agents;
 
@@ -16,6 +18,10 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
 {
     /// <summary>Shown over a staff member whose item came out at once.</summary>
     public const string InstantText = "INSTANT";
+
+    /// <summary>The soft dark disc under every agent: its radius, and how far above the ground it lies.</summary>
+    public const float ShadowRadius = 0.35f;
+    public const float ShadowLift = 0.02f;
 
     private static float _loggedBadSpeedMultiplier = float.NaN;
 
@@ -197,8 +203,10 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
         _animator = visual.GetComponentInChildren<IAgentAnimator>(true);
         _itemHandler = visual.GetComponentInChildren<AgentItemHandler>(true);
         var shadow = new GameObject("shadow", visual.Transform);
-        var disc = shadow.AddComponent<DiscShadow>();
-        disc.Radius = 0.35f;
+        var blob = shadow.AddComponent<BlobShadowCaster>();
+        blob.shadowSprite = UIKit.Sprite(UIKit.Glow);
+        blob.offsetFromGround = ShadowLift;
+        blob.OverrideScale(2f * ShadowRadius);
         return visual;
     }
 

@@ -133,6 +133,9 @@ public static partial class AgentTasks
             if (on)
             {
                 _sleepEffect = AgentProp.Spawn(AgentProp.SleepMarker);
+
+                // The drifting "Z"s are flat glyphs: they turn to the camera so they are read face on.
+                _sleepEffect.GameObject.GetOrAddComponent<Game.UI.Behaviours.Billboard>();
                 _sleepEffect.GameObject.SetActive(true);
                 _agent.SetAnimation(AnimationType.Sleep, true);
                 UpdateSleep();

@@ -179,6 +179,13 @@ public static class LevelBuilder
         var o = new GameObject("Building", root);
         o.Transform.LocalPosition = LookBuilder.V(b.position);
         LookBuilder.Place(PlotLook, o.Transform, age, Vector3.Zero).Name = "Plot";
+
+        // The stage objects sit under the building, so the structure finds them among its descendants by their tags.
+        if (!string.IsNullOrEmpty(b.look))
+        {
+            LookBuilder.Place(b.look, o.Transform, age, Vector3.Zero).Name = BuildingLooks.LookObjectName;
+        }
+
         foreach (var spot in b.spots ?? [])
         {
             AddSpot(o.Transform, spot);

@@ -10,8 +10,8 @@ namespace Stallwright.Game.Level.Flow;
 /// The checks of the level content at load: every campaign level has a station per tier, a tier-0
 /// station, customer entrances and exits, worker and waiter spawn points and a rest area; its upgrade
 /// rows fit its stations and table spawners; its prices and tier costs parse to positive amounts; the
-/// tier-0 price fits the start coins; and every look it names exists, the station platforms of every age
-/// among them. Each problem names the file and field.
+/// tier-0 price fits the start coins; every look it names exists, the station platforms of every age
+/// among them; and its building look names one object for every stage. Each problem names the file and field.
 /// </summary>
 public static class LevelContentCheck
 {
@@ -86,6 +86,15 @@ public static class LevelContentCheck
         if (!layout.tables.Any(t => t.spawnOrder is null))
         {
             problems.Add($"{name}.layout.tables: no table is active from the start");
+        }
+
+        if (layout.building is null)
+        {
+            problems.Add($"{name}.layout.building: missing; the level has no building to raise");
+        }
+        else
+        {
+            problems.AddRange(Structures.BuildingLooks.Check(data.looks, layout.building.look, $"{name}.layout.building.look"));
         }
 
         var looks = LevelBuilder.KitLooks(level.age).Concat(layout.props.Select(p => p.look));

@@ -90,6 +90,10 @@ public class LevelLayout
     public class Building
     {
         public int uid = 1;
+
+        /// <summary>The building's look: one object per stage, named with its stage tag; empty leaves the plot bare.</summary>
+        public string look = string.Empty;
+
         public float[] position = [0f, 0f, 0f];
         public Structure.CostTiers costTier = Structure.CostTiers.Level_4;
         public int totalStages = 8;

@@ -53,6 +53,8 @@ public static class LevelSceneSetup
         camera.Orthographic = true;
         camera.OrthographicSize = 10.5f;
         camera.ClearColor = Color.FromHex("#BFE3F2");
+        eye.AddComponent<CameraNoise>();
+        eye.AddComponent<Game.UI.Behaviours.VirtualCameraShake>();
         return rig.AddComponent<CameraManager>();
     }
 }

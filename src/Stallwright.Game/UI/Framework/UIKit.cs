@@ -37,6 +37,9 @@ public static class UIKit
     /// <summary>A white disc.</summary>
     public const string Disc = ScreenSprites.Disc;
 
+    /// <summary>A white glow fading to nothing at its rim (tinted dark, a soft shadow).</summary>
+    public const string Glow = ScreenSprites.Glow;
+
     public const float PageDotSize = 44f;
 
     private static readonly object Gate = new();

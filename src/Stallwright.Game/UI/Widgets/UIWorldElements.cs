@@ -41,6 +41,7 @@ public sealed class UIWorldElements : Behaviour
         }
 
         var made = (bubblePrefab ?? UIOrderBubble.Template).Instantiate(Transform);
+        HideOffScreen(made.Transform as RectTransform, made.bubble);
         _bubbles.Add(made);
         return made;
     }
@@ -58,6 +59,7 @@ public sealed class UIWorldElements : Behaviour
         }
 
         var made = (progressPrefab ?? MakeWorkBar)(Transform);
+        HideOffScreen(made.Transform as RectTransform, null);
         made.GameObject.SetActive(false);
         made.SetProgress(0f, true);
         _bars.Add(made);
@@ -87,6 +89,7 @@ public sealed class UIWorldElements : Behaviour
         }
 
         var made = (structureProgressPrefab ?? MakeStructureBar)(Transform);
+        HideOffScreen(made.Transform as RectTransform, null);
         made.GameObject.SetActive(false);
         _structureBars.Add(made);
         return made;
@@ -137,7 +140,24 @@ public sealed class UIWorldElements : Behaviour
         }
 
         var made = make?.Invoke(Transform) ?? UiFactory.CreateRect("Claim", Transform, new Vector2(0.5f), new Vector2(0.5f), default, new Vector2(120f));
+        HideOffScreen(made, null);
         _structureClaim.Add(made);
         return made;
+    }
+
+    /// <summary>
+    /// Fades an element out while it is off screen, tested on <paramref name="bounds"/> (the element itself
+    /// when null): the level's interface follows the camera's scroll and most of it is off screen at a time.
+    /// </summary>
+    private static void HideOffScreen(RectTransform? element, RectTransform? bounds)
+    {
+        if (element is null)
+        {
+            return;
+        }
+
+        element.GameObject.GetOrAddComponent<CanvasGroup>();
+        var toggle = element.GameObject.GetOrAddComponent<Behaviours.ToggleCanvasGroupOutsideCamera>();
+        toggle.rect = bounds ?? element;
     }
 }
