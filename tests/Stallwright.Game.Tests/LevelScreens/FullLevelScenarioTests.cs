@@ -51,6 +51,45 @@ public sealed class FullLevelScenarioTests(ITestOutputHelper output)
         Assert.DoesNotContain(scope.Host.LogLines, l => l.Level == LogLevel.Error);
     }
 
+    /// <summary>
+    /// A remote requirement list with a piece that is no amount ("500,#,10M"): one log line naming the
+    /// list, no exception, and the unreadable phase asks for nothing, so five minutes in the building has
+    /// the first two phases claimed (500, then the empty one at once) and waits on the 10M of the third.
+    /// </summary>
+    [Fact]
+    public void A_malformed_building_list_is_logged_and_its_unreadable_phase_is_claimed_at_once()
+    {
+        using var scope = new AppScope(BriskRun.FrameStep, recordDrawing: false);
+        // The remote values arrive with the SDK's start: the bad list goes in as the game scene opens, before its level is built.
+        static void BadList(Scene scene)
+        {
+            if (scene.Name == GameScenes.GameSceneName)
+            {
+                Stallwright.Game.Core.Config.Remote.Config.structure_upgrade_values_level_4 = "500,#,10M";
+            }
+        }
+
+        SceneLoader.SceneLoaded += BadList;
+        var run = new BriskRun(scope.Host);
+        try
+        {
+            GameBoot.Start();
+            Assert.True(run.ReachNextLevel(120f), run.Player.LastAction);
+        }
+        finally
+        {
+            SceneLoader.SceneLoaded -= BadList;
+        }
+
+        run.Player.PlayUntil(static () => false, 5f * 60f);
+
+        var building = The.LevelManager!.Level!.GetStructure()!;
+        Assert.Equal(3, building.MaxPhaseLevel());
+        Assert.Equal(2, building.Level);
+        Assert.Contains(scope.Host.LogLines, l => l.Level >= LogLevel.Warning && l.Text.Contains("structure_upgrade_values_level_4", StringComparison.Ordinal));
+        Assert.DoesNotContain(scope.Host.LogLines, l => l.Text.Contains("Exception", StringComparison.Ordinal));
+    }
+
     /// <summary>Half a game hour of random taps and holds on whatever shows, from a new player: not one exception.</summary>
     [Theory]
     [InlineData(1)]
