@@ -35,6 +35,7 @@ public sealed class BriskPlayer
     private const int MaxRowWaits = 12;
 
     private readonly TestHost _host;
+    private readonly HashSet<Vector3> _unreachable = [];
     private int _rowWaits;
 
     public BriskPlayer(TestHost host) => _host = host;
@@ -337,12 +338,14 @@ public sealed class BriskPlayer
     }
 
     /// <summary>
-    /// Drags the level, as a finger would, to bring a world point that is off screen towards the middle; true
-    /// when the view moved (a level whose view does not scroll stays put).
+    /// Drags the level, as a finger would, to bring a world point that is off screen or under the screens'
+    /// buttons towards the middle; true when the view moved. A point the view cannot bring out (the view at
+    /// the end of its scroll) is given up on, as a player gives up after one try.
     /// </summary>
     public bool BringIntoView(Vector3 world)
     {
-        if (Camera.Main is not { } camera || TestHost.ScreenPointOf(world) is not null)
+        if (Camera.Main is not { } camera || _unreachable.Contains(world)
+            || (TestHost.ScreenPointOf(world) is { } shown && !UiRaycaster.IsOverUi(shown)))
         {
             return false;
         }
@@ -370,7 +373,14 @@ public sealed class BriskPlayer
         _host.StepSeconds(0.3f);
         Actions++;
         LastAction = "drag towards " + world;
-        return Vector2.Distance(new Vector2(before.X, before.Y), new Vector2(camera.WorldToScreenPoint(world).X, camera.WorldToScreenPoint(world).Y)) > 1f;
+        var after = camera.WorldToScreenPoint(world);
+        var moved = Vector2.Distance(new Vector2(before.X, before.Y), new Vector2(after.X, after.Y)) > 1f;
+        if (!moved)
+        {
+            _unreachable.Add(world);
+        }
+
+        return moved;
     }
 
     /// <summary>Taps a spot of open ground, which closes an open bubble.</summary>
