@@ -198,8 +198,13 @@ public sealed class StationPopoverTests
                 Assert.True(card[0].X >= canvas[0].X - 0.5f && card[0].Y >= canvas[0].Y - 0.5f, where);
                 Assert.True(card[2].X <= canvas[2].X + 0.5f && card[2].Y <= canvas[2].Y + 0.5f, where);
 
-                // The arrow still points at the station.
+                // The arrow still points at the station, from the card's edge that faces it: partly on the card, mostly out.
                 Assert.Equal(popover.Transform.Position.X, popover.arrow!.Position.X, 1);
+                var tip = popover.arrow.GetWorldCorners();
+                var (low, high) = (MathF.Min(tip[0].Y, tip[2].Y), MathF.Max(tip[0].Y, tip[2].Y));
+                var facing = popover.Transform.Position.Y > card[2].Y ? card[2].Y : card[0].Y;
+                Assert.True(low < facing && facing < high, $"{where}: arrow {low}..{high}, facing edge {facing}");
+                Assert.True(MathF.Abs(popover.Transform.Position.Y - facing) > MathF.Abs(popover.arrow.Position.Y - facing), where);
                 The.UIManager.HideAllPopovers();
                 scope.Host.StepSeconds(0.3f);
             }

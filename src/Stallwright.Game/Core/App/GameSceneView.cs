@@ -57,7 +57,7 @@ public sealed class GameSceneView : Behaviour
         if (worldCamera is not null)
         {
             worldCamera.Orthographic = true;
-            worldCamera.OrthographicSize = level.levelData.orthographicSize;
+            worldCamera.OrthographicSize = CameraManager.FramedSize(level.levelData.orthographicSize, Camera.ScreenSize);
             worldCamera.Transform.LocalPosition = CameraOffset;
             worldCamera.Transform.LookAt(rig?.Position ?? Vector3.Zero);
             var looks = (The.Resources ?? GameContent.Shared).looks;

@@ -7,14 +7,17 @@ using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Util;
+using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Hud;
 
 namespace Stallwright.Game.Level.Flow;
 
 /// <summary>
 /// The level camera: the player drags the level along the world's z axis. Inside the soft bounds the level
 /// follows the finger one to one, beyond them ever more sluggishly up to the hard bounds, which it never
-/// passes; a released drag glides on by its last speed and settles inside the soft bounds. It also maps
-/// level positions into the interface's space for everything that anchors UI to the level.
+/// passes; a released drag glides on by its last speed and settles inside the soft bounds. In windows too
+/// narrow for the station rows to clear the HUD's side columns it widens the view (the scroll range stays the
+/// level's own). It also maps level positions into the interface's space for everything that anchors UI to the level.
 /// </summary>
 public sealed class CameraManager : Behaviour, ICameraManager
 {
@@ -60,6 +63,34 @@ public sealed class CameraManager : Behaviour, ICameraManager
     /// <summary>[o + c − e, c + e − o] for a bounds' centre y c and extent y e: how far the view's centre may go.</summary>
     public static (float Min, float Max) ScrollRange(Bounds bounds, float orthographicSize) =>
         (orthographicSize + bounds.Center.Y - bounds.Extents.Y, bounds.Center.Y + bounds.Extents.Y - orthographicSize);
+
+    /// <summary>
+    /// How far each side of the level's middle the station rows reach: the left slots' roots stand at x −5.5 and
+    /// the right slots' platforms end at 5.2.
+    /// </summary>
+    public const float RowsHalfWidth = 5.5f;
+
+    /// <summary>The air kept between the station rows and the HUD's side columns, in reference units.</summary>
+    public const float ColumnGap = 10f;
+
+    /// <summary>
+    /// The view size that shows the level: its own size, or more where the window is too narrow for the station
+    /// rows to fit between the HUD's side columns. The canvas keeps the 1080 x 1920 frame's width in windows
+    /// narrower than 9:16 and its height in wider ones, and the columns reach <see cref="HudLayout.SideColumnReach"/>
+    /// in from each side, so the rows get the canvas width less both columns.
+    /// </summary>
+    public static float FramedSize(float orthographicSize, Vector2 screen)
+    {
+        if (!(screen.X > 0f) || !(screen.Y > 0f))
+        {
+            return orthographicSize;
+        }
+
+        var aspect = screen.X / screen.Y;
+        var canvasWidth = CanvasFrameFit.MatchFor(screen.X, screen.Y) >= 1f ? CanvasFrameFit.ReferenceHeight * aspect : CanvasFrameFit.ReferenceWidth;
+        var share = 1f - (2f * (HudLayout.SideColumnReach + ColumnGap) / canvasWidth);
+        return share > 0f ? MathF.Max(orthographicSize, RowsHalfWidth / (share * aspect)) : orthographicSize;
+    }
 
     /// <summary>Where the rig stands when a level opens: the north end of its soft scroll range.</summary>
     public static Vector3 OpeningPosition(Vector3 rig, LevelData data)
@@ -141,7 +172,7 @@ public sealed class CameraManager : Behaviour, ICameraManager
         _levelData = data;
         if (data is not null && main is not null)
         {
-            main.OrthographicSize = data.orthographicSize;
+            Frame(data);
 
             // Each level opens at the far end of its scroll range: the soft bounds end where the last station
             // row sits just under the top of the view, so every station row is in sight from the first frame
@@ -152,6 +183,26 @@ public sealed class CameraManager : Behaviour, ICameraManager
                 rig.Position = start;
                 _clampedTarget = start;
             }
+        }
+    }
+
+    /// <summary>
+    /// Sizes the view for the window (see <see cref="FramedSize"/>); a window resized to a new shape is framed
+    /// again on its next frame. Only the view widens: the scroll range stays the level's own, worked out with the
+    /// level's own size, so the drag reaches the same places.
+    /// </summary>
+    public void Frame(LevelData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (main is null)
+        {
+            return;
+        }
+
+        var size = FramedSize(data.orthographicSize, Camera.ScreenSize);
+        if (main.OrthographicSize != size)
+        {
+            main.OrthographicSize = size;
         }
     }
 
@@ -185,7 +236,7 @@ public sealed class CameraManager : Behaviour, ICameraManager
     {
         var rig = MoveablePosition;
         var target = new Vector3(rig.X, rig.Y, positionInWorld.Z);
-        _clampedTarget = _levelData is null || main is null ? target : ClampPosition(target, _levelData.bounds, main.OrthographicSize);
+        _clampedTarget = _levelData is null ? target : ClampPosition(target, _levelData.bounds, _levelData.orthographicSize);
     }
 
     /// <summary>
@@ -263,6 +314,8 @@ public sealed class CameraManager : Behaviour, ICameraManager
             return;
         }
 
+        Frame(_levelData);
+        var size = _levelData.orthographicSize;
         var finger = FirstLevelFinger();
         if (finger is not null)
         {
@@ -274,7 +327,7 @@ public sealed class CameraManager : Behaviour, ICameraManager
             if (_dragging)
             {
                 var thrown = rig.Position with { Z = rig.Position.Z + _velocity.Y * Settings.velocityPower };
-                _clampedTarget = ClampPosition(thrown, _levelData.bounds, main.OrthographicSize);
+                _clampedTarget = ClampPosition(thrown, _levelData.bounds, size);
                 _velocity = Vector3.Zero;
                 _dragging = false;
             }
@@ -321,9 +374,10 @@ public sealed class CameraManager : Behaviour, ICameraManager
     {
         var d = GetWorldPosition(finger.LastScreenPosition).Z - GetWorldPosition(finger.ScreenPosition).Z;
         var position = rig.Position;
-        var target = ClampPosition(position with { Z = position.Z + d }, _levelData!.hardBounds, main!.OrthographicSize);
+        var size = _levelData!.orthographicSize;
+        var target = ClampPosition(position with { Z = position.Z + d }, _levelData.hardBounds, size);
         _clampedTarget = target;
-        var k = CalculateDamping(target, _levelData.hardBounds, _levelData.bounds, main.OrthographicSize);
+        var k = CalculateDamping(target, _levelData.hardBounds, _levelData.bounds, size);
         if (deltaTime > 0f)
         {
             _velocity.Y = d / deltaTime;

@@ -37,7 +37,7 @@ public static class StationPopoversLayout
         UIKit.Icon((RectTransform)button.Transform, "Coin", UIKit.Coin, Color.White, -110f, 0f, 64f).RaycastTarget = false;
         popover.costText = UIKit.Text((RectTransform)button.Transform, "Cost", "0", 50f, Color.Black, 30f, 0f, 240f, 100f);
         popover.costText.RaycastTarget = false;
-        popover.arrow = UIKit.Icon(rect, "Arrow", ScreenSprites.Triangle, UIKit.Outline, 0f, -140f, 40f).RectTransform;
+        popover.arrow = UIKit.Icon(rect, "Arrow", ScreenSprites.Triangle, UIKit.Outline, 0f, -147f, 56f).RectTransform;
         popover.arrow.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         return popover;
     }
@@ -115,7 +115,7 @@ public static class StationPopoversLayout
         // The two badges above the card.
         popover.doubleBonus = Badge(rect, "DoubleBonus", "x2 PRODUCTION", -190f, 300f);
         popover.generatorBonus = Badge(rect, "GeneratorBonus", "+1 STATION", 190f, 300f);
-        popover.arrow = UIKit.Icon(rect, "Arrow", ScreenSprites.Triangle, UIKit.Outline, 0f, -270f, 40f).RectTransform;
+        popover.arrow = UIKit.Icon(rect, "Arrow", ScreenSprites.Triangle, UIKit.Outline, 0f, -272f, 56f).RectTransform;
         popover.arrow.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         return popover;
     }
@@ -132,7 +132,10 @@ public static class StationPopoversLayout
         rect.Pivot = new Vector2(rect.Pivot.X, below ? belowPivot : abovePivot);
         if (popover.arrow is not null)
         {
+            // The arrow sits on the card's edge that faces the station: under the card, or over it when hung below.
             popover.arrow.LocalEulerAngles = new Vector3(0f, 0f, below ? 0f : 180f);
+            var at = popover.arrow.AnchoredPosition;
+            popover.arrow.AnchoredPosition = new Vector2(at.X, below ? MathF.Abs(at.Y) : -MathF.Abs(at.Y));
         }
     }
 

@@ -6,6 +6,11 @@ namespace Stallwright.Game.UI.Framework;
 /// <summary>Keeps the 1080x1920 reference frame inside the window: match the height when the window is wider than 9:16, else the width.</summary>
 public sealed class CanvasFrameFit : Behaviour
 {
+    /// <summary>The reference frame every screen is laid out in.</summary>
+    public const float ReferenceWidth = 1080f;
+
+    public const float ReferenceHeight = 1920f;
+
     private Canvas? _canvas;
 
     /// <summary>The match value for a window size.</summary>

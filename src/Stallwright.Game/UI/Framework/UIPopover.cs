@@ -166,7 +166,10 @@ public abstract class UIPopover : Behaviour
         Transform.Position = anchor;
         if (arrow is not null)
         {
-            arrow.Position = anchor;
+            // Across only: the arrow keeps its place on the card's edge and slides along it to stay over the
+            // anchor. Put on the anchor itself it would float off the card, over the very thing it points at.
+            var tip = arrow.Position;
+            arrow.Position = new Vector3(anchor.X, tip.Y, tip.Z);
         }
     }
 

@@ -26,6 +26,15 @@ public static class HudLayout
     public const float SideStep = 160f;
     public const float SideButtonSize = 130f;
 
+    /// <summary>How far in from its screen edge a side column's buttons stand (their centres).</summary>
+    public const float SideInset = 100f;
+
+    /// <summary>A side button's holder (its label included) and the boost cards are this wide.</summary>
+    public const float SideColumnWidth = 170f;
+
+    /// <summary>How far in from its screen edge a side column reaches; the level is framed to keep its stations clear of it.</summary>
+    public const float SideColumnReach = SideInset + (SideColumnWidth / 2f);
+
     /// <summary>Builds everything under a new canvas and returns the manager (its first panel is the HUD).</summary>
     public static UIManagerEx Build()
     {
