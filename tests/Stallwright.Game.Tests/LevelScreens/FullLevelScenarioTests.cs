@@ -163,7 +163,7 @@ public sealed class FullLevelScenarioTests(ITestOutputHelper output)
     }
 
     /// <summary>The brisk player's pace: level one's complete panel within 15 game minutes (about 8 planned).</summary>
-    [Fact(Skip = "Level 1 takes the brisk player about 170 game minutes: the third station's box lands wholly under the HUD's MENU button with the view at its scroll limit, so no tap opens it and its fish never sells (with that box opened the level takes about 24 minutes).")]
+    [Fact(Skip = "Level 1 takes the brisk player about 22-28 game minutes with the present tiers and order choice, where about 8 are planned: the pace is the content's to retune.")]
     public void Level_one_shows_its_complete_panel_within_fifteen_game_minutes()
     {
         using var scope = new AppScope(BriskRun.FrameStep, recordDrawing: false);
