@@ -1,0 +1,91 @@
+using System.Globalization;
+using Stallwright.Engine.Core;
+using Stallwright.Game.Core.App;
+using Stallwright.Testing;
+
+namespace Stallwright.Autoplay;
+
+internal static class Program
+{
+    /// <summary>The longest a level may take before the run counts it as stalled.</summary>
+    private const float LevelLimitSeconds = 4f * 3600f;
+
+    public static int Main(string[] args)
+    {
+        if (!AutoplayOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Stallwright.Autoplay: {error}");
+            Console.Error.WriteLine(AutoplayOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(AutoplayOptions.Usage);
+            return 0;
+        }
+
+        var dataDir = Path.GetFullPath(options.DataDir!);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Stallwright.Autoplay: the data folder {dataDir} cannot be used ({e.Message}).");
+            return 2;
+        }
+
+        using var host = new TestHost(BriskRun.FrameStep, recordDrawing: false, dataDir: dataDir);
+        GameBoot.Start();
+        var code = options.Levels is { } levels ? PlayLevels(host, levels) : Soak(host, options.SoakHours!.Value);
+
+        // The run ends as the program's exit does: the game's own save, so the folder holds where the play got to.
+        QuitSave.PausePath();
+        return code;
+    }
+
+    private static int PlayLevels(TestHost host, int levels)
+    {
+        var run = new BriskRun(host);
+        for (var i = 1; i <= levels; i++)
+        {
+            if (!run.ReachNextLevel())
+            {
+                Console.WriteLine($"level {i}: did not start ({run.Player.LastAction}).");
+                return 1;
+            }
+
+            var title = SceneLoader.FindFirst<GameSceneView>()?.Title ?? "?";
+            var seconds = run.PlayToCompletePanel(LevelLimitSeconds);
+            if (seconds is not { } played)
+            {
+                Console.WriteLine($"level {i} ({title}): no completion panel within {LevelLimitSeconds / 3600f:0} game hours; {BriskRun.Describe()}.");
+                return 1;
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {i} ({title}): {played / 60f:0.0} game minutes to the completion panel"));
+        }
+
+        return 0;
+    }
+
+    private static int Soak(TestHost host, double hours)
+    {
+        var soak = new SoakPlayer(host, seed: 1);
+        // The heap is read once the first level runs, so the start-up's own allocations are not counted as growth.
+        new BriskPlayer(host).PlayUntil(() => SceneLoader.FindFirst<GameManager>() is { Ready: true }, 300f);
+        var heapStart = GC.GetTotalMemory(forceFullCollection: true);
+        soak.Play((float)(hours * 3600.0));
+        soak.Detach();
+        var heapEnd = GC.GetTotalMemory(forceFullCollection: true);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak: {hours:0.##} game hours, {soak.Exceptions.Count} exceptions seen"));
+        foreach (var e in soak.Exceptions.Take(5))
+        {
+            Console.WriteLine("  " + e.Split('\n')[0]);
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed heap: {heapStart / 1048576.0:0.0} MB at the start, {heapEnd / 1048576.0:0.0} MB at the end"));
+        return soak.Exceptions.Count == 0 ? 0 : 1;
+    }
+}
