@@ -98,7 +98,7 @@ public class TutorialShowcase : IShowcase
             switch (_phase)
             {
                 case 0:
-                    level.Stations[0].OnBuy();
+                    level.Stations.First(s => s.tierId == 0).OnBuy();
                     Currencies.Instance.ModifyCoins(15);
                     _phase = 1;
                     _frames = 0;

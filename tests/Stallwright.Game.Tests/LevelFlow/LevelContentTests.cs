@@ -20,6 +20,10 @@ public class LevelContentTests
             var n = level.levelData.items.Length;
             var layout = level.layout;
             Assert.Equal(Enumerable.Range(0, n), layout.stations.Select(s => s.tierId).Order());
+
+            // Orders go first to the stations listed first, so the top tier leads the list and the
+            // newest station sells most.
+            Assert.Equal(Enumerable.Range(0, n).Reverse(), layout.stations.Select(s => s.tierId));
             var rows = (n + 1) / 2;
             var top = 2.5f + (3.5f * (rows - 1));
             Assert.Equal(top + 5f, layout.ground[3]);
@@ -80,7 +84,7 @@ public class LevelContentTests
             switch (change)
             {
                 case "a station too many":
-                    ((JArray)layout["stations"]!).Add(layout["stations"]![1]!.DeepClone());
+                    ((JArray)layout["stations"]!).Add(layout["stations"]!.First(s => (int)s["tierId"]! == 1).DeepClone());
                     break;
                 case "no waiter":
                     ((JArray)layout["spawners"]!).RemoveAt(3);

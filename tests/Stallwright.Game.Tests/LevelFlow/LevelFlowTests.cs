@@ -133,7 +133,7 @@ public class LevelFlowTests
         scope.Restart();
         var steps = new List<string>();
         var recorder = new RecordingSpawner(steps);
-        FlowHooks.ScanPaths = level => steps.Add($"scan with station 0 at {level.Stations[0].Level}");
+        FlowHooks.ScanPaths = level => steps.Add($"scan with station 0 at {level.Stations.First(s => s.tierId == 0).Level}");
         FlowHooks.CreateAgentSpawner = level =>
         {
             steps.Add("spawner");

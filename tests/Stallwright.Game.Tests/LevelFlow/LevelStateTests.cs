@@ -167,7 +167,9 @@ public class LevelStateTests
         var manager = scope.LoadLevelManagerScene();
         manager.Init();
         var stations = manager.Level!.Stations;
-        Assert.Equal([0, 20, 7, 0], stations.Select(s => s.Level));
+        // The template lists the stations from the top tier down.
+        Assert.Equal([3, 2, 1, 0], stations.Select(s => s.tierId));
+        Assert.Equal([0, 7, 20, 0], stations.Select(s => s.Level));
         Assert.Equal([true, false, false, true], stations.Select(s => s.lockedSquare!.ActiveSelf));
         Assert.Equal(3, manager.Level.GetStructure()!.Level);
         Assert.Equal(new BigInteger(1000), manager.Level.GetStructure()!.Collected);
@@ -178,7 +180,7 @@ public class LevelStateTests
         LevelStateHandler.SaveLevel(manager.Level, false);
         var text = scope.Host.Prefs.GetString(LevelStateHandler.LEVEL_SAVE_KEY);
         Assert.Contains("\"structures\":[{\"collected\":\"6AM=\",\"id\":1,\"level\":3}]", text, StringComparison.Ordinal);
-        Assert.Contains("\"workstations\":[{},{\"level\":20,\"tier\":1},{\"level\":7,\"tier\":2},{\"tier\":3}]", text, StringComparison.Ordinal);
+        Assert.Contains("\"workstations\":[{\"tier\":3},{\"level\":7,\"tier\":2},{\"level\":20,\"tier\":1},{}]", text, StringComparison.Ordinal);
     }
 
     [Theory]

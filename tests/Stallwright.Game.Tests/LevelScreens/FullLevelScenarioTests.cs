@@ -53,7 +53,7 @@ public sealed class FullLevelScenarioTests(ITestOutputHelper output)
 
     /// <summary>
     /// A remote requirement list with a piece that is no amount ("500,#,10M"): one log line naming the
-    /// list, no exception, and the unreadable phase asks for nothing, so five minutes in the building has
+    /// list, no exception, and the unreadable phase asks for nothing, so within five minutes the building has
     /// the first two phases claimed (500, then the empty one at once) and waits on the 10M of the third.
     /// </summary>
     [Fact]
@@ -81,11 +81,11 @@ public sealed class FullLevelScenarioTests(ITestOutputHelper output)
             SceneLoader.SceneLoaded -= BadList;
         }
 
-        run.Player.PlayUntil(static () => false, 5f * 60f);
-
         var building = The.LevelManager!.Level!.GetStructure()!;
+        Assert.True(run.Player.PlayUntil(() => building.Level >= 2, 5f * 60f), BriskRun.Describe());
         Assert.Equal(3, building.MaxPhaseLevel());
         Assert.Equal(2, building.Level);
+        Assert.True(building.Collected < new BigInteger(10_000_000), building.Collected.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Contains(scope.Host.LogLines, l => l.Level >= LogLevel.Warning && l.Text.Contains("structure_upgrade_values_level_4", StringComparison.Ordinal));
         Assert.DoesNotContain(scope.Host.LogLines, l => l.Text.Contains("Exception", StringComparison.Ordinal));
     }
@@ -163,7 +163,7 @@ public sealed class FullLevelScenarioTests(ITestOutputHelper output)
     }
 
     /// <summary>The brisk player's pace: level one's complete panel within 15 game minutes (about 8 planned).</summary>
-    [Fact(Skip = "Level 1 takes the brisk player about 22-28 game minutes with the present tiers and order choice, where about 8 are planned: the pace is the content's to retune.")]
+    [Fact]
     public void Level_one_shows_its_complete_panel_within_fifteen_game_minutes()
     {
         using var scope = new AppScope(BriskRun.FrameStep, recordDrawing: false);
