@@ -328,8 +328,18 @@ public sealed class BuildingTests
         scope.Host.StepSeconds(0.5f);
         Assert.True(building.IsClaimButtonVisible());
         var gems = Currencies.Instance.Gems;
+        var counter = Stallwright.Game.Core.App.The.UIManager!.currencies!.gemsDisplay!;
         scope.Host.Tap(building.ClaimMarker!.ScreenRect.Center);
-        scope.Host.StepSeconds(1f);
+
+        // The gem is in the balance with the phase; the counter holds it back while it flies, then shows it.
+        Assert.True(scope.Host.StepUntil(() => building.Level == 1, 60));
+        Assert.Equal(gems + 1, Currencies.Instance.Gems);
+        Assert.Equal(1, (int)counter.Reserved);
+        scope.Host.Step();
+        Assert.Equal(Text(gems), counter.ShownText);
+        Assert.True(scope.Host.StepUntil(() => counter.Reserved.IsZero, 60 * 10), "the gem never landed");
+        scope.Host.Step();
+        Assert.Equal(Text(gems + 1), counter.ShownText);
         Assert.Equal(1, building.Level);
         Assert.Equal(new BigInteger(100), building.Collected);
         Assert.Equal(gems + 1, Currencies.Instance.Gems);
@@ -337,6 +347,44 @@ public sealed class BuildingTests
         Level.Flow.LevelStateHandler.SaveLevel(scope.Manager.Level, false);
         var text = scope.Host.Prefs.GetString(Level.Flow.LevelStateHandler.LEVEL_SAVE_KEY);
         Assert.Contains("\"structures\":[{\"collected\":\"ZA==\",\"id\":1,\"level\":1}]", text, StringComparison.Ordinal);
+    }
+
+    // The exit save runs in the very step the claim raises the building, before its gem has flown.
+    [Theory]
+    [InlineData(0, "WAI=", false)] // 600 against the first phase's 500
+    [InlineData(6, "ZAAoduEVjQU=", true)] // 400aa + 100 against the last phase's 400aa, every station maxed
+    public void A_quit_the_moment_a_claim_raises_the_building_keeps_the_claims_gem(int level, string collected, bool last)
+    {
+        using var scope = new LevelScope();
+        scope.Store(Level.Flow.LevelStateHandler.LEVEL_SAVE_KEY, $$"""{"levelId":1,"coins":"BQ==","structures":[{"id":1,"level":{{level}},"collected":"{{collected}}"}]}""");
+        Stallwright.Game.Core.App.GameBoot.WireSeams();
+        scope.LoadGameScene();
+        var building = scope.Manager!.Level!.GetStructure()!;
+        if (last)
+        {
+            foreach (var station in scope.Manager.Level.Stations)
+            {
+                station.DebugUpgradeToMax();
+            }
+        }
+
+        Assert.True(scope.Host.StepUntil(() => building.IsClaimShowing() && ClaimButton(building).IsInteractable(), 600), "no claim marker");
+        var gems = Currencies.Instance.Gems;
+        var saved = -1;
+        Structure.onStructureUpgrade += _ =>
+        {
+            Stallwright.Game.Core.App.QuitSave.PausePath();
+            saved = Currencies.Instance.Gems;
+        };
+        Claim(building);
+        Assert.True(scope.Host.StepUntil(() => saved >= 0, 60), "the claim raised nothing");
+        Assert.Equal(gems + 1, saved);
+        Assert.Equal(last, scope.Manager.LevelSave!.levelRewardReceived);
+
+        scope.Restart();
+        scope.LoadGameScene();
+        Assert.Equal(level + 1, scope.Manager!.Level!.GetStructure()!.Level);
+        Assert.Equal(gems + 1, Currencies.Instance.Gems);
     }
 
     [Fact]
@@ -369,6 +417,8 @@ public sealed class BuildingTests
         phases.finalIdleVfx = new GameObject("FinalIdle", building.Transform).AddComponent<ParticleEmitter>();
         return (building, phases);
     }
+
+    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static LevelSave Record(string json) => PersistentData.Deserialize<LevelSave>(json);
 

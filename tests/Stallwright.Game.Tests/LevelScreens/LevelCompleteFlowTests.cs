@@ -212,6 +212,34 @@ public sealed class LevelCompleteFlowTests
         Assert.False(map.End.button.Interactable);
     }
 
+    [Fact]
+    public void A_quit_during_the_prestige_advance_then_a_second_prestige_leaves_one_timeless_chest()
+    {
+        using var scope = GameScene(3, 7);
+        var timeless = SaveManager.InventorySave.TimelessChests.count;
+        Finish();
+        scope.Host.StepSeconds(0.6f);
+        Prestige(scope);
+        Assert.Equal(timeless + 2, SaveManager.InventorySave.TimelessChests.count);
+
+        // Half-way through the 2 s crystal placement the player quits: still on the last level, chest kept.
+        scope.Host.StepSeconds(1f);
+        QuitSave.PausePath();
+        scope.Restart();
+        scope.LoadGameScene();
+        The.UIManager!.HideAllPopups();
+        scope.Host.Step();
+        Assert.Equal((0, 3, 7), (SaveManager.User.prestigeIndex, SaveManager.User.age, SaveManager.User.localLevel));
+        Assert.Equal(timeless + 2, SaveManager.InventorySave.TimelessChests.count);
+
+        // The second try gives no second chest and this time completes the prestige.
+        Prestige(scope);
+        Assert.Equal(timeless + 2, SaveManager.InventorySave.TimelessChests.count);
+        Assert.True(scope.Host.StepUntil(() => SaveManager.User.prestigeIndex == 1 && SceneLoader.FindFirst<GameManager>() is { Ready: true }, 1200));
+        Assert.Equal((1, 1), (SaveManager.User.age, SaveManager.User.localLevel));
+        Assert.Equal(timeless + 2, SaveManager.InventorySave.TimelessChests.count);
+    }
+
     [Theory]
     // Tile x by level: the starter in the middle, odd levels to the left, even to the right.
     [InlineData(0, new[] { 0f, -200f, 200f, -200f }, new[] { true, true })]
@@ -254,6 +282,17 @@ public sealed class LevelCompleteFlowTests
         scope.Host.StepSeconds(0.5f);
         Assert.False(popup.GameObject.ActiveSelf);
         Assert.IsType<UINextLevelPanel>(manager.ActivePanel);
+    }
+
+    /// <summary>From the map's end tile through the prestige popup's confirm; the level's own reward (one Timeless chest) was given on completion.</summary>
+    private static void Prestige(LevelScope scope)
+    {
+        var manager = The.UIManager!;
+        var map = manager.ShowPanel<UINextLevelPanel>(false, true)!;
+        scope.Host.StepSeconds(2f);
+        map.End!.OnClick();
+        Assert.IsType<UIPrestigePopup>(manager.TopPopup).OnPrestige();
+        Assert.Equal(1, map.AdvanceSequencesStarted);
     }
 
     private static LevelScope GameScene(int age = 1, int localLevel = 1)

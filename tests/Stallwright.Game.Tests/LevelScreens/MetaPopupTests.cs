@@ -239,6 +239,31 @@ public sealed class MetaPopupTests
         Assert.False(popup.GameObject.ActiveSelf);
     }
 
+    // The record names the prestige (the index it leads to) whose chest is already given.
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(0, 1, 0)]
+    [InlineData(1, 1, 1)]
+    [InlineData(4, 5, 0)]
+    [InlineData(4, 2, 1)]
+    public void The_prestige_chest_is_given_once_per_prestige(int prestigeIndex, int alreadyGiven, int given)
+    {
+        using var scope = new LevelScope();
+        GameBoot.WireSeams();
+        scope.LoadGameScene();
+        SaveManager.User.prestigeIndex = prestigeIndex;
+        SaveManager.User.prestigeChestGiven = alreadyGiven;
+        var popup = The.UIManager!.GetPopup<UIPrestigePopup>()!;
+        var advanced = 0;
+        popup.SetOnPrestigeCallback(() => advanced++);
+        var chests = SaveManager.InventorySave.GetChestCountByType(Gear.Chest.Type.Timeless);
+        popup.OnPrestige();
+        popup.OnPrestige();
+        Assert.Equal(chests + given, SaveManager.InventorySave.GetChestCountByType(Gear.Chest.Type.Timeless));
+        Assert.Equal(prestigeIndex + 1, SaveManager.User.prestigeChestGiven);
+        Assert.Equal(2, advanced);
+    }
+
     [Fact]
     public void The_finish_building_popup_closes_only_after_a_watched_video_and_pays_nothing()
     {

@@ -32,6 +32,12 @@ public class UserSave
     public int localLevel;
 
     public int prestigeIndex;
+
+    /// <summary>
+    /// The prestige (the index it leads to) whose Timeless chest is already given; 0 when none. The chest is
+    /// given before the restart commits, so a quit in between must not let the next try give it again.
+    /// </summary>
+    public int prestigeChestGiven;
     public bool appRated;
     public int income_ads_watched;
     public int coin_ads_watched;

@@ -25,7 +25,7 @@ public partial class Structure : Behaviour, IInput
     /// <summary>Wait before a claim raises the building (the marker shrinks meanwhile).</summary>
     public const float ClaimUpgradeDelay = 0.25f;
 
-    /// <summary>Wait between the phase gained and the gem reward.</summary>
+    /// <summary>Wait between the phase gained and the gems' flight (they are credited with the phase).</summary>
     public const float ClaimRewardDelay = 0.05f;
 
     /// <summary>Most gem icons one claim flies.</summary>
@@ -62,6 +62,7 @@ public partial class Structure : Behaviour, IInput
     private Button? _claimButton;
     private Action? _showClaim;
     private Order.Delivery? _handOver;
+    private int _gemsToFly;
 
     /// <summary>The two requirement lists of the buildings.</summary>
     public enum CostTiers
@@ -340,7 +341,7 @@ public partial class Structure : Behaviour, IInput
         }
     }
 
-    /// <summary>The player taps the marker: it shrinks away, the building rises after a short wait, then the gems.</summary>
+    /// <summary>The player taps the marker: it shrinks away, the building rises and pays after a short wait, then the gems fly.</summary>
     public void OnClaim()
     {
         if (IsClaiming)
@@ -362,13 +363,17 @@ public partial class Structure : Behaviour, IInput
             .AppendInterval(ClaimUpgradeDelay)
             .AppendCallback(CheckForUpgrade)
             .AppendInterval(ClaimRewardDelay)
-            .AppendCallback(GiveReward);
+            .AppendCallback(FlyReward);
         sequence.SetTarget(this);
         sequence.OnComplete(CheckClaimButton);
         _claimTween = sequence;
     }
 
-    /// <summary>Raises the building one phase when the current one is paid for; the phase's requirement is spent, the surplus stays.</summary>
+    /// <summary>
+    /// Raises the building one phase when the current one is paid for; the phase's requirement is spent, the
+    /// surplus stays. The phase's gems are credited in this same step, before any listener (the level
+    /// completion among them) can save: a record never holds the phase without its gems.
+    /// </summary>
     public void CheckForUpgrade()
     {
         if (IsMaxed())
@@ -382,6 +387,7 @@ public partial class Structure : Behaviour, IInput
             SetLevel(_level + 1, false);
             Phases.PlayUpgradeAnimation();
             _collected -= requirement;
+            GiveReward();
             RaiseUpgrade(this);
             _structureProgress?.OnStructureUpgrade();
             Phases.PlayUpgradeSfx();
@@ -390,18 +396,36 @@ public partial class Structure : Behaviour, IInput
         UpdateProgress();
     }
 
-    /// <summary>Pays the claim's gems and flies them from the bar's gem icon (or the marker).</summary>
+    /// <summary>
+    /// Credits a phase's gems. When a marker was tapped they fly a moment later, so the gem counter holds
+    /// them back until their icons land.
+    /// </summary>
     public virtual void GiveReward()
     {
         var gems = Remote.Config.structure_claim_gen_reward;
         Currencies.Instance.ModifyGems(gems, "building_upgraded");
-        if (_structureClaim is null)
+        if (_structureClaim is null || gems <= 0)
+        {
+            return;
+        }
+
+        The.UIManager?.currencies?.gemsDisplay?.Reserve(gems);
+        _gemsToFly += gems;
+    }
+
+    /// <summary>Flies the credited gems from the bar's gem icon (or the marker); each landing icon hands its share to the counter.</summary>
+    public void FlyReward()
+    {
+        var gems = _gemsToFly;
+        _gemsToFly = 0;
+        if (gems <= 0 || _structureClaim is null)
         {
             return;
         }
 
         var from = _structureProgress?.Transform.FindDeep("Gem_Icon") is { } icon ? icon.Position : _structureClaim.Position;
-        FlyingGemsObject.Create("gem_structure_claim", from, gems, Math.Min(gems, MaxFlyingGems), true, Vector3.Zero, true);
+        FlyingGemsObject.Create("gem_structure_claim", from, gems, Math.Min(gems, MaxFlyingGems), false, Vector3.Zero, true)
+            .OnArrive(static icon => icon.Release());
     }
 
     /// <summary>After a claim: a surplus that already pays the next phase offers the next claim at once.</summary>

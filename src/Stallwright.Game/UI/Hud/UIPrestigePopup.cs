@@ -1,4 +1,5 @@
 using Stallwright.Engine.UI;
+using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
 using Stallwright.Game.UI.Framework;
@@ -25,10 +26,18 @@ public class UIPrestigePopup : UIPopup
     /// <summary>What runs once the player takes the prestige (the next-level panel's advance).</summary>
     public void SetOnPrestigeCallback(Action callback) => _callback = callback;
 
+    /// <summary>Hides, gives the prestige's Timeless chest (once per prestige, even when a quit cut the first try short), then advances.</summary>
     public void OnPrestige()
     {
         Hide(false);
-        Chest.Add(Chest.Type.Timeless, 1, false);
+        var user = SaveManager.User;
+        var next = user.prestigeIndex + 1;
+        if (user.prestigeChestGiven != next)
+        {
+            user.prestigeChestGiven = next;
+            Chest.Add(Chest.Type.Timeless, 1, false);
+        }
+
         _callback?.Invoke();
     }
 
