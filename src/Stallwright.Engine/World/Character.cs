@@ -26,6 +26,7 @@ public sealed class Character : Behaviour
     private CharacterPose _pose;
     private Color _tint = Color.FromHex("#3D7BD9");
     private Color _skin = Color.FromHex("#F2C49B");
+    private bool _castsShadow = true;
 
     public CharacterPose Pose
     {
@@ -45,6 +46,27 @@ public sealed class Character : Behaviour
 
     /// <summary>Speeds or slows every motion.</summary>
     public float MotionSpeed { get; set; } = 1f;
+
+    /// <summary>
+    /// Whether the character lays its own soft disc under itself. Off for owners that cast a shadow of their
+    /// own, so one figure never stands on two overlapping shadows.
+    /// </summary>
+    public bool CastsShadow
+    {
+        get => _castsShadow;
+        set
+        {
+            _castsShadow = value;
+            if (GetComponent<DiscShadow>() is { } disc)
+            {
+                disc.Enabled = value;
+            }
+            else if (value && _rig is not null)
+            {
+                GameObject.AddComponent<DiscShadow>().Radius = 0.38f;
+            }
+        }
+    }
 
     public Color Tint
     {
@@ -286,7 +308,7 @@ public sealed class Character : Behaviour
             SetLook(slot, null);
         }
 
-        if (GetComponent<DiscShadow>() is null)
+        if (_castsShadow && GetComponent<DiscShadow>() is null)
         {
             GameObject.AddComponent<DiscShadow>().Radius = 0.38f;
         }

@@ -91,6 +91,33 @@ public sealed class WorldRenderingTests
         Assert.Equal(0, host.Graphics.LiveRenderTextures);
     }
 
+    /// <summary>A character lays its own disc unless its owner casts the shadow, before or after it is built.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_character_lays_its_own_disc_only_while_it_casts_a_shadow(bool offBeforeBuilt)
+    {
+        using var host = new TestHost();
+        var character = new GameObject("Player").AddComponent<Character>();
+        if (offBeforeBuilt)
+        {
+            character.CastsShadow = false;
+            character.GetSlot(CharacterSlot.Head);
+            Assert.False(character.GetComponent<DiscShadow>()?.Enabled ?? false);
+        }
+        else
+        {
+            character.GetSlot(CharacterSlot.Head);
+            Assert.True(character.GetComponent<DiscShadow>()!.Enabled);
+            character.CastsShadow = false;
+            Assert.False(character.GetComponent<DiscShadow>()!.Enabled);
+        }
+
+        character.CastsShadow = true;
+        Assert.True(character.GetComponent<DiscShadow>()!.Enabled);
+        Assert.Equal(0.38f, character.GetComponent<DiscShadow>()!.Radius);
+    }
+
     [Fact]
     public void Characters_swap_and_restore_slot_looks_and_poses_move_the_hands()
     {

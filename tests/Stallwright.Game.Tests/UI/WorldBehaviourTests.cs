@@ -429,7 +429,7 @@ public sealed class WorldBehaviourTests
         Assert.Equal(1, count);
     }
 
-    /// <summary>Every agent's visual carries a soft blob 0.7 across lying flat 0.02 over the ground under it.</summary>
+    /// <summary>Every agent's visual carries one soft blob 0.7 across lying flat 0.02 over the ground under it, and no second disc.</summary>
     [Fact]
     public void Agents_cast_a_flat_blob_shadow()
     {
@@ -440,6 +440,7 @@ public sealed class WorldBehaviourTests
         var shadow = Assert.Single(blobs).Shadow!;
         Assert.True(shadow.Visible);
         Assert.DoesNotContain(agent.GetComponentsInChildren<DiscShadow>(), d => d.GameObject.Name == "shadow");
+        Assert.DoesNotContain(agent.GetComponentsInChildren<DiscShadow>(), d => d.Enabled);
         AssertNear(new Vector3(2f, 0.02f, 3f), shadow.Transform.Position);
         AssertNear(new Vector3(0.7f), shadow.Transform.LocalScale);
         AssertNear(-Vector3.UnitY, shadow.Transform.Forward);

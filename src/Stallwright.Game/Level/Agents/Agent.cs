@@ -202,6 +202,12 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
         _visual = visual;
         _animator = visual.GetComponentInChildren<IAgentAnimator>(true);
         _itemHandler = visual.GetComponentInChildren<AgentItemHandler>(true);
+        // The blob below is the agent's one shadow; a character's own disc would double it.
+        if (visual.GetComponent<Character>() is { } character)
+        {
+            character.CastsShadow = false;
+        }
+
         var shadow = new GameObject("shadow", visual.Transform);
         var blob = shadow.AddComponent<BlobShadowCaster>();
         blob.shadowSprite = UIKit.Sprite(UIKit.Glow);
