@@ -16,7 +16,7 @@ namespace Stallwright.Game.UI.Hud;
 /// </summary>
 public static class HudAdsLayout
 {
-    public const float CardWidth = 170f;
+    public const float CardWidth = HudLayout.SideColumnWidth;
     public const float CardHeight = 150f;
 
     /// <summary>The income-boost card: factor, time per video, the video or ticket marker, and the time box below.</summary>

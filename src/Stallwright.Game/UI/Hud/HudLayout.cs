@@ -122,31 +122,31 @@ public static class HudLayout
         // Left column: settings, then the coin and boost features.
         var left = new Vector2(0f, 1f);
         var y = -450f;
-        SideButtonAt(rect, "SettingsButton", "MENU", UIKit.Bars, UIKit.Outline, left, 100f, y, hud.OnSettings);
-        var boost = HudAdsLayout.IncomeBoost(rect, left, 100f, y -= SideStep);
+        SideButtonAt(rect, "SettingsButton", "MENU", UIKit.Bars, UIKit.Outline, left, SideInset, y, hud.OnSettings);
+        var boost = HudAdsLayout.IncomeBoost(rect, left, SideInset, y -= SideStep);
         hud.incomeBoost = boost;
         hud.incomeBoostBtn = boost.GameObject;
-        var booster = HudAdsLayout.BoosterButton(rect, left, 100f, y -= SideStep);
+        var booster = HudAdsLayout.BoosterButton(rect, left, SideInset, y -= SideStep);
         hud.boosterButton = booster;
         hud.uiBoosterButton = booster.GameObject;
-        hud.uiChestsButton = SideButtonAt(rect, "ChestsButton", "CHESTS", ScreenSprites.Round, UIKit.Premium, left, 100f, y -= SideStep, () => hud.GetManager()?.ShowPanelByName("UIChestOpenPanel"));
-        hud.uiPiggyBankButton = SideButtonAt(rect, "PiggyBankButton", "PIGGY", ScreenSprites.Disc, UIKit.Badge, left, 100f, y - SideStep, () => hud.GetManager()?.ShowPopupByName("UIPiggyBankPopup"));
+        hud.uiChestsButton = SideButtonAt(rect, "ChestsButton", "CHESTS", ScreenSprites.Round, UIKit.Premium, left, SideInset, y -= SideStep, () => hud.GetManager()?.ShowPanelByName("UIChestOpenPanel"));
+        hud.uiPiggyBankButton = SideButtonAt(rect, "PiggyBankButton", "PIGGY", ScreenSprites.Disc, UIKit.Badge, left, SideInset, y - SideStep, () => hud.GetManager()?.ShowPopupByName("UIPiggyBankPopup"));
 
         // Right column: offers and the live features.
         var right = new Vector2(1f, 1f);
         y = -450f;
-        hud.uiOffersButton = SideButtonAt(rect, "OffersButton", "OFFER", UIKit.Gem, UIKit.Premium, right, -100f, y, () => hud.GetManager()?.ShowPanelByName("UIOfferPanel"));
-        hud.uiEventButton = SideButtonAt(rect, "EventButton", "EVENT", ScreenSprites.Flame, UIKit.Header, right, -100f, y -= SideStep, () => hud.GetManager()?.ShowPopupByName("UIEventPromotePopup"));
-        hud.uiFortuneWheelButton = SideButtonAt(rect, "FortuneWheelButton", "WHEEL", ScreenSprites.Ring, UIKit.HeaderAlt, right, -100f, y -= SideStep, hud.OnFortuneWheel);
-        hud.uiDailyMissionsButton = SideButtonAt(rect, "DailyMissionsButton", "TASKS", ScreenSprites.Star, UIKit.Blue, right, -100f, y -= SideStep, () => hud.GetManager()?.ShowPanelByName("UIDailyMissionsPanel"));
-        hud.uiRaceEventButton = SideButtonAt(rect, "RaceEventButton", "RACE", ScreenSprites.Triangle, UIKit.Go, right, -100f, y -= SideStep, () => hud.GetManager()?.ShowPopupByName("UIRaceEventPopup"));
-        var noAds = SideButtonAt(rect, "NoAdsButton", "NO ADS", ScreenSprites.Ring, UIKit.Badge, right, -100f, y -= SideStep, () => { });
+        hud.uiOffersButton = SideButtonAt(rect, "OffersButton", "OFFER", UIKit.Gem, UIKit.Premium, right, -SideInset, y, () => hud.GetManager()?.ShowPanelByName("UIOfferPanel"));
+        hud.uiEventButton = SideButtonAt(rect, "EventButton", "EVENT", ScreenSprites.Flame, UIKit.Header, right, -SideInset, y -= SideStep, () => hud.GetManager()?.ShowPopupByName("UIEventPromotePopup"));
+        hud.uiFortuneWheelButton = SideButtonAt(rect, "FortuneWheelButton", "WHEEL", ScreenSprites.Ring, UIKit.HeaderAlt, right, -SideInset, y -= SideStep, hud.OnFortuneWheel);
+        hud.uiDailyMissionsButton = SideButtonAt(rect, "DailyMissionsButton", "TASKS", ScreenSprites.Star, UIKit.Blue, right, -SideInset, y -= SideStep, () => hud.GetManager()?.ShowPanelByName("UIDailyMissionsPanel"));
+        hud.uiRaceEventButton = SideButtonAt(rect, "RaceEventButton", "RACE", ScreenSprites.Triangle, UIKit.Go, right, -SideInset, y -= SideStep, () => hud.GetManager()?.ShowPopupByName("UIRaceEventPopup"));
+        var noAds = SideButtonAt(rect, "NoAdsButton", "NO ADS", ScreenSprites.Ring, UIKit.Badge, right, -SideInset, y -= SideStep, () => { });
         noAds.AddComponent<CanvasGroup>();
         var noAdsButton = noAds.AddComponent<Monetization.Ads.UINoAdsButton>();
         noAds.GetComponentInChildren<Button>()?.OnClick.AddListener(noAdsButton.OnClick);
         hud.noAdsButton = noAds;
-        hud.uiNoVideoAdsButton = SideButtonAt(rect, "NoVideoAdsButton", "NO VIDEO", ScreenSprites.Ring, UIKit.Premium, right, -100f, y -= SideStep, hud.OnNoVideoAds);
-        hud.uiSkipAdTicketsButton = SideButtonAt(rect, "SkipAdTicketsButton", "TICKETS", UIKit.Ticket, UIKit.SkipAdTicket, right, -100f, y - SideStep, hud.OnSkipAdTickets);
+        hud.uiNoVideoAdsButton = SideButtonAt(rect, "NoVideoAdsButton", "NO VIDEO", ScreenSprites.Ring, UIKit.Premium, right, -SideInset, y -= SideStep, hud.OnNoVideoAds);
+        hud.uiSkipAdTicketsButton = SideButtonAt(rect, "SkipAdTicketsButton", "TICKETS", UIKit.Ticket, UIKit.SkipAdTicket, right, -SideInset, y - SideStep, hud.OnSkipAdTickets);
 
         // Bottom bar: four buttons side by side.
         var bottom = new Vector2(0.5f, 0f);
@@ -272,7 +272,7 @@ public static class HudLayout
 
     private static GameObject SideButtonAt(RectTransform parent, string name, string label, string icon, Color fill, Vector2 anchor, float x, float y, Action onClick)
     {
-        var holder = UIKit.Pinned(parent, name, anchor, x, y, 170f, 150f);
+        var holder = UIKit.Pinned(parent, name, anchor, x, y, SideColumnWidth, 150f);
         holder.Pivot = new Vector2(0.5f, 0.5f);
         holder.AnchoredPosition = new Vector2(x, y);
         var button = SideButton(holder, "Button", label, icon, fill, 0f, 0f, onClick, out _);
