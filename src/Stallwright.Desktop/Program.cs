@@ -1,7 +1,7 @@
 using System.Globalization;
 using Stallwright.Engine.Backends;
 using Stallwright.Engine.Backends.Headless;
-using Stallwright.Engine.Backends.Raylib;
+using Stallwright.Engine.Raylib;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Storage;
 using Stallwright.Engine.UI.Typography;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Stallwright.Engine.Backends;
-using Stallwright.Engine.Backends.Raylib;
+using Stallwright.Engine.Raylib;
 using Stallwright.Engine.Core;
 
 namespace Stallwright.Showcase;

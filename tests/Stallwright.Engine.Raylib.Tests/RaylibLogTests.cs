@@ -1,7 +1,7 @@
-using Stallwright.Engine.Backends.Raylib;
+using Stallwright.Engine.Raylib;
 using Xunit;
 
-namespace Stallwright.Engine.Tests.Backends;
+namespace Stallwright.Engine.Raylib.Tests;
 
 public sealed class RaylibLogTests
 {

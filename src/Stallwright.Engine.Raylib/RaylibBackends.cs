@@ -1,4 +1,6 @@
-namespace Stallwright.Engine.Backends.Raylib;
+using Stallwright.Engine.Backends;
+
+namespace Stallwright.Engine.Raylib;
 
 /// <summary>Opens the desktop window and creates the raylib backend set (the sound device, or a silent sink without one).</summary>
 public static class RaylibBackends

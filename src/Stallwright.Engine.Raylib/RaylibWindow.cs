@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Stallwright.Engine.Backends;
 
-namespace Stallwright.Engine.Backends.Raylib;
+namespace Stallwright.Engine.Raylib;
 
 /// <summary>The desktop window: portrait, resizable, Escape left to the game as the back key.</summary>
 public sealed class RaylibWindow : IWindowBackend

@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Stallwright.Engine.Backends;
 
-namespace Stallwright.Engine.Backends.Raylib;
+namespace Stallwright.Engine.Raylib;
 
 /// <summary>
 /// Reads mouse, touch and keyboard from raylib; the left mouse button stands in for a finger. raylib

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Stallwright.Engine.Backends;
 
-namespace Stallwright.Engine.Backends.Raylib;
+namespace Stallwright.Engine.Raylib;
 
 /// <summary>The raylib input calls the backend makes, behind an interface so a test can stand in for raylib.</summary>
 public interface IRaylibInputCalls

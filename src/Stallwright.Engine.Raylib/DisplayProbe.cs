@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Stallwright.Engine.Backends;
 
-namespace Stallwright.Engine.Backends.Raylib;
+namespace Stallwright.Engine.Raylib;
 
 /// <summary>
 /// Tries the display before raylib does: raylib carries on after a window it could not create and then

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
 using Stallwright.Engine.Backends;
-using Stallwright.Engine.Backends.Raylib;
+using Stallwright.Engine.Raylib;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Input;
 using Stallwright.Testing;
 using Xunit;
 
-namespace Stallwright.Engine.Tests.Input;
+namespace Stallwright.Engine.Raylib.Tests;
 
 /// <summary>
 /// The raylib backend's input through a stand-in for raylib that behaves as raylib does: at each poll the

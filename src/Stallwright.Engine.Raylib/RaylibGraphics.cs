@@ -2,8 +2,9 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using RColor = Raylib_cs.Color;
 using RL = Raylib_cs.Raylib;
+using Stallwright.Engine.Backends;
 
-namespace Stallwright.Engine.Backends.Raylib;
+namespace Stallwright.Engine.Raylib;
 
 /// <summary>Draws through raylib into the window.</summary>
 public sealed partial class RaylibGraphics : IGraphicsBackend

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Stallwright.Engine.Backends;
 
-namespace Stallwright.Engine.Backends.Raylib;
+namespace Stallwright.Engine.Raylib;
 
 public sealed partial class RaylibGraphics
 {

@@ -3,8 +3,9 @@ using Stallwright.Engine.Core;
 using Raylib_cs;
 using Color = Stallwright.Engine.Core.Color;
 using RL = Raylib_cs.Raylib;
+using Stallwright.Engine.Backends;
 
-namespace Stallwright.Engine.Backends.Raylib;
+namespace Stallwright.Engine.Raylib;
 
 /// <summary>UI drawing through raylib: textures, quads through rlgl, scissor clipping and fonts per pixel size.</summary>
 public sealed partial class RaylibGraphics

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Stallwright.Engine.Backends;
 
-namespace Stallwright.Engine.Backends.Raylib;
+namespace Stallwright.Engine.Raylib;
 
 /// <summary>
 /// The graphics chip's name as the OpenGL driver reports it (the renderer string, "Mali-G52" or

@@ -2,8 +2,9 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.Backends;
 
-namespace Stallwright.Engine.Backends.Raylib;
+namespace Stallwright.Engine.Raylib;
 
 /// <summary>
 /// Routes raylib's own log into the engine's log: warnings and above only, minus the font size

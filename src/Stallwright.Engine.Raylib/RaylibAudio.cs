@@ -2,8 +2,9 @@ using Raylib_cs;
 using Stallwright.Engine.Backends.Headless;
 using Stallwright.Engine.Core;
 using RL = Raylib_cs.Raylib;
+using Stallwright.Engine.Backends;
 
-namespace Stallwright.Engine.Backends.Raylib;
+namespace Stallwright.Engine.Raylib;
 
 /// <summary>
 /// The sound device through one raylib audio stream of 32-bit float stereo. The stream is double
