@@ -2,10 +2,12 @@ using System.Diagnostics;
 using System.Globalization;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.PublisherSdk;
 using Stallwright.Testing;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Bench;
 

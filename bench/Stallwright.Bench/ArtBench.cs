@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 
 namespace Stallwright.Bench;

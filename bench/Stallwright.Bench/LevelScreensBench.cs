@@ -1,9 +1,13 @@
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
 using Stallwright.Testing;
+using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Widgets;
+using Stallwright.Game.Level.UI;
 
 namespace Stallwright.Bench;
 
@@ -154,14 +158,14 @@ public sealed class LevelScreensBench : IFigureBench
         }
 
         host.Step(60);
-        The.UIManager.ShowPanel<Game.UI.Hud.UIDefaultPanel>(false, true);
+        The.UIManager!.ShowPanel<Game.UI.Hud.UIDefaultPanel>(false, true);
         host.Step(30);
-        The.UIManager.ShowPanel<Game.Level.UI.UINextLevelPanel>(false, true);
+        The.UIManager!.ShowPanel<Game.Level.UI.UINextLevelPanel>(false, true);
         host.Step(180);
         var (doneTimes, doneBytes) = BenchGame.MeasureFrames(host, FramesPerRound);
         Figures.Report(output, "levelscreens.map-complete", doneTimes, "ms per frame");
         Figures.Report(output, "levelscreens.map-complete.bytes", doneBytes, "bytes per frame", FigureTarget.AtMost(0));
-        var map = The.UIManager.GetPanel<Game.Level.UI.UINextLevelPanel>()!;
+        var map = The.UIManager!.GetPanel<Game.Level.UI.UINextLevelPanel>()!;
         output.WriteLine($"levelscreens: the map's first tiles {string.Join(", ", map.Levels.Take(3).Select(t => t.CurrentState))}, {map.TravelUnlocksShown} travel unlock");
     }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Agents;
@@ -94,7 +95,7 @@ public sealed class ProductionBench : IFigureBench
         {
             FlowHooks.Reset();
             ProductionHooks.Reset();
-            The.SetLevelManager(null);
+            LevelServices.SetLevelManager(null);
         }
     }
 
@@ -131,7 +132,7 @@ public sealed class ProductionBench : IFigureBench
         EconomyHooks.MaxGenerators = () => 3;
         var manager = new GameObject("LevelManager").AddComponent<LevelManager>();
         manager.UseLevel(level);
-        The.SetLevelManager(manager);
+        LevelServices.SetLevelManager(manager);
         for (var tier = 0; tier < 12; tier++)
         {
             var station = new GameObject("Station " + tier, root.Transform);

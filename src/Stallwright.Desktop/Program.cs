@@ -6,6 +6,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.Storage;
 using Stallwright.Engine.UI.Typography;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 
 namespace Stallwright.Desktop;
 

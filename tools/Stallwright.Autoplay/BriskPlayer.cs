@@ -4,9 +4,14 @@ using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Production;
 using Stallwright.Testing;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Tutorial;
+using Stallwright.Game.Level.UI;
 
 namespace Stallwright.Autoplay;
 

@@ -1,7 +1,9 @@
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Testing;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Autoplay;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Testing;
 
 namespace Stallwright.Autoplay;

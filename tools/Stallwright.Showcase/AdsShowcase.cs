@@ -4,12 +4,14 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.Storage;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Monetization.Ads;
 using Stallwright.Game.UI.Hud;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Showcase;
 

@@ -3,6 +3,7 @@ using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.UI;
 using Stallwright.Game.UI.Framework;

@@ -1,6 +1,7 @@
 using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 
 namespace Stallwright.Showcase;
 

@@ -1,10 +1,12 @@
 using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Structures;
 using Stallwright.Game.Level.UI;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Showcase;
 

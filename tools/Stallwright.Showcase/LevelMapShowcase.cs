@@ -3,7 +3,10 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.UI;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Showcase;
 
@@ -80,7 +83,7 @@ public sealed class LevelMapShowcase : IShowcase
             if (_finished && !_opened && The.UIManager?.ActivePanel is UILevelCompletePanel)
             {
                 _opened = true;
-                The.UIManager.ShowPanel<UINextLevelPanel>(false, true);
+                The.UIManager!.ShowPanel<UINextLevelPanel>(false, true);
             }
         }
     }

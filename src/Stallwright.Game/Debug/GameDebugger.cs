@@ -1,4 +1,5 @@
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 
 namespace Stallwright.Game.Debug;
 

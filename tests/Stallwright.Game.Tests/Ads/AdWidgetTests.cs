@@ -3,6 +3,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Monetization.Ads;
 using Stallwright.Game.UI.Hud;
@@ -63,7 +64,7 @@ public sealed class AdWidgetTests
         The.AdFetcher!.Fetch("x", (_, _) => { });
         ads.Host.Tap(at);
         Assert.Equal(1, opened);
-        var wait = Assert.Single(ads.Ui.Manager.pool!.GetComponentsInChildren<Label>().Concat(The.AdFetcher.loadingBg!.GetComponentsInChildren<Label>()),
+        var wait = Assert.Single(ads.Ui.Manager.pool!.GetComponentsInChildren<Label>().Concat(The.AdFetcher!.loadingBg!.GetComponentsInChildren<Label>()),
             l => l.Text == AdFetcher.WaitText && l.GameObject.ActiveInHierarchy);
 
         // The text rises from where the player pressed, not from the point mirrored top to bottom.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
@@ -10,6 +11,7 @@ using Stallwright.Game.PublisherSdk;
 using Stallwright.Game.Tests.UI;
 using Stallwright.Testing;
 using Xunit;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Tests.Ads;
 

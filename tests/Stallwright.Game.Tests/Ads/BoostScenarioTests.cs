@@ -3,6 +3,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
@@ -12,6 +13,8 @@ using Stallwright.Game.PublisherSdk;
 using Stallwright.Game.Tests.Core.App;
 using Stallwright.Game.UI.Hud;
 using Xunit;
+using Stallwright.Game.Monetization.Ads;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Tests.Ads;
 
@@ -153,10 +156,10 @@ public sealed class BoostScenarioTests
         var answers = new List<bool>();
         The.AdFetcher!.Fetch("ad_rewarded_coins_reward", (_, ready) => answers.Add(ready));
         Assert.Single(answers);
-        Assert.False(The.AdFetcher.loadingBg!.ActiveSelf);
+        Assert.False(The.AdFetcher!.loadingBg!.ActiveSelf);
         scope.Host.StepSeconds(2f);
         Assert.Single(answers);
-        Assert.False(The.AdFetcher.loadingBg.ActiveSelf);
+        Assert.False(The.AdFetcher!.loadingBg.ActiveSelf);
         Assert.DoesNotContain(scope.Host.LogLines, l => l.Level >= LogLevel.Error);
     }
 

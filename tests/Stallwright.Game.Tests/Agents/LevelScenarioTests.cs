@@ -1,12 +1,14 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.Tests.Core.App;
 using Xunit;
 using Xunit.Abstractions;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Tests.Agents;
 
@@ -27,7 +29,7 @@ public class LevelScenarioTests(ITestOutputHelper output)
             GameBoot.Start();
             Assert.True(scope.Host.StepUntil(() => SceneLoader.FindFirst<GameManager>() is { Ready: true }, 900));
             var manager = Assert.IsType<AgentSpawnManager>(The.LevelManager!.AgentSpawner);
-            var exits = The.LevelManager.Level!.Spawners.Where(s => s.typeSpawn == Agent.Type.Customer && s.IsExit).Select(s => s.GetPosition()).ToList();
+            var exits = The.LevelManager!.Level!.Spawners.Where(s => s.typeSpawn == Agent.Type.Customer && s.IsExit).Select(s => s.GetPosition()).ToList();
 
             var entries = new List<float>();
             var time = 0f;
@@ -115,7 +117,7 @@ public class LevelScenarioTests(ITestOutputHelper output)
             var staff = SceneLoader.ActiveScene.FindAll<WorkingAgent>();
             Assert.Equal(2, staff.Count);
             Assert.True(scope.Host.StepUntil(() => staff.TrueForAll(a => a.CurrentTask is AgentTasks.LookForWork { IsSleeping: true }), 10 * 60));
-            var strip = The.LevelManager.Level.RestAreas[0].Area;
+            var strip = The.LevelManager!.Level.RestAreas[0].Area;
             Assert.All(staff, a => Assert.True(strip.Contains(a.Transform.Position with { Y = strip.Center.Y }), $"{a.Name} sleeps at {a.Transform.Position}"));
         }
         finally

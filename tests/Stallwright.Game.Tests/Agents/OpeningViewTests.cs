@@ -3,6 +3,7 @@ using Stallwright.Engine.UI;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
@@ -12,6 +13,7 @@ using Stallwright.Game.UI.Hud;
 using Stallwright.Game.Tests.UI;
 using Stallwright.Testing;
 using Xunit;
+using Stallwright.Game.Level.UI;
 
 namespace Stallwright.Game.Tests.Agents;
 
@@ -152,15 +154,15 @@ public class OpeningViewTests
             {
                 var screen = camera.WorldToScreenPoint(station.Transform.Position + new Vector3(x, 0.3f, 0f));
                 scope.Host.Tap(new Vector2(screen.X, screen.Y));
-                UIPopover? bubble = The.UIManager.GetPopover<UIBuyPopover>() is { GameObject.ActiveSelf: true } buy && buy.Station == station
+                UIPopover? bubble = The.UIManager!.GetPopover<UIBuyPopover>() is { GameObject.ActiveSelf: true } buy && buy.Station == station
                     ? buy
-                    : The.UIManager.GetPopover<UIUpgradePopover>() is { GameObject.ActiveSelf: true } up && up.Station == station ? up : null;
+                    : The.UIManager!.GetPopover<UIUpgradePopover>() is { GameObject.ActiveSelf: true } up && up.Station == station ? up : null;
                 if (bubble is null)
                 {
                     missed.Add($"tier {station.tierId} at {x} ({screen.X:0}, {screen.Y:0})");
                 }
 
-                The.UIManager.HideAllPopovers();
+                The.UIManager!.HideAllPopovers();
                 scope.Host.StepSeconds(0.3f);
             }
         }

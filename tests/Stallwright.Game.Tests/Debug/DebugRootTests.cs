@@ -1,5 +1,6 @@
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Debug;
 using Stallwright.Game.Tests.Core.App;

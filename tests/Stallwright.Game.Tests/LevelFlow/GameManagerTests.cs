@@ -1,12 +1,14 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Xunit;
-using LoadType = Stallwright.Game.Core.App.SceneLoadingCanvas.LoadType;
+using Stallwright.Game.UI.Framework;
+using LoadType = Stallwright.Game.UI.Framework.SceneLoadingCanvas.LoadType;
 
 namespace Stallwright.Game.Tests.LevelFlow;
 
@@ -145,10 +147,10 @@ public class GameManagerTests
         scope.Host.Window.IsFocused = false;
         scope.Host.Step();
         scope.Host.Window.IsFocused = true;
-        The.LevelManager.LevelSave.offlineTimestamp = now - away;
+        The.LevelManager!.LevelSave.offlineTimestamp = now - away;
         scope.Host.Step();
         Assert.Equal(popup ? 1 : 0, shown);
-        var stamp = The.LevelManager.LevelSave.offlineTimestamp;
+        var stamp = The.LevelManager!.LevelSave.offlineTimestamp;
         Assert.Equal(stampAge < 0 ? -1 : now - stampAge, stamp);
 
         // Once the tutorial step ends, the waiting check runs again.

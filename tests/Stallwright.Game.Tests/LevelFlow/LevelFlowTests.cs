@@ -1,13 +1,15 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Xunit;
-using LoadType = Stallwright.Game.Core.App.SceneLoadingCanvas.LoadType;
+using Stallwright.Game.UI.Framework;
+using LoadType = Stallwright.Game.UI.Framework.SceneLoadingCanvas.LoadType;
 
 namespace Stallwright.Game.Tests.LevelFlow;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Gear;
@@ -7,6 +8,7 @@ using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
 using Xunit;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Tests.LevelFlow;
 

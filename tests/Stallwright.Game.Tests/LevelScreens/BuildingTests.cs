@@ -13,6 +13,7 @@ using Stallwright.Game.Level.Structures;
 using Stallwright.Game.Tests.LevelFlow;
 using Stallwright.Game.Tests.UI;
 using Xunit;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Tests.LevelScreens;
 
@@ -323,12 +324,12 @@ public sealed class BuildingTests
         scope.Store(Level.Flow.LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"coins":"BQ==","structures":[{"id":1,"collected":"WAI="}]}""");
         scope.LoadGameScene();
         var building = scope.Manager!.Level!.GetStructure()!;
-        Assert.Same(building, Stallwright.Game.Core.App.The.UIManager!.GetPanel<Stallwright.Game.UI.Hud.UIDefaultPanel>()!.gotoBuilding!.Structure);
+        Assert.Same(building, Stallwright.Game.Core.Runtime.The.UIManager!.GetPanel<Stallwright.Game.UI.Hud.UIDefaultPanel>()!.gotoBuilding!.Structure);
         Assert.True(scope.Host.StepUntil(() => building.IsClaimShowing() && ClaimButton(building).IsInteractable(), 600), "no claim marker");
         scope.Host.StepSeconds(0.5f);
         Assert.True(building.IsClaimButtonVisible());
         var gems = Currencies.Instance.Gems;
-        var counter = Stallwright.Game.Core.App.The.UIManager!.currencies!.gemsDisplay!;
+        var counter = Stallwright.Game.Core.Runtime.The.UIManager!.currencies!.gemsDisplay!;
         scope.Host.Tap(building.ClaimMarker!.ScreenRect.Center);
 
         // The gem is in the balance with the phase; the counter holds it back while it flies, then shows it.

@@ -4,6 +4,7 @@ using Stallwright.Autoplay;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
@@ -12,6 +13,7 @@ using Stallwright.Game.Tests.Core.App;
 using Stallwright.Game.UI.Framework;
 using Xunit;
 using Xunit.Abstractions;
+using Stallwright.Game.UI.Tutorial;
 
 namespace Stallwright.Game.Tests.LevelScreens;
 
@@ -139,7 +141,7 @@ public sealed class FullLevelScenarioTests(ITestOutputHelper output)
         Assert.Contains("TIME CRYSTAL", texts);
         Assert.Contains("x2 MYSTERIOUS CHEST", texts);
         Assert.DoesNotContain(texts, t => t.Contains("TICKET", StringComparison.Ordinal));
-        Assert.True(The.LevelManager.LevelSave!.levelRewardReceived);
+        Assert.True(The.LevelManager!.LevelSave!.levelRewardReceived);
 
         // Continue, up to the map and its travel unlock.
         var run = new BriskRun(scope.Host);

@@ -3,10 +3,12 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Sprites;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.UI;
 using Stallwright.Game.Tests.UI;
 using Xunit;
+using Stallwright.Game.UI.Framework;
 using State = Stallwright.Game.Level.UI.UIMapLevel.State;
 
 namespace Stallwright.Game.Tests.LevelScreens;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Audio.BrindleAudio;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
@@ -12,6 +13,8 @@ using Stallwright.Game.Tests.LevelFlow;
 using Stallwright.Game.UI.Hud;
 using Stallwright.Game.UI.Widgets;
 using Xunit;
+using Stallwright.Game.Monetization.Ads;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Tests.LevelScreens;
 
@@ -97,7 +100,7 @@ public sealed class MetaPopupTests
         Assert.Null(VKAdOverlay.Current);
         Assert.True(The.AdFetcher!.loadingBg!.ActiveSelf);
 
-        Assert.True(scope.Host.StepUntil(() => !The.AdFetcher.loadingBg.ActiveSelf, 60 * 4));
+        Assert.True(scope.Host.StepUntil(() => !The.AdFetcher!.loadingBg.ActiveSelf, 60 * 4));
         Assert.Equal(doubled, VKAdOverlay.Current is not null);
         Assert.Equal(!doubled, SceneLoader.FindAll<UIFloatingText>().Any(t => t.text?.Text == "AD IS NOT READY,\nTRY AGAIN LATER"));
         scope.Host.StepSeconds(1.2f);
@@ -137,7 +140,7 @@ public sealed class MetaPopupTests
         scope.LoadGameScene();
         The.UIManager!.GetPanel<UIDefaultPanel>()!.OnSettings();
         scope.Host.StepSeconds(0.5f);
-        var popup = The.UIManager.GetPopup<UISettingsPopup>()!;
+        var popup = The.UIManager!.GetPopup<UISettingsPopup>()!;
         Assert.True(popup.GameObject.ActiveSelf);
         Assert.True(popup.sounds!.IsOn);
 
@@ -157,7 +160,7 @@ public sealed class MetaPopupTests
 
         // Shown again, the switches read the record.
         popup.Close();
-        The.UIManager.ShowPopupByName("UISettingsPopup");
+        The.UIManager!.ShowPopupByName("UISettingsPopup");
         scope.Host.StepSeconds(0.5f);
         Assert.False(popup.sounds.IsOn);
         Assert.True(popup.notifications!.IsOn);
@@ -273,7 +276,7 @@ public sealed class MetaPopupTests
         var core = AdsScope.StartCore(scope.Host);
         The.UIManager!.ShowPopup<UIFinishBuildingPopup>(false);
         scope.Host.StepSeconds(0.5f);
-        var popup = The.UIManager.GetPopup<UIFinishBuildingPopup>()!;
+        var popup = The.UIManager!.GetPopup<UIFinishBuildingPopup>()!;
         var gems = Currencies.Instance.Gems;
         var coins = Currencies.Instance.Coins;
 

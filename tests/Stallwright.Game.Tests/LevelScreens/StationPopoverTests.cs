@@ -2,12 +2,14 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.Tests.LevelFlow;
 using Stallwright.Game.UI.Framework;
 using Xunit;
+using Stallwright.Game.Level.UI;
 
 namespace Stallwright.Game.Tests.LevelScreens;
 
@@ -47,7 +49,7 @@ public sealed class StationPopoverTests
         // Bought, the next tap opens the upgrade bubble.
         station.OnSelect();
         scope.Host.Step();
-        Assert.True(The.UIManager.GetPopover<UIUpgradePopover>()!.GameObject.ActiveSelf);
+        Assert.True(The.UIManager!.GetPopover<UIUpgradePopover>()!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -104,7 +106,7 @@ public sealed class StationPopoverTests
         // The bubble closes while the gem is still in the air: the gem lands all the same.
         popover.Hide();
         scope.Host.StepSeconds(4f);
-        var counter = The.UIManager.currencies!.gemsDisplay!;
+        var counter = The.UIManager!.currencies!.gemsDisplay!;
         Assert.Equal(0, (int)counter.Reserved);
         Assert.Equal((gems + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), counter.ShownText);
     }
@@ -128,7 +130,7 @@ public sealed class StationPopoverTests
         data.maxStars = 15;
         try
         {
-            var station = The.LevelManager.Level.Stations.First(s => s.tierId == 0);
+            var station = The.LevelManager!.Level.Stations.First(s => s.tierId == 0);
             station.OnSelect();
             scope.Host.Step();
             var popover = The.UIManager!.GetPopover<UIUpgradePopover>()!;
@@ -191,7 +193,7 @@ public sealed class StationPopoverTests
                 station.Transform.Position = camera.GetGroundPoint(spot);
                 station.OnSelect();
                 scope.Host.StepSeconds(0.4f);
-                UIPopover popover = station.Level == 0 ? The.UIManager.GetPopover<UIBuyPopover>()! : The.UIManager.GetPopover<UIUpgradePopover>()!;
+                UIPopover popover = station.Level == 0 ? The.UIManager!.GetPopover<UIBuyPopover>()! : The.UIManager!.GetPopover<UIUpgradePopover>()!;
                 Assert.True(popover.GameObject.ActiveSelf);
                 var card = popover.RectTransform.GetWorldCorners();
                 var where = $"{popover.GetType().Name} at {spot} in {width}x{height}: card {card[0]}..{card[2]}, canvas {canvas[0]}..{canvas[2]}";
@@ -205,7 +207,7 @@ public sealed class StationPopoverTests
                 var facing = popover.Transform.Position.Y > card[2].Y ? card[2].Y : card[0].Y;
                 Assert.True(low < facing && facing < high, $"{where}: arrow {low}..{high}, facing edge {facing}");
                 Assert.True(MathF.Abs(popover.Transform.Position.Y - facing) > MathF.Abs(popover.arrow.Position.Y - facing), where);
-                The.UIManager.HideAllPopovers();
+                The.UIManager!.HideAllPopovers();
                 scope.Host.StepSeconds(0.3f);
             }
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
@@ -9,6 +10,7 @@ using Stallwright.Game.Tests.LevelFlow;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Hud;
 using Xunit;
+using Stallwright.Game.Level.UI;
 
 namespace Stallwright.Game.Tests.LevelScreens;
 
@@ -59,7 +61,7 @@ public sealed class UpgradesPopupTests
 
         // The HUD's dot follows the cheapest upgrade left (entry 3 at 40K).
         var hud = (UIDefaultPanel)The.UIManager!.GetPanel<UIDefaultPanel>()!;
-        Assert.Equal(new BigInteger(40_000), The.Upgrades.CheapestUpgrade());
+        Assert.Equal(new BigInteger(40_000), The.Upgrades!.CheapestUpgrade());
         Currencies.Instance.ModifyCoins(40_000);
         Assert.True(hud.upgradeBtn!.notification!.ActiveSelf);
     }
@@ -72,7 +74,7 @@ public sealed class UpgradesPopupTests
         scope.LoadGameScene();
         var count = The.Upgrades!.Table.Count;
         The.LevelManager!.LevelSave!.upgrades.unlocked = [.. Enumerable.Range(1, count - 1)];
-        The.Upgrades.CalculateLeastExpensiveUpgrade();
+        The.Upgrades!.CalculateLeastExpensiveUpgrade();
         Calculator.upgradesCostMultiplier = 1f;
         Currencies.Instance.ResetCoins(15);
         var popup = Open(scope);
@@ -86,8 +88,8 @@ public sealed class UpgradesPopupTests
         Assert.True(popup.complete.Alpha < 1f);
         scope.Host.StepSeconds(0.3f);
         Assert.Equal(1f, popup.complete.Alpha);
-        Assert.Equal(BigInteger.MinusOne, The.Upgrades.CheapestUpgrade());
-        Assert.False(The.Upgrades.HasUpgradeAvailable());
+        Assert.Equal(BigInteger.MinusOne, The.Upgrades!.CheapestUpgrade());
+        Assert.False(The.Upgrades!.HasUpgradeAvailable());
     }
 
     [Fact]
@@ -116,7 +118,7 @@ public sealed class UpgradesPopupTests
     {
         The.UIManager!.ShowPopupByName("UIUpgradesPopup");
         scope.Host.StepSeconds(0.5f);
-        var popup = The.UIManager.popups.OfType<UIUpgradesPopup>().Single();
+        var popup = The.UIManager!.popups.OfType<UIUpgradesPopup>().Single();
         Assert.True(popup.GameObject.ActiveSelf);
         return popup;
     }

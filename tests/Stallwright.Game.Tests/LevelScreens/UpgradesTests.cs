@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Agents;
@@ -119,7 +120,7 @@ public sealed class UpgradesTests
         });
         scope.Host.Step();
         The.LevelManager!.Init();
-        var tables = The.LevelManager.Level!.DeliverySpots.Count;
+        var tables = The.LevelManager!.Level!.DeliverySpots.Count;
         steps.Clear();
         var upgrades = The.Upgrades!;
         upgrades.ApplyUpgrade(Entry(UpgradeType.NewWorkers, 0, "2"), true);
@@ -129,7 +130,7 @@ public sealed class UpgradesTests
         Assert.Equal(
             ["Worker at once in a box", "Worker at once in a box", "Waiter at once", "Customer delayed", "Customer delayed", "Customer delayed"],
             steps);
-        Assert.Equal(tables + 1, The.LevelManager.Level.DeliverySpots.Count);
+        Assert.Equal(tables + 1, The.LevelManager!.Level.DeliverySpots.Count);
     }
 
     [Fact]

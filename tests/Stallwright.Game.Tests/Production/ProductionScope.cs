@@ -2,6 +2,7 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Agents;
@@ -35,7 +36,7 @@ internal sealed class ProductionScope : IDisposable
         Tiers = tiers ?? TiersData.From(Stallwright.Game.Core.Config.GameContent.Shared.tiers);
         Manager = new GameObject("LevelManager").AddComponent<LevelManager>();
         Manager.UseLevel(Level);
-        The.SetLevelManager(Manager);
+        LevelServices.SetLevelManager(Manager);
         ProductionHooks.TiersData = () => Tiers;
         FlowHooks.AgentKind = a => a is ScriptedAgent s ? s.Kind : Agent.Type.None;
         ProductionHooks.IsPlayer = a => a is ScriptedAgent { IsPlayer: true };
@@ -141,7 +142,7 @@ internal sealed class ProductionScope : IDisposable
     {
         ProductionHooks.Reset();
         FlowHooks.Reset();
-        The.SetLevelManager(null);
+        LevelServices.SetLevelManager(null);
         WorkStation.ResetProductionEvents();
         _economy.Dispose();
     }

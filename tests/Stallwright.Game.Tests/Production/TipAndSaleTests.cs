@@ -7,6 +7,7 @@ using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.Tests.Economy;
 using Xunit;
+using Stallwright.Game.Level.UI;
 
 namespace Stallwright.Game.Tests.Production;
 

@@ -168,7 +168,7 @@ public sealed class StepMachineTests
                 LevelStateHandler.levelType = LevelStateHandler.Type.Event;
                 break;
             case "level complete":
-                Game.Core.App.The.SetLevelManager(new LevelManager());
+                LevelServices.SetLevelManager(new LevelManager());
                 break;
             case "offer testing":
                 Game.Core.Config.Remote.Config.iap_offer_testing = 1;
@@ -196,7 +196,7 @@ public sealed class StepMachineTests
         {
             LevelStateHandler.levelType = LevelStateHandler.Type.Default;
             Game.Core.Config.Remote.Config.iap_offer_testing = 0;
-            Game.Core.App.The.SetLevelManager(null);
+            LevelServices.SetLevelManager(null);
         }
     }
 

@@ -5,6 +5,7 @@ using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;

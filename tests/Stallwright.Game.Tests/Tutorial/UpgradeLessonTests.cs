@@ -6,6 +6,7 @@ using Stallwright.Engine.Input;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
@@ -15,6 +16,8 @@ using Stallwright.Game.Tests.LevelFlow;
 using Stallwright.Game.UI.Hud;
 using Stallwright.Game.UI.Tutorial;
 using Xunit;
+using Stallwright.Game.UI.Framework;
+using Stallwright.Game.Level.UI;
 
 namespace Stallwright.Game.Tests.Tutorial;
 
@@ -86,7 +89,7 @@ public sealed class UpgradeLessonTests
         var boxes = SceneLoader.FindAll<Box>().Count;
         host.Tap(Centre(buy!.Transform));
         Assert.Equal(BigInteger(0), Currencies.Instance.Coins);
-        Assert.Contains(0, The.LevelManager.LevelSave!.upgrades.unlocked);
+        Assert.Contains(0, The.LevelManager!.LevelSave!.upgrades.unlocked);
         host.StepSeconds(0.2f);
         Assert.Equal(boxes + 1, SceneLoader.FindAll<Box>().Count);
 
@@ -131,14 +134,14 @@ public sealed class UpgradeLessonTests
         SaveManager.SaveAll(true);
         scope.LoadGameScene();
         Assert.Equal(0, The.Tutorial!.ActiveStep!.SubstepIndex);
-        Assert.Same(The.UIManager!.GetPanel<UIDefaultPanel>()!.upgradeBtn!.Transform, The.Tutorial.blocker!.Hole);
+        Assert.Same(The.UIManager!.GetPanel<UIDefaultPanel>()!.upgradeBtn!.Transform, The.Tutorial!.blocker!.Hole);
 
         // The upgrade bought outside the lesson: the next start skips it, records it and shows no cover.
         The.LevelManager!.LevelSave!.upgrades.unlocked = [0];
         SaveManager.SaveAll(true);
         scope.LoadGameScene();
         Assert.False(The.Tutorial!.IsTutorialActive());
-        Assert.False(The.Tutorial.blocker!.IsShown);
+        Assert.False(The.Tutorial!.blocker!.IsShown);
         Assert.True(SaveManager.Tutorial.IsFeatureTutorialCompleted(Feature.Type.UpgradeButton));
     }
 

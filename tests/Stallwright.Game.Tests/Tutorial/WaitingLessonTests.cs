@@ -2,11 +2,14 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Tests.LevelFlow;
 using Stallwright.Game.UI.Hud;
 using Xunit;
+using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Tutorial;
 
 namespace Stallwright.Game.Tests.Tutorial;
 
@@ -53,22 +56,22 @@ public sealed class WaitingLessonTests
         host.Window.IsFocused = true;
         host.Step();
         Assert.Equal(0, offline);
-        Assert.Equal(now - 600, The.LevelManager.LevelSave.offlineTimestamp);
-        var hud = The.UIManager.GetPanel<UIDefaultPanel>()!;
+        Assert.Equal(now - 600, The.LevelManager!.LevelSave.offlineTimestamp);
+        var hud = The.UIManager!.GetPanel<UIDefaultPanel>()!;
         hud.CheckPendingActions();
         Assert.Equal(0, offers);
 
         // The shop button ends the lesson: the offline earnings show at once, the next pass asks for an offer.
         // The level's greeting opened over the lesson: the cover steps aside until it is closed.
-        Assert.NotNull(The.UIManager.TopPopup);
+        Assert.NotNull(The.UIManager!.TopPopup);
         Assert.False(tutorial.blocker.IsShown);
-        for (var i = 0; i < 4 && The.UIManager.TopPopup is not null; i++)
+        for (var i = 0; i < 4 && The.UIManager!.TopPopup is not null; i++)
         {
-            The.UIManager.TopPopup.Hide(false);
+            The.UIManager!.TopPopup.Hide(false);
             host.StepSeconds(0.5f);
         }
 
-        Assert.Null(The.UIManager.TopPopup);
+        Assert.Null(The.UIManager!.TopPopup);
 
         Assert.True(tutorial.blocker.IsShown);
         Assert.Same(shop, tutorial.blocker.Hole);

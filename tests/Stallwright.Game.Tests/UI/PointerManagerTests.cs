@@ -4,6 +4,7 @@ using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Sprites;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.UI.Widgets;
 using Stallwright.Testing;

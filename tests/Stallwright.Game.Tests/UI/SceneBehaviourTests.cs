@@ -49,7 +49,7 @@ public sealed class SceneBehaviourTests
         var image = rect.Add<Image>();
         image.Enabled = false;
         var swapper = rect.Add<ImageSwapper>();
-        var sprites = new[] { Game.UI.Framework.UIKit.Sprite(Game.Core.App.ScreenSprites.Disc), Game.UI.Framework.UIKit.Sprite(Game.Core.App.ScreenSprites.Ring) };
+        var sprites = new[] { Game.UI.Framework.UIKit.Sprite(Game.UI.Framework.ScreenSprites.Disc), Game.UI.Framework.UIKit.Sprite(Game.UI.Framework.ScreenSprites.Ring) };
         swapper.options = sprites;
         swapper.Swap(5);
         Assert.False(image.Enabled);

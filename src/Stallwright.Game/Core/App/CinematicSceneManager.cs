@@ -2,6 +2,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
+using Stallwright.Game.Core.Runtime;
 
 namespace Stallwright.Game.Core.App;
 

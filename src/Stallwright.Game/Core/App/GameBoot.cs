@@ -14,6 +14,11 @@ using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.Monetization;
 using Stallwright.Game.PublisherSdk;
+using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Tutorial;
+using Stallwright.Game.UI.Widgets;
+using Stallwright.Game.Level.UI;
 
 namespace Stallwright.Game.Core.App;
 
@@ -96,8 +101,8 @@ public static class GameBoot
         Level.Production.ProductionHooks.GetItemIncomeMultiplier = static tier => The.Upgrades?.GetItemIncomeMultiplier(tier) ?? 1;
         Level.Agents.AgentHooks.RequestProgress = static () => The.WorldElements?.RequestProgress();
         Level.Agents.AgentHooks.ModifiedSpeed = static (kind, speed) => The.Upgrades?.GetModifiedSpeed(kind, speed) ?? speed;
-        Level.Production.ProductionHooks.OpenUpgradePopover = Level.Production.UIUpgradePopover.Open;
-        Level.Production.ProductionHooks.OpenBuyPopover = Level.Production.UIBuyPopover.Open;
+        Level.Production.ProductionHooks.OpenUpgradePopover = Level.UI.UIUpgradePopover.Open;
+        Level.Production.ProductionHooks.OpenBuyPopover = Level.UI.UIBuyPopover.Open;
         Level.Production.ProductionHooks.GetModifiedDuration = static (tier, duration) => The.Upgrades?.GetModifiedDuration(tier, duration) ?? duration;
 
         // The meta popups open through the screen manager.

@@ -9,6 +9,8 @@ using Stallwright.Game.Gear.Rewards;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
+using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Core.App;
 

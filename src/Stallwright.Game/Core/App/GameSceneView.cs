@@ -3,6 +3,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Core.Runtime;
 
 namespace Stallwright.Game.Core.App;
 

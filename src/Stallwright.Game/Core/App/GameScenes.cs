@@ -4,6 +4,8 @@ using Stallwright.Engine.World;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Debug;
+using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Core.App;
 

@@ -1,5 +1,6 @@
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Core.App;
 

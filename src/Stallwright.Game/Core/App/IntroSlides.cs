@@ -2,6 +2,7 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Core.App;
 

@@ -2,6 +2,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Sdk;
+using Stallwright.Game.Core.Runtime;
 
 namespace Stallwright.Game.Core.App;
 

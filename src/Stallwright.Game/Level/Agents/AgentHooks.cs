@@ -2,7 +2,10 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Structures;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.Production;
 
 namespace Stallwright.Game.Level.Agents;
 

@@ -1,6 +1,8 @@
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
+using Stallwright.Game.Core.Config;
 
 namespace Stallwright.Game.Level.Agents;
 

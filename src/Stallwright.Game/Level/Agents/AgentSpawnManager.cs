@@ -1,8 +1,10 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Production;
+using Stallwright.Game.Level.Flow;
 using LevelRoot = Stallwright.Game.Level.Flow.Level;
 
 namespace Stallwright.Game.Level.Agents;

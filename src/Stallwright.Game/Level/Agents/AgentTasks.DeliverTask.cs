@@ -1,5 +1,6 @@
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Production;
 
 namespace Stallwright.Game.Level.Agents;

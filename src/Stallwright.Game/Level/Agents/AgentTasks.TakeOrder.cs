@@ -1,4 +1,5 @@
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Production;
 
 namespace Stallwright.Game.Level.Agents;

@@ -1,4 +1,5 @@
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.UI.Widgets;
+using Stallwright.Game.Audio;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Level.Agents;
 

@@ -1,6 +1,7 @@
 using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Gear;
 
 namespace Stallwright.Game.Level.Agents;

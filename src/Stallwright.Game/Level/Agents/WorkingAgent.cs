@@ -1,3 +1,5 @@
+using Stallwright.Game.Core.Config;
+
 namespace Stallwright.Game.Level.Agents;
 
 /// <summary>The staff: agents that keep one search for work in their queue.</summary>
@@ -30,6 +32,6 @@ public abstract class WorkingAgent : Agent
     public override void UpdateVisual(Type type)
     {
         DestroyVisual();
-        CreateVisual(Core.App.The.Resources?.prefabsDatabase.GetVisualPrefab(type, AgentHooks.TotalWorkers()));
+        CreateVisual(Core.Runtime.The.Resources?.prefabsDatabase.GetVisualPrefab(type, AgentHooks.TotalWorkers()));
     }
 }

@@ -5,10 +5,12 @@ using Stallwright.Engine.Input;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Hud;
+using Stallwright.Game.Audio;
 
 namespace Stallwright.Game.Level.Flow;
 

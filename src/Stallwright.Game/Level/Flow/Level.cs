@@ -3,6 +3,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Game.Audio;
 using Stallwright.Game.Audio.BrindleAudio;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Agents;

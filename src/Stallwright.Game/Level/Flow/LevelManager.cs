@@ -2,11 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Production;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Level.Flow;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
@@ -8,6 +9,7 @@ using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.LiveOps;
 using Stallwright.Game.Monetization;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Level.Flow;
 

@@ -3,6 +3,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.UI.Sprites;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 
 namespace Stallwright.Game.Level.Production;

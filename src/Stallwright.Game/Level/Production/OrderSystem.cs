@@ -1,5 +1,6 @@
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Agents;
 
 namespace Stallwright.Game.Level.Production;
@@ -375,7 +376,7 @@ public class OrderSystem : CoreBehaviour
         return (null, null, null);
     }
 
-    protected override void OnCreate() => The.SetOrderSystem(this);
+    protected override void OnCreate() => ProductionServices.Register(this);
 
-    protected override void OnDestroyed() => The.ForgetOrderSystem(this);
+    protected override void OnDestroyed() => ProductionServices.Forget(this);
 }

@@ -3,10 +3,12 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.Navigation;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Monetization;
+using Stallwright.Game.Audio;
 
 namespace Stallwright.Game.Level.Production;
 

@@ -2,9 +2,11 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Level.Production;
 

@@ -3,8 +3,10 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.UI.Widgets;
+using Stallwright.Game.Audio;
 
 namespace Stallwright.Game.Level.Structures;
 

@@ -1,8 +1,10 @@
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Util;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Level.UI;
 

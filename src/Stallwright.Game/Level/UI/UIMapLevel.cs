@@ -5,6 +5,8 @@ using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.Config;
 
+using Stallwright.Game.UI.Framework;
+
 namespace Stallwright.Game.Level.UI;
 
 /// <summary>
@@ -81,9 +83,9 @@ public class UIMapLevel : Behaviour
         {
             // The level's own icon when painted, else the building picture of its campaign number.
             var campaignLevel = LevelArt.CampaignLevel(level);
-            if (!LevelArt.Apply(art, data.icon, Core.App.ScreenSprites.Dome, LevelArt.BuildingTint))
+            if (!LevelArt.Apply(art, data.icon, ScreenSprites.Dome, LevelArt.BuildingTint))
             {
-                LevelArt.Apply(art, LevelArt.BuildingIcon(campaignLevel, false), Core.App.ScreenSprites.Dome, LevelArt.BuildingTint);
+                LevelArt.Apply(art, LevelArt.BuildingIcon(campaignLevel, false), ScreenSprites.Dome, LevelArt.BuildingTint);
             }
 
             _artSprite = art.Sprite;

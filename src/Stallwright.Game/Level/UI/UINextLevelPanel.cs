@@ -6,6 +6,7 @@ using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Effects;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
@@ -15,6 +16,7 @@ using Stallwright.Game.UI.Behaviours;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Hud;
 using Stallwright.Game.UI.Widgets;
+using Stallwright.Game.Audio;
 
 namespace Stallwright.Game.Level.UI;
 

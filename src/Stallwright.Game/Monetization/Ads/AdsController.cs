@@ -1,12 +1,14 @@
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Debug;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Monetization.Ads;
 

@@ -1,7 +1,9 @@
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.Level.UI;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Monetization.Ads;
 

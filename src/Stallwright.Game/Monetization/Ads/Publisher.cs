@@ -31,7 +31,7 @@ public static class Publisher
     {
         if (GameUtils.IsDebugMode() && EnvStatics.rewardedAlwaysAvailable)
         {
-            return GameUtils.DebugCanFetchAd(placement, Remote.Config.rewarded_ad_fetch_max_time, (long)Core.App.GameTime.TimePassed);
+            return GameUtils.DebugCanFetchAd(placement, Remote.Config.rewarded_ad_fetch_max_time, (long)Core.Runtime.GameTime.TimePassed);
         }
 
         return VeskKit.isRewardedAvailable(placement);

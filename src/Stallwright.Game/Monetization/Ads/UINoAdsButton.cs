@@ -3,6 +3,8 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Monetization.Ads;
 

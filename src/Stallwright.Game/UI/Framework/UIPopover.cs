@@ -4,6 +4,7 @@ using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Audio;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
 
 namespace Stallwright.Game.UI.Framework;

@@ -4,6 +4,7 @@ using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Audio;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.UI;
 
 namespace Stallwright.Game.UI.Framework;

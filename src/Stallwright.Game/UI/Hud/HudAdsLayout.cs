@@ -4,9 +4,11 @@ using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Layout;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.UI;
 using Stallwright.Game.Monetization.Ads;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.Audio;
 
 namespace Stallwright.Game.UI.Hud;
 

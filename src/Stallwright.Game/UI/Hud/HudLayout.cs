@@ -5,6 +5,7 @@ using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Layout;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
@@ -53,11 +54,11 @@ public static class HudLayout
         manager.panels.Add(LevelScreensLayout.BuildMap(root));
 
         // The station bubbles sit over the HUD and under the currency bar and the popups.
-        manager.popovers.Add(Level.Production.StationPopoversLayout.BuildBuy(root));
-        manager.popovers.Add(Level.Production.StationPopoversLayout.BuildUpgrade(root));
+        manager.popovers.Add(Level.UI.StationPopoversLayout.BuildBuy(root));
+        manager.popovers.Add(Level.UI.StationPopoversLayout.BuildUpgrade(root));
         manager.currencies = BuildCurrencyBar(root);
         manager.popups.Add(BuildQuitPopup(root));
-        manager.popups.Add(Level.Economy.UpgradesPopupLayout.Build(root));
+        manager.popups.Add(Level.UI.UpgradesPopupLayout.Build(root));
         MetaPopupsLayout.Build(root, manager);
         HudAdsLayout.Fetcher(root, CanvasOrder + 4);
 

@@ -3,6 +3,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
@@ -13,6 +14,7 @@ using Stallwright.Game.Level.Structures;
 using Stallwright.Game.Level.UI;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
+using Stallwright.Game.Audio;
 
 namespace Stallwright.Game.UI.Hud;
 
@@ -316,7 +318,7 @@ public sealed class UIDefaultPanel : UIPanel
         _onStructure ??= _ => CheckForNextWorld();
         _onReady ??= OnGameReady;
         _onUpgrade ??= OnUpgrade;
-        Level.Economy.UIUpgrade.onUpgrade += _onUpgrade;
+        Level.UI.UIUpgrade.onUpgrade += _onUpgrade;
         WorkStation.onWorkStationUpgrade += _onStation;
         Structure.onStructureUpgrade += _onStructure;
         GameManager.OnGameReady += _onReady;
@@ -337,7 +339,7 @@ public sealed class UIDefaultPanel : UIPanel
 
     protected override void OnDisable()
     {
-        Level.Economy.UIUpgrade.onUpgrade -= _onUpgrade;
+        Level.UI.UIUpgrade.onUpgrade -= _onUpgrade;
         WorkStation.onWorkStationUpgrade -= _onStation;
         Structure.onStructureUpgrade -= _onStructure;
         GameManager.OnGameReady -= _onReady;

@@ -1,7 +1,9 @@
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.UI;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.UI.Hud;
 

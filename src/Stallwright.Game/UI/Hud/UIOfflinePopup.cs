@@ -5,6 +5,7 @@ using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
@@ -13,6 +14,7 @@ using Stallwright.Game.Monetization;
 using Stallwright.Game.Monetization.Ads;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
+using Stallwright.Game.Audio;
 
 namespace Stallwright.Game.UI.Hud;
 

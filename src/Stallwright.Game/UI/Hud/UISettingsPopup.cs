@@ -2,10 +2,12 @@ using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Audio.BrindleAudio;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Sdk;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.Audio;
 
 namespace Stallwright.Game.UI.Hud;
 

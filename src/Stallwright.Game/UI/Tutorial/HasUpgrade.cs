@@ -1,5 +1,7 @@
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.UI.Tutorial;
 

@@ -2,7 +2,9 @@ using Newtonsoft.Json;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.UI.Tutorial;
 

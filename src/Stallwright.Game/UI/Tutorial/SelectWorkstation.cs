@@ -1,8 +1,10 @@
 using System.Numerics;
 using Newtonsoft.Json;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Production;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.UI.Tutorial;
 

@@ -1,8 +1,10 @@
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.UI.Tutorial;
 

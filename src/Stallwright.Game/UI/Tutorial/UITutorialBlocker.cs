@@ -3,6 +3,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Effects;
 using Stallwright.Engine.World;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.UI.Tutorial;
 
@@ -141,7 +142,7 @@ public sealed class UITutorialBlocker : Behaviour
     // The level camera's conversion; a scene without the level camera (tools) asks the main camera the same way.
     private static Vector3 UIPosition(Vector3 world)
     {
-        if (Game.Core.App.The.CameraManager is Level.Flow.CameraManager cameras)
+        if (Game.Core.Runtime.The.CameraManager is Level.Flow.CameraManager cameras)
         {
             return cameras.WorldPosToUIPos(world);
         }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.Audio;
 
 namespace Stallwright.Game.UI.Widgets;
 
@@ -10,7 +12,7 @@ public sealed class FlyingDailyMissionBadgeObject : FlyingUIObject
 {
     private static Template<FlyingDailyMissionBadgeObject>? _template;
 
-    public static Template<FlyingDailyMissionBadgeObject> Template => _template ??= IconTemplate<FlyingDailyMissionBadgeObject>("FlyingBadge", Core.App.ScreenSprites.Star, UIKit.HeaderAlt);
+    public static Template<FlyingDailyMissionBadgeObject> Template => _template ??= IconTemplate<FlyingDailyMissionBadgeObject>("FlyingBadge", UI.Framework.ScreenSprites.Star, UIKit.HeaderAlt);
 
     public int Value { get; private set; } = 1;
 

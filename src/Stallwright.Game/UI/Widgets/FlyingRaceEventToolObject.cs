@@ -2,6 +2,7 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.UI.Widgets;
@@ -12,7 +13,7 @@ public sealed class FlyingRaceEventToolObject : FlyingUIObject
     private static Template<FlyingRaceEventToolObject>? _template;
     private DestinationRegistry.Type _destination;
 
-    public static Template<FlyingRaceEventToolObject> Template => _template ??= IconTemplate<FlyingRaceEventToolObject>("FlyingRaceTool", Core.App.ScreenSprites.Triangle, UIKit.Go);
+    public static Template<FlyingRaceEventToolObject> Template => _template ??= IconTemplate<FlyingRaceEventToolObject>("FlyingRaceTool", UI.Framework.ScreenSprites.Triangle, UIKit.Go);
 
     public int Value { get; private set; }
 

@@ -2,9 +2,11 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.UI;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.Audio;
 
 namespace Stallwright.Game.UI.Widgets;
 

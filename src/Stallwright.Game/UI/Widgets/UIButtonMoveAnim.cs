@@ -5,6 +5,8 @@ using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Events;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.Audio;
 
 namespace Stallwright.Game.UI.Widgets;
 

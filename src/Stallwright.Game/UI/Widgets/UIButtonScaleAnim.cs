@@ -4,6 +4,8 @@ using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI.Events;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.Audio;
 
 namespace Stallwright.Game.UI.Widgets;
 

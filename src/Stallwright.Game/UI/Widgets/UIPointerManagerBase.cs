@@ -3,6 +3,8 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.UI.Widgets;
 

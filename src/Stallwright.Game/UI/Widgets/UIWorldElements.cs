@@ -112,9 +112,9 @@ public sealed class UIWorldElements : Behaviour
     public static RectTransform MakeStructureClaim(Transform parent)
     {
         var holder = UiFactory.CreateRect("StructureClaim", parent, new Vector2(0.5f), new Vector2(0.5f), default, new Vector2(180f));
-        var rim = Framework.UIKit.Shape(holder, "ClaimButton", Core.App.ScreenSprites.Disc, Framework.UIKit.Outline, 0f, 0f, 180f, 180f);
+        var rim = Framework.UIKit.Shape(holder, "ClaimButton", UI.Framework.ScreenSprites.Disc, Framework.UIKit.Outline, 0f, 0f, 180f, 180f);
         rim.RaycastTarget = true;
-        var face = Framework.UIKit.Shape(rim.RectTransform, "Fill", Core.App.ScreenSprites.Disc, Framework.UIKit.Go, 0f, 0f, 156f, 156f);
+        var face = Framework.UIKit.Shape(rim.RectTransform, "Fill", UI.Framework.ScreenSprites.Disc, Framework.UIKit.Go, 0f, 0f, 156f, 156f);
         face.RaycastTarget = false;
         var button = rim.GameObject.AddComponent<Engine.UI.Widgets.Button>();
         button.TargetGraphic = rim;

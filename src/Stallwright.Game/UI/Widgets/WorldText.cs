@@ -3,6 +3,7 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
 using TextMesh = Stallwright.Engine.World.WorldText;
 

@@ -2,6 +2,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
 using Stallwright.Game.Audio.BrindleAudio;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Testing;

@@ -1,9 +1,11 @@
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.LiveOps;
 using Xunit;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Tests.Core.App;
 
