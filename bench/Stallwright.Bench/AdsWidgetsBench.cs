@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 
 namespace Stallwright.Bench;

@@ -1,7 +1,6 @@
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Storage;
 using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Testing;

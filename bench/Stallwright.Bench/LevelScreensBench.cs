@@ -1,9 +1,7 @@
 using Stallwright.Engine.Core;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
-using Stallwright.Game.Level.Production;
 using Stallwright.Testing;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;

@@ -2,8 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Core;
-using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Agents;

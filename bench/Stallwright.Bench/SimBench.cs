@@ -4,7 +4,6 @@ using Stallwright.Engine.Backends.Headless;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Storage;
 using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 
 namespace Stallwright.Bench;
 

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Stallwright.Engine.Backends;
 
 namespace Stallwright.Engine.Raylib;
 

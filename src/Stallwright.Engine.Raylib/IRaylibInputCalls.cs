@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Stallwright.Engine.Backends;
 
 namespace Stallwright.Engine.Raylib;
 

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Stallwright.Engine.Backends;
 
 namespace Stallwright.Engine.Raylib;
 

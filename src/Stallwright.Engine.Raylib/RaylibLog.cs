@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stallwright.Engine.Core;
-using Stallwright.Engine.Backends;
 
 namespace Stallwright.Engine.Raylib;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 using Stallwright.Testing;
 
 namespace Stallwright.Autoplay;

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
-using Stallwright.Engine.Storage;
 using Stallwright.Engine.UI;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;

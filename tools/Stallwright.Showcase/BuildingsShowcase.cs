@@ -5,7 +5,6 @@ using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Sprites;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Structures;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Stallwright.Engine.Backends;
 using Stallwright.Engine.Raylib;
 using Stallwright.Engine.Core;

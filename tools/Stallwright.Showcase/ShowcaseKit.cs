@@ -4,7 +4,6 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.Storage;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Flow;
 

@@ -1,14 +1,10 @@
 using System.Numerics;
 using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
-using Stallwright.Engine.Storage;
 using Stallwright.Engine.UI;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
-using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
-using Stallwright.Game.Level.Production;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.Level.UI;
 

@@ -1,9 +1,6 @@
 using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
-using Stallwright.Engine.Storage;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
-using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.UI.Tutorial;

@@ -1,5 +1,4 @@
 using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 
 namespace Stallwright.Game.Debug;
 

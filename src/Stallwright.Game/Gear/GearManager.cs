@@ -1,7 +1,6 @@
 using System.Globalization;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Audio;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;

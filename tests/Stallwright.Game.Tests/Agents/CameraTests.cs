@@ -2,7 +2,6 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Input;
 using Stallwright.Engine.World;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.Flow;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
-using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Agents;
 using Xunit;
 using LevelRoot = Stallwright.Game.Level.Flow.Level;

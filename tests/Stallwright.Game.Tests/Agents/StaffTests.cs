@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Agents;

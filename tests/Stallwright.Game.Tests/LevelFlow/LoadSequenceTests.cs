@@ -9,7 +9,6 @@ using Stallwright.Game.Core.Save;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Flow;
-using Stallwright.Game.LiveOps;
 using Stallwright.Game.PublisherSdk;
 using Xunit;
 using Stallwright.Game.UI.Framework;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.App;

@@ -2,8 +2,6 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Sprites;
-using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.UI;
 using Stallwright.Game.Tests.UI;

@@ -5,7 +5,6 @@ using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
-using Stallwright.Game.Level.Production;
 using Stallwright.Game.Tests.LevelFlow;
 using Stallwright.Game.UI.Framework;
 using Xunit;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Gear;
-using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.Tests.Economy;

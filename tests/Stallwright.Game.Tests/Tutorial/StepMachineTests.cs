@@ -1,6 +1,5 @@
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Flow;
-using Stallwright.Game.UI.Tutorial;
 using Xunit;
 using static Stallwright.Game.Tests.Tutorial.TutorialScope;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using Newtonsoft.Json.Linq;
-using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.App;

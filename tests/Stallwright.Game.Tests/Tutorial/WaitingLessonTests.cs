@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.UI.Widgets;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Tests.LevelFlow;
 using Stallwright.Game.UI.Framework;

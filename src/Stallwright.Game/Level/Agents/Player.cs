@@ -1,6 +1,4 @@
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
-using Stallwright.Game.Gear;
 using Stallwright.Game.Core.Config;
 
 namespace Stallwright.Game.Level.Agents;

@@ -1,4 +1,3 @@
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Production;
 using static Stallwright.Game.Level.Agents.AgentTasks.LookForWork;

@@ -2,7 +2,6 @@ using Newtonsoft.Json;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Audio;
 using Stallwright.Game.Audio.BrindleAudio;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;

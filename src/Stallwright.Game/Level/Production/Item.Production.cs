@@ -1,13 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Core;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Economy;
-using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Level.Production;
 

@@ -3,8 +3,6 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Effects;
 using Stallwright.Engine.UI.Widgets;
-using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Hud;

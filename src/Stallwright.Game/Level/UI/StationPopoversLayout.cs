@@ -3,12 +3,9 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Effects;
 using Stallwright.Engine.UI.Widgets;
-using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 
-using Stallwright.Game.Level.Production;
 namespace Stallwright.Game.Level.UI;
 
 /// <summary>Builds the two station bubbles on the UI kit; each sits above the point of the station it is opened for.</summary>

@@ -2,14 +2,13 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.Audio;
-
 using Stallwright.Game.Level.Production;
+
 namespace Stallwright.Game.Level.UI;
 
 /// <summary>The bubble over a station not bought yet: its price and the buy button.</summary>

@@ -1,11 +1,9 @@
 using System.Globalization;
-using Stallwright.Engine.Core;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Audio;
-
 using Stallwright.Game.Level.Economy;
+
 namespace Stallwright.Game.Level.UI;
 
 /// <summary>

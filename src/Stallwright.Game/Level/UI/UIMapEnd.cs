@@ -1,9 +1,7 @@
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
-using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.UI.Framework;
 

@@ -4,7 +4,6 @@ using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.Config;
-
 using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Level.UI;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Util;
@@ -12,8 +11,8 @@ using Stallwright.Game.Monetization;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.Audio;
 using Stallwright.Game.Level.Flow;
-
 using Stallwright.Game.Level.Economy;
+
 namespace Stallwright.Game.Level.UI;
 
 /// <summary>One row of the upgrades popup: title, description and icon of a table entry, and its buy button with the coin price.</summary>

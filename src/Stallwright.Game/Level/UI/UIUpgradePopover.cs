@@ -5,7 +5,6 @@ using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Effects;
 using Stallwright.Engine.UI.Widgets;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Util;
@@ -15,8 +14,8 @@ using Stallwright.Game.Level.Flow;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 using Stallwright.Game.Audio;
-
 using Stallwright.Game.Level.Production;
+
 namespace Stallwright.Game.Level.UI;
 
 /// <summary>

@@ -4,16 +4,14 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.Flow;
-using Stallwright.Game.Level.UI;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 using Stallwright.Game.Audio;
-
 using Stallwright.Game.Level.Economy;
+
 namespace Stallwright.Game.Level.UI;
 
 /// <summary>

@@ -3,7 +3,6 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 
-using Stallwright.Game.Level.Production;
 namespace Stallwright.Game.Level.UI;
 
 /// <summary>A badge of the upgrade popover ("x2" production, a new generator): pops in with the star's colour, stays 3 s, shrinks away.</summary>

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI.Sprites;
-using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.UI.Framework;
-
 using Stallwright.Game.Level.Economy;
+
 namespace Stallwright.Game.Level.UI;
 
 /// <summary>The drawn icons of the one-time upgrade kinds, painted onto the shared atlas the first time one is asked for.</summary>

@@ -2,12 +2,9 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
-using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 
-using Stallwright.Game.Level.Economy;
 namespace Stallwright.Game.Level.UI;
 
 /// <summary>Builds the upgrades popup on the UI kit: a card with its ribbon, the scrolling rows, the gem offer below them and the close button.</summary>

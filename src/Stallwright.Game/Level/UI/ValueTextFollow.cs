@@ -3,7 +3,6 @@ using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.UI.Widgets;
 
-using Stallwright.Game.Level.Production;
 namespace Stallwright.Game.Level.UI;
 
 /// <summary>

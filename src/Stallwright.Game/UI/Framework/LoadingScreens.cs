@@ -3,7 +3,6 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Game.LiveOps;
-using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.UI.Framework;
 

@@ -4,7 +4,6 @@ using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Layout;
 using Stallwright.Engine.UI.Sprites;
 using Stallwright.Engine.UI.Widgets;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.UI.Widgets;

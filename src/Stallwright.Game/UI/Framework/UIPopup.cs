@@ -2,11 +2,6 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
-using Stallwright.Engine.UI.Widgets;
-using Stallwright.Game.Audio;
-using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
-using Stallwright.Game.Level.UI;
 
 namespace Stallwright.Game.UI.Framework;
 

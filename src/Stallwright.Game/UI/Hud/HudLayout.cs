@@ -1,13 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Layout;
 using Stallwright.Engine.UI.Widgets;
-using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
-using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.UI;

@@ -2,8 +2,6 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
-using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 

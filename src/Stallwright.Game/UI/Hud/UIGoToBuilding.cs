@@ -1,6 +1,5 @@
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Structures;

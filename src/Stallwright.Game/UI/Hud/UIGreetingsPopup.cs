@@ -1,5 +1,4 @@
 using Stallwright.Engine.UI;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;

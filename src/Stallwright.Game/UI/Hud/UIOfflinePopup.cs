@@ -1,10 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;

@@ -1,7 +1,6 @@
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Audio.BrindleAudio;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Sdk;

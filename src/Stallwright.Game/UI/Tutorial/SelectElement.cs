@@ -1,7 +1,6 @@
 using Newtonsoft.Json;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.UI.Framework;

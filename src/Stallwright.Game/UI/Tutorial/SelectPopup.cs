@@ -1,5 +1,4 @@
 using Newtonsoft.Json;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.UI.Framework;

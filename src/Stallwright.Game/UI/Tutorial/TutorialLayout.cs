@@ -1,9 +1,6 @@
 using System.Numerics;
-using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Effects;
-using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.UI.Tutorial;

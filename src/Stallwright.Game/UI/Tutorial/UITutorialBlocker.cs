@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
-using Stallwright.Engine.UI.Effects;
 using Stallwright.Engine.World;
 using Stallwright.Game.Level.Flow;
 

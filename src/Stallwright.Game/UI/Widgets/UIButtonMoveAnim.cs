@@ -2,9 +2,7 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
-using Stallwright.Engine.UI.Events;
 using Stallwright.Engine.UI.Widgets;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Audio;
 

@@ -3,7 +3,6 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Layout;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.UI.Framework;
 

@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
-using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.UI.Framework;
 

@@ -3,7 +3,6 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Effects;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.UI.Framework;

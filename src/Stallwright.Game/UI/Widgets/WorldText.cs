@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
 using TextMesh = Stallwright.Engine.World.WorldText;

@@ -1,6 +1,4 @@
 using Stallwright.Engine.Core;
-using Stallwright.Engine.Storage;
-using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.PublisherSdk;

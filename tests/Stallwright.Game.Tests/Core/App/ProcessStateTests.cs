@@ -1,7 +1,5 @@
 using System.Reflection;
-using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
 using Stallwright.Testing;
 using Xunit;
 

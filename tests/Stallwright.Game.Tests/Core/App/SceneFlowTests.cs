@@ -3,7 +3,6 @@ using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
-using Stallwright.Game.LiveOps;
 using Xunit;
 using Stallwright.Game.UI.Framework;
 
