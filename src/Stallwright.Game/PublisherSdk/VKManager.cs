@@ -189,8 +189,9 @@ public sealed class VKManager : IVKManager, IDisposable
     internal bool StartInterstitial(string place, Action onClosed) => _ads.StartInterstitial(place, onClosed);
 
     /// <summary>
-    /// Starts the SDK's own offer of a rewarded video in place of an interstitial (a test hook until its
-    /// screens exist). Without a screen to show it, the offer times out at once and <paramref name="onClose"/> runs.
+    /// Starts the SDK's own offer of a rewarded video in place of an interstitial, shown by whatever screen
+    /// listens to <see cref="RewardInsteadOfInterstitialStarted"/>. With no listener the offer times out at once
+    /// and <paramref name="onClose"/> runs.
     /// </summary>
     public void StartRewardInsteadOfInterstitialOffer(string place, Action? onClose)
     {

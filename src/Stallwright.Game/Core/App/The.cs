@@ -8,7 +8,7 @@ namespace Stallwright.Game.Core.App;
 /// <summary>
 /// The service locator of the current scene: refilled by the scene manager when each scene starts, so a
 /// reference read from it is valid only for that scene. Services a scene does not hold stay null.
-/// Later parts of the game add their scene services through <see cref="FindSceneServices"/>.
+/// Feature folders add their own scene services in partial files through <see cref="FindSceneServices"/>.
 /// </summary>
 public static partial class The
 {
