@@ -6,7 +6,7 @@ namespace Stallwright.Game.PublisherSdk;
 
 /// <summary>
 /// The SDK's form of the remote record: the game's keys plus the remote layout document of the SDK's own
-/// reward-instead-of-interstitial popups, kept as read until its screens read it.
+/// reward-instead-of-interstitial popups, kept as the JSON object it arrived as.
 /// </summary>
 public sealed class RCVeskKitGameSettingsDTO : VeskKitGameConfig
 {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Newtonsoft.Json;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Storage;
 using Stallwright.Game.Core.Config;
@@ -13,7 +12,9 @@ namespace Stallwright.Game.PublisherSdk;
 /// optional <c>remote-config.json</c> in the data folder, stamps each fetch with the system's UTC time as
 /// the server time, simulates rewarded and interstitial ads as an in-window overlay, writes analytics
 /// calls as JSON lines to <c>analytics.jsonl</c>, and answers the rest (consent, rate-app, support,
-/// account) with log lines. Results that reach the game go through the main-thread dispatcher.
+/// account) with log lines. Results that reach the game go through the main-thread dispatcher. The
+/// pieces are their own classes: <see cref="VKRemoteConfigFetcher"/>, <see cref="VKAdSimulator"/>,
+/// <see cref="VKAnalyticsLog"/> and <see cref="VKDeviceIdentity"/>; this class starts them and forwards.
 /// </summary>
 public sealed class VKManager : IVKManager, IDisposable
 {
@@ -35,30 +36,15 @@ public sealed class VKManager : IVKManager, IDisposable
 
     private static VKManager? _instance;
 
-    private readonly List<VKAnalyticsEvent> _analytics = [];
     private readonly Dictionary<string, string> _localized = new(StringComparer.Ordinal);
-    private readonly AdSlot _rewarded = new();
-    private readonly AdSlot _interstitial = new();
+    private readonly VKRemoteConfigFetcher _fetcher;
+    private readonly VKAdSimulator _ads;
+    private readonly VKAnalyticsLog _analytics = new(static () => Path.Combine(Application.DataPath, AnalyticsFileName));
+    private readonly VKDeviceIdentity _device = new(static () => PreferenceStore.Shared);
     private IDisposable? _tick;
-    private double _fetchDueAt = -1;
-    private bool _fetching;
-    private long _requestTimestamp;
-    private double _requestRealTime = -1;
-    private string? _deviceId;
-    private bool _analyticsFileFailed;
-    private string _lastProblems = string.Empty;
-    private long _analyticsBytes = -1;
-    private static readonly JsonSerializer LineSerializer = JsonSerializer.CreateDefault();
-    private readonly System.Text.StringBuilder _line = new();
-    private StringWriter? _lineWriter;
-    private StreamWriter? _analyticsFile;
-    private string? _analyticsFilePath;
-    private bool _disposed;
     private bool _bannerShown;
     private Action? _zezClose;
     private string _zezPlace = string.Empty;
-    private double _lastInterstitialAt = double.NegativeInfinity;
-    private bool? _adsDisabled;
 
     static VKManager() => EngineLoop.ResetHooks += () =>
     {
@@ -68,6 +54,8 @@ public sealed class VKManager : IVKManager, IDisposable
 
     private VKManager()
     {
+        _fetcher = new VKRemoteConfigFetcher(Settings, () => UtcNow(), static () => Path.Combine(Application.DataPath, RemoteConfigFileName), OnConfigApplied);
+        _ads = new VKAdSimulator(Settings, () => IsInitialized);
     }
 
     /// <summary>The core, made on first use.</summary>
@@ -88,27 +76,27 @@ public sealed class VKManager : IVKManager, IDisposable
     /// <summary>The start configuration handed to <see cref="Initialize"/> (a default one before).</summary>
     public VeskKitConfig Config { get; private set; } = new();
 
-    public VKRemoteConfig RemoteConfig { get; private set; } = new();
+    public VKRemoteConfig RemoteConfig => _fetcher.Current;
 
     public VeskKitGameConfig GameConfig => RemoteConfig.game_settings;
 
     public string BuildVersion => Application.Version;
 
     /// <summary>How many configuration fetches have been applied.</summary>
-    public int FetchCount { get; private set; }
+    public int FetchCount => _fetcher.FetchCount;
 
     public bool BannerShown => _bannerShown;
 
     public bool ConsentRevoked { get; private set; }
 
     /// <summary>Every analytics call of this run, in order.</summary>
-    public IReadOnlyList<VKAnalyticsEvent> AnalyticsEvents => _analytics;
+    public IReadOnlyList<VKAnalyticsEvent> AnalyticsEvents => _analytics.Events;
 
     /// <summary>Raised when the SDK starts its own reward-instead-of-interstitial offer; its screens answer through <see cref="HandleRewardInsteadInterstitialAction"/>.</summary>
     public event Action<string>? RewardInsteadOfInterstitialStarted;
 
     /// <summary>This install's id: a GUID kept in the preference store.</summary>
-    public string DeviceId => _deviceId ??= LoadDeviceId();
+    public string DeviceId => _device.Id;
 
     public VKRuntimeInfo RuntimeInfo => new()
     {
@@ -124,14 +112,14 @@ public sealed class VKManager : IVKManager, IDisposable
     public IDictionary<string, string> LocalizedStrings => _localized;
 
     /// <summary>The configuration read running on a worker thread, or the last one (tests wait on it).</summary>
-    internal Task? PendingFetch { get; private set; }
+    internal Task? PendingFetch => _fetcher.Pending;
 
     /// <summary>The roll-over size in use (tests make it small).</summary>
-    internal long AnalyticsFileCap { get; set; } = MaxAnalyticsFileBytes;
-
-    private static string RemoteConfigPath => Path.Combine(Application.DataPath, RemoteConfigFileName);
-
-    private static string AnalyticsPath => Path.Combine(Application.DataPath, AnalyticsFileName);
+    internal long AnalyticsFileCap
+    {
+        get => _analytics.FileCap;
+        set => _analytics.FileCap = value;
+    }
 
     public void Initialize(VeskKitConfig config)
     {
@@ -146,7 +134,7 @@ public sealed class VKManager : IVKManager, IDisposable
         InitState = VKInitState.Platform;
         VKMainThreadDispatcher.Initialize();
         _tick = EngineLoop.AddFrameCallback(FramePhase.Early, 0, Tick);
-        _fetchDueAt = Time.RealTimeSinceStart + Math.Max(0f, Settings.StartDelaySeconds);
+        _fetcher.ScheduleAt(Time.RealTimeSinceStart + Math.Max(0f, Settings.StartDelaySeconds));
         VeskKitDebug.Log("starting (local core).");
     }
 
@@ -159,12 +147,12 @@ public sealed class VKManager : IVKManager, IDisposable
             return;
         }
 
-        _fetchDueAt = Time.RealTimeSinceStart;
+        _fetcher.ScheduleAt(Time.RealTimeSinceStart);
     }
 
-    public long GetRequestConfigTimestamp() => _requestTimestamp;
+    public long GetRequestConfigTimestamp() => _fetcher.RequestTimestamp;
 
-    public double GetRequestConfigRealTime() => _requestRealTime;
+    public double GetRequestConfigRealTime() => _fetcher.RequestRealTime;
 
     public void ShowBanner(bool isExternalCall)
     {
@@ -176,84 +164,34 @@ public sealed class VKManager : IVKManager, IDisposable
         _bannerShown = true;
     }
 
-    public bool IsRewardedAvailable(string place) => IsInitialized && _rewarded.Loaded && !Settings.ForceAdFailure && VKAdOverlay.Current is null;
+    public bool IsRewardedAvailable(string place) => _ads.IsRewardedAvailable;
 
-    /// <summary>
-    /// An interstitial is offered only when one is loaded, no ad is on screen, the SDK is not ad-free and,
-    /// as ad networks cap them, at least <see cref="VKLocalSettings.InterstitialCooldownSeconds"/> of real
-    /// time have passed since the last one started.
-    /// </summary>
-    public bool IsInterstitialAvailable(string place, int countdown) =>
-        IsInitialized && _interstitial.Loaded && !Settings.ForceAdFailure && VKAdOverlay.Current is null && !AdsDisabled
-        && Time.RealTimeSinceStart - _lastInterstitialAt >= Settings.InterstitialCooldownSeconds;
+    /// <inheritdoc cref="VKAdSimulator.IsInterstitialAvailable"/>
+    public bool IsInterstitialAvailable(string place, int countdown) => _ads.IsInterstitialAvailable;
 
     /// <summary>The SDK's ad-free state, kept in the preference store.</summary>
-    public bool AdsDisabled => _adsDisabled ??= PreferenceStore.Shared?.GetInt(AdsDisabledKey) == 1;
+    public bool AdsDisabled => _ads.AdsDisabled;
 
     /// <summary>Turns the ad-free state on or off and stores it.</summary>
-    public void SetAdsDisabled(bool disabled)
-    {
-        _adsDisabled = disabled;
-        if (PreferenceStore.Shared is { } store)
-        {
-            store.SetInt(AdsDisabledKey, disabled ? 1 : 0);
-            store.Flush();
-        }
-    }
+    public void SetAdsDisabled(bool disabled) => _ads.SetAdsDisabled(disabled);
 
     /// <summary>In-play ads do not exist on the desktop.</summary>
     public bool IsInPlayAvailable() => false;
 
-    public void ShowRewarded(string place, Action<bool> onCloseCallback)
-    {
-        var callback = onCloseCallback ?? (_ => { });
-        if (!IsRewardedAvailable(place))
-        {
-            VeskKitDebug.Log($"rewarded '{place}' requested but none is ready.");
-            VKMainThreadDispatcher.Enqueue(() => callback(false));
-            return;
-        }
-
-        _rewarded.Loaded = false;
-
-        // The video has the sound to itself: the game's whole mix holds while it shows.
-        Stallwright.Engine.Audio.AudioEngine.PauseAll();
-        VKAdOverlay.Show(VKAdKind.Rewarded, place, Settings.RewardedDurationSeconds, completed =>
-        {
-            Stallwright.Engine.Audio.AudioEngine.ResumeAll();
-            StartLoad(_rewarded);
-            VeskKitDebug.Log($"rewarded '{place}' {(completed ? "watched" : "skipped")}.");
-            VKMainThreadDispatcher.Enqueue(() => callback(completed));
-        });
-    }
+    public void ShowRewarded(string place, Action<bool> onCloseCallback) => _ads.ShowRewarded(place, onCloseCallback ?? (_ => { }));
 
     public bool ShowInterstitial(string place, Action onCloseCallback) => AdsManager.ShowInterstitial(place, onCloseCallback, null);
 
     /// <summary>Forgets the loaded interstitial (it is being shown).</summary>
-    internal void ClearInterstitialLoaded() => _interstitial.Loaded = false;
+    internal void ClearInterstitialLoaded() => _ads.ClearInterstitialLoaded();
 
     /// <summary>Puts the interstitial on screen; <paramref name="onClosed"/> runs when it closes. False when it could not start.</summary>
-    internal bool StartInterstitial(string place, Action onClosed)
-    {
-        if (Settings.FailInterstitialStart)
-        {
-            VeskKitDebug.LogWarning($"interstitial '{place}' failed to start.");
-            StartLoad(_interstitial);
-            return false;
-        }
-
-        _lastInterstitialAt = Time.RealTimeSinceStart;
-        VKAdOverlay.Show(VKAdKind.Interstitial, place, Settings.InterstitialDurationSeconds, _ =>
-        {
-            StartLoad(_interstitial);
-            onClosed();
-        });
-        return true;
-    }
+    internal bool StartInterstitial(string place, Action onClosed) => _ads.StartInterstitial(place, onClosed);
 
     /// <summary>
-    /// Starts the SDK's own offer of a rewarded video in place of an interstitial (a test hook until its
-    /// screens exist). Without a screen to show it, the offer times out at once and <paramref name="onClose"/> runs.
+    /// Starts the SDK's own offer of a rewarded video in place of an interstitial, shown by whatever screen
+    /// listens to <see cref="RewardInsteadOfInterstitialStarted"/>. With no listener the offer times out at once
+    /// and <paramref name="onClose"/> runs.
     /// </summary>
     public void StartRewardInsteadOfInterstitialOffer(string place, Action? onClose)
     {
@@ -375,194 +313,27 @@ public sealed class VKManager : IVKManager, IDisposable
         }
 
         var entry = new VKAnalyticsEvent(name ?? string.Empty, values, UtcNow());
-        _analytics.Add(entry);
-        if (_analytics.Count > MaxAnalyticsKept)
-        {
-            // Dropped a quarter at a time, so a long session does not shift the list at every event.
-            _analytics.RemoveRange(0, _analytics.Count - (MaxAnalyticsKept * 3 / 4));
-        }
-
+        _analytics.Write(entry, DeviceId);
         Config.eventTracked?.Invoke(entry.Name);
-
-        lock (_line)
-        {
-            // One line per event, written into a kept buffer and appended to a kept file: a sale or an upgrade
-            // step reports an event, and opening the file and building the text anew for each cost a few
-            // kilobytes every time.
-            _line.Clear();
-            using (var json = new JsonTextWriter(_lineWriter ??= new StringWriter(_line, CultureInfo.InvariantCulture)) { CloseOutput = false, Formatting = Formatting.None })
-            {
-                json.WriteStartObject();
-                json.WritePropertyName("event");
-                json.WriteValue(entry.Name);
-                json.WritePropertyName("params");
-                LineSerializer.Serialize(json, values);
-                json.WritePropertyName("utc");
-                json.WriteValue(entry.UtcTime.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-                json.WritePropertyName("device");
-                json.WriteValue(DeviceId);
-                json.WriteEndObject();
-            }
-
-            _line.Append('\n');
-            try
-            {
-                AppendAnalytics();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                if (!_analyticsFileFailed)
-                {
-                    _analyticsFileFailed = true;
-                    VeskKitDebug.LogWarning($"analytics could not be written to {AnalyticsFileName}: {e.Message}; they are kept in memory only.");
-                }
-            }
-        }
-    }
-
-    private void AppendAnalytics()
-    {
-        var path = AnalyticsPath;
-        if (_analyticsBytes < 0)
-        {
-            _analyticsBytes = File.Exists(path) ? new FileInfo(path).Length : 0;
-        }
-
-        var bytes = 0;
-        foreach (var chunk in _line.GetChunks())
-        {
-            bytes += System.Text.Encoding.UTF8.GetByteCount(chunk.Span);
-        }
-
-        if (_analyticsBytes > 0 && _analyticsBytes + bytes > AnalyticsFileCap)
-        {
-            CloseAnalyticsFile();
-            File.Move(path, path + ".1", overwrite: true);
-            _analyticsBytes = 0;
-        }
-
-        // The file stays open between events; it is opened again when the data folder changed or the
-        // file went away (moved aside above, or deleted from outside).
-        if (_analyticsFile is null || _analyticsFilePath != path || !File.Exists(path))
-        {
-            CloseAnalyticsFile();
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            _analyticsFile = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = false };
-            _analyticsFilePath = path;
-        }
-
-        foreach (var chunk in _line.GetChunks())
-        {
-            _analyticsFile.Write(chunk.Span);
-        }
-
-        _analyticsFile.Flush();
-        _analyticsBytes += bytes;
-    }
-
-    private void CloseAnalyticsFile()
-    {
-        _analyticsFile?.Dispose();
-        _analyticsFile = null;
-        _analyticsFilePath = null;
     }
 
     private void Tick()
     {
         var now = Time.RealTimeSinceStart;
-        if (_fetchDueAt >= 0 && now >= _fetchDueAt && !_fetching)
-        {
-            _fetchDueAt = -1;
-            BeginFetch();
-        }
-
-        UpdateLoad(_rewarded, now);
-        UpdateLoad(_interstitial, now);
-    }
-
-    private void BeginFetch()
-    {
-        _fetching = true;
-        if (InitState < VKInitState.RemoteConfig)
+        if (_fetcher.Tick(now) && InitState < VKInitState.RemoteConfig)
         {
             InitState = VKInitState.RemoteConfig;
         }
 
-        var path = RemoteConfigPath;
-        var offline = Settings.SimulateNoConnection;
-        // The file is read off the main thread, as a network answer would arrive; the result comes back
-        // through the dispatcher and is applied between frames.
-        PendingFetch = Task.Run(() =>
-        {
-            var problems = new List<string>();
-            string? text = null;
-            try
-            {
-                if (File.Exists(path))
-                {
-                    text = File.ReadAllText(path);
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                problems.Add($"the file could not be read ({e.Message}); built-in defaults are used");
-            }
-
-            VKRemoteConfig config;
-            var used = false;
-            try
-            {
-                config = VKRemoteConfigReader.Read(text, problems, out used);
-            }
-            catch (Exception e)
-            {
-                problems.Add($"the file could not be applied ({Log.Escape(e.Message)}); built-in defaults are used");
-                config = new VKRemoteConfig();
-                used = false;
-            }
-
-            VKMainThreadDispatcher.Post(() => ApplyFetch(config, problems, used, offline));
-        });
+        _ads.Tick(now);
     }
 
-    private void ApplyFetch(VKRemoteConfig config, List<string> problems, bool fromFile, bool offline)
+    private void OnConfigApplied(bool fromFile, bool offline)
     {
-        if (_disposed)
-        {
-            return;
-        }
-
-        _fetching = false;
-
-        // A refetch of the same file finds the same faults; they are reported once, not at every fetch.
-        var report = string.Join("\n", problems);
-        if (report != _lastProblems)
-        {
-            _lastProblems = report;
-            foreach (var problem in problems)
-            {
-                VeskKitDebug.LogWarning($"{RemoteConfigFileName}: {problem}.");
-            }
-        }
-
-        RemoteConfig = config;
-        FetchCount++;
-        if (offline)
-        {
-            _requestTimestamp = -1;
-            _requestRealTime = -1;
-        }
-        else
-        {
-            _requestTimestamp = UtcNow().ToUnixTimeSeconds();
-            _requestRealTime = Time.RealTimeSinceStart;
-        }
-
         if (InitState != VKInitState.Done)
         {
             InitState = VKInitState.Done;
-            StartLoad(_rewarded);
-            StartLoad(_interstitial);
+            _ads.StartLoading();
             VeskKitDebug.Log($"initialised ({(fromFile ? RemoteConfigFileName + " applied" : "built-in configuration")}{(offline ? ", no connection" : string.Empty)}).");
         }
 
@@ -576,72 +347,12 @@ public sealed class VKManager : IVKManager, IDisposable
         }
     }
 
-    private void StartLoad(AdSlot slot)
-    {
-        slot.Loaded = false;
-        slot.DueAt = Time.RealTimeSinceStart + Math.Max(0f, Settings.AdLoadDelaySeconds);
-    }
-
-    private void UpdateLoad(AdSlot slot, double now)
-    {
-        if (slot.DueAt < 0 || now < slot.DueAt)
-        {
-            return;
-        }
-
-        var filled = !Settings.ForceAdFailure && (Settings.FillRate >= 1f || GameRandom.Value < Settings.FillRate);
-        if (filled)
-        {
-            slot.Loaded = true;
-            slot.DueAt = -1;
-        }
-        else
-        {
-            slot.DueAt = now + Math.Max(0.1f, Settings.AdLoadDelaySeconds);
-        }
-    }
-
-    private static string LoadDeviceId()
-    {
-        var store = PreferenceStore.Shared;
-        var stored = store?.GetString(DeviceIdKey) ?? string.Empty;
-        if (Guid.TryParse(stored, out var existing))
-        {
-            return existing.ToString("D");
-        }
-
-        var id = Guid.NewGuid().ToString("D");
-        if (store is not null)
-        {
-            store.SetString(DeviceIdKey, id);
-            store.Flush();
-        }
-
-        return id;
-    }
-
     /// <summary>Stops the core's clock and closes its analytics file (the engine reset does this).</summary>
     public void Dispose()
     {
-        _disposed = true;
-        try
-        {
-            CloseAnalyticsFile();
-        }
-        catch (IOException)
-        {
-            _analyticsFile = null;
-            _analyticsFilePath = null;
-        }
-
+        _fetcher.Stop();
+        _analytics.Dispose();
         _tick?.Dispose();
         _tick = null;
-    }
-
-    private sealed class AdSlot
-    {
-        public bool Loaded { get; set; }
-
-        public double DueAt { get; set; } = -1;
     }
 }

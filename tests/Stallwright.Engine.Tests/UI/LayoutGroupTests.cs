@@ -79,35 +79,6 @@ public sealed class LayoutGroupTests
     }
 
     [Fact]
-    public void Grid_fills_rows_of_cells_and_reports_the_height_it_needs()
-    {
-        using var ui = new UiTestScene(1080, 1920);
-        var grid = ui.Rect("Grid", ui.Root, new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(340f, 10f));
-        var layout = grid.Add<GridLayoutGroup>();
-        layout.CellSize = new Vector2(100f, 80f);
-        layout.Spacing = new Vector2(20f, 10f);
-        layout.Padding = RectPadding.All(0f);
-        grid.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var cells = new RectTransform[7];
-        for (var i = 0; i < cells.Length; i++)
-        {
-            cells[i] = ui.Rect("Cell" + i, grid, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(1f, 1f));
-        }
-
-        ui.Host.Step();
-        // Three columns fit in 340 (3 * 100 + 2 * 20); seven cells make three rows.
-        Assert.Equal(3 * 80f + 2 * 10f, grid.Height, 2);
-        RectLayoutTests.AssertRect(new Rect(120f, 0f, 100f, 80f), cells[1].ScreenRect);
-        RectLayoutTests.AssertRect(new Rect(0f, 180f, 100f, 80f), cells[6].ScreenRect);
-
-        layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 2;
-        LayoutRebuilder.ForceRebuildLayoutImmediate(grid);
-        Assert.Equal(4 * 80f + 3 * 10f, grid.Height, 2);
-        RectLayoutTests.AssertRect(new Rect(0f, 90f, 100f, 80f), cells[2].ScreenRect);
-    }
-
-    [Fact]
     public void Label_reports_its_text_size_to_a_fitter()
     {
         using var ui = new UiTestScene(1080, 1920);

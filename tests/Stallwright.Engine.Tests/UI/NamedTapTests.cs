@@ -49,24 +49,17 @@ public sealed class NamedTapTests
     public void A_named_hold_keeps_the_finger_down_for_its_time_or_until_told_to_let_go()
     {
         using var ui = new UiTestScene();
-        var hold = ui.Image("Hold", ui.Root, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 200f)).RectTransform.Add<HoldButton>();
-        hold.InitialDelay = 0.5f;
-        hold.StartInterval = 0.1f;
-        hold.Acceleration = 1f;
-        hold.MinInterval = 0.1f;
-        var released = 0;
-        hold.OnRelease.AddListener(() => released++);
+        var hold = ui.Image("Hold", ui.Root, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 200f)).RectTransform.Add<PressProbe>();
         ui.Host.Step();
 
-        // Pressed at 0, repeats at 0.5, 0.6, 0.7, 0.8, 0.9: six by the end of a second.
+        // One second at 60 frames a second: the press ends 60 frames after it started.
         Assert.True(ui.Host.HoldNamed("Hold", 1f));
-        Assert.InRange(hold.RepeatCount, 5, 7);
-        Assert.Equal(1, released);
+        Assert.Equal([60], hold.PressFrames);
 
-        // Let go as soon as the press has repeated once: no further repeats.
-        Assert.True(ui.Host.HoldNamed("Hold", 5f, () => hold.RepeatCount >= 2));
-        Assert.Equal(2, hold.RepeatCount);
-        Assert.Equal(2, released);
+        // Let go as soon as the press has lasted 3 frames: checked every frame, lifted at the next one.
+        Assert.True(ui.Host.HoldNamed("Hold", 5f, () => Time.FrameCount - hold.StartedAt >= 3));
+        Assert.Equal([60, 4], hold.PressFrames);
+        Assert.False(ui.Host.HoldNamed("Missing", 1f));
     }
 
     [Fact]
@@ -93,5 +86,17 @@ public sealed class NamedTapTests
         Assert.True(host.TapWorld(near));
         Assert.False(host.TapWorld(far));
         Assert.Equal(["Near"], selected);
+    }
+
+    /// <summary>Records how many frames each press lasted.</summary>
+    private sealed class PressProbe : Selectable
+    {
+        public int StartedAt { get; private set; } = -1;
+
+        public List<int> PressFrames { get; } = [];
+
+        protected override void OnPressStarted(Stallwright.Engine.UI.Events.PointerEventData eventData) => StartedAt = Time.FrameCount;
+
+        protected override void OnPressEnded(Stallwright.Engine.UI.Events.PointerEventData eventData) => PressFrames.Add(Time.FrameCount - StartedAt);
     }
 }

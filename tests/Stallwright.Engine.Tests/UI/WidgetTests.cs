@@ -13,33 +13,6 @@ public sealed class WidgetTests
     private static readonly Vector2 Center = new(540f, 960f);
 
     [Fact]
-    public void Hold_button_fires_on_press_then_repeats_faster_until_released()
-    {
-        using var ui = new UiTestScene(1080, 1920);
-        var hold = ui.Image("Hold", ui.Root, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 200f)).RectTransform.Add<HoldButton>();
-        hold.InitialDelay = 0.5f;
-        hold.StartInterval = 0.2f;
-        hold.Acceleration = 0.5f;
-        hold.MinInterval = 0.05f;
-        var released = 0;
-        hold.OnRelease.AddListener(() => released++);
-        ui.Host.Input.PointerDown(Center);
-        ui.Host.Step();
-        Assert.Equal(1, hold.RepeatCount);
-        ui.Host.StepSeconds(0.45f);
-        Assert.Equal(1, hold.RepeatCount);
-        // Repeats at 0.5, 0.6 (0.1), 0.65, 0.7, ... (0.05 minimum).
-        ui.Host.StepSeconds(0.3f);
-        Assert.InRange(hold.RepeatCount, 5, 7);
-        ui.Host.Input.PointerUp(Center);
-        ui.Host.Step();
-        var count = hold.RepeatCount;
-        ui.Host.StepSeconds(0.5f);
-        Assert.Equal(count, hold.RepeatCount);
-        Assert.Equal(1, released);
-    }
-
-    [Fact]
     public void Toggle_click_notifies_and_slides_its_knob_while_set_without_notify_stays_quiet()
     {
         using var ui = new UiTestScene(1080, 1920);
@@ -64,64 +37,6 @@ public sealed class WidgetTests
         Assert.True(knob.AnchoredPosition.X > -50f);
         ui.Host.StepSeconds(0.3f);
         Assert.Equal(-50f, knob.AnchoredPosition.X, 1);
-    }
-
-    [Fact]
-    public void Slider_follows_the_pointer_in_whole_numbers_and_clamps_values_from_code()
-    {
-        using var ui = new UiTestScene(1080, 1920);
-        var rt = ui.Image("Slider", ui.Root, new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, 50f)).RectTransform;
-        var slider = rt.Add<Slider>();
-        slider.MinValue = 0f;
-        slider.MaxValue = 10f;
-        slider.WholeNumbers = true;
-        var values = new List<float>();
-        slider.OnValueChanged.AddListener(values.Add);
-        ui.Host.Input.PointerDown(new Vector2(40f + 340f, 960f));
-        ui.Host.Step();
-        Assert.Equal(3f, slider.Value);
-        ui.Drag(new Vector2(380f, 960f), new Vector2(40f + 770f, 960f));
-        Assert.Equal(8f, slider.Value);
-        slider.Value = 42f;
-        Assert.Equal(10f, slider.Value);
-        slider.Value = float.NaN;
-        Assert.Equal(0f, slider.Value);
-        Assert.All(values, v => Assert.Equal(MathF.Round(v), v));
-    }
-
-    [Fact]
-    public void Integer_input_takes_digits_only_and_shows_the_placeholder_when_empty()
-    {
-        using var ui = new UiTestScene(1080, 1920);
-        var rt = ui.Image("Field", ui.Root, new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 80f)).RectTransform;
-        var text = ui.Rect("Text", rt, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(380f, 70f)).Add<Label>();
-        var placeholder = ui.Rect("Hint", rt, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(380f, 70f)).Add<Label>();
-        placeholder.Text = "Amount";
-        var input = rt.Add<TextInput>();
-        input.ContentType = InputContentType.Integer;
-        input.CharacterLimit = 4;
-        input.TextLabel = text;
-        input.Placeholder = placeholder;
-        ui.Host.Step();
-        Assert.True(placeholder.Enabled);
-
-        ui.Host.Tap(Center);
-        Assert.True(input.IsFocused);
-        ui.Host.Input.Type("1a2.3-45");
-        ui.Host.Step();
-        Assert.Equal("1234", input.Text);
-        Assert.Equal(1234, input.IntegerValue);
-        Assert.Equal("1234", text.Text);
-        Assert.False(placeholder.Enabled);
-        ui.Host.PressKey(Key.Backspace);
-        Assert.Equal("123", input.Text);
-        string? ended = null;
-        input.OnEndEdit.AddListener(t => ended = t);
-        ui.Host.Tap(new Vector2(100f, 100f));
-        Assert.False(input.IsFocused);
-        Assert.Equal("123", ended);
-        input.Text = "x9y";
-        Assert.Equal("9", input.Text);
     }
 
     [Fact]

@@ -6,8 +6,7 @@ namespace Stallwright.Game.Core.Config;
 
 /// <summary>
 /// The root of the configuration assets. The gear and chest databases are read by their own loaders;
-/// tables whose owners do not read them yet (tiers, upgrade texts, offers, event visuals, races) are kept
-/// as their JSON.
+/// the other tables (tiers, upgrade texts, offers, event visuals, races) are kept as their JSON.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The stored table and its typed reading are named alike on purpose.")]
 public class GameResourcesData

@@ -4,8 +4,9 @@ using LevelRoot = Stallwright.Game.Level.Flow.Level;
 namespace Stallwright.Game.Level.Agents;
 
 /// <summary>
-/// The spawner a level has while no agents exist yet: it counts what it was asked to spawn, so the level
-/// can be built and played without characters, and answers exit points from the level's spawn points.
+/// A spawner that brings no characters in: it counts what it was asked to spawn, so a level can be built
+/// and played without characters (a scripted road stands in for them), and answers exit points from the
+/// level's spawn points.
 /// </summary>
 public sealed class IdleAgentSpawner(LevelRoot level) : IAgentSpawner
 {

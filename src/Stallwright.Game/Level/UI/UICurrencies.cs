@@ -56,7 +56,7 @@ public sealed class UICurrencies : Behaviour
 
     public void ForceUpdateCurrencySettings(ICurrencySettingsProvider provider) => ApplySettings(provider);
 
-    /// <summary>The counters' shop shortcuts (a shop section number); the shop's screens open by type when they exist.</summary>
+    /// <summary>The counters' shop shortcuts (a shop section number); the shop's screens open by type name, and a name with no registered screen opens nothing.</summary>
     public void OpenShop(int panelTypeIndex)
     {
         var manager = The.UIManager;

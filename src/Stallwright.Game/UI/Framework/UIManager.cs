@@ -102,26 +102,26 @@ public class UIManager : Behaviour
         ShowPopup(popup, true, false, false, false, false);
     }
 
-    /// <summary>Opens a registered popup named by its type's name; a screen the game does not have yet is logged and nothing changes.</summary>
+    /// <summary>Opens a registered popup named by its type's name; a name no registered popup has is logged and nothing changes.</summary>
     public void ShowPopupByName(string typeName, bool animate = true)
     {
         var popup = popups.Find(p => p.GetType().Name == typeName);
         if (popup is null)
         {
-            Log.Info($"UI: the screen {typeName} is not in the game yet; nothing opens.");
+            Log.Info($"UI: the screen {typeName} is not registered; nothing opens.");
             return;
         }
 
         ShowPopup(popup, animate, false, false, false, false);
     }
 
-    /// <summary>Opens a registered panel named by its type's name; a screen the game does not have yet is logged and nothing changes.</summary>
+    /// <summary>Opens a registered panel named by its type's name; a name no registered panel has is logged and nothing changes.</summary>
     public UIPanel? ShowPanelByName(string typeName, bool animate = true, bool animateOnRestore = true)
     {
         var panel = panels.Find(p => p.GetType().Name == typeName);
         if (panel is null)
         {
-            Log.Info($"UI: the screen {typeName} is not in the game yet; nothing opens.");
+            Log.Info($"UI: the screen {typeName} is not registered; nothing opens.");
             return null;
         }
 

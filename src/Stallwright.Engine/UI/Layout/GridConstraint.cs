@@ -1,8 +1,0 @@
-namespace Stallwright.Engine.UI.Layout;
-
-public enum GridConstraint
-{
-    Flexible,
-    FixedColumnCount,
-    FixedRowCount,
-}

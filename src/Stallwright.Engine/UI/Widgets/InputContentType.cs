@@ -1,8 +1,0 @@
-namespace Stallwright.Engine.UI.Widgets;
-
-public enum InputContentType
-{
-    Text,
-    Integer,
-    Decimal,
-}
