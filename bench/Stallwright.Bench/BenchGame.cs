@@ -4,6 +4,7 @@ using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Testing;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Bench;
 

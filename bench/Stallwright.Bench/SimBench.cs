@@ -4,6 +4,7 @@ using Stallwright.Engine.Backends.Headless;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Storage;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Bench;
 

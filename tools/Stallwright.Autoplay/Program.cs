@@ -2,6 +2,7 @@ using System.Globalization;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
 using Stallwright.Testing;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Autoplay;
 

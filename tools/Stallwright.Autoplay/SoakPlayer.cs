@@ -4,6 +4,7 @@ using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.App;
 using Stallwright.Testing;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Autoplay;
 

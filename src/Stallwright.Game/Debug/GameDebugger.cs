@@ -1,4 +1,5 @@
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Debug;
 

@@ -1,5 +1,6 @@
 using Stallwright.Game.Level.Flow;
 using Xunit;
+using Stallwright.Game.Core.Save;
 
 namespace Stallwright.Game.Tests.Save;
 

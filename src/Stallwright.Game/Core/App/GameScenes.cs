@@ -6,6 +6,7 @@ using Stallwright.Game.Core.Util;
 using Stallwright.Game.Debug;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Core.App;
 

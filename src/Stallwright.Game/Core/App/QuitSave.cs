@@ -1,5 +1,6 @@
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Save;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Core.App;
 

@@ -2,6 +2,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Gear;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Level.Agents;
 

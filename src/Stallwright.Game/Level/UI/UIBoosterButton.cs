@@ -6,6 +6,7 @@ using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Level.UI;
 

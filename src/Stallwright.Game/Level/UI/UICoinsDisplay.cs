@@ -10,6 +10,7 @@ using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.UI.Widgets;
 using Stallwright.Game.Audio;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Level.UI;
 

@@ -6,6 +6,7 @@ using Stallwright.Engine.UI.Layout;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Level.UI;
 

@@ -5,6 +5,7 @@ using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Xunit;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Tests.Core.App;
 

@@ -1,4 +1,5 @@
-namespace Stallwright.Game.Monetization;
+using Stallwright.Game.Monetization;
+namespace Stallwright.Game.Core.Save;
 
 /// <summary>Taken products and the entitlements and counters that follow from them ("PURCHASES_DATA").</summary>
 public class PurchasesSave

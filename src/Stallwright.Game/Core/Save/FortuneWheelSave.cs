@@ -1,6 +1,7 @@
 using Stallwright.Game.Core.Save;
 
-namespace Stallwright.Game.LiveOps;
+using Stallwright.Game.LiveOps;
+namespace Stallwright.Game.Core.Save;
 
 /// <summary>The fortune wheel's counters ("FORTUNE_WHEEL_DATA").</summary>
 public class FortuneWheelSave

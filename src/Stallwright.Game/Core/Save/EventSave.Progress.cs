@@ -4,7 +4,8 @@ using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
 
-namespace Stallwright.Game.LiveOps;
+using Stallwright.Game.LiveOps;
+namespace Stallwright.Game.Core.Save;
 
 public partial class EventSave
 {

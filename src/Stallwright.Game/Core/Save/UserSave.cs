@@ -1,7 +1,8 @@
 using System.Numerics;
 using Stallwright.Game.Core.Save;
 
-namespace Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.Flow;
+namespace Stallwright.Game.Core.Save;
 
 /// <summary>
 /// The player's place in the campaign ("GAME_DATA"): global level, age, level within the age and

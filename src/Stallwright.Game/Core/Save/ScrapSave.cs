@@ -1,4 +1,5 @@
-namespace Stallwright.Game.Gear;
+using Stallwright.Game.Gear;
+namespace Stallwright.Game.Core.Save;
 
 /// <summary>
 /// The scrap counters of older versions ("SCRAP_SAVE_DATA"). Scrap now lives in the currencies record;

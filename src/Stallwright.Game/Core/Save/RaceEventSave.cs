@@ -1,4 +1,5 @@
-namespace Stallwright.Game.LiveOps;
+using Stallwright.Game.LiveOps;
+namespace Stallwright.Game.Core.Save;
 
 /// <summary>The race's record ("RACE_EVENT_KEY").</summary>
 public partial class RaceEventSave

@@ -1,7 +1,8 @@
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Util;
 
-namespace Stallwright.Game.LiveOps;
+using Stallwright.Game.LiveOps;
+namespace Stallwright.Game.Core.Save;
 
 public partial class RaceEventSave
 {

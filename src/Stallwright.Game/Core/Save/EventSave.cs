@@ -2,7 +2,8 @@ using Newtonsoft.Json;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Save;
 
-namespace Stallwright.Game.LiveOps;
+using Stallwright.Game.LiveOps;
+namespace Stallwright.Game.Core.Save;
 
 /// <summary>The live event's record ("EVENT_DATA").</summary>
 public partial class EventSave

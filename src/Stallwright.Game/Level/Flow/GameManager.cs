@@ -12,7 +12,7 @@ using Stallwright.Game.Level.Production;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.UI.Framework;
 
-namespace Stallwright.Game.Core.App;
+namespace Stallwright.Game.Level.Flow;
 
 /// <summary>
 /// The game scene's manager. Every entry into the game scene runs the same load sequence: stop game time,

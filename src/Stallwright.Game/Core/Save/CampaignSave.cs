@@ -1,6 +1,7 @@
 using Stallwright.Game.Core.Save;
 
-namespace Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.Flow;
+namespace Stallwright.Game.Core.Save;
 
 /// <summary>The campaign level's three boost timers ("CAMPAIGN_DATA").</summary>
 public class CampaignSave
