@@ -19,6 +19,7 @@ public sealed class InterstitialTests
     [InlineData("payer early", InterstitialRefusal.Payer)]
     [InlineData("payer payersallowed", InterstitialRefusal.None)]
     [InlineData("early recent", InterstitialRefusal.TooEarly)]
+    [InlineData("ontime", InterstitialRefusal.None)]
     [InlineData("recent", InterstitialRefusal.AfterPurchase)]
     [InlineData("recent pauseoff", InterstitialRefusal.None)]
     [InlineData("notloaded", InterstitialRefusal.NotLoaded)]
@@ -37,6 +38,7 @@ public sealed class InterstitialTests
                 case "payer": purchases.purchases.Add("starter_pack"); purchases.time_since_last_purchase = 5000f; break;
                 case "payersallowed": config.dont_show_interstitial_to_payers = 0; break;
                 case "early": SaveManager.User.game_time_passed = 3599f; break;
+                case "ontime": SaveManager.User.game_time_passed = 3600f; break;
                 case "recent": config.dont_show_interstitial_to_payers = 0; purchases.time_since_last_purchase = 3599f; break;
                 case "pauseoff": config.enable_interstitial_delay_after_purchase = 0; break;
                 case "notloaded": ads.Core.Settings.ForceAdFailure = true; break;
