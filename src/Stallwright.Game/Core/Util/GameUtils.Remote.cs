@@ -3,8 +3,6 @@ using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Gear;
-using Stallwright.Game.Level.Economy;
-using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Core.Util;
 
@@ -17,27 +15,8 @@ public static partial class GameUtils
     /// <summary>The start-up and the event button may start a due rolling event.</summary>
     public static bool ShouldDynamiclyValidate() => Remote.Config.event_dynamic_enabled == 1 && Remote.Config.event_dynamic_validation == 1;
 
-    /// <summary>The shop is reachable: its feature is unlocked, or offers are being tested.</summary>
-    public static bool IsShopAvailable() => SaveManager.User.IsFeatureCompleted(Feature.Type.Shop) || Remote.Config.iap_offer_testing == 1;
-
     /// <summary>The no-ads offer may be shown: it is switched on and the player does not own the entitlement yet.</summary>
     public static bool CanShowNoAds(bool ownsNoAds) => Remote.Config.no_banner_enabled > 0 && !ownsNoAds;
-
-    /// <summary>Seconds of a booster: -1 for Invalid and Ad, the remote x2 or x5 duration otherwise.</summary>
-    public static int GetBoostDuration(BoosterType boosterType) =>
-        GetBoostDuration((int)boosterType, Remote.Config.booster_x2_duration, Remote.Config.booster_x5_duration);
-
-    /// <summary>The rewarded income boost's seconds, lengthened while the ad boost duration relic is owned.</summary>
-    public static int GetIncomeBoostDuration() =>
-        GetIncomeBoostDuration(Remote.Config.ads_income_boost_duration, OwnedRelicValue(GlobalUpgrades.RelicType.AdBoostDuration));
-
-    /// <summary>The longest offline time that earns, lengthened while the offline relic is owned.</summary>
-    public static int MaxOfflineDuration() =>
-        MaxOfflineDuration(Remote.Config.offline_max_time, OwnedRelicValue(GlobalUpgrades.RelicType.OfflineEarningsLonger));
-
-    /// <summary>A roll with the relic's value as the chance; false while the relic is not owned.</summary>
-    public static bool CanApplyEffectWithChance(GlobalUpgrades.RelicType relic) =>
-        GlobalUpgrades.HasRelic(relic) && CanApplyEffectWithChance(true, GlobalUpgrades.CalculateValue(relic));
 
     /// <summary>The cost multiplier of the player's prestige index.</summary>
     public static float GetPrestigeDifficultyMultiplier() =>
@@ -93,10 +72,6 @@ public static partial class GameUtils
     public static BigInteger GetInitialLevelMoney(int localLevelIndex) =>
         GetInitialLevelMoney(localLevelIndex, Remote.Config.initial_coins_per_local_level);
 
-    /// <summary>Whether an accessory slot is still locked at the player's level, and the level that opens it.</summary>
-    public static bool IsGearSlotLocked(GearData.Slot slot, out int unlockLevel) =>
-        IsGearSlotLocked((int)slot, SaveManager.User.level, out unlockLevel, Remote.Config.accessory_slot_unlock_levels);
-
     /// <summary>Gems of a pack; unless <paramref name="original"/>, doubled while the pack was taken fewer times than its limit.</summary>
     public static int GemPackToValue(string? id, bool original) =>
         GemPackToValue(id, original, IsPurchaseValueDoubled(id), Remote.Config.gem_pack_values);
@@ -121,6 +96,4 @@ public static partial class GameUtils
         return taken < GetPackLimit(id);
     }
 
-    private static float? OwnedRelicValue(GlobalUpgrades.RelicType relic) =>
-        GlobalUpgrades.HasRelic(relic) ? GlobalUpgrades.CalculateValue(relic) : null;
 }

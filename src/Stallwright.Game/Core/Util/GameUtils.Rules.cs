@@ -34,7 +34,7 @@ public static partial class GameUtils
     private static readonly string[] GemPackIds = ["hollowmere.gempack1", "hollowmere.gempack2", "hollowmere.gempack3", "hollowmere.gempack4", "hollowmere.gempack5"];
     private static readonly string[] SkipAdTicketPackIds = ["hollowmere.skipadticketpack1", "hollowmere.skipadticketpack2", "hollowmere.skipadticketpack3"];
 
-    private static readonly string[] TierNames =
+    internal static readonly string[] TierNames =
         ["COMMON", "FINE", "GREAT", "EPIC", "EPIC +1", "EPIC +2", "EPIC +3", "LEGENDARY", "LEGENDARY +1", "LEGENDARY +2", "LEGENDARY +3", "MYTHICAL"];
 
     /// <summary>Colours of the gear tiers that have their own; the tiers in between take the next lower one's.</summary>

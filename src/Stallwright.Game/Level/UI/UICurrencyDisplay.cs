@@ -7,6 +7,7 @@ using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Monetization;
 
 namespace Stallwright.Game.Level.UI;
 

@@ -15,6 +15,7 @@ using Stallwright.Game.Level.UI;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 using Stallwright.Game.Audio;
+using Stallwright.Game.Monetization;
 
 namespace Stallwright.Game.UI.Hud;
 

@@ -6,6 +6,7 @@ using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Tests.Save;
 using Xunit;
+using Stallwright.Game.Monetization;
 
 namespace Stallwright.Game.Tests.Core.Util;
 
