@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
@@ -110,15 +111,42 @@ public class LevelStateTests
 
         var manager = scope.LoadLevelManagerScene();
         manager.Init();
-        LevelStateHandler.SaveLevel(manager.Level!, false);
+        manager.Save(false);
         Assert.Equal(-1, manager.LevelSave!.offlineTimestamp);
-        LevelStateHandler.SaveLevel(manager.Level!, true);
+        manager.Save(true);
         Assert.Equal(stamped ? LevelScope.Tuesday : -1, manager.LevelSave.offlineTimestamp);
         Assert.Contains("\"levelId\":1", scope.Host.Prefs.GetString(LevelStateHandler.LEVEL_SAVE_KEY), StringComparison.Ordinal);
 
         // Clearing the stamp needs fresh server time as well.
         LevelStateHandler.ResetOfflineTs();
         Assert.Equal(-1, manager.LevelSave.offlineTimestamp);
+    }
+
+    [Fact]
+    public void TheLevelManagerWritesItsRecordWithEverySaveAndItsCoinsAreInIt()
+    {
+        using var scope = new LevelScope();
+        var manager = scope.LoadLevelManagerScene();
+        manager.Init();
+        scope.Host.Step();
+        Assert.Same(manager, SaveManager.OwnerOf(RecordOwner.LevelManager));
+        Assert.Same(manager.LevelSave, SaveManager.LevelRecord);
+        Assert.Equal(LevelStateHandler.LEVEL_SAVE_KEY, SaveManager.LevelRecordKey);
+
+        // The balance is the record's: a change of coins is a change of the record, read back after a restart.
+        Currencies.Instance.ModifyCoins(new BigInteger(1234));
+        Assert.Equal(Currencies.Instance.Coins, manager.LevelSave!.coins);
+        var coins = Currencies.Instance.Coins;
+        SaveManager.SaveAll(false);
+        scope.Restart();
+        Assert.Equal(coins, SaveManager.Load<LevelSave>(LevelStateHandler.LEVEL_SAVE_KEY).coins);
+
+        // Once the manager is gone nothing writes the level's record.
+        GameObject.DestroyImmediate(manager.GameObject);
+        Assert.Null(SaveManager.OwnerOf(RecordOwner.LevelManager));
+        scope.Host.Prefs.DeleteKey(LevelStateHandler.LEVEL_SAVE_KEY);
+        SaveManager.SaveAll(false);
+        Assert.False(scope.Host.Prefs.HasKey(LevelStateHandler.LEVEL_SAVE_KEY));
     }
 
     [Fact]
@@ -177,7 +205,7 @@ public class LevelStateTests
         Assert.False(LevelStateHandler.newLevel);
 
         // Written back as it was read, stations and building in template order (zero values are left out).
-        LevelStateHandler.SaveLevel(manager.Level, false);
+        manager.Save(false);
         var text = scope.Host.Prefs.GetString(LevelStateHandler.LEVEL_SAVE_KEY);
         Assert.Contains("\"structures\":[{\"collected\":\"6AM=\",\"id\":1,\"level\":3}]", text, StringComparison.Ordinal);
         Assert.Contains("\"workstations\":[{\"tier\":3},{\"level\":7,\"tier\":2},{\"level\":20,\"tier\":1},{}]", text, StringComparison.Ordinal);
@@ -300,7 +328,7 @@ public class LevelStateTests
         Assert.Same(LevelManager.Levels.GetEventData(), tracked);
         Assert.Equal(LevelStateHandler.EVENT_LEVEL_SAVE_KEY, LevelStateHandler.GetLevelKey());
         Assert.Equal("PIRATE RAID", LevelStateHandler.GetLevelNameWithIndex());
-        LevelStateHandler.SaveLevel(manager.Level, false);
+        manager.Save(false);
         Assert.True(scope.Host.Prefs.HasKey(LevelStateHandler.EVENT_LEVEL_SAVE_KEY));
         Assert.False(scope.Host.Prefs.HasKey(LevelStateHandler.LEVEL_SAVE_KEY));
     }

@@ -16,7 +16,7 @@ namespace Stallwright.Game.Level.Flow;
 /// upgrades and queues the first customers; while the level runs it owns the agent spawner and the staff
 /// lists and answers how far the level has come; at the end it moves the user on and reloads the scene.
 /// </summary>
-public class LevelManager : CoreBehaviour
+public class LevelManager : CoreBehaviour, IRecordOwner
 {
     private readonly List<Agent> _workers = [];
     private readonly List<Agent> _waiters = [];
@@ -34,6 +34,21 @@ public class LevelManager : CoreBehaviour
 
     /// <summary>The levels database of the configuration assets.</summary>
     public static LevelsDatabase Levels => (The.Resources ?? GameContent.Shared).levels;
+
+    // The level's record is written with every save of all records while this manager exists.
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        SaveManager.SetOwner(RecordOwner.LevelManager, this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        SaveManager.ReleaseOwner(RecordOwner.LevelManager, this);
+        base.OnDestroyed();
+    }
+
+    void IRecordOwner.SaveRecords(bool goingOffline) => Save(goingOffline);
 
     /// <summary>Builds the level at game load: the record, the template, the level's state, the agents, the upgrades and the first customers.</summary>
     public void Init()
@@ -97,22 +112,19 @@ public class LevelManager : CoreBehaviour
         return true;
     }
 
-    /// <summary>Points the manager at a level built in code (tools and tests that build their own levels), with a fresh record.</summary>
+    /// <summary>
+    /// Points the manager at a level built in code (tools and tests that build their own levels). Without a
+    /// record it gets a fresh one that keeps the coins held so far.
+    /// </summary>
     internal void UseLevel(Level level, LevelSave? save = null)
     {
         _level = level;
-        _levelSave = save ?? new LevelSave();
+        _levelSave = save ?? new LevelSave { coins = SaveManager.LevelRecord.coins };
+        SaveManager.UseLevelRecord(_levelSave, LevelStateHandler.GetLevelKey());
     }
 
     /// <summary>Reads the record stored under <paramref name="key"/>; a missing or unreadable record gives a fresh one.</summary>
-    public void Load(string key)
-    {
-        _levelSave = SaveManager.Load<LevelSave>(key);
-        _levelSave.workstations ??= [];
-        _levelSave.structures ??= [];
-        _levelSave.upgrades ??= new UpgradesSave();
-        _levelSave.upgrades.unlocked ??= [];
-    }
+    public void Load(string key) => _levelSave = SaveManager.LoadLevelRecord(key);
 
     /// <summary>Re-applies the bought one-time upgrades in purchase order; indices past the table are skipped.</summary>
     public void ApplyUpgrades()
@@ -262,13 +274,28 @@ public class LevelManager : CoreBehaviour
 
     public Item.Type TranslateTierToItemTypeForCurrentLevel(int tier) => _level?.levelData.TranslateTierToItemType(tier) ?? Item.Type.Invalid;
 
-    /// <summary>Writes the level record (the save of every record calls it with its going-offline flag).</summary>
+    /// <summary>
+    /// Writes the level record under the key it was read from (the save of every record calls it with its
+    /// going-offline flag): the level's state, and the offline stamp when asked and server time is fresh.
+    /// Nothing before a level is built.
+    /// </summary>
     public void Save(bool saveOfflineTs)
     {
-        if (_level is not null)
+        if (_level is null || _levelSave is null)
         {
-            LevelStateHandler.SaveLevel(_level, saveOfflineTs);
+            return;
         }
+
+        _level.Save(_levelSave);
+        if (saveOfflineTs && GameTime.IsServerTimeFresh)
+        {
+            _levelSave.offlineTimestamp = GameTime.NowServer;
+        }
+
+        var key = ReferenceEquals(SaveManager.LevelRecord, _levelSave) && SaveManager.LevelRecordKey.Length > 0
+            ? SaveManager.LevelRecordKey
+            : LevelStateHandler.GetLevelKey();
+        SaveManager.Save(_levelSave, key);
     }
 
     /// <summary>
