@@ -160,7 +160,12 @@ public class LevelStateTests
         SaveManager.SaveAll(false);
         Assert.True(scope.Host.Prefs.HasKey(LevelStateHandler.LEVEL_SAVE_KEY));
 
+        // What the save of all records hands to the disk: the level manager has written its part by then.
+        var written = new List<(bool LevelRecord, bool NewLevel)>();
+        SaveManager.SetOwner(RecordOwner.DebugMenu, new Save.RecordWriter(_ => written.Add(
+            (scope.Host.Prefs.HasKey(LevelStateHandler.LEVEL_SAVE_KEY), SaveManager.User.level == 2))));
         manager.CompleteCampaignLevel();
+        Assert.Equal([(false, true)], written);
         var reopened = scope.Host.ReopenPrefs();
         Assert.False(reopened.HasKey(LevelStateHandler.LEVEL_SAVE_KEY));
         Assert.Contains("\"level\":2", reopened.GetString("GAME_DATA"), StringComparison.Ordinal);
@@ -190,7 +195,7 @@ public class LevelStateTests
     public void TheBuiltLevelRestoresItsStationsAndBuildingFromTheRecord()
     {
         using var scope = new LevelScope();
-        scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":3,"coins":"ZAA=","workstations":[{"tier":1,"level":20},{"itemType":4,"level":7}],"structures":[{"id":1,"level":3,"collected":"6AM="}]}""");
+        scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"coins":"ZAA=","workstations":[{"tier":1,"level":20},{"itemType":4,"level":7}],"structures":[{"id":1,"level":3,"collected":"6AM="}]}""");
         scope.Restart();
         var manager = scope.LoadLevelManagerScene();
         manager.Init();

@@ -13,7 +13,7 @@ public class SaveReliabilityTests
         var data = new TheoryData<string, string>();
         foreach (var key in SaveManager.allKeys)
         {
-            foreach (var kind in new[] { "truncated", "random", "wrong-typed", "number" })
+            foreach (var kind in new[] { "truncated", "random", "array", "number" })
             {
                 data.Add(key, kind);
             }
@@ -22,22 +22,14 @@ public class SaveReliabilityTests
         return data;
     }
 
+    public static TheoryData<string> Keys() => [.. SaveManager.allKeys];
+
     [Theory]
     [MemberData(nameof(Damage))]
     public void AnUnreadableRecordIsKeptAsideAndCostsNothingElse(string key, string kind)
     {
         using var scope = new SaveScope();
-        PlayerFixture.Fill();
-        // Two full rounds settle every repair, so the texts below are the steady state of this player.
-        for (var i = 0; i < 2; i++)
-        {
-            scope.Restart();
-            PlayerFixture.LoadEverything();
-            SaveManager.SaveAll(false);
-        }
-
-        var before = SaveManager.allKeys.ToDictionary(k => k, k => scope.Store.GetString(k));
-        Assert.All(before, kv => Assert.False(string.IsNullOrEmpty(kv.Value), kv.Key));
+        var before = SteadyPlayer(scope);
 
         var bad = Corrupt(before[key], kind);
         if (kind == "number")
@@ -68,6 +60,47 @@ public class SaveReliabilityTests
         Assert.Equal(kind == "number" ? "12345" : bad, scope.Store.GetString(key + SaveManager.CorruptSuffix));
     }
 
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void ARecordWhoseMembersAllHaveTheWrongShapeIsReadMemberByMemberAndCostsNothingElse(string key)
+    {
+        using var scope = new SaveScope();
+        var before = SteadyPlayer(scope);
+        scope.Store.SetString(key, Corrupt(before[key], "wrong-typed"));
+
+        scope.Restart();
+        PlayerFixture.LoadEverything();
+        Assert.True(scope.Host.Logged(LogLevel.Warning, $"of '{key}' did not read"));
+        Assert.False(scope.Host.Logged(LogLevel.Warning, $"'{key}' could not be read"));
+        Assert.False(scope.Store.HasKey(key + SaveManager.CorruptSuffix));
+
+        SaveManager.SaveAll(false);
+        scope.Restart();
+        PlayerFixture.LoadEverything();
+        SaveManager.SaveAll(false);
+        foreach (var other in SaveManager.allKeys.Where(k => k != key && k != SaveManager.VersioneerKey))
+        {
+            Assert.Equal(before[other], scope.Store.GetString(other));
+        }
+    }
+
+    /// <summary>A player whose every record holds something, loaded and saved until every repair has settled; the stored texts.</summary>
+    private static Dictionary<string, string> SteadyPlayer(SaveScope scope)
+    {
+        PlayerFixture.Fill();
+        // Two full rounds settle every repair, so the texts below are the steady state of this player.
+        for (var i = 0; i < 2; i++)
+        {
+            scope.Restart();
+            PlayerFixture.LoadEverything();
+            SaveManager.SaveAll(false);
+        }
+
+        var before = SaveManager.allKeys.ToDictionary(k => k, k => scope.Store.GetString(k));
+        Assert.All(before, kv => Assert.False(string.IsNullOrEmpty(kv.Value), kv.Key));
+        return before;
+    }
+
     private static string Corrupt(string text, string kind)
     {
         switch (kind)
@@ -83,6 +116,8 @@ public class SaveReliabilityTests
                 }
 
                 return sb.ToString();
+            case "array":
+                return "[" + text + "]";
             default:
                 // Same members, every value of a shape no member has.
                 var obj = JObject.Parse(text);

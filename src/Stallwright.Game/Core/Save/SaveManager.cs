@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Flow;
@@ -9,8 +10,9 @@ namespace Stallwright.Game.Core.Save;
 /// <summary>
 /// The one access point to the player records: one cached instance per record type, changed in place
 /// and written in one batch with one flush; loads run the records' repairs and migrations in a fixed
-/// order. A stored text that cannot be read is kept under its key with <see cref="CorruptSuffix"/> and
-/// the record starts afresh, so the game always loads.
+/// order. A stored value that does not read costs that value only: the member takes its default and the
+/// rest of the record is kept. A stored text that is no JSON object at all is kept under its key with
+/// <see cref="CorruptSuffix"/> and the record starts afresh, so the game always loads.
 /// </summary>
 public static class SaveManager
 {
@@ -71,6 +73,9 @@ public static class SaveManager
 
     private static readonly Dictionary<Type, object> saveMap = [];
 
+    /// <summary>For each key read with members that did not read, those members' paths.</summary>
+    private static readonly Dictionary<string, List<string>> unreadMembers = [];
+
     private static bool _inLoadAll;
     private static LevelSave _levelRecord = new();
     private static string _levelRecordKey = string.Empty;
@@ -81,6 +86,7 @@ public static class SaveManager
         _levelRecord = new LevelSave();
         _levelRecordKey = string.Empty;
         owners.Clear();
+        unreadMembers.Clear();
     };
 
     /// <summary>The one-off migrations, oldest first, each with the version that brings it.</summary>
@@ -265,6 +271,7 @@ public static class SaveManager
             return new T();
         }
 
+        unreadMembers.Remove(key);
         try
         {
             if (PersistentData.Deserialize<T>(text) is { } record)
@@ -274,20 +281,60 @@ public static class SaveManager
             }
 
             KeepUnreadable(key, typeof(T), "it holds no record");
+            return new T();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            KeepUnreadable(key, typeof(T), e.Message);
+            // One value that does not read costs that value, not the record: read it again member by member.
+            return LoadLeniently<T>(key, text, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The record of a stored text that did not read as a whole: every member that reads is kept and every
+    /// one that does not takes its zero value (each logged). Only a text that is no JSON object at all is
+    /// kept aside whole and the record starts afresh. The repaired record is written with the next save.
+    /// </summary>
+    private static T LoadLeniently<T>(string key, string text, string firstError)
+        where T : class, new()
+    {
+        var unread = new List<string>();
+        try
+        {
+            var record = PersistentData.DeserializeLeniently<T>(text, (member, reason) =>
+            {
+                unread.Add(member);
+                Log.Warning($"Saves: member '{member}' of '{key}' did not read as part of {typeof(T).Name} ({reason}); it takes its default and the rest of the record is kept.");
+            });
+            if (record is not null)
+            {
+                unreadMembers[key] = unread;
+                return record;
+            }
+
+            KeepUnreadable(key, typeof(T), "it holds no record");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            KeepUnreadable(key, typeof(T), e is JsonException ? e.Message : firstError);
         }
 
         return new T();
     }
 
+    /// <summary>
+    /// The members (as paths, such as "level" or "workstations[2].level") that did not read at the last read
+    /// of the key and took their defaults; empty when it read whole, or since it was written.
+    /// </summary>
+    public static IReadOnlyList<string> UnreadMembers(string key) => unreadMembers.TryGetValue(key, out var list) ? list : [];
+
     /// <summary>Writes the cached record under its key; flushes the store when <paramref name="writeToDisc"/> is true.</summary>
     public static void Save<T>(bool writeToDisc)
         where T : class, new()
     {
-        PersistentData.SaveJsonData(GetData<T>(), GetSaveKey(typeof(T)));
+        var key = GetSaveKey(typeof(T));
+        unreadMembers.Remove(key);
+        PersistentData.SaveJsonData(GetData<T>(), key);
         if (writeToDisc)
         {
             Flush();
@@ -295,7 +342,11 @@ public static class SaveManager
     }
 
     /// <summary>Writes any record under any key, without flushing (level records, the debug record).</summary>
-    public static void Save<T>(T toSave, string key) => PersistentData.SaveJsonData(toSave, key);
+    public static void Save<T>(T toSave, string key)
+    {
+        unreadMembers.Remove(key);
+        PersistentData.SaveJsonData(toSave, key);
+    }
 
     /// <summary>
     /// Writes every batch record and the loaded level's record, then flushes once. Does nothing during a
@@ -497,11 +548,27 @@ public static class SaveManager
 
     private static void KeepUnreadable(string key, Type type, string reason)
     {
+        var sideKey = KeepText(key);
+        Log.Warning($"Saves: '{key}' could not be read as {type.Name} ({reason}); its text was kept under '{sideKey}' and the record starts afresh.");
+    }
+
+    /// <summary>
+    /// Keeps the text stored under the key aside (under the key with <see cref="CorruptSuffix"/>) for a
+    /// record its owner will not use, which then starts afresh; the reason is logged.
+    /// </summary>
+    public static void KeepAside(string key, string reason)
+    {
+        var sideKey = KeepText(key);
+        Log.Warning($"Saves: '{key}' is not used ({reason}); its text was kept under '{sideKey}' and the record starts afresh.");
+    }
+
+    private static string KeepText(string key)
+    {
         var sideKey = key + CorruptSuffix;
         var text = PersistentData.DescribeStoredValue(key);
         // Written straight to the store: the side key stays out of the key index.
         PersistentData.Store.SetString(sideKey, text);
-        Log.Warning($"Saves: '{key}' could not be read as {type.Name} ({reason}); its text was kept under '{sideKey}' and the record starts afresh.");
+        return sideKey;
     }
 
     /// <summary>Writes the store to disk now (a failure is logged; the last flushed contents stay).</summary>

@@ -23,6 +23,7 @@ public class LevelManager : CoreBehaviour, IRecordOwner
     private LevelSave? _levelSave;
     private Level? _level;
     private IAgentSpawner? _agentSpawner;
+    private bool _completed;
 
     /// <summary>The level record, null before <see cref="Init"/>.</summary>
     public LevelSave? LevelSave => _levelSave;
@@ -98,7 +99,13 @@ public class LevelManager : CoreBehaviour, IRecordOwner
             LevelStateHandler.levelType = LevelStateHandler.Type.Default;
         }
 
-        Load(LevelStateHandler.GetLevelKey());
+        var key = LevelStateHandler.GetLevelKey();
+        Load(key);
+        if (key == LevelStateHandler.LEVEL_SAVE_KEY)
+        {
+            _levelSave = AgreeWithUser(_levelSave!, SaveManager.User, Levels.CampaignAgeLevelCounts());
+        }
+
         LevelStateHandler.SetNewLevel(_levelSave!);
         var template = LevelStateHandler.GetLevelPrefab();
         if (template is null)
@@ -110,6 +117,51 @@ public class LevelManager : CoreBehaviour, IRecordOwner
         _level = LevelBuilder.Instantiate(template, Transform);
         _level.Load(_levelSave!);
         return true;
+    }
+
+    /// <summary>
+    /// Makes the campaign level's record and the user record agree after either was repaired at load. A
+    /// record whose own level id did not read is the user's level's record (a level's record is deleted when
+    /// the level ends). A user whose level did not read takes the record's level, and its age and local level
+    /// from it when those did not read either (before any prestige). Otherwise a record of another level than
+    /// the user's is kept aside and this level starts afresh: its stations are never laid on another level.
+    /// </summary>
+    internal static LevelSave AgreeWithUser(LevelSave save, UserSave user, IReadOnlyList<int> ageLevelCounts)
+    {
+        ArgumentNullException.ThrowIfNull(save);
+        ArgumentNullException.ThrowIfNull(user);
+        ArgumentNullException.ThrowIfNull(ageLevelCounts);
+        const string key = LevelStateHandler.LEVEL_SAVE_KEY;
+        if (save.levelId == 0 && SaveManager.UnreadMembers(key).Contains("levelId"))
+        {
+            save.levelId = user.level;
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Level: the record's level id did not read; it is taken as the user's level {user.level}."));
+            return save;
+        }
+
+        if (save.levelId <= 0 || save.levelId == user.level)
+        {
+            return save;
+        }
+
+        var userUnread = SaveManager.UnreadMembers(SaveManager.GetSaveKey(typeof(UserSave)));
+        if (userUnread.Contains("level"))
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Level: the user's level did not read; it is taken from the level record, {save.levelId}."));
+            user.level = save.levelId;
+            if (user.prestigeIndex == 0 && (userUnread.Contains("age") || userUnread.Contains("localLevel")))
+            {
+                var (ageIndex, levelIndex) = UserSave.CampaignAgeAndLevel(ageLevelCounts, user.level - 1);
+                (user.age, user.localLevel) = (ageIndex + 1, levelIndex + 1);
+            }
+
+            return save;
+        }
+
+        SaveManager.KeepAside(key, string.Create(CultureInfo.InvariantCulture, $"it is the record of level {save.levelId}, not of the user's level {user.level}"));
+        var fresh = new LevelSave();
+        SaveManager.UseLevelRecord(fresh, key);
+        return fresh;
     }
 
     /// <summary>
@@ -281,7 +333,8 @@ public class LevelManager : CoreBehaviour, IRecordOwner
     /// </summary>
     public void Save(bool saveOfflineTs)
     {
-        if (_level is null || _levelSave is null)
+        // A completed level's record is gone: it is not written again.
+        if (_level is null || _levelSave is null || _completed)
         {
             return;
         }
@@ -299,16 +352,19 @@ public class LevelManager : CoreBehaviour, IRecordOwner
     }
 
     /// <summary>
-    /// Moves the user to the next level, age or prestige, saves, deletes the finished level's record and
-    /// reloads the scene. The deletion is flushed at once, so a crash before the reload cannot leave the
-    /// new level number on the old level's record.
+    /// Moves the user to the next level, age or prestige, deletes the finished level's record, saves and
+    /// reloads the scene. The deletion and the new level number reach the disk in the same write, so no
+    /// kill can leave the new level number on the old level's record.
     /// </summary>
     public void CompleteCampaignLevel()
     {
         SaveManager.User.IncrementLevel();
         Currencies.Instance.ResetCoins(BigInteger.Zero);
-        SaveManager.SaveAll(false);
+        _completed = true;
         LevelStateHandler.ClearLevelSave();
+        SaveManager.SaveAll(false);
+
+        // Also when the save of all records does nothing (the game not running), the deletion is kept.
         SaveManager.Flush();
         ReloadScene();
     }
