@@ -150,6 +150,21 @@ public class LevelStateTests
     }
 
     [Fact]
+    public void CoinsSurviveTheSaveOfAllRecordsAndAReloadOfTheGameScene()
+    {
+        using var scope = new LevelScope();
+        scope.LoadGameScene();
+        Currencies.Instance.ResetCoins(new BigInteger(4321));
+        SaveManager.SaveAll(false);
+        Currencies.Instance.ResetCoins(BigInteger.One); // unsaved: gone after the restart
+
+        scope.Restart();
+        scope.LoadGameScene();
+        Assert.Equal(new BigInteger(4321), Currencies.Instance.Coins);
+        Assert.Same(The.LevelManager, SaveManager.OwnerOf(RecordOwner.LevelManager));
+    }
+
+    [Fact]
     public void CompletingACampaignLevelLeavesNoLevelRecordInTheFlushedStore()
     {
         using var scope = new LevelScope();

@@ -71,6 +71,8 @@ public static class SaveManager
     /// <summary>The owners that write their own records with every save of all records.</summary>
     private static readonly Dictionary<RecordOwner, IRecordOwner> owners = [];
 
+    private static readonly RecordOwner[] OwnerOrder = Enum.GetValues<RecordOwner>();
+
     private static readonly Dictionary<Type, object> saveMap = [];
 
     /// <summary>For each key read with members that did not read, those members' paths.</summary>
@@ -365,8 +367,13 @@ public static class SaveManager
             entry.Save();
         }
 
-        foreach (var (owner, writer) in owners.OrderBy(o => o.Key).ToArray())
+        foreach (var owner in OwnerOrder)
         {
+            if (!owners.TryGetValue(owner, out var writer))
+            {
+                continue;
+            }
+
             try
             {
                 writer.SaveRecords(goingOffline);
