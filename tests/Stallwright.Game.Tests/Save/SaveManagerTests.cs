@@ -63,6 +63,27 @@ public class SaveManagerTests
     }
 
     [Fact]
+    public void WhatDidNotReadIsForgottenOnceTheKeyIsReadAgainOrWritten()
+    {
+        using var scope = new SaveScope();
+        scope.Store.SetString(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":"x","analyticsLevel":4}""");
+        var read = SaveManager.Load<LevelSave>(LevelStateHandler.LEVEL_SAVE_KEY);
+        Assert.Equal((0, 4), (read.levelId, read.analyticsLevel));
+        Assert.Equal(["levelId"], SaveManager.UnreadMembers(LevelStateHandler.LEVEL_SAVE_KEY));
+
+        // The level ended and its record was deleted: the next level's fresh record has nothing unread.
+        PersistentData.DeleteKey(LevelStateHandler.LEVEL_SAVE_KEY);
+        SaveManager.Load<LevelSave>(LevelStateHandler.LEVEL_SAVE_KEY);
+        Assert.Empty(SaveManager.UnreadMembers(LevelStateHandler.LEVEL_SAVE_KEY));
+
+        scope.Store.SetString(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":"x"}""");
+        read = SaveManager.Load<LevelSave>(LevelStateHandler.LEVEL_SAVE_KEY);
+        SaveManager.Save(read, LevelStateHandler.LEVEL_SAVE_KEY);
+        Assert.Empty(SaveManager.UnreadMembers(LevelStateHandler.LEVEL_SAVE_KEY));
+        Assert.Equal("{}", scope.Store.GetString(LevelStateHandler.LEVEL_SAVE_KEY)); // the zero values of a record read from text are not written
+    }
+
+    [Fact]
     public void OnlyTheOwnerStillRegisteredWritesWithEverySave()
     {
         using var scope = new SaveScope();

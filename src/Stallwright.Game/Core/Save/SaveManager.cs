@@ -262,7 +262,14 @@ public static class SaveManager
         where T : class, new()
     {
         read = false;
-        if (string.IsNullOrEmpty(key) || !PersistentData.HasKey(key))
+        if (string.IsNullOrEmpty(key))
+        {
+            return new T();
+        }
+
+        // What did not read at an earlier read of the key is no longer of this record.
+        unreadMembers.Remove(key);
+        if (!PersistentData.HasKey(key))
         {
             return new T();
         }
@@ -273,7 +280,6 @@ public static class SaveManager
             return new T();
         }
 
-        unreadMembers.Remove(key);
         try
         {
             if (PersistentData.Deserialize<T>(text) is { } record)
