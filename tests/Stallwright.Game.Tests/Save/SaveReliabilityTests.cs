@@ -2,6 +2,7 @@ using System.Text;
 using Newtonsoft.Json.Linq;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Save;
+using Stallwright.Game.Debug;
 using Xunit;
 
 namespace Stallwright.Game.Tests.Save;
@@ -81,6 +82,55 @@ public class SaveReliabilityTests
         foreach (var other in SaveManager.allKeys.Where(k => k != key && k != SaveManager.VersioneerKey))
         {
             Assert.Equal(before[other], scope.Store.GetString(other));
+        }
+    }
+
+    /// <summary>
+    /// Every single value of every record of a well-filled player, replaced in turn by a value of another
+    /// shape: the record reads with that value alone lost (the member at its default, or the list item
+    /// gone), every other value as it was.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void EachBadValueCostsThatValueAlone(string key)
+    {
+        using var scope = new SaveScope();
+        var before = SteadyPlayer(scope);
+        var type = SaveManager.Records.Single(r => r.Key == key).Type ?? typeof(Debugger.Data);
+        var load = typeof(SaveManager).GetMethod(nameof(SaveManager.Load), [typeof(string)])!.MakeGenericMethod(type);
+        // Members worked out from others (written, never read) follow those others: they are left out here.
+        var contract = (Newtonsoft.Json.Serialization.JsonObjectContract)PersistentData.GetSerializerSettings().ContractResolver!.ResolveContract(type);
+        var derived = contract.Properties.Where(p => !p.Writable).Select(p => p.PropertyName).ToHashSet();
+        JObject WithoutDerived(JObject o)
+        {
+            foreach (var name in derived)
+            {
+                o.Remove(name!);
+            }
+
+            return o;
+        }
+
+        var original = WithoutDerived(JObject.Parse(before[key]));
+        var leaves = original.Descendants().OfType<JValue>().Select(v => v.Path).ToList();
+        Assert.NotEmpty(leaves);
+        foreach (var path in leaves)
+        {
+            var damaged = (JObject)original.DeepClone();
+            var leaf = (JValue)damaged.SelectToken(path)!;
+            leaf.Replace(leaf.Type == JTokenType.String ? new JObject() : new JValue("x"));
+            scope.Store.SetString(key, damaged.ToString(Newtonsoft.Json.Formatting.None));
+
+            var record = load.Invoke(null, [key])!;
+            var back = WithoutDerived(JObject.Parse(Newtonsoft.Json.JsonConvert.SerializeObject(record, type, PersistentData.GetSerializerSettings())));
+            var lost = (JObject)original.DeepClone();
+            var gone = lost.SelectToken(path)!;
+            (gone.Parent is JProperty member ? member : gone).Remove();
+            Assert.True(
+                JToken.DeepEquals(back, lost),
+                $"{key} with '{path}' damaged read as {back.ToString(Newtonsoft.Json.Formatting.None)}");
+            Assert.Contains(path, SaveManager.UnreadMembers(key));
+            Assert.False(scope.Store.HasKey(key + SaveManager.CorruptSuffix));
         }
     }
 
