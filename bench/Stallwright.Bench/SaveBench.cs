@@ -47,7 +47,7 @@ public sealed class SaveBench : IFigureBench
             SaveManager.LoadAll(true);
             Fill(gear, purchases);
             var level = Level(stations);
-            SaveHooks.SaveLevel = _ => SaveManager.Save(level, LevelStateHandler.LEVEL_SAVE_KEY);
+            SaveManager.SetOwner(RecordOwner.LevelManager, new LevelWriter(level));
             SaveManager.SaveAll(false);
             store.Drain();
 
@@ -110,6 +110,7 @@ public sealed class SaveBench : IFigureBench
         {
             PreferenceStore.DrainAll(TimeSpan.FromSeconds(10));
             SaveHooks.Reset();
+            SaveManager.ReleaseOwners();
             SaveManager.ClearLoadedData();
             PersistentData.UseSharedStore();
             try
@@ -177,5 +178,11 @@ public sealed class SaveBench : IFigureBench
         }
 
         return level;
+    }
+
+    /// <summary>Writes the bench's level record with every save of all records, as the level manager would.</summary>
+    private sealed class LevelWriter(LevelSave level) : IRecordOwner
+    {
+        public void SaveRecords(bool goingOffline) => SaveManager.Save(level, LevelStateHandler.LEVEL_SAVE_KEY);
     }
 }

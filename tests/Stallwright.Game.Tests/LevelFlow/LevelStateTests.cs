@@ -1,5 +1,7 @@
 using System.Numerics;
 using Stallwright.Game.Core.Runtime;
+using Stallwright.Engine.Core;
+using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Gear;
@@ -111,15 +113,57 @@ public class LevelStateTests
 
         var manager = scope.LoadLevelManagerScene();
         manager.Init();
-        LevelStateHandler.SaveLevel(manager.Level!, false);
+        manager.Save(false);
         Assert.Equal(-1, manager.LevelSave!.offlineTimestamp);
-        LevelStateHandler.SaveLevel(manager.Level!, true);
+        manager.Save(true);
         Assert.Equal(stamped ? LevelScope.Tuesday : -1, manager.LevelSave.offlineTimestamp);
         Assert.Contains("\"levelId\":1", scope.Host.Prefs.GetString(LevelStateHandler.LEVEL_SAVE_KEY), StringComparison.Ordinal);
 
         // Clearing the stamp needs fresh server time as well.
         LevelStateHandler.ResetOfflineTs();
         Assert.Equal(-1, manager.LevelSave.offlineTimestamp);
+    }
+
+    [Fact]
+    public void TheLevelManagerWritesItsRecordWithEverySaveAndItsCoinsAreInIt()
+    {
+        using var scope = new LevelScope();
+        var manager = scope.LoadLevelManagerScene();
+        manager.Init();
+        scope.Host.Step();
+        Assert.Same(manager, SaveManager.OwnerOf(RecordOwner.LevelManager));
+        Assert.Same(manager.LevelSave, SaveManager.LevelRecord);
+        Assert.Equal(LevelStateHandler.LEVEL_SAVE_KEY, SaveManager.LevelRecordKey);
+
+        // The balance is the record's: a change of coins is a change of the record, read back after a restart.
+        Currencies.Instance.ModifyCoins(new BigInteger(1234));
+        Assert.Equal(Currencies.Instance.Coins, manager.LevelSave!.coins);
+        var coins = Currencies.Instance.Coins;
+        SaveManager.SaveAll(false);
+        scope.Restart();
+        Assert.Equal(coins, SaveManager.Load<LevelSave>(LevelStateHandler.LEVEL_SAVE_KEY).coins);
+
+        // Once the manager is gone nothing writes the level's record.
+        GameObject.DestroyImmediate(manager.GameObject);
+        Assert.Null(SaveManager.OwnerOf(RecordOwner.LevelManager));
+        scope.Host.Prefs.DeleteKey(LevelStateHandler.LEVEL_SAVE_KEY);
+        SaveManager.SaveAll(false);
+        Assert.False(scope.Host.Prefs.HasKey(LevelStateHandler.LEVEL_SAVE_KEY));
+    }
+
+    [Fact]
+    public void CoinsSurviveTheSaveOfAllRecordsAndAReloadOfTheGameScene()
+    {
+        using var scope = new LevelScope();
+        scope.LoadGameScene();
+        Currencies.Instance.ResetCoins(new BigInteger(4321));
+        SaveManager.SaveAll(false);
+        Currencies.Instance.ResetCoins(BigInteger.One); // unsaved: gone after the restart
+
+        scope.Restart();
+        scope.LoadGameScene();
+        Assert.Equal(new BigInteger(4321), Currencies.Instance.Coins);
+        Assert.Same(The.LevelManager, SaveManager.OwnerOf(RecordOwner.LevelManager));
     }
 
     [Fact]
@@ -133,7 +177,12 @@ public class LevelStateTests
         SaveManager.SaveAll(false);
         Assert.True(scope.Host.Prefs.HasKey(LevelStateHandler.LEVEL_SAVE_KEY));
 
+        // What the save of all records hands to the disk: the level manager has written its part by then.
+        var written = new List<(bool LevelRecord, bool NewLevel)>();
+        SaveManager.SetOwner(RecordOwner.DebugMenu, new Save.RecordWriter(_ => written.Add(
+            (scope.Host.Prefs.HasKey(LevelStateHandler.LEVEL_SAVE_KEY), SaveManager.User.level == 2))));
         manager.CompleteCampaignLevel();
+        Assert.Equal([(false, true)], written);
         var reopened = scope.Host.ReopenPrefs();
         Assert.False(reopened.HasKey(LevelStateHandler.LEVEL_SAVE_KEY));
         Assert.Contains("\"level\":2", reopened.GetString("GAME_DATA"), StringComparison.Ordinal);
@@ -163,7 +212,7 @@ public class LevelStateTests
     public void TheBuiltLevelRestoresItsStationsAndBuildingFromTheRecord()
     {
         using var scope = new LevelScope();
-        scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":3,"coins":"ZAA=","workstations":[{"tier":1,"level":20},{"itemType":4,"level":7}],"structures":[{"id":1,"level":3,"collected":"6AM="}]}""");
+        scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"coins":"ZAA=","workstations":[{"tier":1,"level":20},{"itemType":4,"level":7}],"structures":[{"id":1,"level":3,"collected":"6AM="}]}""");
         scope.Restart();
         var manager = scope.LoadLevelManagerScene();
         manager.Init();
@@ -178,7 +227,7 @@ public class LevelStateTests
         Assert.False(LevelStateHandler.newLevel);
 
         // Written back as it was read, stations and building in template order (zero values are left out).
-        LevelStateHandler.SaveLevel(manager.Level, false);
+        manager.Save(false);
         var text = scope.Host.Prefs.GetString(LevelStateHandler.LEVEL_SAVE_KEY);
         Assert.Contains("\"structures\":[{\"collected\":\"6AM=\",\"id\":1,\"level\":3}]", text, StringComparison.Ordinal);
         Assert.Contains("\"workstations\":[{\"tier\":3},{\"level\":7,\"tier\":2},{\"level\":20,\"tier\":1},{}]", text, StringComparison.Ordinal);
@@ -301,7 +350,7 @@ public class LevelStateTests
         Assert.Same(LevelManager.Levels.GetEventData(), tracked);
         Assert.Equal(LevelStateHandler.EVENT_LEVEL_SAVE_KEY, LevelStateHandler.GetLevelKey());
         Assert.Equal("PIRATE RAID", LevelStateHandler.GetLevelNameWithIndex());
-        LevelStateHandler.SaveLevel(manager.Level, false);
+        manager.Save(false);
         Assert.True(scope.Host.Prefs.HasKey(LevelStateHandler.EVENT_LEVEL_SAVE_KEY));
         Assert.False(scope.Host.Prefs.HasKey(LevelStateHandler.LEVEL_SAVE_KEY));
     }

@@ -345,7 +345,7 @@ public sealed class BuildingTests
         Assert.Equal(new BigInteger(100), building.Collected);
         Assert.Equal(gems + 1, Currencies.Instance.Gems);
         Assert.False(building.IsClaimShowing());
-        Level.Flow.LevelStateHandler.SaveLevel(scope.Manager.Level, false);
+        scope.Manager.Save(false);
         var text = scope.Host.Prefs.GetString(Level.Flow.LevelStateHandler.LEVEL_SAVE_KEY);
         Assert.Contains("\"structures\":[{\"collected\":\"ZA==\",\"id\":1,\"level\":1}]", text, StringComparison.Ordinal);
     }

@@ -84,13 +84,13 @@ internal static class PlayerFixture
         var debug = SaveManager.Load<Debugger.Data>(Debugger.KEY);
         var campaign = SaveManager.Load<LevelSave>(LevelStateHandler.LEVEL_SAVE_KEY);
         var ev = SaveManager.Load<LevelSave>(LevelStateHandler.EVENT_LEVEL_SAVE_KEY);
-        SaveHooks.SaveLevel = _ =>
+        RecordWriter.ForLevel(_ =>
         {
             SaveManager.Save(campaign, LevelStateHandler.LEVEL_SAVE_KEY);
             SaveManager.Save(ev, LevelStateHandler.EVENT_LEVEL_SAVE_KEY);
             SaveManager.Save(debug, Debugger.KEY);
             SaveManager.Save<CinematicSave>(false);
             SaveManager.Save<PublisherSave>(false);
-        };
+        });
     }
 }

@@ -29,6 +29,78 @@ public class SaveManagerTests
     }
 
     [Fact]
+    public void TheRecordTableGivesTheKeysTheBatchAndTheOwners()
+    {
+        Assert.Equal(
+            [
+                "GAME_DATA", "SETTINGS_DATA", "LEVEL_DATA", "EVENT_LEVEL_DATA", "TUTORIAL_SAVE_DATA", "PURCHASES_DATA",
+                "INVENTORY_DATA", "GLOBAL_UPGRADES_DATA", "OFFERS_SAVE_DATA", "VERSIONEER_VERSION_DATA_STORE", "EVENT_DATA",
+                "CAMPAIGN_DATA", "DIFFICULTY_DATA", "FORTUNE_WHEEL_DATA", "DEBUG_DEFAULT_DATA", "CINEMATIC_SAVE_DATA",
+                "PUBLISHER_SAVE_DATA", "SCRAP_SAVE_DATA", "RETROSPECTIVE_REWARDS_DATA", "DAILY_MISSIONS_DATA", "CURRENCIES_KEY",
+                "RACE_EVENT_KEY",
+            ],
+            SaveManager.allKeys);
+        Assert.Equal(
+            [
+                typeof(UserSave), typeof(CurrenciesSave), typeof(TutorialSave), typeof(SettingsSave), typeof(PurchasesSave),
+                typeof(GlobalUpgradesSave), typeof(InventorySave), typeof(OffersSave), typeof(EventSave), typeof(CampaignSave),
+                typeof(DifficultySave), typeof(FortuneWheelSave), typeof(RetrospectiveRewards), typeof(DailyMissionsSave),
+                typeof(RaceEventSave),
+            ],
+            SaveManager.BatchOrder);
+
+        // Eighteen record types have one cached instance and one key; the level records are their owner's.
+        var cached = SaveManager.Records.Where(r => r.Cached).ToList();
+        Assert.Equal(18, cached.Count);
+        Assert.All(cached, r => Assert.Equal(r.Key, SaveManager.GetSaveKey(r.Type)));
+        Assert.Equal(string.Empty, SaveManager.GetSaveKey(typeof(LevelSave)));
+        Assert.Equal(
+            ["LEVEL_DATA", "EVENT_LEVEL_DATA"],
+            SaveManager.Records.Where(r => r.Owner == RecordOwner.LevelManager).Select(r => r.Key));
+        Assert.Equal("CINEMATIC_SAVE_DATA", Assert.Single(SaveManager.Records, r => r.Owner == RecordOwner.Intro).Key);
+        Assert.Equal("SCRAP_SAVE_DATA", Assert.Single(SaveManager.Records, r => r.Owner == RecordOwner.CurrenciesMigration).Key);
+        Assert.All(SaveManager.Records.Where(r => !r.Cached), r => Assert.False(r.InBatch));
+    }
+
+    [Fact]
+    public void WhatDidNotReadIsForgottenOnceTheKeyIsReadAgainOrWritten()
+    {
+        using var scope = new SaveScope();
+        scope.Store.SetString(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":"x","analyticsLevel":4}""");
+        var read = SaveManager.Load<LevelSave>(LevelStateHandler.LEVEL_SAVE_KEY);
+        Assert.Equal((0, 4), (read.levelId, read.analyticsLevel));
+        Assert.Equal(["levelId"], SaveManager.UnreadMembers(LevelStateHandler.LEVEL_SAVE_KEY));
+
+        // The level ended and its record was deleted: the next level's fresh record has nothing unread.
+        PersistentData.DeleteKey(LevelStateHandler.LEVEL_SAVE_KEY);
+        SaveManager.Load<LevelSave>(LevelStateHandler.LEVEL_SAVE_KEY);
+        Assert.Empty(SaveManager.UnreadMembers(LevelStateHandler.LEVEL_SAVE_KEY));
+
+        scope.Store.SetString(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":"x"}""");
+        read = SaveManager.Load<LevelSave>(LevelStateHandler.LEVEL_SAVE_KEY);
+        SaveManager.Save(read, LevelStateHandler.LEVEL_SAVE_KEY);
+        Assert.Empty(SaveManager.UnreadMembers(LevelStateHandler.LEVEL_SAVE_KEY));
+        Assert.Equal("{}", scope.Store.GetString(LevelStateHandler.LEVEL_SAVE_KEY)); // the zero values of a record read from text are not written
+    }
+
+    [Fact]
+    public void OnlyTheOwnerStillRegisteredWritesWithEverySave()
+    {
+        using var scope = new SaveScope();
+        SaveManager.LoadAll(true);
+        var calls = new List<string>();
+        var first = new RecordWriter(offline => calls.Add("first " + offline));
+        var second = new RecordWriter(offline => calls.Add("second " + offline));
+        SaveManager.SetOwner(RecordOwner.LevelManager, first);
+        SaveManager.SetOwner(RecordOwner.LevelManager, second);
+        SaveManager.ReleaseOwner(RecordOwner.LevelManager, first); // an older owner leaving keeps the newer one
+        SaveManager.SaveAll(true);
+        SaveManager.ReleaseOwner(RecordOwner.LevelManager, second);
+        SaveManager.SaveAll(false);
+        Assert.Equal(["second True"], calls);
+    }
+
+    [Fact]
     public void LegacyBalancesMoveIntoTheirNewRecordsOnce()
     {
         using var scope = new SaveScope();
@@ -218,7 +290,7 @@ public class SaveManagerTests
         SaveManager.User.level = 4;
 
         var offline = new List<bool>();
-        SaveHooks.SaveLevel = offline.Add;
+        RecordWriter.ForLevel(offline.Add);
         SaveHooks.CanProgressTime = () => false;
         SaveManager.SaveAll(true);
         Assert.Empty(offline);
@@ -228,7 +300,7 @@ public class SaveManagerTests
         SaveManager.SaveAll(true);
         Assert.Equal([true], offline);
 
-        SaveHooks.SaveLevel = _ => { };
+        RecordWriter.ForLevel(_ => { });
         SaveManager.User.level = 5;
         SaveManager.SaveAll(false);
         scope.Restart();
@@ -242,7 +314,7 @@ public class SaveManagerTests
         using var scope = new SaveScope();
         SaveManager.LoadAll(true);
         var level = new LevelSave();
-        SaveHooks.SaveLevel = _ => SaveManager.Save(level, LevelStateHandler.LEVEL_SAVE_KEY);
+        RecordWriter.ForLevel(_ => SaveManager.Save(level, LevelStateHandler.LEVEL_SAVE_KEY));
         level.upgrades.Unlock(3, invoke: true);
         scope.Restart();
         var stored = SaveManager.Load<LevelSave>(LevelStateHandler.LEVEL_SAVE_KEY);

@@ -24,6 +24,7 @@ internal sealed class SaveScope : IDisposable
         PersistentData.UseSharedStore();
         PersistentData.ClearStoredKeys();
         SaveManager.ClearLoadedData();
+        SaveManager.ReleaseOwners();
         SaveHooks.Reset();
         Versioneer.Reset();
     }
@@ -32,6 +33,7 @@ internal sealed class SaveScope : IDisposable
     {
         SaveHooks.Reset();
         SaveManager.ClearLoadedData();
+        SaveManager.ReleaseOwners();
         Versioneer.Reset();
         Host.Dispose();
     }

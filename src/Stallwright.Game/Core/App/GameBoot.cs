@@ -48,7 +48,6 @@ public static class GameBoot
             HapticFeedback.RefreshHapticSettings();
         };
         // The loaded level answers for itself once it exists.
-        SaveHooks.SaveLevel = static goingOffline => The.LevelManager?.Save(goingOffline);
         EconomyHooks.LevelType = static () => LevelStateHandler.levelType;
         EconomyHooks.MaxGenerators = static () => The.LevelManager?.Level?.levelData.maxGenerators ?? 0;
         EconomyHooks.StaffCount = static () => The.LevelManager?.GetTotalStaffCount() ?? 0;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Stallwright.Engine.Storage;
 
 namespace Stallwright.Game.Core.Save;
@@ -117,6 +118,88 @@ public static partial class PersistentData
 
     /// <summary>Reads a record; throws a <see cref="JsonException"/> when the text is not one.</summary>
     public static T Deserialize<T>(string data) => JsonConvert.DeserializeObject<T>(data, GetSerializerSettings())!;
+
+    /// <summary>
+    /// Reads a record member by member: a member whose value does not read (a wrong type, a number out of
+    /// its range, a list item of the wrong shape) is left at its zero value, as an absent member would be,
+    /// and reported to <paramref name="unread"/> with its path and the reason; the rest of the record is
+    /// kept. Throws a <see cref="JsonException"/> when the text is not one well-formed JSON object.
+    /// </summary>
+    public static T DeserializeLeniently<T>(string data, Action<string, string> unread)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(unread);
+        var root = ParseObject(data);
+        var serializer = JsonSerializer.Create(GetSerializerSettings());
+        serializer.Error += (_, e) =>
+        {
+            // Reported once, by the innermost record or list the value belongs to.
+            if (!e.ErrorContext.Handled)
+            {
+                unread(e.ErrorContext.Path, e.ErrorContext.Error.Message);
+                e.ErrorContext.Handled = true;
+            }
+        };
+
+        // Read from the parsed tree, not the text: after a bad value the reader stands on a whole token it
+        // can step over, whatever shape the value has.
+        using var reader = new LenientTokenReader(root);
+        return serializer.Deserialize<T>(reader)!;
+    }
+
+    /// <summary>The text as one JSON object; a <see cref="JsonException"/> when it is anything else or not well formed.</summary>
+    private static JObject ParseObject(string data)
+    {
+        using var reader = new JsonTextReader(new StringReader(data))
+        {
+            MaxDepth = GetSerializerSettings().MaxDepth,
+            DateParseHandling = DateParseHandling.None,
+            FloatParseHandling = FloatParseHandling.Double,
+        };
+        if (JToken.ReadFrom(reader) is not JObject root)
+        {
+            throw new JsonReaderException("the text is not a JSON object");
+        }
+
+        if (reader.Read())
+        {
+            throw new JsonReaderException("the text goes on after its JSON object");
+        }
+
+        return root;
+    }
+
+    /// <summary>
+    /// Reads a parsed record with the integer rule of the text reader: a number with a fraction or out of
+    /// range is no integer (the token reader alone would round 1.5 to 2 and take it).
+    /// </summary>
+    private sealed class LenientTokenReader(JToken root) : JTokenReader(root)
+    {
+        public override int? ReadAsInt32()
+        {
+            if (!Read())
+            {
+                return null;
+            }
+
+            switch (TokenType)
+            {
+                case JsonToken.Null:
+                case JsonToken.EndArray:
+                    return null;
+                case JsonToken.Integer when Value is long n && n is >= int.MinValue and <= int.MaxValue:
+                    SetToken(JsonToken.Integer, (int)n, false);
+                    return (int)n;
+                case JsonToken.Integer when Value is int i:
+                    return i;
+                case JsonToken.String when int.TryParse((string?)Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed):
+                    SetToken(JsonToken.Integer, parsed, false);
+                    return parsed;
+                default:
+                    throw new JsonReaderException(string.Create(CultureInfo.InvariantCulture, $"{TokenType} '{Value}' is not an integer"));
+            }
+        }
+    }
 
     /// <summary>The stored record, or a new one from its constructor when the key is absent.</summary>
     public static T LoadJsonData<T>(string key)

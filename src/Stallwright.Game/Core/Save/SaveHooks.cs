@@ -4,7 +4,7 @@ namespace Stallwright.Game.Core.Save;
 
 /// <summary>
 /// What the records and their load-time repairs need from parts of the game that come later (clocks,
-/// remote values, the levels database, the level manager, audio). Each hook holds the built-in
+/// remote values, the levels database, audio). Each hook holds the built-in
 /// behaviour until its owner replaces it; the engine reset puts every hook back.
 /// </summary>
 public static class SaveHooks
@@ -13,9 +13,6 @@ public static class SaveHooks
 
     /// <summary>Whether game time runs; <see cref="SaveManager.SaveAll"/> does nothing while it does not (during a load).</summary>
     public static Func<bool> CanProgressTime { get; set; } = DefaultCanProgressTime;
-
-    /// <summary>Writes the loaded level's record (true: stamp the offline time first); nothing while no level exists.</summary>
-    public static Action<bool> SaveLevel { get; set; } = DefaultSaveLevel;
 
     /// <summary>Server-trusted Unix seconds, -1 while server time is not known.</summary>
     public static Func<long> NowServer { get; set; } = DefaultNowServer;
@@ -36,7 +33,6 @@ public static class SaveHooks
     public static void Reset()
     {
         CanProgressTime = DefaultCanProgressTime;
-        SaveLevel = DefaultSaveLevel;
         NowServer = DefaultNowServer;
         InitialFreeTickets = DefaultInitialFreeTickets;
         DynamicEventsEnabled = DefaultDynamicEventsEnabled;
@@ -45,11 +41,6 @@ public static class SaveHooks
     }
 
     private static bool DefaultCanProgressTime() => true;
-
-    // No level is loaded, so there is no level record to write.
-    private static void DefaultSaveLevel(bool stampOffline)
-    {
-    }
 
     private static long DefaultNowServer() => -1;
 

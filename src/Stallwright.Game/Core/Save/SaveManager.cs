@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Flow;
@@ -9,28 +10,86 @@ namespace Stallwright.Game.Core.Save;
 /// <summary>
 /// The one access point to the player records: one cached instance per record type, changed in place
 /// and written in one batch with one flush; loads run the records' repairs and migrations in a fixed
-/// order. A stored text that cannot be read is kept under its key with <see cref="CorruptSuffix"/> and
-/// the record starts afresh, so the game always loads.
+/// order. A stored value that does not read costs that value only: the member takes its default and the
+/// rest of the record is kept. A stored text that is no JSON object at all is kept under its key with
+/// <see cref="CorruptSuffix"/> and the record starts afresh, so the game always loads.
 /// </summary>
 public static class SaveManager
 {
     public const string VersioneerKey = "VERSIONEER_VERSION_DATA_STORE";
 
+    /// <summary>The campaign level's record.</summary>
+    public const string LevelKey = "LEVEL_DATA";
+
+    /// <summary>The event level's record.</summary>
+    public const string EventLevelKey = "EVENT_LEVEL_DATA";
+
     /// <summary>Appended to a record's key to keep a stored text that could not be read.</summary>
     public const string CorruptSuffix = "_CORRUPT";
 
-    /// <summary>Every preference key of the player's save, in export order.</summary>
-    public static readonly IReadOnlyList<string> allKeys =
+    /// <summary>
+    /// The record table: every preference key of the player's save in export order, with the record
+    /// stored there, its owner and its place in the batch loaded and saved together (user, currencies,
+    /// tutorial, settings, purchases, global upgrades, inventory, offers, event, campaign, difficulty,
+    /// fortune wheel, retrospective rewards, daily missions, race).
+    /// </summary>
+    public static IReadOnlyList<RecordDescriptor> Records { get; } =
     [
-        "GAME_DATA", "SETTINGS_DATA", "LEVEL_DATA", "EVENT_LEVEL_DATA", "TUTORIAL_SAVE_DATA", "PURCHASES_DATA",
-        "INVENTORY_DATA", "GLOBAL_UPGRADES_DATA", "OFFERS_SAVE_DATA", VersioneerKey, "EVENT_DATA", "CAMPAIGN_DATA",
-        "DIFFICULTY_DATA", "FORTUNE_WHEEL_DATA", "DEBUG_DEFAULT_DATA", "CINEMATIC_SAVE_DATA", "PUBLISHER_SAVE_DATA",
-        "SCRAP_SAVE_DATA", "RETROSPECTIVE_REWARDS_DATA", "DAILY_MISSIONS_DATA", "CURRENCIES_KEY", "RACE_EVENT_KEY",
+        RecordDescriptor.Of<UserSave>("GAME_DATA", RecordOwner.SaveManager, 0),
+        RecordDescriptor.Of<SettingsSave>("SETTINGS_DATA", RecordOwner.SaveManager, 3),
+        RecordDescriptor.Held(LevelKey, typeof(LevelSave), RecordOwner.LevelManager),
+        RecordDescriptor.Held(EventLevelKey, typeof(LevelSave), RecordOwner.LevelManager),
+        RecordDescriptor.Of<TutorialSave>("TUTORIAL_SAVE_DATA", RecordOwner.SaveManager, 2),
+        RecordDescriptor.Of<PurchasesSave>("PURCHASES_DATA", RecordOwner.SaveManager, 4),
+        RecordDescriptor.Of<InventorySave>("INVENTORY_DATA", RecordOwner.SaveManager, 6),
+        RecordDescriptor.Of<GlobalUpgradesSave>("GLOBAL_UPGRADES_DATA", RecordOwner.SaveManager, 5),
+        RecordDescriptor.Of<OffersSave>("OFFERS_SAVE_DATA", RecordOwner.SaveManager, 7),
+        RecordDescriptor.Held(VersioneerKey, typeof(Versioneer.Data), RecordOwner.Versioneer),
+        RecordDescriptor.Of<EventSave>("EVENT_DATA", RecordOwner.SaveManager, 8),
+        RecordDescriptor.Of<CampaignSave>("CAMPAIGN_DATA", RecordOwner.SaveManager, 9),
+        RecordDescriptor.Of<DifficultySave>("DIFFICULTY_DATA", RecordOwner.SaveManager, 10),
+        RecordDescriptor.Of<FortuneWheelSave>("FORTUNE_WHEEL_DATA", RecordOwner.SaveManager, 11),
+        RecordDescriptor.Held("DEBUG_DEFAULT_DATA", null, RecordOwner.DebugMenu),
+        RecordDescriptor.Of<CinematicSave>("CINEMATIC_SAVE_DATA", RecordOwner.Intro),
+        RecordDescriptor.Of<PublisherSave>("PUBLISHER_SAVE_DATA", RecordOwner.OldUserCheck),
+        RecordDescriptor.Of<ScrapSave>("SCRAP_SAVE_DATA", RecordOwner.CurrenciesMigration),
+        RecordDescriptor.Of<RetrospectiveRewards>("RETROSPECTIVE_REWARDS_DATA", RecordOwner.SaveManager, 12),
+        RecordDescriptor.Of<DailyMissionsSave>("DAILY_MISSIONS_DATA", RecordOwner.SaveManager, 13),
+        RecordDescriptor.Of<CurrenciesSave>("CURRENCIES_KEY", RecordOwner.SaveManager, 1),
+        RecordDescriptor.Of<RaceEventSave>("RACE_EVENT_KEY", RecordOwner.SaveManager, 14),
     ];
+
+    /// <summary>Every preference key of the player's save, in export order.</summary>
+    public static readonly IReadOnlyList<string> allKeys = [.. Records.Select(r => r.Key)];
+
+    /// <summary>The key of each cached record type.</summary>
+    private static readonly Dictionary<Type, string> keys = Records.Where(r => r.Cached).ToDictionary(r => r.Type!, r => r.Key);
+
+    /// <summary>The records loaded and saved together, in batch order.</summary>
+    private static readonly RecordDescriptor[] batch = [.. Records.Where(r => r.InBatch).OrderBy(r => r.Batch)];
+
+    /// <summary>The owners that write their own records with every save of all records.</summary>
+    private static readonly Dictionary<RecordOwner, IRecordOwner> owners = [];
+
+    private static readonly RecordOwner[] OwnerOrder = Enum.GetValues<RecordOwner>();
 
     private static readonly Dictionary<Type, object> saveMap = [];
 
+    /// <summary>For each key read with members that did not read, those members' paths.</summary>
+    private static readonly Dictionary<string, List<string>> unreadMembers = [];
+
     private static bool _inLoadAll;
+    private static LevelSave _levelRecord = new();
+    private static string _levelRecordKey = string.Empty;
+
+    // A new run has no level record and no owner writing records.
+    static SaveManager() => EngineLoop.ResetHooks += static () =>
+    {
+        _levelRecord = new LevelSave();
+        _levelRecordKey = string.Empty;
+        owners.Clear();
+        unreadMembers.Clear();
+    };
 
     /// <summary>The one-off migrations, oldest first, each with the version that brings it.</summary>
     private static readonly (string Version, Action Migrate)[] migrations =
@@ -48,43 +107,12 @@ public static class SaveManager
     internal static bool IsFreshStore()
     {
         var writtenThisRun = PersistentData.GetStoredKeys();
-        return !batch.Select(b => GetSaveKey(b.Type)).Append("LEVEL_DATA").Append("EVENT_LEVEL_DATA")
+        return !Records.Where(r => r.InBatch || r.Owner == RecordOwner.LevelManager).Select(r => r.Key)
             .Any(k => PersistentData.HasKey(k) && !writtenThisRun.Contains(k));
     }
 
-    private static readonly Dictionary<Type, string> keys = new()
-    {
-        [typeof(UserSave)] = "GAME_DATA",
-        [typeof(SettingsSave)] = "SETTINGS_DATA",
-        [typeof(TutorialSave)] = "TUTORIAL_SAVE_DATA",
-        [typeof(PurchasesSave)] = "PURCHASES_DATA",
-        [typeof(InventorySave)] = "INVENTORY_DATA",
-        [typeof(GlobalUpgradesSave)] = "GLOBAL_UPGRADES_DATA",
-        [typeof(OffersSave)] = "OFFERS_SAVE_DATA",
-        [typeof(EventSave)] = "EVENT_DATA",
-        [typeof(CampaignSave)] = "CAMPAIGN_DATA",
-        [typeof(DifficultySave)] = "DIFFICULTY_DATA",
-        [typeof(FortuneWheelSave)] = "FORTUNE_WHEEL_DATA",
-        [typeof(CinematicSave)] = "CINEMATIC_SAVE_DATA",
-        [typeof(PublisherSave)] = "PUBLISHER_SAVE_DATA",
-        [typeof(ScrapSave)] = "SCRAP_SAVE_DATA",
-        [typeof(RetrospectiveRewards)] = "RETROSPECTIVE_REWARDS_DATA",
-        [typeof(DailyMissionsSave)] = "DAILY_MISSIONS_DATA",
-        [typeof(CurrenciesSave)] = "CURRENCIES_KEY",
-        [typeof(RaceEventSave)] = "RACE_EVENT_KEY",
-    };
-
     private static readonly object PrepareGate = new();
     private static Task? _recordsPrepared;
-
-    /// <summary>The records loaded and saved together, in batch order.</summary>
-    private static readonly (Type Type, Action Load, Action Save)[] batch =
-    [
-        Entry<UserSave>(), Entry<CurrenciesSave>(), Entry<TutorialSave>(), Entry<SettingsSave>(),
-        Entry<PurchasesSave>(), Entry<GlobalUpgradesSave>(), Entry<InventorySave>(), Entry<OffersSave>(),
-        Entry<EventSave>(), Entry<CampaignSave>(), Entry<DifficultySave>(), Entry<FortuneWheelSave>(),
-        Entry<RetrospectiveRewards>(), Entry<DailyMissionsSave>(), Entry<RaceEventSave>(),
-    ];
 
     public static UserSave User => GetData<UserSave>();
 
@@ -123,7 +151,7 @@ public static class SaveManager
     public static CurrenciesSave CurrenciesSave => GetData<CurrenciesSave>();
 
     /// <summary>The record types loaded and saved in one batch, in batch order.</summary>
-    public static IEnumerable<Type> BatchOrder => batch.Select(b => b.Type);
+    public static IEnumerable<Type> BatchOrder => batch.Select(b => b.Type!);
 
     /// <summary>
     /// Works out, on the thread pool, how every record of the batch and every type inside them is read and
@@ -142,7 +170,7 @@ public static class SaveManager
 
             // Made here, on the caller's thread, so the load and this work share the one resolver.
             var resolver = PersistentData.GetSerializerSettings().ContractResolver!;
-            var types = batch.Select(b => b.Type).Append(typeof(LevelSave)).ToArray();
+            var types = batch.Select(b => b.Type!).Append(typeof(LevelSave)).ToArray();
             return _recordsPrepared = Task.Run(() =>
             {
                 var seen = new HashSet<Type>();
@@ -234,7 +262,14 @@ public static class SaveManager
         where T : class, new()
     {
         read = false;
-        if (string.IsNullOrEmpty(key) || !PersistentData.HasKey(key))
+        if (string.IsNullOrEmpty(key))
+        {
+            return new T();
+        }
+
+        // What did not read at an earlier read of the key is no longer of this record.
+        unreadMembers.Remove(key);
+        if (!PersistentData.HasKey(key))
         {
             return new T();
         }
@@ -254,20 +289,60 @@ public static class SaveManager
             }
 
             KeepUnreadable(key, typeof(T), "it holds no record");
+            return new T();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            KeepUnreadable(key, typeof(T), e.Message);
+            // One value that does not read costs that value, not the record: read it again member by member.
+            return LoadLeniently<T>(key, text, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The record of a stored text that did not read as a whole: every member that reads is kept and every
+    /// one that does not takes its zero value (each logged). Only a text that is no JSON object at all is
+    /// kept aside whole and the record starts afresh. The repaired record is written with the next save.
+    /// </summary>
+    private static T LoadLeniently<T>(string key, string text, string firstError)
+        where T : class, new()
+    {
+        var unread = new List<string>();
+        try
+        {
+            var record = PersistentData.DeserializeLeniently<T>(text, (member, reason) =>
+            {
+                unread.Add(member);
+                Log.Warning($"Saves: member '{member}' of '{key}' did not read as part of {typeof(T).Name} ({reason}); it takes its default and the rest of the record is kept.");
+            });
+            if (record is not null)
+            {
+                unreadMembers[key] = unread;
+                return record;
+            }
+
+            KeepUnreadable(key, typeof(T), "it holds no record");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            KeepUnreadable(key, typeof(T), e is JsonException ? e.Message : firstError);
         }
 
         return new T();
     }
 
+    /// <summary>
+    /// The members (as paths, such as "level" or "workstations[2].level") that did not read at the last read
+    /// of the key and took their defaults; empty when it read whole, or since it was written.
+    /// </summary>
+    public static IReadOnlyList<string> UnreadMembers(string key) => unreadMembers.TryGetValue(key, out var list) ? list : [];
+
     /// <summary>Writes the cached record under its key; flushes the store when <paramref name="writeToDisc"/> is true.</summary>
     public static void Save<T>(bool writeToDisc)
         where T : class, new()
     {
-        PersistentData.SaveJsonData(GetData<T>(), GetSaveKey(typeof(T)));
+        var key = GetSaveKey(typeof(T));
+        unreadMembers.Remove(key);
+        PersistentData.SaveJsonData(GetData<T>(), key);
         if (writeToDisc)
         {
             Flush();
@@ -275,7 +350,11 @@ public static class SaveManager
     }
 
     /// <summary>Writes any record under any key, without flushing (level records, the debug record).</summary>
-    public static void Save<T>(T toSave, string key) => PersistentData.SaveJsonData(toSave, key);
+    public static void Save<T>(T toSave, string key)
+    {
+        unreadMembers.Remove(key);
+        PersistentData.SaveJsonData(toSave, key);
+    }
 
     /// <summary>
     /// Writes every batch record and the loaded level's record, then flushes once. Does nothing during a
@@ -294,16 +373,20 @@ public static class SaveManager
             entry.Save();
         }
 
-        var saveLevel = SaveHooks.SaveLevel;
-        if (saveLevel is not null)
+        foreach (var owner in OwnerOrder)
         {
+            if (!owners.TryGetValue(owner, out var writer))
+            {
+                continue;
+            }
+
             try
             {
-                saveLevel(goingOffline);
+                writer.SaveRecords(goingOffline);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                Log.Exception(e, "Saves: the level record could not be written");
+                Log.Exception(e, $"Saves: the records of the {owner} could not be written");
             }
         }
 
@@ -362,6 +445,62 @@ public static class SaveManager
 
     /// <summary>Forgets every cached record, so the next use reads it from the store again.</summary>
     public static void ClearLoadedData() => saveMap.Clear();
+
+    /// <summary>
+    /// The record of the level being played, under <see cref="LevelRecordKey"/>. It holds the level's coin
+    /// balance, which the currencies read and change in place like any other balance. Until a level is
+    /// read it is a record of no key, holding whatever coins were given before.
+    /// </summary>
+    public static LevelSave LevelRecord => _levelRecord;
+
+    /// <summary>The key <see cref="LevelRecord"/> was read from; the empty text before a level is read.</summary>
+    public static string LevelRecordKey => _levelRecordKey;
+
+    /// <summary>
+    /// Reads the level record stored under the key (a fresh one when it is absent or unreadable), with
+    /// its lists present, and makes it the record of the level being played.
+    /// </summary>
+    public static LevelSave LoadLevelRecord(string key)
+    {
+        var record = Load<LevelSave>(key);
+        record.workstations ??= [];
+        record.structures ??= [];
+        record.upgrades ??= new UpgradesSave();
+        record.upgrades.unlocked ??= [];
+        UseLevelRecord(record, key);
+        return record;
+    }
+
+    /// <summary>Makes <paramref name="record"/> the record of the level being played, written under <paramref name="key"/>.</summary>
+    public static void UseLevelRecord(LevelSave record, string key)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        ArgumentNullException.ThrowIfNull(key);
+        _levelRecord = record;
+        _levelRecordKey = key;
+    }
+
+    /// <summary>Registers the writer of an owner's records for every <see cref="SaveAll"/>; it replaces an earlier one.</summary>
+    public static void SetOwner(RecordOwner owner, IRecordOwner writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        owners[owner] = writer;
+    }
+
+    /// <summary>Removes the owner's writer, when it is still <paramref name="writer"/> (a newer one stays).</summary>
+    public static void ReleaseOwner(RecordOwner owner, IRecordOwner writer)
+    {
+        if (owners.TryGetValue(owner, out var current) && ReferenceEquals(current, writer))
+        {
+            owners.Remove(owner);
+        }
+    }
+
+    /// <summary>Forgets every registered writer (a test's new start).</summary>
+    internal static void ReleaseOwners() => owners.Clear();
+
+    /// <summary>The registered writer of an owner's records, or null.</summary>
+    public static IRecordOwner? OwnerOf(RecordOwner owner) => owners.GetValueOrDefault(owner);
 
     /// <summary>The load-time repairs and migrations, in their fixed order.</summary>
     public static void ValidateData()
@@ -422,11 +561,27 @@ public static class SaveManager
 
     private static void KeepUnreadable(string key, Type type, string reason)
     {
+        var sideKey = KeepText(key);
+        Log.Warning($"Saves: '{key}' could not be read as {type.Name} ({reason}); its text was kept under '{sideKey}' and the record starts afresh.");
+    }
+
+    /// <summary>
+    /// Keeps the text stored under the key aside (under the key with <see cref="CorruptSuffix"/>) for a
+    /// record its owner will not use, which then starts afresh; the reason is logged.
+    /// </summary>
+    public static void KeepAside(string key, string reason)
+    {
+        var sideKey = KeepText(key);
+        Log.Warning($"Saves: '{key}' is not used ({reason}); its text was kept under '{sideKey}' and the record starts afresh.");
+    }
+
+    private static string KeepText(string key)
+    {
         var sideKey = key + CorruptSuffix;
         var text = PersistentData.DescribeStoredValue(key);
         // Written straight to the store: the side key stays out of the key index.
         PersistentData.Store.SetString(sideKey, text);
-        Log.Warning($"Saves: '{key}' could not be read as {type.Name} ({reason}); its text was kept under '{sideKey}' and the record starts afresh.");
+        return sideKey;
     }
 
     /// <summary>Writes the store to disk now (a failure is logged; the last flushed contents stay).</summary>

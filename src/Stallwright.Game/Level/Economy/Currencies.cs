@@ -8,16 +8,14 @@ using Stallwright.Game.Monetization;
 namespace Stallwright.Game.Level.Economy;
 
 /// <summary>
-/// The player's money. Coins of the loaded level live here in memory; the integer currencies live in the
-/// currencies record. Every change goes through a Modify operation, which reports the movement to
+/// The player's money. Coins live in the record of the level being played (each level has its own
+/// balance); the integer currencies live in the currencies record. Every change goes through a Modify operation, which reports the movement to
 /// analytics before the change (coins excepted: their callers report them) and raises a change event
 /// after it, so a listener sees the new balance.
 /// </summary>
 public sealed class Currencies
 {
     private static Currencies? _instance;
-
-    private BigInteger _coins;
 
     static Currencies() => EngineLoop.ResetHooks += Reset;
 
@@ -63,7 +61,7 @@ public sealed class Currencies
     /// <summary>The one process-wide object, made on first use with no coins.</summary>
     public static Currencies Instance => _instance ??= new Currencies();
 
-    public BigInteger Coins => _coins;
+    public BigInteger Coins => SaveManager.LevelRecord.coins ?? BigInteger.Zero;
 
     public int Gems => Save.gems;
 
@@ -85,14 +83,16 @@ public sealed class Currencies
     /// <summary>Adds a signed amount of coins; the caller reports it to analytics.</summary>
     public void ModifyCoins(BigInteger value)
     {
-        _coins += value;
-        OnCoinModification?.Invoke(_coins);
+        var record = SaveManager.LevelRecord;
+        var coins = (record.coins ?? BigInteger.Zero) + value;
+        record.coins = coins;
+        OnCoinModification?.Invoke(coins);
     }
 
     /// <summary>Sets the balance to <paramref name="to"/> (raising the coin event only when it is above 0).</summary>
     public void ResetCoins(BigInteger to)
     {
-        _coins = BigInteger.Zero;
+        SaveManager.LevelRecord.coins = BigInteger.Zero;
         if (to.Sign > 0)
         {
             ModifyCoins(to);
@@ -207,7 +207,7 @@ public sealed class Currencies
     /// <summary>Spends coins only when they are all there; the caller reports the spend.</summary>
     public bool TrySpendCoins(BigInteger amount)
     {
-        if (amount.Sign < 0 || _coins < amount)
+        if (amount.Sign < 0 || Coins < amount)
         {
             return false;
         }

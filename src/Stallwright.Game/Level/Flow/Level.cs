@@ -123,12 +123,11 @@ public partial class Level : Behaviour
             TaskScheduler.Default);
     }
 
-    /// <summary>Fills the level record held by the level manager and returns it.</summary>
+    /// <summary>Fills the level record held by the level manager with the level's state and returns it (the coins are kept there already).</summary>
     public LevelSave Save(LevelSave save)
     {
         ArgumentNullException.ThrowIfNull(save);
         save.levelId = SaveManager.User.level;
-        save.coins = Economy.Currencies.Instance.Coins;
         save.workstations = [.. _stations.Select(s => s.CreateSave())];
         save.structures = [.. _structures.Select(s => s.CreateSave())];
         return save;

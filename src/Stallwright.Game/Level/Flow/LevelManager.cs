@@ -17,13 +17,14 @@ namespace Stallwright.Game.Level.Flow;
 /// upgrades and queues the first customers; while the level runs it owns the agent spawner and the staff
 /// lists and answers how far the level has come; at the end it moves the user on and reloads the scene.
 /// </summary>
-public class LevelManager : CoreBehaviour
+public class LevelManager : CoreBehaviour, IRecordOwner
 {
     private readonly List<Agent> _workers = [];
     private readonly List<Agent> _waiters = [];
     private LevelSave? _levelSave;
     private Level? _level;
     private IAgentSpawner? _agentSpawner;
+    private bool _completed;
 
     /// <summary>The level record, null before <see cref="Init"/>.</summary>
     public LevelSave? LevelSave => _levelSave;
@@ -35,6 +36,21 @@ public class LevelManager : CoreBehaviour
 
     /// <summary>The levels database of the configuration assets.</summary>
     public static LevelsDatabase Levels => (The.Resources ?? GameContent.Shared).levels;
+
+    // The level's record is written with every save of all records while this manager exists.
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        SaveManager.SetOwner(RecordOwner.LevelManager, this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        SaveManager.ReleaseOwner(RecordOwner.LevelManager, this);
+        base.OnDestroyed();
+    }
+
+    void IRecordOwner.SaveRecords(bool goingOffline) => Save(goingOffline);
 
     /// <summary>Builds the level at game load: the record, the template, the level's state, the agents, the upgrades and the first customers.</summary>
     public void Init()
@@ -84,7 +100,13 @@ public class LevelManager : CoreBehaviour
             LevelStateHandler.levelType = LevelStateHandler.Type.Default;
         }
 
-        Load(LevelStateHandler.GetLevelKey());
+        var key = LevelStateHandler.GetLevelKey();
+        Load(key);
+        if (key == LevelStateHandler.LEVEL_SAVE_KEY)
+        {
+            _levelSave = AgreeWithUser(_levelSave!, SaveManager.User, Levels.CampaignAgeLevelCounts());
+        }
+
         LevelStateHandler.SetNewLevel(_levelSave!);
         var template = LevelStateHandler.GetLevelPrefab();
         if (template is null)
@@ -98,22 +120,64 @@ public class LevelManager : CoreBehaviour
         return true;
     }
 
-    /// <summary>Points the manager at a level built in code (tools and tests that build their own levels), with a fresh record.</summary>
+    /// <summary>
+    /// Makes the campaign level's record and the user record agree after either was repaired at load. A
+    /// record whose own level id did not read is the user's level's record (a level's record is deleted when
+    /// the level ends). A user whose level did not read takes the record's level, and its age and local level
+    /// from it when those did not read either (before any prestige). Otherwise a record of another level than
+    /// the user's is kept aside and this level starts afresh: its stations are never laid on another level.
+    /// </summary>
+    internal static LevelSave AgreeWithUser(LevelSave save, UserSave user, IReadOnlyList<int> ageLevelCounts)
+    {
+        ArgumentNullException.ThrowIfNull(save);
+        ArgumentNullException.ThrowIfNull(user);
+        ArgumentNullException.ThrowIfNull(ageLevelCounts);
+        const string key = LevelStateHandler.LEVEL_SAVE_KEY;
+        if (save.levelId == 0 && SaveManager.UnreadMembers(key).Contains("levelId"))
+        {
+            save.levelId = user.level;
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Level: the record's level id did not read; it is taken as the user's level {user.level}."));
+            return save;
+        }
+
+        if (save.levelId <= 0 || save.levelId == user.level)
+        {
+            return save;
+        }
+
+        var userUnread = SaveManager.UnreadMembers(SaveManager.GetSaveKey(typeof(UserSave)));
+        if (userUnread.Contains("level"))
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Level: the user's level did not read; it is taken from the level record, {save.levelId}."));
+            user.level = save.levelId;
+            if (user.prestigeIndex == 0 && (userUnread.Contains("age") || userUnread.Contains("localLevel")))
+            {
+                var (ageIndex, levelIndex) = UserSave.CampaignAgeAndLevel(ageLevelCounts, user.level - 1);
+                (user.age, user.localLevel) = (ageIndex + 1, levelIndex + 1);
+            }
+
+            return save;
+        }
+
+        SaveManager.KeepAside(key, string.Create(CultureInfo.InvariantCulture, $"it is the record of level {save.levelId}, not of the user's level {user.level}"));
+        var fresh = new LevelSave();
+        SaveManager.UseLevelRecord(fresh, key);
+        return fresh;
+    }
+
+    /// <summary>
+    /// Points the manager at a level built in code (tools and tests that build their own levels). Without a
+    /// record it gets a fresh one that keeps the coins held so far.
+    /// </summary>
     internal void UseLevel(Level level, LevelSave? save = null)
     {
         _level = level;
-        _levelSave = save ?? new LevelSave();
+        _levelSave = save ?? new LevelSave { coins = SaveManager.LevelRecord.coins };
+        SaveManager.UseLevelRecord(_levelSave, LevelStateHandler.GetLevelKey());
     }
 
     /// <summary>Reads the record stored under <paramref name="key"/>; a missing or unreadable record gives a fresh one.</summary>
-    public void Load(string key)
-    {
-        _levelSave = SaveManager.Load<LevelSave>(key);
-        _levelSave.workstations ??= [];
-        _levelSave.structures ??= [];
-        _levelSave.upgrades ??= new UpgradesSave();
-        _levelSave.upgrades.unlocked ??= [];
-    }
+    public void Load(string key) => _levelSave = SaveManager.LoadLevelRecord(key);
 
     /// <summary>Re-applies the bought one-time upgrades in purchase order; indices past the table are skipped.</summary>
     public void ApplyUpgrades()
@@ -263,26 +327,45 @@ public class LevelManager : CoreBehaviour
 
     public Item.Type TranslateTierToItemTypeForCurrentLevel(int tier) => _level?.levelData.TranslateTierToItemType(tier) ?? Item.Type.Invalid;
 
-    /// <summary>Writes the level record (the save of every record calls it with its going-offline flag).</summary>
+    /// <summary>
+    /// Writes the level record under the key it was read from (the save of every record calls it with its
+    /// going-offline flag): the level's state, and the offline stamp when asked and server time is fresh.
+    /// Nothing before a level is built.
+    /// </summary>
     public void Save(bool saveOfflineTs)
     {
-        if (_level is not null)
+        // A completed level's record is gone: it is not written again.
+        if (_level is null || _levelSave is null || _completed)
         {
-            LevelStateHandler.SaveLevel(_level, saveOfflineTs);
+            return;
         }
+
+        _level.Save(_levelSave);
+        if (saveOfflineTs && GameTime.IsServerTimeFresh)
+        {
+            _levelSave.offlineTimestamp = GameTime.NowServer;
+        }
+
+        var key = ReferenceEquals(SaveManager.LevelRecord, _levelSave) && SaveManager.LevelRecordKey.Length > 0
+            ? SaveManager.LevelRecordKey
+            : LevelStateHandler.GetLevelKey();
+        SaveManager.Save(_levelSave, key);
     }
 
     /// <summary>
-    /// Moves the user to the next level, age or prestige, saves, deletes the finished level's record and
-    /// reloads the scene. The deletion is flushed at once, so a crash before the reload cannot leave the
-    /// new level number on the old level's record.
+    /// Moves the user to the next level, age or prestige, deletes the finished level's record, saves and
+    /// reloads the scene. The deletion and the new level number reach the disk in the same write, so no
+    /// kill can leave the new level number on the old level's record.
     /// </summary>
     public void CompleteCampaignLevel()
     {
         SaveManager.User.IncrementLevel();
         Currencies.Instance.ResetCoins(BigInteger.Zero);
-        SaveManager.SaveAll(false);
+        _completed = true;
         LevelStateHandler.ClearLevelSave();
+        SaveManager.SaveAll(false);
+
+        // Also when the save of all records does nothing (the game not running), the deletion is kept.
         SaveManager.Flush();
         ReloadScene();
     }

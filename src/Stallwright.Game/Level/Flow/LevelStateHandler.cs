@@ -20,8 +20,8 @@ namespace Stallwright.Game.Level.Flow;
 /// </summary>
 public static partial class LevelStateHandler
 {
-    public const string LEVEL_SAVE_KEY = "LEVEL_DATA";
-    public const string EVENT_LEVEL_SAVE_KEY = "EVENT_LEVEL_DATA";
+    public const string LEVEL_SAVE_KEY = SaveManager.LevelKey;
+    public const string EVENT_LEVEL_SAVE_KEY = SaveManager.EventLevelKey;
 
     /// <summary>The kind of level loaded or to be loaded.</summary>
     public static Type levelType = Type.Default;
@@ -187,24 +187,6 @@ public static partial class LevelStateHandler
 
     /// <summary>The tier table of the level kind.</summary>
     public static TiersData GetTiersData() => IsEventLevel ? Resources.EventTiers : Resources.CampaignTiers;
-
-    /// <summary>Writes the level record: the level's state, and the offline stamp when asked and server time is fresh.</summary>
-    public static void SaveLevel(Level level, bool setOfflineTs)
-    {
-        ArgumentNullException.ThrowIfNull(level);
-        if (The.LevelManager?.LevelSave is not { } save)
-        {
-            return;
-        }
-
-        level.Save(save);
-        if (setOfflineTs && GameTime.IsServerTimeFresh)
-        {
-            save.offlineTimestamp = GameTime.NowServer;
-        }
-
-        SaveManager.Save(save, GetLevelKey());
-    }
 
     /// <summary>Deletes the record of the current level kind.</summary>
     public static void ClearLevelSave() => PersistentData.DeleteKey(GetLevelKey());
