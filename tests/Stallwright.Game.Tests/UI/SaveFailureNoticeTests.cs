@@ -15,6 +15,7 @@ public sealed class SaveFailureNoticeTests
     [Theory]
     [InlineData("No space left on device : '/home/p/.local/share/stallwright/preferences.json.tmp'", "No space left on device")]
     [InlineData("Read-only file system : '/data/preferences.json.tmp'", "Read-only file system")]
+    [InlineData("Access to the path '/data/preferences.json.tmp' is denied.", "Access to the path is denied")]
     [InlineData("Operation not permitted", "Operation not permitted")]
     public void AStoreThatCannotBeWrittenIsToldOncePerRun(string error, string shown)
     {

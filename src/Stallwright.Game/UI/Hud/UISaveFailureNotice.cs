@@ -50,12 +50,11 @@ public sealed class UISaveFailureNotice : Behaviour
         return notice;
     }
 
-    /// <summary>The reason as the player reads it: the system's words without the file's path.</summary>
+    /// <summary>The reason as the player reads it: the system's words without the file's path ("Access to the path is denied").</summary>
     public static string PlayerReason(string error)
     {
         ArgumentNullException.ThrowIfNull(error);
-        var at = error.IndexOf(" : '", StringComparison.Ordinal);
-        var words = (at > 0 ? error[..at] : error).Trim().TrimEnd('.');
+        var words = System.Text.RegularExpressions.Regex.Replace(error, @"\s*:?\s*'[^']*'", string.Empty).Trim().TrimEnd('.');
         return words.Length == 0 ? "the data folder cannot be written" : words;
     }
 
