@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Stallwright.Engine.Core;
 
@@ -10,9 +11,10 @@ namespace Stallwright.Desktop;
 /// <para>
 /// A second signal while that runs waits for it, up to <see cref="SecondSignalWait"/>: a terminal's
 /// Ctrl+C pressed twice, a process-group SIGTERM that <c>dotnet run</c> passes on to the game once more,
-/// the end of a desktop login, <c>timeout</c>. When the save is done the program ends by itself; when it
-/// is not done in time, the process ends unsaved. A third signal ends the process at once, so a stuck
-/// exit can still be interrupted.
+/// the end of a desktop login, <c>timeout</c>. When the save is done the program ends by itself (and is
+/// ended by the signal should it still be running when the wait is over); when it is not done in time,
+/// the process ends unsaved. A third signal ends the process at once, so a stuck exit can still be
+/// interrupted.
 /// </para>
 /// </summary>
 internal sealed class ExitSignals : IDisposable
@@ -80,13 +82,24 @@ internal sealed class ExitSignals : IDisposable
                 }
 
                 Log.Info($"{context.Signal} again during the exit save: it is waited for, up to {SecondSignalWait.TotalSeconds:0} s.");
+                var waited = Stopwatch.StartNew();
                 if (!_saved.Wait(SecondSignalWait))
                 {
                     // Not cancelled: the system ends the process the signal's usual way.
                     Log.Warning($"The exit save did not finish within {SecondSignalWait.TotalSeconds:0} s of the second signal; the game ends without it.");
                     context.Cancel = false;
+                    break;
                 }
 
+                // Saved: the program ends by itself in a moment. Should anything after the save hold it up past
+                // the wait, the signal still ends it (this thread never keeps the process alive).
+                var left = SecondSignalWait - waited.Elapsed;
+                if (left > TimeSpan.Zero)
+                {
+                    Thread.Sleep(left);
+                }
+
+                context.Cancel = false;
                 break;
             default:
                 // Asked a third time: ends at once, the system's usual way.
