@@ -18,7 +18,8 @@ internal sealed record CommandLine(string? DataDir, bool Headless, int? Frames, 
           --help               show this text
 
         Exit codes: 0 done, 1 no window could be opened (or the screenshot failed),
-        2 a wrong option or an unusable data folder, 3 the game stopped on an error (progress saved).
+        2 a wrong option or an unusable data folder, 3 the game stopped on an error (progress saved),
+        4 the window's display was lost (progress saved).
         """;
 
     public static bool TryParse(string[] args, out CommandLine options, out string error)

@@ -8,4 +8,5 @@ internal static class ExitCodes
     public const int ScreenshotFailed = 1;
     public const int BadStart = 2;
     public const int Crashed = 3;
+    public const int DisplayLost = 4;
 }

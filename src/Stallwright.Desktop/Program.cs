@@ -72,7 +72,7 @@ internal static class Program
         {
             PreferenceStore.Shared = PreferenceStore.OpenInFolder(Application.DataPath);
             Log.Info($"Starting; data in {Application.DataPath}.");
-            code = options.Headless ? RunHeadless(options) : RunWindow(options);
+            code = options.Headless ? RunHeadless(options) : RunWindow(options, signals);
         }
         catch (Exception e)
         {
@@ -84,6 +84,7 @@ internal static class Program
         finally
         {
             StoreShutdown.Flush();
+            signals.SaveFinished();
             if (signals.Received is { } signal)
             {
                 Log.Info($"Stopped by {signal}; progress saved.");
@@ -111,7 +112,7 @@ internal static class Program
         return RunLoop(backends, options, null);
     }
 
-    private static int RunWindow(CommandLine options)
+    private static int RunWindow(CommandLine options, ExitSignals signals)
     {
         EngineBackends backends;
         RaylibWindow window;
@@ -130,6 +131,11 @@ internal static class Program
         finally
         {
             RaylibLog.FileOnly = false;
+        }
+
+        if (!DisplayLoss.Install(new DisplayLossExit(signals)))
+        {
+            Log.Info("Window: a lost display cannot be caught here; it would end the game without a save.");
         }
 
         // Sounds and screen shapes get going on the thread pool once the window is open.
@@ -164,8 +170,12 @@ internal static class Program
     {
         var host = new EngineHost(backends);
         GameBoot.Start();
+        var store = PreferenceStore.Shared;
         host.Run(options.Frames, frame =>
         {
+            // What changed since the last flush (a station level, a setting) reaches the disk within a few
+            // seconds, so even an exit that runs no save loses no more than that.
+            store?.FlushIfDue();
             if (screenshot is not null && options.Frames is { } total && frame == total - 1)
             {
                 backends.Graphics.RequestScreenshot(screenshot);

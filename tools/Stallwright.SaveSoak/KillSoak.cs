@@ -108,11 +108,12 @@ public static class KillSoak
             var n = Restarts.Count;
             var whole = Restarts.Count(r => r.Problem is null);
             var fromFile = Restarts.Count(r => r.LoadedFrom == "file");
+            var fromTemporary = Restarts.Count(r => r.LoadedFrom == "temporary");
             var fromBackup = Restarts.Count(r => r.LoadedFrom == "backup");
             var inWrite = Restarts.Count(r => r.FoundUnfinishedWrite);
             var back = Restarts.Where((r, i) => i > 0 && r.Level < Restarts[i - 1].Level).Count();
             return string.Create(CultureInfo.InvariantCulture,
-                $"kills {n}; restarts reading a whole store {whole}; from the store {fromFile}, from its backup {fromBackup}; killed inside a write {inWrite}; went back {back}; final level {(n > 0 ? Restarts[^1].Level : 0)}; {Elapsed.TotalSeconds:0.0} s");
+                $"kills {n}; restarts reading a whole store {whole}; from the store {fromFile}, from a whole temporary file {fromTemporary}, from its backup {fromBackup}; killed inside a write {inWrite}; went back {back}; final level {(n > 0 ? Restarts[^1].Level : 0)}; {Elapsed.TotalSeconds:0.0} s");
         }
     }
 }

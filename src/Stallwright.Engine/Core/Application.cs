@@ -181,7 +181,8 @@ public static class Application
         Invoke(() => PauseChanged?.Invoke(paused));
     }
 
-    internal static void NotifyQuit()
+    /// <summary>Raises <see cref="Quitting"/> once: the host does at the end of its loop, and a program whose loop cannot end normally (its display gone) does before it ends the process.</summary>
+    public static void NotifyQuit()
     {
         if (IsQuitting)
         {

@@ -17,9 +17,17 @@ namespace Stallwright.Engine.Storage;
 /// it runs at process exit in any case).
 /// </para>
 /// <para>
-/// A store file that cannot be read whole falls back to the backup and is kept aside for inspection, as
-/// is a file of a newer format than this build knows; a folder standing where a file should be is moved
-/// aside. Opening never throws for the state of the files.
+/// A store file that cannot be read whole (its values not matching their checksum among the ways) falls
+/// back to the backup and is kept aside for inspection, as is a file of a newer format than this build
+/// knows, and a store left with no values while its backup holds some; a folder standing where a file
+/// should be is moved aside. A whole temporary file found with the store missing is the newest flushed
+/// store (the process ended between the two renames) and is put in its place. Opening never throws for
+/// the state of the files.
+/// </para>
+/// <para>
+/// A write that fails (a read-only folder, a full disk) removes what it left of its temporary file at
+/// once; its reason stays in <see cref="LastWriteError"/> until a write succeeds, and is logged once for
+/// as long as it stays the same.
 /// </para>
 /// </summary>
 public sealed class PreferenceStore
@@ -36,6 +44,9 @@ public sealed class PreferenceStore
     private long _finished;
     private bool _writerRunning;
     private volatile bool _lastWriteFailed;
+    private volatile string? _lastWriteError;
+    private string? _loggedWriteError;
+    private long _lastFlushMs = Environment.TickCount64;
 
     private PreferenceStore(string path)
     {
@@ -53,7 +64,10 @@ public sealed class PreferenceStore
 
     internal string TempPath { get; }
 
-    /// <summary>Where the contents came from at open: "file", "backup" or "empty".</summary>
+    /// <summary>How long the contents may stay changed and unflushed before <see cref="FlushIfDue()"/> flushes them.</summary>
+    public static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(5);
+
+    /// <summary>Where the contents came from at open: "file", "temporary" (an unfinished write's whole temporary file), "backup" or "empty".</summary>
     public string LoadedFrom { get; private set; } = "empty";
 
     /// <summary>True when the open found the temporary file of a write that never finished (the process ended inside a write).</summary>
@@ -61,6 +75,9 @@ public sealed class PreferenceStore
 
     /// <summary>Whether the newest finished write reached the disk; true before any write.</summary>
     public bool LastWriteSucceeded => !_lastWriteFailed;
+
+    /// <summary>Why the newest finished write did not reach the disk ("Read-only file system", "No space left on device"...); null after a write that did, and before any.</summary>
+    public string? LastWriteError => _lastWriteError;
 
     /// <summary>True while a write asked for has not finished.</summary>
     public bool HasPendingWrites
@@ -78,6 +95,9 @@ public sealed class PreferenceStore
     public int Count => _values.Count;
 
     public IEnumerable<string> Keys => _values.Keys;
+
+    /// <summary>When the newest flush was asked for, on the <see cref="Environment.TickCount64"/> clock (the open counts as one).</summary>
+    internal long LastFlushMs => Volatile.Read(ref _lastFlushMs);
 
     /// <summary>Test seam: called on the writer with a step name between the steps of a write; throwing stops the write there, as a kill would.</summary>
     internal Action<string>? WriteStepHook { get; set; }
@@ -177,6 +197,7 @@ public sealed class PreferenceStore
             return;
         }
 
+        _lastFlushMs = Environment.TickCount64;
         var snapshot = new KeyValuePair<string, StoreEntry>[_values.Count];
         ((ICollection<KeyValuePair<string, StoreEntry>>)_values).CopyTo(snapshot, 0);
         _dirty = false;
@@ -199,6 +220,25 @@ public sealed class PreferenceStore
 
             StoreWriter.Enqueue(RunWriter);
         }
+    }
+
+    /// <summary>
+    /// Flushes when something changed (or the last write failed) and <see cref="FlushInterval"/> has passed
+    /// since the last flush, so no change waits longer than that for a flush; the host calls it every frame.
+    /// True when it asked for a write.
+    /// </summary>
+    public bool FlushIfDue() => FlushIfDue(Environment.TickCount64);
+
+    /// <summary><see cref="FlushIfDue()"/> at <paramref name="nowMs"/> on the <see cref="Environment.TickCount64"/> clock.</summary>
+    internal bool FlushIfDue(long nowMs)
+    {
+        if ((!_dirty && !_lastWriteFailed) || nowMs - Volatile.Read(ref _lastFlushMs) < (long)FlushInterval.TotalMilliseconds)
+        {
+            return false;
+        }
+
+        Flush();
+        return true;
     }
 
     /// <summary>
@@ -275,18 +315,21 @@ public sealed class PreferenceStore
                 _pending = null;
             }
 
-            var ok = WriteSnapshot(snapshot);
+            var error = WriteSnapshot(snapshot);
             lock (_gate)
             {
-                _lastWriteFailed = !ok;
+                _lastWriteError = error;
+                _lastWriteFailed = error is not null;
                 _finished = sequence;
                 Monitor.PulseAll(_gate);
             }
         }
     }
 
-    private bool WriteSnapshot(KeyValuePair<string, StoreEntry>[] snapshot)
+    /// <summary>Writes one snapshot; null when it reached the disk, else why not.</summary>
+    private string? WriteSnapshot(KeyValuePair<string, StoreEntry>[] snapshot)
     {
+        var tempWhole = false;
         try
         {
             Array.Sort(snapshot, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
@@ -317,7 +360,8 @@ public sealed class PreferenceStore
             StoreText.WriteFile(buffer, members);
 
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            WriteDurably(TempPath, buffer.WrittenSpan);
+            WriteDurably(TempPath, buffer.WrittenSpan, Step);
+            tempWhole = true;
             Step("temp-written");
 
             if (File.Exists(FilePath))
@@ -330,19 +374,40 @@ public sealed class PreferenceStore
 
             File.Move(TempPath, FilePath, overwrite: true);
             Step("renamed");
-            return true;
+            if (snapshot.Length == 0 && File.Exists(BackupPath))
+            {
+                // Emptied on purpose: the backup must not bring the old contents back as if the empty store were damage.
+                File.Delete(BackupPath);
+            }
+
+            _loggedWriteError = null;
+            return null;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Warning($"Preferences: {FilePath} could not be written ({e.GetType().Name}: {e.Message}); the last written store is kept.");
-            return false;
+            if (e is IOException or UnauthorizedAccessException && (!tempWhole || File.Exists(FilePath)))
+            {
+                // What a full disk left of the temporary file goes now, not at the next start. A whole one
+                // with the store moved away is the newest contents and stays for the next open.
+                TryDelete(TempPath);
+            }
+
+            var reason = e.Message;
+            if (reason != _loggedWriteError)
+            {
+                _loggedWriteError = reason;
+                Log.Warning($"Preferences: {FilePath} could not be written ({e.GetType().Name}: {reason}); the last written store is kept.");
+            }
+
+            return reason;
         }
     }
 
-    private static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    private static void WriteDurably(string path, ReadOnlySpan<byte> bytes, Action<string> step)
     {
         using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         fs.Write(bytes);
+        step("temp-filled");
         fs.Flush(flushToDisk: true);
     }
 
@@ -370,17 +435,32 @@ public sealed class PreferenceStore
             }
         }
 
+        var fromTemp = false;
         if (File.Exists(TempPath))
         {
-            // A write that never finished; the store or its backup is still whole.
+            // A write that never finished. Either the store or its backup is still whole, or, when the
+            // process ended between the two renames, the store is missing and the temporary file is whole:
+            // then it is the newest store and takes its place.
             FoundUnfinishedWrite = true;
-            TryDelete(TempPath);
+            fromTemp = !File.Exists(FilePath) && ReadsWhole(TempPath, out _) && TryAdopt(TempPath);
+            if (!fromTemp)
+            {
+                TryDelete(TempPath);
+            }
         }
 
         if (TryLoadFrom(FilePath))
         {
-            LoadedFrom = "file";
-            return;
+            if (_values.Count > 0 || !ReadsWhole(BackupPath, out var backupCount) || backupCount == 0)
+            {
+                LoadedFrom = fromTemp ? "temporary" : "file";
+                return;
+            }
+
+            // No values at all while the backup holds some: damage, not a player who started afresh (a store
+            // emptied on purpose leaves no backup behind).
+            Log.Warning($"Preferences: {FilePath} holds no values while its backup holds {backupCount}; the backup is read.");
+            KeepAside(FilePath, "corrupt");
         }
 
         if (TryLoadFrom(BackupPath))
@@ -392,6 +472,43 @@ public sealed class PreferenceStore
         }
 
         LoadedFrom = "empty";
+    }
+
+    /// <summary>Whether <paramref name="path"/> reads as a whole store (with <paramref name="count"/> values); nothing is logged, moved or kept.</summary>
+    private static bool ReadsWhole(string path, out int count)
+    {
+        count = 0;
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        try
+        {
+            var values = new Dictionary<string, StoreEntry>(StringComparer.Ordinal);
+            var ok = StoreText.Read(File.ReadAllBytes(path), values, [], out _) == StoreText.ReadResult.Read;
+            count = values.Count;
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            return false;
+        }
+    }
+
+    private bool TryAdopt(string temp)
+    {
+        try
+        {
+            File.Move(temp, FilePath, overwrite: false);
+            Log.Warning($"Preferences: the whole {temp} of a write cut off between its renames is taken as the store.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences: the whole {temp} could not be put in place ({e.Message}); the backup is read.");
+            return false;
+        }
     }
 
     private bool TryLoadFrom(string path)

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -9,11 +10,20 @@ namespace Stallwright.Engine.Storage;
 /// The text of the store file. Each value is one member of "values": <c>{"s":text}</c>, <c>{"i":integer}</c>,
 /// <c>{"f":float}</c>, or <c>{"j":record}</c> for a text that is itself one JSON object or array, kept as it
 /// stands instead of as an escaped string. Files of format 1 (before "j") read the same way.
+/// <para>
+/// After "values" comes "sha256", the SHA-256 of the exact bytes of the "values" object, in hex: a file
+/// whose values were changed on disk (a flipped bit that renames a key or drops a level) no longer
+/// matches it and is not read. Files written before the checksum have none and read as they always did;
+/// builds before it skip the member as unknown.
+/// </para>
 /// </summary>
 internal static class StoreText
 {
     /// <summary>The format this build writes; a file of a higher number was written by a newer build.</summary>
     public const int Format = 2;
+
+    /// <summary>The member that holds the checksum of "values".</summary>
+    public const string ChecksumMember = "sha256";
 
     private const int MaxRecordDepth = 256;
 
@@ -61,25 +71,34 @@ internal static class StoreText
         return Encoding.UTF8.GetBytes(sb.ToString());
     }
 
-    /// <summary>The whole file from its members, each given in key order.</summary>
-    public static void WriteFile(IBufferWriter<byte> output, IReadOnlyList<byte[]> members)
+    /// <summary>The whole file from its members, each given in key order, with the checksum of its values.</summary>
+    public static void WriteFile(ArrayBufferWriter<byte> output, IReadOnlyList<byte[]> members)
     {
         Write(output, "{\"format\":"u8);
         Write(output, Encoding.ASCII.GetBytes(Format.ToString(CultureInfo.InvariantCulture)));
-        Write(output, ",\"values\":{"u8);
+        Write(output, ",\"values\":"u8);
+        var valuesStart = output.WrittenCount;
+        Write(output, "{"u8);
         for (var i = 0; i < members.Count; i++)
         {
             Write(output, i == 0 ? "\n"u8 : ",\n"u8);
             Write(output, members[i]);
         }
 
-        Write(output, "\n}}\n"u8);
+        Write(output, "\n}"u8);
+        var hash = SHA256.HashData(output.WrittenSpan[valuesStart..]);
+        Write(output, ",\n\""u8);
+        Write(output, Encoding.ASCII.GetBytes(ChecksumMember));
+        Write(output, "\":\""u8);
+        Write(output, Encoding.ASCII.GetBytes(Convert.ToHexStringLower(hash)));
+        Write(output, "\"}\n"u8);
     }
 
     /// <summary>
     /// Reads a whole file into <paramref name="values"/>. Anything short of a whole, well-formed file
-    /// (a duplicate key, a value of an unknown kind, a cut-off end) is <see cref="ReadResult.Unreadable"/>;
-    /// a float too large for its kind reads as 0 and is named in <paramref name="repaired"/>.
+    /// (a duplicate key, a value of an unknown kind, a cut-off end, values that do not match their checksum)
+    /// is <see cref="ReadResult.Unreadable"/>; a float too large for its kind reads as 0 and is named in
+    /// <paramref name="repaired"/>.
     /// </summary>
     public static ReadResult Read(ReadOnlySpan<byte> bytes, Dictionary<string, StoreEntry> values, List<string> repaired, out string problem)
     {
@@ -132,7 +151,9 @@ internal static class StoreText
 
     private static ReadResult ReadCore(ReadOnlySpan<byte> bytes, Dictionary<string, StoreEntry> values, List<string> repaired, ref string problem)
     {
-        if (bytes.StartsWith("\xEF\xBB\xBF"u8))
+        // A byte-order mark some editors put in front of a UTF-8 file. (Written as a string literal, the
+        // three bytes would be three Latin-1 characters in UTF-8, six bytes that never match.)
+        if (bytes is [0xEF, 0xBB, 0xBF, ..])
         {
             bytes = bytes[3..];
         }
@@ -141,6 +162,8 @@ internal static class StoreText
         Expect(ref reader, JsonTokenType.StartObject);
         int? format = null;
         var sawValues = false;
+        string? checksum = null;
+        Range valuesSpan = default;
         var read = new Dictionary<string, StoreEntry>(StringComparer.Ordinal);
         while (Next(ref reader) == JsonTokenType.PropertyName)
         {
@@ -160,14 +183,21 @@ internal static class StoreText
             {
                 sawValues = true;
                 Expect(ref reader, JsonTokenType.StartObject);
+                var start = checked((int)reader.TokenStartIndex);
                 ReadValues(ref reader, bytes, read, repaired);
+                valuesSpan = start..checked((int)reader.BytesConsumed);
+            }
+            else if (name == ChecksumMember && checksum is null)
+            {
+                Expect(ref reader, JsonTokenType.String);
+                checksum = reader.GetString()!;
             }
             else
             {
                 // An unknown member might be something a newer format relies on; a repeated one is damage.
                 reader.Read();
                 reader.Skip();
-                if (name is "format" or "values")
+                if (name is "format" or "values" or ChecksumMember)
                 {
                     problem = $"the member '{name}' appears twice";
                     return ReadResult.Unreadable;
@@ -187,6 +217,12 @@ internal static class StoreText
             return ReadResult.Unreadable;
         }
 
+        if (checksum is not null && !ChecksumMatches(checksum, bytes[valuesSpan]))
+        {
+            problem = "its values do not match their checksum";
+            return ReadResult.Unreadable;
+        }
+
         values.Clear();
         foreach (var (k, v) in read)
         {
@@ -195,6 +231,10 @@ internal static class StoreText
 
         return ReadResult.Read;
     }
+
+    // Compared as written (lower-case hex), so any changed character of the checksum fails it too.
+    private static bool ChecksumMatches(string checksum, ReadOnlySpan<byte> values) =>
+        string.Equals(checksum, Convert.ToHexStringLower(SHA256.HashData(values)), StringComparison.Ordinal);
 
     private static void ReadValues(ref Utf8JsonReader reader, ReadOnlySpan<byte> bytes, Dictionary<string, StoreEntry> read, List<string> repaired)
     {

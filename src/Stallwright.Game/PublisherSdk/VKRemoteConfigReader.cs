@@ -47,6 +47,10 @@ internal static class VKRemoteConfigReader
 
             root = obj;
             used = true;
+            foreach (var repeated in RemoteDuplicateKeys.Find(text))
+            {
+                problems.Add($"the key '{Engine.Core.Log.Escape(repeated)}' appears more than once; the last one is used");
+            }
         }
         catch (JsonException e)
         {
@@ -115,7 +119,7 @@ internal static class VKRemoteConfigReader
         }
 
         // A number of the right type can still be impossible for what it tunes (a negative boost value).
-        if (prefix.Length == 0 && value is int or float && RemoteRanges.TryGet(property.Name, out var range)
+        if (value is int or float && RemoteRanges.TryGet(prefix + property.Name, out var range)
             && !range.Contains(Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture)))
         {
             var given = Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture);

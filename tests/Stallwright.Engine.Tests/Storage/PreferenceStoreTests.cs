@@ -133,8 +133,10 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData("temp-filled", 1)]
     [InlineData("temp-written", 1)]
-    [InlineData("backup-renamed", 1)]
+    // Between the two renames the store is missing and the temporary file is whole: it is the newest store.
+    [InlineData("backup-renamed", 2)]
     [InlineData("renamed", 2)]
     public void AKillAtAnyStepOfAWriteLeavesTheOldOrTheNewContentsWhole(string step, int expected)
     {
@@ -160,7 +162,7 @@ public class PreferenceStoreTests : IDisposable
         store.Drain(TimeSpan.FromMinutes(1));
         Assert.False(store.HasPendingWrites);
         var stepsBefore = Volatile.Read(ref steps);
-        Assert.Equal(Array.IndexOf(["temp-written", "backup-renamed", "renamed"], step) + 1, stepsBefore);
+        Assert.Equal(Array.IndexOf(["temp-filled", "temp-written", "backup-renamed", "renamed"], step) + 1, stepsBefore);
 
         // Opening the file again asks the killed store for nothing: a retried write would find the store
         // already moved to the backup and put the new contents in place, which no kill leaves behind.
@@ -295,6 +297,17 @@ public class PreferenceStoreTests : IDisposable
     [InlineData("folder as backup", "file", "preferences.json.bak.folder-*", 2)]
     [InlineData("folder as temporary file", "file", "preferences.json.tmp.folder-*", 2)]
     [InlineData("float out of range", "file", null, 2)]
+    [InlineData("byte-order mark", "file", null, 2)]
+    [InlineData("checksum matches", "file", null, 2)]
+    [InlineData("checksum in capitals", "backup", "preferences.json.corrupt-*", 1)]
+    [InlineData("value changed under its checksum", "backup", "preferences.json.corrupt-*", 1)]
+    [InlineData("key renamed under its checksum", "backup", "preferences.json.corrupt-*", 1)]
+    [InlineData("checksum cut short", "backup", "preferences.json.corrupt-*", 1)]
+    [InlineData("checksum not a text", "backup", "preferences.json.corrupt-*", 1)]
+    [InlineData("checksum twice", "backup", "preferences.json.corrupt-*", 1)]
+    [InlineData("no values, backup holds some", "backup", "preferences.json.corrupt-*", 1)]
+    [InlineData("store missing, whole temporary file", "temporary", null, 2)]
+    [InlineData("store missing, cut temporary file", "backup", null, 1)]
     public void AFaultyStoreFileNeverStopsTheStartAndTheNextStartReadsWhatIsLeft(string fault, string loadedFrom, string? keptAside, int generation)
     {
         var store = PreferenceStore.OpenInFolder(_folder);
@@ -329,6 +342,148 @@ public class PreferenceStoreTests : IDisposable
         Assert.Equal("file", next.LoadedFrom);
         Assert.Equal(3, next.GetInt("GEN"));
         Assert.Equal(fault == "float out of range" ? 0f : 0.5f, next.GetFloat("VOLUME"));
+    }
+
+    /// <summary>
+    /// Every single-bit flip of a written store, at every byte and three bit positions: the next start reads
+    /// either the store exactly as written or its backup, never a store with a renamed key or a changed value.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void NoSingleBitFlipOfTheStoreIsReadAsValid(int bit)
+    {
+        var store = PreferenceStore.OpenInFolder(_folder);
+        store.SetInt("GEN", 1);
+        store.SetString("GAME_DATA", "{\"level\":8,\"gems\":207}");
+        Assert.True(store.Drain());
+        store.SetInt("GEN", 2);
+        Assert.True(store.Drain());
+        var written = File.ReadAllBytes(StorePath);
+        var text = Encoding.UTF8.GetString(written);
+        var valuesFrom = text.IndexOf("\"values\":", StringComparison.Ordinal) + 9;
+        var valuesTo = text.IndexOf(",\n\"sha256\":\"", StringComparison.Ordinal);
+        var sumFrom = valuesTo + 11;
+        var sumTo = text.LastIndexOf('"');
+        var backup = File.ReadAllBytes(StorePath + ".bak");
+        Log.Message -= OnLog;
+        var outside = new List<int>();
+        try
+        {
+            for (var at = 0; at < written.Length; at++)
+            {
+                foreach (var aside in Directory.GetFiles(_folder, "*-2*"))
+                {
+                    File.Delete(aside);
+                }
+
+                var flipped = (byte[])written.Clone();
+                flipped[at] ^= (byte)(1 << bit);
+                File.WriteAllBytes(StorePath, flipped);
+                File.WriteAllBytes(StorePath + ".bak", backup);
+
+                var after = PreferenceStore.OpenInFolder(_folder);
+                var keys = string.Join(",", after.Keys.Order(StringComparer.Ordinal));
+                Assert.True(keys == "GAME_DATA,GEN", $"byte {at} bit {bit}: keys {keys} from the {after.LoadedFrom}");
+                Assert.Equal("{\"level\":8,\"gems\":207}", after.GetString("GAME_DATA"));
+                Assert.Equal(after.LoadedFrom == "file" ? 2 : 1, after.GetInt("GEN"));
+                if (after.LoadedFrom == "file")
+                {
+                    outside.Add(at);
+                }
+            }
+        }
+        finally
+        {
+            Log.Message += OnLog;
+        }
+
+        // A flip in the values or their checksum is always caught; only one outside them (in a member's name,
+        // the space after the end) can leave the store read, with every value as written.
+        Assert.DoesNotContain(outside, at => (at >= valuesFrom && at < valuesTo) || (at >= sumFrom && at < sumTo));
+    }
+
+    [Fact]
+    public void AStoreEmptiedOnPurposeStaysEmpty()
+    {
+        var store = PreferenceStore.OpenInFolder(_folder);
+        store.SetInt("GEN", 1);
+        Assert.True(store.Drain());
+        store.SetInt("GEN", 2);
+        Assert.True(store.Drain());
+        store.DeleteAll();
+        Assert.True(store.Drain());
+
+        var after = PreferenceStore.OpenInFolder(_folder);
+        Assert.Equal("file", after.LoadedFrom);
+        Assert.Equal(0, after.Count);
+        Assert.False(File.Exists(StorePath + ".bak"), "the old contents' backup is gone with them");
+    }
+
+    /// <summary>
+    /// A write that fails before its renames (a full disk while filling the temporary file, a read-only folder
+    /// at the first rename): nothing of the temporary file is left behind, the reason is kept for the game to
+    /// show and logged once however often the write is tried again, and a write that works clears it.
+    /// </summary>
+    [Theory]
+    [InlineData("temp-filled", "No space left on device")]
+    [InlineData("temp-written", "Read-only file system")]
+    public void AWriteThatCannotBeMadeSaysWhyOnceAndLeavesNoTemporaryFile(string step, string reason)
+    {
+        var store = PreferenceStore.OpenInFolder(_folder);
+        store.SetInt("GEN", 1);
+        Assert.True(store.Drain());
+        Assert.Null(store.LastWriteError);
+        store.WriteStepHook = s =>
+        {
+            if (s == step)
+            {
+                throw new IOException(reason);
+            }
+        };
+
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            store.SetInt("GEN", 2 + attempt);
+            Assert.False(store.Drain());
+            Assert.Equal(reason, store.LastWriteError);
+            Assert.False(File.Exists(StorePath + ".tmp"), $"attempt {attempt}: the temporary file was left");
+        }
+
+        Assert.Single(_log, l => l.Contains("could not be written", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
+        var meanwhile = PreferenceStore.OpenInFolder(_folder);
+        Assert.Equal("file", meanwhile.LoadedFrom);
+        Assert.Equal(1, meanwhile.GetInt("GEN"));
+
+        store.WriteStepHook = null;
+        Assert.True(store.Drain());
+        Assert.Null(store.LastWriteError);
+        Assert.Equal(4, PreferenceStore.OpenInFolder(_folder).GetInt("GEN"));
+    }
+
+    /// <summary>Changes wait at most the flush interval (5 s) for a flush, and nothing unchanged is written again.</summary>
+    [Theory]
+    [InlineData(false, 4_999, false)]
+    [InlineData(false, 5_000, false)]
+    [InlineData(true, 4_999, false)]
+    [InlineData(true, 5_000, true)]
+    [InlineData(true, 60_000, true)]
+    public void AChangedStoreFlushesOnceFiveSecondsHavePassedSinceTheLastFlush(bool changed, long later, bool flushes)
+    {
+        var store = PreferenceStore.OpenInFolder(_folder);
+        store.SetInt("GEN", 1);
+        Assert.True(store.Drain());
+        var flushedAt = store.LastFlushMs;
+        if (changed)
+        {
+            store.SetInt("GEN", 2);
+        }
+
+        Assert.False(store.FlushIfDue(flushedAt - 1), "just after a flush nothing is due");
+        Assert.Equal(flushes, store.FlushIfDue(flushedAt + later));
+        Assert.True(store.Drain(TimeSpan.FromSeconds(10)));
+        Assert.Equal(changed ? 2 : 1, PreferenceStore.OpenInFolder(_folder).GetInt("GEN"));
     }
 
     [Fact]
@@ -368,6 +523,9 @@ public class PreferenceStoreTests : IDisposable
     private byte[]? Damage(string fault)
     {
         const string Good = "{\"format\":2,\"values\":{\n\"GEN\":{\"i\":2},\n\"VOLUME\":{\"f\":0.5}}}";
+        const string GoodValues = "{\n\"GEN\":{\"i\":2},\n\"VOLUME\":{\"f\":0.5}}";
+        var sum = Sha256Hex(GoodValues);
+        var summed = "{\"format\":2,\"values\":" + GoodValues + ",\"sha256\":\"" + sum + "\"}";
         string? text = fault switch
         {
             "truncated" => Good[..30],
@@ -381,6 +539,14 @@ public class PreferenceStoreTests : IDisposable
             "text after the end" => Good + "{}",
             "newer format" => "{\"format\":3,\"values\":{\"GEN\":{\"i\":2},\"NEW\":{\"z\":[1]}}}",
             "float out of range" => "{\"format\":2,\"values\":{\"GEN\":{\"i\":2},\"VOLUME\":{\"f\":1e40}}}",
+            "checksum matches" => summed,
+            "checksum in capitals" => summed.Replace(sum, sum.ToUpperInvariant(), StringComparison.Ordinal),
+            "value changed under its checksum" => summed.Replace("\"i\":2", "\"i\":3", StringComparison.Ordinal),
+            "key renamed under its checksum" => summed.Replace("\"GEN\"", "\"GEO\"", StringComparison.Ordinal),
+            "checksum cut short" => summed.Replace(sum, sum[..40], StringComparison.Ordinal),
+            "checksum not a text" => "{\"format\":2,\"values\":" + GoodValues + ",\"sha256\":7}",
+            "checksum twice" => summed[..^1] + ",\"sha256\":\"" + sum + "\"}",
+            "no values, backup holds some" => "{\"format\":2,\"values\":{}}",
             _ => null,
         };
 
@@ -395,6 +561,16 @@ public class PreferenceStoreTests : IDisposable
         else if (fault == "not UTF-8")
         {
             bytes = [.. Encoding.UTF8.GetBytes("{\"format\":2,\"values\":{\"GEN\":{\"s\":\""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"}}}")];
+        }
+        else if (fault == "byte-order mark")
+        {
+            bytes = [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Good)];
+        }
+        else if (fault.StartsWith("store missing", StringComparison.Ordinal))
+        {
+            File.Delete(StorePath);
+            File.WriteAllText(StorePath + ".tmp", fault.EndsWith("whole temporary file", StringComparison.Ordinal) ? summed : summed[..40]);
+            return null;
         }
 
         if (bytes is not null)
@@ -413,6 +589,9 @@ public class PreferenceStoreTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, "inside"));
         return null;
     }
+
+    private static string Sha256Hex(string text) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 
     private void OnLog(LogLevel level, string text)
     {

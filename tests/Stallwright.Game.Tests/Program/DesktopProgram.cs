@@ -1,11 +1,12 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Xunit;
 
 namespace Stallwright.Game.Tests.Program;
 
 /// <summary>Runs the real desktop program as a child process and watches its error stream.</summary>
-internal sealed class DesktopProgram : IDisposable
+internal sealed partial class DesktopProgram : IDisposable
 {
     private readonly Process _process;
     private readonly StringBuilder _stderr = new();
@@ -42,9 +43,23 @@ internal sealed class DesktopProgram : IDisposable
         }
     }
 
-    public static DesktopProgram Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? workingDirectory = null)
+    public static DesktopProgram Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? workingDirectory = null) =>
+        Start([FindProgram()], "dotnet", args, environment, workingDirectory);
+
+    /// <summary>
+    /// Starts the program the way the README's play command does, <c>dotnet run</c> (without building), as
+    /// the leader of a process group of its own, so the whole group can be signalled as a login's end does.
+    /// </summary>
+    public static DesktopProgram StartThroughDotnetRun(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var baseDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var project = Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(FindProgram()))))!;
+        return Start(["dotnet", "run", "--no-build", "--no-launch-profile", "-c", baseDir.Parent!.Name, "--project", project, "--"], "setsid", args, environment, null);
+    }
+
+    private static DesktopProgram Start(IEnumerable<string> launcher, string file, IEnumerable<string> args, IDictionary<string, string?>? environment, string? workingDirectory)
+    {
+        var start = new ProcessStartInfo(file)
         {
             WorkingDirectory = workingDirectory ?? string.Empty,
             RedirectStandardOutput = true,
@@ -52,7 +67,11 @@ internal sealed class DesktopProgram : IDisposable
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(FindProgram());
+        foreach (var part in launcher)
+        {
+            start.ArgumentList.Add(part);
+        }
+
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -101,6 +120,13 @@ internal sealed class DesktopProgram : IDisposable
         Assert.Equal(0, kill.ExitCode);
     }
 
+    /// <summary>Sends <paramref name="signal"/> (15 SIGTERM, 2 SIGINT) straight away, to the program or, with <paramref name="group"/>, to its whole process group.</summary>
+    public void SignalNow(int signal, bool group = false) =>
+        Assert.Equal(0, SendSignal(group ? -_process.Id : _process.Id, signal));
+
+    /// <summary>Whether any process is left in the group the program leads.</summary>
+    public bool GroupAlive => SendSignal(-_process.Id, 0) == 0;
+
     public int WaitForExit(TimeSpan timeout)
     {
         if (!_process.WaitForExit(timeout))
@@ -124,6 +150,9 @@ internal sealed class DesktopProgram : IDisposable
 
         _process.Dispose();
     }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int SendSignal(int pid, int signal);
 
     /// <summary>The program is built beside this test project (same configuration), under src/.</summary>
     private static string FindProgram() => BuiltProgram.Find("src/Stallwright.Desktop", "Stallwright.dll");

@@ -15,6 +15,8 @@ public class ExitPathTests
 {
     private const string Ready = "The game is ready";
     private const int QuitFrames = 20000;
+    private const int SigInt = 2;
+    private const int SigTerm = 15;
 
     // A player who has seen the intro and played 7.5 s: the store as last flushed before this run.
     private const string FlushedUser = "{\"age\":1,\"game_time_passed\":7.5,\"level\":1,\"localLevel\":1}";
@@ -115,6 +117,151 @@ public class ExitPathTests
             {
                 Directory.Delete(dataDir, recursive: true);
             }
+        }
+    }
+
+    /// <summary>
+    /// Exits that once ended the process unsaved: the display lost under the window (window destroyed from
+    /// outside, the connection killed, the X server ended), a second signal 5 ms after the first, and a
+    /// process-group SIGTERM through <c>dotnet run</c>, which passes one more SIGTERM on to the game. Each
+    /// now saves the game's last change and ends with its own code and line.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "destroy", 4, "Stopped by the loss of the display; progress saved")]
+    [InlineData(true, "kill client", 4, "Stopped by the loss of the display; progress saved")]
+    [InlineData(true, "server end", 4, "Stopped by the loss of the display; progress saved")]
+    [InlineData(false, "TERM twice", 0, "Stopped by SIGTERM; progress saved.")]
+    [InlineData(false, "INT twice", 0, "Stopped by SIGINT; progress saved.")]
+    [InlineData(true, "TERM twice", 0, "Stopped by SIGTERM; progress saved.")]
+    [InlineData(false, "group TERM through dotnet run", 0, "Stopped by SIGTERM; progress saved.")]
+    [InlineData(true, "group TERM through dotnet run", 0, "Stopped by SIGTERM; progress saved.")]
+    public void ExitsThatOnceLostTheSaveKeepTheLastChange(bool window, string how, int expectedCode, string line)
+    {
+        using var display = window ? VirtualDisplay.TryStart() : null;
+        if (window && display is null)
+        {
+            return;
+        }
+
+        var dataDir = SeededFolder();
+        try
+        {
+            var args = new List<string> { "--data-dir", dataDir };
+            if (!window)
+            {
+                args.Add("--headless");
+            }
+
+            var environment = new Dictionary<string, string?> { ["DISPLAY"] = display?.Name, ["WAYLAND_DISPLAY"] = null };
+            var throughRun = how.StartsWith("group", StringComparison.Ordinal);
+            using var program = throughRun ? DesktopProgram.StartThroughDotnetRun(args, environment) : DesktopProgram.Start(args, environment);
+            program.WaitFor(Ready, TimeSpan.FromSeconds(90));
+            Thread.Sleep(300);
+            switch (how)
+            {
+                case "destroy" or "kill client":
+                    var windowId = WindowCloser.Find(display!.Name, "Stallwright");
+                    if (windowId == 0)
+                    {
+                        return;
+                    }
+
+                    Assert.True(WindowCloser.Break(display.Name, windowId, how), "the display could not be reached");
+                    break;
+                case "server end":
+                    display!.Dispose();
+                    break;
+                case "TERM twice" or "INT twice":
+                    var signal = how.StartsWith("TERM", StringComparison.Ordinal) ? SigTerm : SigInt;
+                    program.SignalNow(signal);
+                    Thread.Sleep(5);
+                    program.SignalNow(signal);
+                    break;
+                default:
+                    program.SignalNow(SigTerm, group: true);
+                    break;
+            }
+
+            var code = program.WaitForExit(TimeSpan.FromSeconds(60));
+            if (throughRun)
+            {
+                // dotnet run may end before the game it started: wait for the whole group.
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                while (program.GroupAlive && watch.Elapsed < TimeSpan.FromSeconds(30))
+                {
+                    Thread.Sleep(50);
+                }
+
+                Assert.False(program.GroupAlive, "the game outlived dotnet run by 30 s");
+            }
+
+            var log = File.ReadAllText(Path.Combine(dataDir, "stallwright.log"));
+            Assert.True(code == expectedCode, $"exit code {code}:\n{program.ErrorText}");
+            Assert.Contains(line, log, StringComparison.Ordinal);
+            AssertLastChangeSaved(dataDir, log);
+        }
+        finally
+        {
+            Delete(dataDir);
+        }
+    }
+
+    /// <summary>A third signal does not wait for the save: the process ends at once, by the signal, and the store is whole.</summary>
+    [Fact]
+    public void AThirdSignalEndsTheProcessAtOnce()
+    {
+        var dataDir = SeededFolder();
+        try
+        {
+            using var program = DesktopProgram.Start(["--data-dir", dataDir, "--headless"]);
+            program.WaitFor(Ready, TimeSpan.FromSeconds(90));
+            Thread.Sleep(300);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            for (var i = 0; i < 3; i++)
+            {
+                program.SignalNow(SigTerm);
+                Thread.Sleep(5);
+            }
+
+            var code = program.WaitForExit(TimeSpan.FromSeconds(60));
+            Assert.True(code == 128 + SigTerm, $"exit code {code}:\n{program.ErrorText}");
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(2), $"it took {watch.Elapsed.TotalSeconds:0.00} s to end");
+            var store = PreferenceStore.OpenInFolder(dataDir);
+            Assert.Equal("file", store.LoadedFrom);
+            Assert.Contains("introCinematicShown", store.GetString("CINEMATIC_SAVE_DATA"), StringComparison.Ordinal);
+            Assert.StartsWith("{", store.GetString("GAME_DATA"), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Delete(dataDir);
+        }
+    }
+
+    private static string SeededFolder()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "stallwright-exit-" + Guid.NewGuid().ToString("N"));
+        var seeded = PreferenceStore.OpenInFolder(dataDir);
+        seeded.SetString("CINEMATIC_SAVE_DATA", "{\"introCinematicShown\":true}");
+        seeded.SetString("GAME_DATA", FlushedUser);
+        Assert.True(seeded.Drain());
+        return dataDir;
+    }
+
+    private static void AssertLastChangeSaved(string dataDir, string log)
+    {
+        var store = PreferenceStore.OpenInFolder(dataDir);
+        Assert.Equal("file", store.LoadedFrom);
+        Assert.Contains("introCinematicShown", store.GetString("CINEMATIC_SAVE_DATA"), StringComparison.Ordinal);
+        Assert.True(store.HasKey("GAME_DATA"), $"the exit save did not reach the store:\n{log}");
+        var played = JObject.Parse(store.GetString("GAME_DATA"))["game_time_passed"]!.Value<double>();
+        Assert.True(played > 7.5, $"play time {played}:\n{log}");
+    }
+
+    private static void Delete(string dataDir)
+    {
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, recursive: true);
         }
     }
 }

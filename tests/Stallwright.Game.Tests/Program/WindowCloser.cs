@@ -63,6 +63,41 @@ internal static partial class WindowCloser
         }
     }
 
+    /// <summary>
+    /// Ends the program's hold on its window from outside: "destroy" destroys the window itself (as a
+    /// misbehaving window manager may), "kill client" closes the program's connection (xkill).
+    /// </summary>
+    public static bool Break(string display, ulong window, string how)
+    {
+        var name = Marshal.StringToHGlobalAnsi(display);
+        try
+        {
+            var dpy = XOpenDisplay(name);
+            if (dpy == 0)
+            {
+                return false;
+            }
+
+            _ = how == "destroy" ? XDestroyWindow(dpy, window) : XKillClient(dpy, window);
+            _ = XSync(dpy, 0);
+            XCloseDisplay(dpy);
+            return true;
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(name);
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDestroyWindow(nint display, ulong window);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XKillClient(nint display, ulong resource);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(nint display, int discard);
+
     [LibraryImport("libX11.so.6")]
     private static partial nint XOpenDisplay(nint name);
 

@@ -8,6 +8,7 @@ using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Tests.LevelFlow;
 using Xunit;
+using Stallwright.Game.Core.Runtime;
 
 namespace Stallwright.Game.Tests.Save;
 

@@ -67,8 +67,19 @@ public static class Remote
                 && parsed.bots is { Length: > 0 } && Array.TrueForAll(parsed.bots, row => row is { Length: > 0 })
                 && parsed.itemsPerUpgradeRandomized is { Length: > 0 } && parsed.difficultyCaps is { Length: >= 2 }
                 && parsed.difficultyOffset is not null && parsed.duration > 0;
-            error = usable ? string.Empty : "a list is missing or empty, or the duration is not positive";
-            return usable ? parsed : null;
+            if (!usable)
+            {
+                error = "a list is missing or empty, or the duration is not positive";
+                return null;
+            }
+
+            // Times and counts keep the bounds every remote value keeps: a race of a year, a pause of a
+            // negative hour or a goal of a billion tools is an edit gone wrong.
+            var duration = RemoteRange.Duration;
+            var sane = duration.Contains(parsed.duration) && duration.Contains(parsed.cooldown) && duration.Contains(parsed.coinRewardInSeconds)
+                && Array.TrueForAll(parsed.eventRequirements, n => RemoteRange.Count.Contains(n));
+            error = sane ? string.Empty : $"a time is outside {duration} seconds or a goal outside {RemoteRange.Count}";
+            return sane ? parsed : null;
         }
         catch (JsonException e)
         {

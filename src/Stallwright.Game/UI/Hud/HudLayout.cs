@@ -65,6 +65,7 @@ public static class HudLayout
         poolCanvas.SortingOrder = CanvasOrder + 5;
         poolCanvas.Raycasts = false;
         manager.pool = pool.Add<PoolSystem>();
+        UISaveFailureNotice.Build(root, CanvasOrder + 6);
 
         // World-space UI (order bubbles, claim markers) lives in its own holder.
         new GameObject("WorldElements").AddComponent<UIWorldElements>();

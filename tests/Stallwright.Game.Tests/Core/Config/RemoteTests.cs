@@ -114,6 +114,21 @@ public class RemoteTests
         Assert.Equal(30, Remote.RaceEventConfig.cooldown);
     }
 
+    /// <summary>The edges of the race's times and goals are taken as given.</summary>
+    [Theory]
+    [InlineData("{\"duration\": 2592000, \"cooldown\": 0}", 2592000, 0, 100)]
+    [InlineData("{\"cooldown\": 2592000, \"eventRequirements\": [1000000]}", 7200, 2592000, 1000000)]
+    public void RaceSettingsAtTheirBoundsAreTaken(string text, int duration, int cooldown, int requirement)
+    {
+        using var host = new TestHost();
+        Start(host, Newtonsoft.Json.JsonConvert.SerializeObject(new Dictionary<string, string> { ["race_event_config"] = text }));
+        var race = Remote.RaceEventConfig;
+        Assert.Equal(duration, race.duration);
+        Assert.Equal(cooldown, race.cooldown);
+        Assert.Equal(requirement, race.eventRequirements[0]);
+        Assert.False(host.Logged(LogLevel.Warning, "race_event_config"));
+    }
+
     [Theory]
     [InlineData("{\"cooldown\": ")]
     [InlineData("{\"cooldown\": \"soon\"}")]
@@ -121,6 +136,11 @@ public class RemoteTests
     [InlineData("{\"bots\": [[0, 1], []]}")]
     [InlineData("{\"$type\": \"System.IO.FileInfo, System.IO.FileSystem\", \"duration\": 0}")]
     [InlineData("null")]
+    [InlineData("{\"duration\": 2592001}")]
+    [InlineData("{\"cooldown\": -1}")]
+    [InlineData("{\"cooldown\": 31536000}")]
+    [InlineData("{\"coinRewardInSeconds\": 2592001}")]
+    [InlineData("{\"eventRequirements\": [100, 1000001]}")]
     public void UnreadableRaceSettingsGiveTheBuiltInOnesLoggedAndKept(string text)
     {
         using var host = new TestHost();
