@@ -199,7 +199,8 @@ public static partial class LevelStateHandler
         level.Save(save);
         if (setOfflineTs && GameTime.IsServerTimeFresh)
         {
-            save.offlineTimestamp = GameTime.NowServer;
+            // In trusted time, never before the last time seen, and that time moves up with it.
+            save.offlineTimestamp = ClockGuard.TakeOfflineStamp() is > 0 and var trusted ? trusted : GameTime.NowServer;
         }
 
         SaveManager.Save(save, GetLevelKey());
