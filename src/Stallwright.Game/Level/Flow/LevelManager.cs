@@ -211,9 +211,15 @@ public class LevelManager : CoreBehaviour
 
     public bool HasStructure() => _level?.GetStructure() is not null;
 
+    /// <summary>Every station of the level fully upgraded; never without a level (a place with no template never completes).</summary>
     public bool HasAllWorkstationUpgrades()
     {
-        foreach (var station in _level?.Stations ?? [])
+        if (_level is null)
+        {
+            return false;
+        }
+
+        foreach (var station in _level.Stations)
         {
             if (!station.IsMaxed())
             {
