@@ -34,9 +34,6 @@ public static class ClockGuard
 
     static ClockGuard() => EngineLoop.ResetHooks += Forget;
 
-    /// <summary>This run's shift: how far its server clock is behind the last time seen at its start; 0 until server time is known.</summary>
-    public static long Shift => DecideShift() ?? 0;
-
     /// <summary>
     /// Server time as the records count it: the server clock plus this run's shift, so never earlier than
     /// the last time seen; -1 while server time is not known.
