@@ -44,6 +44,25 @@ public class CampaignBoundsTests
         }
     }
 
+    [Theory]
+    [InlineData("""{"levelId":10}""", 2, 3)] // the level record names global level 10
+    [InlineData("""{"levelId":"10"}""", 3, 7)] // not a number: the global level 99999, at most the last level
+    [InlineData("""{"levelId":1e400}""", 3, 7)]
+    [InlineData("""{"levelId":99999999999999999999}""", 3, 7)]
+    [InlineData("""{"levelId":""", 3, 7)]
+    [InlineData("""[10]""", 3, 7)]
+    public void The_load_takes_the_place_from_a_readable_level_record(string levelRecord, int age, int local)
+    {
+        using var scope = new LevelScope();
+        scope.Store("GAME_DATA", """{"level":99999,"age":4,"localLevel":1}""");
+        scope.Store("LEVEL_DATA", levelRecord);
+        scope.Restart();
+        SaveManager.LoadAll(true);
+        Assert.Equal((age, local), (SaveManager.User.age, SaveManager.User.localLevel));
+        Assert.Equal(99999, SaveManager.User.level);
+        Assert.Equal(levelRecord, scope.Host.Prefs.GetString("LEVEL_DATA", string.Empty));
+    }
+
     [Fact]
     public void A_level_without_a_template_never_completes()
     {

@@ -1,4 +1,8 @@
+using System.Globalization;
 using System.Numerics;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Save;
 
 namespace Stallwright.Game.Level.Flow;
@@ -110,8 +114,8 @@ public class UserSave
         var cycle = Math.Max(0, prestigeIndex) * total;
         var index = recordLevel >= 1 && recordLevel - 1 - cycle is >= 0 and var named && named < total ? named : level - 1 - cycle;
         var (ageIndex, levelIndex) = CampaignAgeAndLevel(ageLevelCounts, (int)Math.Clamp(index, 0, total - 1));
-        Stallwright.Engine.Core.Log.Warning(string.Create(
-            System.Globalization.CultureInfo.InvariantCulture,
+        Log.Warning(string.Create(
+            CultureInfo.InvariantCulture,
             $"Saves: age {age}, local level {localLevel} is outside the campaign; the player goes on at age {ageIndex + 1}, local level {levelIndex + 1}."));
         age = ageIndex + 1;
         localLevel = levelIndex + 1;
@@ -124,14 +128,14 @@ public class UserSave
         try
         {
             var text = PersistentData.GetString(LevelStateHandler.LEVEL_SAVE_KEY, string.Empty);
-            if (string.IsNullOrEmpty(text) || Newtonsoft.Json.Linq.JToken.Parse(text) is not Newtonsoft.Json.Linq.JObject record)
+            if (string.IsNullOrEmpty(text) || JToken.Parse(text) is not JObject record)
             {
                 return 0;
             }
 
-            return record["levelId"] is { Type: Newtonsoft.Json.Linq.JTokenType.Integer } id && (long)id is >= 1 and <= int.MaxValue and var value ? (int)value : 0;
+            return record["levelId"] is { Type: JTokenType.Integer } id && (long)id is >= 1 and <= int.MaxValue and var value ? (int)value : 0;
         }
-        catch (Exception e) when (e is Newtonsoft.Json.JsonException or OverflowException or InvalidCastException or FormatException)
+        catch (Exception e) when (e is JsonException or OverflowException or InvalidCastException or FormatException)
         {
             return 0;
         }
