@@ -44,10 +44,50 @@ public class ClockRunsTests
         });
     }
 
+    [Theory]
+    [InlineData(-Day, 0, 0)] // back a day, then right 16 s later: no 4 hours
+    [InlineData(-3_600, 0, 0)]
+    [InlineData(0, 1_000, 1)] // the right clock and a real absence of 1,000 s: offered
+    [InlineData(-Day, 1_000, 1)] // back a day, then a real absence: offered as on the right clock
+    public void A_level_8_player_is_offered_offline_earnings_only_for_a_real_absence(long error, long absence, int offered)
+    {
+        using var scope = new LevelScope(serverTime: false);
+        scope.Store("GAME_DATA", """{"level":8,"age":2,"localLevel":1,"currentDay":20816,"currentWeek":2973}""");
+        var shown = 0;
+        void Watch()
+        {
+            FlowHooks.ShowOfflinePopup = () => shown++;
+            FlowHooks.IsTutorialActive = () => false;
+        }
+
+        Run(scope, Start, () =>
+        {
+            // Every station bought and raised to level 20, so an absence earns.
+            var save = new LevelSave();
+            foreach (var station in The.LevelManager!.Level!.Stations)
+            {
+                save.workstations.Add(new Stallwright.Game.Level.Production.WorkStation.Save { tier = station.Tier, level = 20 });
+            }
+
+            foreach (var station in The.LevelManager.Level.Stations)
+            {
+                station.Load(save);
+            }
+
+            Assert.True(Calculator.OfflineGenerationPerTime(600, 1) > 0);
+        });
+
+        Run(scope, Start + 10 + error, beforeLoad: Watch);
+        Assert.Equal(0, shown);
+        Run(scope, Start + 30 + absence, beforeLoad: Watch);
+        Assert.Equal(offered, shown);
+    }
+
     /// <summary>A new start at <paramref name="clock"/>: the game scene loads and is ready, <paramref name="play"/> runs, then focus is lost (the exit's save); returns the offline stamp that save wrote.</summary>
-    private static long Run(LevelScope scope, long clock, Action? play = null)
+    private static long Run(LevelScope scope, long clock, Action? play = null, Action? beforeLoad = null)
     {
         scope.Restart();
+        beforeLoad?.Invoke();
         LevelScope.UseServerTime(clock);
         scope.LoadGameScene();
         Assert.True(scope.Host.StepUntil(() => GameTime.IsServerTimeFresh, 120));
