@@ -11,7 +11,8 @@ internal sealed record CommandLine(string? DataDir, bool Headless, int? Frames, 
         Usage: Stallwright [options]
 
           --data-dir DIR       keep player data in DIR (default: $XDG_DATA_HOME/stallwright)
-          --headless           run without a window, at a fixed 60 frames per second step
+          --headless           run without a window, at a fixed 60 frames per second step (faster
+                               than real time, so it needs a --data-dir other than the player's own)
           --frames N           stop after N frames
           --screenshot FILE    save the last frame as a PNG (needs the window)
           --seed N             seed the game's random generator
@@ -21,6 +22,14 @@ internal sealed record CommandLine(string? DataDir, bool Headless, int? Frames, 
         2 a wrong option or an unusable data folder, 3 the game stopped on an error (progress saved),
         4 the window's display was lost (progress saved).
         """;
+
+    /// <summary>
+    /// Why a headless run does not start on the player's own folder: it steps faster than real time, so
+    /// the server stamps it saves would lie ahead of the clock, and the next real start would move every
+    /// boost and cooldown back by the difference.
+    /// </summary>
+    public static string HeadlessOnPlayerFolder(string folder) =>
+        $"--headless steps faster than real time and would save times from the future into the player's own data in {folder}; pass --data-dir with another folder.";
 
     public static bool TryParse(string[] args, out CommandLine options, out string error)
     {

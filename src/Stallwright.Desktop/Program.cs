@@ -47,6 +47,11 @@ internal static class Program
             return Refuse(ExitCodes.BadStart, $"{homeError}; pass --data-dir DIR.");
         }
 
+        if (options.Headless && Application.IsDefaultDataPath(dataDir, Environment.GetEnvironmentVariable))
+        {
+            return Refuse(ExitCodes.BadStart, CommandLine.HeadlessOnPlayerFolder(dataDir));
+        }
+
         if (!DataFolder.TryPrepare(dataDir, out var folderError))
         {
             return Refuse(ExitCodes.BadStart, $"{folderError}; pass --data-dir with a folder you can write to.");

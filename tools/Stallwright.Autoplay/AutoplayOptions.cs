@@ -10,7 +10,8 @@ public sealed record AutoplayOptions(int? Levels, double? SoakHours, string? Dat
 
         Usage: Stallwright.Autoplay --data-dir DIR (--levels N | --soak HOURS)
 
-          --data-dir DIR   play from the player data in DIR (an empty or new folder starts a new player)
+          --data-dir DIR   play from the player data in DIR (an empty or new folder starts a new player);
+                           never the player's own data folder, since the play steps faster than real time
           --levels N       play N levels briskly; prints the game minutes from each level's start to its
                            completion panel, exits 0 only when every level completes
           --soak HOURS     play that many game hours with random taps on whatever is on screen; prints the
@@ -21,9 +22,14 @@ public sealed record AutoplayOptions(int? Levels, double? SoakHours, string? Dat
         """;
 
     /// <summary>Reads the arguments; false with a one-line reason when they are not usable.</summary>
-    public static bool TryParse(string[] args, out AutoplayOptions options, out string error)
+    public static bool TryParse(string[] args, out AutoplayOptions options, out string error) =>
+        TryParse(args, Environment.GetEnvironmentVariable, out options, out error);
+
+    /// <summary>Reads the arguments as <see cref="TryParse(string[], out AutoplayOptions, out string)"/> does, with <paramref name="variable"/> reading the environment.</summary>
+    public static bool TryParse(string[] args, Func<string, string?> variable, out AutoplayOptions options, out string error)
     {
         ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(variable);
         options = new AutoplayOptions(null, null, null, false);
         error = string.Empty;
         for (var i = 0; i < args.Length; i++)
@@ -88,6 +94,14 @@ public sealed record AutoplayOptions(int? Levels, double? SoakHours, string? Dat
         if (string.IsNullOrWhiteSpace(options.DataDir))
         {
             error = "--data-dir DIR is needed.";
+            return false;
+        }
+
+        // The scripted play steps faster than real time: the server stamps it saves would lie ahead of the
+        // clock, and the player's next start would move every boost and cooldown back by the difference.
+        if (Stallwright.Engine.Core.Application.IsDefaultDataPath(options.DataDir, variable))
+        {
+            error = $"{options.DataDir} is the player's own data folder, and the play steps faster than real time; give another --data-dir.";
             return false;
         }
 

@@ -159,6 +159,22 @@ public static class Application
         return true;
     }
 
+    /// <summary>
+    /// Whether <paramref name="folder"/> is the player's default data folder (<see cref="TryDefaultDataPath"/>,
+    /// with <paramref name="variable"/> reading the environment), compared as full paths.
+    /// </summary>
+    public static bool IsDefaultDataPath(string folder, Func<string, string?> variable)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        if (!TryDefaultDataPath(variable, out var player, out _))
+        {
+            return false;
+        }
+
+        static string Full(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
+        return string.Equals(Full(folder), Full(player), StringComparison.Ordinal);
+    }
+
     internal static void NotifyFocus(bool focused)
     {
         if (IsFocused == focused)

@@ -54,6 +54,7 @@ internal sealed class LevelScope : IDisposable
         SaveManager.ClearLoadedData();
         SaveHooks.Reset();
         Versioneer.Reset();
+        ClockGuard.Forget();
         GameBoot.WireSeams();
         FlowHooks.Reset();
         Feature.SetFeatures(null);

@@ -16,6 +16,20 @@ public sealed class AutoplayOptionsTests
     }
 
     [Theory]
+    [InlineData("/p/data/stallwright", false)]
+    [InlineData("/p/data/stallwright/", false)]
+    [InlineData("/p/data/other/../stallwright", false)]
+    [InlineData("/p/data/stallwright-run", true)]
+    [InlineData("/p/data", true)]
+    public void The_players_own_data_folder_is_refused(string dir, bool accepted)
+    {
+        // The player's folder is $XDG_DATA_HOME/stallwright.
+        Func<string, string?> environment = name => name == "XDG_DATA_HOME" ? "/p/data" : null;
+        Assert.Equal(accepted, AutoplayOptions.TryParse(["--levels", "1", "--data-dir", dir], environment, out _, out var error));
+        Assert.Equal(accepted ? string.Empty : $"{dir} is the player's own data folder, and the play steps faster than real time; give another --data-dir.", error);
+    }
+
+    [Theory]
     [InlineData("", "give either --levels N or --soak HOURS.")]
     [InlineData("--data-dir d", "give either --levels N or --soak HOURS.")]
     [InlineData("--levels 1 --soak 1 --data-dir d", "give either --levels N or --soak HOURS.")]

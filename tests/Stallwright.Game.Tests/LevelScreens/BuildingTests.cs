@@ -94,11 +94,12 @@ public sealed class BuildingTests
         Assert.Equal(Shown(phases), level == 0 ? "Site[0]" : "Base[1_F] Wall[2_4] Grass[F] Scaffold[2_3_4_5_6]");
     }
 
-    // A level above a shortened remote list stays as recorded, and the building is complete.
+    // A level above the seven phases of the list (a shortened remote list) loads at seven, and the building is complete.
     [Theory]
-    [InlineData(7)]
-    [InlineData(9)]
-    public void A_finished_building_loads_its_last_stage_silently(int level)
+    [InlineData(7, 7)]
+    [InlineData(9, 7)]
+    [InlineData(int.MaxValue, 7)]
+    public void A_finished_building_loads_its_last_stage_silently(int level, int loaded)
     {
         using var ui = new UiScope(hud: true);
         var sounds = Sounds();
@@ -106,7 +107,7 @@ public sealed class BuildingTests
         building.Load(Record($$"""{"structures":[{"id":0,"level":{{level}}}]}"""));
         ui.Host.StepSeconds(1f);
         Assert.True(building.IsMaxed());
-        Assert.Equal(level, building.CreateSave().level);
+        Assert.Equal(loaded, building.CreateSave().level);
         Assert.Equal("Base[1_F] Flag[5_F] Grass[F] Crown[7]", Shown(phases));
         Assert.True(phases.finalIdleVfx!.GameObject.ActiveSelf);
         Assert.False(building.ProgressDisplay!.GameObject.ActiveSelf);

@@ -18,6 +18,8 @@ public class StartRefusalTests
     [InlineData("no display", "--data-dir {dir} --frames 1", "DISPLAY=;WAYLAND_DISPLAY=", 1, "DISPLAY and WAYLAND_DISPLAY are unset")]
     [InlineData("unreachable display", "--data-dir {dir} --frames 1", "DISPLAY=:9731;WAYLAND_DISPLAY=", 1, "cannot be reached")]
     [InlineData("screenshot headless", "--headless --screenshot x.png --data-dir {dir}", "", 2, "--screenshot needs the window")]
+    [InlineData("headless on the player's folder", "--headless --frames 1", "XDG_DATA_HOME={root}/xdg", 2, "steps faster than real time")]
+    [InlineData("headless on the player's folder named", "--headless --frames 1 --data-dir {root}/xdg/stallwright/", "XDG_DATA_HOME={root}/xdg", 2, "steps faster than real time")]
     public void ARefusedStartSaysWhyInOneLine(string what, string arguments, string environment, int code, string reason)
     {
         var root = Path.Combine(Path.GetTempPath(), "stallwright-start-" + Guid.NewGuid().ToString("N"));
@@ -27,9 +29,9 @@ public class StartRefusalTests
         {
             var file = Path.Combine(root, "not-a-folder");
             File.WriteAllText(file, "x");
-            var args = arguments.Replace("{file}", file, StringComparison.Ordinal).Replace("{dir}", Path.Combine(root, "data"), StringComparison.Ordinal)
+            var args = arguments.Replace("{file}", file, StringComparison.Ordinal).Replace("{dir}", Path.Combine(root, "data"), StringComparison.Ordinal).Replace("{root}", root, StringComparison.Ordinal)
                 .Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            var env = environment.Split(';', StringSplitOptions.RemoveEmptyEntries)
+            var env = environment.Replace("{root}", root, StringComparison.Ordinal).Split(';', StringSplitOptions.RemoveEmptyEntries)
                 .Select(pair => pair.Split('=', 2))
                 .ToDictionary(p => p[0], p => p[1].Length == 0 ? null : p[1]);
 
@@ -47,6 +49,7 @@ public class StartRefusalTests
             }
 
             Assert.Empty(Directory.EnumerateFileSystemEntries(cwd));
+            Assert.False(Directory.Exists(Path.Combine(root, "xdg")), $"{what}: the player's data folder was created");
             Assert.True(File.Exists(file) && File.ReadAllText(file) == "x", "the file given as data folder was touched");
         }
         finally

@@ -167,7 +167,10 @@ public sealed class StepMachineTests
                 LevelStateHandler.levelType = LevelStateHandler.Type.Event;
                 break;
             case "level complete":
-                LevelServices.SetLevelManager(new LevelManager());
+                // A level with no station and no building has nothing left to do.
+                var done = new LevelManager();
+                done.UseLevel(new Stallwright.Engine.Core.GameObject("done").AddComponent<Level.Flow.Level>());
+                LevelServices.SetLevelManager(done);
                 break;
             case "offer testing":
                 Game.Core.Config.Remote.Config.iap_offer_testing = 1;

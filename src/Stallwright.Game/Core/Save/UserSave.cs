@@ -1,4 +1,8 @@
+using System.Globalization;
 using System.Numerics;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Save;
 
 using Stallwright.Game.Level.Flow;
@@ -53,11 +57,15 @@ public class UserSave
 
     public int LocalLevelIndex => localLevel - 1;
 
-    /// <summary>Derives age and local level from the global level for records written before they were kept.</summary>
-    public void Validate() => Validate(SaveHooks.CampaignAgeLevelCounts());
+    /// <summary>
+    /// Derives age and local level from the global level for records written before they were kept, and
+    /// brings a place outside the campaign back into it (the stored level record names the level).
+    /// </summary>
+    public void Validate() => Validate(SaveHooks.CampaignAgeLevelCounts(), StoredLevelRecordLevel());
 
     /// <param name="ageLevelCounts">The level count of each campaign age, in order.</param>
-    public void Validate(IReadOnlyList<int> ageLevelCounts)
+    /// <param name="recordLevel">The global level the campaign's level record was written for; 0 when there is none.</param>
+    public void Validate(IReadOnlyList<int> ageLevelCounts, int recordLevel = 0)
     {
         ArgumentNullException.ThrowIfNull(ageLevelCounts);
         if (!float.IsFinite(game_time_passed) || game_time_passed < 0f)
@@ -71,14 +79,67 @@ public class UserSave
         }
 
         completed_features ??= [];
-        if (prestigeIndex != 0 || (age != 0 && localLevel != 0))
+        if (prestigeIndex == 0 && (age == 0 || localLevel == 0))
+        {
+            var (ageIndex, levelIndex) = CampaignAgeAndLevel(ageLevelCounts, level - 1);
+            age = ageIndex + 1;
+            localLevel = levelIndex + 1;
+        }
+
+        BringIntoCampaign(ageLevelCounts, recordLevel);
+    }
+
+    /// <summary>Whether age and local level name a level of the campaign.</summary>
+    public static bool IsInCampaign(IReadOnlyList<int> ageLevelCounts, int age, int localLevel)
+    {
+        ArgumentNullException.ThrowIfNull(ageLevelCounts);
+        return age >= 1 && age <= ageLevelCounts.Count && localLevel >= 1 && localLevel <= ageLevelCounts[age - 1];
+    }
+
+    // A place outside the campaign has no level to build: it would play an empty level. The place is
+    // taken from the level the level record was written for when that is a level of the campaign, else
+    // from the global level, at most the last level of the last age.
+    private void BringIntoCampaign(IReadOnlyList<int> ageLevelCounts, int recordLevel)
+    {
+        var total = 0L;
+        foreach (var count in ageLevelCounts)
+        {
+            total += Math.Max(0, count);
+        }
+
+        if (total == 0 || IsInCampaign(ageLevelCounts, age, localLevel))
         {
             return;
         }
 
-        var (ageIndex, levelIndex) = CampaignAgeAndLevel(ageLevelCounts, level - 1);
+        var cycle = Math.Max(0, prestigeIndex) * total;
+        var index = recordLevel >= 1 && recordLevel - 1 - cycle is >= 0 and var named && named < total ? named : level - 1 - cycle;
+        var (ageIndex, levelIndex) = CampaignAgeAndLevel(ageLevelCounts, (int)Math.Clamp(index, 0, total - 1));
+        Log.Warning(string.Create(
+            CultureInfo.InvariantCulture,
+            $"Saves: age {age}, local level {localLevel} is outside the campaign; the player goes on at age {ageIndex + 1}, local level {levelIndex + 1}."));
         age = ageIndex + 1;
         localLevel = levelIndex + 1;
+    }
+
+    // The global level the stored campaign level record names (0 without a readable one); read without
+    // touching the record, which the level manager loads later.
+    private static int StoredLevelRecordLevel()
+    {
+        try
+        {
+            var text = PersistentData.GetString(LevelStateHandler.LEVEL_SAVE_KEY, string.Empty);
+            if (string.IsNullOrEmpty(text) || JToken.Parse(text) is not JObject record)
+            {
+                return 0;
+            }
+
+            return record["levelId"] is { Type: JTokenType.Integer } id && (long)id is >= 1 and <= int.MaxValue and var value ? (int)value : 0;
+        }
+        catch (Exception e) when (e is JsonException or OverflowException or InvalidCastException or FormatException)
+        {
+            return 0;
+        }
     }
 
     /// <summary>Moves on to the next level, the next age, or (after the last level of the last age) the next prestige.</summary>

@@ -368,7 +368,9 @@ public static class Calculator
             return 0;
         }
 
-        var now = EconomyHooks.NowServer();
+        // The stamp is written in trusted time, so it is measured against trusted time: a clock set
+        // back never reads earlier than the time last seen, and an absence it did not see earns nothing.
+        var now = ClockGuard.TrustedNow();
         if (now <= 0)
         {
             return 0;

@@ -80,9 +80,10 @@ public partial class Level : Behaviour
     {
         ArgumentNullException.ThrowIfNull(save);
         LevelStateHandler.PrepareLevel(save);
+        var maxStationLevel = Economy.Calculator.GetLevelFromStars(levelData.maxStars);
         foreach (var station in _stations)
         {
-            station.Load(save);
+            station.Load(save, maxStationLevel);
         }
 
         foreach (var structure in _structures)

@@ -276,9 +276,15 @@ public class LevelManager : CoreBehaviour, IRecordOwner
 
     public bool HasStructure() => _level?.GetStructure() is not null;
 
+    /// <summary>Every station of the level fully upgraded; never without a level (a place with no template never completes).</summary>
     public bool HasAllWorkstationUpgrades()
     {
-        foreach (var station in _level?.Stations ?? [])
+        if (_level is null)
+        {
+            return false;
+        }
+
+        foreach (var station in _level.Stations)
         {
             if (!station.IsMaxed())
             {
@@ -343,7 +349,8 @@ public class LevelManager : CoreBehaviour, IRecordOwner
         _level.Save(_levelSave);
         if (saveOfflineTs && GameTime.IsServerTimeFresh)
         {
-            _levelSave.offlineTimestamp = GameTime.NowServer;
+            // In trusted time, never before the last time seen, and that time moves up with it.
+            _levelSave.offlineTimestamp = ClockGuard.TakeOfflineStamp() is > 0 and var trusted ? trusted : GameTime.NowServer;
         }
 
         var key = ReferenceEquals(SaveManager.LevelRecord, _levelSave) && SaveManager.LevelRecordKey.Length > 0

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
@@ -118,10 +119,24 @@ public partial class WorkStation : Behaviour
     /// tier without an item type, or an older entry naming this station's item type. Without a match the
     /// station stays unbought.
     /// </summary>
-    public void Load(LevelSave saveData)
+    public void Load(LevelSave saveData) => Load(saveData, int.MaxValue);
+
+    /// <summary>
+    /// Restores the station's level as <see cref="Load(LevelSave)"/> does, at most <paramref name="maxLevel"/>
+    /// (the level of the level's last star): a record with a level beyond it would otherwise build and
+    /// price a station no play can reach.
+    /// </summary>
+    public void Load(LevelSave saveData, int maxLevel)
     {
         ArgumentNullException.ThrowIfNull(saveData);
-        _level = FindSavedLevel(saveData.workstations, tierId, ItemType);
+        var saved = FindSavedLevel(saveData.workstations, tierId, ItemType);
+        if (saved > maxLevel)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Level: station tier {tierId} was saved at level {saved}, beyond its maximum {maxLevel}; it loads at {maxLevel}."));
+            saved = Math.Max(0, maxLevel);
+        }
+
+        _level = saved;
         lockedSquare?.SetActive(_level == 0);
         AfterLoad();
     }

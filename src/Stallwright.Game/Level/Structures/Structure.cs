@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
@@ -150,6 +151,12 @@ public partial class Structure : Behaviour, IInput
                 collected = entry.collected is { } c && c > 0 ? c : BigInteger.Zero;
                 break;
             }
+        }
+
+        if (level > MaxPhaseLevel())
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Level: structure {uid} was saved at phase {level}, beyond its {MaxPhaseLevel()} phases; it loads complete."));
+            level = MaxPhaseLevel();
         }
 
         _collected = collected;
