@@ -131,6 +131,9 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
 
     public abstract Type GetAgentType();
 
+    /// <summary>Whether this is the player's own character (whose made items may come out perfect).</summary>
+    public virtual bool IsPlayer => false;
+
     public void AddAction(AgentTasks.Task task)
     {
         ArgumentNullException.ThrowIfNull(task);
