@@ -16,8 +16,8 @@ namespace Stallwright.Game.Tests.Production;
 
 /// <summary>
 /// A small level built in code: stations for the given item tiers, tables with customer, worker and waiter
-/// spots, an order system, and scripted characters whose kind the production code reads through its hook. The stations read the
-/// given tier table through the scene's configuration assets.
+/// spots, an order system, and scripted characters whose kind the production code reads through its hook.
+/// The stations read the given tier table through the scene's configuration assets.
 /// </summary>
 internal sealed class ProductionScope : IDisposable
 {
