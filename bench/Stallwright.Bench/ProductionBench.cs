@@ -92,7 +92,6 @@ public sealed class ProductionBench : IFigureBench
         finally
         {
             FlowHooks.Reset();
-            ProductionHooks.Reset();
             LevelServices.SetLevelManager(null);
         }
     }
@@ -126,7 +125,7 @@ public sealed class ProductionBench : IFigureBench
         {
             tiers = [.. Enumerable.Range(0, 12).Select(i => new TiersData.Tier { buyCost = "5", upgradeCost = "10", income = "6", speed = 2f + (0.25f * i) })],
         };
-        ProductionHooks.TiersData = () => tiers;
+        new GameObject("Resources").AddComponent<GameResources>().data = GameContent.Shared.WithCampaignTiers(tiers);
         EconomyHooks.MaxGenerators = () => 3;
         var manager = new GameObject("LevelManager").AddComponent<LevelManager>();
         manager.UseLevel(level);

@@ -28,8 +28,6 @@ public sealed class AgentsShowcase : IShowcase
 
     public void Build()
     {
-        var looks = GameContent.Shared.looks;
-        AgentHooks.BuildVisual = (look, parent) => CharacterLookBuilder.Build(looks, look, parent, Age.Prehistoric);
         _camera = LevelSceneSetup.BuildCameraRig(null);
         _camera.SetLevelData(new LevelData
         {
@@ -104,7 +102,7 @@ public sealed class AgentsShowcase : IShowcase
     {
         var root = new GameObject(look);
         root.Transform.Position = at;
-        var visual = AgentHooks.BuildVisual(look, root.Transform);
+        var visual = CharacterLookBuilder.Build(GameContent.Shared.looks, look, root.Transform, Age.Prehistoric);
         visual.Transform.LocalRotation = Transform.FromEuler(new Vector3(0f, yaw, 0f));
         return visual;
     }

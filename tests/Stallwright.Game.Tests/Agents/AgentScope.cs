@@ -16,7 +16,6 @@ internal sealed class AgentScope : IDisposable
     public AgentScope(float fixedDelta = 1f / 60f, bool recordDrawing = true)
     {
         _app = new AppScope(fixedDelta, recordDrawing);
-        AgentHooks.Reset();
         Manager = LoadReadyManagerScene();
         Graph = new GridGraph(20, 20, 1f, new Vector3(10f, 0f, 10f));
         GridGraph.Active = Graph;
@@ -59,7 +58,6 @@ internal sealed class AgentScope : IDisposable
 
     public void Dispose()
     {
-        AgentHooks.Reset();
         _app.Dispose();
     }
 

@@ -131,8 +131,6 @@ public class CustomerAndCarrierTests
     private static ProductionScope Scope()
     {
         var scope = new ProductionScope([Berry]);
-        ProductionHooks.IsPlayer = static a => a is Player;
-        AgentHooks.Reset();
         Level.Flow.FlowHooks.AgentKind = static a => a.GetAgentType();
         return scope;
     }

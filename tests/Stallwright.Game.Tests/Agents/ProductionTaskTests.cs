@@ -20,7 +20,6 @@ public class ProductionTaskTests
     public void AnInstantFinishCompletesTheItemTwoEvaluationsAfterTheFirst(bool instant, int evaluations, bool done)
     {
         using var scope = new ProductionScope([Berry]);
-        AgentHooks.Reset();
         Level.Flow.FlowHooks.AgentKind = static a => a.GetAgentType();
         scope.LoadLevels(1);
         var gear = new GameObject("gear").AddComponent<GearManager>();
@@ -52,11 +51,10 @@ public class ProductionTaskTests
     public void TakingAnOrderFillsABarOverOneSecondAndActivatesTheOrderWhenItsTimeRunsOut()
     {
         using var scope = new ProductionScope([Berry]);
-        AgentHooks.Reset();
         Level.Flow.FlowHooks.AgentKind = static a => a.GetAgentType();
         scope.LoadLevels(1);
         var bar = new RecordingBar();
-        AgentHooks.RequestProgress = () => bar;
+        AgentServices.Register(new OneBar(bar));
         var table = scope.AddTable("T", [1], 1, 0);
         var customer = scope.SeatCustomer(table);
         var worker = NewAgent<Worker>(Vector3.Zero);
@@ -102,6 +100,12 @@ public class ProductionTaskTests
         agent.Pather.Teleport(at);
         agent.OnSpawn();
         return agent;
+    }
+
+    /// <summary>A world interface whose pool holds just the one bar.</summary>
+    private sealed class OneBar(IWorldProgressBar bar) : IWorldProgressBars
+    {
+        public IWorldProgressBar? RequestProgress() => bar;
     }
 
     private sealed class RecordingBar : IWorldProgressBar

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Level.Agents;
+using Stallwright.Game.Level.Flow;
 using Xunit;
 using LevelRoot = Stallwright.Game.Level.Flow.Level;
 
@@ -89,7 +90,10 @@ public class SpawnTests
         var door = new Vector3(2.5f, 0f, 2.5f);
         var level = Level(scope, (Agent.Type.Customer, door));
         var spawns = new AgentSpawnManager(level);
-        AgentHooks.ExitPoint = _ => door;
+        var manager = new GameObject("LevelManager").AddComponent<LevelManager>();
+        manager.UseLevel(level);
+        manager.UseSpawner(spawns);
+        LevelServices.SetLevelManager(manager);
         scope.Ready = true;
 
         // No seat anywhere: the customer walks to the exit (here its own door) and leaves.

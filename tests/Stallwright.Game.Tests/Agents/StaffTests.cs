@@ -4,6 +4,11 @@ using Stallwright.Engine.World;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Agents;
+using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.Production;
+using Stallwright.Game.Tests.Production;
+using LevelRoot = Stallwright.Game.Level.Flow.Level;
 using Xunit;
 using static Stallwright.Game.Level.Agents.AgentTasks.LookForWork;
 using static Stallwright.Game.Tests.Agents.AgentScope;
@@ -71,19 +76,9 @@ public class StaffTests
     public void TheIdlePlayerClaimsEveryWorkKindUntilItFindsWork()
     {
         using var scope = new AgentScope();
-        var book = new PriorityProcessor();
-        AgentHooks.Priorities = () => book;
-        var busy = false;
-        AgentHooks.TryWork = (agent, type) =>
-        {
-            if (!busy || agent is not Player || type != WorkTypes.Produce)
-            {
-                return false;
-            }
-
-            agent.AddAction(new AgentTasks.WaitTime(agent, 5f));
-            return true;
-        };
+        var orders = new GameObject("Orders").AddComponent<OrderSystem>();
+        var book = WorkFinder.Priorities;
+        Assert.Same(orders.priorityProcessor, book);
         var player = scope.Spawn<Player>(At(2.5f, 2.5f));
         var worker = scope.Spawn<Worker>(At(4.5f, 2.5f));
 
@@ -92,8 +87,11 @@ public class StaffTests
         Assert.Equal(WorkTypes.All, book.ClaimOf(player));
         Assert.False(book.AllowedToWork(worker, WorkTypes.Produce));
 
-        busy = true;
+        // Two orders wait to be taken, one for each: the player finds work and gives its claim up.
+        OrderWaitingAt(orders, At(2.5f, 6.5f));
+        OrderWaitingAt(orders, At(4.5f, 6.5f));
         scope.Host.Step(2);
+        Assert.DoesNotContain(player.Tasks, t => t is AgentTasks.LookForWork);
         Assert.Equal(0, book.HolderCount);
         Assert.True(book.AllowedToWork(worker, WorkTypes.Produce));
     }
@@ -105,43 +103,42 @@ public class StaffTests
     {
         using var scope = new AgentScope();
         var rest = At(9.5f, 2.5f);
-        var restCalls = new List<bool>();
-        AgentHooks.ToggleWorkerRest = (agent, on) =>
-        {
-            restCalls.Add(on);
-            return on ? (true, rest) : (false, Vector3.Zero);
-        };
-        var arrived = false;
-        AgentHooks.TryWork = (agent, type) =>
-        {
-            if (!workOnArrival || !agent.Pather.hasReachedDestination || Vector3.Distance(agent.Transform.Position, rest) > 0.1f)
-            {
-                return false;
-            }
-
-            arrived = true;
-            agent.AddAction(new AgentTasks.WaitTime(agent, 30f));
-            return true;
-        };
+        var area = RestLevel(rest);
+        var orders = new GameObject("Orders").AddComponent<OrderSystem>();
         var worker = scope.Spawn<Worker>(At(2.5f, 2.5f));
 
-        scope.Host.StepSeconds(5f);
+        // Frame by frame until the walk to the rest point ends; on that frame an order to take turns up
+        // (its table's staff spot is the rest point itself, so taking it keeps the worker there).
+        ScriptedAgent? customer = null;
+        for (var frame = 0; frame < 5 * 60 && customer is null; frame++)
+        {
+            scope.Host.Step();
+            if (workOnArrival && worker.Pather.hasReachedDestination && Vector3.Distance(worker.Transform.Position, rest) < 0.06f)
+            {
+                Assert.False(worker.Tasks.OfType<AgentTasks.LookForWork>().Single().IsSleeping);
+                customer = OrderWaitingAt(orders, rest);
+            }
+        }
+
+        scope.Host.Step(sleeps ? 60 : 2);
         var search = worker.Tasks.OfType<AgentTasks.LookForWork>().FirstOrDefault();
         Assert.True(Vector3.Distance(worker.Transform.Position, rest) < 0.06f, $"at {worker.Transform.Position}");
-        Assert.Equal(workOnArrival, arrived);
+        Assert.Equal(workOnArrival, customer is not null);
         Assert.Equal(sleeps, search?.IsSleeping ?? false);
         if (sleeps)
         {
             var marker = search!.SleepEffect!;
             Assert.True(marker.GameObject.ActiveSelf);
             Assert.Equal(worker.Transform.Position + new Vector3(0f, 1.3f, 0f), marker.Transform.Position);
-            Assert.Equal([true], restCalls);
+            Assert.Equal(1, area.RestingCount);
         }
         else
         {
             // Found work: the rest point is given up, and no marker was ever taken.
             Assert.Null(search);
-            Assert.Equal([true, false], restCalls);
+            Assert.Contains(worker.Tasks, t => t is AgentTasks.TakeOrder);
+            Assert.Equal(0, area.RestingCount);
+            Assert.DoesNotContain(SceneLoader.FindAll<AgentProp>(true), p => p.GameObject.ActiveSelf);
         }
     }
 
@@ -166,6 +163,7 @@ public class StaffTests
     {
         // 5 x (1 + 0.15 x 2) x 1 x 0.5 = 3.25; the player counts as a worker.
         using var scope = new AgentScope();
+        var bought = new GameObject("Upgrades").AddComponent<UpgradesManager>();
         Agent agent = who switch
         {
             Who.Player => scope.Spawn<Player>(At(2.5f, 2.5f)),
@@ -174,7 +172,10 @@ public class StaffTests
         };
         Assert.Equal(2.5f, agent.Pather.Speed, 4);
 
-        AgentHooks.ModifiedSpeed = (kind, s) => kind == Agent.Type.Worker ? s * (1f + (0.15f * upgrades)) : s;
+        for (var i = 0; i < upgrades; i++)
+        {
+            bought.ApplyUpgrade(new UpgradesData.Upgrade { type = UpgradeType.WorkerSpeed }, true);
+        }
 
         // From the next walk on.
         Assert.Equal(2.5f, agent.Pather.Speed, 4);
@@ -221,19 +222,22 @@ public class StaffTests
     public void UnequippingRestoresTheModelsOwnLookAndHandToolsFollowTheirLayer()
     {
         using var scope = new AgentScope();
-        var helm = new CharacterLook(new CharacterPart(PrimitiveShape.Sphere, Color.FromHex("#B8823A"), Vector3.Zero, new Vector3(0.5f)));
-        AgentHooks.GearLook = (mesh, material) => mesh == "bronze_helm" ? helm : null;
-        var visual = AgentHooks.DefaultBuildVisual("look_player", new GameObject("root").Transform);
+        // The content's common stone-age cap: skin, two eyes and a grey hat.
+        const string helm = "looks/gear/prehistoric_1_head_common";
+        var hat = new CharacterPart(PrimitiveShape.Sphere, Color.FromHex("#8F8A82"), new Vector3(0f, 0.12f, -0.02f), new Vector3(0.5f, 0.3f, 0.5f));
+        var visual = CharacterLookBuilder.BuildPlain("look_player", new GameObject("root").Transform);
         var switcher = visual.AddComponent<PlayerGearSwitcher>();
         var character = visual.GetComponent<Character>()!;
         var own = character.GetLook(CharacterSlot.Head);
         var gear = new GearData { slot = GearData.Slot.Head };
-        gear.tierVisuals[GearTier.Common] = new GearData.TierVisual { mesh = "bronze_helm" };
+        gear.tierVisuals[GearTier.Common] = new GearData.TierVisual { mesh = helm };
         var sword = new GearData { slot = GearData.Slot.Hand };
         sword.tierItems[GearTier.Common] = new GearData.TierItem { item = "short_sword" };
 
         switcher.SetVisualForSlot(GearData.Slot.Head, gear, GearTier.Rare);
-        Assert.Same(helm, character.GetLook(CharacterSlot.Head));
+        var worn = character.GetLook(CharacterSlot.Head);
+        Assert.Equal(4, worn!.Parts.Count);
+        Assert.Contains(hat, worn.Parts);
         switcher.SetDefaultGear(GearData.Slot.Head);
         Assert.Same(own, character.GetLook(CharacterSlot.Head));
 
@@ -251,5 +255,37 @@ public class StaffTests
         switcher.SetDefaultGear(GearData.Slot.Hand);
         scope.Host.Step();
         Assert.Empty(switcher.ToolHolder.Children);
+    }
+
+    /// <summary>The locator's loaded level: one rest point (for every kind) at <paramref name="rest"/>, nothing else.</summary>
+    private static RestArea RestLevel(Vector3 rest)
+    {
+        var level = new GameObject("Level").AddComponent<LevelRoot>();
+        var area = new GameObject("Rest", level.Transform).AddComponent<RestArea>();
+        area.Transform.Position = rest;
+        level.Gather();
+        var manager = new GameObject("LevelManager").AddComponent<LevelManager>();
+        manager.UseLevel(level);
+        LevelServices.SetLevelManager(manager);
+        return area;
+    }
+
+    /// <summary>A table whose staff spot is at <paramref name="staffAt"/>, with a seated customer whose order waits to be taken.</summary>
+    private static ScriptedAgent OrderWaitingAt(OrderSystem orders, Vector3 staffAt)
+    {
+        var table = new GameObject("Table");
+        table.Transform.Position = staffAt + new Vector3(0f, 0f, 1f);
+        new GameObject("ItemSpot", table.Transform).Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        var seat = new GameObject("CustomerSpot", table.Transform).AddComponent<AgentSpot>();
+        seat.type = Agent.Type.Customer;
+        seat.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        var staff = new GameObject("WorkerSpot", table.Transform).AddComponent<AgentSpot>();
+        staff.type = Agent.Type.Worker;
+        staff.Transform.Position = staffAt;
+        table.AddComponent<DeliverySpot>();
+        var customer = new ScriptedAgent(Agent.Type.Customer, orders);
+        customer.Sit(seat);
+        orders.QueueOrderRequest(customer.Order);
+        return customer;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
+using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Agents;
@@ -16,6 +17,7 @@ namespace Stallwright.Game.Tests.Production;
 /// <summary>
 /// A small level built in code: stations for the given item tiers, tables with customer, worker and waiter
 /// spots, an order system, and scripted characters whose kind the production code reads through its hook.
+/// The stations read the given tier table through the scene's configuration assets.
 /// </summary>
 internal sealed class ProductionScope : IDisposable
 {
@@ -23,21 +25,19 @@ internal sealed class ProductionScope : IDisposable
 
     public ProductionScope(Item.Type[] items, TiersData? tiers = null, int maxGenerators = 2, int maxStars = 4)
     {
-        ProductionHooks.Reset();
         WorldReset();
+        Tiers = tiers ?? TiersData.From(Stallwright.Game.Core.Config.GameContent.Shared.tiers);
+        new GameObject("Resources").AddComponent<GameResources>().data = GameContent.Shared.WithCampaignTiers(Tiers);
         var root = new GameObject("Level");
         Level = root.AddComponent<LevelRoot>();
         Level.id = "fixture";
         Level.levelData.items = items;
         Level.levelData.maxGenerators = maxGenerators;
         Level.levelData.maxStars = maxStars;
-        Tiers = tiers ?? TiersData.From(Stallwright.Game.Core.Config.GameContent.Shared.tiers);
         Manager = new GameObject("LevelManager").AddComponent<LevelManager>();
         Manager.UseLevel(Level);
         LevelServices.SetLevelManager(Manager);
-        ProductionHooks.TiersData = () => Tiers;
         FlowHooks.AgentKind = a => a is ScriptedAgent s ? s.Kind : Agent.Type.None;
-        ProductionHooks.IsPlayer = a => a is ScriptedAgent { IsPlayer: true };
         EconomyHooks.MaxGenerators = () => Level.levelData.maxGenerators;
         EconomyHooks.Stations = () => [.. Level.Stations];
         for (var tier = 0; tier < items.Length; tier++)
@@ -138,7 +138,6 @@ internal sealed class ProductionScope : IDisposable
 
     public void Dispose()
     {
-        ProductionHooks.Reset();
         FlowHooks.Reset();
         LevelServices.SetLevelManager(null);
         WorkStation.ResetProductionEvents();

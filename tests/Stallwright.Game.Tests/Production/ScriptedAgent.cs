@@ -24,7 +24,7 @@ internal sealed class ScriptedAgent : Agent, IOrderCustomer
 
     public override Agent.Type GetAgentType() => Kind;
 
-    public bool IsPlayer { get; }
+    public override bool IsPlayer { get; }
 
     public Order Order => _order ??= Order.CreateOrder(this, _system);
 

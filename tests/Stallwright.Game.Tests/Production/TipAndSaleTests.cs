@@ -2,6 +2,7 @@ using System.Numerics;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.Tests.Economy;
 using Xunit;
@@ -93,22 +94,15 @@ public sealed class TipAndSaleTests
     {
         using var scope = TipScope(true);
         var table = scope.AddTable("T", [0], 1, 0);
-        var flights = new List<int>();
-        ProductionHooks.FlyingGemsObject = (_, value) => flights.Add(value);
-        var labels = 0;
-        ProductionHooks.ValueText = (_, _, _) =>
-        {
-            labels++;
-            return null;
-        };
+        var effects = RecordingProductionEffects.Register();
         var gems = Currencies.Instance.Gems;
 
         var tip = GemTip.Create(1, table);
-        Assert.Equal(0, labels);
+        Assert.Empty(effects.Labels);
         tip.Collect();
 
         Assert.Equal(gems + 1, Currencies.Instance.Gems);
-        Assert.Equal([1], flights);
+        Assert.Equal([1], effects.Flights);
         Assert.True(Reported("tip"));
         Assert.False(table.HasTip());
     }
@@ -127,16 +121,10 @@ public sealed class TipAndSaleTests
     public void A_sale_pays_value_times_quality_counts_the_item_and_shows_the_texts()
     {
         using var scope = new ProductionScope([A]);
-        var texts = new List<string>();
-        ProductionHooks.WorldTextSpawn = (text, _, _, _) => texts.Add(text);
-        ProductionHooks.MultiplierWorldTextSpawn = (text, _, _, _) => texts.Add("multiplier " + text);
-        var labels = new List<string>();
-        ProductionHooks.ValueText = (_, _, text) =>
-        {
-            labels.Add(text);
-            return null;
-        };
-        ProductionHooks.ActiveBoosts = () => 2.5f;
+        var effects = RecordingProductionEffects.Register();
+        var texts = effects.Texts;
+        var labels = effects.Labels;
+        LevelStateHandler.activeBoosts = 2.5f;
         var sold = 0;
         Item.ItemSold += () => sold++;
         Currencies.Instance.ResetCoins(0);

@@ -239,9 +239,7 @@ public sealed class WorkStationTests
     {
         using var scope = new ProductionScope([A], Tiers());
         var opened = new List<string>();
-        ProductionHooks.OpenBuyPopover = s => opened.Add("buy " + s.tierId);
-        ProductionHooks.OpenUpgradePopover = s => opened.Add("upgrade " + s.tierId);
-        ProductionHooks.HideAllPopovers = () => opened.Add("hide");
+        ProductionServices.Register(new RecordingPopovers(opened));
         var selected = 0;
         WorkStation.onWorkstationSelected += _ => selected++;
         var station = scope.Stations[0];
@@ -297,5 +295,15 @@ public sealed class WorkStationTests
         Assert.Null(scope.Stations[0].GetFreeGenerator(Agent.Type.Waiter));
         Assert.Null(scope.Stations[0].GetGeneratorByIndex(1));
         Assert.Null(scope.Stations[0].GetGeneratorByIndex(-1));
+    }
+
+    /// <summary>Writes down which station popover was opened, and each hiding.</summary>
+    private sealed class RecordingPopovers(List<string> opened) : IStationPopovers
+    {
+        public void OpenUpgrade(WorkStation station) => opened.Add("upgrade " + station.tierId);
+
+        public void OpenBuy(WorkStation station) => opened.Add("buy " + station.tierId);
+
+        public void HideAll() => opened.Add("hide");
     }
 }

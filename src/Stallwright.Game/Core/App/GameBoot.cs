@@ -97,12 +97,6 @@ public static class GameBoot
         Level.Flow.FlowHooks.CalculateLeastExpensiveUpgrade = static () => The.Upgrades?.CalculateLeastExpensiveUpgrade();
         UI.Hud.HudHooks.HasUpgradeAvailable = static () => The.Upgrades?.HasUpgradeAvailable() ?? false;
         UI.Hud.HudHooks.CalculateLeastExpensiveUpgrade = static () => The.Upgrades?.CalculateLeastExpensiveUpgrade();
-        Level.Production.ProductionHooks.GetItemIncomeMultiplier = static tier => The.Upgrades?.GetItemIncomeMultiplier(tier) ?? 1;
-        Level.Agents.AgentHooks.RequestProgress = static () => The.WorldElements?.RequestProgress();
-        Level.Agents.AgentHooks.ModifiedSpeed = static (kind, speed) => The.Upgrades?.GetModifiedSpeed(kind, speed) ?? speed;
-        Level.Production.ProductionHooks.OpenUpgradePopover = Level.UI.UIUpgradePopover.Open;
-        Level.Production.ProductionHooks.OpenBuyPopover = Level.UI.UIBuyPopover.Open;
-        Level.Production.ProductionHooks.GetModifiedDuration = static (tier, duration) => The.Upgrades?.GetModifiedDuration(tier, duration) ?? duration;
 
         // The meta popups open through the screen manager.
         Level.Flow.FlowHooks.ShowOfflinePopup = static () => The.UIManager?.ShowPopup<UI.Hud.UIOfflinePopup>(true, onTop: true);
@@ -113,16 +107,12 @@ public static class GameBoot
         // The HUD answers the level flow's refresh of its feature buttons.
         Level.Flow.FlowHooks.HudCheckFeatures = static () => The.UIManager?.GetPanel<UI.Hud.UIDefaultPanel>()?.CheckFeatures();
 
-        // Production: the loaded level's stations feed the economy, boxes come from the crate, looks from the recipes.
+        // Production: the loaded level's stations feed the economy, boxes come from the crate; the level screens
+        // open the station popovers and draw production's texts, labels and flying gems.
+        ProductionServices.Register(new StationPopovers());
+        ProductionServices.Register(new ProductionEffects());
         EconomyHooks.Stations = static () => The.LevelManager?.Level?.Stations is { } stations ? stations : [];
         FlowHooks.SpawnInBox = static (position, onOpened) => Box.Spawn(position, onOpened);
-        ProductionHooks.BuildLook = static (name, parent) => LookBuilder.Build(name ?? string.Empty, parent, PrefabsDatabase.CurrentAge());
-        ProductionHooks.WorldTextSpawn = static (text, point, color, size) => UI.Widgets.WorldText.Spawn(ValueTextFollow.WithoutSprites(text), point, color, size);
-        ProductionHooks.MultiplierWorldTextSpawn = static (text, point, color, size) => UI.Widgets.WorldText.SpawnMultiplier(text, point, color, size);
-        ProductionHooks.ValueText = static (anchor, offset, text) => ValueTextFollow.Show(anchor, offset, text);
-        ProductionHooks.ToggleWithScaleAnim = static (target, on) => UI.Widgets.TweenToggleExtensions.ToggleWithScaleAnim(target.Transform, on, handleGOActivation: false, defaultScale: 1f);
-        ProductionHooks.FlyingGemsObject = static (from, value) => UI.Widgets.FlyingGemsObject.Create("buy_gems_mid", from, value, 1, true, System.Numerics.Vector3.Zero, true);
-        ProductionHooks.HideAllPopovers = static () => The.UIManager?.HideAllPopovers();
         FlowHooks.AnyActivePopup = static () => The.UIManager?.AnyActivePopup() ?? false;
         FlowHooks.IsHudActive = static () => The.UIManager is not { } ui || ui.GetPanel<UI.Hud.UIDefaultPanel>() is not { } hud || ui.PanelIsActivePanel(hud);
         UI.Framework.UIManagerEx.DeselectAll = static () => Stallwright.Engine.World.WorldSelectable.DeselectAll();

@@ -52,6 +52,14 @@ public class GameResourcesData
     /// <summary>The event levels' station tier table, read once from <see cref="eventTiers"/>.</summary>
     public TiersData EventTiers => _eventTierTable ??= TiersData.From(eventTiers);
 
+    /// <summary>A copy of these assets whose campaign levels use another station tier table (tools and tests that try their own tiers).</summary>
+    internal GameResourcesData WithCampaignTiers(TiersData campaignTiers)
+    {
+        var copy = (GameResourcesData)MemberwiseClone();
+        copy._campaignTiers = campaignTiers;
+        return copy;
+    }
+
     /// <summary>The upgrade table a level names; an empty table when it names none that exists.</summary>
     public UpgradesData GetUpgrades(string? file) => file is not null && upgradeTables.TryGetValue(file, out var table) ? table : new UpgradesData();
 }

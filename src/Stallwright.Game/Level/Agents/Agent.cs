@@ -131,6 +131,9 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
 
     public abstract Type GetAgentType();
 
+    /// <summary>Whether this is the player's own character (whose made items may come out perfect).</summary>
+    public virtual bool IsPlayer => false;
+
     public void AddAction(AgentTasks.Task task)
     {
         ArgumentNullException.ThrowIfNull(task);
@@ -166,7 +169,7 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     public float UpdateSpeed()
     {
         var speed = walkSpeed;
-        speed = AgentHooks.ModifiedSpeed(GetAgentType(), speed);
+        speed = The.Upgrades?.GetModifiedSpeed(GetAgentType(), speed) ?? speed;
         speed *= Calculator.CalculateMovementSpeedBonus(this);
         speed *= MoveSpeedMultiplier();
         Pather.Speed = speed;
@@ -197,7 +200,7 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     /// <summary>Makes a visual from the look recipe as a child of the agent, with its animator, item holder and shadow.</summary>
     protected GameObject CreateVisual(string? look)
     {
-        var visual = AgentHooks.BuildVisual(look, Transform);
+        var visual = CharacterLookBuilder.Build(look, Transform);
         visual.Transform.SetParent(Transform, false);
         _visual = visual;
         _animator = visual.GetComponentInChildren<IAgentAnimator>(true);

@@ -27,7 +27,7 @@ public sealed class AgentProp : Behaviour, IPoolable
             template = new Template<AgentProp>(look, () =>
             {
                 var root = new GameObject(look);
-                AgentHooks.BuildProp(look, root.Transform);
+                LookBuilder.Build(look, root.Transform, PrefabsDatabase.CurrentAge());
                 root.AddComponent<AgentProp>();
                 return root;
             });

@@ -1,3 +1,5 @@
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.Level.Structures;
 
@@ -18,7 +20,7 @@ public static partial class AgentTasks
 
         public override void Start()
         {
-            _structure = AgentHooks.IsStructureWorkable() ? AgentHooks.LevelStructure() : null;
+            _structure = The.LevelManager is { } manager && manager.IsStructureWorkable() ? manager.Level?.GetStructure() : null;
             if (_structure is null)
             {
                 Complete();

@@ -1,3 +1,5 @@
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Core.Runtime;
 using System.Numerics;
 using Stallwright.Engine.Core;
 
@@ -74,7 +76,7 @@ public static partial class AgentTasks
             UpdateSleep();
         }
 
-        private bool TryWork(WorkTypes type) => (_workTypes & type) != 0 && AgentHooks.TryWork(_agent, type);
+        private bool TryWork(WorkTypes type) => (_workTypes & type) != 0 && WorkFinder.TryWork(_agent, type);
 
         private void ToggleRest(bool on)
         {
@@ -83,7 +85,7 @@ public static partial class AgentTasks
                 return;
             }
 
-            var priorities = AgentHooks.Priorities();
+            var priorities = WorkFinder.Priorities;
             if (_priority)
             {
                 if (on)
@@ -96,7 +98,7 @@ public static partial class AgentTasks
                 {
                     priorities.ConsumePriority(_agent, WorkTypes.All);
                     _resting = false;
-                    AgentHooks.ToggleWorkerRest(_agent, false);
+                    ToggleLevelRest(false);
                 }
 
                 return;
@@ -109,13 +111,17 @@ public static partial class AgentTasks
             }
             else
             {
-                AgentHooks.ToggleWorkerRest(_agent, false);
+                ToggleLevelRest(false);
             }
         }
 
+        /// <summary>The level gives the agent a rest point (on) or ends its rest (off): whether it must walk, and where.</summary>
+        private (bool Moved, Vector3 Point) ToggleLevelRest(bool on) =>
+            The.LevelManager?.ToggleWorkerRest(_agent, on) ?? (false, Vector3.Zero);
+
         private void SendToRest()
         {
-            var (moved, point) = AgentHooks.ToggleWorkerRest(_agent, true);
+            var (moved, point) = ToggleLevelRest(true);
             if (moved)
             {
                 _agent.Pather.GoTo(point, GoTo.StopDistance);

@@ -1,3 +1,4 @@
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
 
 namespace Stallwright.Game.Level.Agents;
@@ -21,7 +22,7 @@ public static partial class AgentTasks
         {
             if (_display is null)
             {
-                _display = AgentHooks.RequestProgress();
+                _display = The.WorldProgressBars.RequestProgress();
                 _display?.SetActive(true);
             }
 

@@ -1,3 +1,5 @@
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Production;
 
 namespace Stallwright.Game.Level.Agents;
@@ -34,7 +36,7 @@ public static partial class AgentTasks
         private void ReceivedFinalDelivery(Order.Delivery delivery)
         {
             Complete();
-            if (AgentHooks.IsStructureWorkable() && AgentHooks.LevelStructure() is not null)
+            if (The.LevelManager is { } manager && manager.IsStructureWorkable() && manager.Level?.GetStructure() is not null)
             {
                 _customer.AddAction(new DeliverToStructure(_customer));
             }

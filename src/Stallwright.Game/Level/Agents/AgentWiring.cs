@@ -17,8 +17,5 @@ public static class AgentWiring
         FlowHooks.SpawnInBox = static (position, opened) => Box.Spawn(position, opened);
         CameraManager.LevelDataSource = static () => The.LevelManager?.Level?.levelData;
         CameraManager.IsEventLevel = static () => LevelStateHandler.IsEventLevel;
-        AgentHooks.BuildVisual = CharacterLookBuilder.Build;
-        AgentHooks.BuildProp = static (look, parent) => LookBuilder.Build(look ?? string.Empty, parent, PrefabsDatabase.CurrentAge());
-        AgentHooks.GearLook = CharacterLookBuilder.GearLook;
     }
 }

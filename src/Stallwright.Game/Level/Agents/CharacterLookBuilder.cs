@@ -25,7 +25,7 @@ public static class CharacterLookBuilder
     public static GameObject Build(LookDatabase looks, string? look, Transform parent, Age age)
     {
         ArgumentNullException.ThrowIfNull(looks);
-        var visual = AgentHooks.DefaultBuildVisual(look, parent);
+        var visual = BuildPlain(look, parent);
         if (looks.Get(look) is not { parts: { } parts })
         {
             return visual;
@@ -64,6 +64,17 @@ public static class CharacterLookBuilder
             renderer.Color = looks.TryResolveColor(part.color, age, out var color) ? color : LookDatabase.Missing;
         }
 
+        return visual;
+    }
+
+    /// <summary>The visual every agent falls back to: a plain character whose animator follows the agent's requests.</summary>
+    public static GameObject BuildPlain(string? look, Transform parent)
+    {
+        var visual = new GameObject(string.IsNullOrEmpty(look) ? "visual" : look, parent);
+        visual.AddComponent<Character>();
+        AgentAnimator.Configure(visual.AddComponent<Animator>());
+        visual.AddComponent<AgentAnimator>();
+        visual.AddComponent<AgentItemHandler>().BindCharacterSlots();
         return visual;
     }
 

@@ -71,7 +71,7 @@ public sealed class Customer : Agent, IOrderCustomer
         }
         else
         {
-            AddAction(new AgentTasks.GoTo(this, AgentHooks.ExitPoint(this), OnExit));
+            AddAction(new AgentTasks.GoTo(this, ExitPoint(), OnExit));
         }
     }
 
@@ -80,7 +80,7 @@ public sealed class Customer : Agent, IOrderCustomer
         base.Evaluate(deltaTime);
         if (_active && Tasks.Count == 0)
         {
-            AddAction(new AgentTasks.GoTo(this, AgentHooks.ExitPoint(this), OnExit));
+            AddAction(new AgentTasks.GoTo(this, ExitPoint(), OnExit));
         }
     }
 
@@ -231,4 +231,8 @@ public sealed class Customer : Agent, IOrderCustomer
         Plain,
         Boosted,
     }
+
+    /// <summary>Where the customer leaves the level; its own position while no level with spawn points answers.</summary>
+    private Vector3 ExitPoint() =>
+        The.LevelManager is { AgentSpawner: not null } manager ? manager.GetExitPoint(Type.Customer) : Transform.Position;
 }

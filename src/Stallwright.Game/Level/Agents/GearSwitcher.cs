@@ -1,3 +1,4 @@
+using Stallwright.Game.Core.Config;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
@@ -102,7 +103,7 @@ public abstract class GearSwitcher : Behaviour
                 if (gearData.GetTierVisual(tier) is { } visual && _character is not null)
                 {
                     var characterSlot = slot == GearData.Slot.Head ? CharacterSlot.Head : CharacterSlot.Body;
-                    _character.SetLook(characterSlot, AgentHooks.GearLook(visual.mesh, visual.material));
+                    _character.SetLook(characterSlot, CharacterLookBuilder.GearLook(visual.mesh, visual.material));
                 }
 
                 break;
@@ -110,7 +111,7 @@ public abstract class GearSwitcher : Behaviour
                 ClearHand();
                 if (gearData.GetTierItem(tier) is { } item && _toolHolder is not null && !string.IsNullOrEmpty(item.item))
                 {
-                    var tool = AgentHooks.BuildProp(item.item, _toolHolder);
+                    var tool = LookBuilder.Build(item.item, _toolHolder, PrefabsDatabase.CurrentAge());
                     tool.Transform.SetParent(_toolHolder, false);
                     SetLayer(tool, _forUi ? UiLayer : _toolHolder.GameObject.Layer);
                 }

@@ -13,6 +13,8 @@ public sealed class Player : Worker
 
     public PlayerGearSwitcher? GearSwitcher => _gearSwitcher;
 
+    public override bool IsPlayer => true;
+
     public override AgentTasks.Task CreateWorkTask() =>
         new AgentTasks.LookForWork(this, AgentTasks.LookForWork.WorkTypes.Produce | AgentTasks.LookForWork.WorkTypes.TakeOrder, true);
 

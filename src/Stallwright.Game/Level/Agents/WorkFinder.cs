@@ -12,6 +12,14 @@ public static class WorkFinder
 {
     public const float PauseAfterWork = 0.3f;
 
+    /// <summary>The claims used while the level has no order system (none is ever made outside a level).</summary>
+    private static readonly PriorityProcessor FallbackPriorities = new();
+
+    static WorkFinder() => Stallwright.Engine.Core.EngineLoop.ResetHooks += FallbackPriorities.Clear;
+
+    /// <summary>The loaded level's work claims (the order system's).</summary>
+    public static PriorityProcessor Priorities => The.OrderSystem?.priorityProcessor ?? FallbackPriorities;
+
     public static bool TryWork(Agent agent, WorkTypes type) => type switch
     {
         WorkTypes.Produce => TryToProduceAndDeliverItem(agent),
@@ -29,7 +37,7 @@ public static class WorkFinder
         }
 
         var kind = agent.GetAgentType();
-        if (!orders.CanProduceAnyItem(kind) || !AgentHooks.Priorities().AllowedToWork(agent, WorkTypes.Produce))
+        if (!orders.CanProduceAnyItem(kind) || !Priorities.AllowedToWork(agent, WorkTypes.Produce))
         {
             return false;
         }

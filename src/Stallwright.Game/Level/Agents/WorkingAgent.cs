@@ -1,3 +1,4 @@
+using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Core.Config;
 
 namespace Stallwright.Game.Level.Agents;
@@ -15,7 +16,25 @@ public abstract class WorkingAgent : Agent
         base.Init();
         AddAction(new AgentTasks.WaitTime(this, 0.5f));
         AddAction(CreateWorkTask());
-        AgentHooks.RegisterStaff(this);
+        RegisterWithLevel();
+    }
+
+    /// <summary>Registers with the loaded level: waiters as waiters, workers and the player as workers.</summary>
+    private void RegisterWithLevel()
+    {
+        if (Core.Runtime.The.LevelManager is not { } manager)
+        {
+            return;
+        }
+
+        if (GetAgentType() == Type.Waiter)
+        {
+            manager.AddWaiter(this);
+        }
+        else
+        {
+            manager.AddWorker(this);
+        }
     }
 
     /// <summary>The queue step; an empty queue gets a new work task.</summary>
@@ -32,6 +51,6 @@ public abstract class WorkingAgent : Agent
     public override void UpdateVisual(Type type)
     {
         DestroyVisual();
-        CreateVisual(Core.Runtime.The.Resources?.prefabsDatabase.GetVisualPrefab(type, AgentHooks.TotalWorkers()));
+        CreateVisual(Core.Runtime.The.Resources?.prefabsDatabase.GetVisualPrefab(type, Core.Runtime.The.LevelManager?.GetTotalWorkers() ?? 0));
     }
 }

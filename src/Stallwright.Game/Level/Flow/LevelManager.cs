@@ -176,6 +176,9 @@ public class LevelManager : CoreBehaviour, IRecordOwner
         SaveManager.UseLevelRecord(_levelSave, LevelStateHandler.GetLevelKey());
     }
 
+    /// <summary>Gives a level set up by <see cref="UseLevel"/> its agent spawner (tools and tests that build no game scene).</summary>
+    internal void UseSpawner(IAgentSpawner spawner) => _agentSpawner = spawner;
+
     /// <summary>Reads the record stored under <paramref name="key"/>; a missing or unreadable record gives a fresh one.</summary>
     public void Load(string key) => _levelSave = SaveManager.LoadLevelRecord(key);
 

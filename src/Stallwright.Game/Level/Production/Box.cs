@@ -44,7 +44,7 @@ public sealed class Box : Behaviour
         var resources = The.Resources ?? GameContent.Shared;
         var root = new GameObject("Box", The.Trashbin);
         root.Transform.Position = position;
-        var crate = ProductionHooks.BuildLook(resources.prefabsDatabase.boxPrefab, root.Transform);
+        var crate = LookBuilder.Build(resources.prefabsDatabase.boxPrefab, root.Transform, PrefabsDatabase.CurrentAge());
         crate.Name = "Crate";
         var collider = root.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0f, Size / 2f, 0f);
@@ -117,7 +117,7 @@ public sealed class Box : Behaviour
         if (IsFirstLevel())
         {
             var resources = The.Resources ?? GameContent.Shared;
-            _arrow = ProductionHooks.BuildLook(resources.common.tutorialArrow, Transform);
+            _arrow = LookBuilder.Build(resources.common.tutorialArrow, Transform, PrefabsDatabase.CurrentAge());
             _arrow.Name = "TutorialArrow";
             _arrow.Transform.LocalPosition = Vector3.UnitY * 2.5f;
             LookMotion.Add(_arrow, 0.3f, 1.5f, 0f);

@@ -1,3 +1,4 @@
+using Stallwright.Game.Core.Runtime;
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Util;
@@ -21,7 +22,7 @@ public sealed class CoinTip : TipBase
     public static CoinTip CreateGenerous(BigInteger worth, DeliverySpot spot)
     {
         var tip = Spawn(worth, spot, TipTemplates.GenerousCoinTip);
-        ProductionHooks.WorldTextSpawn("GENEROUS", spot.ItemSpot.Position + Vector3.UnitY, Item.HighlightColor, 0.38f);
+        The.ProductionEffects.SpawnWorldText("GENEROUS", spot.ItemSpot.Position + Vector3.UnitY, Item.HighlightColor, 0.38f);
         return tip;
     }
 
@@ -37,14 +38,14 @@ public sealed class CoinTip : TipBase
     {
         AnalyticEvents.SoftIncome(_worth, "customer_tip");
         Currencies.Instance.ModifyCoins(_worth);
-        ProductionHooks.WorldTextSpawn(GameUtils.GetCoinValueWithIconString(_worth), Transform.Position + new Vector3(0f, 0.75f, 0f), new Color(0f, 0f, 0f, 0f), 0.38f);
+        The.ProductionEffects.SpawnWorldText(GameUtils.GetCoinValueWithIconString(_worth), Transform.Position + new Vector3(0f, 0.75f, 0f), new Color(0f, 0f, 0f, 0f), 0.38f);
     }
 
     public override void UpdateValue()
     {
         var text = GameUtils.GetCoinValueWithIconString(_worth);
         _valueText?.Dispose();
-        _valueText = ProductionHooks.ValueText(Transform, ValueTextOffset, text);
+        _valueText = The.ProductionEffects.ShowValueText(Transform, ValueTextOffset, text);
     }
 
     public override void Destroy()

@@ -1,3 +1,5 @@
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Core.Runtime;
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Config;
@@ -68,7 +70,7 @@ public static class CoinTipSystem
     public static BigInteger CalculateTip(bool generous)
     {
         var sum = BigInteger.Zero;
-        var level = ProductionHooks.CurrentLevel();
+        var level = The.LevelManager?.Level;
         if (level is not null)
         {
             for (var stationIndex = 0; stationIndex < level.Stations.Count; stationIndex++)

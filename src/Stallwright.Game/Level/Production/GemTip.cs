@@ -1,3 +1,4 @@
+using Stallwright.Game.Core.Runtime;
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Util;
@@ -30,18 +31,18 @@ public sealed class GemTip : TipBase
     }
 
     /// <summary>One gem icon flies from the tip to the gem counter.</summary>
-    public override void PlayEffect() => ProductionHooks.FlyingGemsObject(Transform.Position, _worth);
+    public override void PlayEffect() => The.ProductionEffects.FlyGems(Transform.Position, _worth);
 
     public override void ClaimReward()
     {
         Currencies.Instance.ModifyGems(_worth, "tip");
-        ProductionHooks.WorldTextSpawn(GameUtils.GetGemValueWithIconString(_worth), Transform.Position + new Vector3(0f, 0.75f, 0f), new Color(0f, 0f, 0f, 0f), 0.38f);
+        The.ProductionEffects.SpawnWorldText(GameUtils.GetGemValueWithIconString(_worth), Transform.Position + new Vector3(0f, 0.75f, 0f), new Color(0f, 0f, 0f, 0f), 0.38f);
     }
 
     public override void UpdateValue()
     {
         _valueText?.Dispose();
-        _valueText = ProductionHooks.ValueText(Transform, ValueTextOffset, GameUtils.GetGemValueWithIconString(_worth));
+        _valueText = The.ProductionEffects.ShowValueText(Transform, ValueTextOffset, GameUtils.GetGemValueWithIconString(_worth));
     }
 
     public override void Destroy()

@@ -70,7 +70,7 @@ public class Generator : CoreBehaviour, IReservable, IOutput
         }
 
         var parent = visual ?? Transform;
-        _visual = ProductionHooks.BuildLook(resources.prefabsDatabase.GetGeneratorVisualPrefab(type), parent);
+        _visual = LookBuilder.Build(resources.prefabsDatabase.GetGeneratorVisualPrefab(type) ?? string.Empty, parent, PrefabsDatabase.CurrentAge());
         _visual.Transform.Rotation = Quaternion.Identity;
         _stateChanger = _visual.GetComponentInChildren<GeneratorLook>(true) ?? GeneratorLook.Attach(_visual, resources.looks.TryResolveColor("age.accent2", PrefabsDatabase.CurrentAge(), out var puff) ? puff : Color.White);
     }
@@ -114,7 +114,7 @@ public class Generator : CoreBehaviour, IReservable, IOutput
     public virtual Order.Delivery? Output(Item.Type item, Agent carrier)
     {
         var value = _station?.GetIncome() ?? 0;
-        var quality = Calculator.GenerateItemQuality(carrier is not null && ProductionHooks.IsPlayer(carrier));
+        var quality = Calculator.GenerateItemQuality(carrier is not null && carrier.IsPlayer);
         var made = Item.GenerateItem(_type, value, Transform.Position, quality);
         return new Order.Delivery(made, carrier);
     }

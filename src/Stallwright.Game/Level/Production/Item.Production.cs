@@ -1,3 +1,4 @@
+using Stallwright.Game.Level.Flow;
 using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Core;
@@ -54,7 +55,7 @@ public partial class Item : Behaviour, IReservable
         item.Setup(type, Items.GetData(type), income, quality);
         if (quality > 1f)
         {
-            ProductionHooks.WorldTextSpawn("PERFECT", position + Vector3.UnitY, HighlightColor, 0.38f);
+            The.ProductionEffects.SpawnWorldText("PERFECT", position + Vector3.UnitY, HighlightColor, 0.38f);
         }
 
         return item;
@@ -76,7 +77,7 @@ public partial class Item : Behaviour, IReservable
         _quality = quality;
         if (value.Sign > 0 && _valueText is null)
         {
-            _valueText = ProductionHooks.ValueText(Transform, ValueTextOffset, GameUtils.GetCoinValueWithIconString(value));
+            _valueText = The.ProductionEffects.ShowValueText(Transform, ValueTextOffset, GameUtils.GetCoinValueWithIconString(value));
         }
     }
 
@@ -86,10 +87,10 @@ public partial class Item : Behaviour, IReservable
         var amount = Currencies.Instance.SellItem(this);
         ItemSold?.Invoke();
         var at = Transform.Position + new Vector3(0f, 0.75f, 0f);
-        ProductionHooks.WorldTextSpawn(GameUtils.GetCoinValueWithIconString(amount), at, new Color(0f, 0f, 0f, 0f), 0.38f);
-        if (MultiplierText(Remote.Config.boost_text_display_enabled, ProductionHooks.ActiveBoosts()) is { } text)
+        The.ProductionEffects.SpawnWorldText(GameUtils.GetCoinValueWithIconString(amount), at, new Color(0f, 0f, 0f, 0f), 0.38f);
+        if (MultiplierText(Remote.Config.boost_text_display_enabled, LevelStateHandler.activeBoosts) is { } text)
         {
-            ProductionHooks.MultiplierWorldTextSpawn(text, at, HighlightColor, 0.5f);
+            The.ProductionEffects.SpawnMultiplierText(text, at, HighlightColor, 0.5f);
         }
 
         return amount;
@@ -127,10 +128,10 @@ public partial class Item : Behaviour, IReservable
 
     private static Item Create(Type type)
     {
-        var root = ProductionHooks.BuildLook(Items.itemDefault, The.Trashbin);
+        var root = LookBuilder.Build(Items.itemDefault, The.Trashbin, PrefabsDatabase.CurrentAge());
         root.Name = "Item " + type;
         var item = root.GetOrAddComponent<Item>();
-        var look = ProductionHooks.BuildLook(Items.GetData(type).visualPrefab, root.Transform);
+        var look = LookBuilder.Build(Items.GetData(type).visualPrefab, root.Transform, PrefabsDatabase.CurrentAge());
         look.Transform.LocalPosition = Vector3.Zero;
         item._displayOffset = look.GetComponent<ItemDisplayOffset>();
         return item;

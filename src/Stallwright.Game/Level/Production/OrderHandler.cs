@@ -140,7 +140,7 @@ public class OrderHandler
         _system?.OnOrderItemDelivered(delivery.item);
         if (delivery.carrier is { } carrier && FlowHooks.AgentKind(carrier) == Agent.Type.Worker)
         {
-            ProductionHooks.PlayPaymentReceive(carrier);
+            carrier.SetAnimation(Agents.AnimationType.PaymentReceive, true);
         }
     }
 

@@ -1,3 +1,4 @@
+using Stallwright.Game.Level.Flow;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Agents;
@@ -28,7 +29,7 @@ public class OrderSystem : CoreBehaviour
     /// <summary>The loaded level, asked for once.</summary>
     public Flow.Level? CurrentLevel
     {
-        get => _levelCache ??= ProductionHooks.CurrentLevel();
+        get => _levelCache ??= The.LevelManager?.Level;
         set
         {
             _levelCache = value;

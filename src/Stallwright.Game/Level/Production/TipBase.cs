@@ -1,3 +1,4 @@
+using Stallwright.Game.Core.Config;
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
@@ -44,7 +45,7 @@ public abstract class TipBase : Behaviour, IPoolable
     {
         if (!string.IsNullOrEmpty(vfxCollectPrefab))
         {
-            var effect = ProductionHooks.BuildLook(vfxCollectPrefab, The.Trashbin);
+            var effect = LookBuilder.Build(vfxCollectPrefab, The.Trashbin, PrefabsDatabase.CurrentAge());
             effect.Transform.Position = Transform.Position;
             GameObject.Destroy(effect, 2f);
         }
@@ -75,7 +76,7 @@ public abstract class TipBase : Behaviour, IPoolable
         _owner = spot;
         Transform.Position = spot.ItemSpot.Position;
         spot.AddTip(this);
-        ProductionHooks.ToggleWithScaleAnim(GameObject, true);
+        The.ProductionEffects.ToggleWithScaleAnim(GameObject, true);
         The.Sounds?.uiTipReceived?.Play(1f);
     }
 

@@ -28,7 +28,7 @@ public static class TipTemplates
         where T : TipBase, new()
     {
         var root = new GameObject(typeof(T).Name);
-        var visual = ProductionHooks.BuildLook(look, root.Transform);
+        var visual = LookBuilder.Build(look, root.Transform, PrefabsDatabase.CurrentAge());
         visual.Transform.LocalPosition = Vector3.Zero;
         LookMotion.Add(visual, 0.06f, 0.6f, typeof(T) == typeof(Production.GemTip) ? 90f : 40f);
         var collider = root.AddComponent<BoxCollider>();

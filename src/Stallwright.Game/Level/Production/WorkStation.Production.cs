@@ -1,3 +1,4 @@
+using Stallwright.Game.Level.Flow;
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Navigation;
@@ -46,7 +47,7 @@ public partial class WorkStation : IEconomyStation
     /// <summary>The cached cost of the next step (refreshed by <see cref="Calculate"/>).</summary>
     public BigInteger CachedCost => _cost;
 
-    public TiersData.Tier TierRecord => _tier ??= ProductionHooks.TiersData().GetTier(tierId);
+    public TiersData.Tier TierRecord => _tier ??= LevelStateHandler.GetTiersData().GetTier(tierId);
 
     public GameObject? Platform => _platform;
 
@@ -68,7 +69,7 @@ public partial class WorkStation : IEconomyStation
     /// <summary>Refreshes the star multiplier and the cached cost and income.</summary>
     public void Calculate()
     {
-        _tier ??= ProductionHooks.TiersData().GetTier(tierId);
+        _tier ??= LevelStateHandler.GetTiersData().GetTier(tierId);
         _multiplier = 1 << Math.Min(30, Calculator.GetStarFromLevel(_level));
         if (_initialCost.Sign < 0)
         {
@@ -82,7 +83,7 @@ public partial class WorkStation : IEconomyStation
 
         // The ladders are exact big-number powers, costly at high levels and asked for several times a
         // step (the bubble, the badge, the HUD); they are worked out again only when what they rest on changed.
-        var inputs = new LadderInputs(_tier, _tier.buyCost, _tier.predefinedCosts, _tier.predefinedIncome, _level, MaxLevel, ProductionHooks.GetItemIncomeMultiplier(tierId), Calculator.workstationCostMultiplier, Calculator.CostModifier, Calculator.IncomeModifier);
+        var inputs = new LadderInputs(_tier, _tier.buyCost, _tier.predefinedCosts, _tier.predefinedIncome, _level, MaxLevel, (The.Upgrades?.GetItemIncomeMultiplier(tierId) ?? 1), Calculator.workstationCostMultiplier, Calculator.CostModifier, Calculator.IncomeModifier);
         if (_laddersWorkedOut && inputs == _ladderInputs)
         {
             return;
@@ -109,7 +110,7 @@ public partial class WorkStation : IEconomyStation
     /// <summary>The price of the step from <paramref name="level"/>: the buy price at 0 (unscaled for the first tier), then the ladder; a maxed station reports its last step.</summary>
     public BigInteger FindCost(int level)
     {
-        _tier ??= ProductionHooks.TiersData().GetTier(tierId);
+        _tier ??= LevelStateHandler.GetTiersData().GetTier(tierId);
         if (_initialCost.Sign < 0)
         {
             _initialCost = Utils.ConvertToBigInt(_tier.upgradeCost);
@@ -121,24 +122,24 @@ public partial class WorkStation : IEconomyStation
     /// <summary>What one item is worth at <paramref name="level"/>: the predefined entry, else the ladder with the star doubling and the upgrades' factor.</summary>
     public BigInteger FindIncome(int level)
     {
-        _tier ??= ProductionHooks.TiersData().GetTier(tierId);
+        _tier ??= LevelStateHandler.GetTiersData().GetTier(tierId);
         if (_initialIncome.Sign < 0)
         {
             _initialIncome = Utils.ConvertToBigInt(_tier.income);
         }
 
-        return Calculator.GetStationIncome(_initialIncome, _tier.predefinedIncome, level, ProductionHooks.GetItemIncomeMultiplier(tierId));
+        return Calculator.GetStationIncome(_initialIncome, _tier.predefinedIncome, level, (The.Upgrades?.GetItemIncomeMultiplier(tierId) ?? 1));
     }
 
     /// <summary>Seconds per item: the debug override when it is on, else the tier's speed after the bought upgrades.</summary>
     public float GetWorkDuration()
     {
-        if (GameUtils.IsDebugMode() && ProductionHooks.WorkSpeedOverride() is { } debugSeconds)
+        if (GameUtils.IsDebugMode() && The.ProductionDebug.WorkSpeedOverride is { } debugSeconds)
         {
             return debugSeconds;
         }
 
-        return ProductionHooks.GetModifiedDuration(tierId, TierRecord.speed);
+        return The.Upgrades?.GetModifiedDuration(tierId, TierRecord.speed) ?? TierRecord.speed;
     }
 
     public bool CanUpgrade() => _cost <= Currencies.Instance.Coins && !IsMaxed();
@@ -201,7 +202,7 @@ public partial class WorkStation : IEconomyStation
     {
         if (_level != 0)
         {
-            ProductionHooks.OpenUpgradePopover(this);
+            The.StationPopovers.OpenUpgrade(this);
             foreach (var generator in _generators)
             {
                 generator.OnSelect();
@@ -209,13 +210,13 @@ public partial class WorkStation : IEconomyStation
         }
         else
         {
-            ProductionHooks.OpenBuyPopover(this);
+            The.StationPopovers.OpenBuy(this);
         }
 
         onWorkstationSelected?.Invoke(this);
     }
 
-    public void OnDeselect() => ProductionHooks.HideAllPopovers();
+    public void OnDeselect() => The.StationPopovers.HideAll();
 
     /// <summary>The first free, active generator whose work spot is for that kind of agent.</summary>
     public Generator? GetFreeGenerator(Agents.Agent.Type type)
@@ -314,7 +315,7 @@ public partial class WorkStation : IEconomyStation
     private static float PlatformTop()
     {
         var resources = The.Resources ?? GameContent.Shared;
-        var age = ProductionHooks.CurrentLevel()?.age ?? PrefabsDatabase.CurrentAge();
+        var age = The.LevelManager?.Level?.age ?? PrefabsDatabase.CurrentAge();
         if (resources.looks.Get(resources.prefabsDatabase.tables.GetValueOrDefault(age)) is not { parts: { } parts })
         {
             return 0f;
@@ -369,9 +370,9 @@ public partial class WorkStation : IEconomyStation
         if (_level > 0 && iconRenderer is null && iconPlacement is not null && iconPlacement.Transform.ChildCount == 0)
         {
             // Without a sprite holder of its own the icon is the item's own look, floating on a small post.
-            ProductionHooks.BuildLook(IconPostLook, iconPlacement.Transform).Name = "Post";
+            LookBuilder.Build(IconPostLook, iconPlacement.Transform, PrefabsDatabase.CurrentAge()).Name = "Post";
             var itemLook = (The.Resources ?? GameContent.Shared).items.GetData(ItemType).visualPrefab;
-            var icon = ProductionHooks.BuildLook(itemLook, iconPlacement.Transform);
+            var icon = LookBuilder.Build(itemLook, iconPlacement.Transform, PrefabsDatabase.CurrentAge());
             icon.Name = "Icon";
             icon.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
             icon.Transform.LocalScale = new Vector3(1.6f);
@@ -393,8 +394,8 @@ public partial class WorkStation : IEconomyStation
             }
 
             var resources = The.Resources ?? GameContent.Shared;
-            var age = ProductionHooks.CurrentLevel()?.age ?? PrefabsDatabase.CurrentAge();
-            _platform = ProductionHooks.BuildLook(resources.prefabsDatabase.tables.GetValueOrDefault(age), Transform);
+            var age = The.LevelManager?.Level?.age ?? PrefabsDatabase.CurrentAge();
+            _platform = LookBuilder.Build(resources.prefabsDatabase.tables.GetValueOrDefault(age) ?? string.Empty, Transform, PrefabsDatabase.CurrentAge());
             _platform.Name = "Platform";
             _platform.Transform.LocalScale *= visualScale;
 
@@ -409,7 +410,7 @@ public partial class WorkStation : IEconomyStation
         if (on && _tutorialArrow is null)
         {
             var resources = The.Resources ?? GameContent.Shared;
-            _tutorialArrow = ProductionHooks.BuildLook(resources.common.tutorialArrow, Transform);
+            _tutorialArrow = LookBuilder.Build(resources.common.tutorialArrow, Transform, PrefabsDatabase.CurrentAge());
             _tutorialArrow.Name = "TutorialArrow";
 
             // Over the middle of the generator row, where the tap goes; the root sits at the row's outer end,
@@ -468,7 +469,7 @@ public partial class WorkStation : IEconomyStation
     {
         if (notification is null)
         {
-            notification = ProductionHooks.BuildLook(BadgeLook, offsetRef ?? Transform);
+            notification = LookBuilder.Build(BadgeLook, offsetRef ?? Transform, PrefabsDatabase.CurrentAge());
             notification.Name = "Badge";
             notification.Transform.LocalPosition = new Vector3(0.45f, 2.1f, 0f);
             OnCoinUpdate(Currencies.Instance.Coins);

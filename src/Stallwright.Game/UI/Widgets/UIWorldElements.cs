@@ -8,8 +8,9 @@ namespace Stallwright.Game.UI.Widgets;
 /// The holder of world-space UI the level asks for: order bubbles and claim markers. A request returns
 /// an element that is free (inactive), making one from the template only when none is; callers give it back
 /// by deactivating it. Structure and boss markers share one list, whichever template made the element.
+/// It hands its work bars to the characters' timed tasks from its creation to its end.
 /// </summary>
-public sealed class UIWorldElements : Behaviour
+public sealed class UIWorldElements : Behaviour, Level.Agents.IWorldProgressBars
 {
     public Template<UIOrderBubble>? bubblePrefab;
     public Func<Transform, RectTransform>? structureClaimPrefab;
@@ -30,6 +31,8 @@ public sealed class UIWorldElements : Behaviour
 
     public int BubbleCount => _bubbles.Count;
 
+    Level.Agents.IWorldProgressBar? Level.Agents.IWorldProgressBars.RequestProgress() => RequestProgress();
+
     public UIOrderBubble RequestBubble()
     {
         foreach (var bubble in _bubbles)
@@ -44,6 +47,18 @@ public sealed class UIWorldElements : Behaviour
         HideOffScreen(made.Transform as RectTransform, made.bubble);
         _bubbles.Add(made);
         return made;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Level.Agents.AgentServices.Register(this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        Level.Agents.AgentServices.Unregister(this);
+        base.OnDestroyed();
     }
 
     /// <summary>A free work bar (inactive), made only when none is; its fill starts empty.</summary>
