@@ -133,7 +133,6 @@ public class CustomerAndCarrierTests
         var scope = new ProductionScope([Berry]);
         ProductionHooks.IsPlayer = static a => a is Player;
         AgentHooks.Reset();
-        Level.Flow.FlowHooks.AgentKind = static a => a.GetAgentType();
         return scope;
     }
 

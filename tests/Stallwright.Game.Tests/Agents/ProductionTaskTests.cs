@@ -21,7 +21,6 @@ public class ProductionTaskTests
     {
         using var scope = new ProductionScope([Berry]);
         AgentHooks.Reset();
-        Level.Flow.FlowHooks.AgentKind = static a => a.GetAgentType();
         scope.LoadLevels(1);
         var gear = new GameObject("gear").AddComponent<GearManager>();
         GearManager.Instance = gear;
@@ -53,7 +52,6 @@ public class ProductionTaskTests
     {
         using var scope = new ProductionScope([Berry]);
         AgentHooks.Reset();
-        Level.Flow.FlowHooks.AgentKind = static a => a.GetAgentType();
         scope.LoadLevels(1);
         var bar = new RecordingBar();
         AgentHooks.RequestProgress = () => bar;

@@ -36,7 +36,6 @@ internal sealed class ProductionScope : IDisposable
         Manager.UseLevel(Level);
         LevelServices.SetLevelManager(Manager);
         ProductionHooks.TiersData = () => Tiers;
-        FlowHooks.AgentKind = a => a is ScriptedAgent s ? s.Kind : Agent.Type.None;
         ProductionHooks.IsPlayer = a => a is ScriptedAgent { IsPlayer: true };
         EconomyHooks.MaxGenerators = () => Level.levelData.maxGenerators;
         EconomyHooks.Stations = () => [.. Level.Stations];
@@ -139,7 +138,6 @@ internal sealed class ProductionScope : IDisposable
     public void Dispose()
     {
         ProductionHooks.Reset();
-        FlowHooks.Reset();
         LevelServices.SetLevelManager(null);
         WorkStation.ResetProductionEvents();
         _economy.Dispose();

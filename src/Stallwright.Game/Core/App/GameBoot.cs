@@ -84,20 +84,12 @@ public static class GameBoot
         // The tutorial's cover takes the back key too: closing the screen its hole waits for would leave the cover up for good.
         UI.Framework.BackButtonHandler.Blocked = static () => VKAdOverlay.BlocksInput || (The.Tutorial?.IsCovering ?? false);
 
-        // The tutorial answers whether a lesson runs (or waits), and starts the next one from the HUD.
-        FlowHooks.IsTutorialActive = static () => The.Tutorial?.IsTutorialActive() ?? false;
-        UI.Hud.HudHooks.TryStartFeatureTutorial = static () => The.Tutorial?.TryStartFeatureTutorial();
-
         // The SDK core knows whether it can reach its servers (it may simulate having none).
         Utils.ConnectionProbe = static () => !VKManager.Instance.Settings.SimulateNoConnection && Utils.NetworkReachable();
 
         // The level's one-time upgrades answer the economy, the level flow and the HUD.
         EconomyHooks.CheapestUpgrade = static () => The.Upgrades?.CheapestUpgrade() ?? System.Numerics.BigInteger.MinusOne;
         EconomyHooks.CostOfAllOneTimeUpgrades = static () => The.Upgrades?.GetCostOfAllUpgrades() ?? System.Numerics.BigInteger.Zero;
-        Level.Flow.FlowHooks.ApplyUpgrade = static (upgrade, purchased) => The.Upgrades?.ApplyUpgrade(upgrade, purchased);
-        Level.Flow.FlowHooks.CalculateLeastExpensiveUpgrade = static () => The.Upgrades?.CalculateLeastExpensiveUpgrade();
-        UI.Hud.HudHooks.HasUpgradeAvailable = static () => The.Upgrades?.HasUpgradeAvailable() ?? false;
-        UI.Hud.HudHooks.CalculateLeastExpensiveUpgrade = static () => The.Upgrades?.CalculateLeastExpensiveUpgrade();
         Level.Production.ProductionHooks.GetItemIncomeMultiplier = static tier => The.Upgrades?.GetItemIncomeMultiplier(tier) ?? 1;
         Level.Agents.AgentHooks.RequestProgress = static () => The.WorldElements?.RequestProgress();
         Level.Agents.AgentHooks.ModifiedSpeed = static (kind, speed) => The.Upgrades?.GetModifiedSpeed(kind, speed) ?? speed;
@@ -105,18 +97,14 @@ public static class GameBoot
         Level.Production.ProductionHooks.OpenBuyPopover = Level.UI.UIBuyPopover.Open;
         Level.Production.ProductionHooks.GetModifiedDuration = static (tier, duration) => The.Upgrades?.GetModifiedDuration(tier, duration) ?? duration;
 
-        // The meta popups open through the screen manager.
-        Level.Flow.FlowHooks.ShowOfflinePopup = static () => The.UIManager?.ShowPopup<UI.Hud.UIOfflinePopup>(true, onTop: true);
-        Level.Flow.FlowHooks.IsOfflinePopupShown = static () => The.UIManager?.GetPopup<UI.Hud.UIOfflinePopup>() is { GameObject.ActiveSelf: true };
-        Level.Flow.FlowHooks.ShowGreetingsPopup = static () => The.UIManager?.ShowPopup<UI.Hud.UIGreetingsPopup>(true, pauseTime: true);
-        Level.Flow.FlowHooks.ShowRateUsPopup = static () => The.UIManager?.ShowPopup<UI.Hud.UIRateUsPopup>(true);
-
-        // The HUD answers the level flow's refresh of its feature buttons.
-        Level.Flow.FlowHooks.HudCheckFeatures = static () => The.UIManager?.GetPanel<UI.Hud.UIDefaultPanel>()?.CheckFeatures();
+        // The HUD answers the level flow's refresh of its feature buttons and opens its meta popups; the
+        // screens tell a box whether it may open; a built level's characters come from the agents.
+        LevelFlowServices.Register(new UI.Hud.HudLevelScreens());
+        HudFocusServices.Register(new UI.Hud.HudScreenFocus());
+        LevelFlowServices.Register(new Level.Agents.LevelCharacters());
 
         // Production: the loaded level's stations feed the economy, boxes come from the crate, looks from the recipes.
         EconomyHooks.Stations = static () => The.LevelManager?.Level?.Stations is { } stations ? stations : [];
-        FlowHooks.SpawnInBox = static (position, onOpened) => Box.Spawn(position, onOpened);
         ProductionHooks.BuildLook = static (name, parent) => LookBuilder.Build(name ?? string.Empty, parent, PrefabsDatabase.CurrentAge());
         ProductionHooks.WorldTextSpawn = static (text, point, color, size) => UI.Widgets.WorldText.Spawn(ValueTextFollow.WithoutSprites(text), point, color, size);
         ProductionHooks.MultiplierWorldTextSpawn = static (text, point, color, size) => UI.Widgets.WorldText.SpawnMultiplier(text, point, color, size);
@@ -124,8 +112,6 @@ public static class GameBoot
         ProductionHooks.ToggleWithScaleAnim = static (target, on) => UI.Widgets.TweenToggleExtensions.ToggleWithScaleAnim(target.Transform, on, handleGOActivation: false, defaultScale: 1f);
         ProductionHooks.FlyingGemsObject = static (from, value) => UI.Widgets.FlyingGemsObject.Create("buy_gems_mid", from, value, 1, true, System.Numerics.Vector3.Zero, true);
         ProductionHooks.HideAllPopovers = static () => The.UIManager?.HideAllPopovers();
-        FlowHooks.AnyActivePopup = static () => The.UIManager?.AnyActivePopup() ?? false;
-        FlowHooks.IsHudActive = static () => The.UIManager is not { } ui || ui.GetPanel<UI.Hud.UIDefaultPanel>() is not { } hud || ui.PanelIsActivePanel(hud);
         UI.Framework.UIManagerEx.DeselectAll = static () => Stallwright.Engine.World.WorldSelectable.DeselectAll();
 
         // The last server time seen goes into the store with every exit and focus-loss save, so a start

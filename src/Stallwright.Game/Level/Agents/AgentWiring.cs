@@ -10,11 +10,6 @@ public static class AgentWiring
 {
     public static void Wire()
     {
-        FlowHooks.CreateAgentSpawner = static level => new AgentSpawnManager(level);
-        FlowHooks.ScanPaths = static level => AgentNavigation.ScanLevel(level);
-        FlowHooks.AgentPosition = static agent => agent.Transform.Position;
-        FlowHooks.AgentKind = static agent => agent.GetAgentType();
-        FlowHooks.SpawnInBox = static (position, opened) => Box.Spawn(position, opened);
         CameraManager.LevelDataSource = static () => The.LevelManager?.Level?.levelData;
         CameraManager.IsEventLevel = static () => LevelStateHandler.IsEventLevel;
         AgentHooks.BuildVisual = CharacterLookBuilder.Build;

@@ -31,7 +31,7 @@ public partial class TableSpawner : Behaviour
         _spawned = true;
         if (withBox)
         {
-            FlowHooks.SpawnInBox(Transform.Position, Activate);
+            Box.Spawn(Transform.Position, Activate);
         }
         else
         {

@@ -32,7 +32,7 @@ public partial class DeliverySpot : IInput, IOutput
     public virtual bool CanReceive(Item.Type itemType, Agent carrier)
     {
         GatherSpots();
-        var kind = carrier is null ? Agent.Type.None : FlowHooks.AgentKind(carrier);
+        var kind = carrier is null ? Agent.Type.None : carrier.GetAgentType();
         if (_workerSpots.Count == 0 && kind == Agent.Type.Worker)
         {
             return false;

@@ -120,7 +120,7 @@ public class Generator : CoreBehaviour, IReservable, IOutput
     }
 
     public virtual bool CanProvide(Item.Type item, Agent carrier) =>
-        CanReserve() && item == _type && carrier is not null && FlowHooks.AgentKind(carrier) is Agent.Type.Worker or Agent.Type.Waiter;
+        CanReserve() && item == _type && carrier is not null && carrier.GetAgentType() is Agent.Type.Worker or Agent.Type.Waiter;
 
     /// <summary>An active generator's look bounces.</summary>
     public void OnSelect()

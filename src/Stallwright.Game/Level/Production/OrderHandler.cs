@@ -138,7 +138,7 @@ public class OrderHandler
     protected void Delivered(Order.Delivery delivery)
     {
         _system?.OnOrderItemDelivered(delivery.item);
-        if (delivery.carrier is { } carrier && FlowHooks.AgentKind(carrier) == Agent.Type.Worker)
+        if (delivery.carrier is { } carrier && carrier.GetAgentType() == Agent.Type.Worker)
         {
             ProductionHooks.PlayPaymentReceive(carrier);
         }
