@@ -107,11 +107,15 @@ internal sealed class CountingLevelScreens : ILevelScreens
 {
     public int HudChecks { get; private set; }
 
+    public int CoinRewardSkips { get; private set; }
+
     public int Greetings { get; private set; }
 
     public int RateUs { get; private set; }
 
     public void CheckHudFeatures() => HudChecks++;
+
+    public void SkipCoinRewardWait() => CoinRewardSkips++;
 
     public void ShowGreetingsPopup() => Greetings++;
 

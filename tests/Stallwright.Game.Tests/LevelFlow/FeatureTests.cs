@@ -122,5 +122,9 @@ public class FeatureTests
         Assert.Equal(1, screens.HudChecks);
         Assert.Equal(1, screens.RateUs);
         Assert.True(Feature.IsAvailable(T.Shop));
+
+        // The coins offer refreshes the HUD's buttons and cuts the coin reward's wait short.
+        Feature.Activate(T.CoinsOffer);
+        Assert.Equal((2, 1), (screens.HudChecks, screens.CoinRewardSkips));
     }
 }

@@ -4,7 +4,6 @@ using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
-using Stallwright.Game.UI.Framework;
 using Stallwright.Game.Monetization;
 
 namespace Stallwright.Game.Level.Flow;
@@ -216,7 +215,7 @@ public partial class Feature
         {
             case Type.CoinsOffer:
                 The.LevelScreens.CheckHudFeatures();
-                The.UIManager?.GetPanel<Stallwright.Game.UI.Hud.UIDefaultPanel>()?.coinReward?.ForceTimeSkip();
+                The.LevelScreens.SkipCoinRewardWait();
                 break;
             case Type.IncomeBoost or Type.Shop or Type.Boosters or Type.Relics or Type.Equipment:
                 The.LevelScreens.CheckHudFeatures();

@@ -7,6 +7,10 @@ public sealed class NullLevelScreens : ILevelScreens
     {
     }
 
+    public void SkipCoinRewardWait()
+    {
+    }
+
     public void ShowGreetingsPopup()
     {
     }

@@ -9,6 +9,8 @@ public sealed class HudLevelScreens : ILevelScreens
 {
     public void CheckHudFeatures() => The.UIManager?.GetPanel<UIDefaultPanel>()?.CheckFeatures();
 
+    public void SkipCoinRewardWait() => The.UIManager?.GetPanel<UIDefaultPanel>()?.coinReward?.ForceTimeSkip();
+
     public void ShowGreetingsPopup() => The.UIManager?.ShowPopup<UIGreetingsPopup>(true, pauseTime: true);
 
     public void ShowRateUsPopup() => The.UIManager?.ShowPopup<UIRateUsPopup>(true);
