@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
-using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Production;

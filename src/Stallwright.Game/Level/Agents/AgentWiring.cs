@@ -1,7 +1,6 @@
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.Flow;
-using Stallwright.Game.Level.Production;
 
 namespace Stallwright.Game.Level.Agents;
 

@@ -1,5 +1,4 @@
 using Stallwright.Engine.Core;
-using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
 
 namespace Stallwright.Game.Level.Agents;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Agents;
-using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Level.Production;
 

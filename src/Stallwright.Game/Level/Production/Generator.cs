@@ -5,7 +5,6 @@ using Stallwright.Engine.World;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.Agents;
-using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Economy;
 
 namespace Stallwright.Game.Level.Production;

@@ -1,6 +1,5 @@
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Agents;
-using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Level.Production;
 

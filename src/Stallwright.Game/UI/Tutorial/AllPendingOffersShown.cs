@@ -1,5 +1,4 @@
 using Stallwright.Game.Core.Util;
-using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Monetization;
 

@@ -1,6 +1,5 @@
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
-using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.LiveOps;
 
