@@ -102,6 +102,6 @@ public sealed class WaitingServicesTests
     public void The_event_difficulty_picks_its_entry_of_the_remote_list(string? list, EventDifficulty difficulty, float expected)
     {
         using var scope = new AppScope();
-        Assert.Equal(expected, NullEventService.DifficultyMultiplierFor(difficulty, list));
+        Assert.Equal(expected, EventDifficultyCosts.MultiplierFor(difficulty, list));
     }
 }
