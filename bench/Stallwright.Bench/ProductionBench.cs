@@ -38,7 +38,6 @@ public sealed class ProductionBench : IFigureBench
         _ = GameContent.Shared;
         var (level, orders, generators) = BuildLevel();
         var road = new Road(orders, staff: 8, customersWanted: 32);
-        FlowHooks.AgentKind = static a => a is BenchAgent b ? b.Kind : Agent.Type.None;
         try
         {
             for (var i = 0; i < WarmupFrames; i++)
@@ -91,7 +90,6 @@ public sealed class ProductionBench : IFigureBench
         }
         finally
         {
-            FlowHooks.Reset();
             LevelServices.SetLevelManager(null);
         }
     }

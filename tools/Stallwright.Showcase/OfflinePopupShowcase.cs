@@ -2,6 +2,8 @@ using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Hud;
 
 namespace Stallwright.Showcase;
 
@@ -57,7 +59,7 @@ public sealed class OfflinePopupShowcase : IShowcase
             ServerTime.RequestTimestamp = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             ServerTime.RequestRealTime = static () => 0;
             save.offlineTimestamp = GameTime.NowServer - 86_400;
-            FlowHooks.ShowOfflinePopup();
+            The.UIManager?.ShowPopup<UIOfflinePopup>(true, onTop: true);
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Newtonsoft.Json;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear.Rewards;
@@ -42,16 +43,6 @@ public static partial class Chest
 
     /// <summary>Raised with the number of chests an open counted.</summary>
     public static event Action<int> OnChestOpened = static _ => { };
-
-    /// <summary>
-    /// Shows the chest-opening screen with what was granted and the chest type; null until the screens
-    /// register it (nothing is shown, the grant stands).
-    /// </summary>
-    public static Action<IReadOnlyList<Reward>, Type> ShowOpenScreen { get; set; } = DefaultShowOpenScreen;
-
-    private static void DefaultShowOpenScreen(IReadOnlyList<Reward> rewards, Type type)
-    {
-    }
 
     /// <summary>The evolving chest's (level, opens into the level, opens the level needs) just before the last evolving open was counted.</summary>
     public static (int Level, int Current, int Target) prevEvolvingChestProgress { get; private set; }
@@ -273,7 +264,7 @@ public static partial class Chest
         OnChestOpened(amount);
         if (showUi)
         {
-            ShowOpenScreen?.Invoke(rewards, type);
+            The.ChestScreens.ShowOpenScreen(rewards, type);
         }
     }
 
@@ -352,6 +343,5 @@ public static partial class Chest
         prevEvolvingChestProgress = default;
         OnChestReceived = static () => { };
         OnChestOpened = static _ => { };
-        ShowOpenScreen = DefaultShowOpenScreen;
     }
 }

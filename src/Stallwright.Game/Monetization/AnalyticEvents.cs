@@ -10,6 +10,7 @@ using Stallwright.Game.Level.Economy;
 using Stallwright.Game.LiveOps;
 using Stallwright.Game.PublisherSdk;
 using GearPiece = Stallwright.Game.Gear.Gear;
+using Stallwright.Game.Core.Runtime;
 
 namespace Stallwright.Game.Monetization;
 
@@ -35,9 +36,6 @@ public static class AnalyticEvents
 
     /// <summary>The loaded level's name with its index ("12. Label", an event level's bare label); null while no level is loaded.</summary>
     public static Func<string?> LevelNameWithIndex { get; set; } = DefaultLevelNameWithIndex;
-
-    /// <summary>Race tools the player collected in the active race.</summary>
-    public static Func<int> RaceToolsCollected { get; set; } = DefaultRaceToolsCollected;
 
     /// <summary>Whether a station-spending report is waiting for its timer.</summary>
     public static bool IsBatchPending => _dueAt >= 0;
@@ -293,14 +291,10 @@ public static class AnalyticEvents
         _timerCallback = null;
         _quitHooked = false;
         LevelNameWithIndex = DefaultLevelNameWithIndex;
-        RaceToolsCollected = DefaultRaceToolsCollected;
     }
 
     // No level is loaded: the reports name no world.
     private static string? DefaultLevelNameWithIndex() => null;
-
-    // No race runs: no tools were collected.
-    private static int DefaultRaceToolsCollected() => 0;
 
     /// <summary>One currency report's context: the amount, the holding before the change, the source and the level.</summary>
     public sealed class EconomyContext
@@ -339,7 +333,7 @@ public static class AnalyticEvents
                 Currencies.Type.ScrapRing => save.scrapRing,
                 Currencies.Type.FortuneTickets => save.fortuneTickets,
                 Currencies.Type.AdTickets => save.adTickets,
-                Currencies.Type.RaceEventShovel => RaceToolsCollected(),
+                Currencies.Type.RaceEventShovel => The.Races.TotalCollectedInActiveEvent(),
                 Currencies.Type.Compasses => save.compasses,
                 _ => 0,
             };

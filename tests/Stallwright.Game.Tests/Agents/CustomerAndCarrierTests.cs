@@ -131,7 +131,6 @@ public class CustomerAndCarrierTests
     private static ProductionScope Scope()
     {
         var scope = new ProductionScope([Berry]);
-        Level.Flow.FlowHooks.AgentKind = static a => a.GetAgentType();
         return scope;
     }
 

@@ -20,7 +20,6 @@ public class ProductionTaskTests
     public void AnInstantFinishCompletesTheItemTwoEvaluationsAfterTheFirst(bool instant, int evaluations, bool done)
     {
         using var scope = new ProductionScope([Berry]);
-        Level.Flow.FlowHooks.AgentKind = static a => a.GetAgentType();
         scope.LoadLevels(1);
         var gear = new GameObject("gear").AddComponent<GearManager>();
         GearManager.Instance = gear;
@@ -51,7 +50,6 @@ public class ProductionTaskTests
     public void TakingAnOrderFillsABarOverOneSecondAndActivatesTheOrderWhenItsTimeRunsOut()
     {
         using var scope = new ProductionScope([Berry]);
-        Level.Flow.FlowHooks.AgentKind = static a => a.GetAgentType();
         scope.LoadLevels(1);
         var bar = new RecordingBar();
         AgentServices.Register(new OneBar(bar));

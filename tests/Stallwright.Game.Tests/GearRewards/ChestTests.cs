@@ -88,7 +88,7 @@ public class ChestTests
         using var scope = new EconomyScope();
         EconomyScope.Config.predefined_chest_rewards = "[]";
         var shown = new List<Chest.Type>();
-        Chest.ShowOpenScreen = (_, type) => shown.Add(type);
+        GearScreenServices.Register(new FakeChestScreens((_, type) => shown.Add(type)));
         Chest.Add(Chest.Type.Timeless, 3, false);
         new ChestReward(Chest.Type.Timeless, 2, autoOpen: true).Receive();
         Assert.Equal((3, 2, 2), (Chest.GetCountInInventory(Chest.Type.Timeless), Chest.TimesOpenedTotal(Chest.Type.Timeless), Inventory.Gear.Count));

@@ -226,7 +226,7 @@ public class RewardTests
     {
         using var scope = new EconomyScope();
         var shown = new List<(int Count, Chest.Type Type)>();
-        Chest.ShowOpenScreen = (list, type) => shown.Add((list.Count, type));
+        GearScreenServices.Register(new FakeChestScreens((list, type) => shown.Add((list.Count, type))));
         var track = GameUtils.JsonTo<List<Entry>>(RemoteConfigDefaults.DailyMissionsTrackRewards)!;
         var box = Assert.IsType<DynamicChestReward>(track[0].reward);
         var inner = box.rewards.ToList();

@@ -4,6 +4,7 @@ using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Xunit;
 using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Tests.LevelFlow;
 
@@ -54,13 +55,6 @@ public class ClockRunsTests
     {
         using var scope = new LevelScope(serverTime: false);
         scope.Store("GAME_DATA", """{"level":8,"age":2,"localLevel":1,"currentDay":20816,"currentWeek":2973}""");
-        var shown = 0;
-        void Watch()
-        {
-            FlowHooks.ShowOfflinePopup = () => shown++;
-            FlowHooks.IsTutorialActive = () => false;
-        }
-
         Run(scope, Start, () =>
         {
             // Every station bought and raised to level 20, so an absence earns.
@@ -78,20 +72,21 @@ public class ClockRunsTests
             Assert.True(Calculator.OfflineGenerationPerTime(600, 1) > 0);
         });
 
-        Run(scope, Start + 10 + error, beforeLoad: Watch);
-        Assert.Equal(0, shown);
-        Run(scope, Start + 30 + absence, beforeLoad: Watch);
-        Assert.Equal(offered, shown);
+        Run(scope, Start + 10 + error, beforeReady: () => Assert.False(OfflinePopupShown()));
+        Run(scope, Start + 30 + absence, beforeReady: () => Assert.Equal(offered == 1, OfflinePopupShown()));
     }
 
+    private static bool OfflinePopupShown() => The.UIManager?.GetPopup<Stallwright.Game.UI.Hud.UIOfflinePopup>() is { GameObject.ActiveSelf: true };
+
     /// <summary>A new start at <paramref name="clock"/>: the game scene loads and is ready, <paramref name="play"/> runs, then focus is lost (the exit's save); returns the offline stamp that save wrote.</summary>
-    private static long Run(LevelScope scope, long clock, Action? play = null, Action? beforeLoad = null)
+    private static long Run(LevelScope scope, long clock, Action? play = null, Action? beforeReady = null)
     {
         scope.Restart();
-        beforeLoad?.Invoke();
         LevelScope.UseServerTime(clock);
         scope.LoadGameScene();
         Assert.True(scope.Host.StepUntil(() => GameTime.IsServerTimeFresh, 120));
+        scope.Host.Step(30);
+        beforeReady?.Invoke();
         play?.Invoke();
         scope.Host.Window.IsFocused = false;
         scope.Host.Step();

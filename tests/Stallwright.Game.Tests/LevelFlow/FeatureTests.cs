@@ -109,11 +109,9 @@ public class FeatureTests
     {
         using var scope = new LevelScope();
         var heard = new List<T>();
-        var hud = 0;
-        var rateUs = 0;
+        var screens = new CountingLevelScreens();
         Feature.OnFeatureActivated += heard.Add;
-        FlowHooks.HudCheckFeatures = () => hud++;
-        FlowHooks.ShowRateUsPopup = () => rateUs++;
+        LevelFlowServices.Register(screens);
         var gems = Currencies.Instance.Gems;
 
         Feature.Activate(T.InitialGemReward);
@@ -121,8 +119,12 @@ public class FeatureTests
         Feature.Activate(T.RateUs);
         Assert.Equal([T.InitialGemReward, T.Shop, T.RateUs], heard);
         Assert.Equal(gems + 5, Currencies.Instance.Gems);
-        Assert.Equal(1, hud);
-        Assert.Equal(1, rateUs);
+        Assert.Equal(1, screens.HudChecks);
+        Assert.Equal(1, screens.RateUs);
         Assert.True(Feature.IsAvailable(T.Shop));
+
+        // The coins offer refreshes the HUD's buttons and cuts the coin reward's wait short.
+        Feature.Activate(T.CoinsOffer);
+        Assert.Equal((2, 1), (screens.HudChecks, screens.CoinRewardSkips));
     }
 }

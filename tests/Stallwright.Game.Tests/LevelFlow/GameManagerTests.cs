@@ -8,6 +8,9 @@ using Stallwright.Game.Level.Flow;
 using Xunit;
 using Stallwright.Game.UI.Framework;
 using LoadType = Stallwright.Game.UI.Framework.SceneLoadingCanvas.LoadType;
+using Stallwright.Game.Gear;
+using Stallwright.Game.UI.Hud;
+using Stallwright.Game.UI.Tutorial;
 
 namespace Stallwright.Game.Tests.LevelFlow;
 
@@ -64,7 +67,7 @@ public class GameManagerTests
         using var scope = new LevelScope();
         scope.Store("GLOBAL_UPGRADES_DATA", """{"relicUpgrades":[{"relicType":1,"level":3}]}""");
         scope.Restart();
-        FlowHooks.ShowRelicRefundPopup = _ => throw new InvalidOperationException("no popup here");
+        GearScreenServices.Register(new FakeRelicRefundPopup(_ => throw new InvalidOperationException("no popup here")));
         var manager = scope.LoadGameScene();
         Assert.True(manager.Ready);
         Assert.True(scope.Host.Logged(LogLevel.Error, "the relic refund step failed"));
@@ -137,9 +140,25 @@ public class GameManagerTests
         scope.Restart();
         var manager = scope.LoadGameScene();
         EconomyHooks.Stations = () => [new Economy.EconomyScope.Station(5, new BigInteger(100), 2f)];
-        var shown = 0;
-        FlowHooks.ShowOfflinePopup = () => shown++;
-        FlowHooks.IsTutorialActive = () => tutorial;
+        // Every lesson was taught; the shop's runs again when the test wants a step running.
+        foreach (var feature in Enum.GetValues<Feature.Type>())
+        {
+            SaveManager.Tutorial.AddToCompletedTutorials(feature);
+        }
+
+        var runner = The.Tutorial!;
+        if (runner.ActiveStep is { } opening)
+        {
+            runner.OnStepCompleted(opening);
+        }
+
+        if (tutorial)
+        {
+            runner.StartFeatureTutorial(Feature.Type.Shop);
+        }
+
+        Assert.Equal(tutorial, runner.IsTutorialActive());
+        bool Shown() => The.UIManager!.GetPopup<UIOfflinePopup>() is { GameObject.ActiveSelf: true };
         var now = GameTime.NowServer;
         The.LevelManager!.LevelSave!.offlineTimestamp = now - away;
 
@@ -148,14 +167,18 @@ public class GameManagerTests
         scope.Host.Window.IsFocused = true;
         The.LevelManager!.LevelSave.offlineTimestamp = now - away;
         scope.Host.Step();
-        Assert.Equal(popup ? 1 : 0, shown);
+        Assert.Equal(popup, Shown());
         var stamp = The.LevelManager!.LevelSave.offlineTimestamp;
         Assert.Equal(stampAge < 0 ? -1 : now - stampAge, stamp);
 
         // Once the tutorial step ends, the waiting check runs again.
-        FlowHooks.IsTutorialActive = () => false;
-        FlowHooks.RaiseTutorialStepEnded();
-        Assert.Equal(popup || tutorial ? 1 : 0, shown);
+        if (runner.ActiveStep is { } step)
+        {
+            runner.OnStepCompleted(step);
+        }
+
+        Assert.False(runner.IsTutorialActive());
+        Assert.Equal(popup || tutorial, Shown());
         _ = manager;
     }
 }

@@ -135,23 +135,28 @@ public class LevelFlowTests
         scope.Restart();
         var steps = new List<string>();
         var recorder = new RecordingSpawner(steps);
-        FlowHooks.ScanPaths = level => steps.Add($"scan with station 0 at {level.Stations.First(s => s.tierId == 0).Level}");
-        FlowHooks.CreateAgentSpawner = level =>
+        LevelFlowServices.Register(new FakeLevelCharacters
         {
-            steps.Add("spawner");
-            return recorder;
-        };
-        FlowHooks.ApplyUpgrade = (upgrade, purchased) => steps.Add($"upgrade {upgrade.type} {purchased}");
-        FlowHooks.CalculateLeastExpensiveUpgrade = () => steps.Add("cheapest");
-        var manager = scope.LoadLevelManagerScene();
+            Scan = level => steps.Add($"scan with station 0 at {level.Stations.First(s => s.tierId == 0).Level}"),
+            Spawner = level =>
+            {
+                steps.Add("spawner");
+                return recorder;
+            },
+        });
+        var manager = scope.LoadLevelManagerScene(upgrades: true);
         manager.Init();
         manager.Init(); // a second call builds nothing more
+
+        // The bought entries 0 and 1 of the level's table (one worker, one customer; 99 and -2 are past it)
+        // come back without boxes before the level's own customers; the cheapest left is entry 2 at 100.
         Assert.Equal(
             [
-                "scan with station 0 at 3", "spawner", "player", "upgrade NewWorkers False", "upgrade NewCustomers False", "cheapest",
+                "scan with station 0 at 3", "spawner", "player", "Worker at once", "Customer delayed",
                 "Customer delayed", "Customer at once", "Customer at once",
             ],
             steps);
+        Assert.Equal(new BigInteger(100), The.Upgrades!.CheapestUpgrade());
         Assert.Single(manager.GameObject.GetComponentsInChildren<Level.Flow.Level>(true));
 
         // Staff and tables go through the spawner and the level.
@@ -170,7 +175,7 @@ public class LevelFlowTests
     {
         using var scope = new LevelScope();
         LevelStateHandler.levelType = LevelStateHandler.Type.Event;
-        FlowHooks.EventCanChooseVariant = () => true;
+        new FakeEvents { CanChoose = () => true }.Register();
         var manager = scope.LoadLevelManagerScene();
         manager.Init();
         Assert.Equal(LevelStateHandler.Type.Default, LevelStateHandler.levelType);

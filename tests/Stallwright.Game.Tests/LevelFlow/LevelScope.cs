@@ -56,7 +56,7 @@ internal sealed class LevelScope : IDisposable
         Versioneer.Reset();
         ClockGuard.Forget();
         GameBoot.WireSeams();
-        FlowHooks.Reset();
+        FlowUnwired.Apply();
         Feature.SetFeatures(null);
     }
 
@@ -76,8 +76,8 @@ internal sealed class LevelScope : IDisposable
         return SceneLoader.FindFirst<GameManager>()!;
     }
 
-    /// <summary>A scene with a manager that loads nothing, the authored content and a level manager; the level is not built yet.</summary>
-    public LevelManager LoadLevelManagerScene()
+    /// <summary>A scene with a manager that loads nothing, the authored content and a level manager (and the one-time upgrades when asked); the level is not built yet.</summary>
+    public LevelManager LoadLevelManagerScene(bool upgrades = false)
     {
         SaveManager.LoadAll(true);
         Host.LoadScene("level-test", () =>
@@ -86,6 +86,10 @@ internal sealed class LevelScope : IDisposable
             root.AddComponent<IdleManager>();
             root.AddComponent<GameResources>().data = GameContent.Shared;
             new GameObject("LevelManager", root.Transform).AddComponent<LevelManager>();
+            if (upgrades)
+            {
+                root.AddComponent<UpgradesManager>();
+            }
         });
         Host.Step();
         return The.LevelManager!;
@@ -93,7 +97,6 @@ internal sealed class LevelScope : IDisposable
 
     public void Dispose()
     {
-        FlowHooks.Reset();
         EconomyHooks.Reset();
         AnalyticEvents.LevelNameWithIndex = static () => null;
         Feature.SetFeatures(null);

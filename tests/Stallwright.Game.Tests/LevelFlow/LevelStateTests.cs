@@ -335,11 +335,14 @@ public class LevelStateTests
         LevelStateHandler.levelType = LevelStateHandler.Type.Event;
         Newtonsoft.Json.Linq.JObject? tracked = null;
         var trackers = 0;
-        FlowHooks.StartEventTracker = (owner, data) =>
+        new FakeEvents
         {
-            trackers++;
-            tracked = data;
-        };
+            Tracker = (owner, data) =>
+            {
+                trackers++;
+                tracked = data;
+            },
+        }.Register();
         var manager = scope.LoadLevelManagerScene();
         SaveManager.EventSave.eventVariant = (int)LiveOps.EventVariant.ShipEvent;
         manager.Init();

@@ -12,6 +12,7 @@ using Stallwright.Game.Level.Flow;
 using Stallwright.Game.PublisherSdk;
 using Xunit;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.LiveOps;
 
 namespace Stallwright.Game.Tests.LevelFlow;
 
@@ -117,20 +118,21 @@ public class LoadSequenceTests
     [InlineData(false, 1, true, 0, 0)]
     [InlineData(false, 2, false, 1, 0)]
     [InlineData(true, 1, false, 0, 1)]
-    public void ANewLevelGreetsThePlayerFromTheSecondLevelOn(bool eventLevel, int level, bool result, int greetings, int eventGreetings)
+    public void ANewLevelGreetsThePlayerFromTheSecondLevelOn(bool eventLevel, int level, bool result, int greetings, int eventGreetingCount)
     {
         using var scope = new LevelScope();
-        var (shown, eventShown) = (0, 0);
-        FlowHooks.ShowGreetingsPopup = () => shown++;
-        FlowHooks.ShowEventGreetingsPopup = () => eventShown++;
+        var screens = new CountingLevelScreens();
+        var eventGreetings = new CountingEventGreetings();
+        LevelFlowServices.Register(screens);
+        LiveOpsServices.Register(eventGreetings);
         SaveManager.User.level = level;
         LevelStateHandler.levelType = eventLevel ? LevelStateHandler.Type.Event : LevelStateHandler.Type.Default;
         LevelStateHandler.newLevel = true;
         Assert.Equal(result, LevelStateHandler.CheckLevelStart());
-        Assert.Equal((greetings, eventGreetings), (shown, eventShown));
+        Assert.Equal((greetings, eventGreetingCount), (screens.Greetings, eventGreetings.Shown));
         LevelStateHandler.newLevel = false;
         Assert.False(LevelStateHandler.CheckLevelStart());
-        Assert.Equal((greetings, eventGreetings), (shown, eventShown));
+        Assert.Equal((greetings, eventGreetingCount), (screens.Greetings, eventGreetings.Shown));
     }
 
     [Fact]
@@ -138,11 +140,14 @@ public class LoadSequenceTests
     {
         using var scope = new LevelScope();
         scope.LoadGameScene();
-        FlowHooks.ValidateEventData = () =>
+        new FakeEvents
         {
-            SaveManager.EventSave.eventId = 42;
-            return true;
-        };
+            Validate = () =>
+            {
+                SaveManager.EventSave.eventId = 42;
+                return true;
+            },
+        }.Register();
         var now = GameTime.NowServer;
         LevelStateHandler.ToggleAndSwitchLevel();
         Assert.Equal(LevelStateHandler.Type.Event, LevelStateHandler.levelType);

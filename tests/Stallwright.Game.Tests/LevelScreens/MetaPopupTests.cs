@@ -42,7 +42,7 @@ public sealed class MetaPopupTests
         // A second tap, or the popup opened again at once, pays nothing more.
         popup.OnClose();
         Assert.Equal(before + value, Currencies.Instance.Coins);
-        FlowHooks.ShowOfflinePopup();
+        The.UIManager!.ShowPopup<UIOfflinePopup>(true, onTop: true);
         scope.Host.StepSeconds(0.5f);
         Assert.Equal(BigInteger.Zero, popup.Value);
     }
@@ -175,7 +175,7 @@ public sealed class MetaPopupTests
         GameBoot.WireSeams();
         scope.LoadGameScene();
         SaveManager.User.appRated = !rate;
-        FlowHooks.ShowRateUsPopup();
+        The.LevelScreens.ShowRateUsPopup();
         scope.Host.StepSeconds(0.5f);
         var popup = The.UIManager!.GetPopup<UIRateUsPopup>()!;
         Assert.True(popup.GameObject.ActiveSelf);
@@ -199,7 +199,7 @@ public sealed class MetaPopupTests
         using var scope = new LevelScope();
         GameBoot.WireSeams();
         scope.LoadGameScene();
-        FlowHooks.ShowGreetingsPopup();
+        The.LevelScreens.ShowGreetingsPopup();
         scope.Host.StepSeconds(0.5f);
         var popup = The.UIManager!.GetPopup<UIGreetingsPopup>()!;
         Assert.True(popup.GameObject.ActiveSelf);
@@ -314,11 +314,11 @@ public sealed class MetaPopupTests
         GameBoot.WireSeams();
         scope.LoadGameScene();
         The.LevelManager!.LevelSave!.offlineTimestamp = GameTime.NowServer - 1_000_000;
-        FlowHooks.ShowOfflinePopup();
+        The.UIManager!.ShowPopup<UIOfflinePopup>(true, onTop: true);
         scope.Host.StepSeconds(0.5f);
         popup = The.UIManager!.GetPopup<UIOfflinePopup>()!;
         Assert.True(popup.GameObject.ActiveSelf);
-        Assert.True(FlowHooks.IsOfflinePopupShown());
+        Assert.True(The.UIManager!.GetPopup<UIOfflinePopup>() is { GameObject.ActiveSelf: true });
         return scope;
     }
 }

@@ -8,6 +8,7 @@ using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.Production;
 using Stallwright.Game.Tests.LevelFlow;
 using Xunit;
 
@@ -108,7 +109,7 @@ public sealed class UpgradesTests
     {
         using var scope = new LevelScope();
         var steps = new List<string>();
-        FlowHooks.CreateAgentSpawner = _ => new RecordingSpawner(steps);
+        LevelFlowServices.Register(new FakeLevelCharacters { Spawner = _ => new RecordingSpawner(steps) });
         SaveManager.LoadAll(true);
         scope.Host.LoadScene("upgrades-level", () =>
         {
@@ -130,6 +131,12 @@ public sealed class UpgradesTests
         Assert.Equal(
             ["Worker at once in a box", "Worker at once in a box", "Waiter at once", "Customer delayed", "Customer delayed", "Customer delayed"],
             steps);
+
+        // The bought table waits in its box until the player opens it.
+        Assert.Equal(tables, The.LevelManager!.Level.DeliverySpots.Count);
+        var box = Assert.Single(SceneLoader.FindAll<Box>());
+        box.OnTap();
+        scope.Host.StepSeconds(0.7f);
         Assert.Equal(tables + 1, The.LevelManager!.Level.DeliverySpots.Count);
     }
 

@@ -37,7 +37,6 @@ internal sealed class ProductionScope : IDisposable
         Manager = new GameObject("LevelManager").AddComponent<LevelManager>();
         Manager.UseLevel(Level);
         LevelServices.SetLevelManager(Manager);
-        FlowHooks.AgentKind = a => a is ScriptedAgent s ? s.Kind : Agent.Type.None;
         EconomyHooks.MaxGenerators = () => Level.levelData.maxGenerators;
         EconomyHooks.Stations = () => [.. Level.Stations];
         for (var tier = 0; tier < items.Length; tier++)
@@ -138,7 +137,6 @@ internal sealed class ProductionScope : IDisposable
 
     public void Dispose()
     {
-        FlowHooks.Reset();
         LevelServices.SetLevelManager(null);
         WorkStation.ResetProductionEvents();
         _economy.Dispose();

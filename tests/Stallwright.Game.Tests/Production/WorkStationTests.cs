@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
-using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Production;
@@ -187,14 +186,15 @@ public sealed class WorkStationTests
         var opened = 0;
         var box = Box.Spawn(Vector3.Zero, () => opened++);
         scope.Host.Step();
-        FlowHooks.AnyActivePopup = () => true;
+        var focus = new FakeHudFocus { PopupOpen = true };
+        HudFocusServices.Register(focus);
         box.OnTap();
         Assert.False(box.IsOpening);
-        FlowHooks.AnyActivePopup = () => false;
-        FlowHooks.IsHudActive = () => false;
+        focus.PopupOpen = false;
+        focus.HudActive = false;
         box.OnTap();
         Assert.False(box.IsOpening);
-        FlowHooks.IsHudActive = () => true;
+        focus.HudActive = true;
         box.OnTap();
         box.OnTap();
         scope.Host.StepSeconds(0.7f);

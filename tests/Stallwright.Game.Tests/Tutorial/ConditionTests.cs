@@ -11,6 +11,7 @@ using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Hud;
 using Stallwright.Game.UI.Tutorial;
 using Xunit;
+using Stallwright.Game.LiveOps;
 
 namespace Stallwright.Game.Tests.Tutorial;
 
@@ -101,15 +102,15 @@ public sealed class ConditionTests
 
         // Offers: an offer shown while another still waits keeps it pending.
         var waiting = 2;
-        FlowHooks.AnyOfferNotShown = () => waiting > 0;
+        var offerService = new FakeOffers { AnyNotShown = () => waiting > 0 }.Register();
         var offers = new AllPendingOffersShown();
         offers.onConditionMet += _ => met.Add("offers");
         offers.SetPending();
         waiting--;
-        FlowHooks.RaiseOfferShown();
+        offerService.RaiseOfferShown();
         Assert.Equal(["chest"], met);
         waiting--;
-        FlowHooks.RaiseOfferShown();
+        offerService.RaiseOfferShown();
         Assert.Equal(["chest", "offers"], met);
 
         // An event that starts later is never reported.
@@ -117,7 +118,7 @@ public sealed class ConditionTests
         eventActive.onConditionMet += _ => met.Add("event");
         Assert.False(eventActive.IsConditionMet());
         eventActive.SetPending();
-        FlowHooks.IsEventActive = static () => true;
+        new FakeEvents { Active = static () => true }.Register();
         Assert.True(eventActive.IsConditionMet());
         Assert.Equal(["chest", "offers"], met);
     }
@@ -155,7 +156,7 @@ public sealed class ConditionTests
                 manager.Init();
                 break;
             default:
-                FlowHooks.IsFreeSpin = situation.Contains("no free", StringComparison.Ordinal) ? static () => false : static () => true;
+                LiveOpsServices.Register(new FakeFortuneWheel(!situation.Contains("no free", StringComparison.Ordinal)));
                 SaveManager.CurrenciesSave.adTickets = situation.Contains("one ticket", StringComparison.Ordinal) ? 1 : 2;
                 break;
         }

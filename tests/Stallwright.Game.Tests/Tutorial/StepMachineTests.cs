@@ -105,7 +105,7 @@ public sealed class StepMachineTests
             case "offer waiting":
             {
                 scope.Add(A, null, [], new Manual(scope, "a1"));
-                FlowHooks.AnyOfferNotShown = static () => true;
+                new FakeOffers { AnyNotShown = static () => true }.Register();
                 Feature.Activate(A);
                 if (!runner.IsTutorialActive())
                 {

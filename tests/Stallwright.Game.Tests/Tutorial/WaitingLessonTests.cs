@@ -23,14 +23,16 @@ public sealed class WaitingLessonTests
         GameBoot.WireSeams();
         scope.LoadGameScene();
         var host = scope.Host;
-        var offline = 0;
         var offers = 0;
-        FlowHooks.ShowOfflinePopup = () => offline++;
-        HudHooks.RefreshAndTryShowOffer = () =>
+        new FakeOffers
         {
-            offers++;
-            return false;
-        };
+            RefreshAndShow = () =>
+            {
+                offers++;
+                return false;
+            },
+        }.Register();
+        bool OfflineShown() => The.UIManager!.GetPopup<UIOfflinePopup>() is { GameObject.ActiveSelf: true };
         EconomyHooks.Stations = () => [new Economy.EconomyScope.Station(5, new BigInteger(100), 2f)];
 
         // Every other lesson was taught already (the chests' lesson would follow the shop's and wait in its turn).
@@ -54,7 +56,7 @@ public sealed class WaitingLessonTests
         The.LevelManager!.LevelSave!.offlineTimestamp = now - 600;
         host.Window.IsFocused = true;
         host.Step();
-        Assert.Equal(0, offline);
+        Assert.False(OfflineShown());
         Assert.Equal(now - 600, The.LevelManager!.LevelSave.offlineTimestamp);
         var hud = The.UIManager!.GetPanel<UIDefaultPanel>()!;
         hud.CheckPendingActions();
@@ -77,7 +79,7 @@ public sealed class WaitingLessonTests
         host.Tap(shop.ScreenRect.Center);
         Assert.False(tutorial.IsTutorialActive());
         Assert.False(tutorial.blocker.IsShown);
-        Assert.Equal(1, offline);
+        Assert.True(OfflineShown());
         hud.CheckPendingActions();
         Assert.Equal(1, offers);
     }

@@ -31,8 +31,7 @@ public sealed class HudLayoutTests
         Remote.Config.force_no_banner_button = 1;
         Remote.Config.replace_no_ads_with_skip_ad_tickets = 1;
         SaveManager.CurrenciesSave.adTickets = 0;
-        HudHooks.NoVideoAdsOfferAvailable = static () => false;
-        HudHooks.SkipAdTicketsOfferAvailable = static () => true;
+        new FakeOffers { NoVideoAds = static () => false, SkipAdTickets = static () => true }.Register();
         ui.Hud.CheckFeatures();
         ui.Hud.uiNoVideoAdsButton!.SetActive(true);
         var building = ui.Building(200f);

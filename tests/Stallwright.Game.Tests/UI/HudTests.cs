@@ -58,12 +58,12 @@ public sealed class HudTests
                 Wheel();
                 break;
             case "ticket offer without tickets":
-                HudHooks.SkipAdTicketsOfferAvailable = static () => true;
+                new FakeOffers { SkipAdTickets = static () => true }.Register();
                 SaveManager.CurrenciesSave.adTickets = 0;
                 Tickets();
                 break;
             case "ticket offer with a ticket":
-                HudHooks.SkipAdTicketsOfferAvailable = static () => true;
+                new FakeOffers { SkipAdTickets = static () => true }.Register();
                 SaveManager.CurrenciesSave.adTickets = 1;
                 Tickets();
                 break;

@@ -34,11 +34,10 @@ internal sealed class UiScope : IDisposable
         SaveHooks.Reset();
         Versioneer.Reset();
         _configBefore = JsonConvert.SerializeObject(Remote.Config);
-        HudHooks.Reset();
         if (level)
         {
             GameBoot.WireSeams();
-            FlowHooks.Reset();
+            FlowUnwired.Apply();
             Feature.SetFeatures(null);
             SaveManager.LoadAll(true);
         }
@@ -159,8 +158,6 @@ internal sealed class UiScope : IDisposable
     public void Dispose()
     {
         UIManager.OnPopupClosed -= OnClosed;
-        HudHooks.Reset();
-        FlowHooks.Reset();
         EconomyHooks.Reset();
         Feature.SetFeatures(null);
         LevelStateHandler.levelType = LevelStateHandler.Type.Default;

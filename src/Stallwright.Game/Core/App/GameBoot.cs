@@ -83,38 +83,24 @@ public static class GameBoot
         // The tutorial's cover takes the back key too: closing the screen its hole waits for would leave the cover up for good.
         UI.Framework.BackButtonHandler.Blocked = static () => VKAdOverlay.BlocksInput || (The.Tutorial?.IsCovering ?? false);
 
-        // The tutorial answers whether a lesson runs (or waits), and starts the next one from the HUD.
-        FlowHooks.IsTutorialActive = static () => The.Tutorial?.IsTutorialActive() ?? false;
-        UI.Hud.HudHooks.TryStartFeatureTutorial = static () => The.Tutorial?.TryStartFeatureTutorial();
-
         // The SDK core knows whether it can reach its servers (it may simulate having none).
         Utils.ConnectionProbe = static () => !VKManager.Instance.Settings.SimulateNoConnection && Utils.NetworkReachable();
 
         // The level's one-time upgrades answer the economy, the level flow and the HUD.
         EconomyHooks.CheapestUpgrade = static () => The.Upgrades?.CheapestUpgrade() ?? System.Numerics.BigInteger.MinusOne;
         EconomyHooks.CostOfAllOneTimeUpgrades = static () => The.Upgrades?.GetCostOfAllUpgrades() ?? System.Numerics.BigInteger.Zero;
-        Level.Flow.FlowHooks.ApplyUpgrade = static (upgrade, purchased) => The.Upgrades?.ApplyUpgrade(upgrade, purchased);
-        Level.Flow.FlowHooks.CalculateLeastExpensiveUpgrade = static () => The.Upgrades?.CalculateLeastExpensiveUpgrade();
-        UI.Hud.HudHooks.HasUpgradeAvailable = static () => The.Upgrades?.HasUpgradeAvailable() ?? false;
-        UI.Hud.HudHooks.CalculateLeastExpensiveUpgrade = static () => The.Upgrades?.CalculateLeastExpensiveUpgrade();
 
-        // The meta popups open through the screen manager.
-        Level.Flow.FlowHooks.ShowOfflinePopup = static () => The.UIManager?.ShowPopup<UI.Hud.UIOfflinePopup>(true, onTop: true);
-        Level.Flow.FlowHooks.IsOfflinePopupShown = static () => The.UIManager?.GetPopup<UI.Hud.UIOfflinePopup>() is { GameObject.ActiveSelf: true };
-        Level.Flow.FlowHooks.ShowGreetingsPopup = static () => The.UIManager?.ShowPopup<UI.Hud.UIGreetingsPopup>(true, pauseTime: true);
-        Level.Flow.FlowHooks.ShowRateUsPopup = static () => The.UIManager?.ShowPopup<UI.Hud.UIRateUsPopup>(true);
-
-        // The HUD answers the level flow's refresh of its feature buttons.
-        Level.Flow.FlowHooks.HudCheckFeatures = static () => The.UIManager?.GetPanel<UI.Hud.UIDefaultPanel>()?.CheckFeatures();
+        // The HUD answers the level flow's refresh of its feature buttons and opens its meta popups; the
+        // screens tell a box whether it may open; a built level's characters come from the agents.
+        LevelFlowServices.Register(new UI.Hud.HudLevelScreens());
+        HudFocusServices.Register(new UI.Hud.HudScreenFocus());
+        LevelFlowServices.Register(new Level.Agents.LevelCharacters());
 
         // Production: the loaded level's stations feed the economy, boxes come from the crate; the level screens
         // open the station popovers and draw production's texts, labels and flying gems.
         ProductionServices.Register(new StationPopovers());
         ProductionServices.Register(new ProductionEffects());
         EconomyHooks.Stations = static () => The.LevelManager?.Level?.Stations is { } stations ? stations : [];
-        FlowHooks.SpawnInBox = static (position, onOpened) => Box.Spawn(position, onOpened);
-        FlowHooks.AnyActivePopup = static () => The.UIManager?.AnyActivePopup() ?? false;
-        FlowHooks.IsHudActive = static () => The.UIManager is not { } ui || ui.GetPanel<UI.Hud.UIDefaultPanel>() is not { } hud || ui.PanelIsActivePanel(hud);
         UI.Framework.UIManagerEx.DeselectAll = static () => Stallwright.Engine.World.WorldSelectable.DeselectAll();
 
         // The last server time seen goes into the store with every exit and focus-loss save, so a start

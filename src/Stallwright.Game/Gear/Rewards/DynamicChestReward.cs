@@ -1,3 +1,4 @@
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
 
 namespace Stallwright.Game.Gear.Rewards;
@@ -32,7 +33,7 @@ public class DynamicChestReward : Reward
             granted.Add(copy);
         }
 
-        Chest.ShowOpenScreen?.Invoke(granted, type);
+        The.ChestScreens.ShowOpenScreen(granted, type);
     }
 
     public override bool IsGrantable(out string problem)

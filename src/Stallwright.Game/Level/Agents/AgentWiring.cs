@@ -1,7 +1,6 @@
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.Flow;
-using Stallwright.Game.Level.Production;
 
 namespace Stallwright.Game.Level.Agents;
 
@@ -10,11 +9,6 @@ public static class AgentWiring
 {
     public static void Wire()
     {
-        FlowHooks.CreateAgentSpawner = static level => new AgentSpawnManager(level);
-        FlowHooks.ScanPaths = static level => AgentNavigation.ScanLevel(level);
-        FlowHooks.AgentPosition = static agent => agent.Transform.Position;
-        FlowHooks.AgentKind = static agent => agent.GetAgentType();
-        FlowHooks.SpawnInBox = static (position, opened) => Box.Spawn(position, opened);
         CameraManager.LevelDataSource = static () => The.LevelManager?.Level?.levelData;
         CameraManager.IsEventLevel = static () => LevelStateHandler.IsEventLevel;
     }

@@ -1,5 +1,4 @@
 using Stallwright.Engine.Core;
-using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
 
 namespace Stallwright.Game.Level.Agents;
@@ -31,7 +30,7 @@ public partial class TableSpawner : Behaviour
         _spawned = true;
         if (withBox)
         {
-            FlowHooks.SpawnInBox(Transform.Position, Activate);
+            Box.Spawn(Transform.Position, Activate);
         }
         else
         {

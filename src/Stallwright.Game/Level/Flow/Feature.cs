@@ -4,7 +4,7 @@ using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
-using Stallwright.Game.UI.Framework;
+using Stallwright.Game.Monetization;
 
 namespace Stallwright.Game.Level.Flow;
 
@@ -214,19 +214,19 @@ public partial class Feature
         switch (feature)
         {
             case Type.CoinsOffer:
-                FlowHooks.HudCheckFeatures();
-                The.UIManager?.GetPanel<Stallwright.Game.UI.Hud.UIDefaultPanel>()?.coinReward?.ForceTimeSkip();
+                The.LevelScreens.CheckHudFeatures();
+                The.LevelScreens.SkipCoinRewardWait();
                 break;
             case Type.IncomeBoost or Type.Shop or Type.Boosters or Type.Relics or Type.Equipment:
-                FlowHooks.HudCheckFeatures();
+                The.LevelScreens.CheckHudFeatures();
                 break;
             case Type.RateUs:
-                FlowHooks.ShowRateUsPopup();
+                The.LevelScreens.ShowRateUsPopup();
                 break;
             case Type.ProfitX2:
                 if (!SaveManager.Purchases.perma_income_boost)
                 {
-                    FlowHooks.ShowDoubleProfitOffer(true);
+                    The.Offers.ShowDoubleProfitOffer(true);
                 }
 
                 break;

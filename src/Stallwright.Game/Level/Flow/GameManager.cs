@@ -11,6 +11,10 @@ using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.LiveOps;
+using Stallwright.Game.Monetization;
+using Stallwright.Game.UI.Hud;
+using Stallwright.Game.UI.Tutorial;
 
 namespace Stallwright.Game.Level.Flow;
 
@@ -71,9 +75,9 @@ public class GameManager : CoreSceneManager
         PreloadDebugSave();
         SaveManager.LoadAll(true);
         ChooseLevelType();
-        FlowHooks.CheckEventCompleteTime();
+        The.Events.CheckEventCompleteTime();
         The.LevelManager?.Init();
-        FlowHooks.OfferManagerInit();
+        The.Offers.Init();
         await Wait.RealSeconds(0.5f);
         if (IsDestroyed)
         {
@@ -100,9 +104,9 @@ public class GameManager : CoreSceneManager
         HideLoading();
         SetGameReady();
         LevelStateHandler.afterLaunch = false;
-        if (!FlowHooks.IsEventActive() && GameUtils.ShouldDynamiclyValidate())
+        if (!The.Events.IsEventActive() && GameUtils.ShouldDynamiclyValidate())
         {
-            FlowHooks.ValidateEventData();
+            The.Events.ValidateEventData();
         }
     }
 
@@ -146,8 +150,8 @@ public class GameManager : CoreSceneManager
         Feature.CompleteDoneFeatures();
         CheckOffline();
         TryToActivateFeature();
-        FlowHooks.HudCheckFeatures();
-        FlowHooks.RaceEventManagerInit();
+        The.UIManager?.GetPanel<UIDefaultPanel>()?.CheckFeatures();
+        The.Races.Init();
         OnGameReady?.Invoke();
     }
 
@@ -194,7 +198,7 @@ public class GameManager : CoreSceneManager
         wheel.lastSpinTimestamp = 0;
         wheel.ticketAdsWatchedToday = 0;
         SaveManager.DailyMissionsSave.Reset();
-        FlowHooks.RefreshAllOffers();
+        The.Offers.RefreshAllOffers();
         OnDayReset?.Invoke();
         CheckResetWeek(newDayIndex);
     }
@@ -241,10 +245,10 @@ public class GameManager : CoreSceneManager
         }
 
         var t = Calculator.CalculateTimeOffline();
-        var earns = SaveManager.User.level >= 2 && t > Remote.Config.offline_min_time && Calculator.OfflineGenerationPerTime(t, 1) > 0 && !FlowHooks.IsOfflinePopupShown();
-        if (earns && !FlowHooks.IsTutorialActive())
+        var earns = SaveManager.User.level >= 2 && t > Remote.Config.offline_min_time && Calculator.OfflineGenerationPerTime(t, 1) > 0 && The.UIManager?.GetPopup<UIOfflinePopup>() is not { GameObject.ActiveSelf: true };
+        if (earns && !(The.Tutorial?.IsTutorialActive() ?? false))
         {
-            FlowHooks.ShowOfflinePopup();
+            The.UIManager?.ShowPopup<UIOfflinePopup>(true, onTop: true);
             return;
         }
 
@@ -253,7 +257,7 @@ public class GameManager : CoreSceneManager
             if (!_offlineWaitsForTutorial)
             {
                 _offlineWaitsForTutorial = true;
-                FlowHooks.TutorialStepEnded += OnTutorialStepEnded;
+                UITutorial.OnTutorialIdle += OnTutorialStepEnded;
             }
 
             return;
@@ -307,7 +311,7 @@ public class GameManager : CoreSceneManager
         if (_offlineWaitsForTutorial)
         {
             _offlineWaitsForTutorial = false;
-            FlowHooks.TutorialStepEnded -= OnTutorialStepEnded;
+            UITutorial.OnTutorialIdle -= OnTutorialStepEnded;
         }
     }
 
@@ -375,7 +379,7 @@ public class GameManager : CoreSceneManager
     private static void ChooseLevelType()
     {
         if (Remote.Config.always_load_to_campaign != 1 && SaveManager.User.lastLevelType == LevelStateHandler.Type.Event
-            && FlowHooks.IsEventActive() && !SaveManager.EventSave.completed && FlowHooks.IsEventIdValid())
+            && The.Events.IsEventActive() && !SaveManager.EventSave.completed && The.Events.IsEventIdValid())
         {
             LevelStateHandler.levelType = LevelStateHandler.Type.Event;
         }
@@ -458,7 +462,7 @@ public class GameManager : CoreSceneManager
         var amount = GlobalUpgrades.CheckRelicRefund();
         if (amount > 0)
         {
-            FlowHooks.ShowRelicRefundPopup(amount);
+            The.RelicRefundPopup.Show(amount);
         }
     }
 
@@ -486,7 +490,7 @@ public class GameManager : CoreSceneManager
     private void OnTutorialStepEnded()
     {
         _offlineWaitsForTutorial = false;
-        FlowHooks.TutorialStepEnded -= OnTutorialStepEnded;
+        UITutorial.OnTutorialIdle -= OnTutorialStepEnded;
         CheckOffline();
     }
 

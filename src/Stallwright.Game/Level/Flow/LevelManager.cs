@@ -8,6 +8,7 @@ using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.LiveOps;
 
 namespace Stallwright.Game.Level.Flow;
 
@@ -75,11 +76,11 @@ public class LevelManager : CoreBehaviour, IRecordOwner
 
         if (LevelStateHandler.IsEventLevel)
         {
-            FlowHooks.StartEventTracker(GameObject, Levels.GetEventData());
+            The.Events.StartTracker(GameObject, Levels.GetEventData());
         }
 
-        FlowHooks.ScanPaths(_level!);
-        _agentSpawner = FlowHooks.CreateAgentSpawner(_level!);
+        The.LevelCharacters.ScanPaths(_level!);
+        _agentSpawner = The.LevelCharacters.CreateSpawner(_level!);
         SpawnPlayer();
         ApplyUpgrades();
         SpawnCustomer();
@@ -95,7 +96,7 @@ public class LevelManager : CoreBehaviour, IRecordOwner
     /// <summary>Reads the record, builds the level from its template and loads it; false when no template exists.</summary>
     public bool LoadLevel()
     {
-        if (LevelStateHandler.IsEventLevel && FlowHooks.EventCanChooseVariant())
+        if (LevelStateHandler.IsEventLevel && The.Events.CanChooseVariant())
         {
             LevelStateHandler.levelType = LevelStateHandler.Type.Default;
         }
@@ -195,11 +196,11 @@ public class LevelManager : CoreBehaviour, IRecordOwner
         {
             if (index >= 0 && index < table.list.Length && table.list[index] is { } upgrade)
             {
-                FlowHooks.ApplyUpgrade(upgrade, false);
+                The.Upgrades?.ApplyUpgrade(upgrade, false);
             }
         }
 
-        FlowHooks.CalculateLeastExpensiveUpgrade();
+        The.Upgrades?.CalculateLeastExpensiveUpgrade();
     }
 
     public void SpawnPlayer() => _agentSpawner?.SpawnPlayer();
@@ -237,7 +238,7 @@ public class LevelManager : CoreBehaviour, IRecordOwner
 
         if (on)
         {
-            return ClosestRestArea(worker) is { } area ? area.SetToRest(worker, FlowHooks.AgentKind(worker)) : (false, Vector3.Zero);
+            return ClosestRestArea(worker) is { } area ? area.SetToRest(worker, worker.GetAgentType()) : (false, Vector3.Zero);
         }
 
         foreach (var area in _level.RestAreas)
@@ -248,7 +249,7 @@ public class LevelManager : CoreBehaviour, IRecordOwner
         return (false, Vector3.Zero);
     }
 
-    public RestArea? ClosestRestArea(Agent agent) => ClosestRestArea(FlowHooks.AgentPosition(agent), FlowHooks.AgentKind(agent));
+    public RestArea? ClosestRestArea(Agent agent) => ClosestRestArea(agent.Transform.Position, agent.GetAgentType());
 
     /// <summary>The nearest area that takes the kind, by straight-line distance to its closest point; the earlier area wins a tie.</summary>
     public RestArea? ClosestRestArea(Vector3 position, Agent.Type type)

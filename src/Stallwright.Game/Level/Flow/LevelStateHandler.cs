@@ -70,7 +70,7 @@ public static partial class LevelStateHandler
         var levels = Resources.levels;
         if (IsEventLevel)
         {
-            return levels.GetEventLevelPrefab(FlowHooks.CurrentEventVariant());
+            return levels.GetEventLevelPrefab(The.Events.CurrentVariant());
         }
 
         var user = SaveManager.User;
@@ -121,7 +121,7 @@ public static partial class LevelStateHandler
     {
         if (IsEventLevel)
         {
-            var m = FlowHooks.EventDifficultyMultiplier();
+            var m = The.Events.DifficultyMultiplier();
             Calculator.workstationCostMultiplier = m;
             Calculator.upgradesCostMultiplier = m;
             return;
@@ -239,7 +239,7 @@ public static partial class LevelStateHandler
 
         if (IsEventLevel)
         {
-            FlowHooks.ShowEventGreetingsPopup();
+            The.EventGreetings.Show();
             return false;
         }
 
@@ -248,7 +248,7 @@ public static partial class LevelStateHandler
             return true;
         }
 
-        FlowHooks.ShowGreetingsPopup();
+        The.LevelScreens.ShowGreetingsPopup();
         return false;
     }
 
@@ -312,7 +312,7 @@ public static partial class LevelStateHandler
         return GameUtils.LevelString(GameUtils.GetLevelFromAgeAndLocalLevel(), label);
     }
 
-    public static EventVariant GetCurrentEventType() => FlowHooks.CurrentEventVariant();
+    public static EventVariant GetCurrentEventType() => The.Events.CurrentVariant();
 
     /// <summary>Switches the level kind and reloads the scene; a new event activated on the way is written first.</summary>
     public static void SwitchLevel(Type type)
@@ -321,14 +321,14 @@ public static partial class LevelStateHandler
         if (type == Type.Event)
         {
             SceneLoadingCanvas.loadType = SceneLoadingCanvas.LoadType.Event;
-            if (FlowHooks.ValidateEventData())
+            if (The.Events.ValidateEventData())
             {
                 SaveManager.Save<EventSave>(true);
             }
         }
         else
         {
-            FlowHooks.CheckEventCompleteTime();
+            The.Events.CheckEventCompleteTime();
         }
 
         SceneLoader.ReloadActiveScene();

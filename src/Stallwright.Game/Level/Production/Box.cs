@@ -75,7 +75,7 @@ public sealed class Box : Behaviour
     /// <summary>The tap on the crate.</summary>
     public void OnTap()
     {
-        if (_collider is null || !_collider.Enabled || FlowHooks.AnyActivePopup() || !FlowHooks.IsHudActive())
+        if (_collider is null || !_collider.Enabled || The.HudFocus.AnyActivePopup() || !The.HudFocus.IsHudActive())
         {
             return;
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Agents;
-using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Level.Production;
 
@@ -32,7 +31,7 @@ public partial class DeliverySpot : IInput, IOutput
     public virtual bool CanReceive(Item.Type itemType, Agent carrier)
     {
         GatherSpots();
-        var kind = carrier is null ? Agent.Type.None : FlowHooks.AgentKind(carrier);
+        var kind = carrier is null ? Agent.Type.None : carrier.GetAgentType();
         if (_workerSpots.Count == 0 && kind == Agent.Type.Worker)
         {
             return false;

@@ -5,7 +5,6 @@ using Stallwright.Engine.World;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Level.Agents;
-using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Economy;
 
 namespace Stallwright.Game.Level.Production;
@@ -120,7 +119,7 @@ public class Generator : CoreBehaviour, IReservable, IOutput
     }
 
     public virtual bool CanProvide(Item.Type item, Agent carrier) =>
-        CanReserve() && item == _type && carrier is not null && FlowHooks.AgentKind(carrier) is Agent.Type.Worker or Agent.Type.Waiter;
+        CanReserve() && item == _type && carrier is not null && carrier.GetAgentType() is Agent.Type.Worker or Agent.Type.Waiter;
 
     /// <summary>An active generator's look bounces.</summary>
     public void OnSelect()

@@ -1,6 +1,5 @@
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Agents;
-using Stallwright.Game.Level.Flow;
 
 namespace Stallwright.Game.Level.Production;
 
@@ -138,7 +137,7 @@ public class OrderHandler
     protected void Delivered(Order.Delivery delivery)
     {
         _system?.OnOrderItemDelivered(delivery.item);
-        if (delivery.carrier is { } carrier && FlowHooks.AgentKind(carrier) == Agent.Type.Worker)
+        if (delivery.carrier is { } carrier && carrier.GetAgentType() == Agent.Type.Worker)
         {
             carrier.SetAnimation(Agents.AnimationType.PaymentReceive, true);
         }

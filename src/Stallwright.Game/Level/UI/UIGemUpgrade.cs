@@ -3,6 +3,7 @@ using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Audio;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Monetization;
 
 namespace Stallwright.Game.Level.UI;
 
@@ -38,7 +39,7 @@ public class UIGemUpgrade : UIUpgrade
 
         if (!HasEnough())
         {
-            UpgradeHooks.ShowNotEnoughGems(_gemPrice);
+            The.NotEnoughPopup.ShowNotEnoughGems(_gemPrice);
             return;
         }
 

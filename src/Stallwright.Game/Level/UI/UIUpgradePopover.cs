@@ -15,6 +15,7 @@ using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 using Stallwright.Game.Audio;
 using Stallwright.Game.Level.Production;
+using Stallwright.Game.LiveOps;
 
 namespace Stallwright.Game.Level.UI;
 
@@ -98,7 +99,7 @@ public class UIUpgradePopover : UIPopover
         }
 
         _stars = station.Stars;
-        _raceEventToolIcon?.GameObject.SetActive(PopoverHooks.IsRaceEventPlayable());
+        _raceEventToolIcon?.GameObject.SetActive(The.Races.IsEventPlayable());
         _starImages.Clear();
         if (starsHolder is not null)
         {
@@ -281,7 +282,7 @@ public class UIUpgradePopover : UIPopover
     /// <summary>A star step's race tools, only while a race is playable.</summary>
     public void TryToGiveTool()
     {
-        if (!PopoverHooks.IsRaceEventPlayable())
+        if (!The.Races.IsEventPlayable())
         {
             return;
         }
@@ -290,7 +291,7 @@ public class UIUpgradePopover : UIPopover
         var from = _raceEventToolIcon?.Transform.Position ?? Transform.Position;
         var tracker = FlyingRaceEventToolObject.Create("race_event_tool", from, amount, Math.Min(amount, 10), DestinationRegistry.Type.RaceEventButton);
         tracker.OnArrive(static _ => The.Sounds?.uiFlyingRaceEventToolCount?.Play(1f));
-        PopoverHooks.AddRaceTools(amount, UpgradeSource);
+        The.Races.AddCollectedForPlayer(amount, UpgradeSource);
         The.Sounds?.uiFlyingRaceEventToolSpawn?.Play(1f);
     }
 

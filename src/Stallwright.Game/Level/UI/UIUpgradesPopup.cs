@@ -11,6 +11,7 @@ using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 using Stallwright.Game.Audio;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Monetization;
 
 namespace Stallwright.Game.Level.UI;
 
@@ -165,21 +166,21 @@ public class UIUpgradesPopup : UIPopup, IListDataProvider
     /// <summary>With the piggy bank in the game, a purchase drops gems into it (unless full); ten gems fly there either way.</summary>
     public void CheckAddGemsToPiggyBank(Vector3 btnPos)
     {
-        if (!UpgradeHooks.PiggyBankAvailable())
+        if (!The.PiggyBank.IsAvailable())
         {
             return;
         }
 
-        if (!UpgradeHooks.PiggyBankIsFull())
+        if (!The.PiggyBank.IsFull())
         {
-            UpgradeHooks.ModifyPiggyBankGems(Remote.Config.piggy_bank_gems_per_upgrade);
+            The.PiggyBank.ModifyGems(Remote.Config.piggy_bank_gems_per_upgrade);
         }
 
         FlyingGemsObject.Create("buy_gems_mid", btnPos, 10, 10, false, piggyBankSlit(), false);
         The.Sounds?.uiGemsSpawn?.Play(1f);
     }
 
-    public void OnPiggyBankClicked() => UpgradeHooks.OpenPiggyBank();
+    public void OnPiggyBankClicked() => The.PiggyBank.OpenPopup();
 
     public void OnClose() => Hide(true);
 
@@ -211,7 +212,7 @@ public class UIUpgradesPopup : UIPopup, IListDataProvider
         }
 
         _showGems = false;
-        piggyBankButton?.SetActive(UpgradeHooks.PiggyBankAvailable());
+        piggyBankButton?.SetActive(The.PiggyBank.IsAvailable());
         ScrollToTop();
         RefreshList();
     }

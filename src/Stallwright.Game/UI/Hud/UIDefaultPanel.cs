@@ -15,6 +15,8 @@ using Stallwright.Game.Level.UI;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 using Stallwright.Game.Audio;
+using Stallwright.Game.LiveOps;
+using Stallwright.Game.UI.Tutorial;
 using Stallwright.Game.Monetization;
 
 namespace Stallwright.Game.UI.Hud;
@@ -135,13 +137,13 @@ public sealed class UIDefaultPanel : UIPanel
         var config = Remote.Config;
         noAdsButton?.SetActive((SaveManager.User.level >= config.no_banner_level || config.force_no_banner_button == 1)
             && GameUtils.CanShowNoAds(Monetization.Ads.Publisher.NoAds)
-            && !HudHooks.NoVideoAdsOfferAvailable());
+            && !The.Offers.NoVideoAdsOfferAvailable());
     }
 
-    public void RefreshNoVideoAdsButton() => uiNoVideoAdsButton?.SetActive(HudHooks.NoVideoAdsOfferAvailable());
+    public void RefreshNoVideoAdsButton() => uiNoVideoAdsButton?.SetActive(The.Offers.NoVideoAdsOfferAvailable());
 
     public void RefreshSkipAdTicketsButton() =>
-        uiSkipAdTicketsButton?.SetActive(HudHooks.SkipAdTicketsOfferAvailable() && Currencies.Instance.AdTickets == 0);
+        uiSkipAdTicketsButton?.SetActive(The.Offers.SkipAdTicketsOfferAvailable() && Currencies.Instance.AdTickets == 0);
 
     public void OnLevelStarted()
     {
@@ -229,21 +231,21 @@ public sealed class UIDefaultPanel : UIPanel
 
     public void CheckPendingActions()
     {
-        if (!Ready || FlowHooks.IsTutorialActive() || HudHooks.RefreshAndTryShowOffer())
+        if (!Ready || (The.Tutorial?.IsTutorialActive() ?? false) || The.Offers.RefreshAndTryShowOffer())
         {
             return;
         }
 
         if (Remote.Config.event_promotion_popup_enabled == 1 && !SaveManager.EventSave.promotionShown
-            && !LevelStateHandler.IsEventLevel && FlowHooks.IsEventActive())
+            && !LevelStateHandler.IsEventLevel && The.Events.IsEventActive())
         {
-            FlowHooks.ValidateEventData();
+            The.Events.ValidateEventData();
             SaveManager.EventSave.promotionShown = true;
             _manager?.ShowPopupByName("UIEventPromotePopup");
             return;
         }
 
-        HudHooks.TryStartFeatureTutorial();
+        The.Tutorial?.TryStartFeatureTutorial();
     }
 
     /// <summary>Every station fully upgraded and the building complete.</summary>
@@ -252,12 +254,12 @@ public sealed class UIDefaultPanel : UIPanel
     /// <summary>After a one-time upgrade was bought: the next cheapest, the dot, the buttons.</summary>
     public void OnUpgrade(int index)
     {
-        HudHooks.CalculateLeastExpensiveUpgrade();
+        The.Upgrades?.CalculateLeastExpensiveUpgrade();
         CheckUpgradeNotification();
         CheckFeatures();
     }
 
-    public void CheckUpgradeNotification() => upgradeBtn?.ToggleNotification(HudHooks.HasUpgradeAvailable());
+    public void CheckUpgradeNotification() => upgradeBtn?.ToggleNotification(The.Upgrades?.HasUpgradeAvailable() ?? false);
 
     public void CheckFreeAdAvailability()
     {
@@ -389,6 +391,6 @@ public sealed class UIDefaultPanel : UIPanel
             return;
         }
 
-        HudHooks.RefreshAndTryShowOffer();
+        The.Offers.RefreshAndTryShowOffer();
     }
 }

@@ -1,5 +1,6 @@
 using Stallwright.Game.Core.Util;
-using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.Monetization;
 
 namespace Stallwright.Game.UI.Tutorial;
 
@@ -9,19 +10,19 @@ public sealed class AllPendingOffersShown : StepStartCondition
 {
     private Action? _handler;
 
-    public override bool IsConditionMet() => !FlowHooks.AnyOfferNotShown();
+    public override bool IsConditionMet() => !The.Offers.AnyOfferNotShown();
 
     protected override void SubscribeToCondition()
     {
         _handler ??= Retest;
-        FlowHooks.OfferShown += _handler;
+        The.Offers.OfferShown += _handler;
     }
 
     protected override void UnsubscribeFromCondition()
     {
         if (_handler is not null)
         {
-            FlowHooks.OfferShown -= _handler;
+            The.Offers.OfferShown -= _handler;
         }
     }
 }

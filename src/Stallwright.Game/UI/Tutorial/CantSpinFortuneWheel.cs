@@ -1,6 +1,7 @@
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
-using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.LiveOps;
 
 namespace Stallwright.Game.UI.Tutorial;
 
@@ -8,5 +9,5 @@ namespace Stallwright.Game.UI.Tutorial;
 [JsonKind]
 public sealed class CantSpinFortuneWheel : StepSkipCondition
 {
-    public override bool ConditionMet() => !FlowHooks.IsFreeSpin() && Currencies.Instance.AdTickets > 1;
+    public override bool ConditionMet() => !The.FortuneWheel.IsFreeSpin() && Currencies.Instance.AdTickets > 1;
 }

@@ -1,5 +1,6 @@
 using Stallwright.Game.Core.Util;
-using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.LiveOps;
 
 namespace Stallwright.Game.UI.Tutorial;
 
@@ -10,7 +11,7 @@ namespace Stallwright.Game.UI.Tutorial;
 [JsonKind]
 public sealed class EventActive : StepStartCondition
 {
-    public override bool IsConditionMet() => FlowHooks.IsEventActive();
+    public override bool IsConditionMet() => The.Events.IsEventActive();
 
     protected override void SubscribeToCondition()
     {

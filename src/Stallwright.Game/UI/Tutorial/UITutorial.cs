@@ -4,6 +4,7 @@ using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.Monetization;
 
 namespace Stallwright.Game.UI.Tutorial;
 
@@ -96,7 +97,6 @@ public sealed class UITutorial : Behaviour
         if (_completing == 0 && _activeStep is null)
         {
             OnTutorialIdle?.Invoke();
-            FlowHooks.RaiseTutorialStepEnded();
         }
     }
 
@@ -176,7 +176,7 @@ public sealed class UITutorial : Behaviour
 
     private void OnFeatureActivatedHandler(Feature.Type type)
     {
-        if (!FlowHooks.AnyOfferNotShown() && ShouldStartFeatureTutorial(type))
+        if (!The.Offers.AnyOfferNotShown() && ShouldStartFeatureTutorial(type))
         {
             StartFeatureTutorial(type);
         }

@@ -1,0 +1,10 @@
+using Stallwright.Game.Gear.Rewards;
+
+namespace Stallwright.Game.Gear;
+
+/// <summary>The chest screens as an open sees them. Answered by <see cref="NullChestScreens"/> until the chest-opening screen registers itself.</summary>
+public interface IChestScreens
+{
+    /// <summary>Shows the chest-opening screen with what was granted and the chest type.</summary>
+    void ShowOpenScreen(IReadOnlyList<Reward> rewards, Chest.Type type);
+}
