@@ -120,6 +120,20 @@ internal sealed class CountingLevelScreens : ILevelScreens
     public void ShowGreetingsPopup() => Greetings++;
 
     public void ShowRateUsPopup() => RateUs++;
+
+    public int OfflinePopups { get; private set; }
+
+    public bool IsOfflinePopupShown() => false;
+
+    public void ShowOfflinePopup() => OfflinePopups++;
+
+    public bool IsTutorialActive() => false;
+
+    public event Action? TutorialIdle
+    {
+        add { }
+        remove { }
+    }
 }
 
 /// <summary>The event greeting, counted instead of shown.</summary>

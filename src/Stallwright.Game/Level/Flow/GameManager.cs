@@ -13,8 +13,6 @@ using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.LiveOps;
 using Stallwright.Game.Monetization;
-using Stallwright.Game.UI.Hud;
-using Stallwright.Game.UI.Tutorial;
 
 namespace Stallwright.Game.Level.Flow;
 
@@ -150,7 +148,7 @@ public class GameManager : CoreSceneManager
         Feature.CompleteDoneFeatures();
         CheckOffline();
         TryToActivateFeature();
-        The.UIManager?.GetPanel<UIDefaultPanel>()?.CheckFeatures();
+        The.LevelScreens.CheckHudFeatures();
         The.Races.Init();
         OnGameReady?.Invoke();
     }
@@ -245,10 +243,10 @@ public class GameManager : CoreSceneManager
         }
 
         var t = Calculator.CalculateTimeOffline();
-        var earns = SaveManager.User.level >= 2 && t > Remote.Config.offline_min_time && Calculator.OfflineGenerationPerTime(t, 1) > 0 && The.UIManager?.GetPopup<UIOfflinePopup>() is not { GameObject.ActiveSelf: true };
-        if (earns && !(The.Tutorial?.IsTutorialActive() ?? false))
+        var earns = SaveManager.User.level >= 2 && t > Remote.Config.offline_min_time && Calculator.OfflineGenerationPerTime(t, 1) > 0 && !The.LevelScreens.IsOfflinePopupShown();
+        if (earns && !The.LevelScreens.IsTutorialActive())
         {
-            The.UIManager?.ShowPopup<UIOfflinePopup>(true, onTop: true);
+            The.LevelScreens.ShowOfflinePopup();
             return;
         }
 
@@ -257,7 +255,7 @@ public class GameManager : CoreSceneManager
             if (!_offlineWaitsForTutorial)
             {
                 _offlineWaitsForTutorial = true;
-                UITutorial.OnTutorialIdle += OnTutorialStepEnded;
+                The.LevelScreens.TutorialIdle += OnTutorialStepEnded;
             }
 
             return;
@@ -311,7 +309,7 @@ public class GameManager : CoreSceneManager
         if (_offlineWaitsForTutorial)
         {
             _offlineWaitsForTutorial = false;
-            UITutorial.OnTutorialIdle -= OnTutorialStepEnded;
+            The.LevelScreens.TutorialIdle -= OnTutorialStepEnded;
         }
     }
 
@@ -490,7 +488,7 @@ public class GameManager : CoreSceneManager
     private void OnTutorialStepEnded()
     {
         _offlineWaitsForTutorial = false;
-        UITutorial.OnTutorialIdle -= OnTutorialStepEnded;
+        The.LevelScreens.TutorialIdle -= OnTutorialStepEnded;
         CheckOffline();
     }
 

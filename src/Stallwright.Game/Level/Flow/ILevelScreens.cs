@@ -1,8 +1,8 @@
 namespace Stallwright.Game.Level.Flow;
 
 /// <summary>
-/// The screens the level flow opens or refreshes: the HUD's feature buttons and coin reward, the greeting of a new level
-/// and the rate-us popup. The HUD registers itself at boot; until then <see cref="NullLevelScreens"/>
+/// The screens the level flow opens, refreshes or waits for: the HUD's feature buttons and coin reward, the offline
+/// earnings popup, the greeting of a new level, the rate-us popup and the feature tutorial. The HUD registers itself at boot; until then <see cref="NullLevelScreens"/>
 /// shows nothing.
 /// </summary>
 public interface ILevelScreens
@@ -18,4 +18,16 @@ public interface ILevelScreens
 
     /// <summary>Shows the rate-us popup.</summary>
     void ShowRateUsPopup();
+
+    /// <summary>Whether the offline earnings popup is on screen.</summary>
+    bool IsOfflinePopupShown();
+
+    /// <summary>Shows the offline earnings popup on top of the others.</summary>
+    void ShowOfflinePopup();
+
+    /// <summary>Whether a tutorial lesson runs (or waits for its start), so other popups hold back.</summary>
+    bool IsTutorialActive();
+
+    /// <summary>Raised each time a finished tutorial step leaves none running.</summary>
+    event Action? TutorialIdle;
 }

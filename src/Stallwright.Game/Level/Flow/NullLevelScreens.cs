@@ -1,6 +1,6 @@
 namespace Stallwright.Game.Level.Flow;
 
-/// <summary>No screens: nothing is refreshed or shown.</summary>
+/// <summary>No screens: nothing is refreshed or shown, no popup is up and no lesson runs.</summary>
 public sealed class NullLevelScreens : ILevelScreens
 {
     public void CheckHudFeatures()
@@ -17,5 +17,19 @@ public sealed class NullLevelScreens : ILevelScreens
 
     public void ShowRateUsPopup()
     {
+    }
+
+    public bool IsOfflinePopupShown() => false;
+
+    public void ShowOfflinePopup()
+    {
+    }
+
+    public bool IsTutorialActive() => false;
+
+    public event Action? TutorialIdle
+    {
+        add { }
+        remove { }
     }
 }
