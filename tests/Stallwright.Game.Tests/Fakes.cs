@@ -180,12 +180,11 @@ internal sealed class FakeHudFocus : IHudFocus
     public bool IsHudActive() => HudActive;
 }
 
-/// <summary>Puts the level flow's screens, characters and the boxes' focus back to their null implementations after the boot wiring (a scope that plays the flow without them).</summary>
+/// <summary>Puts the level's characters and the boxes' focus back to their null implementations after the boot wiring (a scope that plays the flow without them); the level screens stay the real ones.</summary>
 internal static class FlowUnwired
 {
     public static void Apply()
     {
-        LevelFlowServices.Register(new NullLevelScreens());
         LevelFlowServices.Register(new NullLevelCharacters());
         HudFocusServices.Register(new NullHudFocus());
     }
