@@ -169,7 +169,7 @@ public sealed class MetaPopupTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Rating_marks_the_player_and_records_the_store_link_declining_clears_the_mark(bool rate)
+    public void Rating_marks_the_player_and_asks_for_the_store_link_declining_clears_the_mark(bool rate)
     {
         using var scope = new LevelScope();
         GameBoot.WireSeams();
@@ -189,7 +189,9 @@ public sealed class MetaPopupTests
         }
 
         Assert.Equal(rate, SaveManager.User.appRated);
-        Assert.Equal(rate ? ["market://details?id=com.stallwright.game"] : [], MetaPopupHooks.OpenedUrls);
+        // The store's own link is asked for, and the desktop window (https links only) refuses it and says so.
+        Assert.Equal(rate ? 1 : 0, scope.Host.LogLines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("Not opening 'market://details?id=com.stallwright.game'", StringComparison.Ordinal)));
+        Assert.Empty(scope.Host.Window.OpenedUrls);
         Assert.False(popup.GameObject.ActiveSelf);
     }
 

@@ -80,7 +80,7 @@ public static class GameBoot
         Level.Agents.AgentWiring.Wire();
 
         // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
-        PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
+        PointerEvents.Capture = VKAdOverlay.PointerCapture;
         // The tutorial's cover takes the back key too: closing the screen its hole waits for would leave the cover up for good.
         UI.Framework.BackButtonHandler.Blocked = static () => VKAdOverlay.BlocksInput || (The.Tutorial?.IsCovering ?? false);
 

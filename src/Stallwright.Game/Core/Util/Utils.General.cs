@@ -17,7 +17,6 @@ public static partial class Utils
     static Utils() => EngineLoop.ResetHooks += () =>
     {
         DeviceClock = DefaultDeviceClock;
-        ClipboardWriter = DefaultClipboardWriter;
         ConnectionProbe = NetworkReachable;
         _reachableCheckedAt = double.NegativeInfinity;
     };
