@@ -6,7 +6,9 @@ using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Sdk;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
 using Stallwright.Game.LiveOps;
 using Stallwright.Game.PublisherSdk;
 using GearPiece = Stallwright.Game.Gear.Gear;
@@ -34,7 +36,7 @@ public static class AnalyticEvents
     static AnalyticEvents() => EngineLoop.ResetHooks += ResetState;
 
     /// <summary>The loaded level's name with its index ("12. Label", an event level's bare label); null while no level is loaded.</summary>
-    public static Func<string?> LevelNameWithIndex { get; set; } = DefaultLevelNameWithIndex;
+    public static string? LevelNameWithIndex() => The.LevelManager?.Level is null ? null : LevelStateHandler.GetLevelNameWithIndex();
 
     /// <summary>Race tools the player collected in the active race.</summary>
     public static Func<int> RaceToolsCollected { get; set; } = DefaultRaceToolsCollected;
@@ -292,12 +294,9 @@ public static class AnalyticEvents
         _dueAt = -1;
         _timerCallback = null;
         _quitHooked = false;
-        LevelNameWithIndex = DefaultLevelNameWithIndex;
         RaceToolsCollected = DefaultRaceToolsCollected;
     }
 
-    // No level is loaded: the reports name no world.
-    private static string? DefaultLevelNameWithIndex() => null;
 
     // No race runs: no tools were collected.
     private static int DefaultRaceToolsCollected() => 0;

@@ -3,6 +3,7 @@ using Newtonsoft.Json;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Storage;
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Util;
 
 namespace Stallwright.Game.PublisherSdk;
 
@@ -72,6 +73,9 @@ public sealed class VKManager : IVKManager, IDisposable
 
     /// <summary>The core, made on first use.</summary>
     public static VKManager Instance => _instance ??= new VKManager();
+
+    /// <summary>The stand-in as the game's connection check sees it: no connection while its settings simulate none.</summary>
+    public static IConnectionGate ConnectionGate { get; } = new SimulatedConnection();
 
     /// <summary>How the stand-in behaves; set before <see cref="Initialize"/> to take effect from the start.</summary>
     public VKLocalSettings Settings { get; } = new();
@@ -643,5 +647,10 @@ public sealed class VKManager : IVKManager, IDisposable
         public bool Loaded { get; set; }
 
         public double DueAt { get; set; } = -1;
+    }
+
+    private sealed class SimulatedConnection : IConnectionGate
+    {
+        public bool AllowsConnection => !Instance.Settings.SimulateNoConnection;
     }
 }

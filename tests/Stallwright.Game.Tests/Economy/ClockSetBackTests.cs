@@ -20,8 +20,7 @@ public class ClockSetBackTests
     public void NothingLastsLongerOrPaysMoreThanItWouldHave(long back)
     {
         using var scope = new EconomyScope(withGearManager: false);
-        var offlineStamp = Start + 100;
-        EconomyHooks.OfflineTimestamp = () => offlineStamp;
+        scope.OfflineTimestamp = Start + 100;
         scope.Now = Start;
         Assert.Equal(BoostGrant.Started, BoosterManager.TryGiveBoost(BoosterType.x2, 300));
         SaveManager.InventorySave.EvolvingChests.lastOpenedTimestamp = Start;
@@ -54,8 +53,7 @@ public class ClockSetBackTests
     public void AClockMovedForwardAndBackGrantsNothingTwice()
     {
         using var scope = new EconomyScope(withGearManager: false);
-        var offlineStamp = Start;
-        EconomyHooks.OfflineTimestamp = () => offlineStamp;
+        scope.OfflineTimestamp = Start;
         scope.Now = Start;
         ClockGuard.RememberNow();
 
@@ -63,7 +61,7 @@ public class ClockSetBackTests
         scope.Now = Start + 86400;
         Assert.Equal(14400, Calculator.CalculateTimeOffline());
         Assert.Equal(BoostGrant.Started, BoosterManager.TryGiveBoost(BoosterType.x2, 300));
-        offlineStamp = scope.Now;
+        scope.OfflineTimestamp = scope.Now;
         ClockGuard.RememberNow();
 
         // Back to the true time 10 s later: no second absence, and the boost keeps its 300 s, no more.

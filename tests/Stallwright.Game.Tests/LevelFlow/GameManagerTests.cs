@@ -136,7 +136,7 @@ public class GameManagerTests
         scope.Store("GAME_DATA", """{"level":2,"age":1,"localLevel":2,"currentDay":20816,"currentWeek":2973}""");
         scope.Restart();
         var manager = scope.LoadGameScene();
-        EconomyHooks.Stations = () => [new Economy.EconomyScope.Station(5, new BigInteger(100), 2f)];
+        Economy.FakeEconomyLevel.StationsOver(new Economy.EconomyScope.Station(5, new BigInteger(100), 2f));
         var shown = 0;
         FlowHooks.ShowOfflinePopup = () => shown++;
         FlowHooks.IsTutorialActive = () => tutorial;

@@ -93,8 +93,6 @@ internal sealed class LevelScope : IDisposable
     public void Dispose()
     {
         FlowHooks.Reset();
-        EconomyHooks.Reset();
-        AnalyticEvents.LevelNameWithIndex = static () => null;
         Feature.SetFeatures(null);
         Calculator.workstationCostMultiplier = 1f;
         Calculator.upgradesCostMultiplier = 1f;

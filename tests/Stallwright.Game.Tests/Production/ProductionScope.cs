@@ -38,8 +38,6 @@ internal sealed class ProductionScope : IDisposable
         ProductionHooks.TiersData = () => Tiers;
         FlowHooks.AgentKind = a => a is ScriptedAgent s ? s.Kind : Agent.Type.None;
         ProductionHooks.IsPlayer = a => a is ScriptedAgent { IsPlayer: true };
-        EconomyHooks.MaxGenerators = () => Level.levelData.maxGenerators;
-        EconomyHooks.Stations = () => [.. Level.Stations];
         for (var tier = 0; tier < items.Length; tier++)
         {
             var station = new GameObject("Station " + tier, root.Transform);

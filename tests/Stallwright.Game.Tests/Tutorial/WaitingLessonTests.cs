@@ -31,7 +31,7 @@ public sealed class WaitingLessonTests
             offers++;
             return false;
         };
-        EconomyHooks.Stations = () => [new Economy.EconomyScope.Station(5, new BigInteger(100), 2f)];
+        Economy.FakeEconomyLevel.StationsOver(new Economy.EconomyScope.Station(5, new BigInteger(100), 2f));
 
         // Every other lesson was taught already (the chests' lesson would follow the shop's and wait in its turn).
         foreach (var other in Enum.GetValues<Feature.Type>().Where(t => t != Feature.Type.Shop))

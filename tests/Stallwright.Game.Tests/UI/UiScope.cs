@@ -161,7 +161,6 @@ internal sealed class UiScope : IDisposable
         UIManager.OnPopupClosed -= OnClosed;
         HudHooks.Reset();
         FlowHooks.Reset();
-        EconomyHooks.Reset();
         Feature.SetFeatures(null);
         LevelStateHandler.levelType = LevelStateHandler.Type.Default;
         JsonConvert.PopulateObject(_configBefore, Remote.Config);

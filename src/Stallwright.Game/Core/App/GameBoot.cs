@@ -37,63 +37,25 @@ public static class GameBoot
     /// </summary>
     public static void WireSeams()
     {
-        SaveHooks.CanProgressTime = static () => GameTime.canProgressTime;
-        SaveHooks.NowServer = static () => GameTime.NowServer;
-        SaveHooks.InitialFreeTickets = static () => Remote.Config.initial_free_tickets;
-        SaveHooks.DynamicEventsEnabled = static () => Remote.Config.event_dynamic_enabled == 1;
-        SaveHooks.CampaignAgeLevelCounts = static () => (The.Resources ?? GameContent.Shared).levels.CampaignAgeLevelCounts();
-        SaveHooks.ApplySettings = static settings =>
-        {
-            AudioManager.Instance?.ApplyUserSettings();
-            HapticFeedback.RefreshHapticSettings();
-        };
+        // The audio manager takes its switches from every load of the settings record.
+        SaveManager.SettingsLoaded -= ApplyAudioSettings;
+        SaveManager.SettingsLoaded += ApplyAudioSettings;
         // The loaded level answers for itself once it exists.
         SaveHooks.SaveLevel = static goingOffline => The.LevelManager?.Save(goingOffline);
-        EconomyHooks.LevelType = static () => LevelStateHandler.levelType;
-        EconomyHooks.MaxGenerators = static () => The.LevelManager?.Level?.levelData.maxGenerators ?? 0;
-        EconomyHooks.StaffCount = static () => The.LevelManager?.GetTotalStaffCount() ?? 0;
-        EconomyHooks.OfflineTimestamp = static () => LevelStateHandler.GetOfflineTs();
-        AnalyticEvents.LevelNameWithIndex = static () => The.LevelManager?.Level is null ? null : LevelStateHandler.GetLevelNameWithIndex();
-        LevelsDatabase.RequirementsCompleted = static () => The.LevelManager?.HasRequirementsCompleted() ?? false;
-        PrefabsDatabase.CurrentAge = static () => The.LevelManager?.Level?.age ?? Age.Prehistoric;
-
-        // An exit in the game scene runs the game manager's own reaction to losing focus.
-        QuitSave.PausePath = static () =>
-        {
-            if (The.CoreManager is GameManager game)
-            {
-                game.CheckGameStateOnPause(true);
-            }
-            else
-            {
-                SaveManager.SaveAll(true);
-            }
-        };
-
-        AudioManager.SoundsOnSetting = static () => SaveManager.Settings.soundsOn;
-        AudioManager.MusicOnSetting = static () => SaveManager.Settings.musicOn;
-        AudioManager.MainCamera = static () => Camera.Main?.GameObject;
-        EconomyHooks.NowServer = static () => GameTime.NowServer;
-        EconomyHooks.IsServerTimeFresh = static () => GameTime.IsServerTimeFresh;
-        Gear.Gear.NewUid = GearManager.GetNewUUID;
 
         Level.Agents.AgentWiring.Wire();
 
-        // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
+        // While an ad covers the window it takes the pointer (and the back key): nothing of the game below may react.
         PointerEvents.Capture = VKAdOverlay.PointerCapture;
-        // The tutorial's cover takes the back key too: closing the screen its hole waits for would leave the cover up for good.
-        UI.Framework.BackButtonHandler.Blocked = static () => VKAdOverlay.BlocksInput || (The.Tutorial?.IsCovering ?? false);
 
         // The tutorial answers whether a lesson runs (or waits), and starts the next one from the HUD.
         FlowHooks.IsTutorialActive = static () => The.Tutorial?.IsTutorialActive() ?? false;
         UI.Hud.HudHooks.TryStartFeatureTutorial = static () => The.Tutorial?.TryStartFeatureTutorial();
 
         // The SDK core knows whether it can reach its servers (it may simulate having none).
-        Utils.ConnectionProbe = static () => !VKManager.Instance.Settings.SimulateNoConnection && Utils.NetworkReachable();
+        UtilServices.RegisterConnectionGate(VKManager.ConnectionGate);
 
         // The level's one-time upgrades answer the economy, the level flow and the HUD.
-        EconomyHooks.CheapestUpgrade = static () => The.Upgrades?.CheapestUpgrade() ?? System.Numerics.BigInteger.MinusOne;
-        EconomyHooks.CostOfAllOneTimeUpgrades = static () => The.Upgrades?.GetCostOfAllUpgrades() ?? System.Numerics.BigInteger.Zero;
         Level.Flow.FlowHooks.ApplyUpgrade = static (upgrade, purchased) => The.Upgrades?.ApplyUpgrade(upgrade, purchased);
         Level.Flow.FlowHooks.CalculateLeastExpensiveUpgrade = static () => The.Upgrades?.CalculateLeastExpensiveUpgrade();
         UI.Hud.HudHooks.HasUpgradeAvailable = static () => The.Upgrades?.HasUpgradeAvailable() ?? false;
@@ -115,7 +77,6 @@ public static class GameBoot
         Level.Flow.FlowHooks.HudCheckFeatures = static () => The.UIManager?.GetPanel<UI.Hud.UIDefaultPanel>()?.CheckFeatures();
 
         // Production: the loaded level's stations feed the economy, boxes come from the crate, looks from the recipes.
-        EconomyHooks.Stations = static () => The.LevelManager?.Level?.Stations is { } stations ? stations : [];
         FlowHooks.SpawnInBox = static (position, onOpened) => Box.Spawn(position, onOpened);
         ProductionHooks.BuildLook = static (name, parent) => LookBuilder.Build(name ?? string.Empty, parent, PrefabsDatabase.CurrentAge());
         ProductionHooks.WorldTextSpawn = static (text, point, color, size) => UI.Widgets.WorldText.Spawn(ValueTextFollow.WithoutSprites(text), point, color, size);
@@ -126,7 +87,6 @@ public static class GameBoot
         ProductionHooks.HideAllPopovers = static () => The.UIManager?.HideAllPopovers();
         FlowHooks.AnyActivePopup = static () => The.UIManager?.AnyActivePopup() ?? false;
         FlowHooks.IsHudActive = static () => The.UIManager is not { } ui || ui.GetPanel<UI.Hud.UIDefaultPanel>() is not { } hud || ui.PanelIsActivePanel(hud);
-        UI.Framework.UIManagerEx.DeselectAll = static () => Stallwright.Engine.World.WorldSelectable.DeselectAll();
 
         // The last server time seen goes into the store with every exit and focus-loss save, so a start
         // with the clock set back can move the timers back with it (once the records are loaded).
@@ -165,6 +125,8 @@ public static class GameBoot
 
     /// <summary>Starts only the font lookups; the window program runs them before it opens the window and the rest of <see cref="Prepare"/> after.</summary>
     public static void PrepareFonts() => FontLocator.Prefetch("sans-serif", "sans-serif:bold");
+
+    private static void ApplyAudioSettings(SettingsSave settings) => AudioManager.Instance?.ApplyUserSettings();
 
     private static void RememberOnFocusLoss(bool focused)
     {

@@ -15,8 +15,6 @@ public static class AgentWiring
         FlowHooks.AgentPosition = static agent => agent.Transform.Position;
         FlowHooks.AgentKind = static agent => agent.GetAgentType();
         FlowHooks.SpawnInBox = static (position, opened) => Box.Spawn(position, opened);
-        CameraManager.LevelDataSource = static () => The.LevelManager?.Level?.levelData;
-        CameraManager.IsEventLevel = static () => LevelStateHandler.IsEventLevel;
         AgentHooks.BuildVisual = CharacterLookBuilder.Build;
         AgentHooks.BuildProp = static (look, parent) => LookBuilder.Build(look ?? string.Empty, parent, PrefabsDatabase.CurrentAge());
         AgentHooks.GearLook = CharacterLookBuilder.GearLook;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stallwright.Engine.Core;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Gear;
 
@@ -22,7 +23,7 @@ public static class ClockGuard
     /// <summary>Notes the current server time as the last one seen (at exit and focus loss; flushed with that save).</summary>
     public static void RememberNow()
     {
-        if (!EconomyHooks.IsServerTimeFresh() || EconomyHooks.NowServer() is not (var now and > 0))
+        if (!GameTime.IsServerTimeFresh || GameTime.NowServer is not (var now and > 0))
         {
             return;
         }
@@ -39,7 +40,7 @@ public static class ClockGuard
     /// </summary>
     public static int RepairTimers()
     {
-        if (!EconomyHooks.IsServerTimeFresh() || EconomyHooks.NowServer() is not (var now and > 0))
+        if (!GameTime.IsServerTimeFresh || GameTime.NowServer is not (var now and > 0))
         {
             return 0;
         }

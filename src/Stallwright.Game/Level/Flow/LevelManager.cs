@@ -17,7 +17,7 @@ namespace Stallwright.Game.Level.Flow;
 /// upgrades and queues the first customers; while the level runs it owns the agent spawner and the staff
 /// lists and answers how far the level has come; at the end it moves the user on and reloads the scene.
 /// </summary>
-public class LevelManager : CoreBehaviour
+public class LevelManager : CoreBehaviour, ICurrentLevel, IEconomyLevel
 {
     private readonly List<Agent> _workers = [];
     private readonly List<Agent> _waiters = [];
@@ -32,6 +32,18 @@ public class LevelManager : CoreBehaviour
     public Level? Level => _level;
 
     public IAgentSpawner? AgentSpawner => _agentSpawner;
+
+    Age ICurrentLevel.Age => _level?.age ?? Age.Prehistoric;
+
+    bool ICurrentLevel.RequirementsCompleted => HasRequirementsCompleted();
+
+    int IEconomyLevel.MaxGenerators => _level?.levelData.maxGenerators ?? 0;
+
+    IReadOnlyList<IEconomyStation> IEconomyLevel.Stations => _level?.Stations is { } stations ? stations : [];
+
+    int IEconomyLevel.StaffCount => GetTotalStaffCount();
+
+    long IEconomyLevel.OfflineTimestamp => LevelStateHandler.GetOfflineTs();
 
     /// <summary>The levels database of the configuration assets.</summary>
     public static LevelsDatabase Levels => (The.Resources ?? GameContent.Shared).levels;
@@ -149,6 +161,19 @@ public class LevelManager : CoreBehaviour
     public void OnCustomerLeft(Agent customer) => SpawnCustomer();
 
     public override void GameUpdate(float deltaTime) => _agentSpawner?.GameUpdate(deltaTime);
+
+    // The economy and the configuration's lookups without a level of their own ask this manager while it exists.
+    protected override void OnCreate()
+    {
+        ConfigServices.RegisterCurrentLevel(this);
+        EconomyServices.RegisterLevel(this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        ConfigServices.UnregisterCurrentLevel(this);
+        EconomyServices.UnregisterLevel(this);
+    }
 
     public Vector3 GetExitPoint(Agent.Type type) => _agentSpawner?.GetExitPoint(type) ?? Vector3.Zero;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 
 namespace Stallwright.Game.Level.Flow;
@@ -53,7 +55,7 @@ public class UserSave
     public int LocalLevelIndex => localLevel - 1;
 
     /// <summary>Derives age and local level from the global level for records written before they were kept.</summary>
-    public void Validate() => Validate(SaveHooks.CampaignAgeLevelCounts());
+    public void Validate() => Validate((The.Resources ?? GameContent.Shared).levels.CampaignAgeLevelCounts());
 
     /// <param name="ageLevelCounts">The level count of each campaign age, in order.</param>
     public void Validate(IReadOnlyList<int> ageLevelCounts)
@@ -81,7 +83,7 @@ public class UserSave
     }
 
     /// <summary>Moves on to the next level, the next age, or (after the last level of the last age) the next prestige.</summary>
-    public void IncrementLevel() => IncrementLevel(SaveHooks.CampaignAgeLevelCounts());
+    public void IncrementLevel() => IncrementLevel((The.Resources ?? GameContent.Shared).levels.CampaignAgeLevelCounts());
 
     public void IncrementLevel(IReadOnlyList<int> ageLevelCounts)
     {
