@@ -31,9 +31,9 @@ public static class GameBoot
     public static void RegisterScenes() => GameScenes.Register();
 
     /// <summary>
-    /// Points every seam whose owner exists at it: the records' and the economy's clocks, the remote values,
-    /// the levels database, audio, haptics, the gear uids and the camera. The seams still waiting for an
-    /// owner keep their defaults; docs/seams.md lists them.
+    /// Points every seam whose owner exists at it, and registers the static owners that lower folders ask
+    /// through an interface (the ad overlay's pointer capture, the SDK core's connection gate, the audio
+    /// manager's settings). The seams still waiting for an owner keep their defaults; docs/seams.md lists them.
     /// </summary>
     public static void WireSeams()
     {
