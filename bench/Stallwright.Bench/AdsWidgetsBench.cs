@@ -36,10 +36,7 @@ public sealed class AdsWidgetsBench : IFigureBench
         BenchGame.FreshPlayer(host);
         SaveManager.LoadAll(true);
         ServerTime.RequestTimestamp = static () => 1_700_000_000;
-        EconomyHooks.NowServer = static () => GameTime.NowServer;
-        EconomyHooks.IsServerTimeFresh = static () => GameTime.IsServerTimeFresh;
-        IEconomyStation[] stations = [new Station()];
-        EconomyHooks.Stations = () => stations;
+        EconomyServices.RegisterLevel(new OneStationLevel());
         foreach (var type in new[] { Feature.Type.IncomeBoost, Feature.Type.CoinsOffer, Feature.Type.Boosters, Feature.Type.Interstitial })
         {
             SaveManager.User.CompleteFeature(type);
@@ -297,5 +294,19 @@ public sealed class AdsWidgetsBench : IFigureBench
             base.GameUpdate(deltaTime);
             GameTime.ProgressTime(deltaTime);
         }
+    }
+
+    /// <summary>A loaded level of one bought station, as the economy reads it.</summary>
+    private sealed class OneStationLevel : IEconomyLevel
+    {
+        private readonly IEconomyStation[] _stations = [new Station()];
+
+        public int MaxGenerators => 0;
+
+        public IReadOnlyList<IEconomyStation> Stations => _stations;
+
+        public int StaffCount => 0;
+
+        public long OfflineTimestamp => 0;
     }
 }

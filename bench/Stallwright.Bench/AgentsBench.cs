@@ -34,7 +34,6 @@ public sealed class AgentsBench : IFigureBench
         PersistentData.UseSharedStore();
         PersistentData.ClearStoredKeys();
         SaveManager.ClearLoadedData();
-        SaveHooks.Reset();
         VKManager.Instance.Settings.StartDelaySeconds = 0f;
         GameRandom.Reseed(7);
         host.Prefs.SetString("CINEMATIC_SAVE_DATA", "{\"introCinematicShown\":true}");

@@ -27,7 +27,7 @@ public static class BenchGame
     /// <summary>Wires the game's hooks and reads its content once, so neither lands inside a measured round.</summary>
     public static void WireGame()
     {
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         _ = GameContent.Shared;
     }
 

@@ -124,7 +124,6 @@ public sealed class ProductionBench : IFigureBench
             tiers = [.. Enumerable.Range(0, 12).Select(i => new TiersData.Tier { buyCost = "5", upgradeCost = "10", income = "6", speed = 2f + (0.25f * i) })],
         };
         new GameObject("Resources").AddComponent<GameResources>().data = GameContent.Shared.WithCampaignTiers(tiers);
-        EconomyHooks.MaxGenerators = () => 3;
         var manager = new GameObject("LevelManager").AddComponent<LevelManager>();
         manager.UseLevel(level);
         LevelServices.SetLevelManager(manager);

@@ -109,7 +109,6 @@ public sealed class SaveBench : IFigureBench
         finally
         {
             PreferenceStore.DrainAll(TimeSpan.FromSeconds(10));
-            SaveHooks.Reset();
             SaveManager.ReleaseOwners();
             SaveManager.ClearLoadedData();
             PersistentData.UseSharedStore();

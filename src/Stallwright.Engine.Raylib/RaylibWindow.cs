@@ -1,5 +1,8 @@
+using System.ComponentModel;
+using System.Diagnostics;
 using Raylib_cs;
 using Stallwright.Engine.Backends;
+using Stallwright.Engine.Core;
 
 namespace Stallwright.Engine.Raylib;
 
@@ -64,6 +67,42 @@ public sealed class RaylibWindow : IWindowBackend
         {
             Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
+    }
+
+    public void SetClipboardText(string text) => Raylib_cs.Raylib.SetClipboardText(text);
+
+    /// <summary>Hands the link to the desktop's opener (xdg-open), started directly with the link as its one argument, never through a shell.</summary>
+    public bool OpenUrl(Uri url)
+    {
+        if (BrowserStart(url) is not { } start)
+        {
+            Log.Warning($"Not opening '{url}': only https links are opened.");
+            return false;
+        }
+
+        try
+        {
+            using var process = Process.Start(start);
+            return process is not null;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open '{url.AbsoluteUri}': {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>How the opener is started for <paramref name="url"/>; null for a link that is not to be opened.</summary>
+    internal static ProcessStartInfo? BrowserStart(Uri url)
+    {
+        if (!WebLink.IsOpenable(url))
+        {
+            return null;
+        }
+
+        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        start.ArgumentList.Add(url.AbsoluteUri);
+        return start;
     }
 
     public void Dispose()

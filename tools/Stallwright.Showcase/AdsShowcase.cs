@@ -30,9 +30,7 @@ public sealed class AdsShowcase : IShowcase
         ShowcaseKit.UntaughtStore("ads");
         SaveManager.LoadAll(true);
         ServerTime.RequestTimestamp = static () => 1_700_000_000;
-        EconomyHooks.NowServer = static () => GameTime.NowServer;
-        EconomyHooks.IsServerTimeFresh = static () => GameTime.IsServerTimeFresh;
-        EconomyHooks.Stations = static () => [new Station()];
+        EconomyServices.RegisterLevel(new OneStationLevel());
         foreach (var type in new[] { Feature.Type.IncomeBoost, Feature.Type.CoinsOffer, Feature.Type.Boosters })
         {
             SaveManager.User.CompleteFeature(type);
@@ -136,5 +134,19 @@ public sealed class AdsShowcase : IShowcase
         }
 
         public override void GameUpdate(float deltaTime) => GameTime.ProgressTime(deltaTime);
+    }
+
+    /// <summary>A loaded level of one bought station, as the economy reads it.</summary>
+    private sealed class OneStationLevel : IEconomyLevel
+    {
+        private readonly IEconomyStation[] _stations = [new Station()];
+
+        public int MaxGenerators => 0;
+
+        public IReadOnlyList<IEconomyStation> Stations => _stations;
+
+        public int StaffCount => 0;
+
+        public long OfflineTimestamp => 0;
     }
 }

@@ -33,7 +33,7 @@ public sealed class NextLevelShowcase : IShowcase
 
         _prepared = true;
         ShowcaseKit.FreshStore("level-next-showcase");
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         GameScenes.Register();
         GameScenes.BuildGameScene();
         var driver = new GameObject("CompleteWhenReady").AddComponent<CompleteWhenReady>();

@@ -78,7 +78,7 @@ public static class ShowcaseKit
 
     private static void BuildGameScene()
     {
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         GameScenes.BuildGameScene();
     }
 

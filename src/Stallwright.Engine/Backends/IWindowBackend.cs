@@ -1,6 +1,6 @@
 namespace Stallwright.Engine.Backends;
 
-/// <summary>The window (or its headless stand-in): lifetime, focus and pacing.</summary>
+/// <summary>The window (or its headless stand-in): lifetime, focus, pacing, the clipboard and web links.</summary>
 public interface IWindowBackend : IDisposable
 {
     /// <summary>True once the user asked to close the window.</summary>
@@ -19,4 +19,13 @@ public interface IWindowBackend : IDisposable
     void SetVSyncCount(int count)
     {
     }
+
+    /// <summary>Puts the text on the system clipboard.</summary>
+    void SetClipboardText(string text);
+
+    /// <summary>
+    /// Opens a web link in the user's browser; false when it could not be started. The engine hands over only
+    /// links that <see cref="WebLink.IsOpenable"/> accepts.
+    /// </summary>
+    bool OpenUrl(Uri url);
 }

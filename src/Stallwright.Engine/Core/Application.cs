@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Stallwright.Engine.Backends;
 
 namespace Stallwright.Engine.Core;
 
@@ -10,6 +10,7 @@ public static class Application
 {
     private static int _targetFrameRate = 60;
     private static volatile bool _quitRequested;
+    private static IWindowBackend? _window;
 
     /// <summary>Raised with true when the window gains focus and false when it loses it.</summary>
     public static event Action<bool>? FocusChanged;
@@ -85,31 +86,43 @@ public static class Application
     /// <summary>Asks the host to close at the end of this frame.</summary>
     public static void Quit() => _quitRequested = true;
 
-    /// <summary>Opens a web link in the user's browser. Only http and https links are opened.</summary>
+    /// <summary>
+    /// Opens a web link in the user's browser through the window. Only absolute https links are opened; any
+    /// other text is refused and logged. False when refused, when no window runs, or when the browser could not be started.
+    /// </summary>
     public static bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!WebLink.TryParse(url, out var link))
         {
-            Log.Warning($"Not opening '{url}': only web links are opened.");
+            Log.Warning($"Not opening '{url}': only https links are opened.");
             return false;
         }
 
-        try
+        if (_window is null)
         {
-            var start = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open")
-            {
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add(uri.AbsoluteUri);
-            using var process = Process.Start(start);
-            return process is not null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"Could not open '{uri.AbsoluteUri}': {e.Message}");
+            Log.Warning($"Not opening '{link.AbsoluteUri}': no window runs.");
             return false;
         }
+
+        return _window.OpenUrl(link);
     }
+
+    /// <summary>Puts the text on the system clipboard through the window; false (logged) when no window runs.</summary>
+    public static bool SetClipboardText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (_window is null)
+        {
+            Log.Debug("No window runs, so there is no clipboard; the text was not copied.");
+            return false;
+        }
+
+        _window.SetClipboardText(text);
+        return true;
+    }
+
+    /// <summary>The host's window gives the game its clipboard and browser.</summary>
+    internal static void AttachWindow(IWindowBackend window) => _window = window;
 
     /// <summary>
     /// The default data folder: $XDG_DATA_HOME/stallwright, else ~/.local/share/stallwright. Without a
@@ -221,6 +234,7 @@ public static class Application
         _quitRequested = false;
         _targetFrameRate = 60;
         KeepScreenOn = false;
+        _window = null;
     }
 
     private static void Invoke(Action action)

@@ -18,6 +18,7 @@ public sealed class EngineHost
     {
         Backends = backends ?? throw new ArgumentNullException(nameof(backends));
         Application.GraphicsDeviceName = backends.Graphics.DeviceName;
+        Application.AttachWindow(backends.Window);
         if (backends.Audio is not null)
         {
             AudioEngine.Attach(backends.Audio);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
@@ -76,13 +77,13 @@ public static partial class Chest
     public static long SecondsToEvolvingChestRefresh()
     {
         var interval = Remote.Config.evolving_chest_refresh_interval_seconds;
-        if (!EconomyHooks.IsServerTimeFresh())
+        if (!GameTime.IsServerTimeFresh)
         {
             return Math.Max(0, interval);
         }
 
         // Never more than the interval: a clock set back after the open cannot lengthen the wait.
-        return Math.Clamp(Evolving.lastOpenedTimestamp + interval - EconomyHooks.NowServer(), 0, Math.Max(0, interval));
+        return Math.Clamp(Evolving.lastOpenedTimestamp + interval - GameTime.NowServer, 0, Math.Max(0, interval));
     }
 
     public static bool IsEvolvingChestOnCooldown() => SecondsToEvolvingChestRefresh() > 0;
@@ -102,7 +103,7 @@ public static partial class Chest
     private static void CountEvolvingOpen(int amount)
     {
         var evolving = Evolving;
-        if (evolving.timesOpenedToday > 0 && EconomyHooks.NowServer() is var now and > 0)
+        if (evolving.timesOpenedToday > 0 && GameTime.NowServer is var now and > 0)
         {
             evolving.lastOpenedTimestamp = now;
         }

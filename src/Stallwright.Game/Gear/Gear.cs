@@ -27,13 +27,6 @@ public class Gear
         this.uid = uid;
     }
 
-    /// <summary>Makes a fresh uid for a piece; the gear manager replaces it with one that skips owned uids.</summary>
-    public static Func<string> NewUid { get; set; } = DefaultNewUid;
-
-    private static string DefaultNewUid() => Guid.NewGuid().ToString("D");
-
-    static Gear() => Stallwright.Engine.Core.EngineLoop.ResetHooks += () => NewUid = DefaultNewUid;
-
     [JsonIgnore]
     public string Id => id;
 
@@ -100,7 +93,7 @@ public class Gear
             return false;
         }
 
-        uid = NewUid();
+        uid = GearManager.GetNewUUID();
         return true;
     }
 

@@ -432,7 +432,6 @@ public partial class GearManager : Behaviour
     protected override void OnCreate()
     {
         Instance = this;
-        Gear.NewUid = GetNewUUID;
     }
 
     protected override void OnDestroyed()

@@ -6,11 +6,12 @@ using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Sdk;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
 using Stallwright.Game.LiveOps;
 using Stallwright.Game.PublisherSdk;
 using GearPiece = Stallwright.Game.Gear.Gear;
-using Stallwright.Game.Core.Runtime;
 
 namespace Stallwright.Game.Monetization;
 
@@ -35,7 +36,7 @@ public static class AnalyticEvents
     static AnalyticEvents() => EngineLoop.ResetHooks += ResetState;
 
     /// <summary>The loaded level's name with its index ("12. Label", an event level's bare label); null while no level is loaded.</summary>
-    public static Func<string?> LevelNameWithIndex { get; set; } = DefaultLevelNameWithIndex;
+    public static string? LevelNameWithIndex() => The.LevelManager?.Level is null ? null : LevelStateHandler.GetLevelNameWithIndex();
 
     /// <summary>Whether a station-spending report is waiting for its timer.</summary>
     public static bool IsBatchPending => _dueAt >= 0;
@@ -290,11 +291,8 @@ public static class AnalyticEvents
         _dueAt = -1;
         _timerCallback = null;
         _quitHooked = false;
-        LevelNameWithIndex = DefaultLevelNameWithIndex;
     }
 
-    // No level is loaded: the reports name no world.
-    private static string? DefaultLevelNameWithIndex() => null;
 
     /// <summary>One currency report's context: the amount, the holding before the change, the source and the level.</summary>
     public sealed class EconomyContext

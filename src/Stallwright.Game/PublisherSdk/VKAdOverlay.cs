@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.UI.Events;
 
 namespace Stallwright.Game.PublisherSdk;
 
@@ -42,6 +43,9 @@ public sealed class VKAdOverlay : Behaviour, IRenderPass
 
     /// <summary>True while an ad covers the screen; the game's input code ignores the pointer then.</summary>
     public static bool BlocksInput => _current is not null;
+
+    /// <summary>The overlay as the engine's pointer sees it: it owns the pointer while an ad covers the screen.</summary>
+    public static IPointerCapture PointerCapture { get; } = new OverlayCapture();
 
     /// <summary>The ad on screen, or null.</summary>
     public static VKAdOverlay? Current => _current;
@@ -195,5 +199,10 @@ public sealed class VKAdOverlay : Behaviour, IRenderPass
         {
             VeskKitDebug.LogError($"ad close handler failed: {e}");
         }
+    }
+
+    private sealed class OverlayCapture : IPointerCapture
+    {
+        public bool CapturesPointer => BlocksInput;
     }
 }

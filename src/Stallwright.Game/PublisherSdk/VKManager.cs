@@ -2,6 +2,7 @@ using System.Globalization;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Storage;
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Util;
 
 namespace Stallwright.Game.PublisherSdk;
 
@@ -60,6 +61,9 @@ public sealed class VKManager : IVKManager, IDisposable
 
     /// <summary>The core, made on first use.</summary>
     public static VKManager Instance => _instance ??= new VKManager();
+
+    /// <summary>The stand-in as the game's connection check sees it: no connection while its settings simulate none.</summary>
+    public static IConnectionGate ConnectionGate { get; } = new SimulatedConnection();
 
     /// <summary>How the stand-in behaves; set before <see cref="Initialize"/> to take effect from the start.</summary>
     public VKLocalSettings Settings { get; } = new();
@@ -354,5 +358,10 @@ public sealed class VKManager : IVKManager, IDisposable
         _analytics.Dispose();
         _tick?.Dispose();
         _tick = null;
+    }
+
+    private sealed class SimulatedConnection : IConnectionGate
+    {
+        public bool AllowsConnection => !Instance.Settings.SimulateNoConnection;
     }
 }

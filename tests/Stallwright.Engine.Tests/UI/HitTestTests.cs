@@ -33,8 +33,8 @@ public sealed class HitTestTests
         var button = ui.Image("Button", ui.Root, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 200f)).RectTransform.Add<Stallwright.Engine.UI.Widgets.Button>();
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
-        var captured = true;
-        PointerEvents.CaptureProbe = () => captured;
+        var capture = new Capture { CapturesPointer = true };
+        PointerEvents.Capture = capture;
         try
         {
             ui.Host.Step();
@@ -42,14 +42,14 @@ public sealed class HitTestTests
             Assert.Equal(0, clicks);
             Assert.True(PointerEvents.IsOverUi(new Vector2(5f, 5f)), "while captured, every point is taken");
 
-            captured = false;
+            capture.CapturesPointer = false;
             ui.Host.Tap(new Vector2(540f, 960f));
             Assert.Equal(1, clicks);
             Assert.False(PointerEvents.IsOverUi(new Vector2(5f, 5f)));
         }
         finally
         {
-            PointerEvents.CaptureProbe = null;
+            PointerEvents.Capture = null;
         }
     }
 
@@ -138,5 +138,10 @@ public sealed class HitTestTests
         Assert.Same(low, UiRaycaster.Raycast(new Vector2(540f, 960f)));
         ui.Canvas.Raycasts = false;
         Assert.Same(high, UiRaycaster.Raycast(new Vector2(540f, 960f)));
+    }
+
+    private sealed class Capture : IPointerCapture
+    {
+        public bool CapturesPointer { get; set; }
     }
 }

@@ -25,7 +25,7 @@ internal sealed class AdsScope : IDisposable
     {
         Ui = new UiScope(hud: hud);
         Engine.UI.UiSystem.Attach(Host.Graphics);
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
 
         // The scene is ready: its loading overlay is gone, so taps reach the screens.
         foreach (var loading in Engine.Core.SceneLoader.FindAll<SceneLoadingCanvas>(true))
@@ -35,13 +35,13 @@ internal sealed class AdsScope : IDisposable
         SaveManager.LoadAll(true);
         StartCore(Host);
         ServerTime.RequestTimestamp = serverTime ? static () => 1_700_000_000 : static () => -1;
-        EconomyHooks.Stations = () => Stations;
-        EconomyHooks.NowServer = static () => GameTime.NowServer;
-        EconomyHooks.IsServerTimeFresh = static () => GameTime.IsServerTimeFresh;
+        _level = Economy.FakeEconomyLevel.StationsOver(new Economy.EconomyScope.Station(1, 100, 1f, 100));
         SaveManager.User.CompleteFeature(Feature.Type.Interstitial);
         SaveManager.User.game_time_passed = 4000f;
         Log.Message += OnLog;
     }
+
+    private readonly Economy.FakeEconomyLevel _level;
 
     public UiScope Ui { get; }
 
@@ -49,7 +49,8 @@ internal sealed class AdsScope : IDisposable
 
     public VKManager Core => VKManager.Instance;
 
-    public List<IEconomyStation> Stations { get; } = [new Economy.EconomyScope.Station(1, 100, 1f, 100)];
+    /// <summary>The loaded level's stations as the economy reads them (one bought station).</summary>
+    public List<IEconomyStation> Stations => _level.Stations;
 
     public List<string> Events { get; } = [];
 

@@ -133,7 +133,7 @@ public class OpeningViewTests
         scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":13}""");
         scope.Store("TUTORIAL_SAVE_DATA", "{\"completed_feature_tutorials\":[" + string.Join(",", Enum.GetValues<Feature.Type>().Select(t => (int)t)) + "]}");
         scope.Restart();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         var hud = (UIDefaultPanel)The.UIManager!.panels[0];
         foreach (var name in SideButtons)

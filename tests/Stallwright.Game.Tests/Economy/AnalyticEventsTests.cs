@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
 using Stallwright.Game.LiveOps;
 using Stallwright.Game.Monetization;
 using Xunit;
@@ -17,7 +19,7 @@ public class AnalyticEventsTests
     [Fact]
     public void HeldUpgradesGiveOneReportWhenTheHoldingStopsAndLaterSpendsWaitTheHoldDelay()
     {
-        using var scope = new EconomyScope(false);
+        using var scope = new EconomyScope(false, levelLabel: "Cave Kitchen");
         Currencies.Instance.ResetCoins(BigInteger.Pow(10, 9));
         for (var i = 0; i < 3; i++)
         {
@@ -43,7 +45,7 @@ public class AnalyticEventsTests
     [Fact]
     public void ABatchStillPendingWhenTheGameQuitsIsSentThen()
     {
-        using var scope = new EconomyScope(false);
+        using var scope = new EconomyScope(false, levelLabel: "Cave Kitchen");
         AnalyticEvents.AccumulateWorkstationUpgradeOutcome(123);
         Assert.True(AnalyticEvents.IsBatchPending);
         scope.Host.Host.Run(1);
@@ -54,7 +56,7 @@ public class AnalyticEventsTests
     [Fact]
     public void ContextJsonStaysValidWithQuotesBackslashesAndACommaDecimalCulture()
     {
-        using var scope = new EconomyScope();
+        using var scope = new EconomyScope(levelLabel: "Cave Kitchen");
         var culture = CultureInfo.CurrentCulture;
         var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
         comma.NumberFormat.NumberDecimalSeparator = ",";
@@ -70,12 +72,12 @@ public class AnalyticEventsTests
             Assert.Equal(["name", "ratio", "n"], parsed.Properties().Select(p => p.Name));
             Assert.Equal("No string", new ContextJson().ToString());
 
-            scope.LevelName = "7. The \"Big\" Forge";
+            The.LevelManager!.Level!.levelData.label = "The \"Big\" Forge";
             Currencies.Instance.ModifyGems(4, "iap_\"x\"");
             AnalyticEvents.OfferShown("pack\",\"evil\":\"1", "shop");
             Assert.True(ContextJson.IsValidJson((string)EconomyScope.Events.Single(e => e.Name == "in_app_offer").Parameters["extra"]!));
             var context = EconomyScope.Movements().Single()["context"]!;
-            Assert.Equal(("iap_\"x\"", "7. the \"big\" forge"), ((string)context["place"]!, (string)context["world"]!));
+            Assert.Equal(("iap_\"x\"", "3. the \"big\" forge"), ((string)context["place"]!, (string)context["world"]!));
 
             scope.Own("old_japan_1_hand", GearTier.Rare, 1, equip: true);
             AnalyticEvents.ReportGearInfo();

@@ -25,9 +25,9 @@ public class BoosterAndCurrencyTests
         Assert.Equal(BoostGrant.Started, BoosterManager.TryGiveBoost(BoosterType.x5, 600));
         Assert.Equal(600L, SaveManager.CampaignSave.x5Boost.duration);
 
-        EconomyHooks.LevelType = () => LevelStateHandler.Type.Event;
+        LevelStateHandler.levelType = LevelStateHandler.Type.Event;
         Assert.Equal(0L, Calculator.GetGemBoosterX2TimeLeft());
-        EconomyHooks.LevelType = () => LevelStateHandler.Type.Default;
+        LevelStateHandler.levelType = LevelStateHandler.Type.Default;
         Assert.Equal(2300L, Calculator.GetGemBoosterX2TimeLeft());
 
         scope.Now = started + 2400;
@@ -97,7 +97,7 @@ public class BoosterAndCurrencyTests
     [Fact]
     public void GemsRaiseTheirDeltaAndReportOnlyWithASourceBeforeTheChange()
     {
-        using var scope = new EconomyScope(false);
+        using var scope = new EconomyScope(false, levelLabel: "Cave Kitchen");
         var deltas = new List<int>();
         Currencies.OnGemsModification += deltas.Add;
         Currencies.Instance.ModifyGems(10, string.Empty);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Economy;
@@ -57,7 +58,7 @@ public class CalculatorTests
         Assert.Equal(new BigInteger(1440), Calculator.GetCost(1000, 2));
         Calculator.workstationCostMultiplier = 2.5f;
         Assert.Equal(new BigInteger(3600), Calculator.GetCost(1000, 2));
-        EconomyHooks.LevelType = () => LevelStateHandler.Type.Event;
+        LevelStateHandler.levelType = LevelStateHandler.Type.Event;
         Assert.Equal(new BigInteger(2775), Calculator.GetCost(1000, 1));
     }
 
@@ -108,7 +109,7 @@ public class CalculatorTests
     public void GeneratorsGrowOnePerStarUpToTheLevelsCap(int level, int generators, bool doubles, bool addsGenerator)
     {
         using var scope = new EconomyScope(false);
-        EconomyHooks.MaxGenerators = () => 3;
+        scope.MaxGenerators = 3;
         Assert.Equal(generators, Calculator.GetGenCountFromLevel(level));
         Assert.Equal(doubles, Calculator.GainsDoubleOnLevel(level));
         Assert.Equal(addsGenerator, Calculator.GainsGeneratorOnLevel(level));
@@ -127,7 +128,7 @@ public class CalculatorTests
     public void ARangeOfLevelsGainsAGeneratorWhenOneOfItsStarsAddsOne(int from, int to, bool gains)
     {
         using var scope = new EconomyScope(false);
-        EconomyHooks.MaxGenerators = () => 3;
+        scope.MaxGenerators = 3;
         Assert.Equal(gains, Calculator.GainsGeneratorInLevelRange(from, to));
     }
 
@@ -137,7 +138,7 @@ public class CalculatorTests
         using var scope = new EconomyScope();
         scope.Own("prehistoric_1_head", GearTier.Rare, 10, equip: true);
         Assert.Equal(50f, scope.Manager.CalculateTotalGearProfit());
-        EconomyHooks.StaffCount = () => 3;
+        scope.StaffCount = 3;
         Assert.Equal(1.5f, Calculator.CalculateSellBoost());
         Assert.Equal(new BigInteger(300), Currencies.Instance.SellItem(100, 2f));
 
@@ -163,7 +164,7 @@ public class CalculatorTests
         Assert.Equal(2f * 1.15f, Calculator.CalculateAdIncomeBoost(), 5);
 
         scope.Own("ancient_greece_1_body", GearTier.Legendary, equip: true);
-        EconomyHooks.StaffCount = () => 6;
+        scope.StaffCount = 6;
         Assert.Equal(1.1f, Calculator.CalculateHiredStaffBonus(), 5);
     }
 
@@ -189,11 +190,11 @@ public class CalculatorTests
     public void OfflineTimeIsCappedAndNeverNegative(long secondsAgo, long expected)
     {
         using var scope = new EconomyScope(false);
-        EconomyHooks.OfflineTimestamp = () => secondsAgo <= 0 ? secondsAgo : scope.Now - secondsAgo;
+        scope.OfflineTimestamp = secondsAgo <= 0 ? secondsAgo : scope.Now - secondsAgo;
         if (secondsAgo == -100)
         {
-            // A stamp from before the server clock is known: the clock reads -1.
-            EconomyHooks.OfflineTimestamp = () => scope.Now;
+            // A stamp, but the server clock is not known: it reads -1.
+            scope.OfflineTimestamp = scope.Now;
             scope.Now = -1;
         }
 
@@ -204,7 +205,7 @@ public class CalculatorTests
     public void TheOfflineRelicLengthensTheCapRoundedHalfToEven()
     {
         using var scope = new EconomyScope(false);
-        EconomyHooks.OfflineTimestamp = () => 1;
+        scope.OfflineTimestamp = 1;
         GlobalUpgrades.RelicValues = r => r == GlobalUpgrades.RelicType.OfflineEarningsLonger ? (1.1f, 0.09f) : null;
         SaveManager.GlobalUpgrades.UpgradeRelic(GlobalUpgrades.RelicType.OfflineEarningsLonger);
         Assert.Equal(15_840L, Calculator.CalculateTimeOffline());
@@ -232,10 +233,14 @@ public class CalculatorTests
     public void WithoutOfflineIncomeNothingIsForGemsAndTheDearestStepHonoursTheSwitches()
     {
         using var scope = new EconomyScope(false);
+        // The level's one-time upgrades: one left, at 800.
+        var upgrades = new GameObject("Upgrades").AddComponent<UpgradesManager>();
+        upgrades.tableOverride = new UpgradesData { list = [new UpgradesData.Upgrade { type = UpgradeType.NewWorkers, tier = 0, value = "1", price = "800" }] };
+        upgrades.saveOverride = new UpgradesSave();
         Assert.Equal(-1, Calculator.GetGemPriceForUpgrade(1000));
         scope.Stations.Add(new EconomyScope.Station(2, 1, 1f, 700));
         scope.Stations.Add(new EconomyScope.Station(0, 1, 1f, 9000));
-        EconomyHooks.CheapestUpgrade = () => 800;
+        upgrades.CalculateLeastExpensiveUpgrade();
         Assert.Equal(new BigInteger(800), Calculator.GetMostExpensiveStationUpgrade());
         EconomyScope.Config.offline_calculations_include_worst_upgrade = 0;
         Assert.Equal(new BigInteger(700), Calculator.GetMostExpensiveStationUpgrade());

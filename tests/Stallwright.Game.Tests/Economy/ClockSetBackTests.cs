@@ -116,7 +116,7 @@ public class ClockSetBackTests
 
         public void FirstRun()
         {
-            EconomyHooks.OfflineTimestamp = () => OfflineStamp;
+            scope.OfflineTimestamp = OfflineStamp;
             Begin(0);
             Assert.Equal(BoostGrant.Started, BoosterManager.TryGiveBoost(BoosterType.x2, 7_200));
             SaveManager.InventorySave.EvolvingChests.lastOpenedTimestamp = scope.Now;
@@ -150,6 +150,7 @@ public class ClockSetBackTests
             _trueTime += seconds;
             scope.Now += seconds;
             OfflineStamp = ClockGuard.TakeOfflineStamp();
+            scope.OfflineTimestamp = OfflineStamp;
         }
     }
 }

@@ -5,8 +5,10 @@ using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Monetization;
 using Stallwright.Game.PublisherSdk;
+using Stallwright.Game.Tests.Core;
 using Stallwright.Game.Tests.Save;
 using Stallwright.Testing;
 using GearPiece = Stallwright.Game.Gear.Gear;
@@ -17,15 +19,32 @@ namespace Stallwright.Game.Tests.Economy;
 internal sealed class EconomyScope : IDisposable
 {
     private readonly SaveScope _save = new();
+    private readonly FakeEconomyLevel _level = new();
+    private long _now = 1_800_000_000;
+    private bool _fresh = true;
 
-    public EconomyScope(bool withGearManager = true)
+    /// <param name="levelLabel">When given, a level manager with a level of that label is loaded, the player on its third level (its name reads "3. label").</param>
+    public EconomyScope(bool withGearManager = true, string? levelLabel = null)
     {
+        if (levelLabel is not null)
+        {
+            var root = new GameObject("Level");
+            root.AddComponent<GameResources>().data = GameContent.Shared;
+            var manager = new GameObject("LevelManager", root.Transform).AddComponent<LevelManager>();
+            var level = new GameObject("level", root.Transform).AddComponent<Level.Flow.Level>();
+            level.levelData.label = levelLabel;
+            manager.UseLevel(level);
+            LevelServices.SetLevelManager(manager);
+        }
+
         SaveManager.LoadAll(true);
-        EconomyHooks.Reset();
-        EconomyHooks.NowServer = () => Now;
-        EconomyHooks.IsServerTimeFresh = () => Fresh;
-        EconomyHooks.Stations = () => Stations;
-        AnalyticEvents.LevelNameWithIndex = () => LevelName;
+        if (levelLabel is not null)
+        {
+            SaveManager.User.localLevel = 3;
+        }
+
+        ApplyClock();
+        EconomyServices.RegisterLevel(_level);
         BoosterManager.ClearPending();
         Calculator.workstationCostMultiplier = 1f;
         Calculator.upgradesCostMultiplier = 1f;
@@ -37,13 +56,47 @@ internal sealed class EconomyScope : IDisposable
 
     public TestHost Host => _save.Host;
 
-    public long Now { get; set; } = 1_800_000_000;
+    /// <summary>The server clock: this time while <see cref="Fresh"/>, unknown otherwise (or for a time of 0 or less).</summary>
+    public long Now
+    {
+        get => _now;
+        set
+        {
+            _now = value;
+            ApplyClock();
+        }
+    }
 
-    public bool Fresh { get; set; } = true;
+    public bool Fresh
+    {
+        get => _fresh;
+        set
+        {
+            _fresh = value;
+            ApplyClock();
+        }
+    }
 
-    public string? LevelName { get; set; } = "3. Cave Kitchen";
+    /// <summary>The loaded level's stations as the economy reads them.</summary>
+    public List<IEconomyStation> Stations => _level.Stations;
 
-    public List<IEconomyStation> Stations { get; } = [];
+    public int MaxGenerators
+    {
+        get => _level.MaxGenerators;
+        set => _level.MaxGenerators = value;
+    }
+
+    public int StaffCount
+    {
+        get => _level.StaffCount;
+        set => _level.StaffCount = value;
+    }
+
+    public long OfflineTimestamp
+    {
+        get => _level.OfflineTimestamp;
+        set => _level.OfflineTimestamp = value;
+    }
 
     public GearManager Manager { get; } = null!;
 
@@ -69,14 +122,15 @@ internal sealed class EconomyScope : IDisposable
 
     public void Dispose()
     {
-        EconomyHooks.Reset();
+        EconomyServices.UnregisterLevel(_level);
         GearDatabase.Shared = null!;
         GearManager.Instance = null;
         GlobalUpgrades.RelicValues = GlobalUpgrades.DataValues;
-        AnalyticEvents.LevelNameWithIndex = static () => null;
         BoosterManager.ClearPending();
         _save.Dispose();
     }
+
+    private void ApplyClock() => ServerClock.Set(_fresh ? _now : -1);
 
     /// <summary>A station that earns <paramref name="income"/> per item every <paramref name="duration"/> seconds.</summary>
     public sealed class Station(int level, BigInteger income, float duration, BigInteger? nextCost = null) : IEconomyStation

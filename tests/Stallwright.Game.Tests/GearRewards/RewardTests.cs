@@ -202,7 +202,7 @@ public class RewardTests
         // H(device id + product id) = -1263813581; MT19937 seeded with it first gives 1208470481, and
         // 1208470481 x 6 / 2^32 = 1.69: the second entry of the six.
         Assert.Equal("acc_necklace_cyan", first);
-        Assert.Equal("0f8fad5b-d9cb-469f-a165-70867728950e", RandomGearReward.DeviceId());
+        Assert.Equal("0f8fad5b-d9cb-469f-a165-70867728950e", VKManager.Instance.DeviceId);
         pool.Receive();
         Assert.Equal(first, SaveManager.InventorySave.Gear.Single().Id);
 

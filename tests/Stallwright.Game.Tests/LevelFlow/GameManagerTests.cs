@@ -139,7 +139,7 @@ public class GameManagerTests
         scope.Store("GAME_DATA", """{"level":2,"age":1,"localLevel":2,"currentDay":20816,"currentWeek":2973}""");
         scope.Restart();
         var manager = scope.LoadGameScene();
-        EconomyHooks.Stations = () => [new Economy.EconomyScope.Station(5, new BigInteger(100), 2f)];
+        Economy.FakeEconomyLevel.StationsOver(new Economy.EconomyScope.Station(5, new BigInteger(100), 2f));
         // Every lesson was taught; the shop's runs again when the test wants a step running.
         foreach (var feature in Enum.GetValues<Feature.Type>())
         {

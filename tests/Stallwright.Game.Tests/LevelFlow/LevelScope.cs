@@ -52,10 +52,9 @@ internal sealed class LevelScope : IDisposable
         PersistentData.UseSharedStore();
         PersistentData.ClearStoredKeys();
         SaveManager.ClearLoadedData();
-        SaveHooks.Reset();
         Versioneer.Reset();
         ClockGuard.Forget();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         FlowUnwired.Apply();
         Feature.SetFeatures(null);
     }
@@ -97,12 +96,9 @@ internal sealed class LevelScope : IDisposable
 
     public void Dispose()
     {
-        EconomyHooks.Reset();
-        AnalyticEvents.LevelNameWithIndex = static () => null;
         Feature.SetFeatures(null);
         Calculator.workstationCostMultiplier = 1f;
         Calculator.upgradesCostMultiplier = 1f;
-        SaveHooks.Reset();
         SaveManager.ClearLoadedData();
         Versioneer.Reset();
         Host.Dispose();

@@ -307,7 +307,7 @@ public sealed class BuildingTests
     {
         using var scope = new LevelScope();
         scope.Store(Level.Flow.LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"coins":"BQ==","workstations":[{"tier":0,"level":5}]}""");
-        Stallwright.Game.Core.App.GameBoot.WireSeams();
+        Stallwright.Game.Core.App.GameBoot.RegisterOwners();
         scope.LoadGameScene();
         var building = scope.Manager!.Level!.GetStructure()!;
         Assert.Equal(BigInteger.Zero, building.Collected);
@@ -359,7 +359,7 @@ public sealed class BuildingTests
     {
         using var scope = new LevelScope();
         scope.Store(Level.Flow.LevelStateHandler.LEVEL_SAVE_KEY, $$"""{"levelId":1,"coins":"BQ==","structures":[{"id":1,"level":{{level}},"collected":"{{collected}}"}]}""");
-        Stallwright.Game.Core.App.GameBoot.WireSeams();
+        Stallwright.Game.Core.App.GameBoot.RegisterOwners();
         scope.LoadGameScene();
         var building = scope.Manager!.Level!.GetStructure()!;
         if (last)

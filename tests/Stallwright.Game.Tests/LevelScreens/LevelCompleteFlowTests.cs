@@ -304,7 +304,7 @@ public sealed class LevelCompleteFlowTests
             scope.Store("GAME_DATA", $"{{\"level\":{level},\"age\":{age},\"localLevel\":{localLevel}}}");
         }
 
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         The.UIManager!.HideAllPopups();
         scope.Host.Step();

@@ -131,7 +131,7 @@ public sealed class MetaPopupTests
     public void Settings_switches_write_the_record_and_sounds_off_mutes_at_once()
     {
         using var scope = new LevelScope();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         if (AudioManager.Instance is null)
         {
             AudioManager.CreateDefault();
@@ -169,10 +169,10 @@ public sealed class MetaPopupTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Rating_marks_the_player_and_records_the_store_link_declining_clears_the_mark(bool rate)
+    public void Rating_marks_the_player_and_asks_for_the_store_link_declining_clears_the_mark(bool rate)
     {
         using var scope = new LevelScope();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         SaveManager.User.appRated = !rate;
         The.LevelScreens.ShowRateUsPopup();
@@ -189,7 +189,9 @@ public sealed class MetaPopupTests
         }
 
         Assert.Equal(rate, SaveManager.User.appRated);
-        Assert.Equal(rate ? ["market://details?id=com.stallwright.game"] : [], MetaPopupHooks.OpenedUrls);
+        // The store's own link is asked for, and the desktop window (https links only) refuses it and says so.
+        Assert.Equal(rate ? 1 : 0, scope.Host.LogLines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("Not opening 'market://details?id=com.stallwright.game'", StringComparison.Ordinal)));
+        Assert.Empty(scope.Host.Window.OpenedUrls);
         Assert.False(popup.GameObject.ActiveSelf);
     }
 
@@ -197,7 +199,7 @@ public sealed class MetaPopupTests
     public void The_greetings_hold_game_time_show_the_level_and_hide_the_prestige_badge_before_the_first_prestige()
     {
         using var scope = new LevelScope();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         The.LevelScreens.ShowGreetingsPopup();
         scope.Host.StepSeconds(0.5f);
@@ -216,7 +218,7 @@ public sealed class MetaPopupTests
     public void The_prestige_popup_shows_the_next_prestige_grants_one_timeless_chest_then_advances()
     {
         using var scope = new LevelScope();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         var manager = The.UIManager!;
         var popup = manager.GetPopup<UIPrestigePopup>()!;
@@ -252,7 +254,7 @@ public sealed class MetaPopupTests
     public void The_prestige_chest_is_given_once_per_prestige(int prestigeIndex, int alreadyGiven, int given)
     {
         using var scope = new LevelScope();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         SaveManager.User.prestigeIndex = prestigeIndex;
         SaveManager.User.prestigeChestGiven = alreadyGiven;
@@ -271,7 +273,7 @@ public sealed class MetaPopupTests
     public void The_finish_building_popup_closes_only_after_a_watched_video_and_pays_nothing()
     {
         using var scope = new LevelScope();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         var core = AdsScope.StartCore(scope.Host);
         The.UIManager!.ShowPopup<UIFinishBuildingPopup>(false);
@@ -311,7 +313,7 @@ public sealed class MetaPopupTests
         var scope = new LevelScope();
         scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"workstations":[{"tier":0,"level":5}]}""");
         scope.Restart();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         The.LevelManager!.LevelSave!.offlineTimestamp = GameTime.NowServer - 1_000_000;
         The.UIManager!.ShowPopup<UIOfflinePopup>(true, onTop: true);

@@ -25,7 +25,7 @@ public sealed class ScreenOwnerRegistrationTests
         The.ProductionEffects.ToggleWithScaleAnim(target, false);
         Assert.False(target.ActiveSelf);
 
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
 
         Assert.IsType<StationPopovers>(The.StationPopovers);
         Assert.IsType<ProductionEffects>(The.ProductionEffects);

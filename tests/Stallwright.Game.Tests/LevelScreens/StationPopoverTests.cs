@@ -20,7 +20,7 @@ public sealed class StationPopoverTests
     public void A_station_not_bought_opens_the_buy_bubble_which_buys_only_when_the_coins_cover_it()
     {
         using var scope = new LevelScope();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         var station = The.LevelManager!.Level!.Stations.First(s => s.Level == 0);
         var price = station.GetCost();
@@ -57,7 +57,7 @@ public sealed class StationPopoverTests
         using var scope = new LevelScope();
         scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"workstations":[{"tier":0,"level":9}]}""");
         scope.Restart();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         var station = The.LevelManager!.Level!.Stations.First(s => s.tierId == 0);
         Assert.Equal(9, station.Level);
@@ -121,7 +121,7 @@ public sealed class StationPopoverTests
         using var scope = new LevelScope();
         scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"workstations":[{"tier":0,"level":1}]}""");
         scope.Restart();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         // The level data is the shared content: its star cap is put back whatever happens.
         var data = The.LevelManager!.Level!.levelData;
@@ -151,7 +151,7 @@ public sealed class StationPopoverTests
         using var scope = new LevelScope();
         scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"workstations":[{"tier":0,"level":75}]}""");
         scope.Restart();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         var station = The.LevelManager!.Level!.Stations.First(s => s.tierId == 0);
         station.OnSelect();
@@ -171,7 +171,7 @@ public sealed class StationPopoverTests
         using var scope = new LevelScope(width: width, height: height);
         scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"workstations":[{"tier":0,"level":30}]}""");
         scope.Restart();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         var stations = The.LevelManager!.Level!.Stations;
         var bought = stations.First(s => s.tierId == 0);

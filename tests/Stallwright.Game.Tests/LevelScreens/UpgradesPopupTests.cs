@@ -25,7 +25,7 @@ public sealed class UpgradesPopupTests
         // campaign_4: 0 worker 15, 1 customer 30, 2 profit 100, 3 table 20K, ...
         scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"upgrades":{"unlocked":[0,2]}}""");
         scope.Restart();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         Calculator.upgradesCostMultiplier = 2f;
         Currencies.Instance.ResetCoins(59);
@@ -70,7 +70,7 @@ public sealed class UpgradesPopupTests
     public void Buying_the_last_entry_empties_the_list_and_fades_the_note_in()
     {
         using var scope = new LevelScope();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         var count = The.Upgrades!.Table.Count;
         The.LevelManager!.LevelSave!.upgrades.unlocked = [.. Enumerable.Range(1, count - 1)];
@@ -96,7 +96,7 @@ public sealed class UpgradesPopupTests
     public void Without_offline_income_the_gem_offer_never_shows_and_never_takes_a_gem()
     {
         using var scope = new LevelScope();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         SaveManager.User.CompleteFeature(Feature.Type.UpgradeForGems);
         SaveManager.CurrenciesSave.gems = 50;

@@ -147,7 +147,7 @@ public sealed class UpgradesTests
         // campaign_4: entry 2 is tier 0's profit x2; 99 and -2 are not in the table.
         scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":1,"upgrades":{"unlocked":[2,99,-2]}}""");
         scope.Restart();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         SaveManager.LoadAll(true);
         scope.Host.LoadScene("upgrades-load", () =>
         {
@@ -166,7 +166,10 @@ public sealed class UpgradesTests
         // The cheapest left is entry 0 (15 coins) times the level's multiplier.
         var expected = new BigInteger((int)(Calculator.upgradesCostMultiplier * 1000f)) * 15 / 1000;
         Assert.Equal(expected, upgrades.CheapestUpgrade());
-        Assert.Equal(expected, EconomyHooks.CheapestUpgrade());
+        // The economy reads the same: with the stations left out, the dearest step is that upgrade.
+        Remote.Config.offline_calculations_include_best_station = 0;
+        Remote.Config.offline_calculations_include_worst_upgrade = 1;
+        Assert.Equal(expected, Calculator.GetMostExpensiveStationUpgrade());
     }
 
     internal static UpgradesManager ManagerScene(LevelScope scope, UpgradesData table)

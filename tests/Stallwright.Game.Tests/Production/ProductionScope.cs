@@ -37,8 +37,6 @@ internal sealed class ProductionScope : IDisposable
         Manager = new GameObject("LevelManager").AddComponent<LevelManager>();
         Manager.UseLevel(Level);
         LevelServices.SetLevelManager(Manager);
-        EconomyHooks.MaxGenerators = () => Level.levelData.maxGenerators;
-        EconomyHooks.Stations = () => [.. Level.Stations];
         for (var tier = 0; tier < items.Length; tier++)
         {
             var station = new GameObject("Station " + tier, root.Transform);

@@ -2,6 +2,7 @@ using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Gear;
 using Stallwright.Game.LiveOps;
+using Stallwright.Game.Tests.Core;
 using Xunit;
 using GearPiece = Stallwright.Game.Gear.Gear;
 
@@ -28,7 +29,7 @@ public class EventAndRaceRecordTests
     public void ResetEventStartsTheRecordOverAndClearsAPickedTheme()
     {
         using var scope = new SaveScope();
-        SaveHooks.NowServer = () => 5000;
+        ServerClock.Set(5000);
         var save = new EventSave { completed = true, eventCompletedTs = 10, promotionShown = true, eventVariant = 2, milestones = [0, 1] };
         save.Purchases.AddPurchase("offer");
 

@@ -1,5 +1,6 @@
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Gear;
+using Stallwright.Game.Tests.Core;
 using Xunit;
 using GearPiece = Stallwright.Game.Gear.Gear;
 
@@ -11,8 +12,7 @@ public class InventorySaveTests
     public void ChestStockAndOpeningBookkeeping()
     {
         using var scope = new SaveScope();
-        var now = 36000L;
-        SaveHooks.NowServer = () => now;
+        ServerClock.Set(36000L);
         var inventory = new InventorySave();
 
         inventory.AddChest(Chest.Type.Evolving, 3);
@@ -27,7 +27,7 @@ public class InventorySaveTests
 
         inventory.OpenChest(Chest.Type.Evolving, 1);
         Assert.Equal(0, inventory.EvolvingChests.lastOpenedTimestamp);
-        now += 60;
+        ServerClock.Set(36060L);
         inventory.OpenChest(Chest.Type.Evolving, 1);
         Assert.Equal(36060, inventory.EvolvingChests.lastOpenedTimestamp);
         Assert.Equal(2, inventory.EvolvingChests.timesOpenedToday);
@@ -59,35 +59,31 @@ public class InventorySaveTests
     [Fact]
     public void ValidateRepairsMissingPartsEmptyAndSharedUids()
     {
-        var next = 0;
-        var oldUid = GearPiece.NewUid;
-        GearPiece.NewUid = () => "new" + next++;
-        try
-        {
-            var inventory = PersistentData.Deserialize<InventorySave>(
-                """{"equipped":["a","a",null],"gearList":[{"id":"x","uid":"a"},null,{"id":"y"},{"id":"z","uid":"a","level":3},{"id":"w","uid":""}]}""");
-            inventory.Validate();
+        using var scope = new SaveScope();
+        var inventory = PersistentData.Deserialize<InventorySave>(
+            """{"equipped":["a","a",null],"gearList":[{"id":"x","uid":"a"},null,{"id":"y"},{"id":"z","uid":"a","level":3},{"id":"w","uid":""}]}""");
+        inventory.Validate();
 
-            Assert.NotNull(inventory.EvolvingChests);
-            Assert.NotNull(inventory.TrollChests);
-            Assert.Equal(["a", "new0", "new1", "new2"], inventory.Gear.Select(g => g.UniqueId));
-            Assert.Equal(["a"], inventory.Equipped);
-            Assert.Equal("x", inventory.Equipment().Single().Id);
-            Assert.Equal(3, inventory.GetGear("new1")!.Level);
+        Assert.NotNull(inventory.EvolvingChests);
+        Assert.NotNull(inventory.TrollChests);
+        // The first holder keeps its uid; the missing, the empty and the shared one get fresh GUIDs, all different.
+        var uids = inventory.Gear.Select(g => g.UniqueId).ToList();
+        Assert.Equal(["x", "y", "z", "w"], inventory.Gear.Select(g => g.Id));
+        Assert.Equal("a", uids[0]);
+        Assert.All(uids.Skip(1), uid => Assert.True(Guid.TryParseExact(uid, "D", out _), uid));
+        Assert.Equal(4, uids.Distinct().Count());
+        Assert.Equal(["a"], inventory.Equipped);
+        Assert.Equal("x", inventory.Equipment().Single().Id);
+        Assert.Equal(3, inventory.GetGear(uids[2])!.Level);
 
-            // Repaired uids are kept from then on.
-            var again = PersistentData.Deserialize<InventorySave>(PersistentData.Serialize(inventory));
-            again.Validate();
-            Assert.Equal(["a", "new0", "new1", "new2"], again.Gear.Select(g => g.UniqueId));
+        // Repaired uids are kept from then on.
+        var again = PersistentData.Deserialize<InventorySave>(PersistentData.Serialize(inventory));
+        again.Validate();
+        Assert.Equal(uids, again.Gear.Select(g => g.UniqueId));
 
-            var empty = PersistentData.Deserialize<InventorySave>("{}");
-            empty.Validate();
-            Assert.Empty(empty.Gear);
-            Assert.Empty(empty.Equipped);
-        }
-        finally
-        {
-            GearPiece.NewUid = oldUid;
-        }
+        var empty = PersistentData.Deserialize<InventorySave>("{}");
+        empty.Validate();
+        Assert.Empty(empty.Gear);
+        Assert.Empty(empty.Equipped);
     }
 }

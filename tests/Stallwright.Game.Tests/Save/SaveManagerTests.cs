@@ -1,9 +1,11 @@
 using Stallwright.Engine.Core;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.LiveOps;
 using Stallwright.Game.Monetization;
+using Stallwright.Game.Tests.Core;
 using Xunit;
 
 namespace Stallwright.Game.Tests.Save;
@@ -14,7 +16,6 @@ public class SaveManagerTests
     public void NewInstallationStartsFromConstructorsAndMigratesOnce()
     {
         using var scope = new SaveScope();
-        SaveHooks.CampaignAgeLevelCounts = () => [5, 6, 7];
         SaveManager.LoadAll(true);
 
         Assert.Equal((1, 1), (SaveManager.User.age, SaveManager.User.localLevel));
@@ -111,7 +112,7 @@ public class SaveManagerTests
         SaveManager.Save(new EventSave { eventDifficultiesCompleted = new() { [EventSave.EventDifficulty_Obsolete.Normal] = 2, [EventSave.EventDifficulty_Obsolete.Hard] = 1 }, eventId = 42, eventStartedTs = 9000 }, "EVENT_DATA");
         SaveManager.Save(new DifficultySave { costsMultiplier = 0f }, "DIFFICULTY_DATA");
         scope.Restart();
-        SaveHooks.NowServer = () => 5000;
+        ServerClock.Set(5000);
 
         SaveManager.LoadAll(true);
         AssertMigrated();
@@ -291,12 +292,12 @@ public class SaveManagerTests
 
         var offline = new List<bool>();
         RecordWriter.ForLevel(offline.Add);
-        SaveHooks.CanProgressTime = () => false;
+        GameTime.canProgressTime = false;
         SaveManager.SaveAll(true);
         Assert.Empty(offline);
         Assert.Contains("\"level\":1", scope.Store.GetString("GAME_DATA"));
 
-        SaveHooks.CanProgressTime = () => true;
+        GameTime.canProgressTime = true;
         SaveManager.SaveAll(true);
         Assert.Equal([true], offline);
 

@@ -25,13 +25,11 @@ internal sealed class SaveScope : IDisposable
         PersistentData.ClearStoredKeys();
         SaveManager.ClearLoadedData();
         SaveManager.ReleaseOwners();
-        SaveHooks.Reset();
         Versioneer.Reset();
     }
 
     public void Dispose()
     {
-        SaveHooks.Reset();
         SaveManager.ClearLoadedData();
         SaveManager.ReleaseOwners();
         Versioneer.Reset();

@@ -44,7 +44,7 @@ public sealed class ConditionTests
     public void Screen_conditions_follow_the_popup_queue_and_the_active_panel()
     {
         using var scope = new LevelScope();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         var ui = The.UIManager!;
         var canvas = ui.GetCanvas()!.RectTransform;

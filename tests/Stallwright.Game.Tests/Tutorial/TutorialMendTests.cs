@@ -21,7 +21,7 @@ public sealed class TutorialMendTests
     public void Reloading_while_a_coin_lesson_waits_leaves_no_listener_of_the_old_scene_behind()
     {
         using var scope = new LevelScope();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         Assert.True(The.LevelManager!.Level!.Stations.Single(s => s.tierId == 0).OnBuy());
         Assert.True(The.Tutorial!.ActiveStep!.PendingStartConditions.OfType<CoinRequirement>().Any());
@@ -100,7 +100,7 @@ public sealed class TutorialMendTests
         Assert.Equal(11, kept.Count);
 
         using var scope = new LevelScope();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         Feature.Type[] shown =
         [

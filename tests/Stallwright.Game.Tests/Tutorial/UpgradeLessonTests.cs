@@ -27,7 +27,7 @@ public sealed class UpgradeLessonTests
     public void Level_one_teaches_the_upgrades_button_once_with_taps_only()
     {
         using var scope = new LevelScope();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         var host = scope.Host;
         var ui = The.UIManager!;
@@ -121,7 +121,7 @@ public sealed class UpgradeLessonTests
     public void A_lesson_cut_short_starts_again_at_its_first_substep_and_a_bought_upgrade_skips_it()
     {
         using var scope = new LevelScope();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         Assert.True(The.LevelManager!.Level!.Stations.Single(s => s.tierId == 0).OnBuy());
         Currencies.Instance.ModifyCoins(15);
@@ -149,7 +149,7 @@ public sealed class UpgradeLessonTests
     public void Level_holes_sit_on_an_unbought_station_s_look_and_an_open_generator_completes_at_once()
     {
         using var scope = new LevelScope();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.Store("TUTORIAL_SAVE_DATA", """{"completed_feature_tutorials":[11]}""");
         scope.LoadGameScene();
         Assert.False(The.Tutorial!.IsTutorialActive());

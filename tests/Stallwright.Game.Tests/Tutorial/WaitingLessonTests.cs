@@ -20,7 +20,7 @@ public sealed class WaitingLessonTests
         using var scope = new LevelScope();
         scope.Store("GAME_DATA", """{"level":2,"age":1,"localLevel":2,"currentDay":20816,"currentWeek":2973}""");
         scope.Restart();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         var host = scope.Host;
         var offers = 0;
@@ -33,7 +33,7 @@ public sealed class WaitingLessonTests
             },
         }.Register();
         bool OfflineShown() => The.UIManager!.GetPopup<UIOfflinePopup>() is { GameObject.ActiveSelf: true };
-        EconomyHooks.Stations = () => [new Economy.EconomyScope.Station(5, new BigInteger(100), 2f)];
+        Economy.FakeEconomyLevel.StationsOver(new Economy.EconomyScope.Station(5, new BigInteger(100), 2f));
 
         // Every other lesson was taught already (the chests' lesson would follow the shop's and wait in its turn).
         foreach (var other in Enum.GetValues<Feature.Type>().Where(t => t != Feature.Type.Shop))

@@ -65,10 +65,11 @@ public sealed class BackKeyTests
 
         Remote.Config.android_back_button_enabled = 1;
         kept.GameObject.SetActive(true);
-        BackButtonHandler.Blocked = static () => true;
+        var cover = new Cover { BlocksBackKey = true };
+        BackButtonHandler.AddBlocker(cover);
         ui.Host.PressKey(Key.Escape);
         Assert.Empty(log);
-        BackButtonHandler.Blocked = static () => false;
+        cover.BlocksBackKey = false;
         ui.Host.PressKey(Key.Escape);
         Assert.Equal(["kept"], log);
     }
@@ -81,5 +82,10 @@ public sealed class BackKeyTests
         back.action.AddListener(onBack);
         go.SetActive(true);
         return back;
+    }
+
+    private sealed class Cover : IBackKeyBlocker
+    {
+        public bool BlocksBackKey { get; set; }
     }
 }

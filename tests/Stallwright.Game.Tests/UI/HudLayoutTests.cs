@@ -40,7 +40,7 @@ public sealed class HudLayoutTests
         ui.Hud.gotoBuilding.GameObject.SetActive(true);
 
         // The coin offer is a button only while it is out: one bought station and server time bring it out.
-        Level.Economy.EconomyHooks.Stations = static () => [new Economy.EconomyScope.Station(1, 10, 1f, 100)];
+        Economy.FakeEconomyLevel.StationsOver(new Economy.EconomyScope.Station(1, 10, 1f, 100));
         ServerTime.RequestTimestamp = static () => 1_700_000_000;
         ui.Host.Step();
         ui.Hud.coinReward!.ForceTimeSkip();

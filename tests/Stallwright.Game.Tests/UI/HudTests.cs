@@ -109,8 +109,7 @@ public sealed class HudTests
         if (chestsUnlocked)
         {
             SaveManager.User.CompleteFeature(Feature.Type.Chests);
-            EconomyHooks.IsServerTimeFresh = static () => true;
-            EconomyHooks.NowServer = static () => 1_800_000_000L;
+            Stallwright.Game.Tests.Core.ServerClock.Set(1_800_000_000L);
         }
 
         SaveManager.Purchases.free_gems_claims = claims;

@@ -31,12 +31,11 @@ internal sealed class UiScope : IDisposable
         PersistentData.UseSharedStore();
         PersistentData.ClearStoredKeys();
         SaveManager.ClearLoadedData();
-        SaveHooks.Reset();
         Versioneer.Reset();
         _configBefore = JsonConvert.SerializeObject(Remote.Config);
         if (level)
         {
-            GameBoot.WireSeams();
+            GameBoot.RegisterOwners();
             FlowUnwired.Apply();
             Feature.SetFeatures(null);
             SaveManager.LoadAll(true);
@@ -158,11 +157,9 @@ internal sealed class UiScope : IDisposable
     public void Dispose()
     {
         UIManager.OnPopupClosed -= OnClosed;
-        EconomyHooks.Reset();
         Feature.SetFeatures(null);
         LevelStateHandler.levelType = LevelStateHandler.Type.Default;
         JsonConvert.PopulateObject(_configBefore, Remote.Config);
-        SaveHooks.Reset();
         SaveManager.ClearLoadedData();
         Host.Dispose();
     }

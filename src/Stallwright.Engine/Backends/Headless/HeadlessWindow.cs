@@ -1,6 +1,6 @@
 namespace Stallwright.Engine.Backends.Headless;
 
-/// <summary>A window stand-in: a fixed frame step, and focus and close set by whoever drives it.</summary>
+/// <summary>A window stand-in: a fixed frame step, focus and close set by whoever drives it, and a record of what went to the clipboard and which links were opened.</summary>
 public sealed class HeadlessWindow(float fixedStep = 1f / 60f) : IWindowBackend
 {
     public bool CloseRequested { get; set; }
@@ -19,6 +19,20 @@ public sealed class HeadlessWindow(float fixedStep = 1f / 60f) : IWindowBackend
     public int VSyncCount { get; private set; } = -1;
 
     public void SetVSyncCount(int count) => VSyncCount = count;
+
+    /// <summary>The text last put on the clipboard; null while nothing was.</summary>
+    public string? ClipboardText { get; private set; }
+
+    /// <summary>The links opened, in order.</summary>
+    public List<Uri> OpenedUrls { get; } = [];
+
+    public void SetClipboardText(string text) => ClipboardText = text;
+
+    public bool OpenUrl(Uri url)
+    {
+        OpenedUrls.Add(url);
+        return true;
+    }
 
     public void Dispose()
     {

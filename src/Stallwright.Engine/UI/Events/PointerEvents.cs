@@ -25,11 +25,11 @@ public static class PointerEvents
     public static bool Enabled { get; set; } = true;
 
     /// <summary>
-    /// Asked every frame: true while something drawn above every canvas (a full-screen ad) owns the pointer.
-    /// Then no UI events are sent and every point counts as over the UI, so nothing below reacts. Set once
-    /// by the application at start-up; an engine reset leaves it in place.
+    /// Asked every frame: whatever the application draws above every canvas (a full-screen ad) and whether it
+    /// owns the pointer now. While it does, no UI events are sent and every point counts as over the UI, so
+    /// nothing below reacts. Set once by the application at start-up; an engine reset leaves it in place.
     /// </summary>
-    public static Func<bool>? CaptureProbe { get; set; }
+    public static IPointerCapture? Capture { get; set; }
 
     /// <summary>True when the pointer is over a UI graphic this frame (for the world's touch controls).</summary>
     public static bool IsPointerOverUi { get; private set; }
@@ -50,11 +50,11 @@ public static class PointerEvents
     {
         try
         {
-            return CaptureProbe?.Invoke() ?? false;
+            return Capture?.CapturesPointer ?? false;
         }
         catch (Exception e)
         {
-            Log.Exception(e, "The pointer capture probe failed");
+            Log.Exception(e, "The pointer capture failed");
             return false;
         }
     }

@@ -37,9 +37,6 @@ public sealed class AudioManager : Behaviour
         RegisteredSounds = null;
         RegisteredSwitcher = null;
         ServicesRegistered = null;
-        SoundsOnSetting = DefaultSoundsOn;
-        MusicOnSetting = DefaultMusicOn;
-        MainCamera = DefaultMainCamera;
     };
 
     /// <summary>Raised by <see cref="RefreshSoundSettings"/>; the sound players re-apply <see cref="soundVolume"/>.</summary>
@@ -55,20 +52,8 @@ public sealed class AudioManager : Behaviour
 
     public static MusicSwitcher? RegisteredSwitcher { get; private set; }
 
-    /// <summary>The user's sound switch, read when the manager starts (on until the settings record is wired in).</summary>
-    public static Func<bool> SoundsOnSetting { get; set; } = DefaultSoundsOn;
-
-    /// <summary>The user's music switch, read when the manager starts.</summary>
-    public static Func<bool> MusicOnSetting { get; set; } = DefaultMusicOn;
-
-    /// <summary>Finds the main camera's object (none until the world's camera is wired in).</summary>
-    public static Func<GameObject?> MainCamera { get; set; } = DefaultMainCamera;
-
-    private static bool DefaultSoundsOn() => true;
-
-    private static bool DefaultMusicOn() => true;
-
-    private static GameObject? DefaultMainCamera() => null;
+    /// <summary>The main camera's object, where the listener belongs; null while the scene has none.</summary>
+    public static GameObject? MainCamera() => Stallwright.Engine.World.Camera.Main?.GameObject;
 
     public GameObject? Camera => _cam;
 
@@ -125,11 +110,12 @@ public sealed class AudioManager : Behaviour
         }
     }
 
-    /// <summary>Takes the user's switches (through the settings seams) and applies them to the sounds and the music.</summary>
+    /// <summary>Takes the user's switches from the settings record and applies them to the sounds and the music.</summary>
     public void ApplyUserSettings()
     {
-        soundVolume = SoundsOnSetting() ? 1f : 0f;
-        musicVolume = MusicOnSetting() ? 1f : 0f;
+        var settings = Core.Save.SaveManager.Settings;
+        soundVolume = settings.soundsOn ? 1f : 0f;
+        musicVolume = settings.musicOn ? 1f : 0f;
         RefreshSoundSettings();
         RefreshMusicState();
     }

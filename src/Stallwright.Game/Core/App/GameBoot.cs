@@ -22,7 +22,7 @@ using Stallwright.Game.Level.UI;
 
 namespace Stallwright.Game.Core.App;
 
-/// <summary>Starts the game: the SDK first, then the seams between the records and their owners, the audio manager and the loading scene.</summary>
+/// <summary>Starts the game: the SDK first, then the owners that lower folders reach through an interface, the audio manager and the loading scene.</summary>
 public static class GameBoot
 {
     /// <summary>The scene the program loads first.</summary>
@@ -31,64 +31,23 @@ public static class GameBoot
     public static void RegisterScenes() => GameScenes.Register();
 
     /// <summary>
-    /// Points every seam whose owner exists at it: the records' and the economy's clocks, the remote values,
-    /// the levels database, audio, haptics, the gear uids and the camera. The seams still waiting for an
-    /// owner keep their defaults; docs/seams.md lists them.
+    /// Registers the owners that lower folders ask through an interface (the ad overlay's pointer capture, the
+    /// SDK core's connection gate, the HUD, the level's characters, the station popovers, production's effects)
+    /// and subscribes the run-wide listeners (the audio settings, the clock guard, the quit save). Services whose
+    /// owner is not in the game yet keep their null implementations; docs/seams.md lists them. Calling it again
+    /// registers the same owners once.
     /// </summary>
-    public static void WireSeams()
+    public static void RegisterOwners()
     {
-        SaveHooks.CanProgressTime = static () => GameTime.canProgressTime;
-        SaveHooks.NowServer = static () => GameTime.NowServer;
-        SaveHooks.InitialFreeTickets = static () => Remote.Config.initial_free_tickets;
-        SaveHooks.DynamicEventsEnabled = static () => Remote.Config.event_dynamic_enabled == 1;
-        SaveHooks.CampaignAgeLevelCounts = static () => (The.Resources ?? GameContent.Shared).levels.CampaignAgeLevelCounts();
-        SaveHooks.ApplySettings = static settings =>
-        {
-            AudioManager.Instance?.ApplyUserSettings();
-            HapticFeedback.RefreshHapticSettings();
-        };
-        // The loaded level answers for itself once it exists.
-        EconomyHooks.LevelType = static () => LevelStateHandler.levelType;
-        EconomyHooks.MaxGenerators = static () => The.LevelManager?.Level?.levelData.maxGenerators ?? 0;
-        EconomyHooks.StaffCount = static () => The.LevelManager?.GetTotalStaffCount() ?? 0;
-        EconomyHooks.OfflineTimestamp = static () => LevelStateHandler.GetOfflineTs();
-        AnalyticEvents.LevelNameWithIndex = static () => The.LevelManager?.Level is null ? null : LevelStateHandler.GetLevelNameWithIndex();
-        LevelsDatabase.RequirementsCompleted = static () => The.LevelManager?.HasRequirementsCompleted() ?? false;
-        PrefabsDatabase.CurrentAge = static () => The.LevelManager?.Level?.age ?? Age.Prehistoric;
+        // The audio manager takes its switches from every load of the settings record.
+        SaveManager.SettingsLoaded -= ApplyAudioSettings;
+        SaveManager.SettingsLoaded += ApplyAudioSettings;
 
-        // An exit in the game scene runs the game manager's own reaction to losing focus.
-        QuitSave.PausePath = static () =>
-        {
-            if (The.CoreManager is GameManager game)
-            {
-                game.CheckGameStateOnPause(true);
-            }
-            else
-            {
-                SaveManager.SaveAll(true);
-            }
-        };
-
-        AudioManager.SoundsOnSetting = static () => SaveManager.Settings.soundsOn;
-        AudioManager.MusicOnSetting = static () => SaveManager.Settings.musicOn;
-        AudioManager.MainCamera = static () => Camera.Main?.GameObject;
-        EconomyHooks.NowServer = static () => GameTime.NowServer;
-        EconomyHooks.IsServerTimeFresh = static () => GameTime.IsServerTimeFresh;
-        Gear.Gear.NewUid = GearManager.GetNewUUID;
-
-        Level.Agents.AgentWiring.Wire();
-
-        // While an ad covers the window it takes the pointer: nothing of the game below may react to taps.
-        PointerEvents.CaptureProbe = static () => VKAdOverlay.BlocksInput;
-        // The tutorial's cover takes the back key too: closing the screen its hole waits for would leave the cover up for good.
-        UI.Framework.BackButtonHandler.Blocked = static () => VKAdOverlay.BlocksInput || (The.Tutorial?.IsCovering ?? false);
+        // While an ad covers the window it takes the pointer (and the back key): nothing of the game below may react.
+        PointerEvents.Capture = VKAdOverlay.PointerCapture;
 
         // The SDK core knows whether it can reach its servers (it may simulate having none).
-        Utils.ConnectionProbe = static () => !VKManager.Instance.Settings.SimulateNoConnection && Utils.NetworkReachable();
-
-        // The level's one-time upgrades answer the economy, the level flow and the HUD.
-        EconomyHooks.CheapestUpgrade = static () => The.Upgrades?.CheapestUpgrade() ?? System.Numerics.BigInteger.MinusOne;
-        EconomyHooks.CostOfAllOneTimeUpgrades = static () => The.Upgrades?.GetCostOfAllUpgrades() ?? System.Numerics.BigInteger.Zero;
+        UtilServices.RegisterConnectionGate(VKManager.ConnectionGate);
 
         // The HUD answers the level flow's refresh of its feature buttons and opens its meta popups; the
         // screens tell a box whether it may open; a built level's characters come from the agents.
@@ -96,12 +55,9 @@ public static class GameBoot
         HudFocusServices.Register(new UI.Hud.HudScreenFocus());
         LevelFlowServices.Register(new Level.Agents.LevelCharacters());
 
-        // Production: the loaded level's stations feed the economy, boxes come from the crate; the level screens
-        // open the station popovers and draw production's texts, labels and flying gems.
+        // The level screens open the station popovers and draw production's texts, labels and flying gems.
         ProductionServices.Register(new StationPopovers());
         ProductionServices.Register(new ProductionEffects());
-        EconomyHooks.Stations = static () => The.LevelManager?.Level?.Stations is { } stations ? stations : [];
-        UI.Framework.UIManagerEx.DeselectAll = static () => Stallwright.Engine.World.WorldSelectable.DeselectAll();
 
         // The last server time seen goes into the store with every exit and focus-loss save, so a start
         // with the clock set back can move the timers back with it (once the records are loaded).
@@ -141,6 +97,8 @@ public static class GameBoot
     /// <summary>Starts only the font lookups; the window program runs them before it opens the window and the rest of <see cref="Prepare"/> after.</summary>
     public static void PrepareFonts() => FontLocator.Prefetch("sans-serif", "sans-serif:bold");
 
+    private static void ApplyAudioSettings(SettingsSave settings) => AudioManager.Instance?.ApplyUserSettings();
+
     private static void RememberOnFocusLoss(bool focused)
     {
         if (!focused)
@@ -159,12 +117,12 @@ public static class GameBoot
         }
     }
 
-    /// <summary>Starts the publisher SDK, wires the seams, creates the audio manager and loads the loading scene.</summary>
+    /// <summary>Starts the publisher SDK, registers the owners, creates the audio manager and loads the loading scene.</summary>
     public static void Start()
     {
         Prepare();
         VeskKitApp.init();
-        WireSeams();
+        RegisterOwners();
         RegisterScenes();
         if (AudioManager.Instance is null)
         {

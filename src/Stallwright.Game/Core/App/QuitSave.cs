@@ -1,4 +1,5 @@
 using Stallwright.Engine.Core;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Flow;
 
@@ -12,10 +13,21 @@ namespace Stallwright.Game.Core.App;
 /// </summary>
 public static class QuitSave
 {
-    static QuitSave() => EngineLoop.ResetHooks += Reset;
-
-    /// <summary>What losing focus runs; the game manager's own focus reaction when it takes it over.</summary>
-    public static Action PausePath { get; set; } = DefaultPausePath;
+    /// <summary>
+    /// What losing focus runs: in the game scene the game manager's own reaction to losing focus, elsewhere
+    /// every record written and flushed.
+    /// </summary>
+    public static void PausePath()
+    {
+        if (The.CoreManager is GameManager game)
+        {
+            game.CheckGameStateOnPause(true);
+        }
+        else
+        {
+            SaveManager.SaveAll(true);
+        }
+    }
 
     /// <summary>Subscribes to the quit notification (once, however often it is called).</summary>
     public static void Wire()
@@ -26,13 +38,12 @@ public static class QuitSave
         GameManager.OnGameReady += SayReady;
     }
 
-    internal static void Reset() => PausePath = DefaultPausePath;
-
-    private static void OnQuitting()
+    /// <summary>Runs the exit's save; a failure is logged and the exit goes on with the last flushed store.</summary>
+    internal static void SaveGuarded(Action save)
     {
         try
         {
-            PausePath();
+            save();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -40,8 +51,8 @@ public static class QuitSave
         }
     }
 
+    private static void OnQuitting() => SaveGuarded(PausePath);
+
     // From here on an exit saves the player's progress; the line tells a watcher (and a test) so.
     private static void SayReady() => Log.Info("The game is ready; progress is saved at every exit.");
-
-    private static void DefaultPausePath() => SaveManager.SaveAll(true);
 }

@@ -18,12 +18,8 @@ public class LevelsDatabase
     public Dictionary<Age, int> _levelCountOffsets = [];
     public Age[] campaignAges = [Age.Prehistoric, Age.Ancient, Age.OldJapan];
 
-    /// <summary>Whether the current level's requirements are complete (the level manager answers once it exists).</summary>
-    public static Func<bool> RequirementsCompleted { get; set; } = DefaultRequirementsCompleted;
-
-    static LevelsDatabase() => Stallwright.Engine.Core.EngineLoop.ResetHooks += () => RequirementsCompleted = DefaultRequirementsCompleted;
-
-    private static bool DefaultRequirementsCompleted() => false;
+    /// <summary>Whether the current level's requirements are complete (false while no level is loaded).</summary>
+    public static bool RequirementsCompleted() => Runtime.The.CurrentLevel.RequirementsCompleted;
 
     public Dictionary<Age, LevelList> Campaign => allCampaignLevels;
 

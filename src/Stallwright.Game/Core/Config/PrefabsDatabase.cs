@@ -39,12 +39,8 @@ public class PrefabsDatabase
     public Dictionary<Item.Type, string> generators = [];
     public string gearElementPrefab = string.Empty;
 
-    /// <summary>The age of the current level, for the look lookups without an age (the level manager sets it).</summary>
-    public static Func<Age> CurrentAge { get; set; } = DefaultCurrentAge;
-
-    static PrefabsDatabase() => Stallwright.Engine.Core.EngineLoop.ResetHooks += () => CurrentAge = DefaultCurrentAge;
-
-    private static Age DefaultCurrentAge() => Age.Prehistoric;
+    /// <summary>The age of the current level, for the look lookups without an age (the first age while no level is loaded).</summary>
+    public static Age CurrentAge() => Runtime.The.CurrentLevel.Age;
 
     public AgeData? GetAge(Age age) => ages.GetValueOrDefault(age);
 

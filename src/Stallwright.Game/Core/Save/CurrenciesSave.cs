@@ -1,3 +1,5 @@
+using Stallwright.Game.Core.Config;
+
 namespace Stallwright.Game.Core.Save;
 
 /// <summary>
@@ -83,7 +85,7 @@ public class CurrenciesSave
         }
 
         var wheel = SaveManager.FortuneWheelSave;
-        fortuneTickets = wheel.tickets < 0 ? Math.Max(0, SaveHooks.InitialFreeTickets()) : wheel.tickets;
+        fortuneTickets = wheel.tickets < 0 ? Math.Max(0, Remote.Config.initial_free_tickets) : wheel.tickets;
         wheel.tickets = 0;
     }
 

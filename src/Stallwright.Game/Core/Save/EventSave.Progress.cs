@@ -1,3 +1,4 @@
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
@@ -22,7 +23,7 @@ public partial class EventSave
     public void ResetEvent()
     {
         completed = false;
-        eventStartedTs = SaveHooks.NowServer();
+        eventStartedTs = GameTime.NowServer;
         eventCompletedTs = -1;
         _eventPurchases = new EventPurchases();
         promotionShown = false;

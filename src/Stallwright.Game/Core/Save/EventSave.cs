@@ -1,4 +1,6 @@
 using Newtonsoft.Json;
+using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Save;
 
@@ -71,9 +73,9 @@ public partial class EventSave
         _eventPurchases ??= new EventPurchases();
         _eventPurchases.purchases ??= [];
 
-        if (SaveHooks.DynamicEventsEnabled() && eventsActivated == 0 && eventId > 0)
+        if (Remote.Config.event_dynamic_enabled == 1 && eventsActivated == 0 && eventId > 0)
         {
-            var now = SaveHooks.NowServer();
+            var now = GameTime.NowServer;
             if (now >= 0 && now < eventStartedTs)
             {
                 eventStartedTs = now;

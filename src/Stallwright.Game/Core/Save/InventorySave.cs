@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Stallwright.Engine.Core;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Gear;
 using GearPiece = Stallwright.Game.Gear.Gear;
 
@@ -95,7 +96,7 @@ public class InventorySave
             var evolving = evolvingChestsSave ??= new EvolvingChestsSave();
             if (evolving.timesOpenedToday > 0)
             {
-                evolving.lastOpenedTimestamp = SaveHooks.NowServer();
+                evolving.lastOpenedTimestamp = GameTime.NowServer;
             }
 
             evolving.timesOpenedToday += count;
@@ -196,7 +197,8 @@ public class InventorySave
                 string fresh;
                 do
                 {
-                    fresh = GearPiece.NewUid();
+                    // The loop checks the whole list, so a plain new GUID is enough here.
+                    fresh = Guid.NewGuid().ToString("D");
                 }
                 while (string.IsNullOrEmpty(fresh) || seen.Contains(fresh) || gearList.Exists(g => g.UniqueId == fresh));
 

@@ -1,5 +1,7 @@
 using Newtonsoft.Json;
 using Stallwright.Engine.Core;
+using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.LiveOps;
@@ -77,6 +79,8 @@ public static class SaveManager
 
     /// <summary>For each key read with members that did not read, those members' paths.</summary>
     private static readonly Dictionary<string, List<string>> unreadMembers = [];
+    // A new run (or test) starts with nobody listening to the loaded settings.
+    private static readonly bool SettingsResetHooked = HookSettingsReset();
 
     private static bool _inLoadAll;
     private static LevelSave _levelRecord = new();
@@ -362,7 +366,7 @@ public static class SaveManager
     /// </summary>
     public static void SaveAll(bool goingOffline)
     {
-        if (!SaveHooks.CanProgressTime())
+        if (!GameTime.canProgressTime)
         {
             return;
         }
@@ -525,23 +529,28 @@ public static class SaveManager
         }
     }
 
+    /// <summary>Raised with the settings record each time it is loaded; the audio manager takes its sound and music switches from it.</summary>
+    public static event Action<SettingsSave>? SettingsLoaded;
+
     /// <summary>Hands the loaded sound, music and haptics settings to their owners.</summary>
     public static void SetLoadedSettings()
     {
-        var apply = SaveHooks.ApplySettings;
-        if (apply is null)
-        {
-            return;
-        }
-
         try
         {
-            apply(Settings);
+            var settings = Settings;
+            HapticFeedback.RefreshHapticSettings();
+            SettingsLoaded?.Invoke(settings);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Exception(e, "Saves: applying the loaded settings failed");
         }
+    }
+
+    private static bool HookSettingsReset()
+    {
+        EngineLoop.ResetHooks += static () => SettingsLoaded = null;
+        return true;
     }
 
     private static (Type, Action, Action) Entry<T>()

@@ -3,6 +3,8 @@ using System.Numerics;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Stallwright.Engine.Core;
+using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 
 using Stallwright.Game.Level.Flow;
@@ -61,7 +63,7 @@ public class UserSave
     /// Derives age and local level from the global level for records written before they were kept, and
     /// brings a place outside the campaign back into it (the stored level record names the level).
     /// </summary>
-    public void Validate() => Validate(SaveHooks.CampaignAgeLevelCounts(), StoredLevelRecordLevel());
+    public void Validate() => Validate((The.Resources ?? GameContent.Shared).levels.CampaignAgeLevelCounts(), StoredLevelRecordLevel());
 
     /// <param name="ageLevelCounts">The level count of each campaign age, in order.</param>
     /// <param name="recordLevel">The global level the campaign's level record was written for; 0 when there is none.</param>
@@ -143,7 +145,7 @@ public class UserSave
     }
 
     /// <summary>Moves on to the next level, the next age, or (after the last level of the last age) the next prestige.</summary>
-    public void IncrementLevel() => IncrementLevel(SaveHooks.CampaignAgeLevelCounts());
+    public void IncrementLevel() => IncrementLevel((The.Resources ?? GameContent.Shared).levels.CampaignAgeLevelCounts());
 
     public void IncrementLevel(IReadOnlyList<int> ageLevelCounts)
     {

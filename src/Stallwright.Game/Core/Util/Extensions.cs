@@ -205,11 +205,8 @@ public static partial class Extensions
         return num.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Puts the text on the system clipboard, when the platform offers one.</summary>
-    public static void CopyToClipboard(this string str)
-    {
-        Utils.ClipboardWriter(str);
-    }
+    /// <summary>Puts the text on the window's clipboard (logged as not copied while no window runs).</summary>
+    public static void CopyToClipboard(this string str) => Stallwright.Engine.Core.Application.SetClipboardText(str);
 
     private static int[] Malformed(string? str, string? fallback, char splitter)
     {

@@ -17,8 +17,6 @@ public static partial class Utils
     static Utils() => EngineLoop.ResetHooks += () =>
     {
         DeviceClock = DefaultDeviceClock;
-        ClipboardWriter = DefaultClipboardWriter;
-        ConnectionProbe = NetworkReachable;
         _reachableCheckedAt = double.NegativeInfinity;
     };
 
@@ -52,11 +50,8 @@ public static partial class Utils
     /// <summary>The device's current Unix time in whole seconds.</summary>
     public static long GetTimestamp() => DeviceClock().ToUnixTimeSeconds();
 
-    /// <summary>Whether the device can reach the internet; the SDK core answers once it is wired (false while it simulates no connection).</summary>
-    public static Func<bool> ConnectionProbe { get; set; } = NetworkReachable;
-
-    /// <summary>Whether the device can reach the internet.</summary>
-    public static bool HasConnection() => ConnectionProbe();
+    /// <summary>Whether the device can reach the internet: false while the SDK core simulates no connection, else the system's network check.</summary>
+    public static bool HasConnection() => Runtime.The.ConnectionGate.AllowsConnection && NetworkReachable();
 
     private static double _reachableCheckedAt = double.NegativeInfinity;
     private static bool _reachable = true;

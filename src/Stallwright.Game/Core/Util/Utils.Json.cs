@@ -14,11 +14,6 @@ public static partial class Utils
         MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
     };
 
-    /// <summary>Where <see cref="Serialize"/> and <see cref="Extensions.CopyToClipboard"/> put text; until the window offers a clipboard the text is only logged as not copied.</summary>
-    public static Action<string> ClipboardWriter { get; set; } = DefaultClipboardWriter;
-
-    private static void DefaultClipboardWriter(string text) => Stallwright.Engine.Core.Log.Debug("No clipboard on this platform; the text was not copied.");
-
     /// <summary>
     /// <paramref name="obj"/> as JSON with kind names where an object's class differs from the declared one;
     /// escaped for use inside a JSON string when asked, and put on the clipboard when asked. Errors propagate.

@@ -1,4 +1,5 @@
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
@@ -23,7 +24,7 @@ public static class BoosterManager
 
     /// <summary>The timer of a boost for the level type being played; null for Invalid.</summary>
     public static BoostTime? GetBoosterTimer(BoosterType booster) =>
-        EconomyHooks.LevelType() == LevelStateHandler.Type.Event ? GetEventBoost(booster) : GetCampaignBoost(booster);
+        LevelStateHandler.levelType == LevelStateHandler.Type.Event ? GetEventBoost(booster) : GetCampaignBoost(booster);
 
     public static BoostTime? GetCampaignBoost(BoosterType type)
     {
@@ -58,7 +59,7 @@ public static class BoosterManager
     /// </summary>
     public static BoostGrant TryGiveBoost(BoosterType type, int duration)
     {
-        if (GetBoosterTimer(type) is not { } timer || !EconomyHooks.IsServerTimeFresh())
+        if (GetBoosterTimer(type) is not { } timer || !GameTime.IsServerTimeFresh)
         {
             return BoostGrant.Refused;
         }
@@ -71,7 +72,7 @@ public static class BoosterManager
 
         if (Calculator.TimeLeft(timer.timestamp, timer.duration) <= 0)
         {
-            timer.timestamp = EconomyHooks.NowServer();
+            timer.timestamp = GameTime.NowServer;
             timer.duration = d;
             return BoostGrant.Started;
         }
@@ -84,7 +85,7 @@ public static class BoosterManager
     public static BoostGrant GiveBoostOrWait(BoosterType type, int duration)
     {
         var grant = TryGiveBoost(type, duration);
-        if (grant == BoostGrant.Refused && type != BoosterType.Invalid && !EconomyHooks.IsServerTimeFresh())
+        if (grant == BoostGrant.Refused && type != BoosterType.Invalid && !GameTime.IsServerTimeFresh)
         {
             Pending.Add((type, duration));
         }
@@ -95,7 +96,7 @@ public static class BoosterManager
     /// <summary>Gives the waiting reward boosts; the clock calls it when server time turns fresh.</summary>
     public static void GrantPendingBoosts()
     {
-        if (!EconomyHooks.IsServerTimeFresh())
+        if (!GameTime.IsServerTimeFresh)
         {
             return;
         }
@@ -128,13 +129,13 @@ public static class BoosterManager
     public static BoostGrant GiveAdBoost(out bool limitReached)
     {
         limitReached = false;
-        if (GetBoosterTimer(BoosterType.Ad) is not { } timer || !EconomyHooks.IsServerTimeFresh())
+        if (GetBoosterTimer(BoosterType.Ad) is not { } timer || !GameTime.IsServerTimeFresh)
         {
             return BoostGrant.Refused;
         }
 
         SaveManager.User.income_ads_watched++;
-        var now = EconomyHooks.NowServer();
+        var now = GameTime.NowServer;
         var length = AdBoostDuration();
         BoostGrant grant;
         if (Calculator.TimeLeft(timer.timestamp, timer.duration) <= 0)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
@@ -30,15 +31,15 @@ public static class Calculator
 
     private static readonly BigInteger Hundred = new(100);
 
-    public static int MaxGenerators => EconomyHooks.MaxGenerators();
+    public static int MaxGenerators => The.EconomyLevel.MaxGenerators;
 
     /// <summary>The income modifier of the level type being played (campaign or event key).</summary>
-    public static float IncomeModifier => EconomyHooks.LevelType() == LevelStateHandler.Type.Event
+    public static float IncomeModifier => LevelStateHandler.levelType == LevelStateHandler.Type.Event
         ? Remote.Config.event_incomeModifier
         : Remote.Config.incomeModifier;
 
     /// <summary>The cost modifier of the level type being played (campaign or event key).</summary>
-    public static float CostModifier => EconomyHooks.LevelType() == LevelStateHandler.Type.Event
+    public static float CostModifier => LevelStateHandler.levelType == LevelStateHandler.Type.Event
         ? Remote.Config.event_costModifier
         : Remote.Config.costModifier;
 
@@ -174,7 +175,7 @@ public static class Calculator
         var result = BigInteger.Zero;
         if (Remote.Config.offline_calculations_include_best_station == 1)
         {
-            foreach (var station in EconomyHooks.Stations())
+            foreach (var station in The.EconomyLevel.Stations)
             {
                 if (station.Level != 0)
                 {
@@ -185,7 +186,7 @@ public static class Calculator
 
         if (Remote.Config.offline_calculations_include_worst_upgrade == 1)
         {
-            result = BigInteger.Max(result, EconomyHooks.CheapestUpgrade());
+            result = BigInteger.Max(result, (The.Upgrades?.CheapestUpgrade() ?? BigInteger.MinusOne));
         }
 
         return result;
@@ -195,7 +196,7 @@ public static class Calculator
     public static BigInteger GetCostOfAllUpgrades()
     {
         var total = BigInteger.Zero;
-        foreach (var station in EconomyHooks.Stations())
+        foreach (var station in The.EconomyLevel.Stations)
         {
             for (var level = 0; level < station.MaxLevel; level++)
             {
@@ -203,14 +204,14 @@ public static class Calculator
             }
         }
 
-        return total + EconomyHooks.CostOfAllOneTimeUpgrades();
+        return total + (The.Upgrades?.GetCostOfAllUpgrades() ?? BigInteger.Zero);
     }
 
     /// <summary>Coins the level's bought stations make offline in <paramref name="time"/> seconds, times <paramref name="multiplier"/>.</summary>
     public static BigInteger OfflineGenerationPerTime(long time, int multiplier)
     {
         var sum = BigInteger.Zero;
-        foreach (var station in EconomyHooks.Stations())
+        foreach (var station in The.EconomyLevel.Stations)
         {
             if (station.Level > 0)
             {
@@ -247,12 +248,12 @@ public static class Calculator
     public static long TimeLeft(long ts, long duration)
     {
         var end = ts + duration;
-        if (end <= 0 || duration <= 0 || !EconomyHooks.IsServerTimeFresh())
+        if (end <= 0 || duration <= 0 || !GameTime.IsServerTimeFresh)
         {
             return 0;
         }
 
-        return Math.Clamp(end - EconomyHooks.NowServer(), 0, duration);
+        return Math.Clamp(end - GameTime.NowServer, 0, duration);
     }
 
     public static long GetAdIncomeBoostTimeLeft() => TimeLeftOf(BoosterType.Ad);
@@ -303,7 +304,7 @@ public static class Calculator
     public static float CalculateSellBoost() => CalculateHiredStaffBonus() * (CalculateIncomeBoosts() * ((GearProfit() / 100f) + 1f));
 
     public static float CalculateHiredStaffBonus() =>
-        ((AbilityValue(Gear.Ability.Type.ProfitPerWorkerBonus) * (EconomyHooks.StaffCount() - 1)) + 100f) / 100f;
+        ((AbilityValue(Gear.Ability.Type.ProfitPerWorkerBonus) * (The.EconomyLevel.StaffCount - 1)) + 100f) / 100f;
 
     public static float TranslateToFloat(float increase) => (increase + 100f) / 100f;
 
@@ -362,7 +363,7 @@ public static class Calculator
     /// </summary>
     public static long CalculateTimeOffline()
     {
-        var stamp = EconomyHooks.OfflineTimestamp();
+        var stamp = The.EconomyLevel.OfflineTimestamp;
         if (stamp <= 0)
         {
             return 0;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stallwright.Engine.Core;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Gear;
 
@@ -126,7 +127,7 @@ public static class ClockGuard
     public static void Forget() => _shift = null;
 
     private static long? CurrentNow() =>
-        EconomyHooks.IsServerTimeFresh() && EconomyHooks.NowServer() is var now and > 0 ? now : null;
+        GameTime.IsServerTimeFresh && GameTime.NowServer is var now and > 0 ? now : null;
 
     private static long? DecideShift()
     {

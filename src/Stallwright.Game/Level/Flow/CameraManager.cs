@@ -35,19 +35,12 @@ public sealed class CameraManager : Behaviour, ICameraManager
     /// <summary>The ground plane (y = 0).</summary>
     public readonly Plane ground = new(Vector3.UnitY, 0f);
 
-    private static readonly bool SeamsResetHooked = HookSeamReset();
 
     private Vector3 _clampedTarget;
     private LevelData? _levelData;
     private Vector3 _velocity;
     private bool _dragging;
     private bool _subscribed;
-
-    /// <summary>The loaded level's data, asked at game ready; none while no level is loaded.</summary>
-    public static Func<LevelData?> LevelDataSource { get; set; } = NoLevelData;
-
-    /// <summary>Whether the loaded level is an event level (its filters follow the scroll).</summary>
-    public static Func<bool> IsEventLevel { get; set; } = NotEventLevel;
 
     /// <summary>The rig the main camera hangs under (the camera itself when it has no parent).</summary>
     public Transform? Moveable => main is null ? null : main.Transform.Parent ?? main.Transform;
@@ -340,7 +333,8 @@ public sealed class CameraManager : Behaviour, ICameraManager
             }
         }
 
-        if (IsEventLevel() && The.Sounds is { } sounds)
+        // An event level's sound filters follow the scroll.
+        if (LevelStateHandler.IsEventLevel && The.Sounds is { } sounds)
         {
             var r = GetRelativeCameraPosition();
             sounds.UpdateEventFilter(r);
@@ -388,19 +382,6 @@ public sealed class CameraManager : Behaviour, ICameraManager
         rig.Position = Vector3.Lerp(position, target, Math.Clamp(k, 0f, 1f));
     }
 
-    private void OnGameReady() => SetLevelData(LevelDataSource());
-
-    private static LevelData? NoLevelData() => null;
-
-    private static bool NotEventLevel() => false;
-
-    private static bool HookSeamReset()
-    {
-        EngineLoop.ResetHooks += static () =>
-        {
-            LevelDataSource = NoLevelData;
-            IsEventLevel = NotEventLevel;
-        };
-        return true;
-    }
+    // The loaded level's data; none while no level is loaded.
+    private void OnGameReady() => SetLevelData(The.LevelManager?.Level?.levelData);
 }

@@ -18,7 +18,7 @@ namespace Stallwright.Game.Level.Flow;
 /// upgrades and queues the first customers; while the level runs it owns the agent spawner and the staff
 /// lists and answers how far the level has come; at the end it moves the user on and reloads the scene.
 /// </summary>
-public class LevelManager : CoreBehaviour, IRecordOwner
+public class LevelManager : CoreBehaviour, IRecordOwner, ICurrentLevel, IEconomyLevel
 {
     private readonly List<Agent> _workers = [];
     private readonly List<Agent> _waiters = [];
@@ -35,6 +35,18 @@ public class LevelManager : CoreBehaviour, IRecordOwner
 
     public IAgentSpawner? AgentSpawner => _agentSpawner;
 
+    Age ICurrentLevel.Age => _level?.age ?? Age.Prehistoric;
+
+    bool ICurrentLevel.RequirementsCompleted => HasRequirementsCompleted();
+
+    int IEconomyLevel.MaxGenerators => _level?.levelData.maxGenerators ?? 0;
+
+    IReadOnlyList<IEconomyStation> IEconomyLevel.Stations => _level?.Stations is { } stations ? stations : [];
+
+    int IEconomyLevel.StaffCount => GetTotalStaffCount();
+
+    long IEconomyLevel.OfflineTimestamp => LevelStateHandler.GetOfflineTs();
+
     /// <summary>The levels database of the configuration assets.</summary>
     public static LevelsDatabase Levels => (The.Resources ?? GameContent.Shared).levels;
 
@@ -43,11 +55,15 @@ public class LevelManager : CoreBehaviour, IRecordOwner
     {
         base.OnCreate();
         SaveManager.SetOwner(RecordOwner.LevelManager, this);
+        ConfigServices.RegisterCurrentLevel(this);
+        EconomyServices.RegisterLevel(this);
     }
 
     protected override void OnDestroyed()
     {
         SaveManager.ReleaseOwner(RecordOwner.LevelManager, this);
+        ConfigServices.UnregisterCurrentLevel(this);
+        EconomyServices.UnregisterLevel(this);
         base.OnDestroyed();
     }
 
@@ -218,6 +234,7 @@ public class LevelManager : CoreBehaviour, IRecordOwner
 
     public override void GameUpdate(float deltaTime) => _agentSpawner?.GameUpdate(deltaTime);
 
+    // The economy and the configuration's lookups without a level of their own ask this manager while it exists.
     public Vector3 GetExitPoint(Agent.Type type) => _agentSpawner?.GetExitPoint(type) ?? Vector3.Zero;
 
     public void AddWorker(Agent worker) => _workers.Add(worker);

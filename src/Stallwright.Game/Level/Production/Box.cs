@@ -63,7 +63,7 @@ public sealed class Box : Behaviour
     public static bool IsFirstLevel()
     {
         var user = SaveManager.User;
-        var eventLoaded = EconomyHooks.LevelType() == LevelStateHandler.Type.Event;
+        var eventLoaded = LevelStateHandler.levelType == LevelStateHandler.Type.Event;
         if (user.age == 0 && user.localLevel == 0 && !eventLoaded)
         {
             return true;

@@ -1,6 +1,7 @@
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Input;
 using Stallwright.Engine.UI;
+using Stallwright.Engine.UI.Events;
 using Stallwright.Game.Core.Config;
 
 namespace Stallwright.Game.UI.Framework;
@@ -13,15 +14,30 @@ namespace Stallwright.Game.UI.Framework;
 public sealed class BackButtonHandler : Behaviour
 {
     private static readonly LinkedList<UiEvent> Actions = new();
+    private static readonly List<IBackKeyBlocker> Blockers = [];
 
     static BackButtonHandler() => EngineLoop.ResetHooks += static () =>
     {
         Actions.Clear();
-        Blocked = static () => false;
+        Blockers.Clear();
     };
 
-    /// <summary>While true the back key reaches no screen (an ad covering the window takes it, as it takes taps).</summary>
-    public static Func<bool> Blocked { get; set; } = static () => false;
+    /// <summary>
+    /// While true the back key reaches no screen: an ad covering the window takes it, as it takes taps, and so
+    /// does a cover that registered itself (closing the screen the tutorial's hole waits for would leave its cover up for good).
+    /// </summary>
+    public static bool Blocked => (PointerEvents.Capture?.CapturesPointer ?? false) || Blockers.Exists(static b => b.BlocksBackKey);
+
+    /// <summary>Lets a cover keep the back key from the screens while it says so (once, however often it is called).</summary>
+    public static void AddBlocker(IBackKeyBlocker blocker)
+    {
+        if (!Blockers.Contains(blocker))
+        {
+            Blockers.Add(blocker);
+        }
+    }
+
+    public static void RemoveBlocker(IBackKeyBlocker blocker) => Blockers.Remove(blocker);
 
     /// <summary>How many back actions are registered.</summary>
     public static int Count => Actions.Count;
@@ -51,7 +67,7 @@ public sealed class BackButtonHandler : Behaviour
     /// <summary>Runs the newest action, as one press of the back key does.</summary>
     public static void HandleBack()
     {
-        if (!IsEnabled || Blocked() || Actions.Last is not { } newest)
+        if (!IsEnabled || Blocked || Actions.Last is not { } newest)
         {
             return;
         }

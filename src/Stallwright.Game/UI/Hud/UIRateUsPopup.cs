@@ -15,7 +15,8 @@ public class UIRateUsPopup : UIPopup
     public void OnRate()
     {
         _ = VeskKit.showCustomRateAppPopup(0);
-        MetaPopupHooks.OpenUrl(StoreLink);
+        // The window opens only https links: the store's own link is refused and logged on a desktop.
+        Stallwright.Engine.Core.Application.OpenUrl(StoreLink);
         SaveManager.User.appRated = true;
         Hide(false);
     }

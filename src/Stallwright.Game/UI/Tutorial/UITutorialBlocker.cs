@@ -3,6 +3,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.World;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.UI.Tutorial;
 
@@ -11,7 +12,7 @@ namespace Stallwright.Game.UI.Tutorial;
 /// either follows a UI element or sits where a level object was on screen when the hole was placed. A
 /// pulsing rim marks the hole's edge and the arrow points down at it.
 /// </summary>
-public sealed class UITutorialBlocker : Behaviour
+public sealed class UITutorialBlocker : Behaviour, IBackKeyBlocker
 {
     /// <summary>The cover's input blocker: dims around the hole and lets touches through it.</summary>
     public InputBlocker? raycastUnblocker;
@@ -36,6 +37,9 @@ public sealed class UITutorialBlocker : Behaviour
     /// <summary>Whether the cover is up.</summary>
     public bool IsShown => Cover is { ActiveSelf: true };
 
+    /// <summary>While the cover is up the back key reaches no screen.</summary>
+    public bool BlocksBackKey => IsShown;
+
     /// <summary>The rectangle the hole fits now.</summary>
     public RectTransform? Hole => raycastUnblocker?.HoleTarget;
 
@@ -44,6 +48,10 @@ public sealed class UITutorialBlocker : Behaviour
 
     /// <summary>Whether a screen opened over the lesson has the cover stepped aside for now.</summary>
     public bool Suspended { get; private set; }
+
+    protected override void OnCreate() => BackButtonHandler.AddBlocker(this);
+
+    protected override void OnDestroyed() => BackButtonHandler.RemoveBlocker(this);
 
     public void Toggle(bool value)
     {

@@ -25,7 +25,6 @@ internal sealed class AppScope : IDisposable
         PersistentData.UseSharedStore();
         PersistentData.ClearStoredKeys();
         SaveManager.ClearLoadedData();
-        SaveHooks.Reset();
         Versioneer.Reset();
     }
 
@@ -44,7 +43,6 @@ internal sealed class AppScope : IDisposable
 
     public void Dispose()
     {
-        SaveHooks.Reset();
         SaveManager.ClearLoadedData();
         Host.Dispose();
     }

@@ -1,10 +1,10 @@
 using Stallwright.Engine.Core;
+using Stallwright.Engine.UI.Events;
 using Stallwright.Engine.World;
 using Stallwright.Game.Audio.BrindleAudio;
 using Stallwright.Game.Core.App;
-using Stallwright.Game.Core.Runtime;
-using Stallwright.Game.Gear;
-using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Core.Util;
+using Stallwright.Game.PublisherSdk;
 using Stallwright.Testing;
 using Xunit;
 
@@ -13,21 +13,22 @@ namespace Stallwright.Game.Tests.Core.App;
 public class GameBootTests
 {
     [Fact]
-    public void StartUpPointsTheSeamsAtTheirOwners()
+    public void StartUpRegistersTheOwnersTheEngineAndTheUtilitiesAsk()
     {
         using var scope = new AppScope();
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.GameObject.Tag = Camera.MainCameraTag;
-        ServerTime.RequestTimestamp = () => 1_800_000_000;
-        ServerTime.RequestRealTime = () => Time.RealTimeSinceStart;
-        Assert.Null(AudioManager.MainCamera());
-
-        GameBoot.WireSeams();
-
         Assert.Same(camera.GameObject, AudioManager.MainCamera());
-        Assert.True(EconomyHooks.IsServerTimeFresh());
-        Assert.InRange(EconomyHooks.NowServer(), 1_800_000_000, 1_800_000_001);
-        Assert.Equal(nameof(GearManager.GetNewUUID), Gear.Gear.NewUid.Method.Name);
+        VKManager.Instance.Settings.SimulateNoConnection = true;
+        Assert.Equal(Utils.NetworkReachable(), Utils.HasConnection());
+
+        GameBoot.RegisterOwners();
+
+        // The ad overlay takes the pointer, and the SDK core's simulated outage holds the game offline.
+        Assert.Same(VKAdOverlay.PointerCapture, PointerEvents.Capture);
+        Assert.False(Utils.HasConnection());
+        VKManager.Instance.Settings.SimulateNoConnection = false;
+        Assert.Equal(Utils.NetworkReachable(), Utils.HasConnection());
     }
 
     [Fact]

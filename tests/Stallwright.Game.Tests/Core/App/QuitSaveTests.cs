@@ -22,7 +22,7 @@ public class QuitSaveTests
     {
         using var scope = new SaveScope();
         QuitSave.Wire();
-        SaveHooks.CanProgressTime = () => gameRunning;
+        Stallwright.Game.Core.Runtime.GameTime.canProgressTime = gameRunning;
         SaveManager.User.game_time_passed = 42.5f;
 
         void Frame(int frame)
@@ -62,10 +62,7 @@ public class QuitSaveTests
     public void APausePathThatThrowsIsLoggedAndTheExitGoesOn()
     {
         using var scope = new SaveScope();
-        QuitSave.Wire();
-        QuitSave.PausePath = () => throw new IOException("disk gone");
-        Application.Quit();
-        scope.Host.Host.Run(10);
+        QuitSave.SaveGuarded(() => throw new IOException("disk gone"));
         Assert.True(scope.Host.Logged(LogLevel.Error, "the save at exit failed"));
     }
 }

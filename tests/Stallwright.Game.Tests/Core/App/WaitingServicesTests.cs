@@ -23,7 +23,7 @@ public sealed class WaitingServicesTests
         Assert.IsType<NullLevelCharacters>(The.LevelCharacters);
         Assert.IsType<NullHudFocus>(The.HudFocus);
 
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         Assert.IsType<HudLevelScreens>(The.LevelScreens);
         Assert.IsType<LevelCharacters>(The.LevelCharacters);
         Assert.IsType<HudScreenFocus>(The.HudFocus);
