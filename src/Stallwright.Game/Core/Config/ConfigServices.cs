@@ -8,6 +8,11 @@ public static class ConfigServices
     private static readonly SceneService<GameResources> Holder = new(SceneLookup.Once);
     private static readonly BootService<ICurrentLevel> Current = new(new NoCurrentLevel());
 
+    /// <summary>A holder created in the scene is the scene's, even if something read the locator before it existed.</summary>
+    internal static void Register(GameResources resources) => Holder.Value = resources;
+
+    internal static void Forget(GameResources resources) => Holder.Forget(resources);
+
     extension(The)
     {
         /// <summary>The configuration assets of the scene's <see cref="GameResources"/>, null in a scene without one.</summary>

@@ -5,7 +5,10 @@ namespace Stallwright.Game.Core.Runtime;
 /// <summary>How a scene service is found.</summary>
 public enum SceneLookup
 {
-    /// <summary>Looked up once per scene, on first use (active objects only unless asked), and kept.</summary>
+    /// <summary>
+    /// Looked up on first use (active objects only unless asked) and kept for the scene; while none is found it
+    /// is looked for again at most once a frame, so a service built after its first reader is still found.
+    /// </summary>
     Once,
 
     /// <summary>Looked up on first use and again whenever the one found is gone (inactive objects included).</summary>
@@ -26,6 +29,7 @@ public sealed class SceneService<T>
     private readonly bool _includeInactive;
     private T? _value;
     private bool _looked;
+    private int _lookedFrame;
 
     public SceneService(SceneLookup lookup, bool includeInactive = false)
     {
@@ -50,10 +54,11 @@ public sealed class SceneService<T>
 
                     return _value;
                 default:
-                    if (!_looked)
+                    if (!_looked || (_value is null && _lookedFrame != Time.FrameCount))
                     {
                         _value = The.Find<T>(_includeInactive);
                         _looked = true;
+                        _lookedFrame = Time.FrameCount;
                     }
 
                     return _value;
@@ -63,6 +68,7 @@ public sealed class SceneService<T>
         {
             _value = value;
             _looked = true;
+            _lookedFrame = Time.FrameCount;
         }
     }
 
