@@ -127,7 +127,7 @@ internal sealed class CountingLevelScreens : ILevelScreens
 
     public void ShowOfflinePopup() => OfflinePopups++;
 
-    public bool IsTutorialActive() => false;
+    public bool IsTutorialLessonOnScreen() => false;
 
     public event Action? TutorialIdle
     {

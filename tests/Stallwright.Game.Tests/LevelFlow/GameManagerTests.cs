@@ -138,9 +138,12 @@ public class GameManagerTests
         using var scope = new LevelScope();
         scope.Store("GAME_DATA", """{"level":2,"age":1,"localLevel":2,"currentDay":20816,"currentWeek":2973}""");
         scope.Restart();
+        using var screens = Tutorial.StandInScreens.OnGameScene(static ui => Tutorial.StandInScreens.Panel<UI.UiScope.UIShopPanel>(ui));
         var manager = scope.LoadGameScene();
+        The.UIManager!.HideAllPopups();
+        scope.Host.Step();
         Economy.FakeEconomyLevel.StationsOver(new Economy.EconomyScope.Station(5, new BigInteger(100), 2f));
-        // Every lesson was taught; the shop's runs again when the test wants a step running.
+        // Every lesson was taught; the shop's runs again (on screen) when the test wants a step running.
         foreach (var feature in Enum.GetValues<Feature.Type>())
         {
             SaveManager.Tutorial.AddToCompletedTutorials(feature);
@@ -157,7 +160,7 @@ public class GameManagerTests
             runner.StartFeatureTutorial(Feature.Type.Shop);
         }
 
-        Assert.Equal(tutorial, runner.IsTutorialActive());
+        Assert.Equal(tutorial, runner.IsLessonOnScreen());
         bool Shown() => The.UIManager!.GetPopup<UIOfflinePopup>() is { GameObject.ActiveSelf: true };
         var now = GameTime.NowServer;
         The.LevelManager!.LevelSave!.offlineTimestamp = now - away;

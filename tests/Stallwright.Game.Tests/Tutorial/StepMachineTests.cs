@@ -28,6 +28,9 @@ public sealed class StepMachineTests
         // Two features activate while no step runs: the second waits for the walk after the first completes.
         { "two activations", "Shop started|show a1|Chests not started|done a1|Shop completed|Chests started|show b1|recorded Shop" },
 
+        // The next step only waits for its start: no lesson is on screen, so the idle moment is reported.
+        { "next waits", "Shop started|show a1|on screen|done a1|Shop completed|Chests started|listen c1|idle|waiting off screen|recorded Shop" },
+
         // A waiting offer holds back the start on activation; the later walk still starts it.
         { "offer waiting", "nothing on activation|Shop started|show a1" },
 
@@ -99,6 +102,18 @@ public sealed class StepMachineTests
                 }
 
                 a1.Complete();
+                break;
+            }
+
+            case "next waits":
+            {
+                var a1 = new Manual(scope, "a1");
+                scope.Add(A, null, [], a1);
+                scope.Add(B, null, [new Switch(scope, "c1", false)], new Manual(scope, "b1"));
+                runner.TryStartFeatureTutorial();
+                trace.Add(runner.IsLessonOnScreen() ? "on screen" : "not on screen");
+                a1.Complete();
+                trace.Add(runner.IsTutorialActive() && !runner.IsLessonOnScreen() ? "waiting off screen" : "wrong state");
                 break;
             }
 

@@ -5,6 +5,7 @@ using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Tests.LevelFlow;
+using Stallwright.Game.Tests.UI;
 using Stallwright.Game.UI.Hud;
 using Xunit;
 using Stallwright.Game.UI.Framework;
@@ -21,6 +22,7 @@ public sealed class WaitingLessonTests
         scope.Store("GAME_DATA", """{"level":2,"age":1,"localLevel":2,"currentDay":20816,"currentWeek":2973}""");
         scope.Restart();
         GameBoot.RegisterOwners();
+        using var screens = StandInScreens.OnGameScene(static ui => StandInScreens.Panel<UiScope.UIShopPanel>(ui));
         scope.LoadGameScene();
         var host = scope.Host;
         var offers = 0;

@@ -6,8 +6,8 @@ namespace Stallwright.Game.Core.Runtime;
 public enum SceneLookup
 {
     /// <summary>
-    /// Looked up on first use (active objects only unless asked) and kept for the scene; while none is found it
-    /// is looked for again at most once a frame, so a service built after its first reader is still found.
+    /// Looked up once per scene, on first use (active objects only unless asked), and kept; a holder built after
+    /// its first reader sets itself (see the configuration assets).
     /// </summary>
     Once,
 
@@ -29,7 +29,6 @@ public sealed class SceneService<T>
     private readonly bool _includeInactive;
     private T? _value;
     private bool _looked;
-    private int _lookedFrame;
 
     public SceneService(SceneLookup lookup, bool includeInactive = false)
     {
@@ -54,11 +53,10 @@ public sealed class SceneService<T>
 
                     return _value;
                 default:
-                    if (!_looked || (_value is null && _lookedFrame != Time.FrameCount))
+                    if (!_looked)
                     {
                         _value = The.Find<T>(_includeInactive);
                         _looked = true;
-                        _lookedFrame = Time.FrameCount;
                     }
 
                     return _value;
@@ -68,7 +66,6 @@ public sealed class SceneService<T>
         {
             _value = value;
             _looked = true;
-            _lookedFrame = Time.FrameCount;
         }
     }
 

@@ -232,8 +232,8 @@ public class GameManager : CoreSceneManager
 
     /// <summary>
     /// Offers the offline earnings when the player was away long enough to earn something; otherwise the
-    /// stamp is cleared, so that absence earns nothing later. When a running tutorial step is the only
-    /// thing in the way, the stamp stays and the check runs again once the step ends.
+    /// stamp is cleared, so that absence earns nothing later. When a tutorial lesson on screen is the only
+    /// thing in the way, the stamp stays and the check runs again once the lesson ends (a lesson that only waits for its start holds nothing back).
     /// </summary>
     public void CheckOffline()
     {
@@ -244,7 +244,7 @@ public class GameManager : CoreSceneManager
 
         var t = Calculator.CalculateTimeOffline();
         var earns = SaveManager.User.level >= 2 && t > Remote.Config.offline_min_time && Calculator.OfflineGenerationPerTime(t, 1) > 0 && !The.LevelScreens.IsOfflinePopupShown();
-        if (earns && !The.LevelScreens.IsTutorialActive())
+        if (earns && !The.LevelScreens.IsTutorialLessonOnScreen())
         {
             The.LevelScreens.ShowOfflinePopup();
             return;

@@ -25,9 +25,9 @@ public interface ILevelScreens
     /// <summary>Shows the offline earnings popup on top of the others.</summary>
     void ShowOfflinePopup();
 
-    /// <summary>Whether a tutorial lesson runs (or waits for its start), so other popups hold back.</summary>
-    bool IsTutorialActive();
+    /// <summary>Whether a tutorial lesson is on screen (one that only waits for its start holds nothing back), so other popups hold back.</summary>
+    bool IsTutorialLessonOnScreen();
 
-    /// <summary>Raised each time a finished tutorial step leaves none running.</summary>
+    /// <summary>Raised each time a finished tutorial step leaves no lesson on screen.</summary>
     event Action? TutorialIdle;
 }

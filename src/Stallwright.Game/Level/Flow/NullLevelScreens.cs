@@ -25,7 +25,7 @@ public sealed class NullLevelScreens : ILevelScreens
     {
     }
 
-    public bool IsTutorialActive() => false;
+    public bool IsTutorialLessonOnScreen() => false;
 
     public event Action? TutorialIdle
     {

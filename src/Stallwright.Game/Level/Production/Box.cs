@@ -64,7 +64,8 @@ public sealed class Box : Behaviour
     {
         var user = SaveManager.User;
         var eventLoaded = LevelStateHandler.levelType == LevelStateHandler.Type.Event;
-        if (user.age == 0 && user.localLevel == 0 && !eventLoaded)
+        // The record counts ages and levels from 1 once it is validated at load.
+        if (user.AgeIndex == 0 && user.LocalLevelIndex == 0 && !eventLoaded)
         {
             return true;
         }
@@ -116,11 +117,7 @@ public sealed class Box : Behaviour
         _collider = GetComponent<BoxCollider>();
         if (IsFirstLevel())
         {
-            var resources = The.Resources ?? GameContent.Shared;
-            _arrow = LookBuilder.Build(resources.common.tutorialArrow, Transform, PrefabsDatabase.CurrentAge());
-            _arrow.Name = "TutorialArrow";
-            _arrow.Transform.LocalPosition = Vector3.UnitY * 2.5f;
-            LookMotion.Add(_arrow, 0.3f, 1.5f, 0f);
+            _arrow = TutorialArrowLook.Build(Transform, Vector3.UnitY * 1.4f);
         }
     }
 

@@ -409,14 +409,9 @@ public partial class WorkStation : IEconomyStation
     {
         if (on && _tutorialArrow is null)
         {
-            var resources = The.Resources ?? GameContent.Shared;
-            _tutorialArrow = LookBuilder.Build(resources.common.tutorialArrow, Transform, PrefabsDatabase.CurrentAge());
-            _tutorialArrow.Name = "TutorialArrow";
-
             // Over the middle of the generator row, where the tap goes; the root sits at the row's outer end,
             // at the window's edge under the side buttons.
-            _tutorialArrow.Transform.LocalPosition = (RowDirection() * 2f * visualScale) + (Vector3.UnitY * 2f);
-            LookMotion.Add(_tutorialArrow, 0.3f, 1.5f, 0f);
+            _tutorialArrow = TutorialArrowLook.Build(Transform, (RowDirection() * 2f * visualScale) + (Vector3.UnitY * 1.2f));
         }
         else if (!on && _tutorialArrow is not null)
         {

@@ -20,7 +20,7 @@ public sealed class HudLevelScreens : ILevelScreens
 
     public void ShowOfflinePopup() => The.UIManager?.ShowPopup<UIOfflinePopup>(true, onTop: true);
 
-    public bool IsTutorialActive() => The.Tutorial?.IsTutorialActive() ?? false;
+    public bool IsTutorialLessonOnScreen() => The.Tutorial?.IsLessonOnScreen() ?? false;
 
     public event Action? TutorialIdle
     {

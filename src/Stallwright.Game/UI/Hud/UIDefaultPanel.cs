@@ -231,7 +231,7 @@ public sealed class UIDefaultPanel : UIPanel
 
     public void CheckPendingActions()
     {
-        if (!Ready || (The.Tutorial?.IsTutorialActive() ?? false) || The.Offers.RefreshAndTryShowOffer())
+        if (!Ready || (The.Tutorial?.IsLessonOnScreen() ?? false) || The.Offers.RefreshAndTryShowOffer())
         {
             return;
         }

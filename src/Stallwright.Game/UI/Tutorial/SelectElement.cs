@@ -16,6 +16,12 @@ public sealed class SelectElement : SelectUI
     /// <summary>The path of the button that completes, when it is not the element itself.</summary>
     public string? buttonPath;
 
+    /// <summary>
+    /// The screen (a panel's or popup's type name) the button opens, when it opens one. A lesson that walks
+    /// the player to a button whose screen is not registered would teach a tap that opens nothing.
+    /// </summary>
+    public string? opens;
+
     [JsonIgnore]
     public RectTransform? rect;
 
@@ -33,8 +39,16 @@ public sealed class SelectElement : SelectUI
             return $"the element {path}";
         }
 
-        return button is null ? $"a button at {buttonPath ?? path}" : null;
+        if (button is null)
+        {
+            return $"a button at {buttonPath ?? path}";
+        }
+
+        return string.IsNullOrEmpty(opens) || IsRegistered(opens) ? null : $"the screen {opens}";
     }
+
+    private static bool IsRegistered(string screen) =>
+        The.UIManager is { } ui && (ui.panels.Exists(p => p.GetType().Name == screen) || ui.popups.Exists(p => p.GetType().Name == screen));
 
     public override void Start(Step owner)
     {

@@ -27,7 +27,7 @@ public sealed class UITutorial : Behaviour
 
     static UITutorial() => EngineLoop.ResetHooks += static () => OnTutorialIdle = null;
 
-    /// <summary>Raised when a completed step leaves no step running (checks that waited for the tutorial run again).</summary>
+    /// <summary>Raised when a completed step leaves no lesson on screen (checks that waited for the tutorial run again).</summary>
     public static event Action? OnTutorialIdle;
 
     /// <summary>Where the steps come from (the authored content; tests put their own in).</summary>
@@ -37,6 +37,13 @@ public sealed class UITutorial : Behaviour
 
     /// <summary>True while a step runs, also while it waits for its start conditions.</summary>
     public bool IsTutorialActive() => _activeStep is not null;
+
+    /// <summary>
+    /// True only while a step has started: one of its substeps is on screen. A step still waiting for its
+    /// start conditions (the event lesson between two events may wait for days) is not on screen, so the
+    /// offline earnings, the offers and the HUD's other pending actions do not wait for it.
+    /// </summary>
+    public bool IsLessonOnScreen() => _activeStep?.CurrentSubstep is not null;
 
     /// <summary>Whether the cover of the blocker is up now.</summary>
     public bool IsCovering => blocker is { IsShown: true };
@@ -93,8 +100,9 @@ public sealed class UITutorial : Behaviour
             _completing--;
         }
 
-        // A chain of skipped steps reports the idle moment once, at its end.
-        if (_completing == 0 && _activeStep is null)
+        // A chain of skipped steps reports the idle moment once, at its end; a next step that only waits
+        // for its start conditions leaves the screen free as well.
+        if (_completing == 0 && !IsLessonOnScreen())
         {
             OnTutorialIdle?.Invoke();
         }

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Stallwright.Autoplay;
+using Stallwright.Engine.Core;
+using Stallwright.Engine.UI;
+using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.Core.Save;
+using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Tests.Core.App;
+using Stallwright.Game.Tests.LevelFlow;
+using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Hud;
+using Stallwright.Game.UI.Tutorial;
+using Stallwright.Testing;
+using Xunit;
+
+namespace Stallwright.Game.Tests.Tutorial;
+
+public sealed class LessonScreensTests
+{
+    private const long FourHours = 4 * 3600;
+
+    /// <summary>
+    /// Level 4: the event lesson (taught even when outdated) waits for an event that is not on. Four hours
+    /// away, the return offers the offline earnings at once, and the HUD's pass asks for an offer.
+    /// </summary>
+    [Fact]
+    public void A_lesson_waiting_for_an_event_holds_back_neither_the_offline_earnings_nor_the_offers()
+    {
+        using var scope = new LevelScope();
+        scope.Store("GAME_DATA", """{"level":4,"age":1,"localLevel":4,"currentDay":20816,"currentWeek":2973}""");
+        scope.Restart();
+
+        // The event button's screen, so the event lesson is in the game.
+        using var screens = StandInScreens.OnGameScene(static ui => StandInScreens.Popup<UIEventPromotePopup>(ui));
+        scope.LoadGameScene();
+        var host = scope.Host;
+        var offers = 0;
+        new FakeOffers
+        {
+            RefreshAndShow = () =>
+            {
+                offers++;
+                return false;
+            },
+        }.Register();
+        Economy.FakeEconomyLevel.StationsOver(new Economy.EconomyScope.Station(5, new BigInteger(100), 2f));
+        The.UIManager!.HideAllPopups();
+        host.StepSeconds(1f);
+
+        var tutorial = The.Tutorial!;
+        Assert.Equal(Feature.Type.Event, tutorial.ActiveStep?.feature);
+        Assert.Contains(tutorial.ActiveStep!.PendingStartConditions, c => c is EventActive);
+        Assert.Null(tutorial.ActiveStep.CurrentSubstep);
+        Assert.False(tutorial.blocker!.IsShown);
+        Assert.True(tutorial.IsTutorialActive());
+
+        // Four hours away, then back.
+        var now = GameTime.NowServer;
+        host.Window.IsFocused = false;
+        host.Step();
+        The.LevelManager!.LevelSave!.offlineTimestamp = now - FourHours;
+        host.Window.IsFocused = true;
+        host.Step();
+        Assert.True(The.UIManager!.GetPopup<UIOfflinePopup>() is { GameObject.ActiveSelf: true });
+
+        The.UIManager!.HideAllPopups();
+        host.Step();
+        offers = 0;
+        The.UIManager!.GetPanel<UIDefaultPanel>()!.CheckPendingActions();
+        Assert.Equal(1, offers);
+        Assert.Equal(Feature.Type.Event, tutorial.ActiveStep?.feature);
+    }
+
+    /// <summary>
+    /// Level 2 unlocks the shop, the chests, the daily missions and the equipment, none of whose screens
+    /// is in the game yet: the brisk player plays the level out and none of these lessons ever starts or
+    /// is recorded as taught; each is logged as left out.
+    /// </summary>
+    [Fact]
+    public void A_level_two_record_never_teaches_a_lesson_whose_screen_is_missing()
+    {
+        using var scope = new AppScope(BriskRun.FrameStep, recordDrawing: false);
+        scope.Host.Prefs.SetString("GAME_DATA", """{"level":2,"age":1,"localLevel":2}""");
+        scope.Host.Prefs.Flush();
+        GameBoot.Start();
+        var run = new BriskRun(scope.Host);
+        Assert.True(run.ReachNextLevel(120f), run.Player.LastAction);
+        Assert.Equal(2, SaveManager.User.level);
+
+        var started = new HashSet<Feature.Type>();
+        run.Player.StopAt.Add(BriskRun.CompletePanel);
+        var done = run.Player.PlayUntil(
+            () =>
+            {
+                if (The.Tutorial?.ActiveStep is { } step)
+                {
+                    started.Add(step.feature);
+                }
+
+                return TestHost.FindNamed(BriskRun.CompletePanel) is not null;
+            },
+            40f * 60f);
+        Assert.True(done, BriskRun.Describe());
+
+        Feature.Type[] missing = [Feature.Type.Shop, Feature.Type.Chests, Feature.Type.DailyMissions, Feature.Type.Equipment];
+        Assert.Empty(started.Intersect(missing));
+        Assert.Empty(SaveManager.Tutorial.completed_feature_tutorials.Intersect(missing));
+        Assert.All(missing, f => Assert.True(Feature.IsAvailable(f), f + " is not unlocked"));
+        Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIShopPanel is not in this build; the shop lesson is left out"));
+        Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIChestOpenPanel is not in this build; the chests lesson is left out"));
+        Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIDailyMissionsPanel is not in this build; the dailymissions lesson is left out"));
+        Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIInventoryPanel is not in this build; the equipment lesson is left out"));
+    }
+
+    /// <summary>Once the shop's screen is in the game, the same record's shop lesson runs: the hole sits over the shop button.</summary>
+    [Fact]
+    public void The_shop_lesson_runs_once_its_screen_is_in_the_game()
+    {
+        using var scope = new LevelScope();
+        scope.Store("GAME_DATA", """{"level":2,"age":1,"localLevel":2,"currentDay":20816,"currentWeek":2973}""");
+        scope.Restart();
+        using var screens = StandInScreens.OnGameScene(static ui => StandInScreens.Panel<UIShopPanel>(ui));
+        scope.LoadGameScene();
+        The.UIManager!.HideAllPopups();
+        scope.Host.StepSeconds(1f);
+
+        var tutorial = The.Tutorial!;
+        Assert.Contains(tutorial.steps, s => s.feature == Feature.Type.Shop);
+        Assert.DoesNotContain(tutorial.steps, s => s.feature == Feature.Type.Chests);
+        Assert.Equal(Feature.Type.Shop, tutorial.ActiveStep?.feature);
+        var shop = (RectTransform)The.UIManager!.Transform.Find("UIDefaultPanel/ShopButton")!;
+        Assert.True(tutorial.blocker!.IsShown);
+        Assert.Same(shop, tutorial.blocker.Hole);
+    }
+
+    /// <summary>Named as the screens the HUD's buttons open, so that a lesson can point at them.</summary>
+    private sealed class UIEventPromotePopup : UIPopup
+    {
+    }
+
+    private sealed class UIShopPanel : UIPanel
+    {
+    }
+}
+
+/// <summary>Screens registered with the game scene's screen manager as the scene is built, before its first frame.</summary>
+internal sealed class StandInScreens : IDisposable
+{
+    private readonly Action<Scene> _handler;
+
+    private StandInScreens(Action<UIManager> register)
+    {
+        _handler = scene =>
+        {
+            if (scene.Name == GameScenes.GameSceneName && SceneLoader.FindFirst<UIManager>(true) is { } ui)
+            {
+                register(ui);
+            }
+        };
+        SceneLoader.SceneLoaded += _handler;
+    }
+
+    public static StandInScreens OnGameScene(Action<UIManager> register) => new(register);
+
+    public static void Popup<T>(UIManager ui)
+        where T : UIPopup, new()
+    {
+        var rect = UiFactory.CreateStretched(typeof(T).Name, (RectTransform)ui.Transform);
+        rect.GameObject.SetActive(false);
+        ui.popups.Add(rect.Add<T>());
+    }
+
+    public static void Panel<T>(UIManager ui)
+        where T : UIPanel, new()
+    {
+        var rect = UiFactory.CreateStretched(typeof(T).Name, (RectTransform)ui.Transform);
+        rect.GameObject.SetActive(false);
+        ui.panels.Add(rect.Add<T>());
+    }
+
+    public void Dispose() => SceneLoader.SceneLoaded -= _handler;
+}
