@@ -63,11 +63,15 @@ public class UserSave
     /// Derives age and local level from the global level for records written before they were kept, and
     /// brings a place outside the campaign back into it (the stored level record names the level).
     /// </summary>
-    public void Validate() => Validate((The.Resources ?? GameContent.Shared).levels.CampaignAgeLevelCounts(), StoredLevelRecordLevel());
+    public void Validate() => Validate((The.Resources ?? GameContent.Shared).levels.CampaignAgeLevelCounts(), StoredLevelRecordLevel);
 
     /// <param name="ageLevelCounts">The level count of each campaign age, in order.</param>
     /// <param name="recordLevel">The global level the campaign's level record was written for; 0 when there is none.</param>
-    public void Validate(IReadOnlyList<int> ageLevelCounts, int recordLevel = 0)
+    public void Validate(IReadOnlyList<int> ageLevelCounts, int recordLevel = 0) => Validate(ageLevelCounts, () => recordLevel);
+
+    /// <param name="ageLevelCounts">The level count of each campaign age, in order.</param>
+    /// <param name="recordLevel">Reads the global level the campaign's level record was written for (0 when there is none); asked only for a place outside the campaign.</param>
+    private void Validate(IReadOnlyList<int> ageLevelCounts, Func<int> recordLevel)
     {
         ArgumentNullException.ThrowIfNull(ageLevelCounts);
         if (!float.IsFinite(game_time_passed) || game_time_passed < 0f)
@@ -101,7 +105,7 @@ public class UserSave
     // A place outside the campaign has no level to build: it would play an empty level. The place is
     // taken from the level the level record was written for when that is a level of the campaign, else
     // from the global level, at most the last level of the last age.
-    private void BringIntoCampaign(IReadOnlyList<int> ageLevelCounts, int recordLevel)
+    private void BringIntoCampaign(IReadOnlyList<int> ageLevelCounts, Func<int> readRecordLevel)
     {
         var total = 0L;
         foreach (var count in ageLevelCounts)
@@ -115,6 +119,7 @@ public class UserSave
         }
 
         var cycle = Math.Max(0, prestigeIndex) * total;
+        var recordLevel = readRecordLevel();
         var index = recordLevel >= 1 && recordLevel - 1 - cycle is >= 0 and var named && named < total ? named : level - 1 - cycle;
         var (ageIndex, levelIndex) = CampaignAgeAndLevel(ageLevelCounts, (int)Math.Clamp(index, 0, total - 1));
         Log.Warning(string.Create(
