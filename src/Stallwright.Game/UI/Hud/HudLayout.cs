@@ -298,6 +298,7 @@ public static class HudLayout
         var button = rect.Add<Button>();
         button.TargetGraphic = rim;
         button.PressScale = 0.92f;
+        UIKit.Press(button);
         button.OnClick.AddListener(onClick);
         discRect = rect;
         return rect.GameObject;
@@ -326,6 +327,7 @@ public static class HudLayout
         var button = rect.Add<Button>();
         button.TargetGraphic = hit;
         button.PressScale = 0.94f;
+        UIKit.Press(button);
         button.OnClick.AddListener(bottom.OnClick);
         return bottom;
     }
