@@ -49,6 +49,28 @@ public sealed class ButtonClickTests
         _ = audio;
     }
 
+    [Fact]
+    public void A_pulsing_button_stops_its_pulse_while_held_so_it_presses_in_and_pulses_again_once_let_go()
+    {
+        using var ui = new UiScope();
+        var canvas = Stallwright.Engine.UI.UiFactory.CreateCanvas("Front", 90);
+        var button = UIKit.Button(canvas.RectTransform, "Go", "GO", UIKit.Go, UIKit.InkLight, 0f, 0f, 300f, 130f, 50f);
+        var press = button.GameObject.GetComponent<UIButtonScaleAnim>()!;
+        var pulse = button.GameObject.AddComponent<YoYoUIButton>();
+        ui.Host.StepSeconds(0.3f);
+        Assert.True(pulse.playing);
+
+        // Held, the pulse would write its own scale over the press every frame.
+        press.PointerDown();
+        ui.Host.StepSeconds(0.3f);
+        Assert.False(pulse.playing);
+        Assert.Equal(0.92f, button.Transform.LocalScale.X, 3);
+
+        press.PointerUp();
+        ui.Host.StepSeconds(0.3f);
+        Assert.True(pulse.playing);
+    }
+
     /// <summary>The voices of the mixer sounding one of the click's clips.</summary>
     private static int Clicks(SoundEffect click) =>
         AudioEngine.Mixer.Voices.Count(v => v.IsPlaying && v.Clip is { } clip && click.clips.Contains(clip));
