@@ -258,6 +258,18 @@ public sealed class LevelCompleteFlowTests
     }
 
     [Fact]
+    public void The_scripted_player_goes_on_from_the_last_level_through_the_prestige()
+    {
+        using var scope = GameScene(3, 7);
+        Finish();
+        var run = new Stallwright.Autoplay.BriskRun(scope.Host);
+        Assert.True(run.ReachNextLevel(120f), run.Player.LastAction);
+        Assert.Equal(1, SaveManager.User.prestigeIndex);
+        Assert.Equal((1, 1), (SaveManager.User.age, SaveManager.User.localLevel));
+        Assert.Equal("1. RIVERSIDE CAMP", SceneLoader.FindFirst<GameSceneView>()!.Title);
+    }
+
+    [Fact]
     public void A_quit_during_the_prestige_advance_then_a_second_prestige_leaves_one_timeless_chest()
     {
         using var scope = GameScene(3, 7);
