@@ -12,8 +12,9 @@ public sealed record AutoplayOptions(int? Levels, double? SoakHours, string? Dat
 
           --data-dir DIR   play from the player data in DIR (an empty or new folder starts a new player);
                            never the player's own data folder, since the play steps faster than real time
-          --levels N       play N levels briskly; prints the game minutes from each level's start to its
-                           completion panel, exits 0 only when every level completes
+          --levels N       play N levels briskly, past the last one through the prestige; prints the game
+                           minutes from each level's start to its completion panel and each prestige taken,
+                           exits 0 only when every level completes
           --soak HOURS     play that many game hours with random taps on whatever is on screen; prints the
                            exceptions seen and the managed heap at the start and the end, exits 0 with none
           --help           show this text

@@ -28,7 +28,7 @@ public sealed class BriskPlayer
     /// <summary>Buttons that move a popup or an end screen on, in the order a player presses them.</summary>
     private static readonly string[] OnwardButtons =
     [
-        "ClaimButton", "PlayButton", "OkButton", "ContinueButton", "AdvanceButton", "NoButton", "StayButton", "CloseButton",
+        "ClaimButton", "PlayButton", "OkButton", "ContinueButton", "AdvanceButton", "PrestigeButton", "NoButton", "StayButton", "CloseButton",
     ];
 
     /// <summary>The marker over the building that takes a finished phase's claim.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
+using Stallwright.Game.Core.Save;
 using Stallwright.Testing;
 using Stallwright.Game.Level.Flow;
 
@@ -49,12 +50,19 @@ internal static class Program
     private static int PlayLevels(TestHost host, int levels)
     {
         var run = new BriskRun(host);
+        var prestige = SaveManager.User.prestigeIndex;
         for (var i = 1; i <= levels; i++)
         {
             if (!run.ReachNextLevel())
             {
                 Console.WriteLine($"level {i}: did not start ({run.Player.LastAction}).");
                 return 1;
+            }
+
+            if (SaveManager.User.prestigeIndex != prestige)
+            {
+                prestige = SaveManager.User.prestigeIndex;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"prestige {prestige} taken before level {i}"));
             }
 
             var title = SceneLoader.FindFirst<GameSceneView>()?.Title ?? "?";

@@ -48,6 +48,9 @@ public sealed class AudioMixer
     /// <summary>Voices playing or waiting for their scheduled start.</summary>
     public int ActiveVoiceCount => _active.Count;
 
+    /// <summary>The voices playing or waiting for their scheduled start, oldest first (what a sound check reads).</summary>
+    public IReadOnlyList<AudioVoice> Voices => _active;
+
     /// <summary>At most this many voices are heard; beyond it the least important (highest priority number) only keep time.</summary>
     public int MaxAudibleVoices { get; set; } = 64;
 

@@ -25,7 +25,7 @@ public sealed class LevelCompleteFlowTests
         using var scope = GameScene();
         var manager = The.UIManager!;
         Finish();
-        scope.Host.StepSeconds(0.6f);
+        scope.Host.StepSeconds(UIDefaultPanel.FinaleSeconds + 0.7f);
 
         var panel = Assert.IsType<UILevelCompletePanel>(manager.ActivePanel);
         Assert.True(The.LevelManager!.LevelSave!.levelRewardReceived);
@@ -170,6 +170,51 @@ public sealed class LevelCompleteFlowTests
         Assert.IsType<UINextLevelPanel>(manager.ActivePanel);
     }
 
+    [Fact]
+    public void The_last_claim_takes_the_camera_to_the_finished_building_and_the_panel_opens_after_its_moment()
+    {
+        using var scope = GameScene();
+        var manager = The.UIManager!;
+        var hud = manager.GetPanel<UIDefaultPanel>()!;
+
+        // A level's start throws its confetti.
+        hud.OnLevelStarted();
+        Assert.True(hud.levelStartParticles!.IsPlaying);
+        Assert.InRange(hud.levelStartParticles.AliveCount, UIDefaultPanel.ParticleBurst, UIDefaultPanel.ParticleBurst);
+        var level = The.LevelManager!.Level!;
+        foreach (var station in level.Stations)
+        {
+            station.DebugUpgradeToMax();
+        }
+
+        // The building one phase short with that phase paid for, and the view scrolled away from it.
+        var building = level.GetStructure()!;
+        var save = new LevelSave();
+        save.structures.Add(new Structure.Save { id = building.ID, level = building.MaxPhaseLevel() - 1, collected = building.Phases.GetRequirement(building.MaxPhaseLevel() - 1) });
+        building.Load(save);
+        var camera = (CameraManager)The.CameraManager!;
+        camera.SnapTo(building.Transform.Position.Z - 40f);
+        scope.Host.Step();
+        var away = Math.Abs(camera.MoveablePosition.Z - building.Transform.Position.Z);
+        Assert.False(UIDefaultPanel.IsLevelCompleted());
+        Assert.False(hud.levelFinishParticles!.IsPlaying);
+
+        building.OnClaim();
+        scope.Host.StepSeconds(1.5f);
+        Assert.True(building.IsMaxed());
+        Assert.True(hud.IsPlayingFinale);
+        Assert.Same(hud, manager.ActivePanel);
+        Assert.True(hud.levelFinishParticles.IsPlaying);
+        Assert.True(((StructurePhases)building.Phases).finalIdleVfx!.GameObject.ActiveSelf);
+        Assert.True(Math.Abs(camera.MoveablePosition.Z - building.Transform.Position.Z) < away - 5f, "the camera stayed where it was");
+
+        // 2.5 s after the claim's upgrade the complete panel opens.
+        scope.Host.StepSeconds(UIDefaultPanel.FinaleSeconds - 1.5f + 0.5f);
+        Assert.False(hud.IsPlayingFinale);
+        Assert.IsType<UILevelCompletePanel>(manager.ActivePanel);
+        Assert.Equal(1, hud.LevelCompleteShown);
+    }
+
     [Theory]
     // The age's last level opens an accessory slot at the next global level (8, 22); tickets start at level 8.
     [InlineData(1, 7, "NEW ERA", false, null)]
@@ -179,7 +224,7 @@ public sealed class LevelCompleteFlowTests
         using var scope = GameScene(age, localLevel);
         var manager = The.UIManager!;
         Finish();
-        scope.Host.StepSeconds(0.6f);
+        scope.Host.StepSeconds(UIDefaultPanel.FinaleSeconds + 0.7f);
         var panel = Assert.IsType<UILevelCompletePanel>(manager.ActivePanel);
         Assert.Equal("CORE CRYSTAL", panel.crystalText!.Text);
         Assert.Equal("x1 TIMELESS CHEST", panel.chestText!.Text);
@@ -213,12 +258,24 @@ public sealed class LevelCompleteFlowTests
     }
 
     [Fact]
+    public void The_scripted_player_goes_on_from_the_last_level_through_the_prestige()
+    {
+        using var scope = GameScene(3, 7);
+        Finish();
+        var run = new Stallwright.Autoplay.BriskRun(scope.Host);
+        Assert.True(run.ReachNextLevel(120f), run.Player.LastAction);
+        Assert.Equal(1, SaveManager.User.prestigeIndex);
+        Assert.Equal((1, 1), (SaveManager.User.age, SaveManager.User.localLevel));
+        Assert.Equal("1. RIVERSIDE CAMP", SceneLoader.FindFirst<GameSceneView>()!.Title);
+    }
+
+    [Fact]
     public void A_quit_during_the_prestige_advance_then_a_second_prestige_leaves_one_timeless_chest()
     {
         using var scope = GameScene(3, 7);
         var timeless = SaveManager.InventorySave.TimelessChests.count;
         Finish();
-        scope.Host.StepSeconds(0.6f);
+        scope.Host.StepSeconds(UIDefaultPanel.FinaleSeconds + 0.7f);
         Prestige(scope);
         Assert.Equal(timeless + 2, SaveManager.InventorySave.TimelessChests.count);
 

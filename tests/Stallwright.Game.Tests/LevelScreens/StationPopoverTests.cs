@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
 using Stallwright.Game.Core.App;
@@ -49,6 +50,30 @@ public sealed class StationPopoverTests
         station.OnSelect();
         scope.Host.Step();
         Assert.True(The.UIManager!.GetPopover<UIUpgradePopover>()!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_back_key_closes_an_open_station_bubble_before_the_hud_asks_to_quit()
+    {
+        using var scope = new LevelScope();
+        GameBoot.WireSeams();
+        scope.LoadGameScene();
+        var manager = The.UIManager!;
+        var station = The.LevelManager!.Level!.Stations.First(s => s.Level == 0);
+        station.OnSelect();
+        scope.Host.Step();
+        var popover = manager.GetPopover<UIBuyPopover>()!;
+        Assert.True(popover.GameObject.ActiveSelf);
+
+        scope.Host.PressKey(Key.Escape);
+        scope.Host.StepSeconds(0.5f);
+        Assert.False(popover.GameObject.ActiveSelf);
+        Assert.Empty(manager.ActivePopovers);
+        Assert.False(manager.AnyActivePopup());
+
+        // The bubble gone, the next press reaches the HUD.
+        scope.Host.PressKey(Key.Escape);
+        Assert.IsType<Stallwright.Game.UI.Hud.UIAndroidQuitPopup>(manager.TopPopup);
     }
 
     [Fact]

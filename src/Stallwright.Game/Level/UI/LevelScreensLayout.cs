@@ -182,6 +182,8 @@ public static class LevelScreensLayout
         var card = UIKit.OutlinedPanel(body, "Card", UIKit.Panel, 0f, 0f, TileWidth - 20f, TileHeight - 20f, 8f);
         var hit = card.RectTransform.Add<Button>();
         hit.TargetGraphic = card;
+        hit.PressScale = 0.95f;
+        UIKit.Press(hit);
         hit.OnClick.AddListener(tile.OnClick);
         tile.button = hit;
 
@@ -235,6 +237,8 @@ public static class LevelScreensLayout
         var card = UIKit.OutlinedPanel(body, "Card", UIKit.Panel, 0f, 0f, 620f, TileHeight - 20f, 8f);
         var hit = card.RectTransform.Add<Button>();
         hit.TargetGraphic = card;
+        hit.PressScale = 0.95f;
+        UIKit.Press(hit);
         hit.OnClick.AddListener(end.OnClick);
         end.button = hit;
         end.levelArtGrayscale = UIKit.Icon(card.RectTransform, "ArtGrey", ScreenSprites.Star, UIKit.Premium, 0f, 20f, 200f);

@@ -85,6 +85,7 @@ public class UIBuyPopover : UIPopover
 
     protected override void OnDisable()
     {
+        base.OnDisable();
         if (_onCoins is not null)
         {
             Currencies.OnCoinModification -= _onCoins;

@@ -344,6 +344,7 @@ public class UIUpgradePopover : UIPopover
 
     protected override void OnDisable()
     {
+        base.OnDisable();
         if (_onCoins is not null)
         {
             Currencies.OnCoinModification -= _onCoins;

@@ -208,7 +208,27 @@ public static class UIKit
             label.MaxSize = MathF.Max(MinTextSize, textSize);
         }
 
+        Press(button);
         return button;
+    }
+
+    /// <summary>
+    /// Every tap answered: the button presses in while held (to the press scale it was given) and clicks when
+    /// tapped. The press animation takes the motion over from the button's own press scale, so the two never
+    /// pull the scale both ways.
+    /// </summary>
+    public static UIButtonScaleAnim Press(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var anim = button.GameObject.GetComponent<UIButtonScaleAnim>() ?? button.GameObject.AddComponent<UIButtonScaleAnim>();
+        if (button.PressScale != 1f)
+        {
+            anim.scaleTo = button.PressScale;
+        }
+
+        anim.scaleFrom = button.Transform.LocalScale.X;
+        button.PressScale = 1f;
+        return anim;
     }
 
     /// <summary>A red notification dot at the top right of a button, hidden at first.</summary>

@@ -26,6 +26,7 @@ public abstract class UIPopover : Behaviour
 
     protected Vector3 _targetPos;
     protected bool _world;
+    private UiEvent? _back;
     private int _pivotFrame = -1;
     private float _screenX;
 
@@ -41,6 +42,7 @@ public abstract class UIPopover : Behaviour
     public virtual void Hide()
     {
         The.UIManager?.RemovePopover(this);
+        ReleaseBack();
         var group = Group();
         Tweens.Kill(Transform);
         Tweens.Kill(group);
@@ -139,9 +141,34 @@ public abstract class UIPopover : Behaviour
 
     private CanvasGroup Group() => _group ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
 
+    /// <summary>An open bubble is the newest thing on screen: the back key closes it before it reaches the HUD's quit question.</summary>
+    private void TakeBack()
+    {
+        if (_back is null)
+        {
+            _back = new UiEvent();
+            _back.AddListener(Hide);
+        }
+
+        // Taken again when the bubble moves to another station, so it stays the newest action.
+        BackButtonHandler.PopEvent(_back);
+        BackButtonHandler.PushEvent(_back);
+    }
+
+    private void ReleaseBack()
+    {
+        if (_back is not null)
+        {
+            BackButtonHandler.PopEvent(_back);
+        }
+    }
+
+    protected override void OnDisable() => ReleaseBack();
+
     private void Activation()
     {
         The.UIManager?.AddPopover(this);
+        TakeBack();
         GameObject.SetActive(true);
         var group = Group();
         Tweens.Kill(Transform);

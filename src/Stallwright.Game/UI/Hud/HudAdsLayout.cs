@@ -57,6 +57,7 @@ public static class HudAdsLayout
         var button = holder.Add<Button>();
         button.TargetGraphic = back;
         button.PressScale = 0.94f;
+        UIKit.Press(button);
         button.OnClick.AddListener(widget.OnDoubleUp);
         return widget;
     }
@@ -82,6 +83,7 @@ public static class HudAdsLayout
         var button = holder.Add<Button>();
         button.TargetGraphic = active;
         button.PressScale = 0.94f;
+        UIKit.Press(button);
         button.OnClick.AddListener(widget.OnClick);
         return widget;
     }
@@ -124,6 +126,7 @@ public static class HudAdsLayout
         var button = face.Add<Button>();
         button.TargetGraphic = back;
         button.PressScale = 0.95f;
+        UIKit.Press(button);
         button.OnClick.AddListener(widget.TryWatchCoinReward);
         return widget;
     }

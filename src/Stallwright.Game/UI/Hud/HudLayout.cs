@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
+using Stallwright.Engine.UI.Effects;
 using Stallwright.Engine.UI.Layout;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.Config;
@@ -70,6 +71,24 @@ public static class HudLayout
         // World-space UI (order bubbles, claim markers) lives in its own holder.
         new GameObject("WorldElements").AddComponent<UIWorldElements>();
         return manager;
+    }
+
+    /// <summary>A burst of confetti pieces from a point of the HUD; it takes no taps.</summary>
+    private static UiParticles Confetti(RectTransform parent, string name, string sprite, Color colour, Vector2 anchor, float y, float spread)
+    {
+        var node = UIKit.Pinned(parent, name, anchor, 0f, y, 40f, 40f);
+        var particles = node.Add<UiParticles>();
+        particles.Sprite = UIKit.Sprite(sprite);
+        particles.Color = colour;
+        particles.SpreadDegrees = spread;
+        particles.MinSpeed = 700f;
+        particles.MaxSpeed = 1500f;
+        particles.Gravity = 1400f;
+        particles.Lifetime = 2f;
+        particles.StartSize = 36f;
+        particles.EndSize = 12f;
+        particles.RaycastTarget = false;
+        return particles;
     }
 
     /// <summary>The colour of a time crystal kind.</summary>
@@ -185,6 +204,10 @@ public static class HudLayout
         // The back key on the HUD asks whether to quit.
         var back = rect.Add<BackButton>();
         back.action.AddListener(hud.OnAndroidBack);
+
+        // Confetti over the level: thrown up from the bottom when a level starts, raining from the top when it is complete.
+        hud.levelStartParticles = Confetti(rect, "LevelStartParticles", ScreenSprites.Disc, Color.FromHex("#FFD43B"), new Vector2(0.5f, 0f), 200f, 50f);
+        hud.levelFinishParticles = Confetti(rect, "LevelFinishParticles", ScreenSprites.Star, Color.FromHex("#FFF6D5"), new Vector2(0.5f, 0.5f), 200f, 360f);
         return hud;
     }
 
@@ -298,6 +321,7 @@ public static class HudLayout
         var button = rect.Add<Button>();
         button.TargetGraphic = rim;
         button.PressScale = 0.92f;
+        UIKit.Press(button);
         button.OnClick.AddListener(onClick);
         discRect = rect;
         return rect.GameObject;
@@ -326,6 +350,7 @@ public static class HudLayout
         var button = rect.Add<Button>();
         button.TargetGraphic = hit;
         button.PressScale = 0.94f;
+        UIKit.Press(button);
         button.OnClick.AddListener(bottom.OnClick);
         return bottom;
     }

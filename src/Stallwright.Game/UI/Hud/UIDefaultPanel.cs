@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
+using Stallwright.Engine.UI.Effects;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
@@ -32,6 +34,15 @@ public sealed class UIDefaultPanel : UIPanel
 {
     public const string LockedFormat = "UNLOCKS AT\nLEVEL {0}";
 
+    /// <summary>
+    /// How long the finished level is shown before its complete panel opens: the camera goes to the building
+    /// and its completion (the crown, the sparkle, the voice lines) plays out first.
+    /// </summary>
+    public const float FinaleSeconds = 2.5f;
+
+    /// <summary>The confetti of a level's start and of its completion: this many pieces at once.</summary>
+    public const int ParticleBurst = 60;
+
     public GameObject? coinRewardBtn;
     public GameObject? incomeBoostBtn;
     public GameObject? uiBoosterButton;
@@ -45,6 +56,8 @@ public sealed class UIDefaultPanel : UIPanel
     public Label? levelTitle;
     public GameObject? noAdsButton;
     public UIGoToBuilding? gotoBuilding;
+    public UiParticles? levelStartParticles;
+    public UiParticles? levelFinishParticles;
     public UIInfoOverlay? uiInfoOverlay;
     public GameObject? uiOffersButton;
     public GameObject? uiNoVideoAdsButton;
@@ -72,8 +85,12 @@ public sealed class UIDefaultPanel : UIPanel
     private Action<Structure>? _onStructure;
     private Action? _onReady;
     private bool _readyRan;
+    private DelayedCall? _finale;
 
     public UIBottomButton? ShopBtn => shopBtn;
+
+    /// <summary>True while the finished level is shown before its complete panel opens.</summary>
+    public bool IsPlayingFinale => _finale is { IsActive: true };
 
     /// <summary>The manager that showed the HUD (for the buttons' handlers).</summary>
     public UIManager? GetManager() => _manager ?? The.UIManager;
@@ -148,6 +165,7 @@ public sealed class UIDefaultPanel : UIPanel
     public void OnLevelStarted()
     {
         CheckPendingActions();
+        Restart(levelStartParticles);
         The.Sounds?.uiConfetti?.Play(1f);
     }
 
@@ -204,6 +222,7 @@ public sealed class UIDefaultPanel : UIPanel
             return;
         }
 
+        Restart(levelFinishParticles);
         if (LevelStateHandler.IsEventLevel)
         {
             EventCompletedShown++;
@@ -216,7 +235,7 @@ public sealed class UIDefaultPanel : UIPanel
             save.levelRewardReceived = true;
             LevelStateHandler.GiveLevelCompleteRewards();
             LevelCompleteShown++;
-            _manager?.ShowPanel<UILevelCompletePanel>(true, true);
+            PlayFinale();
         }
 
         if (nextWorldScale is not null)
@@ -227,6 +246,43 @@ public sealed class UIDefaultPanel : UIPanel
         worldNotification?.SetActive(true);
         timeCrystal?.GameObject.SetActive(false);
         The.Sounds?.uiNewLevelAvailable?.Play(1f);
+    }
+
+    /// <summary>
+    /// The level's finale: the bubbles close, the camera goes to the building and its completion is seen for
+    /// <see cref="FinaleSeconds"/>; then the complete panel opens. The rewards are already given and the record
+    /// marked, so a quit during the finale loses nothing (the map's button still leads on).
+    /// </summary>
+    private void PlayFinale()
+    {
+        _manager?.HideAllPopovers();
+        if (The.LevelManager?.Level?.GetStructure() is { } building && The.CameraManager is CameraManager camera)
+        {
+            camera.MoveCameraTo(building.Transform.Position);
+        }
+
+        _finale?.Kill(false);
+        var finale = Tweens.DelayedCall(FinaleSeconds, OpenCompletePanel, unscaled: true);
+        finale.SetTarget(this);
+        _finale = finale;
+    }
+
+    private void OpenCompletePanel()
+    {
+        _finale = null;
+        _manager?.ShowPanel<UILevelCompletePanel>(true, true);
+    }
+
+    /// <summary>Stops a burst of particles and plays it again from the start.</summary>
+    private static void Restart(UiParticles? particles)
+    {
+        if (particles is null)
+        {
+            return;
+        }
+
+        particles.Clear();
+        particles.Burst(ParticleBurst);
     }
 
     public void CheckPendingActions()

@@ -18,9 +18,13 @@ public sealed class UIButtonScaleAnim : Behaviour
     public bool ignoreTimeScale = true;
     public Transform? target;
 
+    /// <summary>A looping animation on the button (its pulse) stops while it is held and starts again when it is let go.</summary>
+    public bool restartAnimation = true;
+
     private Tween? _activeTween;
     private bool _down;
     private Selectable? _selectable;
+    private YoYoUIButton? _pulse;
 
     public void SetTarget(Transform newTarget) => target = newTarget;
 
@@ -29,6 +33,13 @@ public sealed class UIButtonScaleAnim : Behaviour
         if (Ignored())
         {
             return;
+        }
+
+        if (restartAnimation && GetComponent<YoYoUIButton>() is { } pulse)
+        {
+            // The pulse writes the same scale every frame: held, the button would never be seen to press in.
+            _pulse = pulse;
+            pulse.Stop();
         }
 
         ScaleTo(scaleTo, 0.75f * scaleTime);
@@ -52,6 +63,11 @@ public sealed class UIButtonScaleAnim : Behaviour
 
         ScaleTo(scaleFrom, scaleTime);
         _down = false;
+        if (_pulse is { } pulse)
+        {
+            _pulse = null;
+            _activeTween?.OnComplete(pulse.Play);
+        }
     }
 
     public void PointerEnter()

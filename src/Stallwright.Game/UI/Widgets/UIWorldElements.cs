@@ -134,6 +134,7 @@ public sealed class UIWorldElements : Behaviour, Level.Agents.IWorldProgressBars
         var button = rim.GameObject.AddComponent<Engine.UI.Widgets.Button>();
         button.TargetGraphic = rim;
         button.PressScale = 0.92f;
+        Framework.UIKit.Press(button);
         Framework.UIKit.Icon(face.RectTransform, "Gem", Framework.UIKit.Gem, Color.White, 0f, 20f, 80f).RaycastTarget = false;
         Framework.UIKit.Text(face.RectTransform, "Label", "CLAIM", 32f, Framework.UIKit.InkLight, 0f, -42f, 140f, 40f, 3f).RaycastTarget = false;
         holder.GameObject.SetActive(false);
