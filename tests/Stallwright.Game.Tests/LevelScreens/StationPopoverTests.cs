@@ -56,7 +56,7 @@ public sealed class StationPopoverTests
     public void The_back_key_closes_an_open_station_bubble_before_the_hud_asks_to_quit()
     {
         using var scope = new LevelScope();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         var manager = The.UIManager!;
         var station = The.LevelManager!.Level!.Stations.First(s => s.Level == 0);

@@ -22,7 +22,7 @@ public sealed class ButtonClickTests
     {
         using var scope = new LevelScope();
         var audio = AudioManager.Instance ?? AudioManager.CreateDefault();
-        GameBoot.WireSeams();
+        GameBoot.RegisterOwners();
         scope.LoadGameScene();
         var click = The.Sounds!.uiClick!;
         Assert.True(StepUntilBuilt(scope.Host, () => !click.ClipsPending), "the click was never synthesised");
