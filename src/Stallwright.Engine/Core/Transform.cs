@@ -14,6 +14,11 @@ public class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+
+    // True while this transform and everything below it are dirty and flagged changed, so marking it again
+    // has nothing to add: whoever reads a world matrix or clears a changed flag here or below clears it.
+    private bool _subtreeMarked = true;
+    private bool _hasChanged = true;
     private GameObject? _gameObject;
 
     /// <summary>The object this transform belongs to.</summary>
@@ -47,7 +52,21 @@ public class Transform
     /// Set whenever this transform's or an ancestor's position, rotation, scale or parent changes; nothing
     /// clears it but its readers, who set it false once they have acted on a change.
     /// </summary>
-    public bool HasChanged { get; set; } = true;
+    public bool HasChanged
+    {
+        get => _hasChanged;
+        set
+        {
+            _hasChanged = value;
+            if (!value)
+            {
+                for (var t = this; t is not null && t._subtreeMarked; t = t.Parent)
+                {
+                    t._subtreeMarked = false;
+                }
+            }
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -140,6 +159,7 @@ public class Transform
                 var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
                 _worldDirty = false;
+                _subtreeMarked = false;
             }
 
             return _localToWorld;
@@ -394,12 +414,38 @@ public class Transform
     protected void MarkDirty()
     {
         _worldDirty = true;
-        HasChanged = true;
+        _hasChanged = true;
         OnTransformChanged();
-        foreach (var child in _children)
+        if (_subtreeMarked)
         {
-            child.MarkDirty();
+            return;
         }
+
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkFromParent();
+        }
+
+        _subtreeMarked = true;
+    }
+
+    /// <summary>An ancestor changed: a subtree already marked has nothing to redo (its own values did not change).</summary>
+    private void MarkFromParent()
+    {
+        if (_subtreeMarked)
+        {
+            return;
+        }
+
+        _worldDirty = true;
+        _hasChanged = true;
+        OnTransformChanged();
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkFromParent();
+        }
+
+        _subtreeMarked = true;
     }
 
     private static float Wrap(float degrees)

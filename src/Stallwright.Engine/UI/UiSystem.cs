@@ -46,6 +46,12 @@ public static class UiSystem
     /// <summary>Layout passes run so far (one per canvas or layout root laid out), so callers can see a steady frame does none.</summary>
     public static long LayoutPassCount { get; private set; }
 
+    /// <summary>
+    /// Bumped by whatever can change what lies under a still pointer (an element moved, resized, shown or
+    /// hidden, a graphic, group, mask or canvas switched or changed), so the pointer is raycast again only then.
+    /// </summary>
+    public static long HitVersion { get; private set; }
+
     /// <summary>Active canvases that draw as their own pass, lowest first.</summary>
     public static IReadOnlyList<Canvas> ActiveCanvases => Canvases;
 
@@ -73,6 +79,7 @@ public static class UiSystem
         }
 
         ScreenSize = size;
+        MarkHitsChanged();
         RefreshCanvases();
     }
 
@@ -228,7 +235,14 @@ public static class UiSystem
         return TopFirst;
     }
 
-    internal static void InvalidateCanvasOrder() => _canvasOrderDirty = true;
+    internal static void InvalidateCanvasOrder()
+    {
+        _canvasOrderDirty = true;
+        MarkHitsChanged();
+    }
+
+    /// <summary>Something that pointer hits depend on changed.</summary>
+    internal static void MarkHitsChanged() => HitVersion++;
 
     private static bool ControlsLayout(RectTransform node)
     {
@@ -293,6 +307,7 @@ public static class UiSystem
         }
 
         _canvasOrderDirty = true;
+        MarkHitsChanged();
         _allDirty = true;
     }
 
@@ -301,6 +316,7 @@ public static class UiSystem
         Canvases.Remove(canvas);
         EngineLoop.RemoveRenderPass(canvas);
         _canvasOrderDirty = true;
+        MarkHitsChanged();
     }
 
     /// <summary>Called by every canvas pass before it draws.</summary>
@@ -389,6 +405,7 @@ public static class UiSystem
         ClearDirtyRoots();
         RootsToLayOut.Clear();
         _layoutDepth = 0;
+        MarkHitsChanged();
         PointerEvents.ResetState();
     }
 }

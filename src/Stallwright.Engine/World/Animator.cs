@@ -20,6 +20,9 @@ public sealed class Animator : Behaviour
     private int _eventCursor;
     private bool _ended;
 
+    // Bumped as states are added, so a transition looks its target up again only after the states changed.
+    private int _statesVersion = 1;
+
     /// <summary>The state entered when the animator starts or restarts; the first added state when unset.</summary>
     public string? DefaultState { get; set; }
 
@@ -66,6 +69,7 @@ public sealed class Animator : Behaviour
         ArgumentException.ThrowIfNullOrEmpty(name);
         var state = new AnimatorState(name, duration, loop);
         _states[name] = state;
+        _statesVersion++;
         DefaultState ??= name;
         return state;
     }
@@ -255,18 +259,31 @@ public sealed class Animator : Behaviour
                 }
             }
 
-            Enter(_states[taken.To]);
+            Enter(Target(taken)!);
         }
+    }
+
+    /// <summary>The state a transition leads to, or null while there is none of its name.</summary>
+    private AnimatorState? Target(AnimatorTransition t)
+    {
+        if (t.TargetVersion != _statesVersion)
+        {
+            t.TargetState = _states.GetValueOrDefault(t.To);
+            t.TargetVersion = _statesVersion;
+        }
+
+        return t.TargetState;
     }
 
     private AnimatorTransition? FindTransition()
     {
         for (var pass = 0; pass < 2; pass++)
         {
-            foreach (var t in _transitions)
+            for (var k = 0; k < _transitions.Count; k++)
             {
+                var t = _transitions[k];
                 var anyState = t.From is null;
-                if ((pass == 0) != anyState || (!anyState && t.From != _current?.Name) || !_states.ContainsKey(t.To))
+                if ((pass == 0) != anyState || (!anyState && t.From != _current?.Name) || Target(t) is null)
                 {
                     continue;
                 }
