@@ -381,6 +381,15 @@ public class Transform
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 
+    /// <summary>The children as they are now, in an array lent from the shared pool (give it back when done).</summary>
+    internal Transform[] CopyChildren(out int count)
+    {
+        count = _children.Count;
+        var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        _children.CopyTo(copy);
+        return copy;
+    }
+
     internal void DetachFromParentForDestroy()
     {
         if (Parent is not null)
