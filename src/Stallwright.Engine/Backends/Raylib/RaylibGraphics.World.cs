@@ -10,6 +10,50 @@ public sealed partial class RaylibGraphics
     private const int MaxVerticesPerChunk = 3 * 1024;
 
     private readonly Dictionary<int, RenderTexture2D> _renderTextures = [];
+    private readonly Dictionary<int, Mesh> _worldMeshes = [];
+    private Material _meshMaterial;
+    private bool _hasMeshMaterial;
+    private int _nextWorldMesh;
+    private Vector3[] _hiddenPositions = [];
+
+    // Unit shapes kept on the graphics side, drawn with a transform and lit per vertex by the shape shader,
+    // which does what the engine's own shading does on the CPU (ambient plus a Lambert term, per vertex).
+    private const string ShapeVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 shapeColor;
+        uniform vec3 lightDirection;
+        uniform vec3 lightTerms;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 n = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            n = dot(n, n) > 1e-12 ? normalize(n) : vec3(0.0, 1.0, 0.0);
+            float k = lightTerms.z > 0.5 ? 1.0 : lightTerms.x + lightTerms.y * max(0.0, -dot(n, lightDirection));
+            fragColor = clamp(vec4(shapeColor.rgb * k, shapeColor.a), 0.0, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string ShapeFragmentShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    private readonly Dictionary<int, Mesh> _shapeMeshes = [];
+    private Material _shapeMaterial;
+    private int _shapeShaderState;
+    private int _shapeColorLoc;
+    private int _lightDirectionLoc;
+    private int _lightTermsLoc;
     private bool _inTextureMode;
     private bool _inWorld;
 
@@ -86,6 +130,179 @@ public sealed partial class RaylibGraphics
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+    }
+
+    public bool KeepsWorldMeshes => true;
+
+    public WorldMeshHandle CreateWorldMesh(ReadOnlySpan<WorldVertex> vertices)
+    {
+        var count = vertices.Length - vertices.Length % 3;
+        if (count == 0)
+        {
+            return WorldMeshHandle.None;
+        }
+
+        var mesh = new Mesh(count, count / 3);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        var positions = mesh.VerticesAs<Vector3>();
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        var colors = mesh.ColorsAs<Raylib_cs.Color>();
+        for (var i = 0; i < count; i++)
+        {
+            var v = vertices[i];
+            var (r, g, b, a) = v.Color.ToBytes();
+            positions[i] = v.Position;
+            uvs[i] = v.Uv;
+            colors[i] = new Raylib_cs.Color(r, g, b, a);
+        }
+
+        // Dynamic: parts that start moving are hidden in place until the next rebuild.
+        RL.UploadMesh(ref mesh, true);
+        if (mesh.VaoId == 0)
+        {
+            RL.UnloadMesh(mesh);
+            return WorldMeshHandle.None;
+        }
+
+        var id = ++_nextWorldMesh;
+        _worldMeshes[id] = mesh;
+        return new WorldMeshHandle(id, count);
+    }
+
+    public void UpdateWorldMesh(WorldMeshHandle mesh, int start, ReadOnlySpan<WorldVertex> vertices)
+    {
+        if (!_worldMeshes.TryGetValue(mesh.Id, out var m) || start < 0 || start + vertices.Length > m.VertexCount)
+        {
+            return;
+        }
+
+        if (_hiddenPositions.Length < vertices.Length)
+        {
+            _hiddenPositions = new Vector3[Math.Max(vertices.Length, _hiddenPositions.Length * 2)];
+        }
+
+        var positions = _hiddenPositions.AsSpan(0, vertices.Length);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            positions[i] = vertices[i].Position;
+        }
+
+        // Only the positions: the colours of a hidden part do not matter, a part shown again comes with a rebuild.
+        RL.UpdateMeshBuffer<Vector3>(m, 0, positions, start * 12);
+    }
+
+    public void DrawWorldMesh(WorldMeshHandle mesh)
+    {
+        if (!_inWorld || !_worldMeshes.TryGetValue(mesh.Id, out var m))
+        {
+            return;
+        }
+
+        if (!_hasMeshMaterial)
+        {
+            _meshMaterial = RL.LoadMaterialDefault();
+            _hasMeshMaterial = true;
+        }
+
+        // What is queued goes first, so the order of drawing stays the order of the calls.
+        Rlgl.DrawRenderBatchActive();
+        RL.DrawMesh(m, _meshMaterial, Matrix4x4.Identity);
+    }
+
+    public void ReleaseWorldMesh(WorldMeshHandle mesh)
+    {
+        if (_worldMeshes.Remove(mesh.Id, out var m))
+        {
+            RL.UnloadMesh(m);
+        }
+    }
+
+    public bool DrawsWorldShapes => EnsureShapeShader();
+
+    public void DrawWorldShape(int shapeKey, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in Matrix4x4 localToWorld, Core.Color color, bool unlit, in WorldLight light)
+    {
+        if (!_inWorld || !EnsureShapeShader())
+        {
+            return;
+        }
+
+        if (!_shapeMeshes.TryGetValue(shapeKey, out var mesh))
+        {
+            mesh = UploadShape(positions, normals);
+            _shapeMeshes[shapeKey] = mesh;
+        }
+
+        var shader = _shapeMaterial.Shader;
+        RL.SetShaderValue(shader, _shapeColorLoc, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(shader, _lightDirectionLoc, light.Direction, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, _lightTermsLoc, new Vector3(light.Ambient, light.Diffuse, unlit ? 1f : 0f), ShaderUniformDataType.Vec3);
+        Rlgl.DrawRenderBatchActive();
+
+        // Our matrices are row-vector, raylib's column-vector.
+        RL.DrawMesh(mesh, _shapeMaterial, Matrix4x4.Transpose(localToWorld));
+    }
+
+    /// <summary>A shape's triangle list as shared corners and indices: a sphere's corners are each in several triangles, and each is lit once.</summary>
+    private static Mesh UploadShape(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
+    {
+        var count = Math.Min(positions.Length, normals.Length);
+        count -= count % 3;
+        var corners = new Dictionary<(Vector3, Vector3), ushort>();
+        var unique = new List<(Vector3 Position, Vector3 Normal)>();
+        var indices = new ushort[count];
+        for (var i = 0; i < count; i++)
+        {
+            var key = (positions[i], normals[i]);
+            if (!corners.TryGetValue(key, out var index))
+            {
+                index = (ushort)unique.Count;
+                corners[key] = index;
+                unique.Add(key);
+            }
+
+            indices[i] = index;
+        }
+
+        var mesh = new Mesh(unique.Count, count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        var p = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        for (var i = 0; i < unique.Count; i++)
+        {
+            p[i] = unique[i].Position;
+            n[i] = unique[i].Normal;
+        }
+
+        indices.CopyTo(mesh.IndicesAs<ushort>());
+        RL.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private bool EnsureShapeShader()
+    {
+        if (_shapeShaderState != 0)
+        {
+            return _shapeShaderState == 1;
+        }
+
+        var shader = RL.LoadShaderFromMemory(ShapeVertexShader, ShapeFragmentShader);
+        if (!RL.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            _shapeShaderState = 2;
+            return false;
+        }
+
+        _shapeMaterial = RL.LoadMaterialDefault();
+        _shapeMaterial.Shader = shader;
+        _shapeColorLoc = RL.GetShaderLocation(shader, "shapeColor");
+        _lightDirectionLoc = RL.GetShaderLocation(shader, "lightDirection");
+        _lightTermsLoc = RL.GetShaderLocation(shader, "lightTerms");
+        _shapeShaderState = 1;
+        return true;
     }
 
     public void EndWorld()
