@@ -9,7 +9,7 @@ namespace Stallwright.Bench;
 /// <summary>
 /// The busiest campaign level as a player's store holds it: level 21 (the seventh of the third age), its
 /// seven stations at level 75, every one-time upgrade of its table bought (every table, every hire), the
-/// building on its second stage, the intro seen. Written into a fresh store in the game's own record format,
+/// building on its second stage, the intro and every lesson seen. Written into a fresh store in the game's own record format,
 /// then read back from the file, so the game starts from it as from any saved game.
 /// </summary>
 public static class BusiestLevel
@@ -25,6 +25,12 @@ public static class BusiestLevel
     {
         var store = PreferenceStore.OpenInFolder(folder);
         store.SetString("CINEMATIC_SAVE_DATA", "{\"introCinematicShown\":true}");
+
+        // A player this far in has been through every lesson: none dims the level.
+        var lessons = string.Join(",", Enumerable.Range(1, 19).Select(i => i.ToString(CultureInfo.InvariantCulture)));
+        store.SetString(
+            "TUTORIAL_SAVE_DATA",
+            "{\"first_box_clicked\":true,\"event_button_clicked\":true,\"race_event_button_clicked\":true,\"daily_missions_button_clicked\":true,\"free_booster_received\":true,\"completed_feature_tutorials\":[" + lessons + "]}");
         store.SetString("GAME_DATA", string.Create(CultureInfo.InvariantCulture, $"{{\"age\":3,\"level\":{Level},\"localLevel\":7}}"));
         var stations = string.Join(",", Enumerable.Range(0, 7).Select(t => string.Create(CultureInfo.InvariantCulture, $"{{\"level\":{StationLevel},\"tier\":{t}}}")));
         var upgrades = string.Join(",", Enumerable.Range(0, Upgrades).Select(i => i.ToString(CultureInfo.InvariantCulture)));
