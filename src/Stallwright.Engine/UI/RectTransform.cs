@@ -275,7 +275,6 @@ public class RectTransform : Transform
     protected override void OnTransformChanged()
     {
         base.OnTransformChanged();
-        UiSystem.MarkHitsChanged();
         if (_applying)
         {
             return;

@@ -47,8 +47,10 @@ public static class UiSystem
     public static long LayoutPassCount { get; private set; }
 
     /// <summary>
-    /// Bumped by whatever can change what lies under a still pointer (an element moved, resized, shown or
-    /// hidden, a graphic, group, mask or canvas switched or changed), so the pointer is raycast again only then.
+    /// Bumped when the interface's tree changes in a way that decides what takes the pointer (an element
+    /// added, removed, reordered, shown, hidden or resized; a graphic, group, mask or canvas switched or
+    /// changed), so a still pointer is raycast again only then. Elements merely moving (a pulse, a label
+    /// following a figure) do not bump it: the pointer is raycast again when it moves or a button changes.
     /// </summary>
     public static long HitVersion { get; private set; }
 
@@ -243,6 +245,7 @@ public static class UiSystem
 
     /// <summary>Something that pointer hits depend on changed.</summary>
     internal static void MarkHitsChanged() => HitVersion++;
+
 
     private static bool ControlsLayout(RectTransform node)
     {

@@ -54,7 +54,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void The_pointer_is_raycast_again_only_when_it_moves_a_button_changes_or_the_interface_changes()
+    public void The_pointer_is_raycast_again_only_when_it_moves_a_button_changes_or_the_interface_tree_changes()
     {
         using var ui = new UiTestScene(1080, 1920);
         var panel = ui.Image("Panel", ui.Root, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 200f));
@@ -75,7 +75,8 @@ public sealed class HitTestTests
         Assert.Equal(before + 1, UiRaycaster.RaycastCount);
         Assert.Null(PointerEvents.Current.Hit);
 
-        panel.RectTransform.AnchoredPosition = new Vector2(-440f, 860f);
+        // Grown to cover the still pointer.
+        panel.RectTransform.SizeDelta = new Vector2(1200f, 2000f);
         ui.Host.Step(3);
         Assert.Equal(before + 2, UiRaycaster.RaycastCount);
         Assert.Same(panel, PointerEvents.Current.Hit);
