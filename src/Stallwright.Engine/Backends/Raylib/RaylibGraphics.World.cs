@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using EngineColor = Stallwright.Engine.Core.Color;
 using RL = Raylib_cs.Raylib;
 
 namespace Stallwright.Engine.Backends.Raylib;
@@ -221,7 +222,7 @@ public sealed partial class RaylibGraphics
 
     public bool DrawsWorldShapes => EnsureShapeShader();
 
-    public void DrawWorldShape(int shapeKey, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in Matrix4x4 localToWorld, Core.Color color, bool unlit, in WorldLight light)
+    public void DrawWorldShape(int shapeKey, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in Matrix4x4 localToWorld, EngineColor color, bool unlit, in WorldLight light)
     {
         if (!_inWorld || !EnsureShapeShader())
         {
