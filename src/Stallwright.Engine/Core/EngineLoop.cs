@@ -59,6 +59,9 @@ public static class EngineLoop
     private static long _sequence;
     private static bool _registryNeedsCompaction;
     private static int _registeredCount;
+
+    // More registrations than this in one frame are appended and sorted with the rest instead of inserted one by one.
+    private const int InsertLimit = 32;
     private static bool _inFrame;
 
     /// <summary>The main-thread context that <c>await</c> continuations return to.</summary>
@@ -409,12 +412,14 @@ public static class EngineLoop
             return;
         }
 
-        // Only what was added is sorted; each joins its lists at its place in execution order.
+        // Only what was added is sorted; a few join their lists at their place in execution order, a big
+        // batch (a scene being built) is appended and each list sorted once.
         if (PendingRegistrations.Count > 1)
         {
             PendingRegistrations.Sort(ByOrder);
         }
 
+        var batch = PendingRegistrations.Count > InsertLimit;
         for (var i = 0; i < PendingRegistrations.Count; i++)
         {
             var b = PendingRegistrations[i];
@@ -425,17 +430,17 @@ public static class EngineLoop
 
             if (!b.HasStarted)
             {
-                Insert(Starting, b);
+                Join(Starting, b, batch);
             }
 
             if (b.HasFrame)
             {
-                Insert(FrameHooks, b);
+                Join(FrameHooks, b, batch);
             }
 
             if (b.HasLateFrame)
             {
-                Insert(LateFrameHooks, b);
+                Join(LateFrameHooks, b, batch);
             }
 
             if (b.HasStarted && !b.HasFrame && !b.HasLateFrame)
@@ -445,7 +450,26 @@ public static class EngineLoop
             }
         }
 
+        if (batch)
+        {
+            Starting.Sort(ByOrder);
+            FrameHooks.Sort(ByOrder);
+            LateFrameHooks.Sort(ByOrder);
+        }
+
         PendingRegistrations.Clear();
+    }
+
+    private static void Join(List<Behaviour> list, Behaviour b, bool batch)
+    {
+        if (batch)
+        {
+            list.Add(b);
+        }
+        else
+        {
+            Insert(list, b);
+        }
     }
 
     private static void Insert(List<Behaviour> list, Behaviour b)
