@@ -14,9 +14,13 @@ public class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _rotationDirty = true;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private bool _inverseDirty = true;
 
     // True while this transform and everything below it are dirty and flagged changed, so marking it again
-    // has nothing to add: whoever reads a world matrix or clears a changed flag here or below clears it.
+    // has nothing to add: whoever works out a world value or clears a changed flag here or below clears it.
     private bool _subtreeMarked = true;
     private bool _hasChanged = true;
     private GameObject? _gameObject;
@@ -130,7 +134,19 @@ public class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Parent.Rotation * _localRotation;
+        get
+        {
+            // Kept like the world matrix: things that face a fixed way ask for it every frame.
+            if (_rotationDirty)
+            {
+                _worldRotation = Parent is null ? _localRotation : Parent.Rotation * _localRotation;
+                _rotationDirty = false;
+                _subtreeMarked = false;
+            }
+
+            return _worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -166,7 +182,20 @@ public class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            if (_inverseDirty)
+            {
+                _worldToLocal = Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+                _inverseDirty = false;
+                _subtreeMarked = false;
+            }
+
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
@@ -423,6 +452,8 @@ public class Transform
     protected void MarkDirty()
     {
         _worldDirty = true;
+        _rotationDirty = true;
+        _inverseDirty = true;
         _hasChanged = true;
         OnTransformChanged();
         if (_subtreeMarked)
@@ -447,6 +478,8 @@ public class Transform
         }
 
         _worldDirty = true;
+        _rotationDirty = true;
+        _inverseDirty = true;
         _hasChanged = true;
         OnTransformChanged();
         for (var i = 0; i < _children.Count; i++)

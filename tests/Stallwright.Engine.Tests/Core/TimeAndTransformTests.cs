@@ -96,6 +96,16 @@ public class TimeAndTransformTests : IDisposable
         late.SetParent(leaf, worldPositionStays: false);
         root.LocalPosition = new Vector3(11, 0, 0);
         AssertNear(new Vector3(11, 1, 1), late.Position);
+
+        // The world rotation and the way back into local space follow a turn of the root read only lower down.
+        AssertNear(Vector3.UnitZ, leaf.Forward);
+        root.LocalEulerAngles = new Vector3(0, 90, 0);
+        AssertNear(Vector3.UnitX, middle.Forward);
+        AssertNear(Vector3.UnitX, leaf.Forward);
+        AssertNear(Vector3.Zero, late.InverseTransformPoint(new Vector3(12, 1, 0)));
+        root.LocalEulerAngles = Vector3.Zero;
+        AssertNear(Vector3.UnitZ, late.Forward);
+        AssertNear(new Vector3(-1, 0, 0), late.InverseTransformPoint(new Vector3(10, 1, 1)));
     }
 
     [Fact]
