@@ -29,8 +29,8 @@ public partial interface IGraphicsBackend
     /// </summary>
     WorldMeshHandle CreateWorldMesh(ReadOnlySpan<WorldVertex> vertices) => WorldMeshHandle.None;
 
-    /// <summary>Overwrites vertices of a kept list from <paramref name="start"/> on (degenerate triangles hide a part).</summary>
-    void UpdateWorldMesh(WorldMeshHandle mesh, int start, ReadOnlySpan<WorldVertex> vertices)
+    /// <summary>Stops drawing <paramref name="count"/> vertices of a kept list from <paramref name="start"/> on (whole triangles of a part that moved).</summary>
+    void HideWorldMeshPart(WorldMeshHandle mesh, int start, int count)
     {
     }
 

@@ -19,7 +19,6 @@ internal sealed class KeptGeometry
     private readonly List<MeshRenderer?> _members = [];
     private readonly List<(int Start, int Count)> _ranges = [];
     private readonly WorldBatcher _building = new();
-    private WorldVertex[] _hidden = [];
     private int _lastRebuild = int.MinValue / 2;
     private int _holes;
     private bool _rebuilding;
@@ -156,14 +155,9 @@ internal sealed class KeptGeometry
         _members[index] = null;
         _holes++;
         var (start, count) = _ranges[index];
-        if (_hidden.Length < count)
-        {
-            _hidden = new WorldVertex[Math.Max(count, _hidden.Length * 2)];
-        }
-
         if (Mesh.IsValid)
         {
-            graphics.UpdateWorldMesh(Mesh, start, _hidden.AsSpan(0, count));
+            graphics.HideWorldMeshPart(Mesh, start, count);
         }
     }
 }

@@ -11,7 +11,7 @@ public sealed class RaylibGraphicsWorldTests
     [Theory]
     [InlineData("get_KeepsWorldMeshes")]
     [InlineData(nameof(IGraphicsBackend.CreateWorldMesh))]
-    [InlineData(nameof(IGraphicsBackend.UpdateWorldMesh))]
+    [InlineData(nameof(IGraphicsBackend.HideWorldMeshPart))]
     [InlineData(nameof(IGraphicsBackend.DrawWorldMesh))]
     [InlineData(nameof(IGraphicsBackend.ReleaseWorldMesh))]
     [InlineData("get_DrawsWorldShapes")]

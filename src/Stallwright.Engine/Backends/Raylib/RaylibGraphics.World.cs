@@ -11,7 +11,11 @@ public sealed partial class RaylibGraphics
     private const int MaxVerticesPerChunk = 3 * 1024;
 
     private readonly Dictionary<int, RenderTexture2D> _renderTextures = [];
-    private readonly Dictionary<int, Mesh> _worldMeshes = [];
+    // raylib's buffer of a mesh's triangle indices.
+    private const int IndexBuffer = 6;
+
+    private readonly Dictionary<int, KeptMesh> _worldMeshes = [];
+    private ushort[] _hiddenIndices = [];
     private Material _meshMaterial;
     private bool _hasMeshMaterial;
     private int _nextWorldMesh;
@@ -55,6 +59,8 @@ public sealed partial class RaylibGraphics
     private int _shapeColorLoc;
     private int _lightDirectionLoc;
     private int _lightTermsLoc;
+    private Vector3 _lastLightDirection = new(float.NaN);
+    private Vector3 _lastLightTerms = new(float.NaN);
     private bool _inTextureMode;
     private bool _inWorld;
 
@@ -143,20 +149,54 @@ public sealed partial class RaylibGraphics
             return WorldMeshHandle.None;
         }
 
-        var mesh = new Mesh(count, count / 3);
+        // Corners that are the same (round shapes lit smoothly share most of theirs) are stored and lit once,
+        // and the triangles index them; a list with too many different corners for 16-bit indices is stored flat.
+        var corners = new Dictionary<(Vector3, Vector2, uint), ushort>();
+        var unique = new List<int>();
+        var indices = new ushort[count];
+        var indexed = true;
+        for (var i = 0; i < count && indexed; i++)
+        {
+            var v = vertices[i];
+            var (r, g, b, a) = v.Color.ToBytes();
+            var key = (v.Position, v.Uv, (uint)(r | (g << 8) | (b << 16) | (a << 24)));
+            if (!corners.TryGetValue(key, out var index))
+            {
+                if (unique.Count > ushort.MaxValue)
+                {
+                    indexed = false;
+                    break;
+                }
+
+                index = (ushort)unique.Count;
+                corners[key] = index;
+                unique.Add(i);
+            }
+
+            indices[i] = index;
+        }
+
+        var stored = indexed ? unique.Count : count;
+        var mesh = new Mesh(stored, count / 3);
         mesh.AllocVertices();
         mesh.AllocTexCoords();
         mesh.AllocColors();
         var positions = mesh.VerticesAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
         var colors = mesh.ColorsAs<Raylib_cs.Color>();
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < stored; i++)
         {
-            var v = vertices[i];
+            var v = vertices[indexed ? unique[i] : i];
             var (r, g, b, a) = v.Color.ToBytes();
             positions[i] = v.Position;
             uvs[i] = v.Uv;
             colors[i] = new Raylib_cs.Color(r, g, b, a);
+        }
+
+        if (indexed)
+        {
+            mesh.AllocIndices();
+            indices.CopyTo(mesh.IndicesAs<ushort>());
         }
 
         // Dynamic: parts that start moving are hidden in place until the next rebuild.
@@ -168,35 +208,41 @@ public sealed partial class RaylibGraphics
         }
 
         var id = ++_nextWorldMesh;
-        _worldMeshes[id] = mesh;
+        _worldMeshes[id] = new KeptMesh(mesh, indexed, count);
         return new WorldMeshHandle(id, count);
     }
 
-    public void UpdateWorldMesh(WorldMeshHandle mesh, int start, ReadOnlySpan<WorldVertex> vertices)
+    public void HideWorldMeshPart(WorldMeshHandle mesh, int start, int count)
     {
-        if (!_worldMeshes.TryGetValue(mesh.Id, out var m) || start < 0 || start + vertices.Length > m.VertexCount)
+        if (!_worldMeshes.TryGetValue(mesh.Id, out var kept) || start < 0 || count <= 0 || start + count > kept.Corners)
         {
             return;
         }
 
-        if (_hiddenPositions.Length < vertices.Length)
+        if (kept.Indexed)
         {
-            _hiddenPositions = new Vector3[Math.Max(vertices.Length, _hiddenPositions.Length * 2)];
+            // Its triangles all point at the first corner: nothing is left of them to draw.
+            if (_hiddenIndices.Length < count)
+            {
+                _hiddenIndices = new ushort[Math.Max(count, _hiddenIndices.Length * 2)];
+            }
+
+            RL.UpdateMeshBuffer<ushort>(kept.Mesh, IndexBuffer, _hiddenIndices.AsSpan(0, count), start * sizeof(ushort));
+            return;
         }
 
-        var positions = _hiddenPositions.AsSpan(0, vertices.Length);
-        for (var i = 0; i < vertices.Length; i++)
+        if (_hiddenPositions.Length < count)
         {
-            positions[i] = vertices[i].Position;
+            _hiddenPositions = new Vector3[Math.Max(count, _hiddenPositions.Length * 2)];
         }
 
-        // Only the positions: the colours of a hidden part do not matter, a part shown again comes with a rebuild.
-        RL.UpdateMeshBuffer<Vector3>(m, 0, positions, start * 12);
+        // Flat: its corners all move to one point.
+        RL.UpdateMeshBuffer<Vector3>(kept.Mesh, 0, _hiddenPositions.AsSpan(0, count), start * 12);
     }
 
     public void DrawWorldMesh(WorldMeshHandle mesh)
     {
-        if (!_inWorld || !_worldMeshes.TryGetValue(mesh.Id, out var m))
+        if (!_inWorld || !_worldMeshes.TryGetValue(mesh.Id, out var kept))
         {
             return;
         }
@@ -209,14 +255,14 @@ public sealed partial class RaylibGraphics
 
         // What is queued goes first, so the order of drawing stays the order of the calls.
         Rlgl.DrawRenderBatchActive();
-        RL.DrawMesh(m, _meshMaterial, Matrix4x4.Identity);
+        RL.DrawMesh(kept.Mesh, _meshMaterial, Matrix4x4.Identity);
     }
 
     public void ReleaseWorldMesh(WorldMeshHandle mesh)
     {
-        if (_worldMeshes.Remove(mesh.Id, out var m))
+        if (_worldMeshes.Remove(mesh.Id, out var kept))
         {
-            RL.UnloadMesh(m);
+            RL.UnloadMesh(kept.Mesh);
         }
     }
 
@@ -237,8 +283,20 @@ public sealed partial class RaylibGraphics
 
         var shader = _shapeMaterial.Shader;
         RL.SetShaderValue(shader, _shapeColorLoc, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(shader, _lightDirectionLoc, light.Direction, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, _lightTermsLoc, new Vector3(light.Ambient, light.Diffuse, unlit ? 1f : 0f), ShaderUniformDataType.Vec3);
+        // The light is the same for every shape of a frame: set again only when it changed.
+        if (light.Direction != _lastLightDirection)
+        {
+            RL.SetShaderValue(shader, _lightDirectionLoc, light.Direction, ShaderUniformDataType.Vec3);
+            _lastLightDirection = light.Direction;
+        }
+
+        var terms = new Vector3(light.Ambient, light.Diffuse, unlit ? 1f : 0f);
+        if (terms != _lastLightTerms)
+        {
+            RL.SetShaderValue(shader, _lightTermsLoc, terms, ShaderUniformDataType.Vec3);
+            _lastLightTerms = terms;
+        }
+
         Rlgl.DrawRenderBatchActive();
 
         // Our matrices are row-vector, raylib's column-vector.
@@ -360,4 +418,7 @@ public sealed partial class RaylibGraphics
         texture = rt.Texture;
         return found;
     }
+
+    /// <summary>A kept list as raylib holds it: indexed corners, or flat when they were too many.</summary>
+    private readonly record struct KeptMesh(Mesh Mesh, bool Indexed, int Corners);
 }
