@@ -26,6 +26,7 @@ internal static class Program
             return args[1] switch
             {
                 SimBench.ChildName => SimBench.RunChild(args[2..]),
+                WindowFrameBench.ChildName => WindowFrameBench.RunChild(args[2..]),
                 _ => 2,
             };
         }

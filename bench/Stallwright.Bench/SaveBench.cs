@@ -14,9 +14,9 @@ using GearPiece = Stallwright.Game.Gear.Gear;
 namespace Stallwright.Bench;
 
 /// <summary>
-/// Main-thread time of <see cref="SaveManager.SaveAll"/> after a station upgrade and of
-/// <see cref="SaveManager.LoadAll"/> (every record read from its text, and with nothing changed since the
-/// last save), for a large player (5,000 gear pieces, 2,000 purchases, 300 stations) and a mid-game one
+/// Main-thread time of <see cref="SaveManager.SaveAll"/> after a station upgrade and after a gear piece gained
+/// and one levelled, and of <see cref="SaveManager.LoadAll"/> (cold: the store's file read and parsed and every
+/// record read from its text; and with nothing changed since the last save), for a large player (5,000 gear pieces, 2,000 purchases, 300 stations) and a mid-game one
 /// (100 gear, 20 purchases, 30 stations). The store's own write runs on its writer thread; its time from
 /// the request until the file is on disk is printed beside, with no target.
 /// Run: dotnet run -c Release --project bench/Stallwright.Bench -- figures save
@@ -80,13 +80,42 @@ public sealed class SaveBench : IFigureBench
             Figures.Report(output, $"save.{name}.SaveAll-bytes", saveBytes.TakeLast(Rounds).ToArray(), "bytes per call");
             Figures.Report(output, $"save.{name}.store-write", writeMs.TakeLast(Rounds).ToArray(), "ms writer thread");
 
-            // Cold: the store just opened, as at a start, so no record read or written before can stand in.
+            // The inventory changes: a piece found, then one levelled, each followed by the save the game makes.
+            var found = 0;
+            var afterGear = Warmed(() =>
+            {
+                var total = 0.0;
+                var inventory = SaveManager.InventorySave;
+                for (var i = 0; i < CallsPerRound; i++)
+                {
+                    if (i % 2 == 0)
+                    {
+                        inventory.AddToInventory(new GearPiece("item_" + (found % 40), (GearTier)(found % 12), Guid.NewGuid().ToString("D")));
+                        found++;
+                    }
+                    else
+                    {
+                        inventory.Gear[found % inventory.Gear.Count].Upgrade(1);
+                    }
+
+                    var t0 = Stopwatch.GetTimestamp();
+                    SaveManager.SaveAll(false);
+                    total += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    store.Drain();
+                }
+
+                return total / CallsPerRound;
+            });
+            Figures.Report(output, $"save.{name}.SaveAll-after-gear", afterGear, "ms main thread", FigureTarget.AtMost(saveTargetMs));
+
+            // Cold, as at a start: the store's file read and parsed, then every record read, so nothing read or
+            // written before can stand in.
             var cold = Warmed(() => Average(() =>
             {
                 store.Drain();
+                var t0 = Stopwatch.GetTimestamp();
                 store = PreferenceStore.Open(store.FilePath);
                 PersistentData.Store = store;
-                var t0 = Stopwatch.GetTimestamp();
                 SaveManager.LoadAll(true);
                 return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }));

@@ -9,13 +9,15 @@ using Stallwright.Game.Level.Flow;
 namespace Stallwright.Bench;
 
 /// <summary>
-/// The headless game from a fresh start (the loading screen, the intro, then level 1), as the program's headless mode runs it, each run in a fresh
-/// process (so the code is as optimised as a player's would be, not warmed by other figures). From frame
-/// 300 on, frames are timed in windows; the figures are game time per wall time (60 frames a second of game
-/// time), and the bytes the main thread allocates per frame. The first three windows hold the one-time change
+/// The headless game as the program's headless mode runs it, each run in a fresh process (so the code is as
+/// optimised as a player's would be, not warmed by other figures), in two cases: the busiest level (level 21
+/// from a crafted save: seven stations at level 75, every upgrade, every table, its whole staff) and the idle
+/// one (a fresh start: the loading screen, the intro, then level 1). From frame 300 on, frames are timed in
+/// windows; the figures are game time per wall time (60 frames a second of game time), and the bytes the main
+/// thread allocates over the whole frame. The first three windows of the idle run hold the one-time change
 /// to the game scene (its records read, its content awaited), so their figure says so and has no target; the
-/// per-frame figures are the windows that start with the game scene ready. The longest single frame of the run
-/// (the one that changes to the game scene) is shown beside, without a target.
+/// per-frame figures are the windows that start with the game scene ready. The longest single frame of the
+/// idle run (the one that changes to the game scene) is shown beside, without a target.
 /// </summary>
 public sealed class SimBench : IFigureBench
 {
@@ -27,25 +29,45 @@ public sealed class SimBench : IFigureBench
     private const int Windows = 30;
     private const double FramesPerGameSecond = 60;
 
-    // The game scene runs level 1 from a fresh start: a whole headless frame is held to an idle level's
-    // logic per frame, 0.05 ms (333 times real time at 60 frames a second). With no level in the game
-    // scene the frame was held to 2000 times real time.
-    private const double FrameTargetMs = 0.05;
-    private const double RealTimeTarget = 1000.0 / FramesPerGameSecond / FrameTargetMs;
+    // The busiest level is held to a thousand times real time (0.0167 ms a frame); the idle level to its
+    // old goal of 0.05 ms (333 times real time).
+    private const double BusyFrameTargetMs = 1000.0 / FramesPerGameSecond / 1000.0;
+    private const double IdleFrameTargetMs = 0.05;
 
     public string Name => "sim";
 
     public void Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
+        var busy = RunProcesses(busy: true, out _, out _, out var agents);
+        output.WriteLine($"{Processes} fresh processes a case, frames {FirstFrame} to {FirstFrame + Window * Windows} in windows of {Window}");
+        output.WriteLine($"busiest: level {BusiestLevel.Level}, {agents}");
+        Report(output, "sim", busy, BusyFrameTargetMs);
+        var idle = RunProcesses(busy: false, out var first, out var longest, out _);
+        Figures.Report(output, "sim.idle.frames300-3300-with-scene-load", first, "x real time");
+        Figures.Report(output, "sim.idle.longest-frame-scene-change", longest, "ms");
+        Report(output, "sim.idle", idle, IdleFrameTargetMs);
+    }
+
+    private static void Report(TextWriter output, string name, (List<double> Settled, List<double> Bytes) figures, double frameTargetMs)
+    {
+        Figures.Report(output, name + ".settled", figures.Settled, "x real time", FigureTarget.NoLessThan(1000.0 / FramesPerGameSecond / frameTargetMs));
+        Figures.Report(output, name + ".settled-ms", figures.Settled.Select(x => 1000.0 / FramesPerGameSecond / x).ToArray(), "ms per frame", FigureTarget.AtMost(frameTargetMs));
+        Figures.Report(output, name + ".settled.bytes-per-frame", figures.Bytes, "bytes", FigureTarget.AtMost(0));
+    }
+
+    private static (List<double> Settled, List<double> Bytes) RunProcesses(bool busy, out List<double> first, out List<double> longest, out string agents)
+    {
         var settled = new List<double>();
-        var first = new List<double>();
         var bytes = new List<double>();
-        var longest = new List<double>();
+        first = [];
+        longest = [];
+        agents = "?";
         for (var p = 0; p < Processes; p++)
         {
-            var lines = ChildProcess.RunSelf(ChildName, FirstFrame.ToString(CultureInfo.InvariantCulture), Window.ToString(CultureInfo.InvariantCulture), Windows.ToString(CultureInfo.InvariantCulture)).ToList();
+            var lines = ChildProcess.RunSelf(ChildName, FirstFrame.ToString(CultureInfo.InvariantCulture), Window.ToString(CultureInfo.InvariantCulture), Windows.ToString(CultureInfo.InvariantCulture), busy ? "busy" : "idle").ToList();
             longest.AddRange(lines.Where(l => l.StartsWith("longest ", StringComparison.Ordinal)).Select(l => double.Parse(l[8..], CultureInfo.InvariantCulture)));
+            agents = lines.FirstOrDefault(l => l.StartsWith("agents ", StringComparison.Ordinal))?[7..] ?? agents;
             var windows = lines
                 .Where(l => l.StartsWith("window ", StringComparison.Ordinal))
                 .Select(l => l.Split(' '))
@@ -69,23 +91,20 @@ public sealed class SimBench : IFigureBench
             bytes.AddRange(windows.Skip(ready + 1).Select(w => w.Bytes / Window));
         }
 
-        output.WriteLine($"{Processes} fresh processes, frames {FirstFrame} to {FirstFrame + Window * Windows} in windows of {Window}");
-        Figures.Report(output, "sim.frames300-3300-with-scene-load", first, "x real time");
-        Figures.Report(output, "sim.longest-frame-scene-change", longest, "ms");
-        Figures.Report(output, "sim.settled", settled, "x real time", FigureTarget.NoLessThan(RealTimeTarget));
-        Figures.Report(output, "sim.settled-ms", settled.Select(x => 1000.0 / FramesPerGameSecond / x).ToArray(), "ms per frame", FigureTarget.AtMost(FrameTargetMs));
-        Figures.Report(output, "sim.settled.bytes-per-frame", bytes, "bytes", FigureTarget.AtMost(0));
+        return (settled, bytes);
     }
 
     /// <summary>
-    /// The child's side: runs the game headless and prints "window SECONDS BYTES READY" for each window, READY
-    /// being "ready" when the game scene was ready as the window began (looked at between windows, untimed).
+    /// The child's side: runs the game headless (from the busiest level's save when the fourth argument is
+    /// "busy") and prints "window SECONDS BYTES READY" for each window, READY being "ready" when the game scene
+    /// was ready as the window began (looked at between windows, untimed), then the agents of the level.
     /// </summary>
     internal static int RunChild(string[] args)
     {
         var firstFrame = int.Parse(args[0], CultureInfo.InvariantCulture);
         var window = int.Parse(args[1], CultureInfo.InvariantCulture);
         var windows = int.Parse(args[2], CultureInfo.InvariantCulture);
+        var busy = args.Length > 3 && args[3] == "busy";
         var dir = Path.Combine(Path.GetTempPath(), "stallwright-sim-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
@@ -93,7 +112,7 @@ public sealed class SimBench : IFigureBench
             Log.ConsoleEnabled = false;
             Application.DataPath = dir;
             GameRandom.Reseed(1);
-            PreferenceStore.Shared = PreferenceStore.OpenInFolder(dir);
+            PreferenceStore.Shared = busy ? BusiestLevel.WriteInto(dir) : PreferenceStore.OpenInFolder(dir);
             var (backends, headlessWindow, _, _) = HeadlessBackends.Create();
             var host = new EngineHost(backends);
             GameBoot.Start();
@@ -130,6 +149,7 @@ public sealed class SimBench : IFigureBench
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"longest {longestMs:R}"));
+            Console.WriteLine("agents " + BusiestLevel.Describe());
 
             return 0;
         }

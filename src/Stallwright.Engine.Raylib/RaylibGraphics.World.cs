@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using EngineColor = Stallwright.Engine.Core.Color;
 using RL = Raylib_cs.Raylib;
 using Stallwright.Engine.Backends;
 
@@ -11,6 +12,56 @@ public sealed partial class RaylibGraphics
     private const int MaxVerticesPerChunk = 3 * 1024;
 
     private readonly Dictionary<int, RenderTexture2D> _renderTextures = [];
+    // raylib's buffer of a mesh's triangle indices.
+    private const int IndexBuffer = 6;
+
+    private readonly Dictionary<int, KeptMesh> _worldMeshes = [];
+    private ushort[] _hiddenIndices = [];
+    private Material _meshMaterial;
+    private bool _hasMeshMaterial;
+    private int _nextWorldMesh;
+    private Vector3[] _hiddenPositions = [];
+
+    // Unit shapes kept on the graphics side, drawn with a transform and lit per vertex by the shape shader,
+    // which does what the engine's own shading does on the CPU (ambient plus a Lambert term, per vertex).
+    private const string ShapeVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 shapeColor;
+        uniform vec3 lightDirection;
+        uniform vec3 lightTerms;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 n = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            n = dot(n, n) > 1e-12 ? normalize(n) : vec3(0.0, 1.0, 0.0);
+            float k = lightTerms.z > 0.5 ? 1.0 : lightTerms.x + lightTerms.y * max(0.0, -dot(n, lightDirection));
+            fragColor = clamp(vec4(shapeColor.rgb * k, shapeColor.a), 0.0, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string ShapeFragmentShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    private readonly Dictionary<int, Mesh> _shapeMeshes = [];
+    private Material _shapeMaterial;
+    private int _shapeShaderState;
+    private int _shapeColorLoc;
+    private int _lightDirectionLoc;
+    private int _lightTermsLoc;
+    private Vector3 _lastLightDirection = new(float.NaN);
+    private Vector3 _lastLightTerms = new(float.NaN);
     private bool _inTextureMode;
     private bool _inWorld;
 
@@ -89,6 +140,231 @@ public sealed partial class RaylibGraphics
         }
     }
 
+    public bool KeepsWorldMeshes => true;
+
+    public WorldMeshHandle CreateWorldMesh(ReadOnlySpan<WorldVertex> vertices)
+    {
+        var count = vertices.Length - vertices.Length % 3;
+        if (count == 0)
+        {
+            return WorldMeshHandle.None;
+        }
+
+        // Corners that are the same (round shapes lit smoothly share most of theirs) are stored and lit once,
+        // and the triangles index them; a list with too many different corners for 16-bit indices is stored flat.
+        var corners = new Dictionary<(Vector3, Vector2, uint), ushort>();
+        var unique = new List<int>();
+        var indices = new ushort[count];
+        var indexed = true;
+        for (var i = 0; i < count && indexed; i++)
+        {
+            var v = vertices[i];
+            var (r, g, b, a) = v.Color.ToBytes();
+            var key = (v.Position, v.Uv, (uint)(r | (g << 8) | (b << 16) | (a << 24)));
+            if (!corners.TryGetValue(key, out var index))
+            {
+                if (unique.Count > ushort.MaxValue)
+                {
+                    indexed = false;
+                    break;
+                }
+
+                index = (ushort)unique.Count;
+                corners[key] = index;
+                unique.Add(i);
+            }
+
+            indices[i] = index;
+        }
+
+        var stored = indexed ? unique.Count : count;
+        var mesh = new Mesh(stored, count / 3);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        var positions = mesh.VerticesAs<Vector3>();
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        var colors = mesh.ColorsAs<Raylib_cs.Color>();
+        for (var i = 0; i < stored; i++)
+        {
+            var v = vertices[indexed ? unique[i] : i];
+            var (r, g, b, a) = v.Color.ToBytes();
+            positions[i] = v.Position;
+            uvs[i] = v.Uv;
+            colors[i] = new Raylib_cs.Color(r, g, b, a);
+        }
+
+        if (indexed)
+        {
+            mesh.AllocIndices();
+            indices.CopyTo(mesh.IndicesAs<ushort>());
+        }
+
+        // Dynamic: parts that start moving are hidden in place until the next rebuild.
+        RL.UploadMesh(ref mesh, true);
+        if (mesh.VaoId == 0)
+        {
+            RL.UnloadMesh(mesh);
+            return WorldMeshHandle.None;
+        }
+
+        var id = ++_nextWorldMesh;
+        _worldMeshes[id] = new KeptMesh(mesh, indexed, count);
+        return new WorldMeshHandle(id, count);
+    }
+
+    public void HideWorldMeshPart(WorldMeshHandle mesh, int start, int count)
+    {
+        if (!_worldMeshes.TryGetValue(mesh.Id, out var kept) || start < 0 || count <= 0 || start + count > kept.Corners)
+        {
+            return;
+        }
+
+        if (kept.Indexed)
+        {
+            // Its triangles all point at the first corner: nothing is left of them to draw.
+            if (_hiddenIndices.Length < count)
+            {
+                _hiddenIndices = new ushort[Math.Max(count, _hiddenIndices.Length * 2)];
+            }
+
+            RL.UpdateMeshBuffer<ushort>(kept.Mesh, IndexBuffer, _hiddenIndices.AsSpan(0, count), start * sizeof(ushort));
+            return;
+        }
+
+        if (_hiddenPositions.Length < count)
+        {
+            _hiddenPositions = new Vector3[Math.Max(count, _hiddenPositions.Length * 2)];
+        }
+
+        // Flat: its corners all move to one point.
+        RL.UpdateMeshBuffer<Vector3>(kept.Mesh, 0, _hiddenPositions.AsSpan(0, count), start * 12);
+    }
+
+    public void DrawWorldMesh(WorldMeshHandle mesh)
+    {
+        if (!_inWorld || !_worldMeshes.TryGetValue(mesh.Id, out var kept))
+        {
+            return;
+        }
+
+        if (!_hasMeshMaterial)
+        {
+            _meshMaterial = RL.LoadMaterialDefault();
+            _hasMeshMaterial = true;
+        }
+
+        // What is queued goes first, so the order of drawing stays the order of the calls.
+        Rlgl.DrawRenderBatchActive();
+        RL.DrawMesh(kept.Mesh, _meshMaterial, Matrix4x4.Identity);
+    }
+
+    public void ReleaseWorldMesh(WorldMeshHandle mesh)
+    {
+        if (_worldMeshes.Remove(mesh.Id, out var kept))
+        {
+            RL.UnloadMesh(kept.Mesh);
+        }
+    }
+
+    public bool DrawsWorldShapes => EnsureShapeShader();
+
+    public void DrawWorldShape(int shapeKey, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in Matrix4x4 localToWorld, EngineColor color, bool unlit, in WorldLight light)
+    {
+        if (!_inWorld || !EnsureShapeShader())
+        {
+            return;
+        }
+
+        if (!_shapeMeshes.TryGetValue(shapeKey, out var mesh))
+        {
+            mesh = UploadShape(positions, normals);
+            _shapeMeshes[shapeKey] = mesh;
+        }
+
+        var shader = _shapeMaterial.Shader;
+        RL.SetShaderValue(shader, _shapeColorLoc, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
+        // The light is the same for every shape of a frame: set again only when it changed.
+        if (light.Direction != _lastLightDirection)
+        {
+            RL.SetShaderValue(shader, _lightDirectionLoc, light.Direction, ShaderUniformDataType.Vec3);
+            _lastLightDirection = light.Direction;
+        }
+
+        var terms = new Vector3(light.Ambient, light.Diffuse, unlit ? 1f : 0f);
+        if (terms != _lastLightTerms)
+        {
+            RL.SetShaderValue(shader, _lightTermsLoc, terms, ShaderUniformDataType.Vec3);
+            _lastLightTerms = terms;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+
+        // Our matrices are row-vector, raylib's column-vector.
+        RL.DrawMesh(mesh, _shapeMaterial, Matrix4x4.Transpose(localToWorld));
+    }
+
+    /// <summary>A shape's triangle list as shared corners and indices: a sphere's corners are each in several triangles, and each is lit once.</summary>
+    private static Mesh UploadShape(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
+    {
+        var count = Math.Min(positions.Length, normals.Length);
+        count -= count % 3;
+        var corners = new Dictionary<(Vector3, Vector3), ushort>();
+        var unique = new List<(Vector3 Position, Vector3 Normal)>();
+        var indices = new ushort[count];
+        for (var i = 0; i < count; i++)
+        {
+            var key = (positions[i], normals[i]);
+            if (!corners.TryGetValue(key, out var index))
+            {
+                index = (ushort)unique.Count;
+                corners[key] = index;
+                unique.Add(key);
+            }
+
+            indices[i] = index;
+        }
+
+        var mesh = new Mesh(unique.Count, count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        var p = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        for (var i = 0; i < unique.Count; i++)
+        {
+            p[i] = unique[i].Position;
+            n[i] = unique[i].Normal;
+        }
+
+        indices.CopyTo(mesh.IndicesAs<ushort>());
+        RL.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private bool EnsureShapeShader()
+    {
+        if (_shapeShaderState != 0)
+        {
+            return _shapeShaderState == 1;
+        }
+
+        var shader = RL.LoadShaderFromMemory(ShapeVertexShader, ShapeFragmentShader);
+        if (!RL.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            _shapeShaderState = 2;
+            return false;
+        }
+
+        _shapeMaterial = RL.LoadMaterialDefault();
+        _shapeMaterial.Shader = shader;
+        _shapeColorLoc = RL.GetShaderLocation(shader, "shapeColor");
+        _lightDirectionLoc = RL.GetShaderLocation(shader, "lightDirection");
+        _lightTermsLoc = RL.GetShaderLocation(shader, "lightTerms");
+        _shapeShaderState = 1;
+        return true;
+    }
+
     public void EndWorld()
     {
         if (!_inWorld)
@@ -143,4 +419,7 @@ public sealed partial class RaylibGraphics
         texture = rt.Texture;
         return found;
     }
+
+    /// <summary>A kept list as raylib holds it: indexed corners, or flat when they were too many.</summary>
+    private readonly record struct KeptMesh(Mesh Mesh, bool Indexed, int Corners);
 }

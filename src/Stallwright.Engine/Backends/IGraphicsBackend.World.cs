@@ -1,3 +1,6 @@
+using System.Numerics;
+using Stallwright.Engine.Core;
+
 namespace Stallwright.Engine.Backends;
 
 /// <summary>
@@ -16,6 +19,43 @@ public partial interface IGraphicsBackend
     /// depth but do not write it; <paramref name="texture"/> None draws vertex colours only.
     /// </summary>
     void DrawWorldTriangles(ReadOnlySpan<WorldVertex> vertices, TextureHandle texture, bool transparent);
+
+    /// <summary>Whether <see cref="CreateWorldMesh"/> keeps lists (a backend that draws nothing need not).</summary>
+    bool KeepsWorldMeshes => false;
+
+    /// <summary>
+    /// Keeps an opaque triangle list on the graphics side (uploaded once), so what does not move is not handed
+    /// over again every frame; None when this backend keeps none (the caller draws the triangles instead).
+    /// </summary>
+    WorldMeshHandle CreateWorldMesh(ReadOnlySpan<WorldVertex> vertices) => WorldMeshHandle.None;
+
+    /// <summary>Stops drawing <paramref name="count"/> vertices of a kept list from <paramref name="start"/> on (whole triangles of a part that moved).</summary>
+    void HideWorldMeshPart(WorldMeshHandle mesh, int start, int count)
+    {
+    }
+
+    /// <summary>Draws a kept list as <see cref="DrawWorldTriangles"/> draws an opaque, untextured one.</summary>
+    void DrawWorldMesh(WorldMeshHandle mesh)
+    {
+    }
+
+    /// <summary>Frees a kept list; unknown handles are ignored.</summary>
+    void ReleaseWorldMesh(WorldMeshHandle mesh)
+    {
+    }
+
+    /// <summary>Whether <see cref="DrawWorldShape"/> draws (a backend that draws nothing need not).</summary>
+    bool DrawsWorldShapes => false;
+
+    /// <summary>
+    /// Draws an opaque unit shape placed by <paramref name="localToWorld"/> (row-vector), transformed and lit
+    /// per vertex on the graphics side as <see cref="DrawWorldTriangles"/> would show it shaded on ours.
+    /// The shape's triangle list (<paramref name="positions"/>, <paramref name="normals"/>) is uploaded the
+    /// first time its <paramref name="shapeKey"/> is seen and kept.
+    /// </summary>
+    void DrawWorldShape(int shapeKey, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in Matrix4x4 localToWorld, Color color, bool unlit, in WorldLight light)
+    {
+    }
 
     /// <summary>Ends the world pass; 2D drawing that follows lands on top of it.</summary>
     void EndWorld();

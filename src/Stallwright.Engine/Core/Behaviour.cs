@@ -14,9 +14,12 @@ public abstract class Behaviour : Component
     private static readonly ConcurrentDictionary<Type, HookSet> Hooks = new();
     private bool _enabled = true;
 
-    // The per-frame hooks as delegates made once, so running them every frame allocates nothing.
-    private Action? _frameHook;
-    private Action? _lateFrameHook;
+    // The hooks as static delegates made once per program, so running them allocates nothing.
+    private static readonly Action<Behaviour> EnableHook = static b => b.OnEnable();
+    private static readonly Action<Behaviour> DisableHook = static b => b.OnDisable();
+    private static readonly Action<Behaviour> FirstFrameHook = static b => b.OnFirstFrame();
+    private static readonly Action<Behaviour> FrameHook = static b => b.OnFrame();
+    private static readonly Action<Behaviour> LateFrameHook = static b => b.OnLateFrame();
 
     protected Behaviour()
     {
@@ -104,15 +107,22 @@ public abstract class Behaviour : Component
         }
 
         IsActiveAndEnabled = want;
+        ActiveAndEnabledChanged();
         if (want)
         {
             EngineLoop.RegisterBehaviour(this);
-            EngineLoop.Guard(this, OnEnable, nameof(OnEnable));
+            EngineLoop.Guard(this, EnableHook, nameof(OnEnable));
         }
         else
         {
-            EngineLoop.Guard(this, OnDisable, nameof(OnDisable));
+            EngineLoop.NoteDisabled(this);
+            EngineLoop.Guard(this, DisableHook, nameof(OnDisable));
         }
+    }
+
+    /// <summary>Called as the component starts or stops running, before its enabled or disabled hook.</summary>
+    private protected virtual void ActiveAndEnabledChanged()
+    {
     }
 
     internal void RunFirstFrame()
@@ -120,13 +130,13 @@ public abstract class Behaviour : Component
         HasStarted = true;
         if (HasFirstFrame)
         {
-            EngineLoop.Guard(this, OnFirstFrame, nameof(OnFirstFrame));
+            EngineLoop.Guard(this, FirstFrameHook, nameof(OnFirstFrame));
         }
     }
 
-    internal void RunFrame() => EngineLoop.Guard(this, _frameHook ??= OnFrame, nameof(OnFrame));
+    internal void RunFrame() => EngineLoop.Guard(this, FrameHook, nameof(OnFrame));
 
-    internal void RunLateFrame() => EngineLoop.Guard(this, _lateFrameHook ??= OnLateFrame, nameof(OnLateFrame));
+    internal void RunLateFrame() => EngineLoop.Guard(this, LateFrameHook, nameof(OnLateFrame));
 
     private sealed record HookSet(int Order, bool FirstFrame, bool Frame, bool LateFrame)
     {

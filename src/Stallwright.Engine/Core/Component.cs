@@ -37,6 +37,9 @@ public abstract class Component
     {
     }
 
+    private static readonly Action<Component> CreateHook = static c => c.OnCreate();
+    private static readonly Action<Component> DestroyedHook = static c => c.OnDestroyed();
+
     internal void AttachTo(GameObject gameObject) => _gameObject = gameObject;
 
     internal void RunCreate()
@@ -47,7 +50,7 @@ public abstract class Component
         }
 
         IsCreated = true;
-        EngineLoop.Guard(this, OnCreate, nameof(OnCreate));
+        EngineLoop.Guard(this, CreateHook, nameof(OnCreate));
     }
 
     internal virtual void AfterCreate()
@@ -69,7 +72,7 @@ public abstract class Component
         IsDestroyed = true;
         if (IsCreated)
         {
-            EngineLoop.Guard(this, OnDestroyed, nameof(OnDestroyed));
+            EngineLoop.Guard(this, DestroyedHook, nameof(OnDestroyed));
         }
     }
 }

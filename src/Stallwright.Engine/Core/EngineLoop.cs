@@ -11,8 +11,33 @@ namespace Stallwright.Engine.Core;
 /// </summary>
 public static class EngineLoop
 {
-    private static readonly List<Behaviour> Registry = [];
+    // One list per hook, each in execution order, so a frame visits only what runs in that pass. A behaviour
+    // joins the lists when it is enabled and leaves them at the end of a frame in which it was found disabled.
+    private static readonly List<Behaviour> Starting = [];
+    private static readonly List<Behaviour> FrameHooks = [];
+    private static readonly List<Behaviour> LateFrameHooks = [];
     private static readonly List<Behaviour> PendingRegistrations = [];
+    private static readonly Predicate<Behaviour> LeavesLists = static b => !b.IsActiveAndEnabled;
+    private static readonly List<Behaviour> Disabled = [];
+    private static readonly Predicate<Behaviour> LeavesStarting = static b =>
+    {
+        if (!b.IsActiveAndEnabled)
+        {
+            return true;
+        }
+
+        if (!b.HasStarted)
+        {
+            return false;
+        }
+
+        if (!b.HasFrame && !b.HasLateFrame)
+        {
+            Unregister(b);
+        }
+
+        return true;
+    };
     private static readonly List<Component> PendingCreates = [];
     private static readonly List<(GameObject Target, double DueTime)> DelayedDestroys = [];
     private static readonly List<GameObject> QueuedObjectDestroys = [];
@@ -33,6 +58,10 @@ public static class EngineLoop
     private static int _buildDepth;
     private static long _sequence;
     private static bool _registryNeedsCompaction;
+    private static int _registeredCount;
+
+    // More registrations than this in one frame are appended and sorted with the rest instead of inserted one by one.
+    private const int InsertLimit = 32;
     private static bool _inFrame;
 
     /// <summary>The main-thread context that <c>await</c> continuations return to.</summary>
@@ -45,7 +74,7 @@ public static class EngineLoop
     public static bool InFrame => _inFrame;
 
     /// <summary>Number of behaviours currently registered for frame hooks.</summary>
-    public static int RegisteredBehaviourCount => Registry.Count + PendingRegistrations.Count;
+    public static int RegisteredBehaviourCount => _registeredCount;
 
     /// <summary>
     /// Defers created and enabled hooks of everything added until the returned scope is disposed;
@@ -111,20 +140,24 @@ public static class EngineLoop
             RunSystems(FramePhase.Early);
             MergeRegistrations();
 
-            var count = Registry.Count;
-            for (var i = 0; i < count; i++)
+            var count = Starting.Count;
+            if (count > 0)
             {
-                var b = Registry[i];
-                if (b.IsActiveAndEnabled && !b.HasStarted)
+                for (var i = 0; i < count; i++)
                 {
-                    b.RunFirstFrame();
+                    var b = Starting[i];
+                    if (b.IsActiveAndEnabled && !b.HasStarted)
+                    {
+                        b.RunFirstFrame();
+                    }
                 }
             }
 
+            count = FrameHooks.Count;
             for (var i = 0; i < count; i++)
             {
-                var b = Registry[i];
-                if (b.HasFrame && b.IsActiveAndEnabled && b.HasStarted)
+                var b = FrameHooks[i];
+                if (b.IsActiveAndEnabled && b.HasStarted)
                 {
                     b.RunFrame();
                 }
@@ -133,10 +166,11 @@ public static class EngineLoop
             RunSystems(FramePhase.AfterUpdate);
             MainThread.Pump();
 
+            count = LateFrameHooks.Count;
             for (var i = 0; i < count; i++)
             {
-                var b = Registry[i];
-                if (b.HasLateFrame && b.IsActiveAndEnabled && b.HasStarted)
+                var b = LateFrameHooks[i];
+                if (b.IsActiveAndEnabled && b.HasStarted)
                 {
                     b.RunLateFrame();
                 }
@@ -190,8 +224,13 @@ public static class EngineLoop
         _buildDepth = 0;
         PendingCreates.Clear();
         SceneLoader.DestroyEverything();
-        Registry.Clear();
+        Starting.Clear();
+        FrameHooks.Clear();
+        LateFrameHooks.Clear();
         PendingRegistrations.Clear();
+        Disabled.Clear();
+        _registeredCount = 0;
+        _registryNeedsCompaction = false;
         DelayedDestroys.Clear();
         QueuedObjectDestroys.Clear();
         QueuedComponentDestroys.Clear();
@@ -237,7 +276,18 @@ public static class EngineLoop
 
         behaviour.InRegistry = true;
         behaviour.RegistrySequence = ++_sequence;
+        _registeredCount++;
         PendingRegistrations.Add(behaviour);
+    }
+
+    /// <summary>A registered behaviour stopped running: the lists drop it at the end of the frame unless it is back by then.</summary>
+    internal static void NoteDisabled(Behaviour behaviour)
+    {
+        if (behaviour.InRegistry)
+        {
+            _registryNeedsCompaction = true;
+            Disabled.Add(behaviour);
+        }
     }
 
     internal static void QueueDestroy(GameObject target, float delaySeconds)
@@ -268,11 +318,12 @@ public static class EngineLoop
     }
 
     /// <summary>Runs a hook, logging (never propagating) what it throws, as the frame must go on.</summary>
-    internal static void Guard(Component component, Action hook, string hookName)
+    internal static void Guard<T>(T component, Action<T> hook, string hookName)
+        where T : Component
     {
         try
         {
-            hook();
+            hook(component);
         }
         catch (Exception e)
         {
@@ -361,21 +412,107 @@ public static class EngineLoop
             return;
         }
 
-        Registry.AddRange(PendingRegistrations);
+        // Only what was added is sorted; a few join their lists at their place in execution order, a big
+        // batch (a scene being built) is appended and each list sorted once.
+        if (PendingRegistrations.Count > 1)
+        {
+            PendingRegistrations.Sort(ByOrder);
+        }
+
+        var batch = PendingRegistrations.Count > InsertLimit;
+        for (var i = 0; i < PendingRegistrations.Count; i++)
+        {
+            var b = PendingRegistrations[i];
+            if (!b.InRegistry)
+            {
+                continue;
+            }
+
+            if (!b.HasStarted)
+            {
+                Join(Starting, b, batch);
+            }
+
+            if (b.HasFrame)
+            {
+                Join(FrameHooks, b, batch);
+            }
+
+            if (b.HasLateFrame)
+            {
+                Join(LateFrameHooks, b, batch);
+            }
+
+            if (b.HasStarted && !b.HasFrame && !b.HasLateFrame)
+            {
+                // Nothing left to run for it: it is in no list.
+                Unregister(b);
+            }
+        }
+
+        if (batch)
+        {
+            Starting.Sort(ByOrder);
+            FrameHooks.Sort(ByOrder);
+            LateFrameHooks.Sort(ByOrder);
+        }
+
         PendingRegistrations.Clear();
-        Registry.Sort(ByOrder);
+    }
+
+    private static void Join(List<Behaviour> list, Behaviour b, bool batch)
+    {
+        if (batch)
+        {
+            list.Add(b);
+        }
+        else
+        {
+            Insert(list, b);
+        }
+    }
+
+    private static void Insert(List<Behaviour> list, Behaviour b)
+    {
+        // The newest registration sorts last among its order, so the common case appends.
+        if (list.Count == 0 || ByOrder(list[^1], b) <= 0)
+        {
+            list.Add(b);
+            return;
+        }
+
+        var lo = 0;
+        var hi = list.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (ByOrder(list[mid], b) > 0)
+            {
+                hi = mid;
+            }
+            else
+            {
+                lo = mid + 1;
+            }
+        }
+
+        list.Insert(lo, b);
+    }
+
+    private static void Unregister(Behaviour b)
+    {
+        if (b.InRegistry)
+        {
+            b.InRegistry = false;
+            _registeredCount--;
+        }
     }
 
     private static void CompactRegistry()
     {
-        _registryNeedsCompaction = false;
-        for (var i = 0; i < Registry.Count; i++)
+        if (Starting.Count > 0)
         {
-            if (!Registry[i].IsActiveAndEnabled)
-            {
-                _registryNeedsCompaction = true;
-                break;
-            }
+            Starting.RemoveAll(LeavesStarting);
         }
 
         if (!_registryNeedsCompaction)
@@ -383,16 +520,25 @@ public static class EngineLoop
             return;
         }
 
-        Registry.RemoveAll(b =>
-        {
-            if (b.IsActiveAndEnabled)
-            {
-                return false;
-            }
+        _registryNeedsCompaction = false;
+        FrameHooks.RemoveAll(LeavesLists);
+        LateFrameHooks.RemoveAll(LeavesLists);
 
-            b.InRegistry = false;
-            return true;
-        });
+        // Whoever is still disabled leaves the registry; enabling it again registers it afresh.
+        for (var i = 0; i < Disabled.Count; i++)
+        {
+            var b = Disabled[i];
+            if (!b.IsActiveAndEnabled)
+            {
+                Unregister(b);
+            }
+        }
+
+        Disabled.Clear();
+        if (PendingRegistrations.Count > 0)
+        {
+            PendingRegistrations.RemoveAll(static b => !b.InRegistry);
+        }
     }
 
     private static void ProcessDestroys()

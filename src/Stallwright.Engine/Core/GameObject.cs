@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Stallwright.Engine.Core;
 
 /// <summary>
@@ -265,28 +267,50 @@ public sealed class GameObject
         }
 
         ActiveInHierarchy = now;
-        if (now && !EngineLoop.IsBuilding)
+
+        // Hooks may add or remove components and children as this runs, so it walks copies; the copies are
+        // lent from a pool, as switching objects on and off happens all the time in play.
+        var components = ArrayPool<Component>.Shared.Rent(_components.Count);
+        var componentCount = _components.Count;
+        _components.CopyTo(components);
+        try
         {
-            foreach (var c in _components.ToArray())
+            if (now && !EngineLoop.IsBuilding)
             {
-                if (!c.IsCreated && ActiveInHierarchy)
+                for (var i = 0; i < componentCount; i++)
                 {
-                    c.RunCreate();
+                    var c = components[i];
+                    if (!c.IsCreated && ActiveInHierarchy)
+                    {
+                        c.RunCreate();
+                    }
+                }
+            }
+
+            for (var i = 0; i < componentCount; i++)
+            {
+                if (components[i] is Behaviour b)
+                {
+                    b.SyncEnabledState();
                 }
             }
         }
-
-        foreach (var c in _components.ToArray())
+        finally
         {
-            if (c is Behaviour b)
-            {
-                b.SyncEnabledState();
-            }
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        var children = Transform.CopyChildren(out var childCount);
+        try
         {
-            child.GameObject.RefreshActiveInHierarchy();
+            for (var i = 0; i < childCount; i++)
+            {
+                children[i].GameObject.RefreshActiveInHierarchy();
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         }
     }
 

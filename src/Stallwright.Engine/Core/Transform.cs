@@ -14,6 +14,15 @@ public class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _rotationDirty = true;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private bool _inverseDirty = true;
+
+    // True while this transform and everything below it are dirty and flagged changed, so marking it again
+    // has nothing to add: whoever works out a world value or clears a changed flag here or below clears it.
+    private bool _subtreeMarked = true;
+    private bool _hasChanged = true;
     private GameObject? _gameObject;
 
     /// <summary>The object this transform belongs to.</summary>
@@ -47,7 +56,21 @@ public class Transform
     /// Set whenever this transform's or an ancestor's position, rotation, scale or parent changes; nothing
     /// clears it but its readers, who set it false once they have acted on a change.
     /// </summary>
-    public bool HasChanged { get; set; } = true;
+    public bool HasChanged
+    {
+        get => _hasChanged;
+        set
+        {
+            _hasChanged = value;
+            if (!value)
+            {
+                for (var t = this; t is not null && t._subtreeMarked; t = t.Parent)
+                {
+                    t._subtreeMarked = false;
+                }
+            }
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -111,7 +134,19 @@ public class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Parent.Rotation * _localRotation;
+        get
+        {
+            // Kept like the world matrix: things that face a fixed way ask for it every frame.
+            if (_rotationDirty)
+            {
+                _worldRotation = Parent is null ? _localRotation : Parent.Rotation * _localRotation;
+                _rotationDirty = false;
+                _subtreeMarked = false;
+            }
+
+            return _worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -140,13 +175,27 @@ public class Transform
                 var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
                 _worldDirty = false;
+                _subtreeMarked = false;
             }
 
             return _localToWorld;
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            if (_inverseDirty)
+            {
+                _worldToLocal = Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+                _inverseDirty = false;
+                _subtreeMarked = false;
+            }
+
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
@@ -361,6 +410,15 @@ public class Transform
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 
+    /// <summary>The children as they are now, in an array lent from the shared pool (give it back when done).</summary>
+    internal Transform[] CopyChildren(out int count)
+    {
+        count = _children.Count;
+        var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        _children.CopyTo(copy);
+        return copy;
+    }
+
     internal void DetachFromParentForDestroy()
     {
         if (Parent is not null)
@@ -394,12 +452,42 @@ public class Transform
     protected void MarkDirty()
     {
         _worldDirty = true;
-        HasChanged = true;
+        _rotationDirty = true;
+        _inverseDirty = true;
+        _hasChanged = true;
         OnTransformChanged();
-        foreach (var child in _children)
+        if (_subtreeMarked)
         {
-            child.MarkDirty();
+            return;
         }
+
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkFromParent();
+        }
+
+        _subtreeMarked = true;
+    }
+
+    /// <summary>An ancestor changed: a subtree already marked has nothing to redo (its own values did not change).</summary>
+    private void MarkFromParent()
+    {
+        if (_subtreeMarked)
+        {
+            return;
+        }
+
+        _worldDirty = true;
+        _rotationDirty = true;
+        _inverseDirty = true;
+        _hasChanged = true;
+        OnTransformChanged();
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkFromParent();
+        }
+
+        _subtreeMarked = true;
     }
 
     private static float Wrap(float degrees)

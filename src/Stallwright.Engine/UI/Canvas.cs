@@ -15,6 +15,8 @@ public sealed class Canvas : Behaviour, IRenderPass
     private int _sortingOrder;
     private bool _overrideSorting;
     private Canvas? _parentCanvas;
+    private bool _raycasts = true;
+    private bool _isShown = true;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenOverlay;
 
@@ -58,13 +60,35 @@ public sealed class Canvas : Behaviour, IRenderPass
     }
 
     /// <summary>False: nothing on this canvas takes pointer hits.</summary>
-    public bool Raycasts { get; set; } = true;
+    public bool Raycasts
+    {
+        get => _raycasts;
+        set
+        {
+            if (_raycasts != value)
+            {
+                _raycasts = value;
+                UiSystem.MarkHitsChanged();
+            }
+        }
+    }
 
     /// <summary>Places a world-space canvas each frame.</summary>
     public Func<CanvasPlacement>? Placement { get; set; }
 
     /// <summary>False while a world-space canvas's placement hides it.</summary>
-    public bool IsShown { get; private set; } = true;
+    public bool IsShown
+    {
+        get => _isShown;
+        private set
+        {
+            if (_isShown != value)
+            {
+                _isShown = value;
+                UiSystem.MarkHitsChanged();
+            }
+        }
+    }
 
     public RectTransform RectTransform => Transform as RectTransform ?? throw new InvalidOperationException($"Canvas '{Name}' needs a RectTransform.");
 
@@ -155,6 +179,8 @@ public sealed class Canvas : Behaviour, IRenderPass
             rt.AnchoredPosition = UiSystem.ScreenToWorld(p.ScreenPosition);
         }
     }
+
+    private protected override void ActiveAndEnabledChanged() => UiSystem.MarkHitsChanged();
 
     protected override void OnEnable()
     {

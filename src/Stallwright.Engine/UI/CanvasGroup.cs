@@ -5,16 +5,41 @@ namespace Stallwright.Engine.UI;
 /// <summary>Alpha, interactability and raycast blocking for a whole subtree; nested groups multiply down the tree.</summary>
 public sealed class CanvasGroup : Behaviour
 {
+    private bool _blocksRaycasts = true;
+    private bool _ignoreParentGroups;
+
     public float Alpha { get; set; } = 1f;
 
     /// <summary>False: controls below stop reacting (they still block the pointer).</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>False: nothing below takes pointer hits, so the pointer goes through to what lies beneath.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set
+        {
+            if (_blocksRaycasts != value)
+            {
+                _blocksRaycasts = value;
+                UiSystem.MarkHitsChanged();
+            }
+        }
+    }
 
     /// <summary>True: groups above this one do not affect it.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            if (_ignoreParentGroups != value)
+            {
+                _ignoreParentGroups = value;
+                UiSystem.MarkHitsChanged();
+            }
+        }
+    }
 
     /// <summary>The combined effect of every group at or above <paramref name="transform"/>.</summary>
     public static (float Alpha, bool Interactable, bool BlocksRaycasts) Evaluate(Transform transform)
@@ -42,4 +67,6 @@ public sealed class CanvasGroup : Behaviour
 
         return (alpha, interactable, blocks);
     }
+
+    private protected override void ActiveAndEnabledChanged() => UiSystem.MarkHitsChanged();
 }

@@ -7,6 +7,7 @@ namespace Stallwright.Engine.UI;
 public abstract class Graphic : Behaviour
 {
     private Color _color = Color.White;
+    private bool _raycastTarget = true;
 
     /// <summary>The tint; its alpha multiplies with the canvas groups above.</summary>
     public Color Color
@@ -22,7 +23,18 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>False: the pointer passes through this graphic.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget != value)
+            {
+                _raycastTarget = value;
+                UiSystem.MarkHitsChanged();
+            }
+        }
+    }
 
     public RectTransform RectTransform => Transform as RectTransform ?? throw new InvalidOperationException($"{GetType().Name} on '{Name}' needs a RectTransform.");
 
@@ -34,6 +46,8 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Asks for a layout pass (content or preferred size changed).</summary>
     protected void SetLayoutDirty() => UiSystem.MarkLayoutDirty(this);
+
+    private protected sealed override void ActiveAndEnabledChanged() => UiSystem.MarkHitsChanged();
 
     protected override void OnEnable() => UiSystem.MarkLayoutDirty(this);
 

@@ -11,13 +11,32 @@ namespace Stallwright.Engine.UI;
 /// </summary>
 public sealed class InputBlocker : Graphic
 {
+    private RectTransform? _holeTarget;
+    private float _holePadding;
+
     public InputBlocker() => Color = new Color(0f, 0f, 0f, 0.6f);
 
     /// <summary>The rectangle the hole follows each frame; no hole when null.</summary>
-    public RectTransform? HoleTarget { get; set; }
+    public RectTransform? HoleTarget
+    {
+        get => _holeTarget;
+        set
+        {
+            _holeTarget = value;
+            UiSystem.MarkHitsChanged();
+        }
+    }
 
     /// <summary>Grows the hole on every side, in screen pixels.</summary>
-    public float HolePadding { get; set; }
+    public float HolePadding
+    {
+        get => _holePadding;
+        set
+        {
+            _holePadding = value;
+            UiSystem.MarkHitsChanged();
+        }
+    }
 
     /// <summary>The hole in screen pixels, or null.</summary>
     public Rect? ScreenHole

@@ -5,8 +5,21 @@ namespace Stallwright.Engine.UI;
 /// <summary>Clips the children of its element to the element's rectangle, for drawing and for pointer hits.</summary>
 public sealed class RectMask : Behaviour
 {
+    private float _padding;
+
     /// <summary>Shrinks (positive) or grows the clip rectangle, in reference units.</summary>
-    public float Padding { get; set; }
+    public float Padding
+    {
+        get => _padding;
+        set
+        {
+            if (_padding != value)
+            {
+                _padding = value;
+                UiSystem.MarkHitsChanged();
+            }
+        }
+    }
 
     /// <summary>The clip rectangle in screen pixels.</summary>
     public Rect ScreenClip
@@ -26,4 +39,6 @@ public sealed class RectMask : Behaviour
     }
 
     protected override void OnEnable() => UiSystem.MarkLayoutDirty(this);
+
+    private protected override void ActiveAndEnabledChanged() => UiSystem.MarkHitsChanged();
 }

@@ -292,6 +292,7 @@ public class RectTransform : Transform
     protected override void OnParentChanged()
     {
         base.OnParentChanged();
+        UiSystem.MarkHitsChanged();
         Changed(sizeChanged: true);
     }
 
@@ -299,12 +300,14 @@ public class RectTransform : Transform
     protected internal override void OnActiveSelfChanged()
     {
         base.OnActiveSelfChanged();
+        UiSystem.MarkHitsChanged();
         UiSystem.MarkLayoutDirty(this);
     }
 
     protected override void OnChildrenOrderChanged()
     {
         base.OnChildrenOrderChanged();
+        UiSystem.MarkHitsChanged();
         UiSystem.MarkLayoutDirty(this);
     }
 
@@ -334,6 +337,7 @@ public class RectTransform : Transform
 
     private void PropagateSize()
     {
+        UiSystem.MarkHitsChanged();
         // The layout root of this element holds every child below it too, so one mark covers the subtree.
         UiSystem.MarkLayoutDirty(this);
         PropagateSizeBelow();

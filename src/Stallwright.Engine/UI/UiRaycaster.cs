@@ -10,9 +10,13 @@ namespace Stallwright.Engine.UI;
 /// </summary>
 public static class UiRaycaster
 {
+    /// <summary>Raycasts run so far, so callers can see that a frame with nothing changed runs none.</summary>
+    public static long RaycastCount { get; private set; }
+
     /// <summary>The top-most graphic under <paramref name="screenPoint"/> (window pixels from the top left), or null.</summary>
     public static Graphic? Raycast(Vector2 screenPoint)
     {
+        RaycastCount++;
         var canvases = UiSystem.CanvasesTopFirst();
         for (var i = 0; i < canvases.Count; i++)
         {

@@ -46,6 +46,14 @@ public static class UiSystem
     /// <summary>Layout passes run so far (one per canvas or layout root laid out), so callers can see a steady frame does none.</summary>
     public static long LayoutPassCount { get; private set; }
 
+    /// <summary>
+    /// Bumped when the interface's tree changes in a way that decides what takes the pointer (an element
+    /// added, removed, reordered, shown, hidden or resized; a graphic, group, mask or canvas switched or
+    /// changed), so a still pointer is raycast again only then. Elements merely moving (a pulse, a label
+    /// following a figure) do not bump it: the pointer is raycast again when it moves or a button changes.
+    /// </summary>
+    public static long HitVersion { get; private set; }
+
     /// <summary>Active canvases that draw as their own pass, lowest first.</summary>
     public static IReadOnlyList<Canvas> ActiveCanvases => Canvases;
 
@@ -73,6 +81,7 @@ public static class UiSystem
         }
 
         ScreenSize = size;
+        MarkHitsChanged();
         RefreshCanvases();
     }
 
@@ -228,7 +237,15 @@ public static class UiSystem
         return TopFirst;
     }
 
-    internal static void InvalidateCanvasOrder() => _canvasOrderDirty = true;
+    internal static void InvalidateCanvasOrder()
+    {
+        _canvasOrderDirty = true;
+        MarkHitsChanged();
+    }
+
+    /// <summary>Something that pointer hits depend on changed.</summary>
+    internal static void MarkHitsChanged() => HitVersion++;
+
 
     private static bool ControlsLayout(RectTransform node)
     {
@@ -293,6 +310,7 @@ public static class UiSystem
         }
 
         _canvasOrderDirty = true;
+        MarkHitsChanged();
         _allDirty = true;
     }
 
@@ -301,6 +319,7 @@ public static class UiSystem
         Canvases.Remove(canvas);
         EngineLoop.RemoveRenderPass(canvas);
         _canvasOrderDirty = true;
+        MarkHitsChanged();
     }
 
     /// <summary>Called by every canvas pass before it draws.</summary>
@@ -389,6 +408,7 @@ public static class UiSystem
         ClearDirtyRoots();
         RootsToLayOut.Clear();
         _layoutDepth = 0;
+        MarkHitsChanged();
         PointerEvents.ResetState();
     }
 }

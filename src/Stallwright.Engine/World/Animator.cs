@@ -20,6 +20,15 @@ public sealed class Animator : Behaviour
     private int _eventCursor;
     private bool _ended;
 
+    // Bumped as states are added, so a transition looks its target up again only after the states changed.
+    private int _statesVersion = 1;
+
+    // Transitions depend only on the state, the parameters and the triggers: bumped whenever one of those
+    // (or the transitions) changes, so a frame where none did skips the checks, which found nothing last time.
+    private long _inputsVersion = 1;
+    private long _checkedVersion;
+    private AnimatorState? _checkedState;
+
     /// <summary>The state entered when the animator starts or restarts; the first added state when unset.</summary>
     public string? DefaultState { get; set; }
 
@@ -66,6 +75,8 @@ public sealed class Animator : Behaviour
         ArgumentException.ThrowIfNullOrEmpty(name);
         var state = new AnimatorState(name, duration, loop);
         _states[name] = state;
+        _statesVersion++;
+        _inputsVersion++;
         DefaultState ??= name;
         return state;
     }
@@ -78,12 +89,13 @@ public sealed class Animator : Behaviour
         ArgumentException.ThrowIfNullOrEmpty(to);
         var t = new AnimatorTransition(from, to);
         _transitions.Add(t);
+        _inputsVersion++;
         return t;
     }
 
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
 
-    public void SetBool(int id, bool value) => _values[id] = value ? 1f : 0f;
+    public void SetBool(int id, bool value) => SetValue(id, value ? 1f : 0f);
 
     public bool GetBool(string name) => GetBool(StringToHash(name));
 
@@ -91,7 +103,7 @@ public sealed class Animator : Behaviour
 
     public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
 
-    public void SetInteger(int id, int value) => _values[id] = value;
+    public void SetInteger(int id, int value) => SetValue(id, value);
 
     public int GetInteger(string name) => GetInteger(StringToHash(name));
 
@@ -99,7 +111,7 @@ public sealed class Animator : Behaviour
 
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
 
-    public void SetFloat(int id, float value) => _values[id] = float.IsNaN(value) ? 0f : value;
+    public void SetFloat(int id, float value) => SetValue(id, float.IsNaN(value) ? 0f : value);
 
     public float GetFloat(string name) => GetFloat(StringToHash(name));
 
@@ -108,11 +120,23 @@ public sealed class Animator : Behaviour
     /// <summary>Sets a trigger: it stays set until a transition uses it (or <see cref="ResetTrigger(string)"/>).</summary>
     public void SetTrigger(string name) => SetTrigger(StringToHash(name));
 
-    public void SetTrigger(int id) => _triggers.Add(id);
+    public void SetTrigger(int id)
+    {
+        if (_triggers.Add(id))
+        {
+            _inputsVersion++;
+        }
+    }
 
     public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
 
-    public void ResetTrigger(int id) => _triggers.Remove(id);
+    public void ResetTrigger(int id)
+    {
+        if (_triggers.Remove(id))
+        {
+            _inputsVersion++;
+        }
+    }
 
     public bool IsTriggerSet(string name) => _triggers.Contains(StringToHash(name));
 
@@ -184,6 +208,7 @@ public sealed class Animator : Behaviour
     protected override void OnEnable()
     {
         _triggers.Clear();
+        _inputsVersion++;
         _current = null;
         EnterDefault();
     }
@@ -233,14 +258,33 @@ public sealed class Animator : Behaviour
         }
     }
 
+    private void SetValue(int id, float value)
+    {
+        ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_values, id, out var existed);
+        if (existed && slot.Equals(value))
+        {
+            return;
+        }
+
+        slot = value;
+        _inputsVersion++;
+    }
+
     private void CheckTransitions()
     {
+        if (_checkedVersion == _inputsVersion && ReferenceEquals(_checkedState, _current))
+        {
+            return;
+        }
+
         // Several may fire in one frame (a trigger into a state whose bool moves it on), within a bound.
         for (var guard = 0; guard < 8; guard++)
         {
             var taken = FindTransition();
             if (taken is null)
             {
+                _checkedVersion = _inputsVersion;
+                _checkedState = _current;
                 return;
             }
 
@@ -255,18 +299,31 @@ public sealed class Animator : Behaviour
                 }
             }
 
-            Enter(_states[taken.To]);
+            Enter(Target(taken)!);
         }
+    }
+
+    /// <summary>The state a transition leads to, or null while there is none of its name.</summary>
+    private AnimatorState? Target(AnimatorTransition t)
+    {
+        if (t.TargetVersion != _statesVersion)
+        {
+            t.TargetState = _states.GetValueOrDefault(t.To);
+            t.TargetVersion = _statesVersion;
+        }
+
+        return t.TargetState;
     }
 
     private AnimatorTransition? FindTransition()
     {
         for (var pass = 0; pass < 2; pass++)
         {
-            foreach (var t in _transitions)
+            for (var k = 0; k < _transitions.Count; k++)
             {
+                var t = _transitions[k];
                 var anyState = t.From is null;
-                if ((pass == 0) != anyState || (!anyState && t.From != _current?.Name) || !_states.ContainsKey(t.To))
+                if ((pass == 0) != anyState || (!anyState && t.From != _current?.Name) || Target(t) is null)
                 {
                     continue;
                 }

@@ -16,6 +16,11 @@ public sealed class AnimatorTransition
 
     public string To { get; }
 
+    /// <summary>The animator's state named <see cref="To"/> as last looked up, and the animator's state version then.</summary>
+    internal AnimatorState? TargetState { get; set; }
+
+    internal int TargetVersion { get; set; }
+
     /// <summary>Whether an any-state transition may restart the state it leads to while already in it (off: bools would restart it every frame).</summary>
     public bool CanReenter { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
 
 namespace Stallwright.Engine.World;
@@ -6,6 +7,16 @@ namespace Stallwright.Engine.World;
 /// <summary>Draws one unit <see cref="PrimitiveShape"/> placed by the transform (and <see cref="Offset"/> / <see cref="Size"/> inside it), lit and coloured.</summary>
 public sealed class MeshRenderer : Renderer
 {
+    private WorldVertex[]? _shaded;
+    private PrimitiveShape _shapedFor;
+    private Matrix4x4 _matrix;
+    private Color _color;
+    private bool _unlit;
+    private int _lighting;
+    private int _frame = -1;
+    private bool _tracked;
+    private bool _stale = true;
+
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
     public Color Color { get; set; } = Color.White;
@@ -45,7 +56,88 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
-    internal override void Emit(WorldBatcher batcher, Camera camera) => batcher.AddMesh(PrimitiveMesh.Get(Shape), ShapeMatrix, Color, Unlit);
+    /// <summary>Frames in a row the shaded triangles were drawn as they were (a mesh that keeps still for long is drawn from kept geometry).</summary>
+    internal int UnchangedFrames { get; private set; }
+
+    /// <summary>How long a mesh must keep still before it is drawn from kept geometry; longer each time it moved again.</summary>
+    internal int SettleFrames { get; set; } = 30;
+
+    /// <summary>The kept geometry this mesh was put in (a member while its generation matches), or null.</summary>
+    internal KeptGeometry? KeptIn { get; set; }
+
+    internal int KeptGeneration { get; set; }
+
+    internal int KeptIndex { get; set; }
+
+    internal int KeptSeenFrame { get; set; }
+
+    internal override void Emit(WorldBatcher batcher, Camera camera) => batcher.AddVertices(Shaded(Time.FrameCount));
+
+    /// <summary>
+    /// The world triangles, transformed and lit again only when the placement, shape, colour or light changed
+    /// since they were last made; otherwise the ones kept from then.
+    /// </summary>
+    internal ReadOnlySpan<WorldVertex> Shaded(int frame)
+    {
+        Track(frame);
+        if (_shaded is not null && !_stale)
+        {
+            return _shaded;
+        }
+
+        var mesh = PrimitiveMesh.Get(_shapedFor);
+        var count = mesh.Positions.Length - mesh.Positions.Length % 3;
+        if (_shaded is null || _shaded.Length != count)
+        {
+            _shaded = new WorldVertex[count];
+        }
+
+        WorldBatcher.ShadeMesh(mesh, _matrix, _color, _unlit, _shaded);
+        _stale = false;
+        TransformedVertices += count;
+        return _shaded;
+    }
+
+    /// <summary>Hands the shape to the backend to be placed and lit on the graphics side, as tracked this frame.</summary>
+    internal void DrawOnGraphicsSide(IGraphicsBackend graphics, in WorldLight light)
+    {
+        var mesh = PrimitiveMesh.Get(_shapedFor);
+        graphics.DrawWorldShape((int)_shapedFor + 1, mesh.Positions, mesh.Normals, _matrix, _color, _unlit, light);
+    }
+
+    /// <summary>
+    /// Notes this frame's placement, shape, colour and light: a change starts the count of unchanged frames
+    /// again and leaves the kept triangles to be made afresh when next asked for.
+    /// </summary>
+    internal void Track(int frame)
+    {
+        var matrix = ShapeMatrix;
+        var color = Color;
+        if (_tracked && _shapedFor == Shape && matrix == _matrix && color == _color && Unlit == _unlit && _lighting == WorldLighting.Version)
+        {
+            if (_frame != frame)
+            {
+                _frame = frame;
+                UnchangedFrames++;
+            }
+
+            return;
+        }
+
+        _frame = frame;
+
+        _tracked = true;
+        _stale = true;
+        _shapedFor = Shape;
+        _matrix = matrix;
+        _color = color;
+        _unlit = Unlit;
+        _lighting = WorldLighting.Version;
+        UnchangedFrames = 0;
+    }
+
+    /// <summary>Vertices transformed and lit so far, by every mesh renderer (tests and figures read the difference across a frame).</summary>
+    public static long TransformedVertices { get; private set; }
 
     internal override void EmitShadow(WorldBatcher batcher)
     {

@@ -29,15 +29,43 @@ internal sealed class WorldBatcher
         Count += 3;
     }
 
+    /// <summary>Appends triangles shaded before (three vertices each).</summary>
+    public void AddVertices(ReadOnlySpan<WorldVertex> vertices)
+    {
+        if (Count + vertices.Length > _vertices.Length)
+        {
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, Count + vertices.Length));
+        }
+
+        vertices.CopyTo(_vertices.AsSpan(Count));
+        Count += vertices.Length;
+    }
+
     /// <summary>A unit primitive placed by <paramref name="localToWorld"/>, lit per vertex unless <paramref name="unlit"/>.</summary>
     public void AddMesh(PrimitiveMesh mesh, Matrix4x4 localToWorld, Color color, bool unlit)
+    {
+        var count = mesh.Positions.Length - mesh.Positions.Length % 3;
+        if (Count + count > _vertices.Length)
+        {
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, Count + count));
+        }
+
+        ShadeMesh(mesh, localToWorld, color, unlit, _vertices.AsSpan(Count, count));
+        Count += count;
+    }
+
+    /// <summary>
+    /// The world triangles of a unit primitive placed by <paramref name="localToWorld"/>, lit per vertex unless
+    /// <paramref name="unlit"/>, written into <paramref name="into"/> (as long as the mesh's whole triangles).
+    /// </summary>
+    public static void ShadeMesh(PrimitiveMesh mesh, Matrix4x4 localToWorld, Color color, bool unlit, Span<WorldVertex> into)
     {
         var normalMatrix = Matrix4x4.Invert(localToWorld, out var inverse) ? Matrix4x4.Transpose(inverse) : localToWorld;
         var positions = mesh.Positions;
         var normals = mesh.Normals;
-        for (var i = 0; i + 2 < positions.Length; i += 3)
+        for (var i = 0; i < into.Length; i++)
         {
-            Add(Vertex(positions[i], normals[i]), Vertex(positions[i + 1], normals[i + 1]), Vertex(positions[i + 2], normals[i + 2]));
+            into[i] = Vertex(positions[i], normals[i]);
         }
 
         WorldVertex Vertex(Vector3 position, Vector3 normal)

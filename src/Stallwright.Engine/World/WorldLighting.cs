@@ -10,6 +10,8 @@ namespace Stallwright.Engine.World;
 public static class WorldLighting
 {
     private static Vector3 _direction = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
+    private static float _ambient = 0.55f;
+    private static float _diffuse = 0.5f;
 
     static WorldLighting() => EngineLoop.ResetHooks += Reset;
 
@@ -17,14 +19,37 @@ public static class WorldLighting
     public static Vector3 Direction
     {
         get => _direction;
-        set => _direction = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : _direction;
+        set
+        {
+            _direction = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : _direction;
+            Version++;
+        }
     }
 
+    /// <summary>Bumped whenever the light changes, so meshes lit before are lit again.</summary>
+    public static int Version { get; private set; } = 1;
+
     /// <summary>Light reaching faces turned away from the light.</summary>
-    public static float Ambient { get; set; } = 0.55f;
+    public static float Ambient
+    {
+        get => _ambient;
+        set
+        {
+            _ambient = value;
+            Version++;
+        }
+    }
 
     /// <summary>Extra light on faces turned fully to the light.</summary>
-    public static float Diffuse { get; set; } = 0.5f;
+    public static float Diffuse
+    {
+        get => _diffuse;
+        set
+        {
+            _diffuse = value;
+            Version++;
+        }
+    }
 
     /// <summary>The colour at the centre of a disc shadow (its alpha is the darkness).</summary>
     public static Color ShadowColor { get; set; } = new(0.1f, 0.1f, 0.18f, 0.35f);
@@ -42,7 +67,7 @@ public static class WorldLighting
 
     public static void Reset()
     {
-        _direction = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
+        Direction = new Vector3(0.45f, -1f, 0.35f);
         Ambient = 0.55f;
         Diffuse = 0.5f;
         ShadowColor = new Color(0.1f, 0.1f, 0.18f, 0.35f);

@@ -15,8 +15,13 @@ public sealed class WorldRenderPass : IRenderPass
     private readonly WorldBatcher _opaque = new();
     private readonly WorldBatcher _transparent = new();
     private readonly List<(Renderer Renderer, float Depth)> _sorted = [];
+    private readonly List<MeshRenderer> _shapes = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<TextureHandle> _releases = [];
+
+    // The still meshes of the first window camera, drawn from a list the backend keeps.
+    private KeptGeometry? _kept;
+    private Camera? _keptCamera;
 
     private WorldRenderPass()
     {
@@ -30,8 +35,14 @@ public sealed class WorldRenderPass : IRenderPass
     /// <summary>Triangle lists handed to the backend in the last frame (all cameras).</summary>
     public int LastBatchCount { get; private set; }
 
-    /// <summary>Vertices handed to the backend in the last frame.</summary>
+    /// <summary>Vertices handed to the backend in the last frame (kept lists not counted).</summary>
     public int LastVertexCount { get; private set; }
+
+    /// <summary>Vertices drawn from lists the backend keeps in the last frame.</summary>
+    public int LastKeptVertexCount { get; private set; }
+
+    /// <summary>Mesh vertices transformed and lit in the last frame (meshes that did not change reuse theirs).</summary>
+    public long LastTransformedVertexCount { get; private set; }
 
     public static void EnsureRegistered() => EngineLoop.AddRenderPass(Instance);
 
@@ -43,6 +54,8 @@ public sealed class WorldRenderPass : IRenderPass
         Camera.ScreenSize = new Vector2(Math.Max(1, graphics.Width), Math.Max(1, graphics.Height));
         LastBatchCount = 0;
         LastVertexCount = 0;
+        LastKeptVertexCount = 0;
+        var transformedBefore = MeshRenderer.TransformedVertices;
         foreach (var texture in _releases)
         {
             graphics.ReleaseRenderTexture(texture);
@@ -71,6 +84,23 @@ public sealed class WorldRenderPass : IRenderPass
             return ta != tb ? ta.CompareTo(tb) : a.Depth.CompareTo(b.Depth);
         });
 
+        Camera? keptFor = null;
+        foreach (var camera in _cameras)
+        {
+            if (graphics.KeepsWorldMeshes && camera.IsActiveAndEnabled && !camera.TargetTexture.IsValid)
+            {
+                keptFor = camera;
+                break;
+            }
+        }
+
+        if (!ReferenceEquals(keptFor, _keptCamera))
+        {
+            _kept?.Release(graphics);
+            _kept = keptFor is null ? null : new KeptGeometry();
+            _keptCamera = keptFor;
+        }
+
         foreach (var camera in _cameras)
         {
             if (!camera.IsActiveAndEnabled)
@@ -78,12 +108,16 @@ public sealed class WorldRenderPass : IRenderPass
                 continue;
             }
 
-            DrawCamera(graphics, camera);
+            DrawCamera(graphics, camera, ReferenceEquals(camera, _keptCamera) ? _kept : null);
         }
+
+        LastTransformedVertexCount = MeshRenderer.TransformedVertices - transformedBefore;
     }
 
     /// <summary>Draws one camera's view now (for previews rendered on demand).</summary>
-    public void DrawCamera(IGraphicsBackend graphics, Camera camera)
+    public void DrawCamera(IGraphicsBackend graphics, Camera camera) => DrawCamera(graphics, camera, null);
+
+    private void DrawCamera(IGraphicsBackend graphics, Camera camera, KeptGeometry? kept)
     {
         ArgumentNullException.ThrowIfNull(graphics);
         ArgumentNullException.ThrowIfNull(camera);
@@ -97,7 +131,7 @@ public sealed class WorldRenderPass : IRenderPass
         graphics.BeginWorld(new WorldView(viewProjection, camera.PixelRect, camera.TargetTexture, camera.ClearColor));
         if (graphics.KeepsDrawing)
         {
-            EmitAll(graphics, camera);
+            EmitAll(graphics, camera, kept);
         }
 
         graphics.EndWorld();
@@ -137,14 +171,20 @@ public sealed class WorldRenderPass : IRenderPass
     }
 
     /// <summary>Batches every renderer the camera sees and hands the triangles over, opaque first, then shadows and the transparent ones back to front.</summary>
-    private void EmitAll(IGraphicsBackend graphics, Camera camera)
+    private void EmitAll(IGraphicsBackend graphics, Camera camera, KeptGeometry? kept)
     {
         _opaque.Clear();
         _transparent.Clear();
         _sorted.Clear();
         var view = camera.ViewMatrix;
-        foreach (var r in Renderer.All)
+        var frame = Time.FrameCount;
+        var rebuilding = kept is not null && kept.BeginFrame(frame);
+        _shapes.Clear();
+        var onGraphicsSide = kept is not null && graphics.DrawsWorldShapes;
+        var all = Renderer.All;
+        for (var i = 0; i < all.Count; i++)
         {
+            var r = all[i];
             if (!r.DrawnBy(camera))
             {
                 continue;
@@ -154,10 +194,35 @@ public sealed class WorldRenderPass : IRenderPass
             {
                 _sorted.Add((r, Vector3.Transform(r.Transform.Position, view).Z));
             }
+            else if (kept is not null && r is MeshRenderer m)
+            {
+                EmitKeepable(graphics, kept, m, rebuilding, onGraphicsSide, frame);
+            }
             else
             {
                 r.Emit(_opaque, camera);
             }
+        }
+
+        if (kept is not null)
+        {
+            kept.EndFrame(graphics, frame, _opaque);
+            if (kept.Mesh.IsValid)
+            {
+                graphics.DrawWorldMesh(kept.Mesh);
+                LastBatchCount++;
+                LastKeptVertexCount += kept.KeptVertexCount;
+            }
+
+            // What moves is placed and lit on the graphics side, one call a shape.
+            var light = new WorldLight(WorldLighting.Direction, WorldLighting.Ambient, WorldLighting.Diffuse);
+            for (var i = 0; i < _shapes.Count; i++)
+            {
+                _shapes[i].DrawOnGraphicsSide(graphics, light);
+            }
+
+            LastBatchCount += _shapes.Count;
+            _shapes.Clear();
         }
 
         Submit(graphics, _opaque, TextureHandle.None, transparent: false);
@@ -187,6 +252,44 @@ public sealed class WorldRenderPass : IRenderPass
         }
 
         Submit(graphics, _transparent, runTexture, transparent: true);
+    }
+
+    /// <summary>An opaque mesh of the camera that keeps geometry: drawn from the kept list while it keeps still, else batched.</summary>
+    private void EmitKeepable(IGraphicsBackend graphics, KeptGeometry kept, MeshRenderer m, bool rebuilding, bool onGraphicsSide, int frame)
+    {
+        m.Track(frame);
+        var member = kept.IsMember(m);
+        if (rebuilding)
+        {
+            if (m.UnchangedFrames >= m.SettleFrames)
+            {
+                kept.Add(m, m.Shaded(frame), frame);
+                return;
+            }
+        }
+        else if (member)
+        {
+            if (m.UnchangedFrames > 0)
+            {
+                m.KeptSeenFrame = frame;
+                return;
+            }
+
+            kept.Leave(graphics, m);
+        }
+        else if (m.UnchangedFrames >= m.SettleFrames)
+        {
+            kept.PendingJoins++;
+        }
+
+        if (onGraphicsSide)
+        {
+            _shapes.Add(m);
+        }
+        else
+        {
+            _opaque.AddVertices(m.Shaded(frame));
+        }
     }
 
     private void Submit(IGraphicsBackend graphics, WorldBatcher batcher, TextureHandle texture, bool transparent)

@@ -66,6 +66,49 @@ public class TimeAndTransformTests : IDisposable
     }
 
     [Fact]
+    public void MovesBelowATreeStillWaitingToBeReadReachEveryLevelAndTheirChangedFlags()
+    {
+        var root = new GameObject("root").Transform;
+        var middle = new GameObject("middle").Transform;
+        var leaf = new GameObject("leaf").Transform;
+        middle.SetParent(root, worldPositionStays: false);
+        leaf.SetParent(middle, worldPositionStays: false);
+        middle.LocalPosition = new Vector3(0, 1, 0);
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        AssertNear(new Vector3(0, 1, 1), leaf.Position);
+
+        // Only the middle is read between two moves of the root: the leaf still sees both.
+        root.LocalPosition = new Vector3(5, 0, 0);
+        AssertNear(new Vector3(5, 1, 0), middle.Position);
+        root.LocalPosition = new Vector3(7, 0, 0);
+        AssertNear(new Vector3(7, 1, 1), leaf.Position);
+
+        // A reader that cleared the leaf's flag hears of the next move of the root, read or not.
+        root.LocalPosition = new Vector3(8, 0, 0);
+        leaf.HasChanged = false;
+        root.LocalPosition = new Vector3(9, 0, 0);
+        Assert.True(leaf.HasChanged);
+        AssertNear(new Vector3(9, 1, 1), leaf.Position);
+
+        // A child joining a tree that is waiting to be read is placed from its new parent.
+        root.LocalPosition = new Vector3(10, 0, 0);
+        var late = new GameObject("late").Transform;
+        late.SetParent(leaf, worldPositionStays: false);
+        root.LocalPosition = new Vector3(11, 0, 0);
+        AssertNear(new Vector3(11, 1, 1), late.Position);
+
+        // The world rotation and the way back into local space follow a turn of the root read only lower down.
+        AssertNear(Vector3.UnitZ, leaf.Forward);
+        root.LocalEulerAngles = new Vector3(0, 90, 0);
+        AssertNear(Vector3.UnitX, middle.Forward);
+        AssertNear(Vector3.UnitX, leaf.Forward);
+        AssertNear(Vector3.Zero, late.InverseTransformPoint(new Vector3(12, 1, 0)));
+        root.LocalEulerAngles = Vector3.Zero;
+        AssertNear(Vector3.UnitZ, late.Forward);
+        AssertNear(new Vector3(-1, 0, 0), late.InverseTransformPoint(new Vector3(10, 1, 1)));
+    }
+
+    [Fact]
     public void AFreshTransformGivenAsSecondArgumentBecomesTheObjectsOwn()
     {
         var special = new SpecialTransform();

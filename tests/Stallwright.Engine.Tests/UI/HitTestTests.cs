@@ -54,6 +54,48 @@ public sealed class HitTestTests
     }
 
     [Fact]
+    public void The_pointer_is_raycast_again_only_when_it_moves_a_button_changes_or_the_interface_tree_changes()
+    {
+        using var ui = new UiTestScene(1080, 1920);
+        var panel = ui.Image("Panel", ui.Root, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        var center = new Vector2(540f, 960f);
+        ui.Host.Input.MovePointer(center);
+        ui.Host.Step(3);
+        Assert.Same(panel, PointerEvents.Current.Hit);
+
+        // Nothing changed: the frames reuse the answer.
+        var before = UiRaycaster.RaycastCount;
+        ui.Host.Step(5);
+        Assert.Equal(before, UiRaycaster.RaycastCount);
+        Assert.True(PointerEvents.IsPointerOverUi);
+
+        // Each of these asks again, once, and sees the change.
+        ui.Host.Input.MovePointer(new Vector2(20f, 20f));
+        ui.Host.Step(3);
+        Assert.Equal(before + 1, UiRaycaster.RaycastCount);
+        Assert.Null(PointerEvents.Current.Hit);
+
+        // Grown to cover the still pointer.
+        panel.RectTransform.SizeDelta = new Vector2(1200f, 2000f);
+        ui.Host.Step(3);
+        Assert.Equal(before + 2, UiRaycaster.RaycastCount);
+        Assert.Same(panel, PointerEvents.Current.Hit);
+
+        panel.Enabled = false;
+        ui.Host.Step(3);
+        Assert.Equal(before + 3, UiRaycaster.RaycastCount);
+        Assert.Null(PointerEvents.Current.Hit);
+        Assert.False(PointerEvents.IsPointerOverUi);
+
+        // Down and up at a still point: one raycast for each change of the button.
+        ui.Host.Input.PointerDown(new Vector2(20f, 20f));
+        ui.Host.Step(2);
+        ui.Host.Input.PointerUp(new Vector2(20f, 20f));
+        ui.Host.Step(2);
+        Assert.Equal(before + 5, UiRaycaster.RaycastCount);
+    }
+
+    [Fact]
     public void The_last_drawn_target_wins_and_canvas_groups_masks_and_flags_let_the_pointer_through()
     {
         using var ui = new UiTestScene(1080, 1920);

@@ -34,6 +34,39 @@ public sealed class WorldRenderingTests
         Assert.Equal(lists.Count, WorldRenderPass.Instance.LastBatchCount);
     }
 
+    [Fact]
+    public void A_mesh_is_transformed_and_lit_again_only_in_frames_where_it_moved_or_its_look_or_the_light_changed()
+    {
+        using var host = new TestHost();
+        CameraTests.TiltedCamera(orthographic: true);
+        var still = new GameObject("Still").AddComponent<MeshRenderer>();
+        var mover = new GameObject("Mover").AddComponent<MeshRenderer>();
+        mover.Transform.Position = new Vector3(2f, 0.5f, 0f);
+        host.Step();
+
+        // A box is six faces of two triangles: 36 vertices each.
+        Assert.Equal(72, WorldRenderPass.Instance.LastTransformedVertexCount);
+        host.Step();
+        Assert.Equal(0, WorldRenderPass.Instance.LastTransformedVertexCount);
+        Assert.Equal(72, WorldRenderPass.Instance.LastVertexCount);
+        var drawn = host.Graphics.LastFrameOf<WorldTrianglesCommand>().SelectMany(l => l.Vertices).ToList();
+
+        mover.Transform.Position = new Vector3(3f, 0.5f, 0f);
+        host.Step();
+        Assert.Equal(36, WorldRenderPass.Instance.LastTransformedVertexCount);
+
+        still.Color = Color.Red;
+        host.Step();
+        Assert.Equal(36, WorldRenderPass.Instance.LastTransformedVertexCount);
+
+        WorldLighting.Ambient = 0.6f;
+        host.Step();
+        Assert.Equal(72, WorldRenderPass.Instance.LastTransformedVertexCount);
+
+        // What a still frame draws is what was shaded for it: the kept triangles are the fresh ones.
+        Assert.Equal(36, drawn.Count(v => v.Position.X > 1f));
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]

@@ -115,6 +115,68 @@ public class SpawnTests
         Assert.NotSame(look, first.Visual);
     }
 
+    [Fact]
+    public void A_visitor_given_a_look_it_wore_before_wears_that_rig_again_empty_handed_and_other_looks_are_built_once()
+    {
+        using var scope = new AgentScope();
+        var visitor = new GameObject("Visitor");
+        visitor.AddComponent<PathingUnit>();
+        var agent = visitor.AddComponent<Visitor>();
+        agent.Look = "look_a";
+        agent.OnSpawn();
+        var rigA = agent.Visual!;
+        var carried = new GameObject("Carried").AddComponent<Engine.World.MeshRenderer>();
+        agent.ItemHandler!.AttachObject(carried, Stallwright.Game.Level.Production.Item.EquipSlot.RightHand);
+        scope.Host.Step();
+
+        // Back in the pool and out again with the same look: the same rig, switched on, carrying nothing.
+        agent.OnReturn();
+        agent.OnSpawn();
+        scope.Host.Step();
+        Assert.Same(rigA, agent.Visual);
+        Assert.True(rigA.ActiveInHierarchy);
+        Assert.True(carried.GameObject.IsDestroyed);
+        Assert.Empty(agent.ItemHandler!.CarriedItems);
+
+        // Another look is built; the first waits, switched off, and is worn again when its look comes back.
+        agent.Look = "look_b";
+        agent.OnReturn();
+        agent.OnSpawn();
+        var rigB = agent.Visual!;
+        Assert.NotSame(rigA, rigB);
+        Assert.False(rigA.ActiveSelf);
+        agent.Look = "look_a";
+        agent.OnReturn();
+        agent.OnSpawn();
+        scope.Host.Step();
+        Assert.Same(rigA, agent.Visual);
+        Assert.False(rigB.ActiveSelf);
+        // Each look was built once: the two rigs are the only ones the visitor ever wore, and both are kept.
+        Assert.False(rigA.IsDestroyed || rigB.IsDestroyed);
+    }
+
+    /// <summary>A customer-like agent whose look the test picks.</summary>
+    private sealed class Visitor : Agent
+    {
+        public string? Look { get; set; }
+
+        protected override bool KeepsSpareVisuals => true;
+
+        public override Type GetAgentType() => Type.Customer;
+
+        public override void UpdateVisual(Type type)
+        {
+            DestroyVisual();
+            CreateVisual(Look);
+        }
+
+        public override void Init()
+        {
+            UpdateVisual(Type.Customer);
+            base.Init();
+        }
+    }
+
     private static LevelRoot Level(AgentScope scope, params (Agent.Type Kind, Vector3 At)[] points)
     {
         var root = new GameObject("Level");

@@ -18,6 +18,13 @@ public static class PointerEvents
     private static bool _touchWasDown;
     private static GameObject? _clickTarget;
 
+    // What the last raycast saw, so a frame where the pointer, its buttons and the UI are as they were
+    // reuses its answer instead of walking every canvas again.
+    private static bool _hasLastHit;
+    private static Graphic? _lastHit;
+    private static Vector2 _lastHitPosition;
+    private static long _lastHitVersion;
+
     /// <summary>Pixels the pointer must move after going down before a drag begins.</summary>
     public static float DragThreshold { get; set; } = 10f;
 
@@ -44,7 +51,21 @@ public static class PointerEvents
     public static event Action<Vector2>? TapAnywhere;
 
     /// <summary>True when some UI graphic takes hits at <paramref name="screenPoint"/> (window pixels from the top left).</summary>
-    public static bool IsOverUi(Vector2 screenPoint) => IsCaptured() || UiRaycaster.IsOverUi(screenPoint);
+    public static bool IsOverUi(Vector2 screenPoint)
+    {
+        if (IsCaptured())
+        {
+            return true;
+        }
+
+        // The pointer's own point, asked about in the frame it was raycast, has its answer already.
+        if (_hasLastHit && screenPoint == _lastHitPosition && UiSystem.HitVersion == _lastHitVersion)
+        {
+            return _lastHit is not null;
+        }
+
+        return UiRaycaster.IsOverUi(screenPoint);
+    }
 
     private static bool IsCaptured()
     {
@@ -66,6 +87,8 @@ public static class PointerEvents
         _hasPosition = false;
         _touchWasDown = false;
         _clickTarget = null;
+        _hasLastHit = false;
+        _lastHit = null;
         IsPointerOverUi = false;
         PressStartedOverUi = false;
         TapAnywhere = null;
@@ -101,7 +124,7 @@ public static class PointerEvents
         Data.ScrollDelta = new Vector2(0f, input.Wheel);
 
         var captured = IsCaptured();
-        var hit = captured ? null : UiRaycaster.Raycast(position);
+        var hit = captured ? null : HitAt(position, pressed || released || down != _wasDown || input.Wheel != 0f);
         Data.Hit = hit;
         IsPointerOverUi = captured || hit is not null;
         if (!Enabled || captured)
@@ -135,6 +158,20 @@ public static class PointerEvents
         }
 
         _wasDown = down && !released;
+    }
+
+    private static Graphic? HitAt(Vector2 position, bool buttonsChanged)
+    {
+        if (_hasLastHit && !buttonsChanged && position == _lastHitPosition && UiSystem.HitVersion == _lastHitVersion)
+        {
+            return _lastHit;
+        }
+
+        _lastHit = UiRaycaster.Raycast(position);
+        _lastHitPosition = position;
+        _lastHitVersion = UiSystem.HitVersion;
+        _hasLastHit = true;
+        return _lastHit;
     }
 
     private static void UpdateHover(GameObject? hitObject)

@@ -33,6 +33,10 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     private GameObject? _visual;
     private PathingUnit? _pather;
     private AgentItemHandler? _itemHandler;
+
+    // Visuals worn before, by look, kept switched off under the agent for the next life given the same look.
+    private Dictionary<string, GameObject>? _spareVisuals;
+    private string? _visualLook;
     private AgentTasks.Task? _lastBehavior;
     private bool _moveHandlersBound;
 
@@ -200,9 +204,20 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     /// <summary>Makes a visual from the look recipe as a child of the agent, with its animator, item holder and shadow.</summary>
     protected GameObject CreateVisual(string? look)
     {
+        if (look is not null && _spareVisuals is not null && _spareVisuals.Remove(look, out var spare) && !spare.IsDestroyed)
+        {
+            spare.SetActive(true);
+            _visual = spare;
+            _visualLook = look;
+            _animator = spare.GetComponentInChildren<IAgentAnimator>(true);
+            _itemHandler = spare.GetComponentInChildren<AgentItemHandler>(true);
+            return spare;
+        }
+
         var visual = CharacterLookBuilder.Build(look, Transform);
         visual.Transform.SetParent(Transform, false);
         _visual = visual;
+        _visualLook = look;
         _animator = visual.GetComponentInChildren<IAgentAnimator>(true);
         _itemHandler = visual.GetComponentInChildren<AgentItemHandler>(true);
         // The blob below is the agent's one shadow; a character's own disc would double it.
@@ -226,6 +241,26 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
             return;
         }
 
+        if (KeepsSpareVisuals && _visualLook is not null && !_visual.IsDestroyed)
+        {
+            // Put away as it was built: nothing carried, switched off, in its place under the agent.
+            _itemHandler?.RemoveAllItems();
+            _visual.SetActive(false);
+            _spareVisuals ??= [];
+            if (_spareVisuals.Remove(_visualLook, out var older) && !older.IsDestroyed)
+            {
+                older.Transform.SetParent(null, true);
+                GameObject.Destroy(older);
+            }
+
+            _spareVisuals[_visualLook] = _visual;
+            _visual = null;
+            _visualLook = null;
+            _animator = null;
+            _itemHandler = null;
+            return;
+        }
+
         _visual.SetActive(false);
         _visual.Transform.SetParent(null, true);
         GameObject.Destroy(_visual);
@@ -233,6 +268,9 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
         _animator = null;
         _itemHandler = null;
     }
+
+    /// <summary>True: a visual taken off is kept for a later life with the same look instead of being destroyed (customers, who come back as new visitors all the time).</summary>
+    protected virtual bool KeepsSpareVisuals => false;
 
     protected virtual void OnStartMoving()
     {

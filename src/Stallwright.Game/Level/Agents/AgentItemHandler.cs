@@ -75,9 +75,11 @@ public sealed class AgentItemHandler : Behaviour
     /// <summary>Destroys every child of every slot place (also objects attached there by other means) and forgets the record.</summary>
     public void RemoveAllItems()
     {
-        foreach (var place in itemSlotMap.Values.Distinct())
+        // Several slots may share a place; each place is cleared once, without a set made for it every call.
+        var seen = 0;
+        foreach (var place in itemSlotMap.Values)
         {
-            if (place.GameObject.IsDestroyed)
+            if (place.GameObject.IsDestroyed || SeenBefore(place, seen++))
             {
                 continue;
             }
@@ -95,6 +97,25 @@ public sealed class AgentItemHandler : Behaviour
         }
 
         _carriedItems.Clear();
+    }
+
+    private bool SeenBefore(Transform place, int index)
+    {
+        var i = 0;
+        foreach (var earlier in itemSlotMap.Values)
+        {
+            if (i++ >= index)
+            {
+                return false;
+            }
+
+            if (ReferenceEquals(earlier, place))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool IsCarriedObject(GameObject child) =>

@@ -47,6 +47,8 @@ public sealed class Customer : Agent, IOrderCustomer
 
     public override Type GetAgentType() => Type.Customer;
 
+    protected override bool KeepsSpareVisuals => true;
+
     public override void Init()
     {
         _active = true;
