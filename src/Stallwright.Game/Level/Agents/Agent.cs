@@ -28,7 +28,7 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     /// view's width (they stay between the HUD's side columns), and at that width a plain figure is under 32 px
     /// tall in a 540 x 960 window.
     /// </summary>
-    public const float VisualScale = 1.3f;
+    public const float VisualScale = 1.45f;
 
     /// <summary>The top of a character's head above its feet (hair and hats included), in world units.</summary>
     public const float HeadTop = 1.4f * VisualScale;
@@ -225,7 +225,7 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
         var shadow = new GameObject("shadow", visual.Transform);
         var blob = shadow.AddComponent<BlobShadowCaster>();
         blob.shadowSprite = UIKit.Sprite(UIKit.Glow);
-        blob.offsetFromGround = ShadowLift;
+        blob.offsetFromGround = ShadowLift / VisualScale;
         blob.OverrideScale(2f * ShadowRadius);
         return visual;
     }

@@ -37,8 +37,11 @@ public static partial class AgentTasks
                 return;
             }
 
-            var ui = GameUtils.WorldToUI(BarPoint(BarBase));
-            _display.SetPosition(ui with { Z = 0f });
+            // Over what is worked, and never lower on the screen than the worker's own head: a worker standing
+            // behind its generator shows its head above the generator's.
+            var over = GameUtils.WorldToUI(BarPoint(BarBase));
+            var head = GameUtils.WorldToUI(BarPoint(_agent.Transform.Position));
+            _display.SetPosition(new System.Numerics.Vector3(over.X, MathF.Max(over.Y, head.Y), 0f));
             _display.SetTarget(progress);
         }
 
