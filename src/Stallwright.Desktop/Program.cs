@@ -114,7 +114,7 @@ internal static class Program
         var (backends, _, _, _) = HeadlessBackends.Create();
         GameBoot.Prepare();
         Log.Info("Sound: headless, mixed into a silent sink.");
-        return RunLoop(backends, options, null);
+        return RunLoop(backends, options, null, null);
     }
 
     private static int RunWindow(CommandLine options, ExitSignals signals)
@@ -127,7 +127,13 @@ internal static class Program
         FontLocator.WaitForPrefetch();
         try
         {
-            (backends, window, graphics) = RaylibBackends.Create(540, 960, "Stallwright");
+            // The largest 9:16 window the screen holds (at most 540 x 960), or the size the player left it at.
+            var (savedWidth, savedHeight) = WindowFit.Saved(PreferenceStore.Shared);
+            (backends, window, graphics) = RaylibBackends.Create(WindowFit.DesignWidth, WindowFit.DesignHeight, "Stallwright", (monitorWidth, monitorHeight) =>
+            {
+                var (areaWidth, areaHeight) = WindowFit.WorkAreaOf(monitorWidth, monitorHeight);
+                return WindowFit.InitialSize(areaWidth, areaHeight, savedWidth, savedHeight);
+            });
         }
         catch (InvalidOperationException e)
         {
@@ -148,7 +154,14 @@ internal static class Program
 
         using (window)
         {
-            var code = RunLoop(backends, options, options.Screenshot);
+            var (startWidth, startHeight) = window.Size;
+            Log.Info($"Window: {startWidth} x {startHeight}.");
+            var sizes = PreferenceStore.Shared is { } store ? new WindowSizeKeeper(store, startWidth, startHeight) : null;
+            var code = RunLoop(backends, options, options.Screenshot, () =>
+            {
+                var (width, height) = window.Size;
+                sizes?.Track(width, height, window.IsSizeManaged);
+            });
             if (options.Screenshot is not null && graphics.LastScreenshotSucceeded != true)
             {
                 Log.Error($"The screenshot {options.Screenshot} could not be written.");
@@ -171,7 +184,7 @@ internal static class Program
         Environment.Exit(code);
     }
 
-    private static int RunLoop(EngineBackends backends, CommandLine options, string? screenshot)
+    private static int RunLoop(EngineBackends backends, CommandLine options, string? screenshot, Action? eachFrame)
     {
         var host = new EngineHost(backends);
         GameBoot.Start();
@@ -180,6 +193,7 @@ internal static class Program
         {
             // What changed since the last flush (a station level, a setting) reaches the disk within a few
             // seconds, so even an exit that runs no save loses no more than that.
+            eachFrame?.Invoke();
             store?.FlushIfDue();
             if (screenshot is not null && options.Frames is { } total && frame == total - 1)
             {

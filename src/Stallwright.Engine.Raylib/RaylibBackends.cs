@@ -5,9 +5,9 @@ namespace Stallwright.Engine.Raylib;
 /// <summary>Opens the desktop window and creates the raylib backend set (the sound device, or a silent sink without one).</summary>
 public static class RaylibBackends
 {
-    public static (EngineBackends Backends, RaylibWindow Window, RaylibGraphics Graphics) Create(int width, int height, string title)
+    public static (EngineBackends Backends, RaylibWindow Window, RaylibGraphics Graphics) Create(int width, int height, string title, Func<int, int, (int Width, int Height)>? fit = null)
     {
-        var window = new RaylibWindow(width, height, title);
+        var window = new RaylibWindow(width, height, title, fit);
         var graphics = new RaylibGraphics();
         var input = new RaylibInput();
         if (!GlfwButtonHook.TryInstall(input.LeftButton))

@@ -11,7 +11,11 @@ public sealed class RaylibWindow : IWindowBackend
 {
     private bool _disposed;
 
-    public RaylibWindow(int width, int height, string title)
+    /// <param name="fit">
+    /// Given the monitor's size, the window's size to open at (centred on that monitor); null keeps
+    /// <paramref name="width"/> x <paramref name="height"/>.
+    /// </param>
+    public RaylibWindow(int width, int height, string title, Func<int, int, (int Width, int Height)>? fit = null)
     {
         RaylibLog.Install();
         try
@@ -21,7 +25,8 @@ public sealed class RaylibWindow : IWindowBackend
                 throw new InvalidOperationException(reason);
             }
 
-            Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            // Opened hidden when it is to be fitted, so it never shows at the wrong size first.
+            Raylib_cs.Raylib.SetConfigFlags(fit is null ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
             Raylib_cs.Raylib.InitWindow(width, height, title);
         }
         finally
@@ -37,8 +42,19 @@ public sealed class RaylibWindow : IWindowBackend
 
         // Escape is the phone's back key here: it must reach the game and never close the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetWindowMinSize(270, 480);
+        Raylib_cs.Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
+        if (fit is not null)
+        {
+            FitToMonitor(fit);
+        }
     }
+
+    /// <summary>The window's inner size in pixels.</summary>
+    public (int Width, int Height) Size => (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+
+    /// <summary>Maximised, minimised or full screen: a size the player did not drag the window to.</summary>
+    public bool IsSizeManaged =>
+        Raylib_cs.Raylib.IsWindowMaximized() || Raylib_cs.Raylib.IsWindowMinimized() || Raylib_cs.Raylib.IsWindowFullscreen();
 
     /// <summary>
     /// Null when a window can be tried on this machine; otherwise why not (no display, an unreachable one).
@@ -103,6 +119,22 @@ public sealed class RaylibWindow : IWindowBackend
         var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
         start.ArgumentList.Add(url.AbsoluteUri);
         return start;
+    }
+
+    private static void FitToMonitor(Func<int, int, (int Width, int Height)> fit)
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var monitorWidth = Raylib_cs.Raylib.GetMonitorWidth(monitor);
+        var monitorHeight = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        var (width, height) = fit(monitorWidth, monitorHeight);
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        if (monitorWidth > 0 && monitorHeight > 0)
+        {
+            var origin = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+            Raylib_cs.Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (monitorWidth - width) / 2), (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
+        }
+
+        Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     public void Dispose()

@@ -7,8 +7,9 @@ using Stallwright.Engine.UI.Events;
 namespace Stallwright.Game.PublisherSdk;
 
 /// <summary>
-/// The simulated ad of the local SDK core: a full-screen overlay above everything with the placement, a
-/// countdown with its progress bar and a close button. A rewarded video completes when the countdown ends
+/// The simulated ad of the local SDK core: a full-screen overlay above everything with a drawn stand-in
+/// creative (a made-up product on an "AD" card, in the game's font and colours), a countdown with its
+/// progress bar and a close button. The placement it was asked for is kept for the callers, never shown. A rewarded video completes when the countdown ends
 /// and is skipped when closed earlier; an interstitial ends when closed or when its time is up. While it
 /// shows, it takes every pointer press (<see cref="BlocksInput"/> tells the game's input code so).
 /// Countdowns run on real time and stand still while the application is paused.
@@ -21,12 +22,27 @@ public sealed class VKAdOverlay : Behaviour, IRenderPass
     /// <summary>Above every canvas of the game and of the SDK's own screens.</summary>
     public const int OverlayRenderOrder = 1_000_000;
 
-    public static readonly Color BackdropColor = new(0.05f, 0.06f, 0.09f);
-    public static readonly Color PanelColor = new(0.16f, 0.52f, 0.60f);
-    public static readonly Color BarTrackColor = new(0.22f, 0.24f, 0.30f);
-    public static readonly Color BarFillColor = new(0.98f, 0.77f, 0.24f);
-    public static readonly Color CloseColor = new(0.84f, 0.24f, 0.24f);
+    /// <summary>The made-up product the stand-in creative sells.</summary>
+    public const string ProductName = "FIZZWELL";
+
+    public const string ProductLine = "Berry fizz from the valley";
+
+    // The game's interface colours: its panels' dark rim, cream ink and green go button.
+    public static readonly Color BackdropColor = Color.FromHex("#2A1D14");
+    public static readonly Color PanelColor = Color.FromHex("#F6E4C3");
+    public static readonly Color BarTrackColor = Color.FromHex("#5A4636");
+    public static readonly Color BarFillColor = Color.FromHex("#F2A541");
+    public static readonly Color CloseColor = Color.FromHex("#E8623A");
     private static readonly Color TextColor = new(0.97f, 0.97f, 0.95f);
+    private static readonly Color MutedTextColor = Color.FromHex("#CDBBA3");
+    private static readonly Color OutlineColor = Color.FromHex("#6B4A2E");
+    private static readonly Color InkColor = Color.FromHex("#3A2A1E");
+    private static readonly Color BadgeColor = Color.FromHex("#FFC53D");
+    private static readonly Color GoColor = Color.FromHex("#4CC25A");
+    private static readonly Color SunColor = Color.FromHex("#FFD98A");
+    private static readonly Color BottleColor = Color.FromHex("#C2415B");
+    private static readonly Color CapColor = Color.FromHex("#FFC53D");
+    private static readonly Color LabelColor = Color.FromHex("#FFF4DF");
 
     private static VKAdOverlay? _current;
 
@@ -99,14 +115,18 @@ public sealed class VKAdOverlay : Behaviour, IRenderPass
         _width = graphics.Width;
         _height = graphics.Height;
         float w = _width, h = _height;
+        var unit = MathF.Min(w / 540f, h / 960f);
         graphics.FillRect(new Rect(0, 0, w, h), BackdropColor);
 
+        // The header over the creative: the "AD" badge and what kind of ad this is.
         var panel = PanelRect(w, h);
-        graphics.FillRect(panel, PanelColor);
-        var titleSize = MathF.Max(16f, w / 16f);
-        graphics.DrawDebugText(_title, new Vector2(panel.Center.X - graphics.MeasureDebugText(_title, titleSize) / 2f, panel.Y + panel.Height * 0.18f), titleSize, TextColor);
-        var placeSize = MathF.Max(10f, w / 34f);
-        graphics.DrawDebugText(_place, new Vector2(panel.Center.X - graphics.MeasureDebugText(_place, placeSize) / 2f, panel.Y + panel.Height * 0.62f), placeSize, TextColor);
+        var titleSize = MathF.Max(14f, 30f * unit);
+        var badge = new Rect(panel.X, panel.Y - titleSize * 2.1f, titleSize * 2.2f, titleSize * 1.5f);
+        DrawPanel(graphics, badge, BadgeColor, 3f * unit);
+        AdOverlayText.Draw(graphics, "AD", badge.Center, titleSize, InkColor);
+        AdOverlayText.Draw(graphics, _title, new Vector2(panel.Center.X + badge.Width * 0.6f, badge.Center.Y), titleSize, TextColor);
+
+        DrawCreative(graphics, panel, unit);
 
         var seconds = SecondsLeft;
         if (seconds != _shownSecond)
@@ -117,10 +137,10 @@ public sealed class VKAdOverlay : Behaviour, IRenderPass
 
         // The countdown sits centred in the gap between the picture and the bar.
         var bar = CountdownBarRect(w, h);
-        var countSize = MathF.Max(16f, MathF.Min(w / 7f, (bar.Y - panel.YMax) * 0.8f));
-        var countTop = panel.YMax + (bar.Y - panel.YMax - countSize) / 2f;
-        graphics.DrawDebugText(_countdownText, new Vector2(w / 2f - graphics.MeasureDebugText(_countdownText, countSize) / 2f, countTop), countSize, TextColor);
+        var countSize = MathF.Max(16f, MathF.Min(w / 9f, (bar.Y - panel.YMax) * 0.7f));
+        AdOverlayText.Draw(graphics, _countdownText, new Vector2(w / 2f, panel.YMax + (bar.Y - panel.YMax) / 2f), countSize, TextColor);
 
+        DrawPanel(graphics, Grow(bar, 3f * unit), OutlineColor, 0f);
         graphics.FillRect(bar, BarTrackColor);
         var progress = Math.Clamp(_elapsed / _duration, 0f, 1f);
         if (progress > 0f)
@@ -128,10 +148,55 @@ public sealed class VKAdOverlay : Behaviour, IRenderPass
             graphics.FillRect(bar with { Width = bar.Width * progress }, BarFillColor);
         }
 
+        var hint = _kind == VKAdKind.Rewarded ? "Watch to the end for your reward" : "Close it with X at any time";
+        AdOverlayText.Draw(graphics, hint, new Vector2(w / 2f, bar.YMax + 36f * unit), MathF.Max(11f, 22f * unit), MutedTextColor);
+
         var close = CloseButtonRect(w, h);
-        graphics.FillRect(close, CloseColor);
-        var crossSize = close.Height * 0.6f;
-        graphics.DrawDebugText("X", new Vector2(close.Center.X - graphics.MeasureDebugText("X", crossSize) / 2f, close.Center.Y - crossSize / 2f), crossSize, TextColor);
+        DrawPanel(graphics, close, CloseColor, 4f * unit);
+        AdOverlayText.Draw(graphics, "X", close.Center, close.Height * 0.55f, TextColor);
+    }
+
+    /// <summary>
+    /// The stand-in creative, drawn: a bottle of a made-up berry soda on a warm card with its name and line,
+    /// so the ad reads as an ad and never as a debug screen.
+    /// </summary>
+    private static void DrawCreative(IGraphicsBackend graphics, Rect panel, float unit)
+    {
+        DrawPanel(graphics, panel, PanelColor, 6f * unit);
+        graphics.FillRect(new Rect(panel.X, panel.Y + panel.Height * 0.86f, panel.Width, panel.Height * 0.14f), SunColor);
+
+        // The bottle: cap, neck, body and its label.
+        var bodyW = panel.Width * 0.2f;
+        var bodyH = panel.Height * 0.48f;
+        var body = new Rect(panel.X + panel.Width * 0.14f, panel.Y + panel.Height * 0.38f, bodyW, bodyH);
+        var neck = new Rect(body.Center.X - bodyW * 0.18f, body.Y - bodyH * 0.22f, bodyW * 0.36f, bodyH * 0.22f);
+        var cap = new Rect(neck.X - bodyW * 0.04f, neck.Y - bodyH * 0.08f, neck.Width + bodyW * 0.08f, bodyH * 0.08f);
+        DrawPanel(graphics, body, BottleColor, 3f * unit);
+        DrawPanel(graphics, neck, BottleColor, 3f * unit);
+        DrawPanel(graphics, cap, CapColor, 3f * unit);
+        var label = new Rect(body.X + 3f * unit, body.Y + bodyH * 0.3f, bodyW - 6f * unit, bodyH * 0.32f);
+        graphics.FillRect(label, LabelColor);
+        AdOverlayText.Draw(graphics, "F", label.Center, label.Height * 0.7f, InkColor);
+
+        var textX = panel.X + panel.Width * 0.66f;
+        AdOverlayText.Draw(graphics, ProductName, new Vector2(textX, panel.Y + panel.Height * 0.36f), MathF.Max(14f, 40f * unit), InkColor);
+        AdOverlayText.Draw(graphics, ProductLine, new Vector2(textX, panel.Y + panel.Height * 0.5f), MathF.Max(10f, 20f * unit), InkColor);
+        var cta = new Rect(textX - panel.Width * 0.2f, panel.Y + panel.Height * 0.6f, panel.Width * 0.4f, panel.Height * 0.13f);
+        DrawPanel(graphics, cta, GoColor, 3f * unit);
+        AdOverlayText.Draw(graphics, "TRY IT", cta.Center, cta.Height * 0.5f, TextColor);
+    }
+
+    private static Rect Grow(Rect rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + 2f * by, rect.Height + 2f * by);
+
+    /// <summary>A filled box in a dark rim, as the game's panels are drawn.</summary>
+    private static void DrawPanel(IGraphicsBackend graphics, Rect rect, Color fill, float rim)
+    {
+        if (rim > 0f)
+        {
+            graphics.FillRect(Grow(rect, rim), OutlineColor);
+        }
+
+        graphics.FillRect(rect, fill);
     }
 
     protected override void OnEnable() => EngineLoop.AddRenderPass(this);

@@ -16,10 +16,10 @@ public class CameraTests
     private static readonly Bounds Hard = new(new Vector3(0f, -2.25f, 0f), new Vector3(12f, 29.5f, 2f));
 
     // The camera hangs at (0, 24, -20) from the rig looking at it. A 540 x 960 window frames the level wider
-    // than its own 10.5 so the rows clear the HUD's side columns: the view's half width 5.5 x 1080 / 690 =
-    // 8.6087 makes its size 8.6087 x 16 / 9 = 15.3043. One pixel of the 960-pixel-high view is then
-    // 30.6087 / 960 units up the view, which is 1 / sin(pitch) = 31.241 / 24 times as far along the ground.
-    private const float GroundPerPixel = 30.608696f / 960f * 31.240999f / 24f;
+    // than its own 10.5 so the rows clear the HUD's side columns: the view's half width 5.8 x 1080 / 690 =
+    // 9.0783 makes its size 9.0783 x 16 / 9 = 16.1391. One pixel of the 960-pixel-high view is then
+    // 32.2783 / 960 units up the view, which is 1 / sin(pitch) = 31.241 / 24 times as far along the ground.
+    private const float GroundPerPixel = 32.278261f / 960f * 31.240999f / 24f;
 
     [Theory]
     [InlineData(-2.0f, 1.0f)]
@@ -66,15 +66,15 @@ public class CameraTests
     }
 
     [Theory]
-    [InlineData(Drag.InsideSoft, -3.5f, 48f, -1.50782f)]
-    [InlineData(Drag.IntoTheMargin, -1.0f, 48f, -0.33075f)]
+    [InlineData(Drag.InsideSoft, -3.5f, 48f, -1.39916f)]
+    [InlineData(Drag.IntoTheMargin, -1.0f, 48f, -0.37034f)]
     [InlineData(Drag.AtTheHardBound, 2.0f, 48f, 2.0f)]
     [InlineData(Drag.FromAButton, -3.5f, 48f, -3.5f)]
     public void ADragMovesTheLevelWithTheFingerDampedPastTheSoftBounds(Drag kind, float startZ, float pixelsDown, float expectedZ)
     {
-        // Inside: -3.5 + 48 px x 0.041504 = -1.50782 (the soft and hard ranges are the level's own, worked out
-        // with its size 10.5). Margin: target -1 + 1.99218 = 0.99218, damping (0.99218 - 2) / (-1 - 2) = 0.33594,
-        // so -1 + 0.33594 x 1.99218 = -0.33075. At 2.0 the target stays 2.0.
+        // Inside: -3.5 + 48 px x 0.043768 = -1.39916 (the soft and hard ranges are the level's own, worked out
+        // with its size 10.5). Margin: target -1 + 2.10084 = 1.10084, damping (1.10084 - 2) / (-1 - 2) = 0.29972,
+        // so -1 + 0.29972 x 2.10084 = -0.37034. At 2.0 the target stays 2.0.
         using var scope = new AgentScope();
         var camera = Rig(startZ);
         FingerInput.OverUiProbe = _ => kind == Drag.FromAButton;
@@ -99,7 +99,7 @@ public class CameraTests
         scope.Host.Input.MovePointer(new Vector2(270f, 528f));
         scope.Host.Step();
 
-        // Last drag speed: 1.99218 units in 1/60 s = 119.5 units/s; x 0.15 = 17.9 past -1.508, clamped to -1.0.
+        // Last drag speed: 2.10084 units in 1/60 s = 126.1 units/s; x 0.15 = 18.9 past -1.399, clamped to -1.0.
         Assert.Equal(48f * GroundPerPixel * 60f, camera.Velocity.Y, 1);
         scope.Host.Input.PointerUp(new Vector2(270f, 528f));
         scope.Host.Step(2);

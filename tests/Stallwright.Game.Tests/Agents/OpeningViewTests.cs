@@ -168,16 +168,17 @@ public class OpeningViewTests
         Assert.Empty(missed);
     }
 
-    // The columns reach 185 units in from each edge, and 10 more are kept clear: the rows, 5.5 units either
-    // side of the middle, get the canvas width less 390 units. A 1080-wide canvas (9:16 or narrower) leaves
-    // 690 / 1080 of the view: half width 5.5 x 1080 / 690 = 8.6087, so the size is 8.6087 / aspect (15.3043 at
-    // 9:16, 18.6522 at 600 x 1300). A wider window keeps the 1920 height: 720 x 1000 has a canvas 1382.4 wide,
-    // half width 5.5 x 1382.4 / 992.4 = 7.6614, size 7.6614 / 0.72 = 10.6409; in landscape the level's own 10.5 is roomy.
+    // The columns reach 185 units in from each edge, and 10 more are kept clear: the rows, 5.8 units either
+    // side of the middle (the left sign posts included), get the canvas width less 390 units. A 1080-wide canvas
+    // (9:16 or narrower) leaves 690 / 1080 of the view: half width 5.8 x 1080 / 690 = 9.0783, so the size is
+    // 9.0783 / aspect (16.1391 at 9:16, 19.6696 at 600 x 1300). A wider window keeps the 1920 height: 720 x 1000
+    // has a canvas 1382.4 wide, half width 5.8 x 1382.4 / 992.4 = 8.0793, size 8.0793 / 0.72 = 11.2213; in
+    // landscape the level's own 10.5 is roomy.
     [Theory]
-    [InlineData(540, 960, 10.5f, 15.3043f)]
-    [InlineData(1080, 1920, 10.5f, 15.3043f)]
-    [InlineData(600, 1300, 10.5f, 18.6522f)]
-    [InlineData(720, 1000, 10.5f, 10.6409f)]
+    [InlineData(540, 960, 10.5f, 16.1391f)]
+    [InlineData(1080, 1920, 10.5f, 16.1391f)]
+    [InlineData(600, 1300, 10.5f, 19.6696f)]
+    [InlineData(720, 1000, 10.5f, 11.2213f)]
     [InlineData(1280, 720, 10.5f, 10.5f)]
     [InlineData(1920, 1080, 10.5f, 10.5f)]
     [InlineData(540, 960, 20f, 20f)]
@@ -201,7 +202,7 @@ public class OpeningViewTests
         // level's own soft bound, -3.5 (worked out with its own size), and the rig waits there.
         Camera.ScreenSize = new Vector2(540f, 960f);
         manager.Step(1f / 60f);
-        Assert.Equal(15.3043f, camera.OrthographicSize, 3);
+        Assert.Equal(16.1391f, camera.OrthographicSize, 3);
         manager.MoveCameraTo(new Vector3(0f, 0f, -50f));
         Assert.Equal(-3.5f, manager.Target.Z, 3);
         for (var i = 0; i < 600; i++)

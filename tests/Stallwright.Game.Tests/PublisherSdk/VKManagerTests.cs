@@ -50,18 +50,50 @@ public class VKManagerTests
         host.Step(2);
         Assert.True(VKAdOverlay.BlocksInput);
         Assert.False(VeskKit.isRewardedAvailable("ad_rewarded_income_boost"));
-        var texts = host.Graphics.LastFrameOf<DebugTextCommand>().Select(t => t.Text).ToList();
-        Assert.Contains("2", texts);
-        Assert.Contains("ad_rewarded_income_boost", texts);
+        Assert.Contains("2", DrawnText(host));
         Assert.Contains(host.Graphics.LastFrameOf<FillRectCommand>(), r => r.Color == VKAdOverlay.BackdropColor && r.Rect.Width == host.Graphics.Width);
 
         host.StepSeconds(1.2f);
-        Assert.Contains("1", host.Graphics.LastFrameOf<DebugTextCommand>().Select(t => t.Text));
+        Assert.Contains("1", DrawnText(host));
         Assert.True(host.StepUntil(() => results.Count > 0, 120));
         Assert.Equal([(true, true)], results);
         Assert.False(VKAdOverlay.BlocksInput);
         Assert.DoesNotContain(host.Graphics.LastFrameOf<FillRectCommand>(), r => r.Color == VKAdOverlay.BackdropColor);
         Assert.True(host.StepUntil(() => VeskKit.isRewardedAvailable("again")));
+    }
+
+    /// <summary>The glyphs the last frame drew in the game's font, in drawing order, spaces left out.</summary>
+    private static string DrawnText(TestHost host) =>
+        string.Concat(host.Graphics.LastFrameOf<GlyphCommand>().Select(g => char.ConvertFromUtf32(g.Codepoint)));
+
+    [Theory]
+    [InlineData(true, "ad_rewarded_income_boost")]
+    [InlineData(false, "int_timed")]
+    public void TheAdShowsAStandInCreativeInTheGameFontAndNeverItsPlacement(bool rewarded, string place)
+    {
+        using var host = new TestHost();
+        Start(host);
+        Assert.True(host.StepUntil(() => VeskKit.isRewardedAvailable(place) && VeskKit.isInterstitialAvailable(place, 0)));
+        if (rewarded)
+        {
+            VeskKit.showRewarded(place, _ => { });
+        }
+        else
+        {
+            Assert.True(VeskKit.showInterstitial(place, () => { }));
+        }
+
+        host.Step(2);
+        Assert.True(VKAdOverlay.BlocksInput);
+
+        // Nothing in the backend's pixel font; the game's face draws the card, the product and the countdown.
+        Assert.Empty(host.Graphics.LastFrameOf<DebugTextCommand>());
+        var text = DrawnText(host);
+        Assert.Contains("AD", text, StringComparison.Ordinal);
+        Assert.Contains("FIZZWELL", text, StringComparison.Ordinal);
+        Assert.Contains(rewarded ? "REWARDEDVIDEO" : "ADVERTISEMENT", text, StringComparison.Ordinal);
+        Assert.DoesNotContain(place.Replace("_", string.Empty, StringComparison.Ordinal), text.Replace("_", string.Empty, StringComparison.Ordinal), StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("_", text, StringComparison.Ordinal);
     }
 
     [Fact]

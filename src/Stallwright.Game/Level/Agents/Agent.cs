@@ -23,6 +23,16 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     public const float ShadowRadius = 0.35f;
     public const float ShadowLift = 0.02f;
 
+    /// <summary>
+    /// How much larger than the plain figure (about 1.3 units) characters are drawn: the station rows fix the
+    /// view's width (they stay between the HUD's side columns), and at that width a plain figure is under 32 px
+    /// tall in a 540 x 960 window.
+    /// </summary>
+    public const float VisualScale = 1.45f;
+
+    /// <summary>The top of a character's head above its feet (hair and hats included), in world units.</summary>
+    public const float HeadTop = 1.4f * VisualScale;
+
     private static float _loggedBadSpeedMultiplier = float.NaN;
 
     /// <summary>Base walking speed in units per second, before upgrades, gear and the remote multiplier.</summary>
@@ -216,6 +226,7 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
 
         var visual = CharacterLookBuilder.Build(look, Transform);
         visual.Transform.SetParent(Transform, false);
+        visual.Transform.LocalScale = new Vector3(VisualScale);
         _visual = visual;
         _visualLook = look;
         _animator = visual.GetComponentInChildren<IAgentAnimator>(true);
@@ -229,7 +240,7 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
         var shadow = new GameObject("shadow", visual.Transform);
         var blob = shadow.AddComponent<BlobShadowCaster>();
         blob.shadowSprite = UIKit.Sprite(UIKit.Glow);
-        blob.offsetFromGround = ShadowLift;
+        blob.offsetFromGround = ShadowLift / VisualScale;
         blob.OverrideScale(2f * ShadowRadius);
         return visual;
     }

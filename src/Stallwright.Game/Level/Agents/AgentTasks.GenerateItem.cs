@@ -23,6 +23,9 @@ public static partial class AgentTasks
 
         public Generator Generator => _generator;
 
+        /// <summary>The bar stands over the generator being worked, not over the worker beside it.</summary>
+        protected override System.Numerics.Vector3 BarBase => _generator.Transform.Position;
+
         public float WorkProgress => _workProgress;
 
         public override void Start() => _agent.SetAnimation(AnimationType.Action, true);

@@ -18,8 +18,8 @@ namespace Stallwright.Game.Level.Agents;
 /// </summary>
 public sealed class Customer : Agent, IOrderCustomer
 {
-    /// <summary>How high over the customer's feet its order bubble floats.</summary>
-    public const float BubbleHeight = 1.6f;
+    /// <summary>How high over the customer's feet its order bubble's tail points: at the top of the head, so the card stands wholly above it.</summary>
+    public const float BubbleHeight = HeadTop;
 
     private static readonly bool ResetHooked = HookReset();
 

@@ -60,10 +60,10 @@ public sealed class CameraManager : Behaviour, ICameraManager
         (orthographicSize + bounds.Center.Y - bounds.Extents.Y, bounds.Center.Y + bounds.Extents.Y - orthographicSize);
 
     /// <summary>
-    /// How far each side of the level's middle the station rows reach: the left slots' roots stand at x −5.5 and
-    /// the right slots' platforms end at 5.2.
+    /// How far each side of the level's middle the station rows reach: the left slots' roots stand at x −5.5 with
+    /// their sign posts 0.3 further out, and the right slots' platforms end at 5.2.
     /// </summary>
-    public const float RowsHalfWidth = 5.5f;
+    public const float RowsHalfWidth = 5.8f;
 
     /// <summary>The air kept between the station rows and the HUD's side columns, in reference units.</summary>
     public const float ColumnGap = 10f;

@@ -98,8 +98,10 @@ public class LevelLayout
         public Structure.CostTiers costTier = Structure.CostTiers.Level_4;
         public int totalStages = 8;
         public bool consumesItems = true;
-        public float[] progressBarOffset = [2.5f, 0f, 0f];
-        public float[] structureClaimOffset = [0f, -1.5f, 0f];
+        // The bar and the claim marker sit on the building's front (toward the camera): behind it stand the
+        // customers waiting at the building and, further on, the serving tables, which they would cover.
+        public float[] progressBarOffset = [0f, 0f, -5f];
+        public float[] structureClaimOffset = [0f, 0f, -2f];
         public List<Spot> spots = [];
     }
 

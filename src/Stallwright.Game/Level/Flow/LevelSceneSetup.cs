@@ -39,6 +39,10 @@ public static class LevelSceneSetup
         {
             var canvas = UiFactory.CreateCanvas("WorldUI", WorldUiSortingOrder);
             canvas.Transform.SetParent(root, false);
+
+            // Sized in the screens' frame: in a window wider than 9:16 a bubble keeps its size beside the HUD
+            // instead of growing with the window's width over the tables.
+            canvas.GameObject.AddComponent<Game.UI.Framework.CanvasFrameFit>();
             canvas.GameObject.AddComponent<UIWorldElements>();
         }
     }

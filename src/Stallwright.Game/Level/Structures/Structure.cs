@@ -40,11 +40,11 @@ public partial class Structure : Behaviour, IInput
     /// <summary>The structure's identifier in the level record and in event milestones.</summary>
     public int uid;
 
-    /// <summary>World offset of the progress bar from the structure's position.</summary>
-    public Vector3 progressBarOffset = new(2.5f, 0f, 0f);
+    /// <summary>World offset of the progress bar from the structure's position (on the ground before its front).</summary>
+    public Vector3 progressBarOffset = new(0f, 0f, -5f);
 
-    /// <summary>World offset of the claim marker.</summary>
-    public Vector3 structureClaimOffset = new(0f, -1.5f, 0f);
+    /// <summary>World offset of the claim marker (over the building's front).</summary>
+    public Vector3 structureClaimOffset = new(0f, 0f, -2f);
 
     // A field initialiser rather than a static constructor, so other parts of the class stay free to add theirs.
     private static readonly bool ResetHooked = HookReset();

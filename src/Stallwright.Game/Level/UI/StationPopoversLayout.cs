@@ -156,6 +156,9 @@ public static class StationPopoversLayout
     {
         var card = UIKit.OutlinedPanel(parent, name, UIKit.Go, x, y, 360f, 90f, 6f);
         card.GameObject.AddComponent<CanvasGroup>();
+
+        // A toast of a bottom-row station reaches up over the currency bar: it draws in front of every screen.
+        FrontLayer.Lift(card.GameObject);
         var bonus = card.GameObject.AddComponent<UIWorkstationBonus>();
         bonus.star = UIKit.Icon(card.RectTransform, "Star", ScreenSprites.Star, StarTierColors[0], -140f, 0f, 70f);
         bonus.star.RaycastTarget = false;

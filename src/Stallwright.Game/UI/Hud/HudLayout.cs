@@ -59,12 +59,9 @@ public static class HudLayout
         MetaPopupsLayout.Build(root, manager);
         HudAdsLayout.Fetcher(root, CanvasOrder + 4);
 
-        // Icons in flight and floating texts draw over everything, popups and the raised bar included, and take no taps.
+        // Icons in flight and floating texts draw over every screen, popups, the raised bar and the tutorial included, and take no taps.
         var pool = UiFactory.CreateStretched("[UIPool]", root);
-        var poolCanvas = pool.Add<Canvas>();
-        poolCanvas.OverrideSorting = true;
-        poolCanvas.SortingOrder = CanvasOrder + 5;
-        poolCanvas.Raycasts = false;
+        FrontLayer.Lift(pool.GameObject);
         manager.pool = pool.Add<PoolSystem>();
         UISaveFailureNotice.Build(root, CanvasOrder + 6);
 
