@@ -6,6 +6,7 @@ using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Structures;
 using Stallwright.Game.Level.UI;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Hud;
 
 namespace Stallwright.Showcase;
 
@@ -20,7 +21,8 @@ public sealed class LevelCompleteShowcase : IShowcase
 
     public string Name => "levelscreens-complete";
 
-    public int Frames => 150;
+    // The finale shows the finished building for its few seconds before the panel opens.
+    public int Frames => 150 + (int)(UIDefaultPanel.FinaleSeconds * 60f) + 30;
 
     public void Build()
     {

@@ -64,7 +64,9 @@ public sealed class ReadableLevelShowcase : IShowcase
                 continue;
             }
 
-            foreach (var (agent, body) in characters)
+            // One walking by may pass under a bubble for a moment; one standing (at a seat, a station, the
+            // building) is never covered.
+            foreach (var (agent, body) in characters.Where(c => c.Agent.Pather.hasReachedDestination))
             {
                 if (Overlap(box, body) > 2f)
                 {
