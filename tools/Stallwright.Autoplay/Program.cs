@@ -37,7 +37,8 @@ internal static class Program
             return 2;
         }
 
-        using var host = new TestHost(BriskRun.FrameStep, recordDrawing: false, dataDir: dataDir);
+        // The run reads no log lines back: a soak would otherwise keep every one of them for its whole length.
+        using var host = new TestHost(BriskRun.FrameStep, recordDrawing: false, dataDir: dataDir, keepLog: false);
         GameBoot.Start();
         var code = options.Levels is { } levels ? PlayLevels(host, levels) : Soak(host, options.SoakHours!.Value);
 
