@@ -52,7 +52,8 @@ public class CustomerWorkTests
         {
             Assert.StartsWith("work_hammer", task.Hammer!.Name, StringComparison.Ordinal);
             Assert.True(task.Hammer.GameObject.ActiveSelf);
-            Assert.Same(customer.Visual!.Transform, task.Hammer.Transform.Parent);
+            Assert.Same(customer.ItemHandler!.itemSlotMap[Item.EquipSlot.RightHand], task.Hammer.Transform.Parent);
+            Assert.True(task.Hammer.Transform.IsChildOf(customer.Visual!.Transform));
             Assert.Equal(Vector3.Zero, task.Hammer.Transform.LocalPosition);
         }
 

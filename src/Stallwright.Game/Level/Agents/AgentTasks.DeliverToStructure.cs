@@ -291,9 +291,11 @@ public static partial class AgentTasks
                 return;
             }
 
+            // In the right hand where the look has one (at the visual's feet it would lie on the ground).
+            var hand = _customer.ItemHandler is { } handler && handler.itemSlotMap.TryGetValue(Item.EquipSlot.RightHand, out var slot) && !slot.GameObject.IsDestroyed ? slot : visual.Transform;
             _hammer = AgentProp.Spawn(AgentProp.WorkHammer);
             _hammer.GameObject.SetActive(true);
-            _hammer.Transform.SetParent(visual.Transform, false);
+            _hammer.Transform.SetParent(hand, false);
             _hammer.Transform.LocalPosition = Vector3.Zero;
             _hammer.Transform.LocalRotation = Quaternion.Identity;
         }
