@@ -18,10 +18,16 @@ public sealed class TestHost : IDisposable
 {
     private readonly List<(LogLevel Level, string Text)> _log = [];
     private readonly bool _ownsDataDir;
+    private readonly bool _keepLog;
 
     /// <param name="dataDir">A folder to play from and keep afterwards; by default a fresh temporary one, deleted at the end.</param>
-    public TestHost(float fixedDelta = 1f / 60f, int width = 540, int height = 960, bool recordDrawing = true, string? dataDir = null)
+    /// <param name="keepLog">
+    /// Keeps every log line for <see cref="LogLines"/> and <see cref="Logged"/>; a long run that reads neither (a
+    /// soak of hundreds of game hours logs a line every few game seconds) passes false, or the lines pile up.
+    /// </param>
+    public TestHost(float fixedDelta = 1f / 60f, int width = 540, int height = 960, bool recordDrawing = true, string? dataDir = null, bool keepLog = true)
     {
+        _keepLog = keepLog;
         ProcessState.Reset();
         FixedDelta = fixedDelta;
         _ownsDataDir = dataDir is null;
@@ -52,7 +58,7 @@ public sealed class TestHost : IDisposable
 
     public PreferenceStore Prefs { get; private set; }
 
-    /// <summary>Every log line since the host started.</summary>
+    /// <summary>Every log line since the host started (none when the host keeps no log).</summary>
     public IReadOnlyList<(LogLevel Level, string Text)> LogLines => _log;
 
     /// <summary>Runs <paramref name="frames"/> frames of the fixed delta.</summary>
@@ -269,6 +275,11 @@ public sealed class TestHost : IDisposable
 
     private void OnLog(LogLevel level, string text)
     {
+        if (!_keepLog)
+        {
+            return;
+        }
+
         lock (_log)
         {
             _log.Add((level, text));

@@ -16,7 +16,8 @@ public sealed record AutoplayOptions(int? Levels, double? SoakHours, string? Dat
                            minutes from each level's start to its completion panel and each prestige taken,
                            exits 0 only when every level completes
           --soak HOURS     play that many game hours with random taps on whatever is on screen; prints the
-                           exceptions seen and the managed heap at the start and the end, exits 0 with none
+                           resident size and the managed heap every 10 s of real time, then the exceptions
+                           seen and the managed heap at the start and the end, exits 0 with none
           --help           show this text
 
         Exit codes: 0 done, 1 a level did not complete or the soak saw an exception, 2 a wrong option.

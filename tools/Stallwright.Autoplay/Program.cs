@@ -38,7 +38,8 @@ internal static class Program
             return 2;
         }
 
-        using var host = new TestHost(BriskRun.FrameStep, recordDrawing: false, dataDir: dataDir);
+        // The run reads no log lines back: a soak would otherwise keep every one of them for its whole length.
+        using var host = new TestHost(BriskRun.FrameStep, recordDrawing: false, dataDir: dataDir, keepLog: false);
         GameBoot.Start();
         var code = options.Levels is { } levels ? PlayLevels(host, levels) : Soak(host, options.SoakHours!.Value);
 
@@ -85,6 +86,15 @@ internal static class Program
         // The heap is read once the first level runs, so the start-up's own allocations are not counted as growth.
         new BriskPlayer(host).PlayUntil(() => SceneLoader.FindFirst<GameManager>() is { Ready: true }, 300f);
         var heapStart = GC.GetTotalMemory(forceFullCollection: true);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        // Every 10 s of real time: the process's resident size and the managed heap, to tell a leak from the heap's own growth.
+        soak.Sample = played =>
+        {
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            var info = GC.GetGCMemoryInfo();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sample: {clock.Elapsed.TotalSeconds:0} s, {played / 3600.0:0.00} game hours, rss {self.WorkingSet64 / 1048576.0:0.0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB (after the last collection {info.HeapSizeBytes / 1048576.0:0.0} MB, gen2 collections {GC.CollectionCount(2)})"));
+        };
         soak.Play((float)(hours * 3600.0));
         soak.Detach();
         var heapEnd = GC.GetTotalMemory(forceFullCollection: true);

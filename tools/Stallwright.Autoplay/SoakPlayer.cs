@@ -29,13 +29,26 @@ public sealed class SoakPlayer
     /// <summary>Exceptions logged by the game or thrown out of a frame.</summary>
     public List<string> Exceptions { get; } = [];
 
+    /// <summary>Called every <see cref="SampleEvery"/> of real time with the game seconds played so far.</summary>
+    public Action<double>? Sample { get; set; }
+
+    public TimeSpan SampleEvery { get; set; } = TimeSpan.FromSeconds(10);
+
     /// <summary>Plays <paramref name="seconds"/> of game time.</summary>
     public void Play(float seconds)
     {
         var frames = (long)(seconds / _host.FixedDelta);
         var start = _host.Host.FramesRun;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var next = SampleEvery;
         while (_host.Host.FramesRun - start < frames)
         {
+            if (Sample is not null && clock.Elapsed >= next)
+            {
+                next += SampleEvery;
+                Sample((_host.Host.FramesRun - start) * (double)_host.FixedDelta);
+            }
+
             try
             {
                 Act();

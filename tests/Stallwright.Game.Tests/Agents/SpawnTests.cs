@@ -105,14 +105,55 @@ public class SpawnTests
         Assert.False(first.GameObject.ActiveSelf);
         Assert.Equal(1, spawns.QueuedCount);
 
+        // Gone from the level, gone from the list.
+        Assert.Empty(spawns.Spawned);
+
         for (var i = 0; i < 31; i++)
         {
             spawns.GameUpdate(1f / 60f);
         }
 
-        Assert.Same(first, spawns.Spawned[^1]);
+        Assert.Same(first, Assert.Single(spawns.Spawned));
         Assert.True(first.IsActive);
         Assert.NotSame(look, first.Visual);
+    }
+
+    [Fact]
+    public void TheListOfSpawnedAgentsHoldsOnlyThoseInTheLevelHoweverManyCustomersCameAndWent()
+    {
+        using var scope = new AgentScope();
+        var door = new Vector3(2.5f, 0f, 2.5f);
+        var level = Level(scope, (Agent.Type.Customer, door), (Agent.Type.Worker, new Vector3(5.5f, 0f, 5.5f)));
+        var spawns = new AgentSpawnManager(level);
+        var manager = new GameObject("LevelManager").AddComponent<LevelManager>();
+        manager.UseLevel(level);
+        manager.UseSpawner(spawns);
+        LevelServices.SetLevelManager(manager);
+        scope.Ready = true;
+        spawns.QueueSpawn(Agent.Type.Worker, false, false);
+        var worker = Assert.Single(spawns.Spawned);
+
+        // Fifty customers walk in through the door and straight out again (no seat anywhere), half a second apart.
+        spawns.QueueSpawn(Agent.Type.Customer, false, false);
+        var most = 0;
+        for (var frame = 0; frame < 50 * 31; frame++)
+        {
+            foreach (var customer in spawns.Spawned.OfType<Customer>().ToList())
+            {
+                customer.Evaluate(1f / 60f);
+            }
+
+            spawns.GameUpdate(1f / 60f);
+            most = Math.Max(most, spawns.Spawned.Count);
+        }
+
+        Assert.Equal(2, most);
+
+        // A destroyed agent is let go when the next one comes in.
+        GameObject.DestroyImmediate(worker.GameObject);
+        spawns.QueueSpawn(Agent.Type.Worker, false, false);
+        Assert.DoesNotContain(worker, spawns.Spawned);
+        Assert.NotSame(worker, Assert.Single(spawns.Spawned.OfType<Worker>()));
     }
 
     [Fact]

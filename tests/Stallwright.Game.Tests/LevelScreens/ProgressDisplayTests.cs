@@ -62,6 +62,30 @@ public sealed class ProgressDisplayTests
     }
 
     [Fact]
+    public void A_bar_holding_both_a_progress_and_a_feedback_image_glides_its_feedback_fill_and_settles()
+    {
+        using var host = new TestHost();
+        var bar = Bar(host, out var fill, out var feedback);
+        bar.feedbackImg = feedback;
+        fill.FillAmount = 0.6f;
+        bar.animate = true;
+        bar.SetProgress(0f, true);
+        Assert.Equal(0.1f, bar.Current, 4);
+
+        // 0.1 + (1 - 0.1) / 12 = 0.175 after one frame, read from the feedback image the bar writes.
+        bar.SetProgress(1f, false);
+        host.Step();
+        Assert.Equal(0.175f, feedback.FillAmount, 3);
+        Assert.Equal(feedback.FillAmount, bar.Current);
+        host.StepSeconds(3f);
+        Assert.Equal(1f, feedback.FillAmount, 2);
+        Assert.Equal(1f, bar.Current, 2);
+
+        // The progress image is not the one this bar writes.
+        Assert.Equal(0.6f, fill.FillAmount, 4);
+    }
+
+    [Fact]
     public void Fill_to_max_runs_the_rest_then_calls_back_then_punches_and_does_nothing_when_full()
     {
         using var host = new TestHost();

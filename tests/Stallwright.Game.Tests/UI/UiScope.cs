@@ -12,6 +12,7 @@ using Newtonsoft.Json;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Hud;
+using Stallwright.Game.UI.Widgets;
 using Stallwright.Testing;
 
 namespace Stallwright.Game.Tests.UI;
@@ -58,6 +59,9 @@ internal sealed class UiScope : IDisposable
             if (hud)
             {
                 Manager = HudLayout.Build();
+
+                // The world canvas with its holder of bubbles, bars and markers, as the level scene has it.
+                UiFactory.CreateCanvas("WorldUI", LevelSceneSetup.WorldUiSortingOrder).GameObject.AddComponent<UIWorldElements>();
                 Bar = Manager.currencies!;
                 Hud = (UIDefaultPanel)Manager.panels[0];
                 foreach (var add in new Action<RectTransform>[] { Add<PopA>, Add<PopB>, Add<PopC> })

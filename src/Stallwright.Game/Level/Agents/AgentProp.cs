@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
@@ -18,6 +19,20 @@ public sealed class AgentProp : Behaviour, IPoolable
     public static string SleepMarker => Named(The.Resources?.prefabsDatabase.sleepVfx, "vfx_sleep");
 
     public static string WorkHammer => Named(The.Resources?.prefabsDatabase.workHammerPrefab, "work_hammer");
+
+    /// <summary>The puff of goods a building takes in.</summary>
+    public static string VanishEffect => Named(The.Resources?.prefabsDatabase.vanishItemVfx, "vfx_vanish");
+
+    /// <summary>Shows a look at a place for a while, then puts it back in its pool.</summary>
+    public static AgentProp Burst(string look, Vector3 position, Quaternion rotation, float seconds)
+    {
+        var prop = Spawn(look);
+        prop.GameObject.SetActive(true);
+        prop.Transform.Position = position;
+        prop.Transform.Rotation = rotation;
+        prop.ReturnAfter(seconds);
+        return prop;
+    }
 
     /// <summary>The pooled template of a recipe.</summary>
     public static Template<AgentProp> TemplateOf(string look)

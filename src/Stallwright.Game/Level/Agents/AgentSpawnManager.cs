@@ -57,7 +57,11 @@ public sealed class AgentSpawnManager : IAgentSpawner, IUpdatable
         _listening = true;
     }
 
-    /// <summary>Every agent this manager brought in, in order (customers returned to the pool included).</summary>
+    /// <summary>
+    /// The agents this manager brought in that are in the level now, in the order they came: a customer is
+    /// forgotten when it walks out (its pooled object comes back as a new entry), a destroyed agent when the
+    /// next one comes in. Bounded by the level's staff and seats, however long the game runs.
+    /// </summary>
     public IReadOnlyList<Agent> Spawned => _spawned;
 
     public int QueuedCount => _spawnQueue.Count;
@@ -222,6 +226,7 @@ public sealed class AgentSpawnManager : IAgentSpawner, IUpdatable
 
     private void Track(Agent agent)
     {
+        _spawned.RemoveAll(static a => a.IsDestroyed);
         _spawned.Add(agent);
         AgentSpawned?.Invoke(agent);
     }
@@ -234,6 +239,7 @@ public sealed class AgentSpawnManager : IAgentSpawner, IUpdatable
             return;
         }
 
+        _spawned.Remove(customer);
         PoolManager.Return(AgentTemplates.Customer, customer);
         if (The.LevelManager is { } manager)
         {

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Stallwright.Engine.Tweening;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Production;
@@ -90,6 +92,9 @@ public static partial class AgentTasks
         }
     }
 
+    /// <summary>How long the vanish and use effects stay before they go back to their pool.</summary>
+    public const float EffectSeconds = 1f;
+
     /// <summary>Hands the building the order's worth (its first evaluation), the goods vanishing where the building consumes them.</summary>
     public sealed class ConsumeInput : Task
     {
@@ -132,6 +137,10 @@ public static partial class AgentTasks
             _structure.Input(_customer);
             if (_structure.consumesItems)
             {
+                // The goods vanish in a puff just in front of the customer's chest.
+                var facing = _customer.Rotatable ?? _customer.Transform;
+                var at = _customer.Transform.Position + (facing.Forward * 0.5f) + (facing.Up * 0.5f);
+                AgentProp.Burst(AgentProp.VanishEffect, at, Quaternion.Identity, EffectSeconds);
                 _customer.RemoveHandledItems();
             }
 
@@ -139,14 +148,23 @@ public static partial class AgentTasks
         }
     }
 
-    /// <summary>The customer's work animation at the building, with the spot's action on while it lasts.</summary>
+    /// <summary>
+    /// The customer's work at the building: the animation its carried goods call for (a swing, a cast, a
+    /// shot; the hammering otherwise, with the work hammer in hand), the goods' use effects, and the
+    /// building's own input animation once the goods' delay has passed; the spot's action is on while it lasts.
+    /// </summary>
     public sealed class CustomerWorkTask : Task
     {
+        private static readonly Item.EquipSlot[] AnimationSlots = [Item.EquipSlot.LeftHand, Item.EquipSlot.RightHand, Item.EquipSlot.BodyGeneric];
+
         private readonly Structure _structure;
         private readonly Customer _customer;
         private readonly AgentSpot _spot;
         private readonly AnimationType _animation;
+        private readonly Item? _item;
+        private readonly float _deliverAnimDelay;
         private float _duration;
+        private AgentProp? _hammer;
 
         public CustomerWorkTask(Customer customer, Structure structure, AgentSpot spot)
             : base(customer)
@@ -155,15 +173,46 @@ public static partial class AgentTasks
             _structure = structure;
             _spot = spot;
             _duration = structure.GetWorkDuration();
-            _animation = AnimationType.CustomerWork;
+            var handler = customer.ItemHandler;
+            _item = Carried(handler, Item.EquipSlot.RightHand) ?? Carried(handler, Item.EquipSlot.LeftHand) ?? Carried(handler, Item.EquipSlot.BodyGeneric);
+            _deliverAnimDelay = _item?.Data.deliverAnimDelay ?? 0f;
+            _animation = ChooseAnimation(handler);
         }
 
         public AnimationType Animation => _animation;
 
+        /// <summary>Seconds between the start and the building's input animation.</summary>
+        public float DeliverAnimDelay => _deliverAnimDelay;
+
+        /// <summary>The work hammer while it is shown.</summary>
+        public AgentProp? Hammer => _hammer;
+
         public override void Start()
         {
             _customer.SetAnimation(_animation, true);
-            _structure.PlayInputAnimation(_customer);
+            if (_item is { IsDestroyed: false } item)
+            {
+                var rotation = _customer.Rotatable?.Rotation ?? Quaternion.Identity;
+                foreach (var look in item.Data.vfxOnUse)
+                {
+                    if (!string.IsNullOrEmpty(look))
+                    {
+                        AgentProp.Burst(look, item.Transform.Position, rotation, EffectSeconds);
+                    }
+                }
+            }
+
+            ShowHammer();
+            if (_deliverAnimDelay <= 0f)
+            {
+                PlayInputAnimation();
+            }
+            else
+            {
+                // Real time, as the swing it waits for is.
+                Tweens.DelayedCall(_deliverAnimDelay, PlayInputAnimation, unscaled: true).SetTarget(_structure);
+            }
+
             _spot.GetComponent<SpotAction>()?.Enter();
         }
 
@@ -183,8 +232,88 @@ public static partial class AgentTasks
 
         public override void Complete()
         {
+            if (_completed)
+            {
+                return;
+            }
+
             _completed = true;
+            HideHammer();
             _spot.GetComponent<SpotAction>()?.Exit();
+        }
+
+        private static Item? Carried(AgentItemHandler? handler, Item.EquipSlot slot) =>
+            handler?.GetCarriedItem(slot) is Item { IsDestroyed: false } item ? item : null;
+
+        /// <summary>
+        /// The first of the left hand, the right hand and the body whose goods sit in their own slot decide at
+        /// once; otherwise the last goods asking for a move of their own; the hammering with neither.
+        /// </summary>
+        private static AnimationType ChooseAnimation(AgentItemHandler? handler)
+        {
+            var animation = AnimationType.CustomerWork;
+            foreach (var slot in AnimationSlots)
+            {
+                if (Carried(handler, slot) is not { } item)
+                {
+                    continue;
+                }
+
+                var use = (AnimationType)item.Data.useAnimation;
+                if (item.GetEquipSlot() == slot)
+                {
+                    // An item with no move of its own is used as the hammering.
+                    return use == AnimationType.Invalid ? AnimationType.CustomerWork : use;
+                }
+
+                if (use is not (AnimationType.Invalid or AnimationType.CustomerWork))
+                {
+                    animation = use;
+                }
+            }
+
+            return animation;
+        }
+
+        private void PlayInputAnimation()
+        {
+            if (!_structure.IsDestroyed)
+            {
+                _structure.PlayInputAnimation(_customer);
+            }
+        }
+
+        /// <summary>The work hammer goes with the hammering only: in the customer's hand, taken once per task.</summary>
+        private void ShowHammer()
+        {
+            if (_animation != AnimationType.CustomerWork || _hammer is not null || _customer.Visual is not { } visual)
+            {
+                return;
+            }
+
+            // In the right hand where the look has one (at the visual's feet it would lie on the ground).
+            var hand = _customer.ItemHandler is { } handler && handler.itemSlotMap.TryGetValue(Item.EquipSlot.RightHand, out var slot) && !slot.GameObject.IsDestroyed ? slot : visual.Transform;
+            _hammer = AgentProp.Spawn(AgentProp.WorkHammer);
+            _hammer.GameObject.SetActive(true);
+            _hammer.Transform.SetParent(hand, false);
+            _hammer.Transform.LocalPosition = Vector3.Zero;
+            _hammer.Transform.LocalRotation = Quaternion.Identity;
+        }
+
+        private void HideHammer()
+        {
+            if (_hammer is null)
+            {
+                return;
+            }
+
+            if (!_hammer.IsDestroyed)
+            {
+                _hammer.GameObject.SetActive(false);
+                _hammer.ReturnToPool();
+            }
+
+            _hammer = null;
         }
     }
 

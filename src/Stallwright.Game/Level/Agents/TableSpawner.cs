@@ -1,4 +1,6 @@
+using System.Numerics;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
 using Stallwright.Game.Level.Production;
 
 namespace Stallwright.Game.Level.Agents;
@@ -6,6 +8,9 @@ namespace Stallwright.Game.Level.Agents;
 /// <summary>A table of the level that stays hidden until a one-time upgrade adds it.</summary>
 public partial class TableSpawner : Behaviour
 {
+    /// <summary>How long a table out of its box takes to grow to its size.</summary>
+    public const float ActivationSeconds = 0.25f;
+
     /// <summary>Tables are added in ascending order of this value.</summary>
     public int spawnOrder;
 
@@ -30,12 +35,29 @@ public partial class TableSpawner : Behaviour
         _spawned = true;
         if (withBox)
         {
-            Box.Spawn(Transform.Position, Activate);
+            tableReference!.SetActive(false);
+            Box.Spawn(tableReference.Transform.Position, AnimateActivation);
         }
         else
         {
             Activate();
         }
+    }
+
+    /// <summary>Shows the table out of its box: it grows from nothing to its own size, overshooting a little.</summary>
+    public void AnimateActivation()
+    {
+        if (tableReference is null || tableReference.IsDestroyed)
+        {
+            return;
+        }
+
+        var table = tableReference.Transform;
+        Tweens.Kill(table);
+        var size = table.LocalScale;
+        Activate();
+        table.LocalScale = Vector3.Zero;
+        table.ScaleTo(size, ActivationSeconds).SetEase(Ease.OutBack);
     }
 
     private void Activate()

@@ -246,7 +246,7 @@ public class LevelManager : CoreBehaviour, IRecordOwner, ICurrentLevel, IEconomy
     public int GetTotalStaffCount() => _workers.Count + _waiters.Count;
 
     /// <summary>Sends a worker to rest at the closest area that takes it, or releases it from every area.</summary>
-    public (bool Accepted, Vector3 Position) ToggleWorkerRest(Agent worker, bool on)
+    public (bool Moved, Vector3 Point) ToggleWorkerRest(Agent worker, bool on)
     {
         if (_level is null || _level.RestAreas.Count == 0)
         {
@@ -255,7 +255,7 @@ public class LevelManager : CoreBehaviour, IRecordOwner, ICurrentLevel, IEconomy
 
         if (on)
         {
-            return ClosestRestArea(worker) is { } area ? area.SetToRest(worker, worker.GetAgentType()) : (false, Vector3.Zero);
+            return ClosestRestArea(worker) is { } area ? area.SetToRest(worker) : (false, Vector3.Zero);
         }
 
         foreach (var area in _level.RestAreas)

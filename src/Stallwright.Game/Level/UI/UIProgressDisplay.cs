@@ -22,8 +22,12 @@ public class UIProgressDisplay : Behaviour, IWorldProgressBar
     public bool _ignoreMinimum;
     public float target;
 
-    /// <summary>The fill shown now: of the progress image, else the feedback image, else the sliced one.</summary>
-    public float Current => progressImg?.FillAmount ?? feedbackImg?.FillAmount ?? slicedImg?.FillAmount ?? 0f;
+    /// <summary>
+    /// The fill shown now, read from the image <see cref="SetValue"/> writes: the feedback image, else the
+    /// progress image, else the sliced one. A bar holding both a feedback and a progress image glides its
+    /// feedback fill and settles there.
+    /// </summary>
+    public float Current => feedbackImg?.FillAmount ?? progressImg?.FillAmount ?? slicedImg?.FillAmount ?? 0f;
 
     public void ToggleMinimum(bool value) => _ignoreMinimum = value;
 

@@ -65,8 +65,7 @@ public static class HudLayout
         manager.pool = pool.Add<PoolSystem>();
         UISaveFailureNotice.Build(root, CanvasOrder + 6);
 
-        // World-space UI (order bubbles, claim markers) lives in its own holder.
-        new GameObject("WorldElements").AddComponent<UIWorldElements>();
+        // World-space UI (order bubbles, bars, claim markers) has its one holder on the level's world canvas.
         return manager;
     }
 

@@ -7,6 +7,7 @@ using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.UI.Widgets;
 using Xunit;
 
 namespace Stallwright.Game.Tests.Core.App;
@@ -34,6 +35,19 @@ public sealed class BootJoinTests
     {
         var spawner = Assert.IsType<AgentSpawnManager>(The.LevelManager!.AgentSpawner);
         return spawner.Spawned.First(a => a.GetAgentType() == Agent.Type.Worker && !a.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_game_scene_holds_one_world_element_holder_on_its_world_canvas()
+    {
+        using var scope = BootLevelTwo();
+        var holder = Assert.Single(SceneLoader.FindAll<UIWorldElements>(true));
+        Assert.Equal("WorldUI", holder.Name);
+        Assert.NotNull(holder.GetComponent<Stallwright.Engine.UI.Canvas>());
+        Assert.Same(holder, The.WorldElements);
+
+        // The customers' bubbles are drawn from it.
+        Assert.True(scope.Host.StepUntil(() => holder.BubbleCount > 0, 60 * 60));
     }
 
     [Fact]
