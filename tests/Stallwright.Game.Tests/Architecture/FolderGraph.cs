@@ -218,8 +218,8 @@ public sealed class FolderGraph
                 }
 
                 break;
-            case TypeSpecification specification:
-                foreach (var element in Flatten(specification.ElementType))
+            case TypeSpecification wrapper:
+                foreach (var element in Flatten(wrapper.ElementType))
                 {
                     yield return element;
                 }
