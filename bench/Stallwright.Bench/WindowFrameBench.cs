@@ -76,6 +76,7 @@ public sealed class WindowFrameBench : IFigureBench
             {
                 var host = new EngineHost(backends);
                 GameBoot.Start();
+                GameBoot.ReturnStartupHeapWhenDone();
                 const float step = 1f / 60f;
                 var guard = 0;
                 while (SceneLoader.FindFirst<GameManager>() is not { Ready: true } && guard++ < 3000)

@@ -131,7 +131,6 @@ public static class GameBoot
 
         SceneLoader.LoadScene(FirstScene);
         PrepareRecordsAfterFirstFrame();
-        ReturnStartupHeapWhenDone();
     }
 
     private static bool _startupHeapReturned;
@@ -141,8 +140,10 @@ public static class GameBoot
     /// a heap of several hundred megabytes of buffers it no longer needs, much of it large arrays, which
     /// a collection does not compact and gives back to the system by itself. Once that work is done and the game is ready,
     /// one compacting collection of the whole heap, large arrays included, gives it back (once a process).
+    /// The window program asks for it after <see cref="Start"/>; a headless run has no resident memory to
+    /// care for and no pause of tens of milliseconds to spend in the middle of its frames.
     /// </summary>
-    private static void ReturnStartupHeapWhenDone()
+    public static void ReturnStartupHeapWhenDone()
     {
         if (_startupHeapReturned)
         {
