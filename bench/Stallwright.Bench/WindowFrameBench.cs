@@ -76,6 +76,7 @@ public sealed class WindowFrameBench : IFigureBench
             {
                 var host = new EngineHost(backends);
                 GameBoot.Start();
+                GameBoot.ReturnStartupHeapWhenDone();
                 const float step = 1f / 60f;
                 var guard = 0;
                 while (SceneLoader.FindFirst<GameManager>() is not { Ready: true } && guard++ < 3000)
@@ -118,6 +119,7 @@ public sealed class WindowFrameBench : IFigureBench
 
                 EngineLoop.AddRenderPass(WorldRenderPass.Instance);
 
+                Console.WriteLine("note " + Memory());
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"note median phases: logic {Median(phases.Select(p => p.Step)):F2} ms, world pass {Median(phases.Select(p => p.World)):F2} ms, interface {Median(phases.Select(p => p.Render)):F2} ms, presenting {Median(phases.Select(p => p.End)):F2} ms"));
                 var pass = WorldRenderPass.Instance;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"note {BusiestLevel.Describe()}"));
@@ -144,6 +146,17 @@ public sealed class WindowFrameBench : IFigureBench
             {
             }
         }
+    }
+
+    /// <summary>The process's resident memory (now and at its peak) and the managed heap, after the measured frames.</summary>
+    private static string Memory()
+    {
+        static string Field(string name) =>
+            File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith(name + ":", StringComparison.Ordinal))?[(name.Length + 1)..].Trim() ?? "?";
+
+        var info = GC.GetGCMemoryInfo();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"memory: resident {Field("VmRSS")} (peak {Field("VmHWM")}), managed heap {info.HeapSizeBytes / 1048576.0:F1} MB, committed {info.TotalCommittedBytes / 1048576.0:F1} MB, live {GC.GetTotalMemory(false) / 1048576.0:F1} MB");
     }
 
     private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

@@ -188,6 +188,7 @@ internal static class Program
     {
         var host = new EngineHost(backends);
         GameBoot.Start();
+        GameBoot.ReturnStartupHeapWhenDone();
         var store = PreferenceStore.Shared;
         host.Run(options.Frames, frame =>
         {

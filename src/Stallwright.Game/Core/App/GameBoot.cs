@@ -133,6 +133,52 @@ public static class GameBoot
         PrepareRecordsAfterFirstFrame();
     }
 
+    private static bool _startupHeapReturned;
+
+    /// <summary>
+    /// The start-up work (painting pictures, synthesising sounds, reading the content and the records) leaves
+    /// a heap of several hundred megabytes of buffers it no longer needs, much of it large arrays, which
+    /// a collection does not compact and gives back to the system by itself. Once that work is done and the game is ready,
+    /// one compacting collection of the whole heap, large arrays included, gives it back (once a process).
+    /// The window program asks for it after <see cref="Start"/>; a headless run has no resident memory to
+    /// care for and no pause of tens of milliseconds to spend in the middle of its frames.
+    /// </summary>
+    public static void ReturnStartupHeapWhenDone()
+    {
+        if (_startupHeapReturned)
+        {
+            return;
+        }
+
+        IDisposable? hook = null;
+        var readyFrames = 0;
+        hook = EngineLoop.AddFrameCallback(FramePhase.Early, 0, () =>
+        {
+            if (_startupHeapReturned)
+            {
+                hook?.Dispose();
+                return;
+            }
+
+            // A few frames after the game is ready, so the scene's own first-frame work is behind it too.
+            if (The.CoreManager is not { Ready: true } || !SoundBank.Prepare().IsCompleted || !ScreenSprites.Prepare().IsCompleted ||
+                !GameArt.Prepare().IsCompleted || ++readyFrames < 30)
+            {
+                return;
+            }
+
+            _startupHeapReturned = true;
+            hook?.Dispose();
+            var before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            Log.Info(System.FormattableString.Invariant(
+                $"Start-up work done: the managed heap's committed memory went from {before / 1048576.0:F0} MB to {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F0} MB in {ms:F0} ms."));
+        });
+    }
+
     /// <summary>
     /// Once the first frame is on screen (so the start is not slowed), the records' reading is worked out
     /// off the main thread, while the loading scene plays and before the game scene reads them.

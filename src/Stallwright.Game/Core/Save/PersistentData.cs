@@ -32,6 +32,7 @@ public static partial class PersistentData
         _store = null;
         storedKeys.Clear();
         RecordCache.Clear();
+        InventoryText.Clear();
     };
 
     /// <summary>Raised with the stored name when the player name is saved.</summary>
@@ -210,11 +211,12 @@ public static partial class PersistentData
 
     /// <summary>
     /// Stores <c>Serialize(obj)</c> under the key. A record that has not changed since it was last written
-    /// or read under this key, whose text the store still holds, is not serialised again.
+    /// or read under this key, whose text the store still holds, is not serialised again; of an inventory
+    /// that changed, only the gear pieces that changed are.
     /// </summary>
     public static void SaveJsonData<T>(T obj, string key)
     {
-        RecordCache.Save(key, obj, Store, () => Serialize(obj));
+        RecordCache.Save(key, obj, Store, obj is InventorySave inventory ? () => InventoryText.Write(inventory) : () => Serialize(obj));
         AddToStoredKeys(key);
     }
 

@@ -28,13 +28,19 @@ internal static class RecordCache
             return;
         }
 
-        if (Slots.TryGetValue(key, out var slot) && slot.Matches(record, store, key) && RecordImager.TryCompare(record, slot.Image, Scratch) == true)
+        bool? same = null;
+        if (Slots.TryGetValue(key, out var slot) && slot.Matches(record, store, key))
         {
-            Counts = Counts with { Reused = Counts.Reused + 1 };
-            return;
+            same = RecordImager.TryCompare(record, slot.Image, Scratch, keep: true);
+            if (same == true)
+            {
+                Counts = Counts with { Reused = Counts.Reused + 1 };
+                return;
+            }
         }
 
-        var imaged = RecordImager.TryWrite(record, Scratch);
+        // A comparison that found the record changed has taken its new image on the way.
+        var imaged = same == false || RecordImager.TryWrite(record, Scratch);
 
         store.SetString(key, serialize());
         Counts = Counts with { Written = Counts.Written + 1 };

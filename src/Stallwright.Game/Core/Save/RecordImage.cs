@@ -18,6 +18,7 @@ internal sealed class RecordImage
     private int _refCount;
     private RecordImage? _against;
     private bool _differs;
+    private bool _keep;
 
     /// <summary>
     /// Whether the last comparison met a field the serializer leaves unread holding something other than
@@ -38,13 +39,15 @@ internal sealed class RecordImage
     }
 
     /// <summary>
-    /// Instead of keeping what follows, compares it as it comes with <paramref name="against"/>: a walk
-    /// that finds its record unchanged then writes nothing at all.
+    /// Compares what follows as it comes with <paramref name="against"/>; with <paramref name="keep"/> it
+    /// is kept as well, so a walk that finds its record changed has already taken the record's new image
+    /// and needs no second walk. Without, a walk that finds its record unchanged writes nothing at all.
     /// </summary>
-    public void BeginCompare(RecordImage against)
+    public void BeginCompare(RecordImage against, bool keep = false)
     {
         Clear();
         _against = against;
+        _keep = keep;
         _differs = false;
     }
 
@@ -54,8 +57,12 @@ internal sealed class RecordImage
         var against = _against!;
         var same = !_differs && _wordCount == against._wordCount && _refCount == against._refCount;
         _against = null;
-        _wordCount = 0;
-        _refCount = 0;
+        if (!_keep)
+        {
+            _wordCount = 0;
+            _refCount = 0;
+        }
+
         return same;
     }
 
@@ -65,9 +72,13 @@ internal sealed class RecordImage
     {
         if (_against is { } a)
         {
-            var at = _wordCount++;
+            var at = _wordCount;
             _differs |= (uint)at >= (uint)a._wordCount || a._words[at] != value;
-            return;
+            if (!_keep)
+            {
+                _wordCount++;
+                return;
+            }
         }
 
         if (_wordCount == _words.Length)
@@ -83,9 +94,13 @@ internal sealed class RecordImage
     {
         if (_against is { } a)
         {
-            var at = _refCount++;
+            var at = _refCount;
             _differs |= (uint)at >= (uint)a._refCount || !(ReferenceEquals(a._refs[at], value) || SameRef(a._refs[at], value));
-            return;
+            if (!_keep)
+            {
+                _refCount++;
+                return;
+            }
         }
 
         if (_refCount == _refs.Length)

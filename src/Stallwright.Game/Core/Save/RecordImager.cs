@@ -46,12 +46,13 @@ internal static class RecordImager
     }
 
     /// <summary>
-    /// Compares the record with an image taken before without keeping a new one: true when unchanged,
-    /// false when changed, null when its type has no image.
+    /// Compares the record with an image taken before: true when unchanged, false when changed, null when
+    /// its type has no image. With <paramref name="keep"/>, a changed record's new image is left in
+    /// <paramref name="scratch"/>, as <see cref="TryWrite"/> would write it.
     /// </summary>
-    public static bool? TryCompare(object record, RecordImage against, RecordImage scratch)
+    public static bool? TryCompare(object record, RecordImage against, RecordImage scratch, bool keep = false)
     {
-        scratch.BeginCompare(against);
+        scratch.BeginCompare(against, keep);
         try
         {
             _depth = 0;
