@@ -27,6 +27,7 @@ internal static class Program
             {
                 SimBench.ChildName => SimBench.RunChild(args[2..]),
                 WindowFrameBench.ChildName => WindowFrameBench.RunChild(args[2..]),
+                "alloc" => AllocProbe.RunChild(args[2..]),
                 _ => 2,
             };
         }

@@ -57,10 +57,17 @@ public sealed class WindowFrameBench : IFigureBench
         Figures.Report(output, "window.frame", frames, "ms", FigureTarget.AtMost(10));
     }
 
-    /// <summary>The child's side: opens the window, plays the busiest level and prints "frame MS" for each measured frame.</summary>
+    /// <summary>
+    /// The child's side: opens the window, plays the busiest level and prints "frame MS" for each measured frame.
+    /// A frame count as the argument plays that many frames from the moment the level is ready, with no settling
+    /// (the long run: ten minutes are 36000 frames).
+    /// </summary>
     internal static int RunChild(string[] args)
     {
-        _ = args;
+        ArgumentNullException.ThrowIfNull(args);
+        var longRun = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 0;
+        var settleFrames = longRun > 0 ? 0 : SettleFrames;
+        var measuredFrames = longRun > 0 ? longRun : MeasuredFrames;
         var dir = Path.Combine(Path.GetTempPath(), "stallwright-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
@@ -84,13 +91,13 @@ public sealed class WindowFrameBench : IFigureBench
                     host.RunFrame(step);
                 }
 
-                for (var i = 0; i < SettleFrames; i++)
+                for (var i = 0; i < settleFrames; i++)
                 {
                     host.RunFrame(step);
                 }
 
-                var times = new double[MeasuredFrames];
-                for (var i = 0; i < MeasuredFrames; i++)
+                var times = new double[measuredFrames];
+                for (var i = 0; i < measuredFrames; i++)
                 {
                     var start = Stopwatch.GetTimestamp();
                     host.RunFrame(step);

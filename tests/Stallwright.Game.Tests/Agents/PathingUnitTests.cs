@@ -29,6 +29,40 @@ public class PathingUnitTests
     }
 
     [Fact]
+    public void StopListenersHearTheStopInTheOrderTheyCameEvenWhenOneLetsAnotherGoAndOneAddedMeanwhileWaitsForTheNext()
+    {
+        using var scope = new AgentScope();
+        var pather = new GameObject("p").AddComponent<PathingUnit>();
+        pather.Teleport(At(4.5f, 4.5f));
+        var heard = new List<string>();
+        Action? second = null;
+        Action late = () => heard.Add("late");
+        Action first = () =>
+        {
+            heard.Add("first");
+            pather.onStopMoving -= second;
+            pather.onStopMoving += late;
+        };
+        second = () => heard.Add("second");
+        pather.onStopMoving += first;
+        pather.onStopMoving += second;
+
+        pather.GoTo(At(4.53f, 4.5f), 0.05f);
+        Assert.Equal(["first", "second"], heard);
+
+        // The second is gone and the late one stays; one added twice hears twice, and let go once it hears once.
+        heard.Clear();
+        pather.onStopMoving -= first;
+        pather.onStopMoving += late;
+        pather.GoTo(At(4.5f, 4.53f), 0.05f);
+        Assert.Equal(["late", "late"], heard);
+        heard.Clear();
+        pather.onStopMoving -= late;
+        pather.GoTo(At(4.53f, 4.53f), 0.05f);
+        Assert.Equal(["late"], heard);
+    }
+
+    [Fact]
     public void AnUnreachableTargetEndsTheWalkAtTheNearestReachablePoint()
     {
         using var scope = new AgentScope();

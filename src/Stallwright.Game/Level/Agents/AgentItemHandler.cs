@@ -14,6 +14,9 @@ public sealed class AgentItemHandler : Behaviour
     /// <summary>Where on the body each slot's object is attached.</summary>
     public Dictionary<Item.EquipSlot, Transform> itemSlotMap = [];
 
+    /// <summary>Whether items this handler lets go of are kept to be made again (a customer's, which nobody else holds once sold) instead of destroyed.</summary>
+    public bool recyclesItems;
+
     private readonly Dictionary<Item.EquipSlot, Component> _carriedItems = [];
 
     public IReadOnlyDictionary<Item.EquipSlot, Component> CarriedItems => _carriedItems;
@@ -51,7 +54,7 @@ public sealed class AgentItemHandler : Behaviour
         ArgumentNullException.ThrowIfNull(item);
         if (slot == Item.EquipSlot.None)
         {
-            GameObject.Destroy(item.GameObject);
+            Discard(item.GameObject);
             return;
         }
 
@@ -91,7 +94,7 @@ public sealed class AgentItemHandler : Behaviour
                 {
                     child.SetActive(false);
                     child.Transform.SetParent(null, true);
-                    GameObject.Destroy(child);
+                    Discard(child);
                 }
             }
         }
@@ -145,6 +148,16 @@ public sealed class AgentItemHandler : Behaviour
 
         held.GameObject.SetActive(false);
         held.Transform.SetParent(null, true);
-        GameObject.Destroy(held.GameObject);
+        Discard(held.GameObject);
+    }
+
+    private void Discard(GameObject carried)
+    {
+        if (recyclesItems && carried.GetComponent<Item>() is { } item && item.Recycle())
+        {
+            return;
+        }
+
+        GameObject.Destroy(carried);
     }
 }

@@ -16,6 +16,7 @@ public static partial class AgentTasks
         private Structure? _structure;
         private AgentSpot? _spot;
         private bool _bound;
+        private Action? _onDeliver;
 
         public DeliverToStructure(Customer customer)
             : base(customer) => _customer = customer;
@@ -45,7 +46,7 @@ public static partial class AgentTasks
                 }
             }
 
-            _customer.Pather.onStopMoving += OnDeliver;
+            _customer.Pather.onStopMoving += _onDeliver ??= OnDeliver;
             _bound = true;
             _spot = _structure.GetCustomerSpot(_customer);
             if (_spot is null)
@@ -62,7 +63,7 @@ public static partial class AgentTasks
         {
             if (_bound)
             {
-                _customer.Pather.onStopMoving -= OnDeliver;
+                _customer.Pather.onStopMoving -= _onDeliver;
                 _bound = false;
             }
 

@@ -6,6 +6,7 @@ public static partial class AgentTasks
     public abstract class WalkTask : Task
     {
         private bool _bound;
+        private Action? _complete;
 
         protected WalkTask(Agent agent)
             : base(agent)
@@ -17,7 +18,7 @@ public static partial class AgentTasks
         {
             if (!_bound)
             {
-                _agent.Pather.onStopMoving += Complete;
+                _agent.Pather.onStopMoving += _complete ??= Complete;
                 _bound = true;
             }
         }
@@ -33,7 +34,7 @@ public static partial class AgentTasks
             _completed = true;
             if (_bound)
             {
-                _agent.Pather.onStopMoving -= Complete;
+                _agent.Pather.onStopMoving -= _complete;
                 _bound = false;
             }
 

@@ -27,6 +27,7 @@ public sealed class Customer : Agent, IOrderCustomer
     private Order? _order;
     private UIOrderBubble? _bubble;
     private bool _active;
+    private Action? _onExit;
 
     /// <summary>Raised when a customer has walked out; the level returns it to its pool and queues a new one.</summary>
     public static event Action<Customer>? onCustomerLeft;
@@ -73,7 +74,7 @@ public sealed class Customer : Agent, IOrderCustomer
         }
         else
         {
-            AddAction(new AgentTasks.GoTo(this, ExitPoint(), OnExit));
+            AddAction(new AgentTasks.GoTo(this, ExitPoint(), _onExit ??= OnExit));
         }
     }
 
@@ -82,7 +83,7 @@ public sealed class Customer : Agent, IOrderCustomer
         base.Evaluate(deltaTime);
         if (_active && Tasks.Count == 0)
         {
-            AddAction(new AgentTasks.GoTo(this, ExitPoint(), OnExit));
+            AddAction(new AgentTasks.GoTo(this, ExitPoint(), _onExit ??= OnExit));
         }
     }
 
@@ -178,9 +179,9 @@ public sealed class Customer : Agent, IOrderCustomer
         }
     }
 
-    public void HandleItem(Item item) => ItemHandler?.HandleItem(item);
+    public void HandleItem(Item item) => RecyclingHandler()?.HandleItem(item);
 
-    public void RemoveHandledItems() => ItemHandler?.RemoveAllItems();
+    public void RemoveHandledItems() => RecyclingHandler()?.RemoveAllItems();
 
     public List<Item.Type> GetAllRequestedTypes() => Order.GetAllRequestedTypes();
 
@@ -198,6 +199,17 @@ public sealed class Customer : Agent, IOrderCustomer
     {
         EngineLoop.ResetHooks += static () => onCustomerLeft = null;
         return true;
+    }
+
+    // What a customer lets go of is sold or only for show: nobody holds it any more, so it is kept to be made again.
+    private AgentItemHandler? RecyclingHandler()
+    {
+        if (ItemHandler is { } handler)
+        {
+            handler.recyclesItems = true;
+        }
+
+        return ItemHandler;
     }
 
     private static void PlayCoinSound() => The.Sounds?.uiGetCoins?.Play();

@@ -21,11 +21,36 @@ public class PathingUnit : PathFollower
     private Vector3 _lastPosition;
     private Vector3 _lastDeltaPosition;
 
+    // The stop listeners in the order they came. Tasks listen and let go at every walk; a list keeps that
+    // from building a new combined delegate each time, as an event's own field would.
+    private readonly List<Action> _stopListeners = [];
+    private Action[] _stopCalling = [];
+    private bool _stopRaising;
+
     /// <summary>Raised whenever a walk is started.</summary>
     public event Action? onStartedMoving;
 
-    /// <summary>Raised when a walk ends at its destination.</summary>
-    public event Action? onStopMoving;
+    /// <summary>Raised when a walk ends at its destination, to the listeners in the order they came.</summary>
+    public event Action? onStopMoving
+    {
+        add
+        {
+            if (value is not null)
+            {
+                _stopListeners.Add(value);
+            }
+        }
+
+        remove
+        {
+            // As an event's own field does: the last listener equal to the one given goes.
+            var at = value is null ? -1 : _stopListeners.LastIndexOf(value);
+            if (at >= 0)
+            {
+                _stopListeners.RemoveAt(at);
+            }
+        }
+    }
 
     /// <summary>What turns to face the walking direction (the agent's visual).</summary>
     public Transform? RotationTarget => _rotationReference;
@@ -77,7 +102,38 @@ public class PathingUnit : PathFollower
         CanMove = false;
         hasReachedDestination = true;
         base.OnTargetReached();
-        onStopMoving?.Invoke();
+        RaiseStopMoving();
+    }
+
+    // Every listener there as the stop was raised hears it, even one that another listener removed meanwhile,
+    // and one added meanwhile waits for the next stop: as a delegate's own call list behaves.
+    private void RaiseStopMoving()
+    {
+        var count = _stopListeners.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var calling = _stopRaising ? new Action[count] : _stopCalling.Length >= count ? _stopCalling : _stopCalling = new Action[Math.Max(4, count)];
+        var outer = !_stopRaising;
+        _stopListeners.CopyTo(calling);
+        _stopRaising = true;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                calling[i]();
+            }
+        }
+        finally
+        {
+            if (outer)
+            {
+                _stopRaising = false;
+                Array.Clear(calling, 0, count);
+            }
+        }
     }
 
     protected override void OnEnable()

@@ -2,6 +2,7 @@ using Stallwright.Game.Level.Flow;
 using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Util;
@@ -22,6 +23,16 @@ public partial class Item : Behaviour, IReservable
     private static readonly Vector3 ValueTextOffset = new(0f, 1f, 0f);
 
     private static readonly bool SoldEventHooked = HookSoldReset();
+
+    private static readonly Dictionary<Type, string> ItemNames = [];
+
+    // Items a customer is done with, kept inactive under the trash bin to be made again for the next good
+    // of their type: a busy level makes several a second, each a tree of objects and renderers.
+    private static readonly Dictionary<Type, Stack<Item>> Spares = [];
+
+    private const int MaxSparesPerType = 16;
+
+    private Age _age;
 
     private BigInteger _value;
     private ItemDatabase.ItemInfo _data = new();
@@ -122,18 +133,104 @@ public partial class Item : Behaviour, IReservable
 
     private static bool HookSoldReset()
     {
-        EngineLoop.ResetHooks += static () => ItemSold = null;
+        EngineLoop.ResetHooks += static () =>
+        {
+            ItemSold = null;
+            Spares.Clear();
+        };
         return true;
+    }
+
+    // One name per type, made once: an item is made for every good produced and carried.
+    private static string NameOf(Type type)
+    {
+        if (!ItemNames.TryGetValue(type, out var name))
+        {
+            name = "Item " + type;
+            ItemNames[type] = name;
+        }
+
+        return name;
+    }
+
+    /// <summary>
+    /// Takes the item out of the world to be made again for the next good of its type: its label hidden, its
+    /// tweens stopped, switched off under the trash bin. False (nothing done) for an item still reserved by
+    /// someone or already destroyed; the caller then destroys it.
+    /// </summary>
+    public bool Recycle()
+    {
+        if (IsDestroyed || _reservedBy is not null || The.Trashbin is not { } bin || bin.GameObject.IsDestroyed)
+        {
+            return false;
+        }
+
+        if (!Spares.TryGetValue(_type, out var spares))
+        {
+            spares = new Stack<Item>();
+            Spares[_type] = spares;
+        }
+
+        if (spares.Count >= MaxSparesPerType)
+        {
+            return false;
+        }
+
+        HideValueText();
+        Tweens.Kill(Transform);
+        if (_displayOffset is { IsDestroyed: false } offset)
+        {
+            offset.ResetOffset();
+        }
+
+        GameObject.SetActive(false);
+        Transform.SetParent(bin, false);
+        spares.Push(this);
+        return true;
+    }
+
+    private static Item? TakeSpare(Type type, Age age)
+    {
+        if (!Spares.TryGetValue(type, out var spares))
+        {
+            return null;
+        }
+
+        while (spares.TryPop(out var spare))
+        {
+            // A spare left from another age, or whose bin went with its scene, is not made again.
+            if (spare.IsDestroyed || spare._age != age || spare.Transform.Parent is not { } parent || !ReferenceEquals(parent, The.Trashbin))
+            {
+                continue;
+            }
+
+            spare.Transform.LocalPosition = Vector3.Zero;
+            spare.Transform.LocalRotation = Quaternion.Identity;
+            spare.Transform.LocalScale = Vector3.One;
+            spare._reservedBy = null;
+            spare.GameObject.SetActive(true);
+            return spare;
+        }
+
+        return null;
     }
 
     private static Item Create(Type type)
     {
-        var root = LookBuilder.Build(Items.itemDefault, The.Trashbin, PrefabsDatabase.CurrentAge());
-        root.Name = "Item " + type;
+        var age = PrefabsDatabase.CurrentAge();
+        if (TakeSpare(type, age) is { } spare)
+        {
+            return spare;
+        }
+
+        var root = LookBuilder.Build(Items.itemDefault, The.Trashbin, age);
+        root.Name = NameOf(type);
         var item = root.GetOrAddComponent<Item>();
-        var look = LookBuilder.Build(Items.GetData(type).visualPrefab, root.Transform, PrefabsDatabase.CurrentAge());
+        var look = LookBuilder.Build(Items.GetData(type).visualPrefab, root.Transform, age);
         look.Transform.LocalPosition = Vector3.Zero;
         item._displayOffset = look.GetComponent<ItemDisplayOffset>();
+        item._age = age;
+        item._type = type;
         return item;
     }
 }

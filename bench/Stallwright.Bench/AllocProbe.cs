@@ -1,0 +1,152 @@
+using Microsoft.Diagnostics.Tracing.Etlx;
+using System.Diagnostics.Tracing;
+using System.Globalization;
+using Stallwright.Engine.Backends.Headless;
+using Stallwright.Engine.Core;
+using Stallwright.Engine.Storage;
+using Stallwright.Game.Core.App;
+
+namespace Stallwright.Bench;
+
+/// <summary>
+/// Where the busiest level's frames allocate, for finding what to pool: "child alloc FRAMES" counts the
+/// runtime's allocation samples (one per ~100 kB) by type over FRAMES headless frames after 3000 warm-up
+/// frames; "child alloc FRAMES FILE" records them with their call stacks into FILE (an EventPipe trace) and
+/// prints each stack with its count; "child alloc FRAMES FILE cpu" does the same with the sampling
+/// profiler's stacks of the main thread.
+/// </summary>
+internal sealed class AllocProbe : EventListener
+{
+    public readonly Dictionary<string, long> Types = [];
+    public bool On;
+
+    protected override void OnEventSourceCreated(EventSource eventSource)
+    {
+        if (eventSource.Name == "Microsoft-Windows-DotNETRuntime")
+        {
+            EnableEvents(eventSource, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+    }
+
+    protected override void OnEventWritten(EventWrittenEventArgs e)
+    {
+        if (!On || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null)
+        {
+            return;
+        }
+
+        var i = e.PayloadNames!.IndexOf("TypeName");
+        var name = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+        lock (Types)
+        {
+            Types[name] = Types.GetValueOrDefault(name) + 1;
+        }
+    }
+
+    internal static int RunChild(string[] args)
+    {
+        var frames = int.Parse(args[0], CultureInfo.InvariantCulture);
+        var dir = Path.Combine(Path.GetTempPath(), "stallwright-alloc-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        using var probe = new AllocProbe();
+        Log.ConsoleEnabled = false;
+        Application.DataPath = dir;
+        GameRandom.Reseed(1);
+        PreferenceStore.Shared = BusiestLevel.WriteInto(dir);
+        var (backends, headlessWindow, _, _) = HeadlessBackends.Create();
+        var host = new EngineHost(backends);
+        GameBoot.Start();
+        var step = headlessWindow.FrameTime;
+        for (var i = 0; i < 3000; i++)
+        {
+            host.RunFrame(step);
+        }
+
+        if (args.Length > 1)
+        {
+            var file = args[1];
+            var client = new Microsoft.Diagnostics.NETCore.Client.DiagnosticsClient(Environment.ProcessId);
+            var cpu = args.Length > 2;
+            var providers = cpu
+                ? new[] { new Microsoft.Diagnostics.NETCore.Client.EventPipeProvider("Microsoft-DotNETCore-SampleProfiler", EventLevel.Informational), new Microsoft.Diagnostics.NETCore.Client.EventPipeProvider("Microsoft-Windows-DotNETRuntime", EventLevel.Informational, 0x0) }
+                : new[] { new Microsoft.Diagnostics.NETCore.Client.EventPipeProvider("Microsoft-Windows-DotNETRuntime", EventLevel.Verbose, 0x1) };
+            using var session = client.StartEventPipeSession(providers, requestRundown: true, circularBufferMB: 256);
+            var copy = Task.Run(() =>
+            {
+                using var fs = File.Create(file);
+                session.EventStream.CopyTo(fs);
+            });
+            for (var i = 0; i < frames; i++)
+            {
+                host.RunFrame(step);
+            }
+
+            session.Stop();
+            copy.Wait();
+            using var log = new TraceLog(TraceLog.CreateFromEventPipeDataFile(file));
+            var stacks = new Dictionary<string, int>();
+            var mainThread = log.Events.Where(e => e.EventName.Contains("Sample", StringComparison.Ordinal)).GroupBy(e => e.ThreadID).OrderByDescending(g => g.Count()).FirstOrDefault()?.Key ?? -1;
+            foreach (var ev in log.Events)
+            {
+                string head;
+                if (ev is Microsoft.Diagnostics.Tracing.Parsers.Clr.GCAllocationTickTraceData a)
+                {
+                    head = a.TypeName;
+                }
+                else if (cpu && ev.EventName.Contains("Sample", StringComparison.Ordinal) && ev.ThreadID == mainThread)
+                {
+                    head = "sample";
+                }
+                else
+                {
+                    continue;
+                }
+
+                var sb = new System.Text.StringBuilder(head).Append('\n');
+                var cs = ev.CallStack();
+                var depth = 0;
+                while (cs is not null && depth < (cpu ? 40 : 14))
+                {
+                    var m = cs.CodeAddress.FullMethodName;
+                    if (!string.IsNullOrEmpty(m))
+                    {
+                        sb.Append("    ").Append(m).Append('\n');
+                        depth++;
+                    }
+
+                    cs = cs.Caller;
+                }
+
+                var key = sb.ToString();
+                stacks[key] = stacks.GetValueOrDefault(key) + 1;
+            }
+
+            foreach (var (k, v) in stacks.OrderByDescending(kv => kv.Value))
+            {
+                Console.WriteLine($"{v} x {k}");
+            }
+
+            return 0;
+        }
+
+        probe.On = true;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            host.RunFrame(step);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        probe.On = false;
+        Console.WriteLine($"bytes/frame {bytes / (double)frames:F1}");
+        lock (probe.Types)
+        {
+            foreach (var (k, v) in probe.Types.OrderByDescending(kv => kv.Value))
+            {
+                Console.WriteLine($"{v,6} {k}");
+            }
+        }
+
+        return 0;
+    }
+}
