@@ -2,7 +2,7 @@ namespace Stallwright.Game.LiveOps;
 
 /// <summary>
 /// The race event as the game manager, the station popovers and the analytics see it. Answered by
-/// <see cref="NullRaceService"/> (no race) until the race event manager registers itself.
+/// <see cref="NoRace"/> until the game scene's race event manager registers itself.
 /// </summary>
 public interface IRaceService
 {

@@ -9,7 +9,7 @@ namespace Stallwright.Game.LiveOps;
 public static class LiveOpsServices
 {
     private static readonly BootService<IEventService> EventsService = new(new NullEventService());
-    private static readonly BootService<IRaceService> RacesService = new(new NullRaceService());
+    private static readonly BootService<IRaceService> RacesService = new(new NoRace());
     private static readonly BootService<IFortuneWheelService> WheelService = new(new NullFortuneWheelService());
     private static readonly BootService<IEventGreetingsPopup> GreetingsService = new(new NullEventGreetingsPopup());
 

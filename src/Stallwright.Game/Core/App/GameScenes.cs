@@ -50,6 +50,7 @@ public static class GameScenes
         root.AddComponent<Gear.GlobalUpgrades>();
         new GameObject("LevelManager", root.Transform).AddComponent<Level.Flow.LevelManager>();
         root.AddComponent<Level.Economy.UpgradesManager>();
+        new GameObject("RaceEventManager", root.Transform).AddComponent<LiveOps.Race.RaceEventManager>();
         new GameObject("OrderSystem", root.Transform).AddComponent<Level.Production.OrderSystem>();
         new GameObject("InterstitialChecker", root.Transform).AddComponent<Monetization.Ads.InterstitialChecker>();
 

@@ -100,7 +100,8 @@ public static class GameContent
         data.offerVisuals = Raw(folder, root, "offerVisuals", problems, optional: true);
         data.offersDatabase = Raw(folder, root, "offersDatabase", problems, optional: true);
         data.eventVisualDatabase = Raw(folder, root, "eventVisualDatabase", problems, optional: true);
-        data.raceEventDatabase = Raw(folder, root, "raceEventDatabase", problems, optional: true);
+        data.raceEventDatabase = RaceEventDatabase.Read(Raw(folder, root, "raceEventDatabase", problems), root.Value<string>("raceEventDatabase") ?? "raceEventDatabase", problems);
+        data.notificationsData = NotificationsData.Read(Raw(folder, root, "notificationsData", problems), root.Value<string>("notificationsData") ?? "notificationsData", problems);
         data.levels = LoadLevels(folder, root, problems);
         data.looks = LoadLooks(folder, root, data.palette, problems);
         data.upgradeTables = LoadUpgradeTables(folder, data.levels, problems);

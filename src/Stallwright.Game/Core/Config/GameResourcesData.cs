@@ -28,7 +28,8 @@ public class GameResourcesData
     public JObject? eventVisualDatabase;
     public SpriteDatabase spriteDatabase = new();
     public CellDatabase cells = new();
-    public JObject? raceEventDatabase;
+    public RaceEventDatabase raceEventDatabase = RaceEventDatabase.Read(null, "race_events", []);
+    public NotificationsData notificationsData = new();
 
     /// <summary>The palette of the look builders: colour keys to "#RRGGBB".</summary>
     public Dictionary<string, string> palette = [];

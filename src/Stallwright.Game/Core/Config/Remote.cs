@@ -73,6 +73,17 @@ public static class Remote
                 return null;
             }
 
+            // A join indexes the goal list by every race type the rotation names, and gives each bot of a
+            // line-up one of the three difficulties: a type without a goal or a line-up of another shape would
+            // fail only once a race is joined.
+            var rotation = Array.TrueForAll(parsed.eventOrder, t => t is >= 0 and <= 2 && t < parsed.eventRequirements.Length && parsed.eventRequirements[t] > 0);
+            var lineUps = Array.TrueForAll(parsed.bots, row => row.Length == 3 && Array.TrueForAll(row, d => d is >= 0 and <= 2));
+            if (!rotation || !lineUps)
+            {
+                error = rotation ? "a bot line-up is not three difficulties from 0 to 2" : "a race type in the rotation has no goal above 0";
+                return null;
+            }
+
             // Times and counts keep the bounds every remote value keeps: a race of a year, a pause of a
             // negative hour or a goal of a billion tools is an edit gone wrong.
             var duration = RemoteRange.Duration;

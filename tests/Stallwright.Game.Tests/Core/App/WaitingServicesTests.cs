@@ -31,7 +31,7 @@ public sealed class WaitingServicesTests
         // The owners still missing keep their null implementations after the boot.
         Assert.IsType<NullEventService>(The.Events);
         Assert.IsType<NullOfferService>(The.Offers);
-        Assert.IsType<NullRaceService>(The.Races);
+        Assert.IsType<NoRace>(The.Races);
         Assert.IsType<NullFortuneWheelService>(The.FortuneWheel);
         Assert.IsType<NullEventGreetingsPopup>(The.EventGreetings);
         Assert.IsType<NullPiggyBankService>(The.PiggyBank);
