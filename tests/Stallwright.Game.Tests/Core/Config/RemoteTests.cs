@@ -100,7 +100,7 @@ public class RemoteTests
     public void TheRaceSettingsAreParsedOncePerRun()
     {
         using var host = new TestHost();
-        Start(host, """{"race_event_config": "{\"cooldown\": 30, \"eventOrder\": [2, 1]}"}""");
+        Start(host, """{"race_event_config": "{\"cooldown\": 30, \"eventOrder\": [2, 1], \"eventRequirements\": [100, 100, 100]}"}""");
         var race = Remote.RaceEventConfig;
         Assert.Equal(30, race.cooldown);
         Assert.Equal([2, 1], race.eventOrder);
