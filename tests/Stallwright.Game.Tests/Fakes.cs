@@ -47,6 +47,20 @@ internal sealed class FakeEvents : IEventService
 
     public void StartTracker(GameObject owner, JObject? data) => Tracker(owner, data);
 
+    public Func<bool> Enabled { get; set; } = static () => false;
+
+    /// <summary>The calendar: start, end and next start for a time (Unix seconds); the null answers by default.</summary>
+    public Func<long, (DateTimeOffset Start, DateTimeOffset End, DateTimeOffset Next)> Calendar { get; set; } =
+        static now => (DateTimeOffset.FromUnixTimeSeconds(now), DateTimeOffset.FromUnixTimeSeconds(now), DateTimeOffset.FromUnixTimeSeconds(now));
+
+    public bool IsEventEnabled() => Enabled();
+
+    public DateTimeOffset EventStartDate(long now) => Calendar(now).Start;
+
+    public DateTimeOffset EventEndDate(long now) => Calendar(now).End;
+
+    public DateTimeOffset EventNextStartDate(long now) => Calendar(now).Next;
+
     public FakeEvents Register()
     {
         LiveOpsServices.Register(this);

@@ -33,4 +33,16 @@ public interface IEventService
 
     /// <summary>Starts the event's milestone tracking on the level manager's object with the event data.</summary>
     void StartTracker(GameObject owner, JObject? data);
+
+    /// <summary>Events are switched on and the event feature is open.</summary>
+    bool IsEventEnabled();
+
+    /// <summary>The start of the current or coming event as the calendar gives it for <paramref name="now"/> (Unix seconds).</summary>
+    DateTimeOffset EventStartDate(long now);
+
+    /// <summary>The end of the event that starts at <see cref="EventStartDate"/>.</summary>
+    DateTimeOffset EventEndDate(long now);
+
+    /// <summary>The start of the event after the current one.</summary>
+    DateTimeOffset EventNextStartDate(long now);
 }

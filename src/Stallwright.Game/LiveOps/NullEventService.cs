@@ -29,4 +29,12 @@ public sealed class NullEventService : IEventService
     public void StartTracker(GameObject owner, JObject? data)
     {
     }
+
+    public bool IsEventEnabled() => false;
+
+    public DateTimeOffset EventStartDate(long now) => DateTimeOffset.FromUnixTimeSeconds(now);
+
+    public DateTimeOffset EventEndDate(long now) => DateTimeOffset.FromUnixTimeSeconds(now);
+
+    public DateTimeOffset EventNextStartDate(long now) => DateTimeOffset.FromUnixTimeSeconds(now);
 }

@@ -51,6 +51,7 @@ public static class GameScenes
         new GameObject("LevelManager", root.Transform).AddComponent<Level.Flow.LevelManager>();
         root.AddComponent<Level.Economy.UpgradesManager>();
         new GameObject("RaceEventManager", root.Transform).AddComponent<LiveOps.Race.RaceEventManager>();
+        new GameObject("Notifications", root.Transform).AddComponent<LiveOps.Notifications.HollowNotifications>();
         new GameObject("OrderSystem", root.Transform).AddComponent<Level.Production.OrderSystem>();
         new GameObject("InterstitialChecker", root.Transform).AddComponent<Monetization.Ads.InterstitialChecker>();
 

@@ -57,6 +57,7 @@ public static class HudLayout
         manager.popups.Add(BuildQuitPopup(root));
         manager.popups.Add(Level.UI.UpgradesPopupLayout.Build(root));
         MetaPopupsLayout.Build(root, manager);
+        LiveOps.UI.RaceScreensLayout.Build(root, manager);
         HudAdsLayout.Fetcher(root, CanvasOrder + 4);
 
         // Icons in flight and floating texts draw over every screen, popups, the raised bar and the tutorial included, and take no taps.
@@ -64,6 +65,7 @@ public static class HudLayout
         FrontLayer.Lift(pool.GameObject);
         manager.pool = pool.Add<PoolSystem>();
         UISaveFailureNotice.Build(root, CanvasOrder + 6);
+        LiveOps.UI.UINotificationBanner.Build(root, CanvasOrder + 7);
 
         // World-space UI (order bubbles, bars, claim markers) has its one holder on the level's world canvas.
         return manager;
@@ -152,7 +154,8 @@ public static class HudLayout
         hud.uiEventButton = SideButtonAt(rect, "EventButton", "EVENT", ScreenSprites.Flame, UIKit.Header, right, -SideInset, y -= SideStep, () => hud.GetManager()?.ShowPopupByName("UIEventPromotePopup"));
         hud.uiFortuneWheelButton = SideButtonAt(rect, "FortuneWheelButton", "WHEEL", ScreenSprites.Ring, UIKit.HeaderAlt, right, -SideInset, y -= SideStep, hud.OnFortuneWheel);
         hud.uiDailyMissionsButton = SideButtonAt(rect, "DailyMissionsButton", "TASKS", ScreenSprites.Star, UIKit.Blue, right, -SideInset, y -= SideStep, () => hud.GetManager()?.ShowPanelByName("UIDailyMissionsPanel"));
-        hud.uiRaceEventButton = SideButtonAt(rect, "RaceEventButton", "RACE", ScreenSprites.Triangle, UIKit.Go, right, -SideInset, y -= SideStep, () => hud.GetManager()?.ShowPopupByName("UIRaceEventPopup"));
+        hud.uiRaceEventButton = SideButtonAt(rect, "RaceEventButton", "RACE", ScreenSprites.Triangle, UIKit.Go, right, -SideInset, y -= SideStep, () => hud.uiRaceEventButton?.GetComponent<LiveOps.UI.UIRaceEventButton>()?.OnOpen());
+        LiveOps.UI.RaceScreensLayout.AttachButton(hud.uiRaceEventButton);
         var noAds = SideButtonAt(rect, "NoAdsButton", "NO ADS", ScreenSprites.Ring, UIKit.Badge, right, -SideInset, y -= SideStep, () => { });
         noAds.AddComponent<CanvasGroup>();
         var noAdsButton = noAds.AddComponent<Monetization.Ads.UINoAdsButton>();
