@@ -282,8 +282,8 @@ public sealed class RaceEventManagerTests
         RaceEventManager.PlayerPositionChanged += () => moved++;
         RaceEventManager.CollectedChanged += () => counted++;
 
-        // By 40 + 0.06 × 7160 ≈ 470 s the hard bot has 6 tools and passes the player's 5.
-        scope.Pass(500);
+        // By 40 + 0.2 × 7160 = 1472 s even an easy bot has 10 tools and passes the player's 5.
+        scope.Pass(1500);
         Assert.True(moved >= 1);
         Assert.True(counted >= 1);
         Assert.NotEqual(0, scope.Manager.GetPlayerPositionInRace());

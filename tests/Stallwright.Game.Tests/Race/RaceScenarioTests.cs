@@ -115,5 +115,45 @@ public sealed class RaceScenarioTests
         Assert.Equal("RACE", Label(Button + "/Label"));
     }
 
+    [Fact]
+    public void Time_running_out_with_the_race_open_hands_over_to_the_finish_where_fourth_place_pays_coins_with_at_most_50_icons()
+    {
+        using var scope = new LevelScope();
+        var extra = 0.0;
+        scope.Store("GAME_DATA", """{"level":3,"age":1,"localLevel":3}""");
+        scope.Store("TUTORIAL_SAVE_DATA", "{\"completed_feature_tutorials\":[" + string.Join(",", Enum.GetValues<Feature.Type>().Select(t => (int)t)) + "]}");
+        scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":3,"workstations":[{"tier":0,"level":9}]}""");
+        scope.Restart();
+        scope.LoadGameScene();
+        GameTime.RealTimeSinceStartup = () => Time.RealTimeSinceStart + extra;
+        var host = scope.Host;
+        var race = The.RaceEventManager!;
+        var manager = The.UIManager!;
+        Assert.True(race.JoinEvent());
+        host.Step();
+        Assert.True(host.TapNamed(Button));
+        host.StepSeconds(0.5f);
+        var progress = manager.GetPopup<UIRaceEventProgressPopup>()!;
+        Assert.True(progress.GameObject.ActiveSelf);
+        Assert.Equal(4, progress._displayHolder!.Visible);
+
+        extra += 7200;
+        host.StepSeconds(1.5f);
+        Assert.False(progress.GameObject.ActiveSelf);
+        var finish = manager.GetPopup<UIRaceEventFinishPopup>()!;
+        Assert.True(finish.GameObject.ActiveSelf);
+        Assert.Equal(3, finish.PlayerPlace);
+        Assert.True(finish._coinsReward!.ActiveSelf);
+        Assert.False(finish._chestReward!.ActiveSelf);
+        var prize = RaceEventManager.CoinPrize();
+        Assert.Equal(prize, finish.CoinValue);
+        var coins = Currencies.Instance.Coins;
+        finish.OnClaim();
+        Assert.Equal(coins + prize, Currencies.Instance.Coins);
+        Assert.Equal((int)System.Numerics.BigInteger.Min(50, prize), finish.CoinIconsSent);
+        finish.OnClaim();
+        Assert.Equal(coins + prize, Currencies.Instance.Coins);
+    }
+
     private static string Label(string path) => TestHost.FindNamed(path)!.GameObject.GetComponent<Engine.UI.Label>()!.Text;
 }

@@ -21,6 +21,7 @@ public sealed class UIRaceEventConnectingElement : Behaviour
     public Label? _timer;
 
     private readonly float[] _popTimes = new float[3];
+    private readonly bool[] _fired = new bool[3];
     private float _elapsed;
     private int _popped;
     private float _goLeft = -1f;
@@ -40,6 +41,7 @@ public sealed class UIRaceEventConnectingElement : Behaviour
     {
         _elapsed = 0f;
         _popped = 0;
+        Array.Clear(_fired);
         _goLeft = -1f;
         _connectingPlate?.SetActive(true);
         _timerRect?.GameObject.SetActive(false);
@@ -73,9 +75,20 @@ public sealed class UIRaceEventConnectingElement : Behaviour
     {
         if (_popped < 3)
         {
+            // The drawn times need not come in order: the first pop still waiting whose time has come fires.
             _elapsed += deltaTime;
-            if (_elapsed >= _popTimes[_popped])
+            var due = -1;
+            for (var i = 0; i < _popTimes.Length && due < 0; i++)
             {
+                if (!_fired[i] && _elapsed >= _popTimes[i])
+                {
+                    due = i;
+                }
+            }
+
+            if (due >= 0)
+            {
+                _fired[due] = true;
                 _popped++;
                 PopNewPlayer?.Invoke();
                 if (_popped == 3)
