@@ -116,7 +116,7 @@ public sealed class BriskPlayer
             }
         }
 
-        return OnEndScreen() || OnPopup() || CollectFromWorld() || SpendCoins() || ClaimBuilding();
+        return OnEndScreen() || RacePlay.TryAct(_host) || OnPopup() || CollectFromWorld() || SpendCoins() || ClaimBuilding();
     }
 
     /// <summary>Does what the lesson points at: the button inside its hole when there is one, else the hole itself.</summary>
