@@ -30,9 +30,10 @@ public static class RacePlay
 
         switch (ui.TopPopup)
         {
-            case UIRaceEventPopup join when join.GameObject.ActiveInHierarchy:
+            case UIRaceEventPopup join when join.GameObject.ActiveInHierarchy && race.State == RaceEventState.CanJoin:
+                var before = race.State;
                 var joined = host.TapNamed("UIRaceEventPopup/Box/JoinButton");
-                if (joined && race.State == RaceEventState.Joined)
+                if (joined && before == RaceEventState.CanJoin && race.State == RaceEventState.Joined)
                 {
                     var bots = string.Join(", ", race.GetUsers()?.Skip(1).Select(u => u.name) ?? []);
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"race {Claimed + 1}: joined a {race.GetEventType()} race against {bots}"));
