@@ -143,6 +143,7 @@ public sealed class UIDefaultPanel : UIPanel
         uiFortuneWheelButton?.SetActive((available(Feature.Type.FortuneWheel) && config.fortune_wheel_enabled == 1) || config.iap_offer_testing == 1);
         uiDailyMissionsButton?.SetActive(available(Feature.Type.DailyMissions));
         uiRaceEventButton?.SetActive(available(Feature.Type.RaceEvent));
+        uiRaceEventButton?.GetComponent<LiveOps.UI.UIRaceEventButton>()?.RefreshButtonState();
         RefreshNoVideoAdsButton();
         RefreshSkipAdTicketsButton();
         CheckNoAds();
