@@ -161,6 +161,16 @@ public static class RaceScreensLayout
             dig._preview = RaceContestantPreview.Create(mover, "Preview", 0f, top, 130f);
             dig._dirt = UIKit.Shape(mover, "Dirt", ScreenSprites.Dome, Color.FromHex("#8A5A36"), 0f, top - 75f, 160f, 50f);
             dig._dirt.RaycastTarget = false;
+            var clods = UIKit.Node(mover, "DirtParticles", 0f, top - 70f, 40f, 40f).Add<Engine.UI.Effects.UiParticles>();
+            clods.Sprite = UIKit.Sprite(ScreenSprites.Disc);
+            clods.SpreadDegrees = 120f;
+            clods.MinSpeed = 120f;
+            clods.MaxSpeed = 260f;
+            clods.Gravity = 700f;
+            clods.Lifetime = 0.5f;
+            clods.StartSize = 16f;
+            clods.EndSize = 6f;
+            dig._particles = clods;
             dig._tool = UIKit.Icon(mover, "Tool", ScreenSprites.Triangle, Color.White, 55f, top - 10f, 46f);
             dig._tool.RaycastTarget = false;
             dig._tag = Tag(mover, 0f, top - 150f);

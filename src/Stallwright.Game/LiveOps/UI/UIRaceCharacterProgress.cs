@@ -72,6 +72,7 @@ public sealed class UIRaceCharacterDigProgress : UIRaceCharacterProgress
     public Image? _bar;
     public Image? _dirt;
     public Image? _tool;
+    public Stallwright.Engine.UI.Effects.UiParticles? _particles;
     public float _barHeight = 600f;
 
     private string[] _dirtPictures = [];
@@ -96,6 +97,10 @@ public sealed class UIRaceCharacterDigProgress : UIRaceCharacterProgress
         _dirtIndex = Engine.Core.GameRandom.Range(0, _dirtPictures.Length);
         ShowDirt();
         RaceLooks.Tool(_tool, type);
+        if (_particles is not null)
+        {
+            _particles.Color = RaceLooks.Colour(data.particles);
+        }
     }
 
     public override void RefreshVisual()
@@ -141,6 +146,7 @@ public sealed class UIRaceCharacterDigProgress : UIRaceCharacterProgress
                 _dirtClock = 0f;
                 _dirtIndex = (_dirtIndex + 1) % _dirtPictures.Length;
                 ShowDirt();
+                _particles?.Burst(5);
             }
         }
     }
