@@ -148,3 +148,36 @@ public sealed class RaceScreenTests
         Assert.False(button._finishFlag.ActiveSelf);
     }
 }
+
+[ResetProcessState]
+public sealed class RacePrizeTests
+{
+    [Fact]
+    public void The_prize_rows_show_one_cell_per_reward_of_the_podium_chests_built_in_lists()
+    {
+        using var scope = new RaceScope();
+        var holder = new GameObject("Rows");
+        var rect = Stallwright.Game.UI.Framework.UIKit.Node(holder.Transform, "Row", 0f, 0f, 800f, 200f);
+        var row = rect.Add<UIRaceEventReward>();
+        row._cells = Stallwright.Game.UI.Framework.UIKit.Node(rect, "Cells", 0f, 0f, 600f, 180f);
+        var gold = Stallwright.Game.Gear.Chest.GetChestRewardsFromConfig(Stallwright.Game.Core.Config.RemoteConfigDefaults.RaceEventGoldenChestRewards)!;
+        row.Show(Stallwright.Game.Gear.Chest.Type.RaceEventGold, gold);
+        Assert.Equal(["chest", "coin", "gem"], row.Cells.Select(c => c.Kind).Order(StringComparer.Ordinal));
+        Assert.Contains(row.Cells, c => c.Kind == "gem" && c._rewardText!.Text == "60");
+
+        var silver = Stallwright.Game.Gear.Chest.GetChestRewardsFromConfig(Stallwright.Game.Core.Config.RemoteConfigDefaults.RaceEventSilverChestRewards)!;
+        row.Show(Stallwright.Game.Gear.Chest.Type.RaceEventSilver, silver);
+        var cell = Assert.Single(row.Cells);
+        Assert.Equal(("gem", "50"), (cell.Kind, cell._rewardText!.Text));
+    }
+
+    [Fact]
+    public void With_the_debug_setting_every_bot_takes_the_first_curve()
+    {
+        var db = RaceScope.LinearDatabase();
+        db._debugOnlyFirstBot = true;
+        using var scope = new RaceScope(database: db);
+        scope.Manager.JoinEvent();
+        Assert.All(RaceScope.Save.contestants!.Skip(1), u => Assert.Equal(0, u.curveIndex));
+    }
+}
