@@ -50,6 +50,7 @@ public static class GameScenes
         root.AddComponent<Gear.GlobalUpgrades>();
         new GameObject("LevelManager", root.Transform).AddComponent<Level.Flow.LevelManager>();
         root.AddComponent<Level.Economy.UpgradesManager>();
+        root.AddComponent<LiveOps.Missions.DailyMissionsManager>();
         new GameObject("OrderSystem", root.Transform).AddComponent<Level.Production.OrderSystem>();
         new GameObject("InterstitialChecker", root.Transform).AddComponent<Monetization.Ads.InterstitialChecker>();
 
