@@ -166,7 +166,8 @@ public sealed class UIFortuneWheelPanel : UIPanel, IRewardTrackDataProvider
         }
 
         var range = _pieces[index].GetDegreeRange();
-        return (range.X + range.Y) / 2f;
+        var centre = (range.X + range.Y) / 2f;
+        return ((centre % 360f) + 360f) % 360f;
     }
 
     private void StartIdle()
