@@ -93,6 +93,7 @@ public sealed class WheelScreenTests
         Assert.False(panel.spinButton.IsFree);
         Assert.Equal("9/1", panel.spinButton._ticketCostText!.Text);
         Assert.Equal(1, panel._track!.Score);
+        Assert.Contains(Feature.Type.FortuneWheel, SaveManager.Tutorial.completed_feature_tutorials); // the lesson's two taps were these
 
         // The ten-spin: nine tickets, ten cells revealed as it turns, and the claim brings the controls back.
         scope.Host.StepSeconds(0.5f);
