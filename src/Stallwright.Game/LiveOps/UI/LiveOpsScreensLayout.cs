@@ -92,7 +92,7 @@ public static class LiveOpsScreensLayout
         var card = UIKit.OutlinedPanel(parent, "Mission", UIKit.PanelAlt, 0f, 0f, RowWidth, UIDailyMissionsPanel.RowHeight, 6f);
         var rect = card.RectTransform;
         var row = rect.Add<UIDailyMissionElement>();
-        row._bgImage = card;
+        row._bgImage = FillOf(card);
         row._defaultBgCol = UIKit.PanelAlt;
         row._claimableBgCol = UIKit.Go;
         row._completeBgCol = UIKit.Off;
@@ -122,6 +122,9 @@ public static class LiveOpsScreensLayout
         row._goButton = go;
         return row;
     }
+
+    /// <summary>The face of an outlined panel (the image returned is its rim).</summary>
+    private static Image FillOf(Image outlined) => outlined.Transform.Find("Fill")?.GameObject.GetComponent<Image>() ?? outlined;
 
     /// <summary>A rewards track: the score with its badge, the cells of one set and the final cell.</summary>
     public static UIRewardsTrack BuildTrack(RectTransform parent, string name, float x, float y, int cellsPerSet, string source)
@@ -158,7 +161,7 @@ public static class LiveOpsScreensLayout
         var scaler = UIKit.Node(rect, "Scaler", 0f, 20f, width, width);
         cell.scaler = scaler;
         var bg = UIKit.OutlinedPanel(scaler, "Bg", UIKit.PanelAlt, 0f, 0f, width - 6f, width - 6f, 5f);
-        cell.rewardBg = bg;
+        cell.rewardBg = FillOf(bg);
         cell.rewardIcon = RewardVisuals.Create(scaler, null, width * 0.62f);
         cell.amountText = UIKit.Text(scaler, "Amount", string.Empty, 32f, UIKit.InkLight, 0f, -(width / 2f) + 18f, width - 10f, 40f, 3f);
         var claimed = UIKit.Shape(scaler, "Claimed", ScreenSprites.Round, UIKit.Ink.WithAlpha(0.55f), 0f, 0f, width - 6f, width - 6f);
@@ -260,16 +263,16 @@ public static class LiveOpsScreensLayout
         rect.Place(new Vector2(0.5f), Vector2.Zero, Vector2.Zero, new Vector2(WheelRadius, WheelRadius));
         var piece = go.AddComponent<UIFortuneWheelPiece>();
         piece.bg = Sector(rect, "Bg", Color.White);
-        piece.bgOverlay = Sector(rect, "Overlay", UIKit.Premium.WithAlpha(0.25f));
+        piece.bgOverlay = Sector(rect, "Overlay", Color.White.WithAlpha(0.35f), WheelRadius * 0.35f);
         var cellRect = UiFactory.CreateRect("Cell", rect, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(130f, 150f));
         piece.cell = BuildWheelCell(cellRect, 100f);
         piece.cellDistance = 290f;
         return go;
     });
 
-    private static CircleSpriteElement Sector(RectTransform parent, string name, Color color)
+    private static CircleSpriteElement Sector(RectTransform parent, string name, Color color, float radius = WheelRadius)
     {
-        var rect = UiFactory.CreateRect(name, parent, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(WheelRadius, WheelRadius));
+        var rect = UiFactory.CreateRect(name, parent, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(radius, radius));
         var sector = rect.Add<CircleSpriteElement>();
         sector.sprite = UIKit.Sprite(UIKit.QuarterSector);
         sector.color = color;
@@ -283,6 +286,7 @@ public static class LiveOpsScreensLayout
         cell.visualHolder = holder;
         cell.icon = RewardVisuals.Create(holder, null, iconSize);
         cell.amountText = UIKit.Text(rect, "Amount", string.Empty, 34f, UIKit.InkLight, 0f, -(iconSize / 2f) - 8f, iconSize + 40f, 44f, 3f);
+        cell.amountText.GameObject.AddComponent<KeepUpright>();
         return cell;
     }
 
@@ -315,7 +319,7 @@ public static class LiveOpsScreensLayout
         var face = UIKit.OutlinedPanel(parent, "TicketAdButton", UIKit.Off, x, y, 260f, 140f, 6f);
         var rect = face.RectTransform;
         var ad = rect.Add<TicketRewardAdButton>();
-        ad.background = face;
+        ad.background = FillOf(face);
         var icon = UIKit.Icon(rect, "AdIcon", UIKit.Ticket, UIKit.HeaderAlt, -70f, 10f, 80f);
         icon.RaycastTarget = false;
         ad.adIcon = icon.RectTransform;

@@ -40,7 +40,7 @@ public static class RewardVisuals
         SkipAdTicketReward => (UIKit.Ticket, UIKit.SkipAdTicket),
         CompassReward => (UIKit.Compass, UIKit.CompassColor),
         ScrapReward scrap => (UIKit.Scrap, ScrapColor(scrap.type == GearScrapType.Unset ? GearScrapType.Necklace : scrap.type)),
-        DynamicChestReward dynamic => (ScreenSprites.Round, dynamic.type == Chest.Type.DynamicSmall ? SmallChestColor : BigChestColor),
+        DynamicChestReward dynamic => (ScreenSprites.Round, dynamic.type == Chest.Type.DynamicSmall ? UIKit.Blue : UIKit.Premium),
         ChestReward => (ScreenSprites.Round, UIKit.Premium),
         GearReward => (ScreenSprites.Star, UIKit.Premium),
         BoosterReward => (ScreenSprites.Triangle, UIKit.Go),

@@ -31,6 +31,9 @@ public sealed class UIDailyMissionsPanel : UIPanel, IRewardTrackDataProvider
 
     public UIRewardsTrack? GetRewardTrack() => _rewardsTrack;
 
+    /// <summary>The title sits where the currency bar would.</summary>
+    public override Level.UI.CurrenciesSettings GetCurrencyDisplaySettings() => Level.UI.CurrenciesSettings.None;
+
     public override void Show(bool animate)
     {
         base.Show(animate);
