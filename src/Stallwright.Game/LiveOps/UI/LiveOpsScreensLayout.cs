@@ -78,7 +78,7 @@ public static class LiveOpsScreensLayout
         dayTimer._timerText = UIKit.Text(timer, "Time", string.Empty, 40f, UIKit.Header, 170f, 0f, 240f, 56f);
         panel._dayTimer = dayTimer;
 
-        panel._rewardsTrack = BuildTrack(rect, "RewardsTrack", 0f, 540f, 7, "daily_missions_track");
+        panel._rewardsTrack = BuildTrack(rect, "RewardsTrack", 0f, 540f, LiveOpsLooks.Current.missionsCellsPerSet, "daily_missions_track");
 
         var list = UIKit.Node(rect, "List", 0f, 330f, RowWidth, 10f);
         list.Pivot = new Vector2(0.5f, 1f);
@@ -93,9 +93,10 @@ public static class LiveOpsScreensLayout
         var rect = card.RectTransform;
         var row = rect.Add<UIDailyMissionElement>();
         row._bgImage = FillOf(card);
-        row._defaultBgCol = UIKit.PanelAlt;
-        row._claimableBgCol = UIKit.Go;
-        row._completeBgCol = UIKit.Off;
+        var look = LiveOpsLooks.Current;
+        row._defaultBgCol = UIKit.Palette(look.rowDefault, "#F6E4C3");
+        row._claimableBgCol = UIKit.Palette(look.rowClaimable, "#4CC25A");
+        row._completeBgCol = UIKit.Palette(look.rowComplete, "#B7B0A6");
         var shine = UiFactory.CreateStretched("Shine", rect);
         shine.Add<ShineSweep>();
         shine.GameObject.SetActive(false);
@@ -195,7 +196,7 @@ public static class LiveOpsScreensLayout
         panel._topGroup = top.Add<CanvasGroup>();
         var ribbon = UIKit.OutlinedPanel(top, "Ribbon", UIKit.HeaderAlt, 0f, 860f, 700f, 130f, 8f);
         UIKit.Text(ribbon.RectTransform, "Title", "FORTUNE WHEEL", 60f, UIKit.InkLight, 0f, 2f, 660f, 110f, 4f);
-        panel._track = BuildTrack(top, "RewardsTrack", 0f, 640f, 6, "fortune_wheel_track");
+        panel._track = BuildTrack(top, "RewardsTrack", 0f, 640f, LiveOpsLooks.Current.wheelCellsPerSet, "fortune_wheel_track");
         var week = UIKit.Node(top, "WeekTimer", 0f, 465f, 600f, 50f);
         UIKit.Text(week, "Caption", "TRACK RESETS IN", 30f, UIKit.InkLight, -110f, 0f, 300f, 46f, 2f);
         week.Add<UIEndOfWeekTimer>()._timerText = UIKit.Text(week, "Time", string.Empty, 36f, UIKit.HeaderAlt, 160f, 0f, 240f, 46f, 2f);
@@ -204,6 +205,13 @@ public static class LiveOpsScreensLayout
         UIKit.Shape(rect, "WheelRim", UIKit.Disc, UIKit.Outline, 0f, -20f, (WheelRadius * 2f) + 36f, (WheelRadius * 2f) + 36f);
         var wheel = UIKit.Node(rect, "Wheel", 0f, -20f, 0f, 0f);
         var spinner = wheel.Add<UIWheelSpinner>();
+        var look = LiveOpsLooks.Current;
+        spinner.spinTime = new Vector2(look.spinTime[0], look.spinTime[1]);
+        spinner.wheelRotations = look.wheelRotations;
+        spinner.ease = Enum.Parse<Stallwright.Engine.Tweening.Ease>(look.ease);
+        spinner.spinClickPitchMinMax = new Vector2(look.spinClickPitch[0], look.spinClickPitch[1]);
+        spinner.wheelPieces = look.wheelPieces;
+        panel.spinAccuracyRange = new Vector2(look.spinAccuracy[0], look.spinAccuracy[1]);
         var layout = wheel.Add<CircularLayout>();
         layout.elementPrefab = PieceTemplate;
         panel.wheelSpinner = spinner;
@@ -266,7 +274,11 @@ public static class LiveOpsScreensLayout
         piece.bgOverlay = Sector(rect, "Overlay", Color.White.WithAlpha(0.35f), WheelRadius * 0.35f);
         var cellRect = UiFactory.CreateRect("Cell", rect, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(130f, 150f));
         piece.cell = BuildWheelCell(cellRect, 100f);
-        piece.cellDistance = 290f;
+        var look = LiveOpsLooks.Current;
+        piece.cellDistance = look.cellDistance;
+        piece.oddColor = LiveOpsLooks.Colour(look.oddColor);
+        piece.evenColor = LiveOpsLooks.Colour(look.evenColor);
+        piece.bestRewardColor = LiveOpsLooks.Colour(look.bestRewardColor);
         return go;
     });
 

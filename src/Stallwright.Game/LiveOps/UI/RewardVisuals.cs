@@ -48,10 +48,10 @@ public static class RewardVisuals
     };
 
     /// <summary>The background of a small reward box in a track cell.</summary>
-    public static Color SmallChestColor => new(0.77f, 0.94f, 1f, 1f);
+    public static Color SmallChestColor => LiveOpsLooks.Colour(LiveOpsLooks.Current.smallChestBackground);
 
     /// <summary>The background of a big reward box in a track cell.</summary>
-    public static Color BigChestColor => new(0.96f, 0.55f, 0.9f, 1f);
+    public static Color BigChestColor => LiveOpsLooks.Colour(LiveOpsLooks.Current.bigChestBackground);
 
     public static Color ScrapColor(GearScrapType type) => type switch
     {

@@ -9,11 +9,9 @@ namespace Stallwright.Game.LiveOps.UI;
 /// <summary>One slot of the wheel: its sector in alternating colours (gear slots stand out) and the reward at its middle.</summary>
 public sealed class UIFortuneWheelPiece : CircleElement
 {
-    public static Color OddColor => new(1f, 0.94f, 0.84f, 1f);
-
-    public static Color EvenColor => new(0.96f, 0.83f, 0.66f, 1f);
-
-    public static Color BestRewardColor => new(0.84f, 0.61f, 1f, 1f);
+    public Color oddColor = new(1f, 0.94f, 0.84f, 1f);
+    public Color evenColor = new(0.96f, 0.83f, 0.66f, 1f);
+    public Color bestRewardColor = new(0.84f, 0.61f, 1f, 1f);
 
     public CircleSpriteElement? bg;
     public CircleSpriteElement? bgOverlay;
@@ -28,7 +26,7 @@ public sealed class UIFortuneWheelPiece : CircleElement
         var best = reward is GearReward;
         if (bg is not null)
         {
-            bg.color = best ? BestRewardColor : Transform.GetSiblingIndex() % 2 == 1 ? OddColor : EvenColor;
+            bg.color = best ? bestRewardColor : Transform.GetSiblingIndex() % 2 == 1 ? oddColor : evenColor;
             foreach (var image in bg.images)
             {
                 image.Color = bg.color;

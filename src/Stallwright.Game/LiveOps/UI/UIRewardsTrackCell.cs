@@ -20,9 +20,9 @@ public sealed class UIRewardsTrackCell : Behaviour
         Claimed = 2,
     }
 
-    public static Color ClaimableTextColor => new(0.96f, 1f, 0.21f, 1f);
+    public static Color ClaimableTextColor => LiveOpsLooks.Colour(LiveOpsLooks.Current.claimableText);
 
-    public static Color DefaultTextColor => new(0.64f, 0.73f, 0.84f, 1f);
+    public static Color DefaultTextColor => LiveOpsLooks.Colour(LiveOpsLooks.Current.defaultText);
 
     public Image? rewardIcon;
     public Image? rewardBg;
