@@ -209,4 +209,33 @@ public sealed class WheelScreenTests
         Assert.False(button._notification.ActiveSelf);
         _ = Remote.Config;
     }
+
+    [Fact]
+    public void Speed_ups_shorten_a_ten_spin_and_still_reveal_all_ten_rewards()
+    {
+        using var scope = LevelEight();
+        Enter(scope);
+        SaveManager.FortuneWheelSave.timesSpunTotal = 3;
+        The.UIManager!.ShowPanelByName("UIFortuneWheelPanel");
+        scope.Host.StepSeconds(0.5f);
+        var panel = Assert.IsType<UIFortuneWheelPanel>(The.UIManager!.ActivePanel);
+        panel.Spin(true);
+        Assert.True(panel.IsPresenting);
+        for (var i = 0; i < 30; i++)
+        {
+            panel.OnSpeedupButton();
+        }
+
+        Assert.Equal(61f, panel.wheelSpinner!.SpeedMultiplier); // more than a tenth of the turn per frame
+        var frames = 0;
+        Assert.True(scope.Host.StepUntil(() =>
+        {
+            frames++;
+            return !panel.wheelSpinner.IsSpinning;
+        }, 600));
+        Assert.True(frames < (8f * 60f / 61f) + 2f, $"{frames} frames");
+        Assert.Equal(10, panel.RevealedCount);
+        Assert.Equal(10, panel._multipleRewardScreen!.Cells.Count);
+        Assert.Equal(panel.Spins.GrantedRewards, panel._multipleRewardScreen.Cells.Select(c => c.Reward!));
+    }
 }
