@@ -232,6 +232,18 @@ public static class LiveOpsScreensLayout
         spinning.GameObject.SetActive(false);
         panel.effectsSpinning = spinning.GameObject;
         panel.effectsStatic = UIKit.Node(rect, "EffectsStatic", 0f, 0f, 1f, 1f).GameObject;
+        var confetti = UIKit.Node(rect, "Confetti", 0f, -20f, 40f, 40f).Add<UiParticles>();
+        confetti.Sprite = UIKit.Sprite(ScreenSprites.Star);
+        confetti.Color = UIKit.HeaderAlt;
+        confetti.SpreadDegrees = 360f;
+        confetti.MinSpeed = 500f;
+        confetti.MaxSpeed = 1200f;
+        confetti.Gravity = 1400f;
+        confetti.Lifetime = 1.6f;
+        confetti.StartSize = 34f;
+        confetti.EndSize = 10f;
+        confetti.RaycastTarget = false;
+        panel.confettiAnim = confetti;
 
         // The bottom: ticket ad, the wheel's offer, the gems switch.
         var bottom = UIKit.Node(rect, "Bottom", 0f, 0f, 1080f, 1920f);

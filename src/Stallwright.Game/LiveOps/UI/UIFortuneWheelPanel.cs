@@ -41,6 +41,7 @@ public sealed class UIFortuneWheelPanel : UIPanel, IRewardTrackDataProvider
     public Image? _useGemsCheck;
     public GameObject? effectsSpinning;
     public GameObject? effectsStatic;
+    public Stallwright.Engine.UI.Effects.UiParticles? confettiAnim;
     public SoundEffect? spinSound;
     public SoundEffect? spinEndSound;
     public Vector2 spinAccuracyRange = new(0.15f, 0.85f);
@@ -104,6 +105,7 @@ public sealed class UIFortuneWheelPanel : UIPanel, IRewardTrackDataProvider
         GameManager.OnDayReset -= Refresh;
         effectsSpinning?.SetActive(false);
         effectsStatic?.SetActive(true);
+        confettiAnim?.Clear();
     }
 
     public void Refresh()
@@ -253,7 +255,12 @@ public sealed class UIFortuneWheelPanel : UIPanel, IRewardTrackDataProvider
         _presenting = true;
         _isX10Spin = _spins.IsX10Spin;
         StopIdle();
-        spinSound?.Play(1f);
+        (spinSound ?? The.Sounds?.uiWheelWhoosh)?.Play(1f);
+        if (wheelSpinner is { spinClick: null } clicking)
+        {
+            clicking.spinClick = The.Sounds?.uiWheelClick;
+        }
+
         ToggleElements(false);
         effectsSpinning?.SetActive(true);
         effectsStatic?.SetActive(false);
@@ -298,7 +305,7 @@ public sealed class UIFortuneWheelPanel : UIPanel, IRewardTrackDataProvider
     {
         var spinner = wheelSpinner!;
         spinner.OnSpinProgressed -= OnSpinProgressed;
-        spinEndSound?.Play(1f);
+        (spinEndSound ?? The.Sounds?.uiWheelChime)?.Play(1f);
         var centre = SlotCentre(_spins.StopSlot);
         var angle = spinner.Angle;
         while (centre > angle + 180f)
@@ -317,6 +324,7 @@ public sealed class UIFortuneWheelPanel : UIPanel, IRewardTrackDataProvider
             {
                 effectsSpinning?.SetActive(false);
                 effectsStatic?.SetActive(true);
+                confettiAnim?.Burst(LiveOpsLooks.Current.confettiCount);
             })
             .AppendInterval(0.5f)
             .AppendCallback(EndPresentation);
