@@ -161,6 +161,15 @@ public sealed class WheelScreenTests
         Assert.Equal(22.5f, panel.GetSlotDegrees(0), 3);
         Assert.Equal(157.5f, panel.GetSlotDegrees(3), 3);
         Assert.Equal(157.5f, panel.SlotCentre(3), 2);
+
+        // The track's first rung (50 gems) is locked at no spins: pressing it shows that one reward.
+        var first = panel._track!.TrackCells[0];
+        Assert.Equal(UIRewardsTrackCell.State.Locked, first.CurrentState);
+        Assert.Equal("5", first.requiredText!.Text);
+        Assert.Equal(UIRewardsTrackCell.DefaultTextColor, first.requiredText.Color);
+        first.claimButton!.Click();
+        Assert.Equal("50 GEMS", panel._track._previewText!.Text);
+        Assert.Equal(0, SaveManager.CurrenciesSave.gems);
     }
 
     [Fact]

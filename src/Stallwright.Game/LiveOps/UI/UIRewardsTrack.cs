@@ -25,6 +25,8 @@ public sealed class UIRewardsTrack : Behaviour
     public Label? _roundText;
     public GameObject? _scoreBumpAnim;
     public string source = "rewards_track";
+    public RectTransform? _preview;
+    public Label? _previewText;
 
     private readonly List<UIRewardsTrackCell> _trackCells = [];
     private IRewardTrackDataProvider? _provider;
@@ -220,6 +222,44 @@ public sealed class UIRewardsTrack : Behaviour
             t.ScaleTo(1f, 0.15f).SetTarget(t);
         }
     }
+
+    /// <summary>What a locked rung holds, in a box just below its required score; a second press or a few seconds close it.</summary>
+    public void ShowPreview(UIRewardsTrackCell cell, string contents)
+    {
+        if (_preview is not { } box || _previewText is null || cell.requiredText is null)
+        {
+            return;
+        }
+
+        Tweens.Kill(box);
+        if (box.GameObject.ActiveSelf && ReferenceEquals(PreviewOf, cell))
+        {
+            box.GameObject.SetActive(false);
+            PreviewOf = null;
+            return;
+        }
+
+        PreviewOf = cell;
+        _previewText.Text = contents;
+        box.GameObject.SetActive(true);
+        box.SetAsLastSibling();
+        var under = cell.requiredText.RectTransform.Position - new Vector3(0f, 0.1f * FlyingUIObjectUnits, 0f);
+        box.Position = new Vector3(under.X, under.Y - (box.Rect.Height / 2f), 0f);
+        box.LocalScale = Vector3.Zero;
+        Tweens.Sequence().SetTarget(box)
+            .Append(box.ScaleTo(1f, 0.2f).SetEase(Ease.OutBack))
+            .AppendInterval(2.5f)
+            .AppendCallback(() =>
+            {
+                box.GameObject.SetActive(false);
+                PreviewOf = null;
+            });
+    }
+
+    /// <summary>The rung whose contents the preview shows (null when closed).</summary>
+    public UIRewardsTrackCell? PreviewOf { get; private set; }
+
+    private static float FlyingUIObjectUnits => Stallwright.Game.UI.Widgets.FlyingUIObject.PixelsPerUnit();
 
     /// <summary>Where flying badges land: the score text.</summary>
     public RectTransform? GetScoreRect() => _scoreCounter?.RectTransform;

@@ -91,7 +91,8 @@ public sealed class UIRewardsTrackCell : Behaviour
         _state = state;
         if (claimButton is not null)
         {
-            claimButton.Interactable = state == State.Claimable || (_reward is DynamicChestReward && state != State.Claimed);
+            // A locked rung can be pressed too: it shows what it holds.
+            claimButton.Interactable = state != State.Claimed;
         }
 
         claimGlow?.SetActive(state == State.Claimable);
@@ -126,8 +127,7 @@ public sealed class UIRewardsTrackCell : Behaviour
 
         if (_state == State.Locked)
         {
-            var at = requiredText is not null ? UIPositions.Centre(requiredText.RectTransform) : Transform.Position;
-            UIFloatingText.Spawn(RewardVisuals.Describe(_reward), new Vector2(at.X, at.Y - 0.1f * FlyingUIObject.PixelsPerUnit()), null, 38, UIKit.InkLight, false, 1.5f);
+            _owner.ShowPreview(this, RewardVisuals.Describe(_reward));
             return;
         }
 
