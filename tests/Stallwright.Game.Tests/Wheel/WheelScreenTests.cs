@@ -247,4 +247,29 @@ public sealed class WheelScreenTests
         Assert.Equal(10, panel._multipleRewardScreen!.Cells.Count);
         Assert.Equal(panel.Spins.GrantedRewards, panel._multipleRewardScreen.Cells.Select(c => c.Reward!));
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void The_gems_switch_pays_with_gems_only_while_the_remote_switch_shows_it(int shown, bool paysGems)
+    {
+        using var scope = LevelEight();
+        Enter(scope);
+        Remote.Config.show_use_gems_toggle = shown;
+        SaveManager.CurrenciesSave.fortuneTickets = 0;
+        SaveManager.CurrenciesSave.gems = 100;
+        SaveManager.FortuneWheelSave.freeSpinsToday = 1;
+        SaveManager.FortuneWheelSave.timesSpunTotal = 5;
+        The.UIManager!.ShowPanelByName("UIFortuneWheelPanel");
+        scope.Host.StepSeconds(0.5f);
+        var panel = Assert.IsType<UIFortuneWheelPanel>(The.UIManager!.ActivePanel);
+        Assert.Equal(shown == 1, panel._useGemsToggle!.ActiveSelf);
+        panel.OnGemsToggle(true);
+        Assert.Equal(paysGems, panel.UseGems);
+        Assert.Equal(paysGems, panel.spinButton!._stateGems!.ActiveSelf);
+        Assert.Equal(paysGems, panel.GetCurrencyDisplaySettings().IsCurrencyShown(Level.Economy.Currencies.Type.Gems));
+        panel.Spin(false);
+        Assert.Equal(paysGems ? 20 : 100, SaveManager.CurrenciesSave.gems);
+        Assert.Equal(paysGems ? 6 : 5, SaveManager.FortuneWheelSave.timesSpunTotal);
+    }
 }

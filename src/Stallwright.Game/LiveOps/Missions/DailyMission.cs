@@ -62,11 +62,13 @@ public abstract class DailyMission
 
     public void Cleanup() => UnsubscribeProgressListener();
 
-    /// <summary>Adds to the day's count (after the last tier too) and announces it.</summary>
+    /// <summary>
+    /// Adds to the day's count (after the last tier too) and announces it. Counts come often (every item sold),
+    /// so the record is written with the game's regular saves rather than on each one.
+    /// </summary>
     public virtual void IncrementProgress(int amount)
     {
         Save.totalProgress += amount;
-        SaveManager.Save<DailyMissionsSave>(false);
         OnMissionProgressed?.Invoke(this);
     }
 
