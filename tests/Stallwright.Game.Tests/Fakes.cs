@@ -6,6 +6,7 @@ using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.LiveOps;
+using Stallwright.Game.LiveOps.Wheel;
 using Stallwright.Game.Monetization;
 using LevelRoot = Stallwright.Game.Level.Flow.Level;
 

@@ -43,7 +43,14 @@ public sealed class BriskPlayer
     private readonly HashSet<Vector3> _unreachable = [];
     private int _rowWaits;
 
-    public BriskPlayer(TestHost host) => _host = host;
+    public BriskPlayer(TestHost host)
+    {
+        _host = host;
+        LiveOps = new LiveOpsPlay(host, Tap);
+    }
+
+    /// <summary>What the player does on the daily missions and the fortune wheel.</summary>
+    public LiveOpsPlay LiveOps { get; }
 
     /// <summary>Taps and holds made so far.</summary>
     public int Actions { get; private set; }
@@ -116,7 +123,7 @@ public sealed class BriskPlayer
             }
         }
 
-        return OnEndScreen() || RacePlay.TryAct(_host) || OnPopup() || CollectFromWorld() || SpendCoins() || ClaimBuilding();
+        return LiveOps.TryAct() || OnEndScreen() || RacePlay.TryAct(_host) || OnPopup() || CollectFromWorld() || SpendCoins() || ClaimBuilding();
     }
 
     /// <summary>Does what the lesson points at: the button inside its hole when there is one, else the hole itself.</summary>

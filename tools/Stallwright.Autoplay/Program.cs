@@ -77,6 +77,7 @@ internal static class Program
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {i} ({title}): {played / 60f:0.0} game minutes to the completion panel"));
         }
 
+        Console.WriteLine(run.Player.LiveOps.Summary());
         return 0;
     }
 

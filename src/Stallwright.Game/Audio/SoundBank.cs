@@ -182,7 +182,7 @@ public static class SoundBank
             case nameof(Sounds.uiGemFliesToCount) or nameof(Sounds.uiScrapFliesToCount) or nameof(Sounds.uiFlyingRaceEventToolCount):
                 e.minDelay = 0.04f;
                 break;
-            case nameof(Sounds.uiScrapCount) or nameof(Sounds.uiSkipAdCount) or nameof(Sounds.uiScoreBadgeCount):
+            case nameof(Sounds.uiScrapCount) or nameof(Sounds.uiSkipAdCount) or nameof(Sounds.uiScoreBadgeCount) or nameof(Sounds.uiWheelClick):
                 e.minDelay = 0.03f;
                 break;
             case nameof(Sounds.uiTipReceived) or nameof(Sounds.boxSpawn):
@@ -316,6 +316,12 @@ public static class SoundBank
                 return One(S(0.03).Tone(0, 0.03, 650, 600, 0.8f, Waveform.Triangle, attack: 0.001, release: 0.02).Build(n));
             case nameof(Sounds.uiScoreBadgeFliesToCount):
                 return One(S(0.12).Swish(0, 0.12, 500, 1800).Build(n));
+            case nameof(Sounds.uiWheelWhoosh):
+                return One(S(0.5).Swish(0, 0.45, 300, 2400, 0.55f).Build(n));
+            case nameof(Sounds.uiWheelClick):
+                return One(S(0.02).BandNoise(0, 0.02, 2600, 2600, 0.9f, q: 8, attack: 0.0005, release: 0.012).Build(n));
+            case nameof(Sounds.uiWheelChime):
+                return One(S(0.6).Bell(0, E6, 0.35, decay: 0.2).Bell(0.1, B6, 0.4, decay: 0.2).Build(n));
             case nameof(Sounds.uiFlyingRaceEventToolSpawn):
                 return One(S(0.2).Noise(0, 0.025, 0.7f, 5000, 3000).Swish(0.02, 0.18, 600, 3000).Build(n));
             case nameof(Sounds.uiFlyingRaceEventToolCount):

@@ -44,6 +44,9 @@ public sealed class Sounds
         nameof(uiSkipAdFliesToCount),
         nameof(uiScoreBadgeCount),
         nameof(uiScoreBadgeFliesToCount),
+        nameof(uiWheelWhoosh),
+        nameof(uiWheelClick),
+        nameof(uiWheelChime),
         nameof(uiFlyingRaceEventToolSpawn),
         nameof(uiFlyingRaceEventToolCount),
         nameof(uiShopBuy),
@@ -108,6 +111,9 @@ public sealed class Sounds
     public SoundEffect? uiSkipAdFliesToCount;
     public SoundEffect? uiScoreBadgeCount;
     public SoundEffect? uiScoreBadgeFliesToCount;
+    public SoundEffect? uiWheelWhoosh;
+    public SoundEffect? uiWheelClick;
+    public SoundEffect? uiWheelChime;
     public SoundEffect? uiFlyingRaceEventToolSpawn;
     public SoundEffect? uiFlyingRaceEventToolCount;
     public SoundEffect? uiShopBuy;

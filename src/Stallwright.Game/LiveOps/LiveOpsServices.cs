@@ -3,14 +3,12 @@ using Stallwright.Game.Core.Runtime;
 namespace Stallwright.Game.LiveOps;
 
 /// <summary>
-/// The live operations of the run, read as <c>The.Events</c>, <c>The.Races</c>, <c>The.FortuneWheel</c> and
-/// <c>The.EventGreetings</c>: each answers with its null implementation until its owner registers.
+/// The live operations of the run, read as <c>The.Events</c>, <c>The.Races</c> and <c>The.EventGreetings</c>: each answers with its null implementation until its owner registers.
 /// </summary>
 public static class LiveOpsServices
 {
     private static readonly BootService<IEventService> EventsService = new(new NullEventService());
     private static readonly BootService<IRaceService> RacesService = new(new NoRace());
-    private static readonly BootService<IFortuneWheelService> WheelService = new(new NullFortuneWheelService());
     private static readonly BootService<IEventGreetingsPopup> GreetingsService = new(new NullEventGreetingsPopup());
 
     extension(The)
@@ -20,9 +18,6 @@ public static class LiveOpsServices
 
         /// <summary>The race event.</summary>
         public static IRaceService Races => RacesService.Value;
-
-        /// <summary>The fortune wheel.</summary>
-        public static IFortuneWheelService FortuneWheel => WheelService.Value;
 
         /// <summary>The greeting of a new event level.</summary>
         public static IEventGreetingsPopup EventGreetings => GreetingsService.Value;
@@ -35,10 +30,6 @@ public static class LiveOpsServices
     internal static void Register(IRaceService owner) => RacesService.Register(owner);
 
     internal static void Unregister(IRaceService owner) => RacesService.Unregister(owner);
-
-    internal static void Register(IFortuneWheelService owner) => WheelService.Register(owner);
-
-    internal static void Unregister(IFortuneWheelService owner) => WheelService.Unregister(owner);
 
     internal static void Register(IEventGreetingsPopup owner) => GreetingsService.Register(owner);
 

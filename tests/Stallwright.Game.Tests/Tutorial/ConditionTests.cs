@@ -12,6 +12,7 @@ using Stallwright.Game.UI.Hud;
 using Stallwright.Game.UI.Tutorial;
 using Xunit;
 using Stallwright.Game.LiveOps;
+using Stallwright.Game.LiveOps.Wheel;
 
 namespace Stallwright.Game.Tests.Tutorial;
 
@@ -156,7 +157,7 @@ public sealed class ConditionTests
                 manager.Init();
                 break;
             default:
-                LiveOpsServices.Register(new FakeFortuneWheel(!situation.Contains("no free", StringComparison.Ordinal)));
+                WheelServices.Register(new FakeFortuneWheel(!situation.Contains("no free", StringComparison.Ordinal)));
                 SaveManager.CurrenciesSave.adTickets = situation.Contains("one ticket", StringComparison.Ordinal) ? 1 : 2;
                 break;
         }

@@ -104,13 +104,12 @@ public sealed class LessonScreensTests
             40f * 60f);
         Assert.True(done, BriskRun.Describe());
 
-        Feature.Type[] missing = [Feature.Type.Shop, Feature.Type.Chests, Feature.Type.DailyMissions, Feature.Type.Equipment];
+        Feature.Type[] missing = [Feature.Type.Shop, Feature.Type.Chests, Feature.Type.Equipment];
         Assert.Empty(started.Intersect(missing));
         Assert.Empty(SaveManager.Tutorial.completed_feature_tutorials.Intersect(missing));
         Assert.All(missing, f => Assert.True(Feature.IsAvailable(f), f + " is not unlocked"));
         Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIShopPanel is not in this build; the shop lesson is left out"));
         Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIChestOpenPanel is not in this build; the chests lesson is left out"));
-        Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIDailyMissionsPanel is not in this build; the dailymissions lesson is left out"));
         Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIInventoryPanel is not in this build; the equipment lesson is left out"));
     }
 

@@ -52,6 +52,7 @@ public static class GameScenes
         root.AddComponent<Level.Economy.UpgradesManager>();
         new GameObject("RaceEventManager", root.Transform).AddComponent<LiveOps.Race.RaceEventManager>();
         new GameObject("Notifications", root.Transform).AddComponent<LiveOps.Notifications.HollowNotifications>();
+        root.AddComponent<LiveOps.Missions.DailyMissionsManager>();
         new GameObject("OrderSystem", root.Transform).AddComponent<Level.Production.OrderSystem>();
         new GameObject("InterstitialChecker", root.Transform).AddComponent<Monetization.Ads.InterstitialChecker>();
 

@@ -106,6 +106,7 @@ public static class GameContent
         data.looks = LoadLooks(folder, root, data.palette, problems);
         data.upgradeTables = LoadUpgradeTables(folder, data.levels, problems);
         data.tutorialSteps = UI.Tutorial.TutorialContent.Check(Raw(folder, root, "tutorial", problems, optional: true), problems);
+        data.liveOps = LiveOps.LiveOpsLook.Check(Raw(folder, root, "liveOps", problems, optional: true), problems, root.Value<string>("liveOps") ?? "liveops.json");
 
         CheckItems(data.items, problems);
         CheckCommon(data.common, problems);

@@ -31,6 +31,9 @@ public class GameResourcesData
     public RaceEventDatabase raceEventDatabase = RaceEventDatabase.Read(null, "race_events", []);
     public NotificationsData notificationsData = new();
 
+    /// <summary>The live-ops screens' look and motion, checked at load (built-in values where the file is missing or broken).</summary>
+    public LiveOps.LiveOpsLook liveOps = LiveOps.LiveOpsLook.Default;
+
     /// <summary>The palette of the look builders: colour keys to "#RRGGBB".</summary>
     public Dictionary<string, string> palette = [];
 

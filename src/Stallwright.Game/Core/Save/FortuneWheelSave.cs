@@ -1,6 +1,5 @@
-using Stallwright.Game.Core.Save;
+using Stallwright.Game.Core.Runtime;
 
-using Stallwright.Game.LiveOps;
 namespace Stallwright.Game.Core.Save;
 
 /// <summary>The fortune wheel's counters ("FORTUNE_WHEEL_DATA").</summary>
@@ -26,6 +25,19 @@ public class FortuneWheelSave
 
     /// <summary>The weekly wheel track (score = spins this week).</summary>
     public RewardTrackSave? rewardsTrackSave;
+
+    /// <summary>Counts a spin of <paramref name="times"/> turns into the day, the week's track and the lifetime total.</summary>
+    public void Spin(int times, bool free)
+    {
+        lastSpinTimestamp = GameTime.NowServer;
+        (rewardsTrackSave ??= new RewardTrackSave()).score += times;
+        timesSpunTotal += times;
+        timesSpunToday += times;
+        if (free)
+        {
+            freeSpinsToday += times;
+        }
+    }
 
     /// <summary>Creates the weekly track from the legacy score and claimed indexes when it is missing.</summary>
     public void Validate()

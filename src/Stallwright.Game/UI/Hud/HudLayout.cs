@@ -49,6 +49,7 @@ public static class HudLayout
         manager.panels.Add(hud);
         manager.panels.Add(LevelScreensLayout.BuildComplete(root));
         manager.panels.Add(LevelScreensLayout.BuildMap(root));
+        LiveOps.UI.LiveOpsScreensLayout.Build(root, manager);
 
         // The station bubbles sit over the HUD and under the currency bar and the popups.
         manager.popovers.Add(Level.UI.StationPopoversLayout.BuildBuy(root));
@@ -152,8 +153,9 @@ public static class HudLayout
         y = -450f;
         hud.uiOffersButton = SideButtonAt(rect, "OffersButton", "OFFER", UIKit.Gem, UIKit.Premium, right, -SideInset, y, () => hud.GetManager()?.ShowPanelByName("UIOfferPanel"));
         hud.uiEventButton = SideButtonAt(rect, "EventButton", "EVENT", ScreenSprites.Flame, UIKit.Header, right, -SideInset, y -= SideStep, () => hud.GetManager()?.ShowPopupByName("UIEventPromotePopup"));
-        hud.uiFortuneWheelButton = SideButtonAt(rect, "FortuneWheelButton", "WHEEL", ScreenSprites.Ring, UIKit.HeaderAlt, right, -SideInset, y -= SideStep, hud.OnFortuneWheel);
-        hud.uiDailyMissionsButton = SideButtonAt(rect, "DailyMissionsButton", "TASKS", ScreenSprites.Star, UIKit.Blue, right, -SideInset, y -= SideStep, () => hud.GetManager()?.ShowPanelByName("UIDailyMissionsPanel"));
+        hud.uiFortuneWheelButton = SideButtonAt(rect, "FortuneWheelButton", "WHEEL", ScreenSprites.Ring, UIKit.HeaderAlt, right, -SideInset, y -= SideStep, static () => { });
+        hud.uiDailyMissionsButton = SideButtonAt(rect, "DailyMissionsButton", "TASKS", ScreenSprites.Star, UIKit.Blue, right, -SideInset, y -= SideStep, static () => { });
+        LiveOps.UI.LiveOpsScreensLayout.AttachHudButtons(hud.uiFortuneWheelButton, hud.uiDailyMissionsButton);
         hud.uiRaceEventButton = SideButtonAt(rect, "RaceEventButton", "RACE", ScreenSprites.Triangle, UIKit.Go, right, -SideInset, y -= SideStep, () => hud.uiRaceEventButton?.GetComponent<LiveOps.UI.UIRaceEventButton>()?.OnOpen());
         LiveOps.UI.RaceScreensLayout.AttachButton(hud.uiRaceEventButton);
         var noAds = SideButtonAt(rect, "NoAdsButton", "NO ADS", ScreenSprites.Ring, UIKit.Badge, right, -SideInset, y -= SideStep, () => { });

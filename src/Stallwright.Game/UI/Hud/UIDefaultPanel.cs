@@ -30,7 +30,7 @@ namespace Stallwright.Game.UI.Hud;
 /// start and whenever it is shown again, runs the pending actions (an offer, the event promotion, a tutorial).
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The shop button is exposed read-only under its own name.")]
-public sealed class UIDefaultPanel : UIPanel
+public sealed class UIDefaultPanel : UIPanel, LiveOps.UI.IHudNotice
 {
     public const string LockedFormat = "UNLOCKS AT\nLEVEL {0}";
 

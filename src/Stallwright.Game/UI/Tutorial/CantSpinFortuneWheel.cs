@@ -1,7 +1,7 @@
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Core.Runtime;
-using Stallwright.Game.LiveOps;
+using Stallwright.Game.LiveOps.Wheel;
 
 namespace Stallwright.Game.UI.Tutorial;
 

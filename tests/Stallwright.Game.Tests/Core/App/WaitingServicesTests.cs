@@ -7,6 +7,7 @@ using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.LiveOps;
+using Stallwright.Game.LiveOps.Wheel;
 using Stallwright.Game.Monetization;
 using Stallwright.Game.UI.Hud;
 using Xunit;
@@ -32,7 +33,7 @@ public sealed class WaitingServicesTests
         Assert.IsType<NullEventService>(The.Events);
         Assert.IsType<NullOfferService>(The.Offers);
         Assert.IsType<NoRace>(The.Races);
-        Assert.IsType<NullFortuneWheelService>(The.FortuneWheel);
+        Assert.IsType<FortuneWheelService>(The.FortuneWheel);
         Assert.IsType<NullEventGreetingsPopup>(The.EventGreetings);
         Assert.IsType<NullPiggyBankService>(The.PiggyBank);
         Assert.IsType<NullNotEnoughPopup>(The.NotEnoughPopup);
@@ -75,7 +76,7 @@ public sealed class WaitingServicesTests
         Assert.False(The.Offers.SkipAdTicketsOfferAvailable());
         Assert.False(The.Races.IsEventPlayable());
         Assert.Equal(0, The.Races.TotalCollectedInActiveEvent());
-        Assert.True(The.FortuneWheel.IsFreeSpin());
+        Assert.True(The.FortuneWheel.IsFreeSpin()); // a new record has the day's free spin
         Assert.False(The.PiggyBank.IsAvailable());
         Assert.False(The.PiggyBank.IsFull());
 
