@@ -46,6 +46,11 @@ public sealed class VKManager : IVKManager, IDisposable
     private bool _bannerShown;
     private Action? _zezClose;
     private string _zezPlace = string.Empty;
+    private VKZezOffer? _zezOffer;
+    private int _interstitialRequests;
+    private float _playSinceIconOffer;
+    private double _adFreeUntil = double.NegativeInfinity;
+    private double _bannerFreeUntil = double.NegativeInfinity;
 
     static VKManager() => EngineLoop.ResetHooks += () =>
     {
@@ -99,6 +104,24 @@ public sealed class VKManager : IVKManager, IDisposable
     /// <summary>Raised when the SDK starts its own reward-instead-of-interstitial offer; its screens answer through <see cref="HandleRewardInsteadInterstitialAction"/>.</summary>
     public event Action<string>? RewardInsteadOfInterstitialStarted;
 
+    /// <summary>Raised on the main thread when an offer's reward was granted; the reward toast shows it.</summary>
+    public event Action<RCZezRewardItemDTO>? ZezRewardGranted;
+
+    /// <summary>Raised when an offer starts in the skip state: only the skip toast shows.</summary>
+    public event Action<RCZezRewardItemDTO>? ZezSkipShown;
+
+    /// <summary>The native layer's choices about offers (from <c>sdk-local.json</c> at the start; tests set them).</summary>
+    public VKZezLocalSettings ZezSettings { get; set; } = new();
+
+    /// <summary>The offer on screen, or null.</summary>
+    public VKZezOffer? CurrentZezOffer => _zezOffer;
+
+    /// <summary>True while an offer's RemoveAd reward keeps interstitials away.</summary>
+    public bool IsTimedAdFree => Time.RealTimeSinceStart < _adFreeUntil;
+
+    /// <summary>Real seconds the timed ad-free state still lasts.</summary>
+    public double AdFreeSecondsLeft => Math.Max(0d, _adFreeUntil - Time.RealTimeSinceStart);
+
     /// <summary>This install's id: a GUID kept in the preference store.</summary>
     public string DeviceId => _device.Id;
 
@@ -135,6 +158,7 @@ public sealed class VKManager : IVKManager, IDisposable
         }
 
         Config = config;
+        ZezSettings = VKZezLocalSettings.Load(Application.DataPath);
         InitState = VKInitState.Platform;
         VKMainThreadDispatcher.Initialize();
         _tick = EngineLoop.AddFrameCallback(FramePhase.Early, 0, Tick);
@@ -171,7 +195,7 @@ public sealed class VKManager : IVKManager, IDisposable
     public bool IsRewardedAvailable(string place) => _ads.IsRewardedAvailable;
 
     /// <inheritdoc cref="VKAdSimulator.IsInterstitialAvailable"/>
-    public bool IsInterstitialAvailable(string place, int countdown) => _ads.IsInterstitialAvailable;
+    public bool IsInterstitialAvailable(string place, int countdown) => _ads.IsInterstitialAvailable && !IsTimedAdFree;
 
     /// <summary>The SDK's ad-free state, kept in the preference store.</summary>
     public bool AdsDisabled => _ads.AdsDisabled;
@@ -193,14 +217,50 @@ public sealed class VKManager : IVKManager, IDisposable
     internal bool StartInterstitial(string place, Action onClosed) => _ads.StartInterstitial(place, onClosed);
 
     /// <summary>
-    /// Starts the SDK's own offer of a rewarded video in place of an interstitial, shown by whatever screen
-    /// listens to <see cref="RewardInsteadOfInterstitialStarted"/>. With no listener the offer times out at once
-    /// and <paramref name="onClose"/> runs.
+    /// Counts an interstitial the game asks for; every n-th (the native layer's setting) becomes an offer in its
+    /// place, whose end runs <paramref name="onClose"/>. True when the request was taken as an offer.
     /// </summary>
-    public void StartRewardInsteadOfInterstitialOffer(string place, Action? onClose)
+    internal bool TryTakeInterstitialAsOffer(string place, Action? onClose)
+    {
+        var every = ZezSettings.offer_every_nth_interstitial;
+        if (every <= 0 || _zezClose is not null)
+        {
+            return false;
+        }
+
+        _interstitialRequests++;
+        if (_interstitialRequests % every != 0)
+        {
+            return false;
+        }
+
+        StartRewardInsteadOfInterstitialOffer(place, onClose, fromInter: true);
+        return true;
+    }
+
+    /// <summary>Starts an offer that replaces an interstitial the game asked for.</summary>
+    public void StartRewardInsteadOfInterstitialOffer(string place, Action? onClose) => StartRewardInsteadOfInterstitialOffer(place, onClose, fromInter: true);
+
+    /// <summary>
+    /// Starts the SDK's own offer of a rewarded video in place of an interstitial, shown by whatever screen
+    /// listens to <see cref="RewardInsteadOfInterstitialStarted"/> (it reads <see cref="CurrentZezOffer"/>). With
+    /// no listener the offer times out at once and <paramref name="onClose"/> runs. In the skip state only the
+    /// skip toast shows and the offer ends.
+    /// </summary>
+    public void StartRewardInsteadOfInterstitialOffer(string place, Action? onClose, bool fromInter)
     {
         _zezPlace = place ?? string.Empty;
         _zezClose = onClose ?? (() => { });
+        var settings = ZezSettings;
+        var reward = new RCZezRewardItemDTO { type = settings.reward_type, amount = settings.reward_amount, duration = settings.reward_duration };
+        _zezOffer = new VKZezOffer(_zezPlace, settings.start_state, settings.offer_seconds, reward, fromInter);
+        if (settings.start_state == VKZezUiState.SkipNotification)
+        {
+            ZezSkipShown?.Invoke(new RCZezRewardItemDTO { type = VKZezRewardType.Skip });
+            HandleRewardInsteadInterstitialAction(VKZezAction.Timeout);
+            return;
+        }
+
         var handlers = RewardInsteadOfInterstitialStarted;
         if (handlers is null)
         {
@@ -212,10 +272,14 @@ public sealed class VKManager : IVKManager, IDisposable
         handlers(_zezPlace);
     }
 
-    /// <summary>The player's answer to the reward-instead-of-interstitial offer; the game's close callback runs once when it ends.</summary>
+    /// <summary>
+    /// The player's answer to the offer; the game's close callback runs once when it ends. Declining an offer
+    /// that replaced an interstitial shows that interstitial; declining an icon offer shows nothing.
+    /// </summary>
     public void HandleRewardInsteadInterstitialAction(VKZezAction action)
     {
         var close = _zezClose;
+        var offer = _zezOffer;
         if (close is null)
         {
             return;
@@ -227,22 +291,94 @@ public sealed class VKManager : IVKManager, IDisposable
             case VKZezAction.Expand:
                 return;
             case VKZezAction.Rewarded:
-                _zezClose = null;
-                ShowRewarded(_zezPlace, _ => close());
+                EndOffer();
+                ShowRewarded(_zezPlace, completed =>
+                {
+                    if (completed && offer is not null)
+                    {
+                        GrantZezReward(offer.Reward);
+                    }
+
+                    close();
+                });
                 return;
-            case VKZezAction.Interstitial:
-                _zezClose = null;
-                if (!ShowInterstitial(_zezPlace, close))
+            case VKZezAction.Interstitial when offer is null || offer.FromInter:
+                EndOffer();
+                if (!AdsManager.ShowInterstitialNow(_zezPlace, close, null))
                 {
                     VKMainThreadDispatcher.Enqueue(close);
                 }
 
                 return;
             default:
-                _zezClose = null;
+                EndOffer();
                 VKMainThreadDispatcher.Enqueue(close);
                 return;
         }
+    }
+
+    private void EndOffer()
+    {
+        _zezClose = null;
+        _zezOffer = null;
+    }
+
+    /// <summary>
+    /// Grants the SDK's own reward kinds (ads off or banner off for the duration, a skip) and shows the reward
+    /// toast. The game sets no reward callback, so any other kind finds none and is logged.
+    /// </summary>
+    internal void GrantZezReward(RCZezRewardItemDTO reward)
+    {
+        var now = Time.RealTimeSinceStart;
+        switch (reward.type)
+        {
+            case VKZezRewardType.RemoveAd:
+                _adFreeUntil = now + Math.Max(0, reward.duration);
+                VeskKitDebug.Log($"offer reward: no interstitials for {reward.duration.ToString(CultureInfo.InvariantCulture)} s.");
+                break;
+            case VKZezRewardType.RemoveBanner:
+                _bannerFreeUntil = now + Math.Max(0, reward.duration);
+                VeskKitDebug.Log($"offer reward: no banner for {reward.duration.ToString(CultureInfo.InvariantCulture)} s.");
+                break;
+            case VKZezRewardType.Skip:
+                VeskKitDebug.Log("offer reward: the interstitial is skipped.");
+                break;
+            default:
+                if (Config.adRewardReceived is { } callback)
+                {
+                    callback(new VKRewardData { rewardType = reward.type, amount = reward.amount, duration = reward.duration, localizationCode = reward.localization_code ?? string.Empty });
+                }
+                else
+                {
+                    VeskKitDebug.LogWarning($"offer reward {reward.type} has no reward callback; nothing is granted.");
+                }
+
+                break;
+        }
+
+        ZezRewardGranted?.Invoke(reward);
+    }
+
+    /// <summary>True while an offer's RemoveBanner reward lasts.</summary>
+    public bool IsTimedBannerFree => Time.RealTimeSinceStart < _bannerFreeUntil;
+
+    /// <summary>Counts play time and starts an icon offer when its interval has passed and none is showing.</summary>
+    private void TickIconOffers()
+    {
+        var minutes = ZezSettings.icon_offer_every_minutes;
+        if (minutes <= 0f || !IsInitialized || Application.IsPaused)
+        {
+            return;
+        }
+
+        _playSinceIconOffer += Time.UnscaledDeltaTime;
+        if (_playSinceIconOffer < minutes * 60f || _zezClose is not null || VKAdOverlay.Current is not null || IsTimedAdFree || RewardInsteadOfInterstitialStarted is null)
+        {
+            return;
+        }
+
+        _playSinceIconOffer = 0f;
+        StartRewardInsteadOfInterstitialOffer("zez_icon", null, fromInter: false);
     }
 
     public bool ShowCustomRateAppPopup(int rate)
@@ -330,6 +466,7 @@ public sealed class VKManager : IVKManager, IDisposable
         }
 
         _ads.Tick(now);
+        TickIconOffers();
     }
 
     private void OnConfigApplied(bool fromFile, bool offline)

@@ -33,6 +33,7 @@ public sealed class ArchitectureTests(ITestOutputHelper output)
         ["Monetization"] = 2,
         ["Monetization/Ads"] = 2,
         ["PublisherSdk"] = 2,
+        ["PublisherSdk/Zez"] = 2,
         ["Audio"] = 2,
         ["Audio/BrindleAudio"] = 2,
         ["UI/Framework"] = 3,

@@ -122,6 +122,7 @@ public static class GameBoot
     {
         Prepare();
         VeskKitApp.init();
+        Stallwright.Game.PublisherSdk.Zez.ZezScreens.Install(Stallwright.Game.PublisherSdk.VKManager.Instance);
         RegisterOwners();
         RegisterScenes();
         if (AudioManager.Instance is null)
