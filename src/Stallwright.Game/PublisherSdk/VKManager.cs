@@ -62,6 +62,7 @@ public sealed class VKManager : IVKManager, IDisposable
     {
         _fetcher = new VKRemoteConfigFetcher(Settings, () => UtcNow(), static () => Path.Combine(Application.DataPath, RemoteConfigFileName), OnConfigApplied);
         _ads = new VKAdSimulator(Settings, () => IsInitialized);
+        VKLocalizationTable.LoadInto(_localized);
     }
 
     /// <summary>The core, made on first use.</summary>
@@ -103,6 +104,9 @@ public sealed class VKManager : IVKManager, IDisposable
 
     /// <summary>Raised when the SDK starts its own reward-instead-of-interstitial offer; its screens answer through <see cref="HandleRewardInsteadInterstitialAction"/>.</summary>
     public event Action<string>? RewardInsteadOfInterstitialStarted;
+
+    /// <summary>Every choice the offer screens report, as it arrives (the debug tools and tests listen).</summary>
+    public event Action<VKZezAction>? ZezActionReported;
 
     /// <summary>Raised on the main thread when an offer's reward was granted; the reward toast shows it.</summary>
     public event Action<RCZezRewardItemDTO>? ZezRewardGranted;
@@ -278,6 +282,7 @@ public sealed class VKManager : IVKManager, IDisposable
     /// </summary>
     public void HandleRewardInsteadInterstitialAction(VKZezAction action)
     {
+        ZezActionReported?.Invoke(action);
         var close = _zezClose;
         var offer = _zezOffer;
         if (close is null)

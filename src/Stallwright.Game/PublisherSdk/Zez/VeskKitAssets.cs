@@ -70,7 +70,7 @@ public static class VeskKitAssets
         var icon = AddRewardIcon(rewardRow, new Vector2(0.5f, 0.62f), 170f);
         _ = icon;
         var rewardText = Text(rewardRow, "RewardText", string.Empty, 36f, Ink, new Vector2(0f, 0f), new Vector2(1f, 0.3f));
-        rewardText.GameObject.AddComponent(new CustomizableRewardText { targetText = rewardText, textPattern = "NO ADS FOR {duration_m} MIN" });
+        AddRewardText(rewardText);
 
         var timerRow = Row(card, "Timer", 130f);
         AddTimer(timerRow, "dorl_timer_label");
@@ -110,11 +110,11 @@ public static class VeskKitAssets
         });
     }
 
-    public static VeskKitZezNotification BuildNotification() => BuildToast(VeskKitZezNotification.GAME_OBJECT_NAME, "REWARD RECEIVED", "{duration_m} MIN WITHOUT ADS", -40f);
+    public static VeskKitZezNotification BuildNotification() => BuildToast(VeskKitZezNotification.GAME_OBJECT_NAME, "REWARD RECEIVED", "dorl_notif_title", -40f);
 
-    public static VeskKitZezNotification BuildSkipNotification() => BuildToast(VeskKitZezNotification.SKIP_GAME_OBJECT_NAME, "AD SKIPPED", "ENJOY THE GAME", -180f);
+    public static VeskKitZezNotification BuildSkipNotification() => BuildToast(VeskKitZezNotification.SKIP_GAME_OBJECT_NAME, "AD SKIPPED", "dorl_skip_title", -180f);
 
-    private static VeskKitZezNotification BuildToast(string name, string title, string pattern, float y)
+    private static VeskKitZezNotification BuildToast(string name, string title, string titleKey, float y)
     {
         var canvas = CreateSdkCanvas(name);
         canvas.SortingOrder += 2;
@@ -128,18 +128,29 @@ public static class VeskKitAssets
         var texts = UiFactory.CreateRect("Texts", content, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(124f, 0f), new Vector2(340f, 124f));
         var heading = Text(texts, "Title", title, 28f, VeskKitAssets.Teal, new Vector2(0f, 0.5f), Vector2.One);
         heading.Alignment = Alignment.MiddleLeft;
+        heading.GameObject.AddComponent(new CustomizableText { targetText = heading, localizationCode = titleKey });
         var line = Text(texts, "RewardText", string.Empty, 24f, Ink, Vector2.Zero, new Vector2(1f, 0.5f));
         line.Alignment = Alignment.MiddleLeft;
-        line.GameObject.AddComponent(new CustomizableRewardText { targetText = line, textPattern = pattern });
+        AddRewardText(line);
         var builder = root.GameObject.AddComponent(new ZezDynamicLayoutBuilder { contentRoot = content, contentBackground = image });
         root.GameObject.SetActive(false);
         return canvas.GameObject.AddComponent(new VeskKitZezNotification { root = root.GameObject, dynamicLayoutBuilder = builder });
     }
 
+    /// <summary>A reward text reading the SDK's per-type patterns (the "dorl_" keys of the localisation table).</summary>
+    private static void AddRewardText(Label label)
+    {
+        var text = label.GameObject.AddComponent(new CustomizableRewardText { targetText = label, textPattern = "+{amount}" });
+        text.textPatterns.Clear();
+        text.textPatterns.AddRange(CustomizableAdButton.DefaultPatterns());
+    }
+
     private static RectTransform Row(RectTransform card, string name, float height)
     {
         var row = UiFactory.CreateStretched(name, card);
-        row.GameObject.AddComponent(new LayoutElement { PreferredHeight = height, MinHeight = height });
+        var element = row.GameObject.AddComponent<LayoutElement>();
+        element.PreferredHeight = height;
+        element.MinHeight = height;
         return row;
     }
 

@@ -149,7 +149,11 @@ public class ZezComponentsTests
         Assert.Equal((AdButtonAction.None, AdType.None), (button.adButtonAction, button.adType));
 
         button.Apply(new RCZezBlockConfigDTO { button = new RCZezButtonConfigDTO { type = AdButtonAction.Watch, ad_type = AdType.Rewarded } });
-        Assert.Equal("+250", reward.Text);
+        // The translated key of the Soft pattern replaces the pattern "+{amount}".
+        Assert.Equal("+250 COINS", reward.Text);
+        VKManager.Instance.LocalizedStrings.Remove("dorl_soft_reward_popup");
+        button.SetReward(Reward(VKZezRewardType.Soft, 40));
+        Assert.Equal("+40", reward.Text);
     }
 
     [Theory]
