@@ -28,6 +28,11 @@ public static class AdsManager
             return true;
         }
 
+        if (core.ZezSettings.interstitial_countdown > 0)
+        {
+            return core.ShowInterstitialWithCountdown(place, onCloseCallback, onShowCallback, core.ZezSettings.interstitial_countdown);
+        }
+
         return ShowInterstitialNow(place, onCloseCallback, onShowCallback);
     }
 

@@ -242,6 +242,38 @@ public sealed class VKManager : IVKManager, IDisposable
         return true;
     }
 
+    /// <summary>Raised when an interstitial is announced with a countdown: the circle counts, then shows it.</summary>
+    public event Action<string, Action?, int>? InterstitialCountdownStarted;
+
+    /// <summary>
+    /// An interstitial announced by the countdown circle: false when none is available; else the show callback
+    /// runs and the circle takes the close callback (without a circle the interstitial shows at once).
+    /// </summary>
+    public bool ShowInterstitialWithCountdown(string place, Action? onClose, Action? onShow, int countdown)
+    {
+        if (!IsInterstitialAvailable(place, countdown))
+        {
+            return false;
+        }
+
+        if (InterstitialCountdownStarted is not { } circle)
+        {
+            return AdsManager.ShowInterstitialNow(place, onClose, onShow);
+        }
+
+        try
+        {
+            onShow?.Invoke();
+        }
+        catch (Exception e)
+        {
+            VeskKitDebug.LogError($"interstitial show handler failed: {e.Message}");
+        }
+
+        circle(place ?? string.Empty, onClose, countdown);
+        return true;
+    }
+
     /// <summary>Starts an offer that replaces an interstitial the game asked for.</summary>
     public void StartRewardInsteadOfInterstitialOffer(string place, Action? onClose) => StartRewardInsteadOfInterstitialOffer(place, onClose, fromInter: true);
 

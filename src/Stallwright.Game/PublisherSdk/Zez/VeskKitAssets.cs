@@ -60,7 +60,7 @@ public static class VeskKitAssets
 
         var header = Row(card, "Header", 120f);
         var headerImage = header.Add<Image>();
-        headerImage.Sprite = ZezSprites.Get("header");
+        headerImage.Sprite = ZezSprites.Get("card");
         headerImage.Type = ImageType.Sliced;
         headerImage.Color = Teal;
         var title = Text(header, "Title", "SPECIAL OFFER", 40f, Color.White, Vector2.Zero, Vector2.One);
@@ -204,7 +204,11 @@ public static class VeskKitAssets
         fillImage.Type = ImageType.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 1f;
-        return timerRect.GameObject.AddComponent(new CustomizableTimer { targetText = text, targetBackground = trackImage, targetLine = fillImage, localizationCode = labelKey });
+        var timer = timerRect.GameObject.AddComponent(new CustomizableTimer { targetText = text, targetBackground = trackImage, targetLine = fillImage, localizationCode = labelKey });
+
+        // The template's own look: its label and format in use from the start.
+        timer.Apply(new RCZezBlockConfigDTO { timer = new RCZezTimerConfigDTO() });
+        return timer;
     }
 
     private static CustomizableTimer AddRingTimer(RectTransform row)

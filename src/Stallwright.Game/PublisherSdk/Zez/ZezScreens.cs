@@ -24,6 +24,8 @@ public static class ZezScreens
         core.RewardInsteadOfInterstitialStarted += OnOfferStarted;
         core.ZezRewardGranted += OnRewardGranted;
         core.ZezSkipShown += OnSkip;
+        core.InterstitialCountdownStarted += VeskKitInterstitialCirclePopup.ShowPopup;
+        _ = VeskKitInterstitialCirclePopup.GetInstance();
     }
 
     private static void OnOfferStarted(string place)
