@@ -441,11 +441,84 @@ public sealed class VKManager : IVKManager, IDisposable
     /// <summary>The local translation of <paramref name="key"/>, or the key itself when there is none.</summary>
     public string GetLocalizedString(string key) => key is not null && _localized.TryGetValue(key, out var text) ? text : key ?? string.Empty;
 
-    public void VeskAuthLogin() => VeskKitDebug.Log("account sign-in is not available on the desktop.");
+    /// <summary>Preference key of the SDK account ("id|name").</summary>
+    public const string VeskAuthAccountKey = "VESKKIT_ACCOUNT";
 
-    public void VeskAuthProfile() => VeskKitDebug.Log("account profile is not available on the desktop.");
+    /// <summary>Raised when the account button asks to sign in; the account screens answer.</summary>
+    public event Action? VeskAuthLoginRequested;
 
-    public bool IsVeskAuthLoggedIn() => false;
+    /// <summary>Raised when the account button asks for the profile.</summary>
+    public event Action? VeskAuthProfileRequested;
+
+    /// <summary>The SDK account, or null while signed out.</summary>
+    public (string Id, string Name)? VeskAuthAccount
+    {
+        get
+        {
+            var text = PreferenceStore.Shared?.GetString(VeskAuthAccountKey) ?? string.Empty;
+            var bar = text.IndexOf('|', StringComparison.Ordinal);
+            return bar > 0 ? (text[..bar], text[(bar + 1)..]) : null;
+        }
+    }
+
+    public void VeskAuthLogin()
+    {
+        if (VeskAuthLoginRequested is null)
+        {
+            VeskKitDebug.Log("account sign-in has no screen.");
+            return;
+        }
+
+        VeskAuthLoginRequested();
+    }
+
+    public void VeskAuthProfile()
+    {
+        if (VeskAuthProfileRequested is null || VeskAuthAccount is null)
+        {
+            VeskKitDebug.Log("account profile has nothing to show.");
+            return;
+        }
+
+        VeskAuthProfileRequested();
+    }
+
+    public bool IsVeskAuthLoggedIn() => VeskAuthAccount is not null;
+
+    /// <summary>Keeps the signed-in SDK account and tells the game.</summary>
+    public void SetVeskAuthAccount(string id, string name)
+    {
+        if (PreferenceStore.Shared is { } store)
+        {
+            store.SetString(VeskAuthAccountKey, (id ?? string.Empty) + "|" + (name ?? string.Empty).Replace('|', ' '));
+            store.Flush();
+        }
+
+        RaiseLogInState(true);
+    }
+
+    public void SignOutVeskAuth()
+    {
+        if (PreferenceStore.Shared is { } store)
+        {
+            store.SetString(VeskAuthAccountKey, string.Empty);
+            store.Flush();
+        }
+
+        RaiseLogInState(false);
+    }
+
+    private void RaiseLogInState(bool loggedIn)
+    {
+        try
+        {
+            Config.onLogInStateChanged?.Invoke(loggedIn);
+        }
+        catch (Exception e)
+        {
+            VeskKitDebug.LogError($"onLogInStateChanged handler failed: {e}");
+        }
+    }
 
     public void TrackLevelStarted(string tag, int level, long score, string extra1, long number, string extra2, object? context) =>
         Record("level_started", ("tag", tag), ("level", level), ("score", score), ("extra1", extra1), ("number", number), ("extra2", extra2));

@@ -34,6 +34,7 @@ public sealed class ArchitectureTests(ITestOutputHelper output)
         ["Monetization/Ads"] = 2,
         ["PublisherSdk"] = 2,
         ["PublisherSdk/Zez"] = 2,
+        ["PublisherSdk/Auth"] = 2,
         ["Audio"] = 2,
         ["Audio/BrindleAudio"] = 2,
         ["UI/Framework"] = 3,

@@ -123,6 +123,8 @@ public static class GameBoot
         Prepare();
         VeskKitApp.init();
         Stallwright.Game.PublisherSdk.Zez.ZezScreens.Install(Stallwright.Game.PublisherSdk.VKManager.Instance);
+        Stallwright.Game.PublisherSdk.Auth.VeskAuthScreens.Install(Stallwright.Game.PublisherSdk.VKManager.Instance);
+        Stallwright.Game.PublisherSdk.Auth.VeskAuth.StartAfterFirstScene(FirstScene);
         RegisterOwners();
         RegisterScenes();
         if (AudioManager.Instance is null)

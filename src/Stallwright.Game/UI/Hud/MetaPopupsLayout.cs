@@ -159,6 +159,7 @@ public static class MetaPopupsLayout
         consent.OnClick.AddListener(popup.OnWithdrawConsent);
         popup.gdprConsent = consent;
         popup.version = UIKit.Text(box, "Version", "v", 32f, UIKit.Outline, 0f, -360f, 600f, 50f);
+        SettingsSdkBoxes.AddAccountButton(box);
         var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, 380f, 500f, 110f, 110f, 56f);
         close.OnClick.AddListener(popup.Close);
         popup.GameObject.AddComponent<BackButton>().SetButton(close);
