@@ -105,6 +105,9 @@ public sealed class VKManager : IVKManager, IDisposable
     /// <summary>Raised when the SDK starts its own reward-instead-of-interstitial offer; its screens answer through <see cref="HandleRewardInsteadInterstitialAction"/>.</summary>
     public event Action<string>? RewardInsteadOfInterstitialStarted;
 
+    /// <summary>Raised once, when the core has started (the cross-promotion starts with it).</summary>
+    public event Action? Started;
+
     /// <summary>Every choice the offer screens report, as it arrives (the debug tools and tests listen).</summary>
     public event Action<VKZezAction>? ZezActionReported;
 
@@ -163,6 +166,11 @@ public sealed class VKManager : IVKManager, IDisposable
 
         Config = config;
         ZezSettings = VKZezLocalSettings.Load(Application.DataPath);
+        if (Uri.TryCreate(ZezSettings.promo_base_address, UriKind.Absolute, out var promo) && promo.Scheme == Uri.UriSchemeHttps && NetworkService.Handler is LocalNetworkHandler local)
+        {
+            PromoServer = new VKLocalPromoServer(Application.DataPath, ZezSettings.promo_base_address);
+            local.Register(promo.Host, PromoServer);
+        }
         InitState = VKInitState.Platform;
         VKMainThreadDispatcher.Initialize();
         _tick = EngineLoop.AddFrameCallback(FramePhase.Early, 0, Tick);
@@ -207,8 +215,19 @@ public sealed class VKManager : IVKManager, IDisposable
     /// <summary>Turns the ad-free state on or off and stores it.</summary>
     public void SetAdsDisabled(bool disabled) => _ads.SetAdsDisabled(disabled);
 
-    /// <summary>In-play ads do not exist on the desktop.</summary>
-    public bool IsInPlayAvailable() => false;
+    /// <summary>The local promotion server, once the core has started (null before).</summary>
+    public VKLocalPromoServer? PromoServer { get; private set; }
+
+    /// <summary>The stand-in in-play ad: available once the remote names an in-play unit and ads are on.</summary>
+    public bool IsInPlayAvailable() => IsInitialized && !string.IsNullOrEmpty(RemoteConfig.ads_settings.inplay_id) && !AdsDisabled && !IsTimedAdFree;
+
+    /// <summary>The best loaded in-play ad as the native layer writes it: a fixed stand-in revenue, or "{}" without one.</summary>
+    public string GetBestLoadedInPlayAd() => IsInPlayAvailable()
+        ? "{\"revenue\":0.00002,\"force\":false,\"ad_info\":{\"network\":\"local\",\"unit\":\"" + RemoteConfig.ads_settings.inplay_id.Replace("\"", string.Empty, StringComparison.Ordinal) + "\"}}"
+        : "{}";
+
+    /// <summary>Whether a promoted game is installed: the "installed" list of the promotion file.</summary>
+    public bool IsAppInstalled(string scheme) => !string.IsNullOrEmpty(scheme) && VKLocalPromoServer.ReadCatalogue(Application.DataPath).Installed.Contains(scheme);
 
     public void ShowRewarded(string place, Action<bool> onCloseCallback) => _ads.ShowRewarded(place, onCloseCallback ?? (_ => { }));
 
@@ -585,6 +604,15 @@ public sealed class VKManager : IVKManager, IDisposable
         {
             InitState = VKInitState.Done;
             _ads.StartLoading();
+            try
+            {
+                Started?.Invoke();
+            }
+            catch (Exception e)
+            {
+                VeskKitDebug.LogError($"start handler failed: {e}");
+            }
+
             VeskKitDebug.Log($"initialised ({(fromFile ? RemoteConfigFileName + " applied" : "built-in configuration")}{(offline ? ", no connection" : string.Empty)}).");
         }
 

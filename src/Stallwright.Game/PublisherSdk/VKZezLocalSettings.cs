@@ -34,6 +34,11 @@ public sealed class VKZezLocalSettings
     /// <summary>Above 0, interstitials go through the countdown circle first.</summary>
     public int interstitial_countdown;
 
+    /// <summary>The promotion endpoint's base address; only https is used (the local server answers this host).</summary>
+    public string promo_base_address = DefaultPromoBaseAddress;
+
+    public const string DefaultPromoBaseAddress = "https://promo.stallwright.invalid";
+
     public static VKZezLocalSettings Load(string folder)
     {
         var settings = new VKZezLocalSettings();
@@ -73,6 +78,7 @@ public sealed class VKZezLocalSettings
                 "interstitial_countdown" => TryInt(property.Value, 0, 60, ref settings.interstitial_countdown),
                 "reward_type" => TryEnum(property.Value, ref settings.reward_type),
                 "start_state" => TryEnum(property.Value, ref settings.start_state),
+                "promo_base_address" => TryText(property.Value, ref settings.promo_base_address),
                 _ => false,
             };
             if (!ok)
@@ -92,6 +98,17 @@ public sealed class VKZezLocalSettings
         }
 
         value = (int)token.Value<long>();
+        return true;
+    }
+
+    private static bool TryText(JToken token, ref string value)
+    {
+        if (token.Type != JTokenType.String || token.Value<string>() is not { Length: > 0 and <= 200 } text)
+        {
+            return false;
+        }
+
+        value = text;
         return true;
     }
 

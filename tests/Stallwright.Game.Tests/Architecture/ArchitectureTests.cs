@@ -35,6 +35,7 @@ public sealed class ArchitectureTests(ITestOutputHelper output)
         ["PublisherSdk"] = 2,
         ["PublisherSdk/Zez"] = 2,
         ["PublisherSdk/Auth"] = 2,
+        ["PublisherSdk/CrossPromo"] = 2,
         ["Audio"] = 2,
         ["Audio/BrindleAudio"] = 2,
         ["UI/Framework"] = 3,
