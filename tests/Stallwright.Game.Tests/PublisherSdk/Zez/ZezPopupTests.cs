@@ -128,6 +128,26 @@ public class ZezPopupTests
     }
 
     [Fact]
+    public void TheBackKeyClosesTheFullViewAndReachesNothingBeneath()
+    {
+        using var host = new TestHost();
+        var core = Start(host);
+        var sent = Record(core);
+        var beneath = 0;
+        var action = new Engine.UI.UiEvent();
+        action.AddListener(() => beneath++);
+        Game.UI.Framework.BackButtonHandler.PushEvent(action);
+        VeskKitZezPopup.Show(NoAds(), 15f, true, null, null, false);
+        Game.UI.Framework.BackButtonHandler.HandleBack();
+        Assert.Equal(VKZezPopupState.Minified, VeskKitZezPopup.Current!.State);
+        Assert.Equal([VKZezAction.Interstitial], sent);
+        Assert.Equal(0, beneath);
+        Game.UI.Framework.BackButtonHandler.HandleBack();
+        Assert.Equal(1, beneath);
+        Game.UI.Framework.BackButtonHandler.PopEvent(action);
+    }
+
+    [Fact]
     public void ADurationOfZeroClosesOnTheFirstFrame()
     {
         using var host = new TestHost();
