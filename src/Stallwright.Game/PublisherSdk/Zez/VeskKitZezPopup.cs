@@ -24,6 +24,8 @@ public sealed class VeskKitZezPopup : Behaviour
     private bool isShowing;
     private VKZezPopupState _state = VKZezPopupState.Closed;
     private float? _scaleBeforeFull;
+    private readonly List<CustomizableTimer> _popupTimers = [];
+    private readonly List<CustomizableTimer> _iconTimers = [];
 
     static VeskKitZezPopup() => EngineLoop.ResetHooks += static () => _instance = null;
 
@@ -108,6 +110,8 @@ public sealed class VeskKitZezPopup : Behaviour
         {
             ApplyLayout(popupDynamicLayoutBuilder, uiConfig?.popup);
             ApplyLayout(iconDynamicLayoutBuilder, uiConfig?.icon);
+            CollectTimers(popupDynamicLayoutBuilder, _popupTimers);
+            CollectTimers(iconDynamicLayoutBuilder, _iconTimers);
             UpdateTimers();
         }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException or FormatException)
@@ -346,31 +350,40 @@ public sealed class VeskKitZezPopup : Behaviour
 
     private void UpdateTimers()
     {
-        Bind(popupDynamicLayoutBuilder);
-        Bind(iconDynamicLayoutBuilder);
+        Bind(popupDynamicLayoutBuilder, _popupTimers);
+        Bind(iconDynamicLayoutBuilder, _iconTimers);
     }
 
-    private void Bind(ZezDynamicLayoutBuilder? builder)
+    /// <summary>The view's timers, found once per offer so the countdown's frames look nothing up.</summary>
+    private static void CollectTimers(ZezDynamicLayoutBuilder? builder, List<CustomizableTimer> into)
+    {
+        into.Clear();
+        if (builder?.contentRoot is { } root)
+        {
+            into.AddRange(root.GameObject.GetComponentsInChildren<CustomizableTimer>(includeInactive: true));
+        }
+    }
+
+    private void Bind(ZezDynamicLayoutBuilder? builder, List<CustomizableTimer> timers)
     {
         if (builder is null)
         {
             return;
         }
 
-        if (builder.contentRoot is not { } root)
+        if (builder.contentRoot is null)
         {
             VeskKitDebug.LogError("ZEZ timer UI setup failed: content_root_not_assigned");
             return;
         }
 
-        if (!root.GameObject.ActiveInHierarchy)
+        foreach (var timer in timers)
         {
-            return;
-        }
-
-        foreach (var timer in root.GameObject.GetComponentsInChildren<CustomizableTimer>())
-        {
-            timer.SetRemainingTime(_remainingTime, _duration);
+            // Timers of the hidden view are left as they are.
+            if (!timer.IsDestroyed && timer.GameObject.ActiveInHierarchy)
+            {
+                timer.SetRemainingTime(_remainingTime, _duration);
+            }
         }
     }
 
