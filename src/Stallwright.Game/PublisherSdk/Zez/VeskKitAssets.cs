@@ -17,10 +17,13 @@ public static class VeskKitAssets
     /// <summary>The SDK canvases' reference size: the full view is three quarters of the width.</summary>
     public static readonly Vector2 ReferenceResolution = new(720f, 1280f);
 
-    public static readonly Color Teal = Color.FromHex("#298599");
-    public static readonly Color TimerYellow = Color.FromHex("#FAC43D");
-    public static readonly Color Ink = Color.FromHex("#24323A");
-    public static readonly Color Dim = new(0f, 0f, 0f, 0.62f);
+    public static Color Teal => SdkPalette.Header;
+
+    public static Color TimerYellow => SdkPalette.Timer;
+
+    public static Color Ink => SdkPalette.Ink;
+
+    public static Color Dim => SdkPalette.Dim;
 
     public const float FullWidth = 540f;
     public const float FullHeight = 890f;
@@ -52,6 +55,7 @@ public static class VeskKitAssets
         var card = UiFactory.CreateRect("Card", popupRoot, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(FullWidth, FullHeight));
         var cardImage = card.Add<Image>();
         cardImage.Sprite = ZezSprites.Get("card");
+        cardImage.Color = SdkPalette.Card;
         cardImage.Type = ImageType.Sliced;
         var column = card.Add<VerticalLayoutGroup>();
         column.ChildControlWidth = true;

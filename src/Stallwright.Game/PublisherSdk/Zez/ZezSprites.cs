@@ -53,7 +53,7 @@ public static class ZezSprites
         return atlas.Add(key, entry.Size, entry.Size, image => Paint(image, entry), border);
     }
 
-    internal static Dictionary<string, Entry> Load(string path)
+    public static Dictionary<string, Entry> Load(string path)
     {
         var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
         JObject root;
@@ -165,5 +165,5 @@ public static class ZezSprites
         }
     }
 
-    internal readonly record struct Entry(string Draw, int Size, Color Color);
+    public readonly record struct Entry(string Draw, int Size, Color Color);
 }
