@@ -116,7 +116,7 @@ public sealed class BriskPlayer
             }
         }
 
-        return OnEndScreen() || OnPopup() || CollectFromWorld() || SpendCoins() || ClaimBuilding();
+        return SdkPlay.TryAnswer(Tap) || OnEndScreen() || OnPopup() || CollectFromWorld() || SpendCoins() || ClaimBuilding();
     }
 
     /// <summary>Does what the lesson points at: the button inside its hole when there is one, else the hole itself.</summary>

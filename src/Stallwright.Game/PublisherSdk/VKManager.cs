@@ -215,6 +215,9 @@ public sealed class VKManager : IVKManager, IDisposable
     /// <summary>Turns the ad-free state on or off and stores it.</summary>
     public void SetAdsDisabled(bool disabled) => _ads.SetAdsDisabled(disabled);
 
+    /// <summary>The game-data bridge the core owns.</summary>
+    public VGSBridge VGS { get; } = new();
+
     /// <summary>The local promotion server, once the core has started (null before).</summary>
     public VKLocalPromoServer? PromoServer { get; private set; }
 
