@@ -53,7 +53,8 @@ public static class GPGSBridge
         var activity = PlatformActivity.Current;
         if (activity is null)
         {
-            Log.Error("[GPGS_DIAG] [GPGSBridge] ZentroPlayer.currentActivity is null");
+            // A headless run has no window by design; it is reported to the caller, not as a fault.
+            Log.Info("[GPGS_DIAG] [GPGSBridge] ZentroPlayer.currentActivity is null");
             onFailed?.Invoke(-110, "ZentroPlayer.currentActivity is null");
             return;
         }
