@@ -36,7 +36,8 @@ public static class VeskKitAssets
 
     public static Canvas CreateSdkCanvas(string name)
     {
-        var canvas = UiFactory.CreateCanvas(name, VKManager.Instance.Config.canvasSortingOrder, 0.5f);
+        var canvas = UiFactory.CreateCanvas(name, 0, 0.5f);
+        VKUtils.SetupCanvas(canvas);
         canvas.ReferenceResolution = ReferenceResolution;
         GameObject.KeepAcrossScenes(canvas.GameObject);
         return canvas;

@@ -58,7 +58,8 @@ public sealed class VeskKitZezPopup : Behaviour
             return live;
         }
 
-        var popup = VeskKitAssets.BuildPopup();
+        // One already in the scene (authored with it) is taken before a new one is built.
+        var popup = VKUtils.FindComponentOnRootObjects<VeskKitZezPopup>() ?? VeskKitAssets.BuildPopup();
         popup.popupDynamicLayoutBuilder?.SetClickAreaCallback(popup.OnPopupBackgroundClicked);
         popup.iconDynamicLayoutBuilder?.SetClickAreaCallback(popup.OnIconClicked);
         popup.GameObject.Name = GAME_OBJECT_NAME;

@@ -148,6 +148,26 @@ public class ZezPopupTests
     }
 
     [Fact]
+    public void AFingerOnWatchStartsTheVideo()
+    {
+        using var host = new TestHost();
+        var core = Start(host);
+        var sent = Record(core);
+        core.StartRewardInsteadOfInterstitialOffer("int_timed", null, fromInter: true);
+        Assert.Equal(0f, Time.TimeScale);
+        const string Path = "[VeskKitZezPopup]/PopupRoot/Card/Buttons/Watch";
+
+        // A new canvas takes its size, and the card its layout, on the offer's first frame.
+        host.Step();
+        var point = TestHost.ScreenPointOf(Path)!.Value;
+        var button = TestHost.FindNamed(Path)!.GameObject.GetComponent<Engine.UI.Widgets.Button>()!;
+        Assert.True(host.TapNamed(Path));
+        Assert.Equal([VKZezAction.Rewarded], sent);
+        Assert.Equal(1, button.ClickCount);
+        _ = point;
+    }
+
+    [Fact]
     public void ADurationOfZeroClosesOnTheFirstFrame()
     {
         using var host = new TestHost();
