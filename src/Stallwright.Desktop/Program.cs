@@ -152,6 +152,9 @@ internal static class Program
         // Sounds and screen shapes get going on the thread pool once the window is open.
         GameBoot.Prepare();
 
+        // The window is the platform's activity: the local sign-in may show its dialog over it.
+        Stallwright.Game.PublisherSdk.Auth.PlatformActivity.Current = new Stallwright.Game.PublisherSdk.Auth.PlatformActivity("Stallwright window");
+
         using (window)
         {
             var (startWidth, startHeight) = window.Size;

@@ -51,6 +51,84 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return true;
     }
 
+    /// <summary>
+    /// Reads an HTML colour text: "#" with 3, 4, 6 or 8 hexadecimal digits (RGB, RGBA, RRGGBB, RRGGBBAA; opaque
+    /// when no alpha is given), or one of the sixteen basic colour names, case ignored. False for anything else.
+    /// </summary>
+    public static bool TryParseHtml(string? text, out Color color)
+    {
+        color = White;
+        if (string.IsNullOrEmpty(text))
+        {
+            return false;
+        }
+
+        if (text[0] != '#')
+        {
+            return TryNamed(text, out color);
+        }
+
+        var digits = text.AsSpan(1);
+        if (digits.Length is 6 or 8)
+        {
+            return TryParseHex(digits, out color);
+        }
+
+        if (digits.Length is not (3 or 4))
+        {
+            return false;
+        }
+
+        Span<byte> channels = [255, 255, 255, 255];
+        for (var i = 0; i < digits.Length; i++)
+        {
+            var nibble = HexValue(digits[i]);
+            if (nibble < 0)
+            {
+                return false;
+            }
+
+            channels[i] = (byte)(nibble * 17);
+        }
+
+        color = FromBytes(channels[0], channels[1], channels[2], channels[3]);
+        return true;
+    }
+
+    private static int HexValue(char c) => c switch
+    {
+        >= '0' and <= '9' => c - '0',
+        >= 'a' and <= 'f' => c - 'a' + 10,
+        >= 'A' and <= 'F' => c - 'A' + 10,
+        _ => -1,
+    };
+
+    private static bool TryNamed(string name, out Color color)
+    {
+        (byte R, byte G, byte B)? rgb = name.ToLowerInvariant() switch
+        {
+            "black" => (0, 0, 0),
+            "silver" => (192, 192, 192),
+            "gray" or "grey" => (128, 128, 128),
+            "white" => (255, 255, 255),
+            "maroon" => (128, 0, 0),
+            "red" => (255, 0, 0),
+            "purple" => (128, 0, 128),
+            "fuchsia" or "magenta" => (255, 0, 255),
+            "green" => (0, 128, 0),
+            "lime" => (0, 255, 0),
+            "olive" => (128, 128, 0),
+            "yellow" => (255, 255, 0),
+            "navy" => (0, 0, 128),
+            "blue" => (0, 0, 255),
+            "teal" => (0, 128, 128),
+            "aqua" or "cyan" => (0, 255, 255),
+            _ => null,
+        };
+        color = rgb is { } c ? FromBytes(c.R, c.G, c.B) : White;
+        return rgb is not null;
+    }
+
     public static Color FromHex(string text) => TryParseHex(text, out var c) ? c : throw new FormatException($"'{text}' is not a colour");
 
     /// <summary>The channels as bytes, clamped.</summary>

@@ -23,6 +23,23 @@ public static class AdsManager
     public static bool ShowInterstitial(string place, Action? onCloseCallback, Action? onShowCallback)
     {
         var core = VKManager.Instance;
+        if (core.IsInterstitialAvailable(place, 0) && core.TryTakeInterstitialAsOffer(place, onCloseCallback))
+        {
+            return true;
+        }
+
+        if (core.ZezSettings.interstitial_countdown > 0)
+        {
+            return core.ShowInterstitialWithCountdown(place, onCloseCallback, onShowCallback, core.ZezSettings.interstitial_countdown);
+        }
+
+        return ShowInterstitialNow(place, onCloseCallback, onShowCallback);
+    }
+
+    /// <summary>Shows the interstitial itself, never turned into an offer (an offer's own declined choice comes here).</summary>
+    internal static bool ShowInterstitialNow(string place, Action? onCloseCallback, Action? onShowCallback)
+    {
+        var core = VKManager.Instance;
         if (!core.IsInterstitialAvailable(place, 0))
         {
             return false;

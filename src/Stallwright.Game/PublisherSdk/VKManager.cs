@@ -46,6 +46,11 @@ public sealed class VKManager : IVKManager, IDisposable
     private bool _bannerShown;
     private Action? _zezClose;
     private string _zezPlace = string.Empty;
+    private VKZezOffer? _zezOffer;
+    private int _interstitialRequests;
+    private float _playSinceIconOffer;
+    private double _adFreeUntil = double.NegativeInfinity;
+    private double _bannerFreeUntil = double.NegativeInfinity;
 
     static VKManager() => EngineLoop.ResetHooks += () =>
     {
@@ -57,6 +62,7 @@ public sealed class VKManager : IVKManager, IDisposable
     {
         _fetcher = new VKRemoteConfigFetcher(Settings, () => UtcNow(), static () => Path.Combine(Application.DataPath, RemoteConfigFileName), OnConfigApplied);
         _ads = new VKAdSimulator(Settings, () => IsInitialized);
+        VKLocalizationTable.LoadInto(_localized);
     }
 
     /// <summary>The core, made on first use.</summary>
@@ -99,6 +105,30 @@ public sealed class VKManager : IVKManager, IDisposable
     /// <summary>Raised when the SDK starts its own reward-instead-of-interstitial offer; its screens answer through <see cref="HandleRewardInsteadInterstitialAction"/>.</summary>
     public event Action<string>? RewardInsteadOfInterstitialStarted;
 
+    /// <summary>Raised once, when the core has started (the cross-promotion starts with it).</summary>
+    public event Action? Started;
+
+    /// <summary>Every choice the offer screens report, as it arrives (the debug tools and tests listen).</summary>
+    public event Action<VKZezAction>? ZezActionReported;
+
+    /// <summary>Raised on the main thread when an offer's reward was granted; the reward toast shows it.</summary>
+    public event Action<RCZezRewardItemDTO>? ZezRewardGranted;
+
+    /// <summary>Raised when an offer starts in the skip state: only the skip toast shows.</summary>
+    public event Action<RCZezRewardItemDTO>? ZezSkipShown;
+
+    /// <summary>The native layer's choices about offers (from <c>sdk-local.json</c> at the start; tests set them).</summary>
+    public VKZezLocalSettings ZezSettings { get; set; } = new();
+
+    /// <summary>The offer on screen, or null.</summary>
+    public VKZezOffer? CurrentZezOffer => _zezOffer;
+
+    /// <summary>True while an offer's RemoveAd reward keeps interstitials away.</summary>
+    public bool IsTimedAdFree => Time.RealTimeSinceStart < _adFreeUntil;
+
+    /// <summary>Real seconds the timed ad-free state still lasts.</summary>
+    public double AdFreeSecondsLeft => Math.Max(0d, _adFreeUntil - Time.RealTimeSinceStart);
+
     /// <summary>This install's id: a GUID kept in the preference store.</summary>
     public string DeviceId => _device.Id;
 
@@ -135,6 +165,12 @@ public sealed class VKManager : IVKManager, IDisposable
         }
 
         Config = config;
+        ZezSettings = VKZezLocalSettings.Load(Application.DataPath);
+        if (Uri.TryCreate(ZezSettings.promo_base_address, UriKind.Absolute, out var promo) && promo.Scheme == Uri.UriSchemeHttps && NetworkService.Handler is LocalNetworkHandler local)
+        {
+            PromoServer = new VKLocalPromoServer(Application.DataPath, ZezSettings.promo_base_address);
+            local.Register(promo.Host, PromoServer);
+        }
         InitState = VKInitState.Platform;
         VKMainThreadDispatcher.Initialize();
         _tick = EngineLoop.AddFrameCallback(FramePhase.Early, 0, Tick);
@@ -171,7 +207,7 @@ public sealed class VKManager : IVKManager, IDisposable
     public bool IsRewardedAvailable(string place) => _ads.IsRewardedAvailable;
 
     /// <inheritdoc cref="VKAdSimulator.IsInterstitialAvailable"/>
-    public bool IsInterstitialAvailable(string place, int countdown) => _ads.IsInterstitialAvailable;
+    public bool IsInterstitialAvailable(string place, int countdown) => _ads.IsInterstitialAvailable && !IsTimedAdFree;
 
     /// <summary>The SDK's ad-free state, kept in the preference store.</summary>
     public bool AdsDisabled => _ads.AdsDisabled;
@@ -179,8 +215,22 @@ public sealed class VKManager : IVKManager, IDisposable
     /// <summary>Turns the ad-free state on or off and stores it.</summary>
     public void SetAdsDisabled(bool disabled) => _ads.SetAdsDisabled(disabled);
 
-    /// <summary>In-play ads do not exist on the desktop.</summary>
-    public bool IsInPlayAvailable() => false;
+    /// <summary>The game-data bridge the core owns.</summary>
+    public VGSBridge VGS { get; } = new();
+
+    /// <summary>The local promotion server, once the core has started (null before).</summary>
+    public VKLocalPromoServer? PromoServer { get; private set; }
+
+    /// <summary>The stand-in in-play ad: available once the remote names an in-play unit and ads are on.</summary>
+    public bool IsInPlayAvailable() => IsInitialized && !string.IsNullOrEmpty(RemoteConfig.ads_settings.inplay_id) && !AdsDisabled && !IsTimedAdFree;
+
+    /// <summary>The best loaded in-play ad as the native layer writes it: a fixed stand-in revenue, or "{}" without one.</summary>
+    public string GetBestLoadedInPlayAd() => IsInPlayAvailable()
+        ? "{\"revenue\":0.00002,\"force\":false,\"ad_info\":{\"network\":\"local\",\"unit\":\"" + RemoteConfig.ads_settings.inplay_id.Replace("\"", string.Empty, StringComparison.Ordinal) + "\"}}"
+        : "{}";
+
+    /// <summary>Whether a promoted game is installed: the "installed" list of the promotion file.</summary>
+    public bool IsAppInstalled(string scheme) => !string.IsNullOrEmpty(scheme) && VKLocalPromoServer.ReadCatalogue(Application.DataPath).Installed.Contains(scheme);
 
     public void ShowRewarded(string place, Action<bool> onCloseCallback) => _ads.ShowRewarded(place, onCloseCallback ?? (_ => { }));
 
@@ -193,14 +243,82 @@ public sealed class VKManager : IVKManager, IDisposable
     internal bool StartInterstitial(string place, Action onClosed) => _ads.StartInterstitial(place, onClosed);
 
     /// <summary>
-    /// Starts the SDK's own offer of a rewarded video in place of an interstitial, shown by whatever screen
-    /// listens to <see cref="RewardInsteadOfInterstitialStarted"/>. With no listener the offer times out at once
-    /// and <paramref name="onClose"/> runs.
+    /// Counts an interstitial the game asks for; every n-th (the native layer's setting) becomes an offer in its
+    /// place, whose end runs <paramref name="onClose"/>. True when the request was taken as an offer.
     /// </summary>
-    public void StartRewardInsteadOfInterstitialOffer(string place, Action? onClose)
+    internal bool TryTakeInterstitialAsOffer(string place, Action? onClose)
+    {
+        var every = ZezSettings.offer_every_nth_interstitial;
+        if (every <= 0 || _zezClose is not null)
+        {
+            return false;
+        }
+
+        _interstitialRequests++;
+        if (_interstitialRequests % every != 0)
+        {
+            return false;
+        }
+
+        StartRewardInsteadOfInterstitialOffer(place, onClose, fromInter: true);
+        return true;
+    }
+
+    /// <summary>Raised when an interstitial is announced with a countdown: the circle counts, then shows it.</summary>
+    public event Action<string, Action?, int>? InterstitialCountdownStarted;
+
+    /// <summary>
+    /// An interstitial announced by the countdown circle: false when none is available; else the show callback
+    /// runs and the circle takes the close callback (without a circle the interstitial shows at once).
+    /// </summary>
+    public bool ShowInterstitialWithCountdown(string place, Action? onClose, Action? onShow, int countdown)
+    {
+        if (!IsInterstitialAvailable(place, countdown))
+        {
+            return false;
+        }
+
+        if (InterstitialCountdownStarted is not { } circle)
+        {
+            return AdsManager.ShowInterstitialNow(place, onClose, onShow);
+        }
+
+        try
+        {
+            onShow?.Invoke();
+        }
+        catch (Exception e)
+        {
+            VeskKitDebug.LogError($"interstitial show handler failed: {e.Message}");
+        }
+
+        circle(place ?? string.Empty, onClose, countdown);
+        return true;
+    }
+
+    /// <summary>Starts an offer that replaces an interstitial the game asked for.</summary>
+    public void StartRewardInsteadOfInterstitialOffer(string place, Action? onClose) => StartRewardInsteadOfInterstitialOffer(place, onClose, fromInter: true);
+
+    /// <summary>
+    /// Starts the SDK's own offer of a rewarded video in place of an interstitial, shown by whatever screen
+    /// listens to <see cref="RewardInsteadOfInterstitialStarted"/> (it reads <see cref="CurrentZezOffer"/>). With
+    /// no listener the offer times out at once and <paramref name="onClose"/> runs. In the skip state only the
+    /// skip toast shows and the offer ends.
+    /// </summary>
+    public void StartRewardInsteadOfInterstitialOffer(string place, Action? onClose, bool fromInter)
     {
         _zezPlace = place ?? string.Empty;
         _zezClose = onClose ?? (() => { });
+        var settings = ZezSettings;
+        var reward = new RCZezRewardItemDTO { type = settings.reward_type, amount = settings.reward_amount, duration = settings.reward_duration };
+        _zezOffer = new VKZezOffer(_zezPlace, settings.start_state, settings.offer_seconds, reward, fromInter);
+        if (settings.start_state == VKZezUiState.SkipNotification)
+        {
+            ZezSkipShown?.Invoke(new RCZezRewardItemDTO { type = VKZezRewardType.Skip });
+            HandleRewardInsteadInterstitialAction(VKZezAction.Timeout);
+            return;
+        }
+
         var handlers = RewardInsteadOfInterstitialStarted;
         if (handlers is null)
         {
@@ -212,10 +330,15 @@ public sealed class VKManager : IVKManager, IDisposable
         handlers(_zezPlace);
     }
 
-    /// <summary>The player's answer to the reward-instead-of-interstitial offer; the game's close callback runs once when it ends.</summary>
+    /// <summary>
+    /// The player's answer to the offer; the game's close callback runs once when it ends. Declining an offer
+    /// that replaced an interstitial shows that interstitial; declining an icon offer shows nothing.
+    /// </summary>
     public void HandleRewardInsteadInterstitialAction(VKZezAction action)
     {
+        ZezActionReported?.Invoke(action);
         var close = _zezClose;
+        var offer = _zezOffer;
         if (close is null)
         {
             return;
@@ -227,22 +350,94 @@ public sealed class VKManager : IVKManager, IDisposable
             case VKZezAction.Expand:
                 return;
             case VKZezAction.Rewarded:
-                _zezClose = null;
-                ShowRewarded(_zezPlace, _ => close());
+                EndOffer();
+                ShowRewarded(_zezPlace, completed =>
+                {
+                    if (completed && offer is not null)
+                    {
+                        GrantZezReward(offer.Reward);
+                    }
+
+                    close();
+                });
                 return;
-            case VKZezAction.Interstitial:
-                _zezClose = null;
-                if (!ShowInterstitial(_zezPlace, close))
+            case VKZezAction.Interstitial when offer is null || offer.FromInter:
+                EndOffer();
+                if (!AdsManager.ShowInterstitialNow(_zezPlace, close, null))
                 {
                     VKMainThreadDispatcher.Enqueue(close);
                 }
 
                 return;
             default:
-                _zezClose = null;
+                EndOffer();
                 VKMainThreadDispatcher.Enqueue(close);
                 return;
         }
+    }
+
+    private void EndOffer()
+    {
+        _zezClose = null;
+        _zezOffer = null;
+    }
+
+    /// <summary>
+    /// Grants the SDK's own reward kinds (ads off or banner off for the duration, a skip) and shows the reward
+    /// toast. The game sets no reward callback, so any other kind finds none and is logged.
+    /// </summary>
+    internal void GrantZezReward(RCZezRewardItemDTO reward)
+    {
+        var now = Time.RealTimeSinceStart;
+        switch (reward.type)
+        {
+            case VKZezRewardType.RemoveAd:
+                _adFreeUntil = now + Math.Max(0, reward.duration);
+                VeskKitDebug.Log($"offer reward: no interstitials for {reward.duration.ToString(CultureInfo.InvariantCulture)} s.");
+                break;
+            case VKZezRewardType.RemoveBanner:
+                _bannerFreeUntil = now + Math.Max(0, reward.duration);
+                VeskKitDebug.Log($"offer reward: no banner for {reward.duration.ToString(CultureInfo.InvariantCulture)} s.");
+                break;
+            case VKZezRewardType.Skip:
+                VeskKitDebug.Log("offer reward: the interstitial is skipped.");
+                break;
+            default:
+                if (Config.adRewardReceived is { } callback)
+                {
+                    callback(new VKRewardData { rewardType = reward.type, amount = reward.amount, duration = reward.duration, localizationCode = reward.localization_code ?? string.Empty });
+                }
+                else
+                {
+                    VeskKitDebug.LogWarning($"offer reward {reward.type} has no reward callback; nothing is granted.");
+                }
+
+                break;
+        }
+
+        ZezRewardGranted?.Invoke(reward);
+    }
+
+    /// <summary>True while an offer's RemoveBanner reward lasts.</summary>
+    public bool IsTimedBannerFree => Time.RealTimeSinceStart < _bannerFreeUntil;
+
+    /// <summary>Counts play time and starts an icon offer when its interval has passed and none is showing.</summary>
+    private void TickIconOffers()
+    {
+        var minutes = ZezSettings.icon_offer_every_minutes;
+        if (minutes <= 0f || !IsInitialized || Application.IsPaused)
+        {
+            return;
+        }
+
+        _playSinceIconOffer += Time.UnscaledDeltaTime;
+        if (_playSinceIconOffer < minutes * 60f || _zezClose is not null || VKAdOverlay.Current is not null || IsTimedAdFree || RewardInsteadOfInterstitialStarted is null)
+        {
+            return;
+        }
+
+        _playSinceIconOffer = 0f;
+        StartRewardInsteadOfInterstitialOffer("zez_icon", null, fromInter: false);
     }
 
     public bool ShowCustomRateAppPopup(int rate)
@@ -268,11 +463,84 @@ public sealed class VKManager : IVKManager, IDisposable
     /// <summary>The local translation of <paramref name="key"/>, or the key itself when there is none.</summary>
     public string GetLocalizedString(string key) => key is not null && _localized.TryGetValue(key, out var text) ? text : key ?? string.Empty;
 
-    public void VeskAuthLogin() => VeskKitDebug.Log("account sign-in is not available on the desktop.");
+    /// <summary>Preference key of the SDK account ("id|name").</summary>
+    public const string VeskAuthAccountKey = "VESKKIT_ACCOUNT";
 
-    public void VeskAuthProfile() => VeskKitDebug.Log("account profile is not available on the desktop.");
+    /// <summary>Raised when the account button asks to sign in; the account screens answer.</summary>
+    public event Action? VeskAuthLoginRequested;
 
-    public bool IsVeskAuthLoggedIn() => false;
+    /// <summary>Raised when the account button asks for the profile.</summary>
+    public event Action? VeskAuthProfileRequested;
+
+    /// <summary>The SDK account, or null while signed out.</summary>
+    public (string Id, string Name)? VeskAuthAccount
+    {
+        get
+        {
+            var text = PreferenceStore.Shared?.GetString(VeskAuthAccountKey) ?? string.Empty;
+            var bar = text.IndexOf('|', StringComparison.Ordinal);
+            return bar > 0 ? (text[..bar], text[(bar + 1)..]) : null;
+        }
+    }
+
+    public void VeskAuthLogin()
+    {
+        if (VeskAuthLoginRequested is null)
+        {
+            VeskKitDebug.Log("account sign-in has no screen.");
+            return;
+        }
+
+        VeskAuthLoginRequested();
+    }
+
+    public void VeskAuthProfile()
+    {
+        if (VeskAuthProfileRequested is null || VeskAuthAccount is null)
+        {
+            VeskKitDebug.Log("account profile has nothing to show.");
+            return;
+        }
+
+        VeskAuthProfileRequested();
+    }
+
+    public bool IsVeskAuthLoggedIn() => VeskAuthAccount is not null;
+
+    /// <summary>Keeps the signed-in SDK account and tells the game.</summary>
+    public void SetVeskAuthAccount(string id, string name)
+    {
+        if (PreferenceStore.Shared is { } store)
+        {
+            store.SetString(VeskAuthAccountKey, (id ?? string.Empty) + "|" + (name ?? string.Empty).Replace('|', ' '));
+            store.Flush();
+        }
+
+        RaiseLogInState(true);
+    }
+
+    public void SignOutVeskAuth()
+    {
+        if (PreferenceStore.Shared is { } store)
+        {
+            store.SetString(VeskAuthAccountKey, string.Empty);
+            store.Flush();
+        }
+
+        RaiseLogInState(false);
+    }
+
+    private void RaiseLogInState(bool loggedIn)
+    {
+        try
+        {
+            Config.onLogInStateChanged?.Invoke(loggedIn);
+        }
+        catch (Exception e)
+        {
+            VeskKitDebug.LogError($"onLogInStateChanged handler failed: {e}");
+        }
+    }
 
     public void TrackLevelStarted(string tag, int level, long score, string extra1, long number, string extra2, object? context) =>
         Record("level_started", ("tag", tag), ("level", level), ("score", score), ("extra1", extra1), ("number", number), ("extra2", extra2));
@@ -330,6 +598,7 @@ public sealed class VKManager : IVKManager, IDisposable
         }
 
         _ads.Tick(now);
+        TickIconOffers();
     }
 
     private void OnConfigApplied(bool fromFile, bool offline)
@@ -338,6 +607,15 @@ public sealed class VKManager : IVKManager, IDisposable
         {
             InitState = VKInitState.Done;
             _ads.StartLoading();
+            try
+            {
+                Started?.Invoke();
+            }
+            catch (Exception e)
+            {
+                VeskKitDebug.LogError($"start handler failed: {e}");
+            }
+
             VeskKitDebug.Log($"initialised ({(fromFile ? RemoteConfigFileName + " applied" : "built-in configuration")}{(offline ? ", no connection" : string.Empty)}).");
         }
 

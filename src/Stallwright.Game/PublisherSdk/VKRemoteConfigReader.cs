@@ -69,13 +69,18 @@ internal static class VKRemoteConfigReader
                     ApplyObject(property, config.ads_settings, problems);
                     break;
                 case "zez_config_ui":
+                    // An object is kept as its text and read at each use; a text is kept as it is.
                     if (property.Value is JObject layout)
                     {
-                        config.game_settings.ZezUiConfig = layout;
+                        config.game_settings.ZezConfigUiText = layout.ToString(Formatting.None);
                     }
-                    else
+                    else if (property.Value.Type == JTokenType.String)
                     {
-                        problems.Add($"'zez_config_ui' must be an object, not {property.Value.Type}; ignored");
+                        config.game_settings.ZezConfigUiText = property.Value.Value<string>() ?? string.Empty;
+                    }
+                    else if (property.Value.Type != JTokenType.Null)
+                    {
+                        problems.Add($"'zez_config_ui' must be an object or a text, not {property.Value.Type}; ignored");
                     }
 
                     break;

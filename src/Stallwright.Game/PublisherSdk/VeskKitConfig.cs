@@ -42,7 +42,7 @@ public sealed class VeskKitConfig
     public Action? showOfferwallRewardPopup;
     public Action? closeOfferwallRewardPopup;
     public Action<string>? eventTracked;
-    public Action<string>? adRewardReceived;
+    public Action<VKRewardData>? adRewardReceived;
     public Action? showNoAdsOffer;
     public Action<string>? notificationTokenReceived;
 }

@@ -122,6 +122,10 @@ public static class GameBoot
     {
         Prepare();
         VeskKitApp.init();
+        Stallwright.Game.PublisherSdk.Zez.ZezScreens.Install(Stallwright.Game.PublisherSdk.VKManager.Instance);
+        Stallwright.Game.PublisherSdk.Auth.VeskAuthScreens.Install(Stallwright.Game.PublisherSdk.VKManager.Instance);
+        Stallwright.Game.PublisherSdk.Auth.VeskAuth.StartAfterFirstScene(FirstScene);
+        Stallwright.Game.PublisherSdk.CrossPromo.CrossPromoSetup.Install(Stallwright.Game.PublisherSdk.VKManager.Instance);
         RegisterOwners();
         RegisterScenes();
         if (AudioManager.Instance is null)

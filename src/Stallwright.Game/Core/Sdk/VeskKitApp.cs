@@ -31,6 +31,7 @@ public static partial class VeskKitApp
 
         _started = true;
         VKMainThreadDispatcher.RuntimeInitialize();
+        Stallwright.Game.PublisherSdk.Auth.SignInMainThreadDispatcher.Initialize();
         var config = new VeskKitConfig { appKey = AppKey };
         VeskKit.init(config);
     }

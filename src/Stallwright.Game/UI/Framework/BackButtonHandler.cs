@@ -67,6 +67,12 @@ public sealed class BackButtonHandler : Behaviour
     /// <summary>Runs the newest action, as one press of the back key does.</summary>
     public static void HandleBack()
     {
+        // The SDK's full-screen offer takes the key as its Close button; nothing beneath hears it.
+        if (Stallwright.Game.PublisherSdk.Zez.VeskKitZezPopup.HandleBack())
+        {
+            return;
+        }
+
         if (!IsEnabled || Blocked || Actions.Last is not { } newest)
         {
             return;

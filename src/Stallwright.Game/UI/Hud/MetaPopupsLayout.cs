@@ -147,19 +147,21 @@ public static class MetaPopupsLayout
 
     private static UISettingsPopup Settings(RectTransform root)
     {
-        var box = Card<UISettingsPopup>(root, "SETTINGS", 860f, 1060f, out var popup, out var dim);
+        // Tall enough for the account button and the 480-unit promo box below the switches.
+        var box = Card<UISettingsPopup>(root, "SETTINGS", 860f, 1640f, out var popup, out var dim);
         dim.GameObject.AddComponent<Button>().OnClick.AddListener(popup.Close);
-        popup.sounds = Switch(box, "Sounds", "SOUNDS", 300f, popup.OnSounds);
-        popup.music = Switch(box, "Music", "MUSIC", 170f, popup.OnMusic);
-        popup.haptic = Switch(box, "Haptic", "VIBRATION", 40f, popup.OnHaptic);
-        popup.notifications = Switch(box, "Notifications", "NOTIFICATIONS", -90f, popup.OnNotifications);
-        var support = UIKit.Button(box, "SupportButton", "SUPPORT", UIKit.Blue, UIKit.InkLight, -190f, -250f, 320f, 120f, 44f);
+        popup.sounds = Switch(box, "Sounds", "SOUNDS", 590f, popup.OnSounds);
+        popup.music = Switch(box, "Music", "MUSIC", 460f, popup.OnMusic);
+        popup.haptic = Switch(box, "Haptic", "VIBRATION", 330f, popup.OnHaptic);
+        popup.notifications = Switch(box, "Notifications", "NOTIFICATIONS", 200f, popup.OnNotifications);
+        var support = UIKit.Button(box, "SupportButton", "SUPPORT", UIKit.Blue, UIKit.InkLight, -190f, 40f, 320f, 120f, 44f);
         support.OnClick.AddListener(popup.OnSupport);
-        var consent = UIKit.Button(box, "ConsentButton", "PRIVACY", UIKit.Off, UIKit.Ink, 190f, -250f, 320f, 120f, 44f);
+        var consent = UIKit.Button(box, "ConsentButton", "PRIVACY", UIKit.Off, UIKit.Ink, 190f, 40f, 320f, 120f, 44f);
         consent.OnClick.AddListener(popup.OnWithdrawConsent);
         popup.gdprConsent = consent;
-        popup.version = UIKit.Text(box, "Version", "v", 32f, UIKit.Outline, 0f, -360f, 600f, 50f);
-        var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, 380f, 500f, 110f, 110f, 56f);
+        popup.version = UIKit.Text(box, "Version", "v", 32f, UIKit.Outline, 0f, -70f, 600f, 50f);
+        SettingsSdkBoxes.Add(box, -180f, -520f);
+        var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, 380f, 790f, 110f, 110f, 56f);
         close.OnClick.AddListener(popup.Close);
         popup.GameObject.AddComponent<BackButton>().SetButton(close);
         return popup;
