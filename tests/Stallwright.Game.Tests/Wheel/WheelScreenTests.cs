@@ -269,7 +269,10 @@ public sealed class WheelScreenTests
         Assert.Equal(paysGems, panel.spinButton!._stateGems!.ActiveSelf);
         Assert.Equal(paysGems, panel.GetCurrencyDisplaySettings().IsCurrencyShown(Level.Economy.Currencies.Type.Gems));
         panel.Spin(false);
-        Assert.Equal(paysGems ? 20 : 100, SaveManager.CurrenciesSave.gems);
+
+        // The drawn slot may itself pay gems; the price is what is left once that is taken off.
+        var won = panel.Spins.GrantedRewards.OfType<GemReward>().Sum(r => r.amount);
+        Assert.Equal(paysGems ? 20 : 100, SaveManager.CurrenciesSave.gems - won);
         Assert.Equal(paysGems ? 6 : 5, SaveManager.FortuneWheelSave.timesSpunTotal);
     }
 }
