@@ -8,7 +8,7 @@ namespace Stallwright.Game.Gear;
 /// </summary>
 public static class GearScreenServices
 {
-    private static readonly BootService<IChestScreens> ChestService = new(new NullChestScreens());
+    private static readonly BootService<IChestScreens> ChestService = new(new NoChestScreen());
     private static readonly BootService<IRelicRefundPopup> RefundService = new(new NullRelicRefundPopup());
 
     extension(The)
@@ -20,11 +20,22 @@ public static class GearScreenServices
         public static IRelicRefundPopup RelicRefundPopup => RefundService.Value;
     }
 
-    internal static void Register(IChestScreens owner) => ChestService.Register(owner);
+    /// <summary>Whether a chest-opening screen is registered.</summary>
+    public static bool HasChestScreen => !ChestService.IsNull;
 
-    internal static void Unregister(IChestScreens owner) => ChestService.Unregister(owner);
+    public static void Register(IChestScreens owner) => ChestService.Register(owner);
+
+    public static void Unregister(IChestScreens owner) => ChestService.Unregister(owner);
 
     internal static void Register(IRelicRefundPopup owner) => RefundService.Register(owner);
 
     internal static void Unregister(IRelicRefundPopup owner) => RefundService.Unregister(owner);
+
+    /// <summary>Without a screen in the scene (headless runs, tools) an open shows nothing; the grant stands.</summary>
+    private sealed class NoChestScreen : IChestScreens
+    {
+        public void ShowOpenScreen(IReadOnlyList<Rewards.Reward> rewards, Chest.Type type)
+        {
+        }
+    }
 }

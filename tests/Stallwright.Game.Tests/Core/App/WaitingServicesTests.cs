@@ -36,7 +36,7 @@ public sealed class WaitingServicesTests
         Assert.IsType<NullEventGreetingsPopup>(The.EventGreetings);
         Assert.IsType<NullPiggyBankService>(The.PiggyBank);
         Assert.IsType<NullNotEnoughPopup>(The.NotEnoughPopup);
-        Assert.IsType<NullChestScreens>(The.ChestScreens);
+        Assert.False(GearScreenServices.HasChestScreen);
         Assert.IsType<NullRelicRefundPopup>(The.RelicRefundPopup);
 
         EngineLoop.Reset();
