@@ -116,6 +116,20 @@ public static class GearArt
         }
     }
 
+    /// <summary>Paints the named picture into a fresh image (what <see cref="Find"/> adds to the atlas); null for a name it cannot draw.</summary>
+    public static PixelImage? Render(string name)
+    {
+        if (name is null || Painter(name) is not { } paint)
+        {
+            return null;
+        }
+
+        var size = name.StartsWith("chest_key_big_", StringComparison.Ordinal) ? IconSize * 2 : IconSize;
+        var image = new PixelImage(size, size);
+        paint(image, size / (float)IconSize);
+        return image;
+    }
+
     /// <summary>Puts the named picture on the image untinted; false (image unchanged) when there is none.</summary>
     public static bool Apply(Image? image, string? name)
     {
