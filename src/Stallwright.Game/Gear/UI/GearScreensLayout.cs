@@ -22,7 +22,11 @@ public static class GearScreensLayout
     public static void Build(RectTransform root, UIManager manager)
     {
         ArgumentNullException.ThrowIfNull(manager);
-        manager.panels.Add(ChestOpenPanel(root));
+        var chests = ChestOpenPanel(root);
+        manager.panels.Add(chests);
+
+        // The panel is built hidden, so it answers the chest model from now, not from its first showing.
+        GearScreenServices.Register(chests);
         manager.popups.Add(ChancesPopup(root));
         manager.popups.Add(LevelUpPopup(root));
         var (_, info) = Card<UIGearInfoPopup>(root, "GEAR", 860f, 1100f, out _, out var infoClose);

@@ -113,8 +113,6 @@ public class UIChestOpenPanel : UIPanel, IChestScreens
 
     public void ShowOpenScreen(IReadOnlyList<Reward> rewards, Chest.Type type) => Open(rewards, type);
 
-    protected override void Init() => GearScreenServices.Register(this);
-
     protected override void OnDestroyed()
     {
         GearScreenServices.Unregister(this);
