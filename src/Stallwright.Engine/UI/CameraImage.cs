@@ -75,8 +75,8 @@ public sealed class CameraImage : Graphic
             return;
         }
 
-        // Render targets hold their rows bottom first: the texture is drawn with its v axis turned over.
-        context.DrawRect(RectTransform.Rect, texture, new Rect(0f, 1f, 1f, -1f), color);
+        // The backend hands render targets over the right way up, as it does every texture.
+        context.DrawRect(RectTransform.Rect, texture, new Rect(0f, 0f, 1f, 1f), color);
     }
 
     private (int Width, int Height) TargetSize()

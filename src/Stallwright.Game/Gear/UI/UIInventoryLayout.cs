@@ -121,10 +121,7 @@ public class UIInventoryLayout : Behaviour, DynamicVerticalLayout.IDataProvider
     {
         var rect = new RectTransform();
         var go = new GameObject("UIGearElementRow", rect, null);
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = new Vector2(1f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(width > 0f ? width : 0f, height);
+        rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Math.Max(width, 0f), height));
         var row = go.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = spacing;
         row.ChildAlignment = Alignment.MiddleLeft;
