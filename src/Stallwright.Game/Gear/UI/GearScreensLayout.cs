@@ -28,6 +28,7 @@ public static class GearScreensLayout
         // The panel is built hidden, so it answers the chest model from now, not from its first showing.
         GearScreenServices.Register(chests);
         GearPanelsLayout.Build(root, manager);
+        RelicScreensLayout.Build(root, manager);
         manager.popups.Add(ChancesPopup(root));
         manager.popups.Add(LevelUpPopup(root));
         var (_, info) = Card<UIGearInfoPopup>(root, "GEAR", 860f, 1100f, out _, out var infoClose);

@@ -37,7 +37,7 @@ public sealed class WaitingServicesTests
         Assert.IsType<NullPiggyBankService>(The.PiggyBank);
         Assert.IsType<NullNotEnoughPopup>(The.NotEnoughPopup);
         Assert.False(GearScreenServices.HasChestScreen);
-        Assert.IsType<NullRelicRefundPopup>(The.RelicRefundPopup);
+        Assert.False(GearScreenServices.HasRefundPopup);
 
         EngineLoop.Reset();
         Assert.IsType<NullLevelScreens>(The.LevelScreens);
