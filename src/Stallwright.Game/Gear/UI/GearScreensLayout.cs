@@ -28,6 +28,7 @@ public static class GearScreensLayout
         // The panel is built hidden, so it answers the chest model from now, not from its first showing.
         GearScreenServices.Register(chests);
         GearPanelsLayout.Build(root, manager);
+        SlotTile(manager.GetPanel<UILevelCompletePanel>());
         RelicScreensLayout.Build(root, manager);
         manager.popups.Add(ChancesPopup(root));
         manager.popups.Add(LevelUpPopup(root));
@@ -70,6 +71,21 @@ public static class GearScreensLayout
         }
 
         return chests;
+    }
+
+    /// <summary>The complete panel's slot cell shows the granted piece as the gear tile, where its icon was.</summary>
+    private static void SlotTile(UILevelCompletePanel? panel)
+    {
+        if (panel?.slotRewardGroup?.Transform.Find("Card") is not RectTransform card)
+        {
+            return;
+        }
+
+        var tile = UIGearElement.Create(140f, 140f, card);
+        ((RectTransform)tile.Transform).AnchoredPosition = new Vector2(-320f, 0f);
+        card.Find("Icon")?.GameObject.SetActive(false);
+        tile.GameObject.SetActive(false);
+        panel.slotGearTile = tile;
     }
 
     private static UIChestOpenPanel ChestOpenPanel(RectTransform root)

@@ -37,6 +37,7 @@ public class UIChestsButton : Behaviour
     private Chest.Type _currentType = Chest.Type.Invalid;
     private int _currentChestCount;
     private readonly Action _update;
+    private bool _lookedOnce;
 
     public UIChestsButton() => _update = UpdateChestButton;
 
@@ -68,6 +69,13 @@ public class UIChestsButton : Behaviour
 
     protected override void OnFrame()
     {
+        // The first look once the game is ready (an enable before it could not decide anything).
+        if (!_lookedOnce && (The.CoreManager?.Ready ?? false))
+        {
+            _lookedOnce = true;
+            UpdateChestButton();
+        }
+
         if (_currentType == Chest.Type.Evolving)
         {
             _evolvingChestTimer?.Run(Time.DeltaTime);
@@ -158,6 +166,7 @@ public class UIChestsButton : Behaviour
 
     public void OpenChests()
     {
+        RefreshCurrentChestType();
         switch (_currentType)
         {
             case Chest.Type.Invalid:

@@ -17,7 +17,7 @@ namespace Stallwright.Game.Gear.UI;
 /// set-ups, which differ in the tap, the level text, the merge badge and the marks. While enabled the tile
 /// listens to its piece and redraws on each change; rebinding moves the listener, disabling drops it.
 /// </summary>
-public class UIGearElement : Behaviour
+public class UIGearElement : Behaviour, Level.UI.IGearDisplay
 {
     public static readonly Vector2 TemplateSize = new(324f, 323f);
 
