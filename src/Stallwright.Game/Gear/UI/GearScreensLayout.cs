@@ -22,6 +22,13 @@ public static class GearScreensLayout
     public static void Build(RectTransform root, UIManager manager)
     {
         ArgumentNullException.ThrowIfNull(manager);
+
+        // A picture named in the content but never drawn would show as a blank tile: say so once, by file and field.
+        foreach (var problem in GearArt.Problems())
+        {
+            Log.Warning("Gear pictures: " + problem);
+        }
+
         var chests = ChestOpenPanel(root);
         manager.panels.Add(chests);
 

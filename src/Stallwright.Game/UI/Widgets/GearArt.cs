@@ -81,6 +81,69 @@ public static class GearArt
         return key is not null && ChestLooks.TryGetValue(key, out var look) ? Color.FromHex(look.Body) : Color.White;
     }
 
+    /// <summary>
+    /// Every picture name of the gear, chest and relic files without a drawing, or an item without a set or an
+    /// icon at some tier, as a line naming the file and the field; empty when all is drawn.
+    /// </summary>
+    public static List<string> Problems()
+    {
+        var problems = new List<string>();
+        var gear = GearDatabase.Shared;
+        foreach (var (id, data) in gear.dataMap)
+        {
+            if (string.IsNullOrEmpty(data.setId))
+            {
+                problems.Add($"gear.json: dataMap.{id}.setId is empty");
+            }
+
+            foreach (var tier in Enum.GetValues<GearTier>())
+            {
+                var icon = data.GetTierIcon(tier)?.icon;
+                if (string.IsNullOrEmpty(icon) || !CanPaint(icon))
+                {
+                    problems.Add($"gear.json: dataMap.{id}.tierIcons has no drawn icon at {tier} ('{icon}')");
+                }
+            }
+        }
+
+        void Check(string file, string field, string? name)
+        {
+            if (string.IsNullOrEmpty(name) || !CanPaint(name))
+            {
+                problems.Add($"{file}: {field} names '{name}', which has no drawing");
+            }
+        }
+
+        foreach (var (slot, name) in gear.gearSlotIcons)
+        {
+            Check("gear.json", "gearSlotIcons." + slot, name);
+        }
+
+        foreach (var (kind, name) in gear.gearScrapIcons)
+        {
+            Check("gear.json", "gearScrapIcons." + kind, name);
+        }
+
+        foreach (var (tier, name) in gear.unspecifiedGearIcons)
+        {
+            Check("gear.json", "unspecifiedGearIcons." + tier, name);
+        }
+
+        foreach (var (type, info) in ChestDatabase.Shared.chestInfos)
+        {
+            Check("chests.json", $"chestInfos.{type}.icon", info.icon);
+            Check("chests.json", $"chestInfos.{type}.keyIcon", info.keyIcon);
+            Check("chests.json", $"chestInfos.{type}.bigKeyIcon", info.bigKeyIcon);
+        }
+
+        foreach (var (relic, data) in GlobalRelicData.Shared.map)
+        {
+            Check("relics.json", $"map.{relic}.icon", data.icon);
+        }
+
+        return problems;
+    }
+
     /// <summary>Whether <paramref name="name"/> is a picture this painter can draw.</summary>
     public static bool CanPaint(string? name) => name is not null && Painter(name) is not null;
 
