@@ -43,7 +43,10 @@ public sealed class BriskPlayer
     private readonly HashSet<Vector3> _unreachable = [];
     private int _rowWaits;
 
-    public BriskPlayer(TestHost host) => _host = host;
+    public BriskPlayer(TestHost host) => (_host, Gear) = (host, new GearPlay(host));
+
+    /// <summary>What the player does with its chests, gear and relics.</summary>
+    public GearPlay Gear { get; }
 
     /// <summary>Taps and holds made so far.</summary>
     public int Actions { get; private set; }
@@ -116,7 +119,7 @@ public sealed class BriskPlayer
             }
         }
 
-        return OnEndScreen() || OnPopup() || CollectFromWorld() || SpendCoins() || ClaimBuilding();
+        return Gear.TryAct() || OnEndScreen() || OnPopup() || CollectFromWorld() || SpendCoins() || ClaimBuilding();
     }
 
     /// <summary>Does what the lesson points at: the button inside its hole when there is one, else the hole itself.</summary>
