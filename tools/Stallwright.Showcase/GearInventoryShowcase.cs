@@ -17,7 +17,7 @@ namespace Stallwright.Showcase;
 /// </summary>
 public class GearInventoryShowcase : IShowcase
 {
-    public virtual string Name => "gear-inventory";
+    public virtual string Name => "gear";
 
     public int Frames => 90;
 

@@ -21,6 +21,9 @@ public class UIGearElement : Behaviour, Level.UI.IGearDisplay
 {
     public static readonly Vector2 TemplateSize = new(324f, 323f);
 
+    /// <summary>The grid's level lines, made once: a scrolling grid rebinds tiles every frame.</summary>
+    private static readonly string[] PlainLines = [.. Enumerable.Range(1, 100).Select(l => "LVL " + l.ToString(CultureInfo.InvariantCulture))];
+
     public Image? iconImg;
     public Image? cellImg;
     public Image? slotImg;
@@ -192,10 +195,12 @@ public class UIGearElement : Behaviour, Level.UI.IGearDisplay
     public static string LevelLine(GearPiece gear, bool withMax)
     {
         ArgumentNullException.ThrowIfNull(gear);
-        var level = (gear.Level + 1).ToString(CultureInfo.InvariantCulture);
-        return withMax
-            ? "LVL " + level + "/" + MaxLevel(gear).ToString(CultureInfo.InvariantCulture)
-            : "LVL " + level;
+        if (!withMax)
+        {
+            return gear.Level >= 0 && gear.Level < PlainLines.Length ? PlainLines[gear.Level] : "LVL " + (gear.Level + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        return "LVL " + (gear.Level + 1).ToString(CultureInfo.InvariantCulture) + "/" + MaxLevel(gear).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The piece's maximum level by the scene's gear manager, else by the gear database.</summary>
@@ -237,10 +242,13 @@ public class UIGearElement : Behaviour, Level.UI.IGearDisplay
         }
     }
 
-    public void CheckForMerge(bool excludeSelf)
+    public void CheckForMerge(bool excludeSelf) => CheckForMerge(excludeSelf, SaveManager.InventorySave.Gear);
+
+    /// <summary>The badge against a list of owned pieces that holds every piece that could fit (a grid passes only the core's slot and tiers).</summary>
+    public void CheckForMerge(bool excludeSelf, IReadOnlyList<GearPiece> owned)
     {
         var show = _gear is { } gear && gear.Tier <= GearTier.Legendary3
-            && GearManager.IsReadyForMerge(gear, SaveManager.InventorySave.Gear, excludeSelf);
+            && GearManager.IsReadyForMerge(gear, owned, excludeSelf);
         mergeObj?.SetActive(show);
     }
 

@@ -23,6 +23,9 @@ public class UIInventoryLayout : Behaviour, DynamicVerticalLayout.IDataProvider
     private Func<GearPiece, int>? _sorter;
     private Func<GearPiece, int, bool>? _selector;
     private Func<UIGearElementRow, UIGearElement?, GearPiece, UIGearElement>? _updater;
+    private readonly Dictionary<(GearData.Slot, GearTier), List<GearPiece>> _bySlotAndTier = [];
+    private readonly List<GearPiece> _candidates = [];
+    private readonly List<GearPiece> _slice = [];
 
     /// <summary>How many times the list was rebuilt (the figures read it).</summary>
     public int Rebuilds { get; private set; }
@@ -64,6 +67,22 @@ public class UIInventoryLayout : Behaviour, DynamicVerticalLayout.IDataProvider
                 }
 
                 _gearListDirty = false;
+                _bySlotAndTier.Clear();
+                foreach (var gear in source)
+                {
+                    if (gear?.Data is { } data)
+                    {
+                        var key = (data.slot, gear.Tier);
+                        if (!_bySlotAndTier.TryGetValue(key, out var group))
+                        {
+                            group = [];
+                            _bySlotAndTier[key] = group;
+                        }
+
+                        group.Add(gear);
+                    }
+                }
+
                 Rebuilds++;
             }
 
@@ -88,6 +107,36 @@ public class UIInventoryLayout : Behaviour, DynamicVerticalLayout.IDataProvider
 
     public void MarkDirty() => _gearListDirty = true;
 
+    /// <summary>
+    /// The owned pieces that could serve a core as fodder: its slot at the tiers of its merge rules. A merge
+    /// check against these answers as one against the whole inventory (nothing else fits), without reading it all.
+    /// </summary>
+    public IReadOnlyList<GearPiece> MergeCandidates(GearPiece core)
+    {
+        ArgumentNullException.ThrowIfNull(core);
+        _ = GearList;
+        _candidates.Clear();
+        if (core.Data is not { } data || GearDatabase.Shared.upgradeRules.GetRulesForTier(core.Tier) is not { } rules)
+        {
+            return _candidates;
+        }
+
+        foreach (var tier in rules.rules.Where(r => r is not null).Select(r => r.tier).Distinct())
+        {
+            if (_bySlotAndTier.TryGetValue((data.slot, tier), out var group))
+            {
+                _candidates.AddRange(group);
+            }
+        }
+
+        if (!_candidates.Contains(core))
+        {
+            _candidates.Add(core);
+        }
+
+        return _candidates;
+    }
+
     public void RecalculateDynamicLayout()
     {
         _gearListDirty = true;
@@ -107,13 +156,13 @@ public class UIInventoryLayout : Behaviour, DynamicVerticalLayout.IDataProvider
         var list = GearList;
         var start = listIndex * maxInList;
         var count = Math.Clamp(list.Count - start, 0, maxInList);
-        var slice = new List<GearPiece>(count);
+        _slice.Clear();
         for (var i = 0; i < count; i++)
         {
-            slice.Add(list[start + i]);
+            _slice.Add(list[start + i]);
         }
 
-        row.UpdateList(slice, maxInList, _updater);
+        row.UpdateList(_slice, maxInList, _updater);
     }
 
     /// <summary>A row template: a horizontal holder of the given height whose tiles the updater creates.</summary>

@@ -153,9 +153,17 @@ public class UIInventoryPanel : UIPanel
     public UIGearElement UpdateGear(UIGearElementRow row, UIGearElement? tile, GearPiece gear)
     {
         ArgumentNullException.ThrowIfNull(row);
-        tile ??= UIGearElement.CreateForInventory(gear, false, row.Transform, TileSize, TileSize, OnTileTapped);
-        tile.SetupForInventory(gear, false, OnTileTapped, false);
-        tile.CheckForMerge(false);
+        tile ??= UIGearElement.CreateForInventory(gear, true, row.Transform, TileSize, TileSize, OnTileTapped);
+        tile.SetupForInventory(gear, true, OnTileTapped, false);
+        if (inventoryLayout is { } layout)
+        {
+            tile.CheckForMerge(false, layout.MergeCandidates(gear));
+        }
+        else
+        {
+            tile.CheckForMerge(false);
+        }
+
         return tile;
     }
 
