@@ -383,8 +383,8 @@ public static class GearPanelsLayout
         popup.scrapIcon = UIKit.Icon(box, "Scrap", UIKit.Scrap, Color.White, 0f, 150f, 150f);
         popup.infoText = UIKit.Text(box, "Info", string.Empty, 38f, UIKit.Ink, 0f, -20f, 740f, 140f);
         popup.infoText.Wrap = true;
-        var chests = UIKit.Button(box, "ChestsButton", "GET CHESTS", UIKit.Premium, UIKit.InkLight, 0f, -220f, 420f, 130f, 48f);
-        chests.OnClick.AddListener(popup.OnChests);
+        var wheel = UIKit.Button(box, "FortuneWheelButton", "SPIN THE WHEEL", UIKit.HeaderAlt, UIKit.InkLight, 0f, -220f, 460f, 130f, 44f);
+        wheel.OnClick.AddListener(popup.OnFortuneWheel);
         popup.GameObject.AddComponent<BackButton>().SetButton(close);
         return popup;
     }
@@ -415,6 +415,64 @@ public static class GearPanelsLayout
         });
         popup.GameObject.AddComponent<BackButton>().SetButton(close);
         return popup;
+    }
+
+    public static UITierUpInfoPopup TierUpPopup(RectTransform root)
+    {
+        var (box, popup) = GearScreensLayout.Card<UITierUpInfoPopup>(root, "TIER UP", 860f, 860f, out var dim, out var close);
+        close.OnClick.AddListener(popup.OnClose);
+        dim.GameObject.AddComponent<Button>().OnClick.AddListener(popup.OnClose);
+        popup.fromElement = UIGearElement.Create(240f, 240f, box);
+        ((RectTransform)popup.fromElement.Transform).AnchoredPosition = new Vector2(-200f, 180f);
+        popup.toElement = UIGearElement.Create(240f, 240f, box);
+        ((RectTransform)popup.toElement.Transform).AnchoredPosition = new Vector2(200f, 180f);
+        UIKit.Text(box, "Arrow", ">", 70f, UIKit.Ink, 0f, 180f, 80f, 100f);
+        popup.fromLevelText = UIKit.Text(box, "FromLevel", string.Empty, 34f, UIKit.Outline, -200f, 20f, 300f, 50f);
+        popup.toLevelText = UIKit.Text(box, "ToLevel", string.Empty, 34f, UIKit.Outline, 200f, 20f, 300f, 50f);
+        popup.fromProfitText = UIKit.Text(box, "FromProfit", string.Empty, 46f, UIKit.Ink, -200f, -40f, 300f, 64f);
+        popup.toProfitText = UIKit.Text(box, "ToProfit", string.Empty, 46f, UIKit.Go, 200f, -40f, 300f, 64f, 2f);
+        var ability = UIKit.Node(box, "Ability", 0f, -170f, 780f, 90f);
+        popup.abilityValue = AbilityRow(ability, 780f);
+        popup.GameObject.AddComponent<BackButton>().SetButton(close);
+        return popup;
+    }
+
+    public static UIGearMergeInfoPopup MergeInfoPopup(RectTransform root)
+    {
+        var (box, popup) = GearScreensLayout.Card<UIGearMergeInfoPopup>(root, "MERGING", 960f, 1500f, out var dim, out var close);
+        close.OnClick.AddListener(popup.OnClose);
+        dim.GameObject.AddComponent<Button>().OnClick.AddListener(popup.OnClose);
+        var list = UIKit.Node(box, "Recipes", 0f, -40f, 920f, 1340f);
+        var column = list.Add<VerticalLayoutGroup>();
+        column.Spacing = 6f;
+        column.ChildControlWidth = false;
+        column.ChildControlHeight = false;
+        column.ChildAlignment = Alignment.UpperCenter;
+        popup.layoutHolder = list;
+        popup.rowTemplate = new Template<UIGearMergeInfoElement>("UIGearMergeInfoElement", () =>
+        {
+            var rect = new RectTransform();
+            var go = new GameObject("Recipe", rect, null);
+            rect.SizeDelta = new Vector2(900f, 116f);
+            var row = go.AddComponent<UIGearMergeInfoElement>();
+            row.sourceGearElement = Tile(rect, -390f);
+            UIKit.Text(rect, "Plus", "+", 44f, UIKit.Ink, -320f, 0f, 40f, 60f);
+            row.addElements.Add(Tile(rect, -250f));
+            row.addElements.Add(Tile(rect, -140f));
+            UIKit.Text(rect, "Equals", "=", 44f, UIKit.Ink, -75f, 0f, 40f, 60f);
+            row.resultGearElement = Tile(rect, -10f);
+            row.infoText = UIKit.Text(rect, "Info", string.Empty, 32f, UIKit.Ink, 250f, 0f, 380f, 100f);
+            return go;
+        });
+        popup.GameObject.AddComponent<BackButton>().SetButton(close);
+        return popup;
+    }
+
+    private static UIGearElement Tile(RectTransform parent, float x)
+    {
+        var tile = UIGearElement.Create(104f, 104f, parent);
+        ((RectTransform)tile.Transform).AnchoredPosition = new Vector2(x, 0f);
+        return tile;
     }
 
     /// <summary>An ability plate: the tier-coloured cell with the description on it.</summary>

@@ -42,9 +42,8 @@ public static class GearScreensLayout
         var (_, info) = Card<UIGearInfoPopup>(root, "GEAR", 860f, 1100f, out _, out var infoClose);
         infoClose.OnClick.AddListener(info.OnClose);
         manager.popups.Add(info);
-        var (_, tierUp) = Card<UITierUpInfoPopup>(root, "TIER UP", 820f, 800f, out _, out var tierClose);
-        tierClose.OnClick.AddListener(tierUp.OnClose);
-        manager.popups.Add(tierUp);
+        manager.popups.Add(GearPanelsLayout.TierUpPopup(root));
+        manager.popups.Add(GearPanelsLayout.MergeInfoPopup(root));
     }
 
     /// <summary>Puts the chests button's behaviour on the HUD's "ChestsButton" holder; its "Button" child stays the button.</summary>

@@ -22,7 +22,7 @@ public class UINotEnoughScrapPopup : UIPopup
 
         if (popup.infoText is not null)
         {
-            popup.infoText.Text = string.Create(CultureInfo.InvariantCulture, $"You need {cost} {kind.ToString().ToUpperInvariant()} MATERIALS.\nOpen chests or merge gear to get more.");
+            popup.infoText.Text = string.Create(CultureInfo.InvariantCulture, $"You need {cost} {kind.ToString().ToUpperInvariant()} MATERIALS.\nSpin the fortune wheel or merge gear to get more.");
         }
 
         GearArt.Apply(popup.scrapIcon, GearDatabase.Shared.gearScrapIcons.GetValueOrDefault(kind));
@@ -31,11 +31,23 @@ public class UINotEnoughScrapPopup : UIPopup
 
     public override CurrenciesSettings GetCurrencyDisplaySettings() => CurrenciesSettings.AboveScrap;
 
-    /// <summary>To the shop's chests; the popups close first.</summary>
-    public void OnChests()
+    /// <summary>
+    /// To the fortune wheel, which gives scrap; the popups close first. When the wheel is not reachable (the
+    /// HUD's own rule for its button) the popups only close.
+    /// </summary>
+    public void OnFortuneWheel()
     {
         _manager?.HideAllPopups();
-        The.Shop.Open(ShopSection.Chests, -1);
+        if (WheelReachable())
+        {
+            _manager?.ShowPanelByName("UIFortuneWheelPanel");
+        }
+    }
+
+    public static bool WheelReachable()
+    {
+        var config = Core.Config.Remote.Config;
+        return (Level.Flow.Feature.IsAvailable(Level.Flow.Feature.Type.FortuneWheel) && config.fortune_wheel_enabled == 1) || config.iap_offer_testing == 1;
     }
 
     public void OnClose() => Hide(true);

@@ -16,28 +16,40 @@ public class UIProfitInfoPopup : UIPopup
     /// <summary>One ability kind of the equipped gear: its summed value and the tier of the last piece counted.</summary>
     public sealed record AbilityData(Ability ability, float value, GearTier tier);
 
-    /// <summary>The active abilities summed by kind, in the order they first appear.</summary>
-    public static List<AbilityData> Summed(GearManager manager)
+    /// <summary>
+    /// The set abilities the equipped gear has reached, summed by kind in the order met, each kept at the
+    /// highest tier that added to it, then ordered by that tier from the lowest (ties keep their order).
+    /// </summary>
+    public static List<AbilityData> Summed()
     {
-        ArgumentNullException.ThrowIfNull(manager);
         var list = new List<AbilityData>();
         foreach (var piece in Core.Save.SaveManager.InventorySave.Equipment())
         {
-            foreach (var ability in manager.GetGearAbilites(piece))
+            if (GearDatabase.Shared.setsData.GetSet(piece.Data?.setId) is not { } set)
             {
+                continue;
+            }
+
+            foreach (var (tier, ability) in set.abilities)
+            {
+                if (tier > piece.Tier)
+                {
+                    continue;
+                }
+
                 var i = list.FindIndex(a => a.ability.type == ability.type);
                 if (i < 0)
                 {
-                    list.Add(new AbilityData(ability, ability.value, piece.Tier));
+                    list.Add(new AbilityData(ability, ability.value, tier));
                 }
                 else
                 {
-                    list[i] = list[i] with { value = list[i].value + ability.value, tier = piece.Tier };
+                    list[i] = list[i] with { value = list[i].value + ability.value, tier = tier > list[i].tier ? tier : list[i].tier };
                 }
             }
         }
 
-        return list;
+        return [.. list.Select((a, i) => (a, i)).OrderBy(p => p.a.tier).ThenBy(p => p.i).Select(p => p.a)];
     }
 
     public override CurrenciesSettings GetCurrencyDisplaySettings() => CurrenciesSettings.None;
@@ -61,10 +73,11 @@ public class UIProfitInfoPopup : UIPopup
             GameObject.Destroy(verticalGroup.GetChild(i).GameObject);
         }
 
-        foreach (var data in Summed(manager))
+        foreach (var data in Summed())
         {
             var row = abilityTemplate.Instantiate(verticalGroup);
-            row.UpdateDescription(GameUtils.GetAbilityDescription(data.ability.type, data.value));
+            var format = GearDatabase.Shared.GetDescription(data.ability.type);
+            row.UpdateDescription(format.Replace("{0}", data.value.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
             row.ColorCell(data.tier, false);
         }
     }
