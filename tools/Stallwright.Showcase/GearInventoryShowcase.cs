@@ -19,7 +19,7 @@ public class GearInventoryShowcase : IShowcase
 {
     public virtual string Name => "gear";
 
-    public int Frames => 90;
+    public virtual int Frames => 90;
 
     public void Build()
     {

@@ -135,6 +135,7 @@ public class UIMergePanel : UIPanel
         {
             coreElement?.SetupForInventory(core, true, SelectGear, false);
             _resultGear = new GearPiece(core.Id, core.Tier + 1, string.Empty);
+            resultElement?.SetupForDisplay(_resultGear);
             mergeInfo?.Refresh(core, _resultGear);
             ShowFodder(mergeGear1, 0, core);
             ShowFodder(mergeGear2, 1, core);
@@ -146,7 +147,12 @@ public class UIMergePanel : UIPanel
 
         if (mergeButton is not null)
         {
-            mergeButton.Interactable = required > 0 && _selectedForMerge.Count == required;
+            var ready = required > 0 && _selectedForMerge.Count == required;
+            mergeButton.Interactable = ready;
+            if (mergeButton.Transform.Find("Fill")?.GameObject.GetComponent<Image>() is { } face)
+            {
+                face.Color = ready ? UIKit.Go : UIKit.Off;
+            }
         }
 
         var any = GearManager.IsAnyGearReadyForMerge(GearTier.Epic);
