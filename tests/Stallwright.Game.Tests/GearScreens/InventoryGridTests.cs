@@ -79,6 +79,24 @@ public class InventoryGridTests
         Assert.Equal(5, created);
     }
 
+    [Fact]
+    public void A_saved_piece_of_an_unknown_item_is_logged_and_left_off_the_screens()
+    {
+        using var scope = new GearScreensScope();
+        using var log = new Core.Util.LogCapture();
+        var known = GearScreensScope.Own("prehistoric_1_head", GearTier.Common);
+        GearScreensScope.Own("gone_item", GearTier.Rare);
+        scope.Ui.Manager.ShowPanel<UIInventoryPanel>(false, false);
+        scope.Ui.Host.StepSeconds(0.5f);
+        var panel = scope.Ui.Manager.GetPanel<UIInventoryPanel>()!;
+        Assert.Equal([known], panel.inventoryLayout!.GearList);
+        Assert.Contains(log.Warnings, l => l.Contains("gone_item", StringComparison.Ordinal));
+        scope.Ui.Manager.ShowPanel<UIMergePanel>(false, false);
+        scope.Ui.Host.StepSeconds(0.5f);
+        Assert.Equal([known], scope.Ui.Manager.GetPanel<UIMergePanel>()!.inventoryLayout!.GearList);
+        Assert.Equal(2, GearScreensScope.Inventory.Gear.Count);
+    }
+
     private static UIInventoryLayout Grid(GearScreensScope scope)
     {
         var holder = UiFactory.CreateStretched("Grid", scope.Ui.Manager.Transform);

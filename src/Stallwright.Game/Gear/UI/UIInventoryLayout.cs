@@ -26,6 +26,9 @@ public class UIInventoryLayout : Behaviour, DynamicVerticalLayout.IDataProvider
     private readonly Dictionary<(GearData.Slot, GearTier), List<GearPiece>> _bySlotAndTier = [];
     private readonly List<GearPiece> _candidates = [];
     private readonly List<GearPiece> _slice = [];
+    private static readonly HashSet<string> LoggedUnknown = new(StringComparer.Ordinal);
+
+    static UIInventoryLayout() => EngineLoop.ResetHooks += static () => LoggedUnknown.Clear();
 
     /// <summary>How many times the list was rebuilt (the figures read it).</summary>
     public int Rebuilds { get; private set; }
@@ -52,6 +55,17 @@ public class UIInventoryLayout : Behaviour, DynamicVerticalLayout.IDataProvider
                 var kept = new List<(GearPiece Gear, int Key, int Index)>(source.Count);
                 for (var i = 0; i < source.Count; i++)
                 {
+                    if (source[i] is { } unknown && unknown.Data is null)
+                    {
+                        // A piece of an item the gear file no longer has stays in the save, off the grid.
+                        if (LoggedUnknown.Add(unknown.Id))
+                        {
+                            Log.Warning($"Gear: the saved piece {unknown.UniqueId} names the unknown item '{unknown.Id}'; it is left out of the grid.");
+                        }
+
+                        continue;
+                    }
+
                     if (source[i] is { } gear && _selector(gear, i))
                     {
                         kept.Add((gear, _sorter(gear), i));
