@@ -76,5 +76,28 @@ public class ShopChestTests
         Assert.Equal((3, 3), Chest.GetEvolvingChestOpenLimit());
         free.adLimitButton!.Refresh(true);
         Assert.Equal("3/3", free.adLimitButton!.limitText!.Text);
+
+        // Three more opens reach the day's limit: 0/3, and the ad button goes away.
+        for (var i = 0; i < 3; i++)
+        {
+            Chest.Open(Chest.Type.Evolving, 1, false);
+        }
+
+        free.adLimitButton.Refresh(true);
+        Assert.Equal("0/3", free.adLimitButton.limitText.Text);
+        Assert.False(free.adLimitButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_fresh_server_time_the_countdowns_read_offline_and_the_evolving_chest_stays_shut()
+    {
+        using var scope = new GearScreensScope();
+        Game.Core.Runtime.ServerTime.Reset();
+        Assert.False(Game.Core.Runtime.ServerTime.IsFresh());
+        Assert.Equal("OFFLINE", UIShopChestFree.Countdown(120));
+        var section = UIShopSectionChests.Build(UiFactory.CreateStretched("Host", scope.Ui.Manager.Transform));
+        var opens = Chest.TimesOpenedTotal(Chest.Type.Evolving);
+        section.Free!.OnClick();
+        Assert.Equal(opens, Chest.TimesOpenedTotal(Chest.Type.Evolving));
     }
 }
