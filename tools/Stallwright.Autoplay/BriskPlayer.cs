@@ -47,10 +47,14 @@ public sealed class BriskPlayer
     {
         _host = host;
         LiveOps = new LiveOpsPlay(host, Tap);
+        Gear = new GearPlay(host);
     }
 
     /// <summary>What the player does on the daily missions and the fortune wheel.</summary>
     public LiveOpsPlay LiveOps { get; }
+
+    /// <summary>What the player does with its chests, gear and relics.</summary>
+    public GearPlay Gear { get; }
 
     /// <summary>Taps and holds made so far.</summary>
     public int Actions { get; private set; }
@@ -123,7 +127,7 @@ public sealed class BriskPlayer
             }
         }
 
-        return SdkPlay.TryAnswer(Tap) || LiveOps.TryAct() || OnEndScreen() || RacePlay.TryAct(_host) || OnPopup() || CollectFromWorld() || SpendCoins() || ClaimBuilding();
+        return SdkPlay.TryAnswer(Tap) || Gear.TryAct() || LiveOps.TryAct() || OnEndScreen() || RacePlay.TryAct(_host) || OnPopup() || CollectFromWorld() || SpendCoins() || ClaimBuilding();
     }
 
     /// <summary>Does what the lesson points at: the button inside its hole when there is one, else the hole itself.</summary>

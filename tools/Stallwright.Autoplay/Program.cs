@@ -74,7 +74,7 @@ internal static class Program
                 return 1;
             }
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {i} ({title}): {played / 60f:0.0} game minutes to the completion panel"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {i} ({title}): {played / 60f:0.0} game minutes to the completion panel, gear profit {GearPlay.ProfitText()}"));
         }
 
         Console.WriteLine(run.Player.LiveOps.Summary());

@@ -52,6 +52,23 @@ public static class SoundBank
             sounds.SetSlot(slot, effect);
         }
 
+        foreach (var name in Sounds.ObjectSoundNames)
+        {
+            var effect = new SoundEffect(name) { mixerAttach = mixer.FindGroup(GameMixer.UiGroup) };
+            if (TryGetBuilt(name, out var clips))
+            {
+                effect.clips = clips;
+            }
+            else
+            {
+                effect.ClipsPending = true;
+                waiting.Add(effect);
+            }
+
+            effect.OnEnable();
+            sounds.SetNamed(name, effect);
+        }
+
         if (waiting.Count > 0)
         {
             var main = EngineLoop.MainThread;
@@ -87,6 +104,11 @@ public static class SoundBank
                 foreach (var slot in Sounds.SlotNames)
                 {
                     ClipsFor(slot);
+                }
+
+                foreach (var name in Sounds.ObjectSoundNames)
+                {
+                    ClipsFor(name);
                 }
             });
         }
@@ -232,6 +254,9 @@ public static class SoundBank
 
         return s;
     }
+
+    /// <summary>A chest lid's creak (an FM sweep), the opening of every chest sound.</summary>
+    private static ClipSynth Creak() => S(1.0).Fm(0, 0.3, 180, 320, 2.1, 3, 0.4f, attack: 0.03, release: 0.05);
 
     private static AudioClip[] Build(string slot)
     {
@@ -395,6 +420,28 @@ public static class SoundBank
                 return One(S(1.0).Brass(0, C5, 0.12).Brass(0.13, C5, 0.12).Brass(0.26, C5, 0.12).Brass(0.4, E5 * 1.2, 0.55).Brass(0.4, G5, 0.55, 0.3f).Sparkle(0.5, 0.4, 6, 2200, 0.15f).Build(n));
             case nameof(Sounds.raceLostFinishPopup):
                 return One(S(0.8).Tone(0, 0.25, 392, 392, 0.5f, Waveform.Triangle).Tone(0.25, 0.25, 311, 311, 0.5f, Waveform.Triangle).Tone(0.5, 0.3, 262, 262, 0.5f, Waveform.Triangle, release: 0.2).Build(n));
+            case "chest_open_evolving":
+                return One(Creak().Bell(0.3, E5, 0.18, 0.5f).Bell(0.45, A5, 0.3, 0.5f).Build(n));
+            case "chest_open_mysterious":
+                return One(Creak().Bell(0.3, C6, 0.12, 0.45f).Bell(0.42, E6, 0.12, 0.45f).Bell(0.54, G6, 0.3, 0.45f).Build(n));
+            case "chest_open_timeless":
+                return One(Creak().Bell(0.3, C5, 0.5, 0.4f).Bell(0.3, E5, 0.5, 0.35f).Bell(0.3, G5, 0.5, 0.3f).Build(n));
+            case "chest_open_dragon":
+                return One(Creak().Brass(0.3, G5 / 4, 0.4).Brass(0.3, C5 / 2, 0.4).Build(n));
+            case "chest_open_pirate":
+                return One(Creak().Bell(0.3, A5, 0.6, 0.55f, 0.2).Build(n));
+            case "chest_open_troll":
+                return One(S(0.9).BandNoise(0, 0.35, 120, 600, 0.7f, q: 2, attack: 0.02, release: 0.1).Brass(0.35, G5 / 4, 0.45).Build(n));
+            case "chest_open_reward_box":
+                return One(S(0.2).Thump(0, 220, 0.08).Ping(0.03, 1800, 0.1).Build(n));
+            case "chest_open_grand_reward_box":
+                return One(S(0.8).Thump(0, 220, 0.08).Brass(0.1, C5, 0.12).Brass(0.22, E5, 0.12).Brass(0.34, G5, 0.35).Build(n));
+            case "chest_open_race_gold":
+                return One(S(0.8).Brass(0, C5, 0.12).Brass(0.14, E5, 0.12).Brass(0.28, G5, 0.12).Brass(0.42, C6, 0.3).Build(n));
+            case "chest_open_race_silver":
+                return One(S(0.6).Bell(0, E6, 0.2, 0.5f).Bell(0.15, B6, 0.4, 0.45f).Build(n));
+            case "chest_open_race_bronze":
+                return One(S(0.5).Bell(0, C6, 0.4, 0.35f, 0.15).Build(n));
             default:
                 throw new ArgumentException($"No recipe for the sound slot '{slot}'.", nameof(slot));
         }

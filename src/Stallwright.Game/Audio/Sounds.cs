@@ -157,6 +157,30 @@ public sealed class Sounds
     public float maxCutoffFrequency = 15000f;
 
     /// <summary>The effect in the slot of that name (null when unset or when there is no such slot).</summary>
+    /// <summary>The sounds the content names (a chest's opening), synthesised and registered beside the slots.</summary>
+    public static readonly string[] ObjectSoundNames =
+    [
+        "chest_open_evolving",
+        "chest_open_mysterious",
+        "chest_open_timeless",
+        "chest_open_dragon",
+        "chest_open_pirate",
+        "chest_open_troll",
+        "chest_open_reward_box",
+        "chest_open_grand_reward_box",
+        "chest_open_race_gold",
+        "chest_open_race_silver",
+        "chest_open_race_bronze",
+    ];
+
+    private readonly Dictionary<string, SoundEffect> _named = new(StringComparer.Ordinal);
+
+    /// <summary>A sound by the name the content gives it: a named object sound, else the slot of that name.</summary>
+    public SoundEffect? GetNamed(string name) =>
+        name is null ? null : _named.TryGetValue(name, out var effect) ? effect : SlotField(name) is not null ? GetSlot(name) : null;
+
+    public void SetNamed(string name, SoundEffect effect) => _named[name] = effect ?? throw new ArgumentNullException(nameof(effect));
+
     public SoundEffect? GetSlot(string slot) => SlotField(slot)?.GetValue(this) as SoundEffect;
 
     public void SetSlot(string slot, SoundEffect? effect) =>

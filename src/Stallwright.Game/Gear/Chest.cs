@@ -78,7 +78,7 @@ public static partial class Chest
     /// <summary>
     /// Opens up to remote <c>max_chests_open_at_once</c> chests: grants their contents, counts the open and
     /// shows the opening screen when asked. It does not check the stock; callers do. Returns what was
-    /// granted, or null when the type's list cannot be read: then nothing is granted, consumed or counted.
+    /// granted, or null when no list of the type can be read: then nothing is granted, consumed or counted.
     /// </summary>
     public static List<Reward>? Open(Type type, int amount, bool showUi)
     {
@@ -143,8 +143,8 @@ public static partial class Chest
 
     /// <summary>
     /// The type's contents: cached for the run once read (Evolving excepted, whose list follows its level).
-    /// Null (logged, naming the list) when the list is unreadable or holds nothing grantable; such a list
-    /// is read again at the next open, so a corrected remote value takes effect.
+    /// A remote list that is unreadable or holds nothing grantable is replaced by the built-in list of its
+    /// key (logged, naming the list). Null only when neither can be read (a type without a list).
     /// </summary>
     public static IReadOnlyList<Reward>? GetChestRewards(Type type)
     {
@@ -161,9 +161,18 @@ public static partial class Chest
         }
 
         var list = GetChestRewardsFromConfig(ListText(type), key);
-        if (list is { Count: 0 })
+        if (list is not { Count: > 0 })
         {
-            list = null;
+            // A broken remote value must not cost the player a chest: the list shipped with the game stands in.
+            list = GetChestRewardsFromConfig(BuiltInListText(key), key + " (built-in)");
+            if (list is { Count: > 0 })
+            {
+                Log.Warning($"Chests: '{key}' cannot be read; the built-in list is used.");
+            }
+            else
+            {
+                list = null;
+            }
         }
 
         if (list is not null && type != Type.Evolving)
@@ -267,6 +276,10 @@ public static partial class Chest
             The.ChestScreens.ShowOpenScreen(rewards, type);
         }
     }
+
+    private static string BuiltInListText(string key) => RewardLists.RemoteKeys.TryGetValue(key, out var read)
+        ? read(new VeskKitGameConfig())
+        : string.Empty;
 
     private static string ListText(Type type) => ListKey(type) is { } key && RewardLists.RemoteKeys.TryGetValue(key, out var read)
         ? read(Remote.Config)

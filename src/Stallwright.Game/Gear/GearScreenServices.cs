@@ -8,8 +8,8 @@ namespace Stallwright.Game.Gear;
 /// </summary>
 public static class GearScreenServices
 {
-    private static readonly BootService<IChestScreens> ChestService = new(new NullChestScreens());
-    private static readonly BootService<IRelicRefundPopup> RefundService = new(new NullRelicRefundPopup());
+    private static readonly BootService<IChestScreens> ChestService = new(new NoChestScreen());
+    private static readonly BootService<IRelicRefundPopup> RefundService = new(new NoRefundPopup());
 
     extension(The)
     {
@@ -20,11 +20,33 @@ public static class GearScreenServices
         public static IRelicRefundPopup RelicRefundPopup => RefundService.Value;
     }
 
-    internal static void Register(IChestScreens owner) => ChestService.Register(owner);
+    /// <summary>Whether a chest-opening screen is registered.</summary>
+    public static bool HasChestScreen => !ChestService.IsNull;
 
-    internal static void Unregister(IChestScreens owner) => ChestService.Unregister(owner);
+    public static void Register(IChestScreens owner) => ChestService.Register(owner);
 
-    internal static void Register(IRelicRefundPopup owner) => RefundService.Register(owner);
+    public static void Unregister(IChestScreens owner) => ChestService.Unregister(owner);
 
-    internal static void Unregister(IRelicRefundPopup owner) => RefundService.Unregister(owner);
+    /// <summary>Whether a relic refund popup is registered.</summary>
+    public static bool HasRefundPopup => !RefundService.IsNull;
+
+    public static void Register(IRelicRefundPopup owner) => RefundService.Register(owner);
+
+    public static void Unregister(IRelicRefundPopup owner) => RefundService.Unregister(owner);
+
+    /// <summary>Without a screen in the scene (headless runs, tools) an open shows nothing; the grant stands.</summary>
+    private sealed class NoChestScreen : IChestScreens
+    {
+        public void ShowOpenScreen(IReadOnlyList<Rewards.Reward> rewards, Chest.Type type)
+        {
+        }
+    }
+
+    /// <summary>Without the popup in the scene the refund is only granted, not shown.</summary>
+    private sealed class NoRefundPopup : IRelicRefundPopup
+    {
+        public void Show(int gems)
+        {
+        }
+    }
 }

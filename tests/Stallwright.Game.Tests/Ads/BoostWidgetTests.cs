@@ -211,6 +211,11 @@ public sealed class BoostWidgetTests
         ads.Host.Tap(relicAt);
         Assert.Equal(1, relics);
 
+        // That tap opened the relics; closing them brings the HUD to the front again.
+        Assert.IsType<Stallwright.Game.Gear.UI.UIRelicsPanel>(ads.Ui.Manager.ActivePanel);
+        ((Stallwright.Game.Gear.UI.UIRelicsPanel)ads.Ui.Manager.ActivePanel!).OnClose();
+        ads.Host.StepSeconds(1f);
+
         var boostAt = ((RectTransform)boost.Transform).ScreenRect.Center;
         ads.Host.Tap(boostAt);
         Assert.Equal(VKAdKind.Rewarded, VKAdOverlay.Current?.Kind);

@@ -50,6 +50,7 @@ public sealed class ArchitectureTests(ITestOutputHelper output)
         ["UI/Hud"] = 3,
         ["UI/Tutorial"] = 3,
         ["Level/UI"] = 3,
+        ["Gear/UI"] = 3,
         ["Debug"] = 3,
         ["Core/App"] = 4,
     };

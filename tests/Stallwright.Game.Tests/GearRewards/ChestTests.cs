@@ -99,7 +99,7 @@ public class ChestTests
     }
 
     [Fact]
-    public void AnUnreadableListRefusesTheOpenAndThePlayerKeepsTheChest()
+    public void AnUnreadableRemoteListOpensWithTheBuiltInListAndKeepsIt()
     {
         using var scope = new EconomyScope();
         using var log = new LogCapture();
@@ -108,18 +108,33 @@ public class ChestTests
         var opened = 0;
         Chest.OnChestOpened += _ => opened++;
         Chest.Add(Chest.Type.Mysterious, 2, false);
-        Assert.Null(Chest.Open(Chest.Type.Mysterious, 2, true));
-        Assert.Equal((2, 0, 0, 0, 0), (Chest.GetCountInInventory(Chest.Type.Mysterious), Chest.TimesOpenedTotal(Chest.Type.Mysterious), Inventory.Gear.Count, Currencies.Instance.Gems, opened));
-        Assert.Contains(log.Warnings, l => l.Contains("mysterious_chest_rewards", StringComparison.Ordinal));
 
-        // The unreadable list is not kept: a corrected remote value opens the next time.
+        // The built-in mysterious list is one weighted gear per chest: two chests give two pieces, no gems.
+        var rewards = Chest.Open(Chest.Type.Mysterious, 2, true);
+        Assert.NotNull(rewards);
+        Assert.All(rewards, r => Assert.IsType<RandomWeightedGearReward>(r));
+        Assert.Equal((0, 2, 2, 0, 1), (Chest.GetCountInInventory(Chest.Type.Mysterious), Chest.TimesOpenedTotal(Chest.Type.Mysterious), Inventory.Gear.Count, Currencies.Instance.Gems, opened));
+        Assert.Contains(log.Warnings, l => l.Contains("mysterious_chest_rewards", StringComparison.Ordinal) && l.Contains("built-in", StringComparison.Ordinal));
+
+        // The stand-in is kept for the run like any list that was read.
         EconomyScope.Config.mysterious_chest_rewards = "[{\"$type\":\"GemReward, Stallwright.Game\",\"amount\":7}]";
-        Assert.Equal(2, Chest.Open(Chest.Type.Mysterious, 2, false)!.Count);
-        Assert.Equal((0, 14), (Chest.GetCountInInventory(Chest.Type.Mysterious), Currencies.Instance.Gems));
+        Chest.Add(Chest.Type.Mysterious, 1, false);
+        Chest.Open(Chest.Type.Mysterious, 1, false);
+        Assert.Equal((3, 0), (Inventory.Gear.Count, Currencies.Instance.Gems));
+    }
 
-        // A readable list is kept for the run.
-        EconomyScope.Config.mysterious_chest_rewards = "[]";
-        Assert.Single(Chest.Open(Chest.Type.Mysterious, 1, false)!);
+    [Theory]
+    [InlineData(Chest.Type.Invalid)]
+    [InlineData(Chest.Type.DynamicSmall)]
+    public void AnOpenWithNoListAtAllIsRefusedAndCountsNothing(Chest.Type type)
+    {
+        using var scope = new EconomyScope();
+        using var log = new LogCapture();
+        var opened = 0;
+        Chest.OnChestOpened += _ => opened++;
+        Assert.Null(Chest.Open(type, 1, true));
+        Assert.Equal((0, 0, 0), (Inventory.Gear.Count, Currencies.Instance.Gems, opened));
+        Assert.NotEmpty(log.Warnings);
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public class RewardListFuzzTests
 
     [Theory]
     [MemberData(nameof(Keys))]
-    public void ABrokenListGrantsNothingThrowsNothingAndIsLogged(string key)
+    public void ABrokenListGrantsNothingOrItsBuiltInStandInThrowsNothingAndIsLogged(string key)
     {
         using var scope = new EconomyScope();
         var config = EconomyScope.Config;
@@ -66,9 +66,7 @@ public class RewardListFuzzTests
             SaveManager.InventorySave.EvolvingChests.timesOpenedTotal = level == 0 ? 0 : Chest.GetEvolvingChestThresholds()[level - 1];
         }
 
-        Chest.Add(Chest.Type.Mysterious, 1, false);
-        Chest.Add(Chest.Type.Timeless, 1, false);
-        Chest.Add(Chest.Type.Dragon, 1, false);
+        var opened = SaveManager.InventorySave.EvolvingChests.timesOpenedTotal;
         foreach (var text in Broken.Append(original[..(original.Length / 2)]).Append(original[..^3]))
         {
             field.SetValue(config, text);
@@ -76,9 +74,16 @@ public class RewardListFuzzTests
             using var log = new LogCapture();
             if (chest is { } type)
             {
-                Assert.Null(Chest.Open(type, 1, true));
+                // A chest is never lost to a broken remote list: the list shipped with the game opens it (logged).
+                Chest.ClearCache();
+                SaveManager.InventorySave.EvolvingChests.timesOpenedTotal = opened;
+                Assert.NotNull(Chest.Open(type, 1, true));
+                Assert.Contains(log.Warnings, l => l.Contains(key, StringComparison.Ordinal) && l.Contains("built-in", StringComparison.Ordinal));
+                Assert.NotEqual(before, Snapshot());
+                continue;
             }
-            else if (RewardLists.FromRemote(key) is { } list)
+
+            if (RewardLists.FromRemote(key) is { } list)
             {
                 Assert.Empty(list);
                 RewardLists.ReceiveCopies(list);

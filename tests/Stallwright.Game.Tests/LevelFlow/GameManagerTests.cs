@@ -67,7 +67,8 @@ public class GameManagerTests
         using var scope = new LevelScope();
         scope.Store("GLOBAL_UPGRADES_DATA", """{"relicUpgrades":[{"relicType":1,"level":3}]}""");
         scope.Restart();
-        GearScreenServices.Register(new FakeRelicRefundPopup(_ => throw new InvalidOperationException("no popup here")));
+        // The scene's own refund popup registers as the HUD is built; the failing one takes its place after it.
+        using var screens = Tutorial.StandInScreens.OnGameScene(static _ => GearScreenServices.Register(new FakeRelicRefundPopup(_ => throw new InvalidOperationException("no popup here"))));
         var manager = scope.LoadGameScene();
         Assert.True(manager.Ready);
         Assert.True(scope.Host.Logged(LogLevel.Error, "the relic refund step failed"));

@@ -104,13 +104,16 @@ public sealed class LessonScreensTests
             40f * 60f);
         Assert.True(done, BriskRun.Describe());
 
-        Feature.Type[] missing = [Feature.Type.Shop, Feature.Type.Chests, Feature.Type.Equipment];
+        Feature.Type[] missing = [Feature.Type.Shop];
         Assert.Empty(started.Intersect(missing));
         Assert.Empty(SaveManager.Tutorial.completed_feature_tutorials.Intersect(missing));
         Assert.All(missing, f => Assert.True(Feature.IsAvailable(f), f + " is not unlocked"));
         Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIShopPanel is not in this build; the shop lesson is left out"));
-        Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIChestOpenPanel is not in this build; the chests lesson is left out"));
-        Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIInventoryPanel is not in this build; the equipment lesson is left out"));
+        Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIChestOpenPanel is not in this build; the chests lesson is left out"));
+        Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIInventoryPanel is not in this build; the equipment lesson is left out"));
+
+        // The gear screens are in the game: the equipment lesson was taught and finished on the way.
+        Assert.Contains(Feature.Type.Equipment, SaveManager.Tutorial.completed_feature_tutorials);
     }
 
     /// <summary>Once the shop's screen is in the game, the same record's shop lesson runs: the hole sits over the shop button.</summary>
@@ -127,7 +130,7 @@ public sealed class LessonScreensTests
 
         var tutorial = The.Tutorial!;
         Assert.Contains(tutorial.steps, s => s.feature == Feature.Type.Shop);
-        Assert.DoesNotContain(tutorial.steps, s => s.feature == Feature.Type.Chests);
+        Assert.Contains(tutorial.steps, s => s.feature == Feature.Type.Chests);
         Assert.Equal(Feature.Type.Shop, tutorial.ActiveStep?.feature);
         var shop = (RectTransform)The.UIManager!.Transform.Find("UIDefaultPanel/ShopButton")!;
         Assert.True(tutorial.blocker!.IsShown);

@@ -102,14 +102,14 @@ public sealed class TutorialMendTests
         using var scope = new LevelScope();
         GameBoot.RegisterOwners();
         scope.LoadGameScene();
-        // The HUD buttons of the shop, chests, piggy bank and event open screens that are not in the game
-        // yet; the upgrades, missions, race and wheel lessons are left.
-        Assert.Equal([Feature.Type.UpgradeButton, Feature.Type.DailyMissions, Feature.Type.RaceEvent, Feature.Type.FortuneWheel], The.Tutorial!.steps.Select(s => s.feature));
+        // The HUD buttons of the shop, piggy bank, boosters and event open screens that are not in the game
+        // yet; the other lessons are left.
+        Assert.Equal([Feature.Type.UpgradeButton, Feature.Type.Chests, Feature.Type.Equipment, Feature.Type.DailyMissions, Feature.Type.RaceEvent, Feature.Type.Relics, Feature.Type.FortuneWheel], The.Tutorial!.steps.Select(s => s.feature));
         Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIShopPanel is not in this build; the shop lesson is left out"));
         Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIEventPromotePopup is not in this build; the event lesson is left out"));
-        Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIInventoryPanel is not in this build; the equipment lesson is left out"));
+        Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIInventoryPanel is not in this build; the equipment lesson is left out"));
         Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIBoosterShopPopup is not in this build; the boosters lesson is left out"));
-        Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIRelicsPanel is not in this build; the relics lesson is left out"));
+        Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIRelicsPanel is not in this build; the relics lesson is left out"));
         Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIFortuneWheelPanel is not in this build"));
         Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIDailyMissionsPanel is not in this build"));
     }

@@ -41,6 +41,7 @@ public static partial class LevelStateHandler
         newLevel = false;
         afterLaunch = true;
         activeBoosts = 0f;
+        SlotGrant = default;
     };
 
     public enum Type
@@ -252,6 +253,9 @@ public static partial class LevelStateHandler
         return false;
     }
 
+    /// <summary>The accessory gear the last level completion granted, with the level whose slot it came with; none yet this run.</summary>
+    public static (int Level, Gear.Gear? Gear) SlotGrant { get; private set; }
+
     /// <summary>Grants a completed campaign level's chests, accessory gear and fortune tickets; nothing in an event level.</summary>
     public static void GiveLevelCompleteRewards()
     {
@@ -266,11 +270,15 @@ public static partial class LevelStateHandler
             Chest.Add(type, count, false);
         }
 
+        SlotGrant = default;
         if (GameUtils.DoesSlotUnlockAtLevel(SaveManager.User.level + 1, out var gear) && gear is not null
             && (The.GearManager ?? GearManager.Instance) is { } manager)
         {
             var created = manager.CreateGear(gear.Tier, gear.Id);
             AnalyticEvents.ReportGearMovement(true, created, "level_completed_reward");
+
+            // The complete panel shows this very piece: the roll is made once, here.
+            SlotGrant = (SaveManager.User.level + 1, created);
         }
 
         var tickets = GetCurrentLevelTicketReward();

@@ -6,6 +6,7 @@ using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Hud;
+using Stallwright.Game.UI.Widgets;
 
 namespace Stallwright.Game.Level.UI;
 
@@ -19,7 +20,7 @@ public static class LevelArt
     public static Sprite? Find(string? name)
     {
         UIKit.EnsurePainted();
-        return string.IsNullOrEmpty(name) ? null : SpriteAtlas.Shared.Get(name);
+        return string.IsNullOrEmpty(name) ? null : SpriteAtlas.Shared.Get(name) ?? GearArt.Find(name);
     }
 
     /// <summary>Puts the named sprite on the image untinted; without one, the fallback shape in the fallback colour. True when the art was found.</summary>

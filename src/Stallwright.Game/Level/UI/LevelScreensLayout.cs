@@ -213,6 +213,16 @@ public static class LevelScreensLayout
         UIKit.Text(badge.RectTransform, "Text", "NEW", 36f, UIKit.InkLight, 0f, 0f, 120f, 56f, 2f).RaycastTarget = false;
         tile.newBadge = badge.GameObject;
 
+        // The chest the level gives: its key and the count, at the card's lower left.
+        var chest = UIKit.OutlinedPanel(card.RectTransform, "ChestReward", UIKit.Panel, -120f, -20f, 110f, 110f, 4f);
+        var chestReward = chest.GameObject.AddComponent<UIMapLevelChestReward>();
+        chestReward.chestIcon = UIKit.Icon(chest.RectTransform, "Key", ScreenSprites.Round, Color.White, 0f, 10f, 80f);
+        chestReward.chestIcon.RaycastTarget = false;
+        chestReward.countText = UIKit.Text(chest.RectTransform, "Count", "x1", 34f, UIKit.InkLight, 10f, -34f, 100f, 44f, 3f);
+        chestReward.countText.RaycastTarget = false;
+        chest.GameObject.SetActive(false);
+        tile.chestReward = chestReward;
+
         var here = UIKit.Icon(card.RectTransform, "TimeTravelCrystal", ScreenSprites.Disc, HudLayout.CrystalColour(Core.Config.SpriteDatabase.TimeCrystal.Small), -140f, 95f, 70f);
         here.RaycastTarget = false;
         tile.timeTravelCrystal = here.GameObject;

@@ -34,6 +34,9 @@ public class UILevelCompletePanel : UIPanel
     public CanvasGroup? slotRewardGroup;
     public Label? slotGearElement;
 
+    /// <summary>The gear tile of the slot cell (given by the gear screens when they are built).</summary>
+    public IGearDisplay? slotGearTile;
+
     /// <summary>The age illustrations by age; only the player's age shows.</summary>
     public Dictionary<Age, GameObject> ageIllustrationMap = [];
     public Image? crystalIllustration;
@@ -129,9 +132,14 @@ public class UILevelCompletePanel : UIPanel
         AnimateRewardCell(ticketRewardGroup, 0f);
     }
 
+    /// <summary>
+    /// The accessory slot this level opened and the piece that came with it: the piece the grant rolled, not a
+    /// roll of its own. Without a grant of this level in this run the cell names the slot only.
+    /// </summary>
     public void SetupSlotReward()
     {
-        var unlocks = GameUtils.DoesSlotUnlockAtLevel(SaveManager.User.level + 1, out var gear) && gear is not null;
+        var level = SaveManager.User.level + 1;
+        var unlocks = GameUtils.DoesSlotUnlockAtLevel(level, out _);
         slotRewardGroup?.GameObject.SetActive(unlocks);
         if (!unlocks)
         {
@@ -141,6 +149,18 @@ public class UILevelCompletePanel : UIPanel
         if (slotGearElement is not null)
         {
             slotGearElement.Text = SlotLine;
+        }
+
+        var (grantLevel, granted) = LevelStateHandler.SlotGrant;
+        var shown = grantLevel == level && granted is not null;
+        if (slotGearTile is Engine.Core.Component tile)
+        {
+            tile.GameObject.SetActive(shown);
+        }
+
+        if (shown)
+        {
+            slotGearTile?.SetupForDisplay(granted!);
         }
 
         AnimateRewardCell(slotRewardGroup, 0f);

@@ -31,6 +31,9 @@ public class UIMapLevel : Behaviour
     /// <summary>What a tap on the tile does (the map's advance).</summary>
     public Action? onTap;
 
+    /// <summary>The chest the level gives, shown on the node.</summary>
+    public UIMapLevelChestReward? chestReward;
+
     private int _lvlInAge;
     private State _previousState = State.Locked;
     private GameObject? _comingSoon;
@@ -66,6 +69,7 @@ public class UIMapLevel : Behaviour
         _lvlInAge = levelInAge;
         UpdateInfo(levelInAge, data, state);
         SetForState(state);
+        chestReward?.Setup(levelInAge, state);
         _previousState = state;
     }
 

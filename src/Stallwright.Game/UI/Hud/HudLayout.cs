@@ -59,6 +59,7 @@ public static class HudLayout
         manager.popups.Add(Level.UI.UpgradesPopupLayout.Build(root));
         MetaPopupsLayout.Build(root, manager);
         LiveOps.UI.RaceScreensLayout.Build(root, manager);
+        Gear.UI.GearScreensLayout.Build(root, manager);
         HudAdsLayout.Fetcher(root, CanvasOrder + 4);
 
         // Icons in flight and floating texts draw over every screen, popups, the raised bar and the tutorial included, and take no taps.
@@ -145,7 +146,8 @@ public static class HudLayout
         var booster = HudAdsLayout.BoosterButton(rect, left, SideInset, y -= SideStep);
         hud.boosterButton = booster;
         hud.uiBoosterButton = booster.GameObject;
-        hud.uiChestsButton = SideButtonAt(rect, "ChestsButton", "CHESTS", ScreenSprites.Round, UIKit.Premium, left, SideInset, y -= SideStep, () => hud.GetManager()?.ShowPanelByName("UIChestOpenPanel"));
+        hud.uiChestsButton = SideButtonAt(rect, "ChestsButton", "CHESTS", ScreenSprites.Round, UIKit.Premium, left, SideInset, y -= SideStep, static () => { });
+        Gear.UI.GearScreensLayout.ChestsButton(hud.uiChestsButton);
         hud.uiPiggyBankButton = SideButtonAt(rect, "PiggyBankButton", "PIGGY", ScreenSprites.Disc, UIKit.Badge, left, SideInset, y - SideStep, () => hud.GetManager()?.ShowPopupByName("UIPiggyBankPopup"));
 
         // Right column: offers and the live features.

@@ -37,8 +37,8 @@ public sealed class WaitingServicesTests
         Assert.IsType<NullEventGreetingsPopup>(The.EventGreetings);
         Assert.IsType<NullPiggyBankService>(The.PiggyBank);
         Assert.IsType<NullNotEnoughPopup>(The.NotEnoughPopup);
-        Assert.IsType<NullChestScreens>(The.ChestScreens);
-        Assert.IsType<NullRelicRefundPopup>(The.RelicRefundPopup);
+        Assert.False(GearScreenServices.HasChestScreen);
+        Assert.False(GearScreenServices.HasRefundPopup);
 
         EngineLoop.Reset();
         Assert.IsType<NullLevelScreens>(The.LevelScreens);

@@ -1,0 +1,70 @@
+using System.Globalization;
+using Stallwright.Engine.Core;
+using Stallwright.Engine.UI;
+using Stallwright.Game.Gear.Rewards;
+
+namespace Stallwright.Game.Gear.UI;
+
+/// <summary>One row of drop chances: a mark and a chance per gear tier, for a chest or one evolving level.</summary>
+public class UIChestChancesElement : Behaviour
+{
+    public readonly List<GameObject> rarities = [];
+    public readonly List<Label> chanceTexts = [];
+    public GameObject? highlight;
+    public Label? levelText;
+
+    /// <summary>The tier weights of the row: a chest's own list, or an evolving level's list (empty past the tenth).</summary>
+    public static float[] WeightsFor(Chest.Type chestType, int levelIndex)
+    {
+        if (chestType != Chest.Type.Evolving)
+        {
+            return Chest.GetRewardWeights(chestType);
+        }
+
+        var list = Chest.GetChestRewardsFromConfig(Chest.GetEvolvingChestConfigForLevel(levelIndex), "evolving chest level");
+        return list is { Count: > 0 } ? Chest.GetRewardWeights(list[0]) : [];
+    }
+
+    /// <summary>A chance as the shown text: the weight's share of the sum in percent, shortest float form, "80%".</summary>
+    public static string ChanceText(float weight, float sum)
+    {
+        var chance = sum > 0f ? weight / sum * 100f : 0f;
+        return chance.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    public void Setup(Chest.Type chestType, int levelIndex)
+    {
+        var weights = WeightsFor(chestType, levelIndex);
+        var evolving = chestType == Chest.Type.Evolving;
+        levelText?.GameObject.SetActive(evolving);
+        if (evolving && levelText is not null)
+        {
+            levelText.Text = "LVL " + (levelIndex + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        highlight?.SetActive(!evolving || levelIndex == Chest.GetEvolvingChestLevel());
+        if (rarities.Count < weights.Length || chanceTexts.Count < weights.Length)
+        {
+            return;
+        }
+
+        var sum = 0f;
+        foreach (var w in weights)
+        {
+            sum += w;
+        }
+
+        for (var i = 0; i < rarities.Count; i++)
+        {
+            if (i < weights.Length)
+            {
+                rarities[i].SetActive(weights[i] != 0f);
+                chanceTexts[i].Text = ChanceText(weights[i], sum);
+            }
+            else
+            {
+                rarities[i].SetActive(false);
+            }
+        }
+    }
+}
