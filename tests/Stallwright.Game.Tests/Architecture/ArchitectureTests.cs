@@ -32,6 +32,9 @@ public sealed class ArchitectureTests(ITestOutputHelper output)
         ["LiveOps"] = 2,
         ["Monetization"] = 2,
         ["Monetization/Ads"] = 2,
+        ["Monetization/Offers"] = 2,
+        ["Monetization/Purchases"] = 2,
+        ["Monetization/Store"] = 2,
         ["PublisherSdk"] = 2,
         ["Audio"] = 2,
         ["Audio/BrindleAudio"] = 2,
@@ -41,6 +44,7 @@ public sealed class ArchitectureTests(ITestOutputHelper output)
         ["UI/Hud"] = 3,
         ["UI/Tutorial"] = 3,
         ["Level/UI"] = 3,
+        ["Monetization/UI"] = 3,
         ["Debug"] = 3,
         ["Core/App"] = 4,
     };
