@@ -77,6 +77,7 @@ public static class GameBoot
         MonetizationServices.Register(Monetization.Offers.OfferManager.Service);
         MonetizationServices.Register(PiggyBank.Service);
         Monetization.Purchases.PurchasesController.Register();
+        Monetization.Offers.OfferScreenServices.Register(new UI.Hud.HudOfferScreens());
         BackButtonHandler.AddBlocker(StoreDialogBlocker.Instance);
 
         // Boosts granted while the server clock was unknown wait for it; hand them out once it is known.

@@ -60,6 +60,9 @@ public sealed class UIDefaultPanel : UIPanel
     public UiParticles? levelFinishParticles;
     public UIInfoOverlay? uiInfoOverlay;
     public GameObject? uiOffersButton;
+
+    private Action? _onGemAd;
+    private Action? _onOffers;
     public GameObject? uiNoVideoAdsButton;
     public GameObject? uiSkipAdTicketsButton;
     public GameObject? uiChestsButton;
@@ -138,7 +141,7 @@ public sealed class UIDefaultPanel : UIPanel
         CheckMergeAvailability();
         uiChestsButton?.SetActive(available(Feature.Type.Chests));
         uiPiggyBankButton?.SetActive(available(Feature.Type.PiggyBank));
-        uiOffersButton?.SetActive(true);
+        uiOffersButton?.SetActive(Monetization.UI.UIOffersButton.IsShown());
         uiEventButton?.SetActive(SaveManager.User.level >= config.event_button_show_min_level);
         uiFortuneWheelButton?.SetActive((available(Feature.Type.FortuneWheel) && config.fortune_wheel_enabled == 1) || config.iap_offer_testing == 1);
         uiDailyMissionsButton?.SetActive(available(Feature.Type.DailyMissions));
@@ -190,7 +193,7 @@ public sealed class UIDefaultPanel : UIPanel
 
     public void OnSettings() => _manager?.ShowPopupByName("UISettingsPopup");
 
-    public void OnShop() => _manager?.ShowPanelByName("UIShopPanel", true, true);
+    public void OnShop() => The.Shop.Open(ShopSection.None, -1);
 
     public void OnRelics() => _manager?.ShowPanelByName("UIRelicsPanel", true, true);
 
@@ -385,6 +388,10 @@ public sealed class UIDefaultPanel : UIPanel
         GlobalUpgrades.OnRelicUpgrade += _onRelic;
         GearManager.OnGearCreated += _onGear;
         UIManager.OnPopupClosed += _onPopupClosed;
+        _onGemAd ??= CheckFreeAdAvailability;
+        Monetization.UI.UIShopPanel.onGemAdWatched += _onGemAd;
+        _onOffers ??= () => uiOffersButton?.SetActive(Monetization.UI.UIOffersButton.IsShown());
+        Monetization.Offers.OfferManager.OnOffersRefreshedEvent += _onOffers;
         OnRelicRefresh();
         CheckFeatures();
         CheckMergeAvailability();
@@ -406,6 +413,8 @@ public sealed class UIDefaultPanel : UIPanel
         GlobalUpgrades.OnRelicUpgrade -= _onRelic;
         GearManager.OnGearCreated -= _onGear;
         UIManager.OnPopupClosed -= _onPopupClosed;
+        Monetization.UI.UIShopPanel.onGemAdWatched -= _onGemAd;
+        Monetization.Offers.OfferManager.OnOffersRefreshedEvent -= _onOffers;
     }
 
     private static string Locked(Feature.Type type) =>

@@ -1,0 +1,41 @@
+using Stallwright.Engine.Core;
+using Stallwright.Engine.UI;
+using Stallwright.Game.Gear.Rewards;
+using Stallwright.Game.UI.Framework;
+
+namespace Stallwright.Game.Monetization.UI;
+
+/// <summary>What a taken offer granted, one cell per reward; CLAIM closes it (the grant was made with the taking).</summary>
+public class UIOfferRewardsClaimPopup : UIPopup
+{
+    public Label? title;
+    public RectTransform? rewardsHolder;
+
+    /// <summary>The cells shown now.</summary>
+    public int CellCount => rewardsHolder?.ChildCount ?? 0;
+
+    public void Setup(string offerName, IReadOnlyList<Reward> granted)
+    {
+        if (title is not null)
+        {
+            title.Text = offerName;
+        }
+
+        if (rewardsHolder is null)
+        {
+            return;
+        }
+
+        for (var i = rewardsHolder.ChildCount - 1; i >= 0; i--)
+        {
+            var child = rewardsHolder.GetChild(i).GameObject;
+            child.Transform.SetParent(null);
+            GameObject.Destroy(child);
+        }
+
+        // The bonus was shown on the offer; the claim lists what arrived in the player's stock.
+        RewardCells.Row(rewardsHolder, granted.Where(static r => r is not BonusReward).ToList(), 0f);
+    }
+
+    public void OnClaim() => Hide(true);
+}
