@@ -19,11 +19,19 @@ public static class MonetizationScreensLayout
     public static void Build(RectTransform root, UIManager manager)
     {
         ArgumentNullException.ThrowIfNull(manager);
-        manager.panels.Add(Shop(root));
+        var shop = Shop(root);
+        manager.panels.Add(shop);
         manager.popups.Add(OfferPanel(root));
         manager.popups.Add(ClaimPopup(root));
-        manager.popups.Add(NotEnough(root));
-        manager.popups.Add(PiggyBankPopup(root));
+        var notEnough = NotEnough(root);
+        manager.popups.Add(notEnough);
+        var piggy = PiggyBankPopup(root);
+        manager.popups.Add(piggy);
+
+        // The screens own their services from the moment they exist (they are built hidden).
+        ScreenServices.Register(shop);
+        MonetizationServices.Register((INotEnoughPopup)notEnough);
+        MonetizationServices.Register((IPiggyBankService)piggy);
     }
 
     private static UIShopPanel Shop(RectTransform root)

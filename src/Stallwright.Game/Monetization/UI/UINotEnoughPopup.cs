@@ -74,12 +74,6 @@ public class UINotEnoughPopup : UIPopup, INotEnoughPopup
 
     public void OnClose() => Hide(false);
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        MonetizationServices.Register((INotEnoughPopup)this);
-    }
-
     protected override void OnDestroyed()
     {
         MonetizationServices.Unregister((INotEnoughPopup)this);

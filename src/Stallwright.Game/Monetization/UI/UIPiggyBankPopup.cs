@@ -81,12 +81,6 @@ public class UIPiggyBankPopup : UIPopup, IPiggyBankService
 
     public void OnClose() => Hide(false);
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        MonetizationServices.Register((IPiggyBankService)this);
-    }
-
     protected override void OnDestroyed()
     {
         MonetizationServices.Unregister((IPiggyBankService)this);

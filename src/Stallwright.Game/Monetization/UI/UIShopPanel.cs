@@ -52,7 +52,7 @@ public class UIShopPanel : UIPanel, IShopScreen
     /// <summary>Raised after a free-gems claim paid by a rewarded ad; the HUD refreshes its free-ad badge on it.</summary>
     public static event Action? onGemAdWatched;
 
-    /// <summary>The section the last open asked for (None once handled).</summary>
+    /// <summary>The section the last open that asked for one went to.</summary>
     public ShopSection LastTarget { get; private set; }
 
     /// <summary>The card the last wanted amount pointed out (null for none, the free cell as "free").</summary>
@@ -100,6 +100,12 @@ public class UIShopPanel : UIPanel, IShopScreen
     /// <summary>Scrolls to the asked section once, then forgets it.</summary>
     private void GoToTarget()
     {
+        if (_targetOpen == ShopSection.None)
+        {
+            scroll?.SetContentPosition(System.Numerics.Vector2.Zero);
+            return;
+        }
+
         LastTarget = _targetOpen;
         PointedOut = null;
         var section = _targetOpen switch
@@ -224,8 +230,6 @@ public class UIShopPanel : UIPanel, IShopScreen
     }
 
     public void OnClose() => Hide(false);
-
-    protected override void Init() => ScreenServices.Register(this);
 
     protected override void OnDestroyed()
     {
