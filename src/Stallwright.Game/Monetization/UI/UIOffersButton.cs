@@ -11,6 +11,12 @@ public static class UIOffersButton
     /// <summary>The first active offer marked for the HUD, in priority order; null when none.</summary>
     public static Offer? HudOffer()
     {
+        // While offers are tested every offer counts, so the button always has one to open.
+        if (Core.Config.Remote.Config.iap_offer_testing == 1)
+        {
+            return OfferManager.AllOffers.FirstOrDefault();
+        }
+
         foreach (var offer in OfferManager.ActiveOffers)
         {
             if (offer.showInHud)
