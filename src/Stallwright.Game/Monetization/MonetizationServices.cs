@@ -11,7 +11,7 @@ public static class MonetizationServices
 {
     private static readonly BootService<IOfferService> OffersService = new(new BeforeBoot());
     private static readonly BootService<IPiggyBankService> PiggyBankService = new(new BeforeBoot());
-    private static readonly BootService<INotEnoughPopup> NotEnoughService = new(new NullNotEnoughPopup());
+    private static readonly BootService<INotEnoughPopup> NotEnoughService = new(new BeforeBoot());
 
     extension(The)
     {
@@ -41,7 +41,7 @@ public static class MonetizationServices
     /// The answers of a run that has not booted (a headless tool or test calling below the owners): no offer,
     /// no bank. The offer manager and the piggy bank register themselves at boot.
     /// </summary>
-    private sealed class BeforeBoot : IOfferService, IPiggyBankService
+    private sealed class BeforeBoot : IOfferService, IPiggyBankService, INotEnoughPopup
     {
         public event Action? OfferShown
         {
@@ -80,5 +80,8 @@ public static class MonetizationServices
         public void OpenPopup()
         {
         }
+
+        public void ShowNotEnoughGems(int gems) =>
+            Stallwright.Engine.Core.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Upgrades: {gems} gems are missing; the gem shop is not built in this run."));
     }
 }

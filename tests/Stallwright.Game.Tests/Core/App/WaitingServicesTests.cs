@@ -36,7 +36,6 @@ public sealed class WaitingServicesTests
         Assert.IsType<NullRaceService>(The.Races);
         Assert.IsType<NullFortuneWheelService>(The.FortuneWheel);
         Assert.IsType<NullEventGreetingsPopup>(The.EventGreetings);
-        Assert.IsType<NullNotEnoughPopup>(The.NotEnoughPopup);
         Assert.IsType<NullChestScreens>(The.ChestScreens);
         Assert.IsType<NullRelicRefundPopup>(The.RelicRefundPopup);
 
