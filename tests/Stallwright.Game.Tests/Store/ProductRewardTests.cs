@@ -102,3 +102,24 @@ public sealed class ProductRewardTests
         Assert.Equal([660, 1100], PiggyBank.GetMilestones());
     }
 }
+
+public sealed class NotEnoughSuggestionTests
+{
+    /// <summary>Short of gems, the suggestion is the first pack whose next taking covers them (doubled values while they last).</summary>
+    [Theory]
+    [InlineData(0, 100, Monetization.Purchases.Purchases.GEM_PACK_1)]
+    [InlineData(0, 161, Monetization.Purchases.Purchases.GEM_PACK_2)]
+    [InlineData(0, 14000, Monetization.Purchases.Purchases.GEM_PACK_5)]
+    [InlineData(0, 14001, null)]
+    [InlineData(1, 100, Monetization.Purchases.Purchases.GEM_PACK_2)] // pack 1 taken once: it now pays 80
+    public void The_covering_pack_is_suggested(int pack1Taken, int missing, string? expected)
+    {
+        using var scope = new StoreScope();
+        for (var i = 0; i < pack1Taken; i++)
+        {
+            SaveManager.Purchases.AddNewPurchase(Monetization.Purchases.Purchases.GEM_PACK_1);
+        }
+
+        Assert.Equal(expected, Monetization.UI.UINotEnoughPopup.CoveringPack(missing));
+    }
+}
