@@ -126,6 +126,19 @@ public sealed class OfferTests
         Assert.True(OfferManager.NoVideoAdsOfferAvailable() && OfferManager.SkipAdTicketsOfferAvailable());
     }
 
+    /// <summary>The lessons wait for the starter pack to be shown, never for the wheel's offers, which never show themselves.</summary>
+    [Fact]
+    public void Only_offers_that_show_themselves_keep_the_lessons_waiting()
+    {
+        using var scope = new StoreScope();
+        SaveManager.User.level = 2;
+        OfferManager.Init();
+        Assert.Contains(OfferManager.ActiveOffers, o => o.placement == Offer.Placement.FortuneWheel);
+        Assert.True(OfferManager.AnyOfferNotShown());
+        OfferManager.MarkShown("hollowmere.offerstarterpack1");
+        Assert.False(OfferManager.AnyOfferNotShown());
+    }
+
     private sealed class FakeScreens : IOfferScreens
     {
         public List<string> Opened { get; } = [];

@@ -155,7 +155,12 @@ public static class OfferManager
 
     public static bool AnyActiveOffers() => Testing || ActiveOffersList.Count > 0;
 
-    public static bool AnyOfferNotShown() => ActiveOffersList.Exists(static o => !SaveManager.OffersSave.WasOfferShownToday(o.inAppPurchaseId));
+    /// <summary>
+    /// Some active offer will still show itself today. An offer that never shows itself full screen (the
+    /// fortune wheel's, shown only on their own panel) does not count: the lessons that wait for the pending
+    /// offers would otherwise wait for good.
+    /// </summary>
+    public static bool AnyOfferNotShown() => ActiveOffersList.Exists(static o => o.CanAutoShowFullScreen());
 
     public static bool NoVideoAdsOfferAvailable() =>
         Testing || (SaveManager.User.level >= Remote.Config.no_video_ads_offer_level && !SaveManager.Purchases.no_video_ads && Remote.Config.replace_no_ads_with_skip_ad_tickets != 1);
