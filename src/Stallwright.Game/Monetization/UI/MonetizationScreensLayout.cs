@@ -105,7 +105,7 @@ public static class MonetizationScreensLayout
         carousel.title = UIKit.Text(card.RectTransform, "Title", string.Empty, 50f, UIKit.Ink, 0f, 200f, 700f, 70f);
         var badge = UIKit.OutlinedPanel(card.RectTransform, "ValueBadge", UIKit.Badge, 380f, 200f, 170f, 80f, 5f);
         carousel.valueLabel = UIKit.Text(badge.RectTransform, "Value", string.Empty, 36f, UIKit.InkLight, 0f, 0f, 160f, 70f, 2f);
-        carousel.rewardsHolder = UIKit.Node(card.RectTransform, "Rewards", 0f, 30f, 960f, 240f);
+        carousel.rewardsHolder = UIKit.Node(card.RectTransform, "Rewards", 0f, 30f, 960f, 240f).Add<UIRewardsHolder>();
         var buy = UIKit.Button(card.RectTransform, "BuyButton", string.Empty, UIKit.Premium, UIKit.InkLight, 0f, -180f, 360f, 110f, 46f);
         carousel.price = buy.GetComponentInChildren<Label>(true);
         buy.OnClick.AddListener(carousel.OnBuy);
@@ -193,7 +193,7 @@ public static class MonetizationScreensLayout
         var badge = UIKit.OutlinedPanel(box, "ValueBadge", UIKit.Badge, 330f, 380f, 220f, 100f, 6f);
         popup.valueLabel = UIKit.Text(badge.RectTransform, "Value", string.Empty, 44f, UIKit.InkLight, 0f, 0f, 200f, 90f, 3f);
         UIKit.Text(box, "Text", "A limited offer!", 42f, UIKit.Ink, -120f, 380f, 560f, 80f);
-        popup.rewardsHolder = UIKit.Node(box, "Rewards", 0f, 120f, 940f, 300f);
+        popup.rewardsHolder = UIKit.Node(box, "Rewards", 0f, 120f, 940f, 300f).Add<UIRewardsHolder>();
         var buy = UIKit.Button(box, "BuyButton", string.Empty, UIKit.Premium, UIKit.InkLight, 0f, -400f, 460f, 140f, 56f);
         popup.priceLabel = buy.GetComponentInChildren<Label>(true);
         buy.OnClick.AddListener(popup.OnBuy);
@@ -208,7 +208,7 @@ public static class MonetizationScreensLayout
     {
         var box = Card<UIOfferRewardsClaimPopup>(root, "YOU GOT", 960f, 800f, out var popup);
         popup.title = UIKit.Text(box, "OfferName", string.Empty, 46f, UIKit.Ink, 0f, 240f, 860f, 70f);
-        popup.rewardsHolder = UIKit.Node(box, "Rewards", 0f, 30f, 940f, 300f);
+        popup.rewardsHolder = UIKit.Node(box, "Rewards", 0f, 30f, 940f, 300f).Add<UIRewardsHolder>();
         var claim = UIKit.Button(box, "ClaimButton", "CLAIM", UIKit.Go, UIKit.InkLight, 0f, -280f, 400f, 130f, 54f);
         claim.OnClick.AddListener(popup.OnClaim);
         popup.GameObject.AddComponent<BackButton>().SetButton(claim);

@@ -21,7 +21,7 @@ public class UIOfferPanel : UIPopup
     public Label? valueLabel;
     public Label? priceLabel;
     public Button? buyButton;
-    public RectTransform? rewardsHolder;
+    public UIRewardsHolder? rewardsHolder;
 
     private Offer? _offer;
 
@@ -51,21 +51,13 @@ public class UIOfferPanel : UIPopup
             priceLabel.Text = ProductStore.GetDisplayPrice(offer.inAppPurchaseId, offer.defaultPrice);
         }
 
-        if (rewardsHolder is not null)
+        var shown = new List<Reward>(offer.rewards);
+        if (offer.bonusReward is not null)
         {
-            for (var i = rewardsHolder.ChildCount - 1; i >= 0; i--)
-            {
-                GameObject.Destroy(rewardsHolder.GetChild(i).GameObject);
-            }
-
-            var shown = new List<Reward>(offer.rewards);
-            if (offer.bonusReward is not null)
-            {
-                shown.Add(offer.bonusReward);
-            }
-
-            RewardCells.Row(rewardsHolder, shown, 0f);
+            shown.Add(offer.bonusReward);
         }
+
+        rewardsHolder?.Setup(shown);
     }
 
     public void OnBuy()

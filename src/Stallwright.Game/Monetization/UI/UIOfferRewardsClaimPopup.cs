@@ -9,10 +9,10 @@ namespace Stallwright.Game.Monetization.UI;
 public class UIOfferRewardsClaimPopup : UIPopup
 {
     public Label? title;
-    public RectTransform? rewardsHolder;
+    public UIRewardsHolder? rewardsHolder;
 
     /// <summary>The cells shown now.</summary>
-    public int CellCount => rewardsHolder?.ChildCount ?? 0;
+    public int CellCount => rewardsHolder?.CellCount ?? 0;
 
     public void Setup(string offerName, IReadOnlyList<Reward> granted)
     {
@@ -21,20 +21,8 @@ public class UIOfferRewardsClaimPopup : UIPopup
             title.Text = offerName;
         }
 
-        if (rewardsHolder is null)
-        {
-            return;
-        }
-
-        for (var i = rewardsHolder.ChildCount - 1; i >= 0; i--)
-        {
-            var child = rewardsHolder.GetChild(i).GameObject;
-            child.Transform.SetParent(null);
-            GameObject.Destroy(child);
-        }
-
         // The bonus was shown on the offer; the claim lists what arrived in the player's stock.
-        RewardCells.Row(rewardsHolder, granted.Where(static r => r is not BonusReward).ToList(), 0f);
+        rewardsHolder?.Setup(granted.Where(static r => r is not BonusReward).ToList());
     }
 
     public void OnClaim() => Hide(true);

@@ -322,7 +322,7 @@ public class UIShopSectionOffers : Behaviour
     public Label? price;
     public Label? pageText;
     public Button? buyButton;
-    public RectTransform? rewardsHolder;
+    public UIRewardsHolder? rewardsHolder;
     public Button? holdArea;
 
     private readonly List<Offer> _offers = [];
@@ -428,16 +428,6 @@ public class UIShopSectionOffers : Behaviour
             pageText.Text = string.Create(CultureInfo.InvariantCulture, $"{Page + 1} / {_offers.Count}");
         }
 
-        if (rewardsHolder is not null)
-        {
-            for (var i = rewardsHolder.ChildCount - 1; i >= 0; i--)
-            {
-                var child = rewardsHolder.GetChild(i).GameObject;
-                child.Transform.SetParent(null);
-                GameObject.Destroy(child);
-            }
-
-            RewardCells.Row(rewardsHolder, offer.rewards, 0f);
-        }
+        rewardsHolder?.Setup(offer.rewards);
     }
 }
