@@ -114,3 +114,44 @@ public sealed class ShopDialogShowcase : IShowcase
         }
     }
 }
+
+/// <summary>The STARTER PACK's panel as it shows itself: its family's ribbon, three reward cells and the bonus, the purple price button.</summary>
+public sealed class ShopOfferShowcase : IShowcase
+{
+    public string Name => "shop-offer";
+
+    public int Frames => 120;
+
+    public void Build()
+    {
+        ShowcaseKit.UntaughtGameScene("shop-offer");
+        new GameObject("Director").AddComponent<Director>();
+    }
+
+    public string? Check(FrameCapture frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        float w = frame.Width, h = frame.Height;
+        var premium = frame.CountNear(new Rect(w * 0.2f, h * 0.6f, w * 0.6f, h * 0.15f), Color.FromHex("#9B5DE5"), 0.08f);
+        var ribbon = frame.CountNear(new Rect(w * 0.15f, h * 0.15f, w * 0.7f, h * 0.1f), Color.FromHex("#F2A541"), 0.08f);
+        return premium < 2000 ? $"the price button is not drawn ({premium} pixels)" : ribbon < 2000 ? $"the starter family's ribbon is not drawn ({ribbon} pixels)" : null;
+    }
+
+    private sealed class Director : Behaviour
+    {
+        private bool _opened;
+
+        protected override void OnFrame()
+        {
+            if (_opened || The.CoreManager is not { Ready: true })
+            {
+                return;
+            }
+
+            _opened = true;
+            SaveManager.User.level = 2;
+            OfferManager.RefreshAllOffers();
+            UIOffersButton.OpenOffer(UIOffersButton.HudOffer()!, true);
+        }
+    }
+}

@@ -190,9 +190,14 @@ public static class MonetizationScreensLayout
     {
         var box = Card<UIOfferPanel>(root, "OFFER", 960f, 1100f, out var popup);
         popup.title = RibbonTitle(box);
+        popup.background = box.Find("Fill")?.GameObject.GetComponent<Image>();
+        popup.ribbon = box.Find("Ribbon/Fill")?.GameObject.GetComponent<Image>();
+        popup.illustration = UIKit.Icon(box, "Illustration", ScreenSprites.Star, Color.White.WithAlpha(0.9f), -330f, 380f, 130f);
+        popup.illustration.RaycastTarget = false;
         var badge = UIKit.OutlinedPanel(box, "ValueBadge", UIKit.Badge, 330f, 380f, 220f, 100f, 6f);
+        popup.badge = badge.RectTransform.Find("Fill")?.GameObject.GetComponent<Image>();
         popup.valueLabel = UIKit.Text(badge.RectTransform, "Value", string.Empty, 44f, UIKit.InkLight, 0f, 0f, 200f, 90f, 3f);
-        UIKit.Text(box, "Text", "A limited offer!", 42f, UIKit.Ink, -120f, 380f, 560f, 80f);
+        UIKit.Text(box, "Text", "A limited offer!", 42f, UIKit.Ink, 0f, 380f, 400f, 80f);
         popup.rewardsHolder = UIKit.Node(box, "Rewards", 0f, 120f, 940f, 300f).Add<UIRewardsHolder>();
         var buy = UIKit.Button(box, "BuyButton", string.Empty, UIKit.Premium, UIKit.InkLight, 0f, -400f, 460f, 140f, 56f);
         popup.priceLabel = buy.GetComponentInChildren<Label>(true);

@@ -22,6 +22,13 @@ public class UIOfferPanel : UIPopup
     public Label? priceLabel;
     public Button? buyButton;
     public UIRewardsHolder? rewardsHolder;
+    public Image? background;
+    public Image? ribbon;
+    public Image? illustration;
+    public Image? badge;
+
+    /// <summary>The look applied for the offer shown.</summary>
+    public OfferVisualData? Look { get; private set; }
 
     private Offer? _offer;
 
@@ -35,6 +42,7 @@ public class UIOfferPanel : UIPopup
         _offer = offer ?? throw new ArgumentNullException(nameof(offer));
         AutoShown = auto;
         OfferManager.MarkShown(offer.inAppPurchaseId);
+        ApplyLook(OfferVisualsDatabase.For(offer.inAppPurchaseId));
         if (title is not null)
         {
             title.Text = offer.offerName;
@@ -82,6 +90,32 @@ public class UIOfferPanel : UIPopup
     }
 
     public void OnClose() => Hide(false);
+
+    /// <summary>The family's colours and picture on the card.</summary>
+    private void ApplyLook(OfferVisualData look)
+    {
+        Look = look;
+        if (background is not null)
+        {
+            background.Color = look.Background;
+        }
+
+        if (ribbon is not null)
+        {
+            ribbon.Color = look.Ribbon;
+        }
+
+        if (badge is not null)
+        {
+            badge.Color = look.Badge;
+        }
+
+        if (illustration is not null)
+        {
+            illustration.Sprite = UIKit.Sprite(look.Illustration);
+            illustration.Color = look.Ribbon;
+        }
+    }
 
     private void SetBuyable(bool on)
     {
