@@ -120,4 +120,29 @@ public sealed class ShopPanelTests
         Assert.Equal(1, carousel.Page);
         ui.Host.Input.PointerUp(held);
     }
+
+    /// <summary>The no-video-ads panel: opened by the offer manager, marked shown today; confirmed, the entitlement comes first, then its gems.</summary>
+    [Fact]
+    public void The_no_video_ads_panel_sells_the_entitlement_once()
+    {
+        var (ui, shop) = OpenShop(level: 5);
+        using var _ = ui;
+        shop.OnClose();
+        ui.Host.StepSeconds(0.5f);
+        The.OfferScreens.OpenAdPanel(AdOfferPanel.NoVideoAds, true);
+        ui.Host.StepSeconds(0.5f);
+        var panel = ui.Manager.GetPopup<UINoAdsPanel>()!;
+        Assert.True(ui.Manager.IsOnScreen(panel));
+        Assert.True(SaveManager.OffersSave.WasOfferShownToday(OfferManager.NoVideoAdsId));
+        Assert.Equal("$9.99", panel.priceLabel!.Text);
+
+        var gems = Currencies.Instance.Gems;
+        Assert.True(ui.Host.TapNamed(nameof(UINoAdsPanel) + "/Box/BuyButton"));
+        Assert.True(ui.Host.TapNamed(Game.PublisherSdk.VKPurchaseDialog.ConfirmName));
+        ui.Host.Step(3);
+        Assert.True(SaveManager.Purchases.no_video_ads);
+        Assert.Equal(gems + 2500, Currencies.Instance.Gems);
+        Assert.False(OfferManager.NoVideoAdsOfferAvailable());
+        Assert.True(panel.Owned);
+    }
 }

@@ -22,6 +22,7 @@ public static class MonetizationScreensLayout
         var shop = Shop(root);
         manager.panels.Add(shop);
         manager.popups.Add(OfferPanel(root));
+        manager.popups.Add(NoAdsPanel(root));
         manager.popups.Add(ClaimPopup(root));
         var notEnough = NotEnough(root);
         manager.popups.Add(notEnough);
@@ -204,6 +205,23 @@ public static class MonetizationScreensLayout
         buy.OnClick.AddListener(popup.OnBuy);
         popup.buyButton = buy;
         var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, 430f, 500f, 110f, 110f, 56f);
+        close.OnClick.AddListener(popup.OnClose);
+        popup.GameObject.AddComponent<BackButton>().SetButton(close);
+        return popup;
+    }
+
+    private static UINoAdsPanel NoAdsPanel(RectTransform root)
+    {
+        var box = Card<UINoAdsPanel>(root, "NO VIDEO ADS", 960f, 1000f, out var popup);
+        popup.title = RibbonTitle(box);
+        UIKit.Icon(box, "Illustration", ScreenSprites.Ring, UIKit.Premium, 0f, 300f, 160f).RaycastTarget = false;
+        UIKit.Text(box, "Text", "Skip every video and keep the rewards", 40f, UIKit.Ink, 0f, 180f, 860f, 70f);
+        popup.rewardsHolder = UIKit.Node(box, "Rewards", 0f, -20f, 940f, 300f).Add<UIRewardsHolder>();
+        var buy = UIKit.Button(box, "BuyButton", string.Empty, UIKit.Premium, UIKit.InkLight, 0f, -350f, 460f, 140f, 56f);
+        popup.priceLabel = buy.GetComponentInChildren<Label>(true);
+        buy.OnClick.AddListener(popup.OnBuy);
+        popup.buyButton = buy;
+        var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, 430f, 450f, 110f, 110f, 56f);
         close.OnClick.AddListener(popup.OnClose);
         popup.GameObject.AddComponent<BackButton>().SetButton(close);
         return popup;

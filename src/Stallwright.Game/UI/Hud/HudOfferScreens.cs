@@ -27,12 +27,7 @@ public sealed class HudOfferScreens : IOfferScreens
 
     public void OpenOffer(Offer offer, bool auto) => UIOffersButton.OpenOffer(offer, auto);
 
-    public void OpenAdPanel(AdOfferPanel panel, bool auto)
-    {
-        // The two ad-related panels are not in the game yet; their offer counts as shown for the day.
-        OfferManager.MarkShown(panel == AdOfferPanel.NoVideoAds ? OfferManager.NoVideoAdsId : OfferManager.SkipAdTicketsId);
-        Log.Info($"Offers: the {panel} panel is not in the game yet.");
-    }
+    public void OpenAdPanel(AdOfferPanel panel, bool auto) => The.UIManager?.GetPopup<UINoAdsPanel>()?.Open(panel);
 
     public void OpenDoubleProfit(bool byGame) => Log.Info("Offers: the double-profit popup is not in the game yet.");
 }

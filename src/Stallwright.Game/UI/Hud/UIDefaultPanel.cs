@@ -18,6 +18,7 @@ using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 using Stallwright.Game.Audio;
 using Stallwright.Game.LiveOps;
+using Stallwright.Game.Monetization.Offers;
 using Stallwright.Game.UI.Tutorial;
 using Stallwright.Game.Monetization;
 
@@ -199,9 +200,9 @@ public sealed class UIDefaultPanel : UIPanel
 
     public void OnInventory() => _manager?.ShowPanelByName("UIInventoryPanel", true, true);
 
-    public void OnNoVideoAds() => _manager?.ShowPanelByName("UINoVideoAdsPanel", true, true);
+    public void OnNoVideoAds() => The.OfferScreens.OpenAdPanel(Monetization.Offers.AdOfferPanel.NoVideoAds, false);
 
-    public void OnSkipAdTickets() => _manager?.ShowPanelByName("UISkipAdTicketsOfferPanel", true, true);
+    public void OnSkipAdTickets() => The.OfferScreens.OpenAdPanel(Monetization.Offers.AdOfferPanel.SkipAdTickets, false);
 
     public void OnEventReward() => _manager?.ShowPopupByName("UIEventRewardPopup");
 
