@@ -3,6 +3,7 @@ using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Monetization;
 using Stallwright.Game.Monetization.Offers;
 using Stallwright.Game.Monetization.UI;
 using Stallwright.Game.Tests.UI;
@@ -144,5 +145,24 @@ public sealed class ShopPanelTests
         Assert.Equal(gems + 2500, Currencies.Instance.Gems);
         Assert.False(OfferManager.NoVideoAdsOfferAvailable());
         Assert.True(panel.Owned);
+    }
+
+    /// <summary>The double-profit popup the game shows when its feature unlocks: confirmed, the income doubles for good.</summary>
+    [Fact]
+    public void The_double_profit_offer_reaches_its_screen_and_sells_once()
+    {
+        var (ui, shop) = OpenShop();
+        using var _ = ui;
+        shop.OnClose();
+        ui.Host.StepSeconds(0.5f);
+        The.Offers.ShowDoubleProfitOffer(true);
+        ui.Host.StepSeconds(0.5f);
+        var popup = ui.Manager.GetPopup<UIDoubleProfitOfferPopup>()!;
+        Assert.True(ui.Manager.IsOnScreen(popup));
+        Assert.True(ui.Host.TapNamed(nameof(UIDoubleProfitOfferPopup) + "/Box/BuyButton"));
+        Assert.True(ui.Host.TapNamed(Game.PublisherSdk.VKPurchaseDialog.ConfirmName));
+        ui.Host.Step(3);
+        Assert.True(SaveManager.Purchases.perma_income_boost);
+        Assert.False(ui.Manager.IsOnScreen(popup));
     }
 }

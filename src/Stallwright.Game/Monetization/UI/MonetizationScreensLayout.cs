@@ -23,6 +23,7 @@ public static class MonetizationScreensLayout
         manager.panels.Add(shop);
         manager.popups.Add(OfferPanel(root));
         manager.popups.Add(NoAdsPanel(root));
+        manager.popups.Add(DoubleProfit(root));
         manager.popups.Add(ClaimPopup(root));
         var notEnough = NotEnough(root);
         manager.popups.Add(notEnough);
@@ -222,6 +223,23 @@ public static class MonetizationScreensLayout
         buy.OnClick.AddListener(popup.OnBuy);
         popup.buyButton = buy;
         var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, 430f, 450f, 110f, 110f, 56f);
+        close.OnClick.AddListener(popup.OnClose);
+        popup.GameObject.AddComponent<BackButton>().SetButton(close);
+        return popup;
+    }
+
+    private static UIDoubleProfitOfferPopup DoubleProfit(RectTransform root)
+    {
+        var box = Card<UIDoubleProfitOfferPopup>(root, "DOUBLE PROFIT", 900f, 860f, out var popup);
+        UIKit.Icon(box, "Coin", UIKit.Coin, Color.White, 0f, 170f, 200f).RaycastTarget = false;
+        var marker = UIKit.OutlinedPanel(box, "X2Marker", UIKit.Badge, 120f, 250f, 130f, 84f, 5f);
+        UIKit.Text(marker.RectTransform, "Label", "x2", 50f, UIKit.InkLight, 0f, 0f, 120f, 80f, 3f);
+        UIKit.Text(box, "Text", "Double income from every stall, for good", 40f, UIKit.Ink, 0f, -20f, 820f, 80f);
+        var buy = UIKit.Button(box, "BuyButton", string.Empty, UIKit.Premium, UIKit.InkLight, 0f, -250f, 460f, 140f, 56f);
+        popup.priceLabel = buy.GetComponentInChildren<Label>(true);
+        buy.OnClick.AddListener(popup.OnBuy);
+        popup.buyButton = buy;
+        var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, 400f, 380f, 110f, 110f, 56f);
         close.OnClick.AddListener(popup.OnClose);
         popup.GameObject.AddComponent<BackButton>().SetButton(close);
         return popup;

@@ -1,4 +1,3 @@
-using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Monetization.Offers;
 using Stallwright.Game.Monetization.UI;
@@ -29,5 +28,5 @@ public sealed class HudOfferScreens : IOfferScreens
 
     public void OpenAdPanel(AdOfferPanel panel, bool auto) => The.UIManager?.GetPopup<UINoAdsPanel>()?.Open(panel);
 
-    public void OpenDoubleProfit(bool byGame) => Log.Info("Offers: the double-profit popup is not in the game yet.");
+    public void OpenDoubleProfit(bool byGame) => The.UIManager?.GetPopup<UIDoubleProfitOfferPopup>()?.Open(byGame);
 }
