@@ -74,3 +74,44 @@ public sealed class PiggyBankTests
         Assert.True(PiggyBank.IsFull());
     }
 }
+
+public sealed class PiggyWidgetTests
+{
+    /// <summary>395 + 10 turns the jar to its milestone picture; 695 + 10 to full; the markers: a tick for 400, the capacity 700 a value only.</summary>
+    [Theory]
+    [InlineData(395, Level.UI.UIPiggyBank.State.MilestoneReached)]
+    [InlineData(385, Level.UI.UIPiggyBank.State.Default)]
+    [InlineData(695, Level.UI.UIPiggyBank.State.Full)]
+    public void The_jar_shows_its_state_after_a_drop(int stored, Level.UI.UIPiggyBank.State expected)
+    {
+        using var ui = new UI.UiScope(hud: true);
+        SaveManager.LoadAll(true);
+        SaveManager.User.CompleteFeature(Level.Flow.Feature.Type.PiggyBank);
+        SaveManager.Purchases.gems_in_piggy_bank = stored;
+        var jar = ui.Manager.GetPopup<Level.UI.UIUpgradesPopup>()!.piggyBank!;
+        jar.UpdateProgress();
+        Assert.Equal(stored >= 400 ? Level.UI.UIPiggyBank.State.MilestoneReached : Level.UI.UIPiggyBank.State.Default, jar.CurrentState);
+
+        PiggyBank.ModifyGemAmount(10);
+        jar.OnGemsReceived();
+
+        Assert.Equal(expected, jar.CurrentState);
+        Assert.Equal((stored + 10).ToString(System.Globalization.CultureInfo.InvariantCulture), jar.amountText!.Text);
+        Assert.Equal(expected == Level.UI.UIPiggyBank.State.Full, jar.piggyFull!.ActiveSelf);
+        Assert.Equal(expected == Level.UI.UIPiggyBank.State.MilestoneReached, jar.piggyMilestoneReached!.ActiveSelf);
+        Assert.Equal(stored + 10 >= 400, jar.openButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_full_jar_lays_out_a_tick_per_milestone_but_the_capacity()
+    {
+        using var ui = new UI.UiScope(hud: true);
+        SaveManager.LoadAll(true);
+        var jar = ui.Manager.GetPopup<Monetization.UI.UIPiggyBankPopup>()!.jar!;
+        jar.SetMilestoneMarkers();
+        Assert.Equal(2, jar.Markers.Count);
+        Assert.True(jar.Markers[0].marker!.ActiveSelf);
+        Assert.False(jar.Markers[1].marker!.ActiveSelf);
+        Assert.Equal("700", jar.Markers[1].amountText!.Text);
+    }
+}

@@ -275,15 +275,10 @@ public static class MonetizationScreensLayout
     private static UIPiggyBankPopup PiggyBankPopup(RectTransform root)
     {
         var box = Card<UIPiggyBankPopup>(root, "PIGGY BANK", 860f, 960f, out var popup);
-        popup.levelText = UIKit.Text(box, "Level", string.Empty, 40f, UIKit.Outline, 0f, 330f, 600f, 60f);
-        var jar = UIKit.Shape(box, "Jar", ScreenSprites.Disc, UIKit.Badge, 0f, 140f, 280f, 260f);
-        jar.RaycastTarget = false;
-        UIKit.Shape(jar.RectTransform, "Slit", ScreenSprites.Round, UIKit.Outline, 0f, 100f, 120f, 24f).RaycastTarget = false;
-        UIKit.Icon(jar.RectTransform, "Gem", UIKit.Gem, Color.White, 0f, -10f, 110f).RaycastTarget = false;
-        popup.amountText = UIKit.Text(box, "Amount", string.Empty, 54f, UIKit.Ink, 0f, -40f, 600f, 80f, 3f);
-        popup.bar = UIKit.Bar(box, "Progress", 0f, -120f, 640f, 56f);
-        popup.stateText = UIKit.Text(box, "State", string.Empty, 36f, UIKit.Outline, 0f, -190f, 760f, 60f);
-        var buy = UIKit.Button(box, "BuyButton", string.Empty, UIKit.Premium, UIKit.InkLight, 0f, -330f, 420f, 130f, 54f);
+        popup.jar = Level.UI.UIPiggyBank.Build(box, 0f, 140f, false, static () => { });
+        popup.amountText = UIKit.Text(box, "Amount", string.Empty, 46f, UIKit.Ink, 0f, -180f, 600f, 60f, 2f);
+        popup.levelText = UIKit.Text(box, "Level", string.Empty, 36f, UIKit.Outline, 0f, -240f, 600f, 50f);
+        var buy = UIKit.Button(box, "BuyButton", string.Empty, UIKit.Premium, UIKit.InkLight, 0f, -345f, 420f, 130f, 54f);
         popup.price = buy.GetComponentInChildren<Label>(true);
         buy.OnClick.AddListener(popup.OnBuy);
         popup.buyButton = buy;

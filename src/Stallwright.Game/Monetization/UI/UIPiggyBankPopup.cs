@@ -16,10 +16,9 @@ public class UIPiggyBankPopup : UIPopup, IPiggyBankService
 {
     public Label? levelText;
     public Label? amountText;
-    public Label? stateText;
     public Label? price;
-    public Image? bar;
     public Button? buyButton;
+    public Level.UI.UIPiggyBank? jar;
 
     public bool IsAvailable() => PiggyBank.IsAvailable();
 
@@ -48,15 +47,7 @@ public class UIPiggyBankPopup : UIPopup, IPiggyBankService
             amountText.Text = string.Create(CultureInfo.InvariantCulture, $"{amount} / {PiggyBank.GetCapacity()}");
         }
 
-        if (stateText is not null)
-        {
-            stateText.Text = PiggyBank.IsFull() ? "FULL! TAKE YOUR GEMS" : PiggyBank.IsMilestoneReached() ? "READY TO BREAK" : "BUY UPGRADES TO FILL IT";
-        }
-
-        if (bar is not null)
-        {
-            bar.FillAmount = Math.Clamp(PiggyBank.GetProgressToFull(), 0f, 1f);
-        }
+        jar?.UpdateProgress();
 
         if (price is not null)
         {
@@ -76,7 +67,11 @@ public class UIPiggyBankPopup : UIPopup, IPiggyBankService
             return;
         }
 
-        StoreTaking.Take(PiggyBank.GetCurrentIapId(), "PIGGY BANK", buyButton?.Transform as RectTransform, Refresh);
+        StoreTaking.Take(PiggyBank.GetCurrentIapId(), "PIGGY BANK", buyButton?.Transform as RectTransform, () =>
+        {
+            Refresh();
+            jar?.OnAfterPurchase();
+        });
     }
 
     public void OnClose() => Hide(false);
