@@ -3,6 +3,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Monetization;
 using Stallwright.Game.Monetization.Offers;
 using Stallwright.Game.Monetization.Store;
 using Stallwright.Game.Monetization.UI;
@@ -152,6 +153,45 @@ public sealed class ShopOfferShowcase : IShowcase
             SaveManager.User.level = 2;
             OfferManager.RefreshAllOffers();
             UIOffersButton.OpenOffer(UIOffersButton.HudOffer()!, true);
+        }
+    }
+}
+
+/// <summary>The piggy bank's cash-out at its first milestone: the green jar, the filled bar and the purple price button.</summary>
+public sealed class ShopPiggyShowcase : IShowcase
+{
+    public string Name => "shop-piggy";
+
+    public int Frames => 120;
+
+    public void Build()
+    {
+        ShowcaseKit.UntaughtGameScene("shop-piggy", static store => store.SetString("PURCHASES_DATA", """{"gems_in_piggy_bank":520}"""));
+        new GameObject("Director").AddComponent<Director>();
+    }
+
+    public string? Check(FrameCapture frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        var whole = new Rect(0f, 0f, frame.Width, frame.Height);
+        var premium = frame.CountNear(whole, Color.FromHex("#9B5DE5"), 0.08f);
+        var go = frame.CountNear(whole, Color.FromHex("#4CC25A"), 0.08f);
+        return premium < 3000 ? $"the price button is not drawn ({premium} pixels)" : go < 3000 ? $"the jar is not at its milestone ({go} green pixels)" : null;
+    }
+
+    private sealed class Director : Behaviour
+    {
+        private bool _opened;
+
+        protected override void OnFrame()
+        {
+            if (_opened || The.CoreManager is not { Ready: true })
+            {
+                return;
+            }
+
+            _opened = true;
+            The.PiggyBank.OpenPopup();
         }
     }
 }
