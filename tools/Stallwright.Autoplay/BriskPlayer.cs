@@ -114,6 +114,11 @@ public sealed class BriskPlayer
             return false;
         }
 
+        if (ShopPlay.AnswerDialog(_host))
+        {
+            return true;
+        }
+
         if (The.Tutorial is { IsCovering: true, blocker: { ScreenHole: { } hole } blocker } && hole.Width > 0f)
         {
             return DoLesson(blocker.Hole, hole);

@@ -84,6 +84,7 @@ internal static class Program
     private static int Soak(TestHost host, double hours)
     {
         var soak = new SoakPlayer(host, seed: 1);
+        ShopPlay.Count();
         // The heap is read once the first level runs, so the start-up's own allocations are not counted as growth.
         new BriskPlayer(host).PlayUntil(() => SceneLoader.FindFirst<GameManager>() is { Ready: true }, 300f);
         var heapStart = GC.GetTotalMemory(forceFullCollection: true);
@@ -105,6 +106,7 @@ internal static class Program
             Console.WriteLine("  " + e.Split('\n')[0]);
         }
 
+        Console.WriteLine(ShopPlay.Report());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed heap: {heapStart / 1048576.0:0.0} MB at the start, {heapEnd / 1048576.0:0.0} MB at the end"));
         return soak.Exceptions.Count == 0 ? 0 : 1;
     }

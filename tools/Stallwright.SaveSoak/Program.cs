@@ -12,7 +12,10 @@ namespace Stallwright.SaveSoak;
 ///   Stallwright.SaveSoak --kills N [--seed S] [--data-dir DIR]
 ///       kills that saver N times at random moments and checks every restart, then prints the figures;
 ///   Stallwright.SaveSoak --flush-and-quit DATA_DIR LEVEL
-///       saves LEVEL as the player's level, asks for the flush and ends at once, without waiting for it.
+///       saves LEVEL as the player's level, asks for the flush and ends at once, without waiting for it;
+///   Stallwright.SaveSoak --store-kills N [--seed S]
+///       kills a buyer of gem packs N times at random moments and checks that every restart, once ready,
+///       holds one grant per taking the store confirmed and nothing pending.
 /// </summary>
 internal static class Program
 {
@@ -26,6 +29,9 @@ internal static class Program
             {
                 [var dir] when !dir.StartsWith("--", StringComparison.Ordinal) => Saver.Run(dir),
                 ["--flush-and-quit", var dir, var level] => FlushAndQuit(dir, int.Parse(level, CultureInfo.InvariantCulture)),
+                ["--store-buy", var dir] => StoreBuyer.Run(dir, buy: true),
+                ["--store-check", var dir] => StoreBuyer.Run(dir, buy: false),
+                ["--store-kills", var n, ..] => RunStoreKills(int.Parse(n, CultureInfo.InvariantCulture), args.Length > 3 && args[2] == "--seed" ? int.Parse(args[3], CultureInfo.InvariantCulture) : Environment.TickCount),
                 ["--kills", ..] => RunKills(args),
                 _ => Usage(),
             };
@@ -38,7 +44,7 @@ internal static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Stallwright.SaveSoak DATA_DIR | --kills N [--seed S] [--data-dir DIR] | --flush-and-quit DATA_DIR LEVEL");
+        Console.Error.WriteLine("usage: Stallwright.SaveSoak DATA_DIR | --kills N [--seed S] [--data-dir DIR] | --flush-and-quit DATA_DIR LEVEL | --store-kills N [--seed S]");
         return 2;
     }
 
@@ -58,6 +64,27 @@ internal static class Program
         SaveManager.SaveAll(false);
         Console.Out.WriteLine(store.HasPendingWrites ? "flushed, write pending" : "flushed, write done");
         return 0;
+    }
+
+    private static int RunStoreKills(int kills, int seed)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "stallwright-store-soak-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var result = StoreKillSoak.Run(typeof(Program).Assembly.Location, dir, kills, seed);
+            Console.Out.WriteLine(result.Summary());
+            foreach (var failure in result.Failures())
+            {
+                Console.Out.WriteLine("FAIL: " + failure);
+            }
+
+            return result.Failures().Count == 0 ? 0 : 1;
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     private static int RunKills(string[] args)

@@ -1,8 +1,8 @@
 namespace Stallwright.Game.Monetization;
 
 /// <summary>
-/// The offers as the game manager, the level's features, the HUD and the tutorial see them. Answered by
-/// <see cref="NullOfferService"/> (no offer) until the offer manager registers itself.
+/// The offers as the game manager, the level's features, the HUD and the tutorial see them. Answered with
+/// no offer until the offer manager registers itself at boot.
 /// </summary>
 public interface IOfferService
 {

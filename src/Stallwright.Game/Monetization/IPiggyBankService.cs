@@ -1,7 +1,7 @@
 namespace Stallwright.Game.Monetization;
 
 /// <summary>
-/// The piggy bank as the upgrades popup sees it. Answered by <see cref="NullPiggyBankService"/> (no bank)
+/// The piggy bank as the upgrades popup sees it. Answered with no bank
 /// until the piggy bank registers itself.
 /// </summary>
 public interface IPiggyBankService

@@ -9,9 +9,9 @@ namespace Stallwright.Game.Monetization;
 /// </summary>
 public static class MonetizationServices
 {
-    private static readonly BootService<IOfferService> OffersService = new(new NullOfferService());
-    private static readonly BootService<IPiggyBankService> PiggyBankService = new(new NullPiggyBankService());
-    private static readonly BootService<INotEnoughPopup> NotEnoughService = new(new NullNotEnoughPopup());
+    private static readonly BootService<IOfferService> OffersService = new(new BeforeBoot());
+    private static readonly BootService<IPiggyBankService> PiggyBankService = new(new BeforeBoot());
+    private static readonly BootService<INotEnoughPopup> NotEnoughService = new(new BeforeBoot());
 
     extension(The)
     {
@@ -25,15 +25,63 @@ public static class MonetizationServices
         public static INotEnoughPopup NotEnoughPopup => NotEnoughService.Value;
     }
 
-    internal static void Register(IOfferService owner) => OffersService.Register(owner);
+    public static void Register(IOfferService owner) => OffersService.Register(owner);
 
-    internal static void Unregister(IOfferService owner) => OffersService.Unregister(owner);
+    public static void Unregister(IOfferService owner) => OffersService.Unregister(owner);
 
-    internal static void Register(IPiggyBankService owner) => PiggyBankService.Register(owner);
+    public static void Register(IPiggyBankService owner) => PiggyBankService.Register(owner);
 
-    internal static void Unregister(IPiggyBankService owner) => PiggyBankService.Unregister(owner);
+    public static void Unregister(IPiggyBankService owner) => PiggyBankService.Unregister(owner);
 
-    internal static void Register(INotEnoughPopup owner) => NotEnoughService.Register(owner);
+    public static void Register(INotEnoughPopup owner) => NotEnoughService.Register(owner);
 
-    internal static void Unregister(INotEnoughPopup owner) => NotEnoughService.Unregister(owner);
+    public static void Unregister(INotEnoughPopup owner) => NotEnoughService.Unregister(owner);
+
+    /// <summary>
+    /// The answers of a run that has not booted (a headless tool or test calling below the owners): no offer,
+    /// no bank. The offer manager and the piggy bank register themselves at boot.
+    /// </summary>
+    private sealed class BeforeBoot : IOfferService, IPiggyBankService, INotEnoughPopup
+    {
+        public event Action? OfferShown
+        {
+            add { }
+            remove { }
+        }
+
+        public void Init()
+        {
+        }
+
+        public void RefreshAllOffers()
+        {
+        }
+
+        public void ShowDoubleProfitOffer(bool byGame)
+        {
+        }
+
+        public bool AnyOfferNotShown() => false;
+
+        public bool RefreshAndTryShowOffer() => false;
+
+        public bool NoVideoAdsOfferAvailable() => false;
+
+        public bool SkipAdTicketsOfferAvailable() => false;
+
+        public bool IsAvailable() => false;
+
+        public bool IsFull() => false;
+
+        public void ModifyGems(int gems)
+        {
+        }
+
+        public void OpenPopup()
+        {
+        }
+
+        public void ShowNotEnoughGems(int gems) =>
+            Stallwright.Engine.Core.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Upgrades: {gems} gems are missing; the gem shop is not built in this run."));
+    }
 }

@@ -38,6 +38,9 @@ public sealed class ArchitectureTests(ITestOutputHelper output)
         ["LiveOps/UI"] = 3,
         ["Monetization"] = 2,
         ["Monetization/Ads"] = 2,
+        ["Monetization/Offers"] = 2,
+        ["Monetization/Purchases"] = 2,
+        ["Monetization/Store"] = 2,
         ["PublisherSdk"] = 2,
         ["PublisherSdk/Zez"] = 2,
         ["PublisherSdk/Auth"] = 2,
@@ -51,6 +54,7 @@ public sealed class ArchitectureTests(ITestOutputHelper output)
         ["UI/Tutorial"] = 3,
         ["Level/UI"] = 3,
         ["Gear/UI"] = 3,
+        ["Monetization/UI"] = 3,
         ["Debug"] = 3,
         ["Core/App"] = 4,
     };

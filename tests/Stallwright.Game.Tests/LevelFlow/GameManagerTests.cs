@@ -139,9 +139,11 @@ public class GameManagerTests
         using var scope = new LevelScope();
         scope.Store("GAME_DATA", """{"level":2,"age":1,"localLevel":2,"currentDay":20816,"currentWeek":2973}""");
         scope.Restart();
-        using var screens = Tutorial.StandInScreens.OnGameScene(static ui => Tutorial.StandInScreens.Panel<UI.UiScope.UIShopPanel>(ui));
         var manager = scope.LoadGameScene();
         The.UIManager!.HideAllPopups();
+
+        // No offer waits to be shown, so the shop's lesson may start.
+        new FakeOffers().Register();
         scope.Host.Step();
         Economy.FakeEconomyLevel.StationsOver(new Economy.EconomyScope.Station(5, new BigInteger(100), 2f));
         // Every lesson was taught; the shop's runs again (on screen) when the test wants a step running.

@@ -74,7 +74,7 @@ public sealed class LessonScreensTests
     }
 
     /// <summary>
-    /// Level 2 unlocks the shop, the chests, the daily missions and the equipment, none of whose screens
+    /// Level 2 unlocks the chests, the daily missions and the equipment, none of whose screens
     /// is in the game yet: the brisk player plays the level out and none of these lessons ever starts or
     /// is recorded as taught; each is logged as left out.
     /// </summary>
@@ -104,15 +104,12 @@ public sealed class LessonScreensTests
             40f * 60f);
         Assert.True(done, BriskRun.Describe());
 
-        Feature.Type[] missing = [Feature.Type.Shop];
-        Assert.Empty(started.Intersect(missing));
-        Assert.Empty(SaveManager.Tutorial.completed_feature_tutorials.Intersect(missing));
-        Assert.All(missing, f => Assert.True(Feature.IsAvailable(f), f + " is not unlocked"));
-        Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIShopPanel is not in this build; the shop lesson is left out"));
+        // Every screen these lessons point at is in the game: none was left out, and the equipment lesson was
+        // taught and finished on the way.
+        Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIShopPanel is not in this build; the shop lesson is left out"));
         Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIChestOpenPanel is not in this build; the chests lesson is left out"));
         Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIInventoryPanel is not in this build; the equipment lesson is left out"));
-
-        // The gear screens are in the game: the equipment lesson was taught and finished on the way.
+        Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIDailyMissionsPanel is not in this build; the dailymissions lesson is left out"));
         Assert.Contains(Feature.Type.Equipment, SaveManager.Tutorial.completed_feature_tutorials);
     }
 
@@ -123,7 +120,8 @@ public sealed class LessonScreensTests
         using var scope = new LevelScope();
         scope.Store("GAME_DATA", """{"level":2,"age":1,"localLevel":2,"currentDay":20816,"currentWeek":2973}""");
         scope.Restart();
-        using var screens = StandInScreens.OnGameScene(static ui => StandInScreens.Panel<UIShopPanel>(ui));
+        // No offer waits to be shown, so nothing keeps the lesson waiting.
+        new FakeOffers().Register();
         scope.LoadGameScene();
         The.UIManager!.HideAllPopups();
         scope.Host.StepSeconds(1f);
@@ -142,9 +140,6 @@ public sealed class LessonScreensTests
     {
     }
 
-    private sealed class UIShopPanel : UIPanel
-    {
-    }
 }
 
 /// <summary>Screens registered with the game scene's screen manager as the scene is built, before its first frame.</summary>

@@ -22,9 +22,6 @@ public sealed class WaitingLessonTests
         scope.Store("GAME_DATA", """{"level":2,"age":1,"localLevel":2,"currentDay":20816,"currentWeek":2973}""");
         scope.Restart();
         GameBoot.RegisterOwners();
-        using var screens = StandInScreens.OnGameScene(static ui => StandInScreens.Panel<UiScope.UIShopPanel>(ui));
-        scope.LoadGameScene();
-        var host = scope.Host;
         var offers = 0;
         new FakeOffers
         {
@@ -34,6 +31,8 @@ public sealed class WaitingLessonTests
                 return false;
             },
         }.Register();
+        scope.LoadGameScene();
+        var host = scope.Host;
         bool OfflineShown() => The.UIManager!.GetPopup<UIOfflinePopup>() is { GameObject.ActiveSelf: true };
         Economy.FakeEconomyLevel.StationsOver(new Economy.EconomyScope.Station(5, new BigInteger(100), 2f));
 

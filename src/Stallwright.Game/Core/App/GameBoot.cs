@@ -73,6 +73,13 @@ public static class GameBoot
         // Every exit runs the same save as losing focus.
         QuitSave.Wire();
 
+        // The offers, the piggy bank and the store's deliveries; the store's dialog keeps the back key from the screens beneath it.
+        MonetizationServices.Register(Monetization.Offers.OfferManager.Service);
+        MonetizationServices.Register(PiggyBank.Service);
+        Monetization.Purchases.PurchasesController.Register();
+        Monetization.Offers.OfferScreenServices.Register(new UI.Hud.HudOfferScreens());
+        BackButtonHandler.AddBlocker(StoreDialogBlocker.Instance);
+
         // Boosts granted while the server clock was unknown wait for it; hand them out once it is known.
         GameTime.onServerTimeRefreshed -= BoosterManager.GrantPendingBoosts;
         GameTime.onServerTimeRefreshed += BoosterManager.GrantPendingBoosts;
@@ -201,5 +208,12 @@ public static class GameBoot
             hook?.Dispose();
             _ = SaveManager.PrepareRecords();
         });
+    }
+
+    private sealed class StoreDialogBlocker : IBackKeyBlocker
+    {
+        public static readonly StoreDialogBlocker Instance = new();
+
+        public bool BlocksBackKey => VKPurchaseDialog.Current is not null;
     }
 }

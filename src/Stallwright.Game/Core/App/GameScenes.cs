@@ -55,6 +55,7 @@ public static class GameScenes
         root.AddComponent<LiveOps.Missions.DailyMissionsManager>();
         new GameObject("OrderSystem", root.Transform).AddComponent<Level.Production.OrderSystem>();
         new GameObject("InterstitialChecker", root.Transform).AddComponent<Monetization.Ads.InterstitialChecker>();
+        root.AddComponent<Level.Flow.AnalyticsTracker>();
 
         // One light from the upper left and front, bright flat colours, soft dark discs for shadows.
         WorldLighting.Direction = new Vector3(-0.4f, -1f, 0.5f);

@@ -1,3 +1,4 @@
+using Stallwright.Game.Core.Util;
 using Stallwright.Game.Monetization;
 namespace Stallwright.Game.Core.Save;
 
@@ -34,10 +35,17 @@ public class PurchasesSave
     /// <summary>Seconds of play since the last taken product.</summary>
     public float time_since_last_purchase = float.MaxValue;
 
+    /// <summary>
+    /// The store transactions already granted and not yet known to be finished by the store: a transaction
+    /// offered again after a crash between the grant and its finish is finished without a second grant.
+    /// </summary>
+    public List<string> processedTransactions = [];
+
     public void Validate()
     {
         purchases ??= [];
         dailyPurchases ??= [];
+        processedTransactions ??= [];
         if (skip_video_ads)
         {
             no_video_ads = true;
@@ -54,5 +62,33 @@ public class PurchasesSave
     {
         (purchases ??= []).Add(productId);
         (dailyPurchases ??= []).Add(productId);
+        time_since_last_purchase = 0f;
+    }
+
+    /// <summary>How many times <paramref name="productId"/> was taken, ever (exact, case-sensitive).</summary>
+    public int GetPurchasesCount(string? productId) => Count(purchases, productId);
+
+    /// <summary>How many times <paramref name="productId"/> was taken today.</summary>
+    public int GetPurchasesTodayCount(string? productId) => Count(dailyPurchases, productId);
+
+    public bool HasPurchased(string? productId) => productId is not null && (purchases?.Contains(productId) ?? false);
+
+    /// <summary>A gem pack still gives double gems: taken fewer times than its remote limit.</summary>
+    public bool IsPurchaseValueDoubled(string? productId) => GetPurchasesCount(productId) < GameUtils.GetPackLimit(productId);
+
+    private static int Count(List<string>? list, string? productId)
+    {
+        if (list is null || productId is null)
+        {
+            return 0;
+        }
+
+        var count = 0;
+        foreach (var id in list)
+        {
+            count += string.Equals(id, productId, StringComparison.Ordinal) ? 1 : 0;
+        }
+
+        return count;
     }
 }

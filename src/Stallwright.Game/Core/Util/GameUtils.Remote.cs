@@ -90,10 +90,6 @@ public static partial class GameUtils
     /// <summary>Seconds until the next Monday 00:00 UTC of server time; -1 without fresh server time.</summary>
     public static long SecondsToWeekReset() => SecondsToWeekReset(GameTime.NowServer, GameTime.IsServerTimeFresh);
 
-    private static bool IsPurchaseValueDoubled(string? id)
-    {
-        var taken = SaveManager.Purchases.purchases?.Count(p => string.Equals(p, id, StringComparison.Ordinal)) ?? 0;
-        return taken < GetPackLimit(id);
-    }
+    private static bool IsPurchaseValueDoubled(string? id) => SaveManager.Purchases.IsPurchaseValueDoubled(id);
 
 }

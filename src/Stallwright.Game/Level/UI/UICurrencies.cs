@@ -67,7 +67,7 @@ public sealed class UICurrencies : Behaviour
                 break;
             case 5 or 7:
                 manager?.HideAllPopups();
-                manager?.ShowPanelByName("UIShopPanel");
+                The.Shop.Open((ShopSection)panelTypeIndex, -1);
                 break;
         }
 

@@ -31,6 +31,9 @@ public class UIUpgradesPopup : UIPopup, IListDataProvider
     public UIGemUpgrade? gemUpgrade;
     public GameObject? piggyBankButton;
 
+    /// <summary>The jar in the popup's corner; the gems of each one-time upgrade fly into its slit.</summary>
+    public UIPiggyBank? piggyBank;
+
     /// <summary>Where the gems for the piggy bank fly (its slit); the zero vector while it has no widget.</summary>
     public Func<Vector3> piggyBankSlit = static () => Vector3.Zero;
 
@@ -166,17 +169,19 @@ public class UIUpgradesPopup : UIPopup, IListDataProvider
     /// <summary>With the piggy bank in the game, a purchase drops gems into it (unless full); ten gems fly there either way.</summary>
     public void CheckAddGemsToPiggyBank(Vector3 btnPos)
     {
-        if (!The.PiggyBank.IsAvailable())
+        if (!PiggyBank.IsAvailable())
         {
             return;
         }
 
-        if (!The.PiggyBank.IsFull())
+        if (!PiggyBank.IsFull())
         {
-            The.PiggyBank.ModifyGems(Remote.Config.piggy_bank_gems_per_upgrade);
+            PiggyBank.ModifyGemAmount(Remote.Config.piggy_bank_gems_per_upgrade);
         }
 
-        FlyingGemsObject.Create("buy_gems_mid", btnPos, 10, 10, false, piggyBankSlit(), false);
+        var jar = piggyBank;
+        FlyingGemsObject.Create("buy_gems_mid", btnPos, Remote.Config.piggy_bank_gems_per_upgrade, 10, false, jar?.GetSlitPosition() ?? piggyBankSlit(), false)
+            .OnArriveAll(_ => jar?.OnGemsReceived());
         The.Sounds?.uiGemsSpawn?.Play(1f);
     }
 
@@ -212,7 +217,7 @@ public class UIUpgradesPopup : UIPopup, IListDataProvider
         }
 
         _showGems = false;
-        piggyBankButton?.SetActive(The.PiggyBank.IsAvailable());
+        piggyBankButton?.SetActive(PiggyBank.IsAvailable());
         ScrollToTop();
         RefreshList();
     }

@@ -29,6 +29,12 @@ public static class UpgradesPopupLayout
         var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, 430f, 690f, 110f, 110f, 56f);
         close.OnClick.AddListener(popup.OnClose);
 
+        // The piggy bank's jar in the corner, shown while the bank is in the game.
+        var piggy = UIPiggyBank.Build(box, -400f, 660f, true, popup.OnPiggyBankClicked);
+        popup.piggyBank = piggy;
+        popup.piggyBankButton = piggy.GameObject;
+        piggy.GameObject.SetActive(false);
+
         // The rows scroll inside a masked window; the list keeps only the rows in view.
         var viewport = UIKit.Node(box, "Viewport", 0f, 90f, RowWidth + 20f, 1040f);
         var hit = viewport.Add<Image>();

@@ -5,6 +5,8 @@ using Stallwright.Engine.UI.Effects;
 using Stallwright.Engine.UI.Layout;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.Monetization;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.UI;
@@ -60,6 +62,7 @@ public static class HudLayout
         MetaPopupsLayout.Build(root, manager);
         LiveOps.UI.RaceScreensLayout.Build(root, manager);
         Gear.UI.GearScreensLayout.Build(root, manager);
+        Monetization.UI.MonetizationScreensLayout.Build(root, manager);
         HudAdsLayout.Fetcher(root, CanvasOrder + 4);
 
         // Icons in flight and floating texts draw over every screen, popups, the raised bar and the tutorial included, and take no taps.
@@ -148,12 +151,12 @@ public static class HudLayout
         hud.uiBoosterButton = booster.GameObject;
         hud.uiChestsButton = SideButtonAt(rect, "ChestsButton", "CHESTS", ScreenSprites.Round, UIKit.Premium, left, SideInset, y -= SideStep, static () => { });
         Gear.UI.GearScreensLayout.ChestsButton(hud.uiChestsButton);
-        hud.uiPiggyBankButton = SideButtonAt(rect, "PiggyBankButton", "PIGGY", ScreenSprites.Disc, UIKit.Badge, left, SideInset, y - SideStep, () => hud.GetManager()?.ShowPopupByName("UIPiggyBankPopup"));
+        hud.uiPiggyBankButton = SideButtonAt(rect, "PiggyBankButton", "PIGGY", ScreenSprites.Disc, UIKit.Badge, left, SideInset, y - SideStep, static () => The.PiggyBank.OpenPopup());
 
         // Right column: offers and the live features.
         var right = new Vector2(1f, 1f);
         y = -450f;
-        hud.uiOffersButton = SideButtonAt(rect, "OffersButton", "OFFER", UIKit.Gem, UIKit.Premium, right, -SideInset, y, () => hud.GetManager()?.ShowPanelByName("UIOfferPanel"));
+        hud.uiOffersButton = SideButtonAt(rect, "OffersButton", "OFFER", UIKit.Gem, UIKit.Premium, right, -SideInset, y, Monetization.UI.UIOffersButton.OnClick);
         hud.uiEventButton = SideButtonAt(rect, "EventButton", "EVENT", ScreenSprites.Flame, UIKit.Header, right, -SideInset, y -= SideStep, () => hud.GetManager()?.ShowPopupByName("UIEventPromotePopup"));
         hud.uiFortuneWheelButton = SideButtonAt(rect, "FortuneWheelButton", "WHEEL", ScreenSprites.Ring, UIKit.HeaderAlt, right, -SideInset, y -= SideStep, static () => { });
         hud.uiDailyMissionsButton = SideButtonAt(rect, "DailyMissionsButton", "TASKS", ScreenSprites.Star, UIKit.Blue, right, -SideInset, y -= SideStep, static () => { });

@@ -18,6 +18,7 @@ using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 using Stallwright.Game.Audio;
 using Stallwright.Game.LiveOps;
+using Stallwright.Game.Monetization.Offers;
 using Stallwright.Game.UI.Tutorial;
 using Stallwright.Game.Monetization;
 
@@ -60,6 +61,9 @@ public sealed class UIDefaultPanel : UIPanel, LiveOps.UI.IHudNotice
     public UiParticles? levelFinishParticles;
     public UIInfoOverlay? uiInfoOverlay;
     public GameObject? uiOffersButton;
+
+    private Action? _onGemAd;
+    private Action? _onOffers;
     public GameObject? uiNoVideoAdsButton;
     public GameObject? uiSkipAdTicketsButton;
     public GameObject? uiChestsButton;
@@ -138,7 +142,7 @@ public sealed class UIDefaultPanel : UIPanel, LiveOps.UI.IHudNotice
         CheckMergeAvailability();
         uiChestsButton?.SetActive(available(Feature.Type.Chests));
         uiPiggyBankButton?.SetActive(available(Feature.Type.PiggyBank));
-        uiOffersButton?.SetActive(true);
+        uiOffersButton?.SetActive(Monetization.UI.UIOffersButton.IsShown());
         uiEventButton?.SetActive(SaveManager.User.level >= config.event_button_show_min_level);
         uiFortuneWheelButton?.SetActive((available(Feature.Type.FortuneWheel) && config.fortune_wheel_enabled == 1) || config.iap_offer_testing == 1);
         uiDailyMissionsButton?.SetActive(available(Feature.Type.DailyMissions));
@@ -191,15 +195,15 @@ public sealed class UIDefaultPanel : UIPanel, LiveOps.UI.IHudNotice
 
     public void OnSettings() => _manager?.ShowPopupByName("UISettingsPopup");
 
-    public void OnShop() => _manager?.ShowPanelByName("UIShopPanel", true, true);
+    public void OnShop() => The.Shop.Open(ShopSection.None, -1);
 
     public void OnRelics() => _manager?.ShowPanelByName("UIRelicsPanel", true, true);
 
     public void OnInventory() => _manager?.ShowPanelByName("UIInventoryPanel", true, true);
 
-    public void OnNoVideoAds() => _manager?.ShowPanelByName("UINoVideoAdsPanel", true, true);
+    public void OnNoVideoAds() => The.OfferScreens.OpenAdPanel(Monetization.Offers.AdOfferPanel.NoVideoAds, false);
 
-    public void OnSkipAdTickets() => _manager?.ShowPanelByName("UISkipAdTicketsOfferPanel", true, true);
+    public void OnSkipAdTickets() => The.OfferScreens.OpenAdPanel(Monetization.Offers.AdOfferPanel.SkipAdTickets, false);
 
     public void OnEventReward() => _manager?.ShowPopupByName("UIEventRewardPopup");
 
@@ -386,6 +390,10 @@ public sealed class UIDefaultPanel : UIPanel, LiveOps.UI.IHudNotice
         GlobalUpgrades.OnRelicUpgrade += _onRelic;
         GearManager.OnGearCreated += _onGear;
         UIManager.OnPopupClosed += _onPopupClosed;
+        _onGemAd ??= CheckFreeAdAvailability;
+        Monetization.UI.UIShopPanel.onGemAdWatched += _onGemAd;
+        _onOffers ??= () => uiOffersButton?.SetActive(Monetization.UI.UIOffersButton.IsShown());
+        Monetization.Offers.OfferManager.OnOffersRefreshedEvent += _onOffers;
         OnRelicRefresh();
         CheckFeatures();
         CheckMergeAvailability();
@@ -407,6 +415,8 @@ public sealed class UIDefaultPanel : UIPanel, LiveOps.UI.IHudNotice
         GlobalUpgrades.OnRelicUpgrade -= _onRelic;
         GearManager.OnGearCreated -= _onGear;
         UIManager.OnPopupClosed -= _onPopupClosed;
+        Monetization.UI.UIShopPanel.onGemAdWatched -= _onGemAd;
+        Monetization.Offers.OfferManager.OnOffersRefreshedEvent -= _onOffers;
     }
 
     private static string Locked(Feature.Type type) =>

@@ -4,6 +4,7 @@ using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Agents;
+using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.LiveOps;
@@ -28,19 +29,19 @@ public sealed class WaitingServicesTests
         Assert.IsType<HudLevelScreens>(The.LevelScreens);
         Assert.IsType<LevelCharacters>(The.LevelCharacters);
         Assert.IsType<HudScreenFocus>(The.HudFocus);
+        Assert.Same(Stallwright.Game.Monetization.Offers.OfferManager.Service, The.Offers);
+        Assert.Same(PiggyBank.Service, The.PiggyBank);
 
         // The owners still missing keep their null implementations after the boot.
         Assert.IsType<NullEventService>(The.Events);
-        Assert.IsType<NullOfferService>(The.Offers);
         Assert.IsType<NoRace>(The.Races);
         Assert.IsType<FortuneWheelService>(The.FortuneWheel);
         Assert.IsType<NullEventGreetingsPopup>(The.EventGreetings);
-        Assert.IsType<NullPiggyBankService>(The.PiggyBank);
-        Assert.IsType<NullNotEnoughPopup>(The.NotEnoughPopup);
         Assert.False(GearScreenServices.HasChestScreen);
         Assert.False(GearScreenServices.HasRefundPopup);
 
         EngineLoop.Reset();
+        Assert.NotSame(Stallwright.Game.Monetization.Offers.OfferManager.Service, The.Offers);
         Assert.IsType<NullLevelScreens>(The.LevelScreens);
         Assert.IsType<NullLevelCharacters>(The.LevelCharacters);
         Assert.IsType<NullHudFocus>(The.HudFocus);
@@ -87,9 +88,7 @@ public sealed class WaitingServicesTests
         Assert.Equal(EventVariant.Unset, The.Events.CurrentVariant());
 
         // Opening what does not exist says so and changes nothing.
-        The.PiggyBank.OpenPopup();
         The.NotEnoughPopup.ShowNotEnoughGems(25);
-        Assert.True(scope.Host.Logged(LogLevel.Info, "the piggy bank is not in the game yet"));
         Assert.True(scope.Host.Logged(LogLevel.Info, "25 gems are missing"));
     }
 

@@ -1,0 +1,29 @@
+using Stallwright.Engine.Core;
+using Stallwright.Engine.UI;
+using Stallwright.Game.Gear.Rewards;
+using Stallwright.Game.UI.Framework;
+
+namespace Stallwright.Game.Monetization.UI;
+
+/// <summary>What a taken offer granted, one cell per reward; CLAIM closes it (the grant was made with the taking).</summary>
+public class UIOfferRewardsClaimPopup : UIPopup
+{
+    public Label? title;
+    public UIRewardsHolder? rewardsHolder;
+
+    /// <summary>The cells shown now.</summary>
+    public int CellCount => rewardsHolder?.CellCount ?? 0;
+
+    public void Setup(string offerName, IReadOnlyList<Reward> granted)
+    {
+        if (title is not null)
+        {
+            title.Text = offerName;
+        }
+
+        // The bonus was shown on the offer; the claim lists what arrived in the player's stock.
+        rewardsHolder?.Setup(granted.Where(static r => r is not BonusReward).ToList());
+    }
+
+    public void OnClaim() => Hide(true);
+}
