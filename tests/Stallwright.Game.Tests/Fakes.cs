@@ -14,10 +14,10 @@ namespace Stallwright.Game.Tests;
 // Stand-ins the tests register in place of owners that are not in the game yet (or to watch the screens a
 // flow opens). Every answer starts as the null implementation's; a test sets only what it needs.
 
-/// <summary>The live event, answer by answer.</summary>
+/// <summary>The live event, answer by answer; everything not set answers as the event manager does.</summary>
 internal sealed class FakeEvents : IEventService
 {
-    private readonly NullEventService _null = new();
+    private readonly Stallwright.Game.LiveOps.Events.EventManager _real = new();
 
     public Func<bool> CanChoose { get; set; } = static () => false;
 
@@ -29,23 +29,43 @@ internal sealed class FakeEvents : IEventService
 
     public Func<bool> Validate { get; set; } = static () => false;
 
-    public Action<GameObject, JObject?> Tracker { get; set; } = static (_, _) => { };
+    public Action<GameObject, EventMilestonesDatabase?> Tracker { get; set; } = static (_, _) => { };
+
+    public bool IsEventEnabled() => _real.IsEventEnabled();
 
     public bool CanChooseVariant() => CanChoose();
+
+    public bool CanChooseDifficulty() => _real.CanChooseDifficulty();
 
     public bool IsEventActive() => Active();
 
     public bool IsEventIdValid() => IdValid();
 
+    public long GetEventId() => _real.GetEventId();
+
     public void CheckEventCompleteTime() => CompleteTime();
 
     public bool ValidateEventData() => Validate();
 
-    public float DifficultyMultiplier() => _null.DifficultyMultiplier();
+    public void ActivateEvent() => _real.ActivateEvent();
 
-    public EventVariant CurrentVariant() => _null.CurrentVariant();
+    public DateTimeOffset EventStartDate(long now) => _real.EventStartDate(now);
 
-    public void StartTracker(GameObject owner, JObject? data) => Tracker(owner, data);
+    public DateTimeOffset EventEndDate(long now) => _real.EventEndDate(now);
+
+    public DateTimeOffset EventNextStartDate(long now) => _real.EventNextStartDate(now);
+
+    public DateTimeOffset GetNextDate() => _real.GetNextDate();
+
+    public EventVariant GetEventType() => _real.GetEventType();
+
+    public int GetEventVariantIndex(int offset) => _real.GetEventVariantIndex(offset);
+
+    public int GetEventDifficultyMultiplier() => _real.GetEventDifficultyMultiplier();
+
+    public bool IsEventLoaded => _real.IsEventLoaded;
+
+    public void StartTracker(GameObject owner, EventMilestonesDatabase? data) => Tracker(owner, data);
 
     public FakeEvents Register()
     {

@@ -30,6 +30,8 @@ public sealed class ArchitectureTests(ITestOutputHelper output)
         ["Gear"] = 2,
         ["Gear/Rewards"] = 2,
         ["LiveOps"] = 2,
+        ["LiveOps/Events"] = 2,
+        ["LiveOps/UI"] = 3,
         ["Monetization"] = 2,
         ["Monetization/Ads"] = 2,
         ["PublisherSdk"] = 2,

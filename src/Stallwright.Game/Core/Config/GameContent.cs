@@ -207,7 +207,8 @@ public static class GameContent
                 if (Enum.TryParse<EventVariant>(variantName, out var variant) && entry?.Value<string>() is { } path
                     && ReadObject(folder, Path.Combine(baseDir, path), $"levels.eventsData.{variantName}", problems) is { } milestones)
                 {
-                    db.eventsData[variant] = milestones;
+                    var stations = db.events.TryGetValue(variant, out var eventLevel) ? eventLevel.levelData.items.Length : -1;
+                    db.eventsData[variant] = EventMilestonesReader.Read(milestones, path, stations, problems);
                 }
             }
         }

@@ -27,9 +27,9 @@ public sealed class WaitingServicesTests
         Assert.IsType<HudLevelScreens>(The.LevelScreens);
         Assert.IsType<LevelCharacters>(The.LevelCharacters);
         Assert.IsType<HudScreenFocus>(The.HudFocus);
+        Assert.IsType<Stallwright.Game.LiveOps.Events.EventManager>(The.Events);
 
         // The owners still missing keep their null implementations after the boot.
-        Assert.IsType<NullEventService>(The.Events);
         Assert.IsType<NullOfferService>(The.Offers);
         Assert.IsType<NullRaceService>(The.Races);
         Assert.IsType<NullFortuneWheelService>(The.FortuneWheel);
@@ -43,6 +43,7 @@ public sealed class WaitingServicesTests
         Assert.IsType<NullLevelScreens>(The.LevelScreens);
         Assert.IsType<NullLevelCharacters>(The.LevelCharacters);
         Assert.IsType<NullHudFocus>(The.HudFocus);
+        Assert.IsNotType<Stallwright.Game.LiveOps.Events.EventManager>(The.Events);
     }
 
     [Fact]
