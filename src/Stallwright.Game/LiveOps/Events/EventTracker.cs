@@ -65,7 +65,8 @@ public sealed class EventTracker : CoreBehaviour
     {
         var save = SaveManager.EventSave;
         var milestones = _data?.milestones;
-        if (save.completed || milestones is null)
+        // An event without milestones (content that did not read) is never completed by default.
+        if (save.completed || milestones is not { Count: > 0 })
         {
             return;
         }
