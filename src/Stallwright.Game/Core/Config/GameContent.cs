@@ -256,9 +256,24 @@ public static class GameContent
 
         foreach (var variant in new[] { EventVariant.DragonEvent, EventVariant.ShipEvent, EventVariant.TrollEvent })
         {
-            if (!db.events.ContainsKey(variant))
+            if (!db.events.TryGetValue(variant, out var eventLevel))
             {
                 problems.Add($"levels.events.{variant}: missing reference; the event has no level");
+            }
+
+            if (!db.eventsData.TryGetValue(variant, out var milestones) || milestones.milestones.Count == 0)
+            {
+                problems.Add($"levels.eventsData.{variant}: missing or empty; the event has no milestones");
+                continue;
+            }
+
+            var structureUid = eventLevel?.layout.building?.uid;
+            for (var i = 0; i < milestones.milestones.Count; i++)
+            {
+                if (milestones.milestones[i] is CompleteStructureMilestone goal && goal.structureId != structureUid)
+                {
+                    problems.Add($"levels.eventsData.{variant}: milestones[{i}].structureId: {goal.structureId} is not the uid of the event level's structure; it never passes");
+                }
             }
         }
 

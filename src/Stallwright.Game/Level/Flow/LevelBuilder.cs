@@ -257,5 +257,9 @@ public static class LevelBuilder
         var agentSpot = o.AddComponent<AgentSpot>();
         agentSpot.type = spot.type;
         agentSpot.priority = spot.priority;
+        if (spot.itemFilter is { Count: > 0 } items)
+        {
+            agentSpot.filter = new CustomerItemFilter { itemCondition = [.. items] };
+        }
     }
 }

@@ -68,6 +68,9 @@ public class LevelLayout
 
         /// <summary>The way an agent standing here faces, degrees about the vertical axis (0 faces north).</summary>
         public float rotationY;
+
+        /// <summary>When set, only customers asking for one of these items take the spot.</summary>
+        public List<Item.Type>? itemFilter;
     }
 
     /// <summary>One spawn or exit point.</summary>
