@@ -99,7 +99,8 @@ public static class GameContent
         data.chests = Owned(folder, root, "chests", problems, ChestDatabase.DefaultPath, () => ChestDatabase.Shared, ChestDatabase.Load);
         data.offerVisuals = Raw(folder, root, "offerVisuals", problems, optional: true);
         data.offersDatabase = Raw(folder, root, "offersDatabase", problems, optional: true);
-        data.eventVisualDatabase = Raw(folder, root, "eventVisualDatabase", problems, optional: true);
+        data.eventVisualDatabase = Asset<EventVisualDatabase>(folder, root, "eventVisualDatabase", problems) ?? new EventVisualDatabase();
+        data.eventVisualDatabase.Check("eventVisualDatabase", problems);
         data.raceEventDatabase = Raw(folder, root, "raceEventDatabase", problems, optional: true);
         data.levels = LoadLevels(folder, root, problems);
         data.looks = LoadLooks(folder, root, data.palette, problems);
