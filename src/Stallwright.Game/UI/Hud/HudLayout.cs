@@ -57,6 +57,7 @@ public static class HudLayout
         manager.popups.Add(BuildQuitPopup(root));
         manager.popups.Add(Level.UI.UpgradesPopupLayout.Build(root));
         MetaPopupsLayout.Build(root, manager);
+        LiveOps.UI.EventScreensLayout.Build(root, manager);
         HudAdsLayout.Fetcher(root, CanvasOrder + 4);
 
         // Icons in flight and floating texts draw over every screen, popups, the raised bar and the tutorial included, and take no taps.
@@ -149,7 +150,8 @@ public static class HudLayout
         var right = new Vector2(1f, 1f);
         y = -450f;
         hud.uiOffersButton = SideButtonAt(rect, "OffersButton", "OFFER", UIKit.Gem, UIKit.Premium, right, -SideInset, y, () => hud.GetManager()?.ShowPanelByName("UIOfferPanel"));
-        hud.uiEventButton = SideButtonAt(rect, "EventButton", "EVENT", ScreenSprites.Flame, UIKit.Header, right, -SideInset, y -= SideStep, () => hud.GetManager()?.ShowPopupByName("UIEventPromotePopup"));
+        hud.uiEventButton = SideButtonAt(rect, "EventButton", "EVENT", ScreenSprites.Flame, UIKit.Header, right, -SideInset, y -= SideStep, static () => { });
+        LiveOps.UI.EventScreensLayout.AttachButton(hud.uiEventButton);
         hud.uiFortuneWheelButton = SideButtonAt(rect, "FortuneWheelButton", "WHEEL", ScreenSprites.Ring, UIKit.HeaderAlt, right, -SideInset, y -= SideStep, hud.OnFortuneWheel);
         hud.uiDailyMissionsButton = SideButtonAt(rect, "DailyMissionsButton", "TASKS", ScreenSprites.Star, UIKit.Blue, right, -SideInset, y -= SideStep, () => hud.GetManager()?.ShowPanelByName("UIDailyMissionsPanel"));
         hud.uiRaceEventButton = SideButtonAt(rect, "RaceEventButton", "RACE", ScreenSprites.Triangle, UIKit.Go, right, -SideInset, y -= SideStep, () => hud.GetManager()?.ShowPopupByName("UIRaceEventPopup"));
