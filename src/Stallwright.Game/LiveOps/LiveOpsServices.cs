@@ -14,7 +14,7 @@ public static class LiveOpsServices
     private static readonly BootService<IEventService> EventsService = new(new NoEvents());
     private static readonly BootService<IRaceService> RacesService = new(new NullRaceService());
     private static readonly BootService<IFortuneWheelService> WheelService = new(new NullFortuneWheelService());
-    private static readonly BootService<IEventGreetingsPopup> GreetingsService = new(new NullEventGreetingsPopup());
+    private static readonly BootService<IEventGreetingsPopup> GreetingsService = new(new NoEventGreetings());
     private static readonly BootService<IEventLevel> EventLevelService = new(new NoEventLevel());
     private static readonly BootService<IMilestoneToasts> ToastsService = new(new NoMilestoneToasts());
 
@@ -65,6 +65,14 @@ public static class LiveOpsServices
     /// The answer before the boot registers the event manager (a test or tool without the boot): events are
     /// off, so nothing runs, is chosen, activated or tracked.
     /// </summary>
+    /// <summary>Before the event greetings screen exists (a test or tool without screens): nothing is shown.</summary>
+    private sealed class NoEventGreetings : IEventGreetingsPopup
+    {
+        public void Show()
+        {
+        }
+    }
+
     private sealed class NoEvents : IEventService
     {
         public bool IsEventEnabled() => false;

@@ -144,8 +144,11 @@ public static class EventScreensLayout
         target.RaycastTarget = false;
         target.GameObject.SetActive(false);
         cell.targetMark = target.GameObject;
+        var hit = rect.Add<Image>();
+        hit.Color = Color.White.WithAlpha(0f);
+        hit.RaycastTarget = true;
         var tap = rect.Add<Button>();
-        tap.TargetGraphic = locked;
+        tap.TargetGraphic = hit;
         UIKit.Press(tap);
         tap.OnClick.AddListener(cell.OnTap);
         var info = UIKit.Button(box, name + "Info", "i", UIKit.Blue, UIKit.InkLight, 370f, y, 90f, 90f, 48f);
@@ -260,17 +263,21 @@ public static class EventScreensLayout
 
     private static void Toast(RectTransform root)
     {
+        // The holder stays active (it answers the tracker for the whole scene); the toast's body shows while one is on.
         var rect = UIKit.Pinned(root, "UIEventMilestoneNotification", new Vector2(0.5f, 1f), 0f, 0f, RowWidth + 40f, RowHeight + 40f);
         var group = rect.Add<CanvasGroup>();
         group.BlocksRaycasts = false;
-        UIKit.OutlinedPanel(rect, "Back", UIKit.Header, 0f, 0f, RowWidth + 40f, RowHeight + 40f, 8f).RaycastTarget = false;
-        var holder = UIKit.Node(rect, "Row", 0f, 0f, RowWidth, RowHeight);
+        group.Alpha = 0f;
+        var body = UiFactory.CreateStretched("Body", rect);
+        UIKit.OutlinedPanel(body, "Back", UIKit.Header, 0f, 0f, RowWidth + 40f, RowHeight + 40f, 8f).RaycastTarget = false;
+        var holder = UIKit.Node(body, "Row", 0f, 0f, RowWidth, RowHeight);
         var element = Row(holder, "Element");
         ((RectTransform)element.Transform).Stretch(0f);
         var toast = rect.Add<UIEventMilestoneNotification>();
         toast.element = element;
         toast.group = group;
+        toast.body = body.GameObject;
         FrontLayer.Lift(rect.GameObject);
-        rect.GameObject.SetActive(false);
+        body.GameObject.SetActive(false);
     }
 }

@@ -47,7 +47,7 @@ public sealed class UIEventButton : Behaviour
 
     protected override void OnFrame()
     {
-        _sinceUpdate += Time.DeltaTime;
+        _sinceUpdate += Time.UnscaledDeltaTime;
         if (_sinceUpdate >= 1f)
         {
             _sinceUpdate -= 1f;

@@ -16,6 +16,7 @@ public sealed class UIEventMilestoneNotification : Behaviour, IMilestoneToasts
 {
     public UIMilestoneElement? element;
     public CanvasGroup? group;
+    public GameObject? body;
 
     private Action? _done;
     private Sequence? _sequence;
@@ -39,7 +40,7 @@ public sealed class UIEventMilestoneNotification : Behaviour, IMilestoneToasts
         _sequence?.Kill();
         Showing = milestone;
         _done = callback;
-        GameObject.SetActive(true);
+        body?.SetActive(true);
         var index = UIEventMilestoneList.Milestones?.milestones.IndexOf(milestone) ?? -1;
         element?.Setup(index, SaveManager.EventSave.eventDifficulty == EventDifficulty.Unset ? EventDifficulty.Novice : SaveManager.EventSave.eventDifficulty, true);
         The.Sounds?.uiAchievement?.Play(1f);
@@ -73,7 +74,7 @@ public sealed class UIEventMilestoneNotification : Behaviour, IMilestoneToasts
     {
         Showing = null;
         _sequence = null;
-        GameObject.SetActive(false);
+        body?.SetActive(false);
         var done = _done;
         _done = null;
         done?.Invoke();

@@ -49,7 +49,7 @@ public sealed class UIEventPopup : UIPopup
 
     protected override void OnFrame()
     {
-        _sinceTick += Time.DeltaTime;
+        _sinceTick += Time.UnscaledDeltaTime;
         if (_sinceTick < 1f)
         {
             return;

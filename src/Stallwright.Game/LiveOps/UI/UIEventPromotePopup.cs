@@ -45,7 +45,7 @@ public sealed class UIEventPromotePopup : UIPopup
 
     protected override void OnFrame()
     {
-        _sinceTick += Engine.Core.Time.DeltaTime;
+        _sinceTick += Engine.Core.Time.UnscaledDeltaTime;
         if (_sinceTick >= 1f)
         {
             _sinceTick -= 1f;

@@ -15,6 +15,9 @@ public static class MetaPopupsLayout
         ArgumentNullException.ThrowIfNull(manager);
         manager.popups.Add(Offline(root));
         manager.popups.Add(Greetings(root));
+        var eventGreetings = EventGreetings(root);
+        manager.popups.Add(eventGreetings);
+        root.GameObject.AddComponent<EventGreetingsOwner>().popup = eventGreetings;
         manager.popups.Add(Settings(root));
         manager.popups.Add(RateUs(root));
         manager.popups.Add(Prestige(root));
@@ -139,6 +142,19 @@ public static class MetaPopupsLayout
         popup.prestigeBadge = badge.GameObject.AddComponent<UIPrestigeBadge>();
         popup.prestigeBadge.prestigeLabel = UIKit.Text(badge.RectTransform, "Label", "1", 40f, UIKit.InkLight, 0f, 0f, 120f, 70f, 3f);
         var go = UIKit.Button(box, "PlayButton", "PLAY", UIKit.Go, UIKit.InkLight, 0f, -300f, 360f, 140f, 56f);
+        go.OnClick.AddListener(popup.OnClose);
+        go.GameObject.AddComponent<YoYoUIButton>();
+        popup.noBackButton = true;
+        return popup;
+    }
+
+    private static UIEventGreetingsPopup EventGreetings(RectTransform root)
+    {
+        var box = Card<UIEventGreetingsPopup>(root, "EVENT!", 860f, 820f, out var popup, out _);
+        popup.headerText = UIKit.Text(box, "Header", string.Empty, 60f, UIKit.Ink, 0f, 120f, 780f, 100f);
+        popup.descriptionText = UIKit.Text(box, "Description", "Arm the heroes at your stalls\nand bring the boss down!", 40f, UIKit.Outline, 0f, -40f, 760f, 140f);
+        popup.descriptionText.Wrap = true;
+        var go = UIKit.Button(box, "PlayButton", "FIGHT!", UIKit.Go, UIKit.InkLight, 0f, -280f, 360f, 140f, 56f);
         go.OnClick.AddListener(popup.OnClose);
         go.GameObject.AddComponent<YoYoUIButton>();
         popup.noBackButton = true;

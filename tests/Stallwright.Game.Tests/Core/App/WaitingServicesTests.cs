@@ -33,7 +33,6 @@ public sealed class WaitingServicesTests
         Assert.IsType<NullOfferService>(The.Offers);
         Assert.IsType<NullRaceService>(The.Races);
         Assert.IsType<NullFortuneWheelService>(The.FortuneWheel);
-        Assert.IsType<NullEventGreetingsPopup>(The.EventGreetings);
         Assert.IsType<NullPiggyBankService>(The.PiggyBank);
         Assert.IsType<NullNotEnoughPopup>(The.NotEnoughPopup);
         Assert.IsType<NullChestScreens>(The.ChestScreens);
