@@ -102,11 +102,10 @@ public sealed class TutorialMendTests
         using var scope = new LevelScope();
         GameBoot.RegisterOwners();
         scope.LoadGameScene();
-        // The HUD buttons of the shop, chests, missions, piggy bank, race and event open screens that are
-        // not in the game yet, so only the upgrades lesson is left.
-        Assert.Equal([Feature.Type.UpgradeButton], The.Tutorial!.steps.Select(s => s.feature));
+        // The HUD buttons of the shop, chests, missions, piggy bank and race open screens that are not in
+        // the game yet, so the upgrades and the event lessons are left.
+        Assert.Equal([Feature.Type.UpgradeButton, Feature.Type.Event], The.Tutorial!.steps.Select(s => s.feature));
         Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIShopPanel is not in this build; the shop lesson is left out"));
-        Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIEventPromotePopup is not in this build; the event lesson is left out"));
         Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIInventoryPanel is not in this build; the equipment lesson is left out"));
         Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIBoosterShopPopup is not in this build; the boosters lesson is left out"));
         Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIRelicsPanel is not in this build; the relics lesson is left out"));

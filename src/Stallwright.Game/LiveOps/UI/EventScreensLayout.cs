@@ -277,7 +277,6 @@ public static class EventScreensLayout
         toast.element = element;
         toast.group = group;
         toast.body = body.GameObject;
-        FrontLayer.Lift(rect.GameObject);
         body.GameObject.SetActive(false);
     }
 }
