@@ -55,6 +55,9 @@ public static class EventScreensLayout
         return component;
     }
 
+    /// <summary>The fill of an outlined panel (the panel itself is its rim).</summary>
+    private static Image FillOf(Image outlined) => outlined.GameObject.GetComponentsInChildren<Image>(true).First(i => i.Name == "Fill");
+
     private static GameObject Overlay(RectTransform disc, string name, Color colour)
     {
         var image = UiFactory.CreateStretched(name, disc, 7f).Add<Image>();
@@ -209,16 +212,18 @@ public static class EventScreensLayout
     {
         const float w = 920f, h = 1560f;
         var box = Card<UIEventPopup>(root, "EVENT", w, h, out var popup, out var ribbon);
-        popup.titleBg = ribbon;
+        popup.titleBg = FillOf(ribbon);
         popup.title = ribbon.GameObject.GetComponentInChildren<Label>(true);
-        popup.difficultyBadge = UIKit.OutlinedPanel(box, "DifficultyBadge", UIKit.Go, 0f, 610f, 320f, 70f, 5f);
-        popup.difficultyText = UIKit.Text(popup.difficultyBadge.RectTransform, "Text", "NOVICE", 36f, UIKit.InkLight, 0f, 0f, 300f, 60f, 3f);
+        var badge = UIKit.OutlinedPanel(box, "DifficultyBadge", UIKit.Go, 0f, 610f, 320f, 70f, 5f);
+        popup.difficultyBadge = FillOf(badge);
+        popup.difficultyText = UIKit.Text(badge.RectTransform, "Text", "NOVICE", 36f, UIKit.InkLight, 0f, 0f, 300f, 60f, 3f);
         UIKit.Icon(box, "Clock", ScreenSprites.Ring, UIKit.Outline, -200f, 530f, 50f).RaycastTarget = false;
         popup.timeLeft = UIKit.Text(box, "TimeLeft", string.Empty, 40f, UIKit.Ink, 40f, 530f, 400f, 60f);
         popup.totalProgress = UIKit.Bar(box, "TotalProgress", 0f, 450f, 700f, 56f).GameObject.GetComponentsInChildren<Image>(true).First(i => i.Name == "Fill");
         popup.totalProgressText = UIKit.Text(box, "TotalProgressText", "0/0", 36f, UIKit.InkLight, 0f, 450f, 300f, 50f, 3f);
-        popup.rewardsLabelBg = UIKit.OutlinedPanel(box, "RewardsLabel", UIKit.HeaderAlt, 0f, 370f, 420f, 70f, 5f);
-        UIKit.Text(popup.rewardsLabelBg.RectTransform, "Text", "MILESTONES", 36f, UIKit.InkLight, 0f, 0f, 400f, 60f, 3f);
+        var rewardsLabel = UIKit.OutlinedPanel(box, "RewardsLabel", UIKit.HeaderAlt, 0f, 370f, 420f, 70f, 5f);
+        popup.rewardsLabelBg = FillOf(rewardsLabel);
+        UIKit.Text(rewardsLabel.RectTransform, "Text", "MILESTONES", 36f, UIKit.InkLight, 0f, 0f, 400f, 60f, 3f);
         popup.chestIcon = UIKit.Icon(box, "ChestIcon", ScreenSprites.Round, UIKit.Premium, 330f, 370f, 80f);
         popup.milestoneList = MilestoneList(box, -180f, 980f);
 
@@ -249,10 +254,11 @@ public static class EventScreensLayout
     {
         const float w = 860f, h = 900f;
         var box = Card<UIEventPromotePopup>(root, "EVENT", w, h, out var popup, out var ribbon);
-        popup.titleBg = ribbon;
+        popup.titleBg = FillOf(ribbon);
         popup.title = ribbon.GameObject.GetComponentInChildren<Label>(true);
-        popup.descriptionBg = UIKit.OutlinedPanel(box, "DescriptionBack", UIKit.Header, 0f, 150f, 720f, 140f, 6f);
-        popup.description = UIKit.Text(popup.descriptionBg.RectTransform, "Description", string.Empty, 44f, UIKit.InkLight, 0f, 0f, 680f, 120f, 3f);
+        var descriptionBack = UIKit.OutlinedPanel(box, "DescriptionBack", UIKit.Header, 0f, 150f, 720f, 140f, 6f);
+        popup.descriptionBg = FillOf(descriptionBack);
+        popup.description = UIKit.Text(descriptionBack.RectTransform, "Description", string.Empty, 44f, UIKit.InkLight, 0f, 0f, 680f, 120f, 3f);
         popup.timer = UIKit.Text(box, "Timer", string.Empty, 44f, UIKit.Ink, 0f, -20f, 600f, 70f);
         var open = UIKit.Button(box, "OpenButton", "LET'S GO!", UIKit.Go, UIKit.InkLight, 0f, -260f, 420f, 140f, 54f);
         open.OnClick.AddListener(popup.OnOpen);

@@ -1,0 +1,77 @@
+using Stallwright.Engine.Backends;
+using Stallwright.Engine.Core;
+using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.Core.Save;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.LiveOps;
+using Stallwright.Game.LiveOps.UI;
+using Stallwright.Game.UI.Framework;
+
+namespace Stallwright.Showcase;
+
+/// <summary>
+/// A level-4 player with the event feature reached: once the game is ready the event starts, the Dragon
+/// Siege is picked at Novice and the event popup opens over the campaign, its ribbon in the theme's red.
+/// </summary>
+public sealed class EventShowcase : IShowcase
+{
+    private static readonly Color Ribbon = Color.FromHex("#C8352B");
+
+    public string Name => "event";
+
+    public int Frames => 150;
+
+    public void Build()
+    {
+        ShowcaseKit.UntaughtGameScene("event-showcase");
+
+        // The local core fetches no server time; the showcase's clock is the device's.
+        ServerTime.RequestTimestamp = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        new GameObject("Director").AddComponent<OpenWhenReady>();
+    }
+
+    public string? Check(FrameCapture frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        if (The.UIManager?.GetPopup<UIEventPopup>() is not { } popup || !popup.GameObject.ActiveInHierarchy)
+        {
+            return "the event popup is not open";
+        }
+
+        float w = frame.Width, h = frame.Height;
+        var ribbon = new Rect(w * 0.2f, h * 0.05f, w * 0.6f, h * 0.12f);
+        var red = frame.CountNear(ribbon, Ribbon, 0.08f);
+        return red < ribbon.Width * ribbon.Height * 0.1f ? $"the ribbon is not in the Dragon Siege red ({red} pixels)" : null;
+    }
+
+    /// <summary>Starts the event for a level-4 player and opens its popup once the scene is ready.</summary>
+    internal sealed class OpenWhenReady : Behaviour
+    {
+        private bool _done;
+
+        protected override void OnFrame()
+        {
+            if (_done || The.CoreManager is not { Ready: true } || !GameTime.IsServerTimeFresh)
+            {
+                return;
+            }
+
+            _done = true;
+            PrepareEvent(EventVariant.DragonEvent, EventDifficulty.Novice);
+            The.UIManager?.ShowPopup<UIEventPopup>(false, false, true, true, false);
+        }
+    }
+
+    /// <summary>A level-4 player, the event feature reached, a running event of the theme at the difficulty.</summary>
+    public static void PrepareEvent(EventVariant variant, EventDifficulty difficulty)
+    {
+        SaveManager.User.level = 4;
+        SaveManager.User.CompleteFeature(Feature.Type.Event);
+        var events = The.Events;
+        events.IsEventActive();
+        events.ValidateEventData();
+        SaveManager.EventSave.eventVariant = (int)variant;
+        SaveManager.EventSave.eventDifficulty = difficulty;
+        SaveManager.EventSave.eventStartedTs -= 3600;
+    }
+}
