@@ -75,3 +75,35 @@ public sealed class EventShowcase : IShowcase
         SaveManager.EventSave.eventStartedTs -= 3600;
     }
 }
+
+/// <summary>
+/// A level-4 player inside a running Dragon Siege at Novice: twelve stations on their rows, the arena in
+/// the north, the event's greetings over it.
+/// </summary>
+public sealed class EventLevelShowcase : IShowcase
+{
+    public string Name => "event-level";
+
+    public int Frames => 240;
+
+    public void Build()
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var features = string.Join(",", Enum.GetValues<Feature.Type>().Select(f => ((int)f).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        ShowcaseKit.UntaughtStore("event-level-showcase", store =>
+        {
+            store.SetString("GAME_DATA", $$"""{"level":4,"age":1,"localLevel":4,"lastLevelType":1,"completed_features":[{{features}}]}""");
+            store.SetString("EVENT_DATA", $$"""{"eventsActivated":1,"eventId":1,"eventStartedTs":{{now - 3600}},"eventVariant":0,"eventDifficulty":1}""");
+        });
+        ServerTime.RequestTimestamp = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        Stallwright.Game.Core.App.GameBoot.RegisterOwners();
+        Stallwright.Game.Core.App.GameScenes.BuildGameScene();
+    }
+
+    public string? Check(FrameCapture frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        var level = The.LevelManager?.Level;
+        return level?.id == "dragon_siege" && level.Stations.Count == 12 ? null : $"the event level is not loaded ({level?.id})";
+    }
+}
