@@ -190,6 +190,17 @@ public static class LevelBuilder
             AddSpot(o.Transform, spot);
         }
 
+        if (b.boss)
+        {
+            o.AddComponent<EventBossPhases>();
+            var boss = o.AddComponent<BossStructure>();
+            boss.uid = b.uid;
+            boss.consumesItems = false;
+            boss.progressBarOffset = LookBuilder.V(b.progressBarOffset, boss.progressBarOffset);
+            boss.structureClaimOffset = LookBuilder.V(b.structureClaimOffset, boss.structureClaimOffset);
+            return;
+        }
+
         var phases = o.AddComponent<StructurePhases>();
         phases.costTier = b.costTier;
         phases.totalStages = b.totalStages;

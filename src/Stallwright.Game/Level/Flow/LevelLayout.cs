@@ -94,6 +94,9 @@ public class LevelLayout
     {
         public int uid = 1;
 
+        /// <summary>The event's boss stands here in place of a building.</summary>
+        public bool boss;
+
         /// <summary>The building's look: one object per stage, named with its stage tag; empty leaves the plot bare.</summary>
         public string look = string.Empty;
 
