@@ -105,6 +105,14 @@ internal static class EventPlay
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {Minute():0.0}: milestone {milestones} \"{m.MilestoneTitle}\""));
         };
 
+        Stallwright.Game.Level.Structures.Structure.onStructureUpgrade += s =>
+        {
+            if (s is Stallwright.Game.Level.Structures.BossStructure boss && boss.IsMaxed())
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {Minute():0.0}: the boss is defeated"));
+            }
+        };
+
         var total = UIEventMilestoneListCount();
         var limit = float.TryParse(Environment.GetEnvironmentVariable("EVENT_PLAY_MINUTES"), NumberStyles.Float, CultureInfo.InvariantCulture, out var minutes) ? minutes * 60f : LimitSeconds;
         var done = run.Player.PlayUntil(() => SaveManager.EventSave.completed, limit);

@@ -23,6 +23,7 @@ public static class MetaPopupsLayout
         manager.popups.Add(Prestige(root));
         manager.popups.Add(PrestigeInfo(root));
         manager.popups.Add(LevelCompleted(root));
+        manager.popups.Add(EventCompleted(root));
         manager.popups.Add(FinishBuilding(root));
     }
 
@@ -52,6 +53,18 @@ public static class MetaPopupsLayout
         popup.illustration.RaycastTarget = false;
         var go = UIKit.Button(box, "ContinueButton", "CONTINUE", UIKit.Go, UIKit.InkLight, 0f, -250f, 420f, 140f, 54f);
         go.OnClick.AddListener(popup.OnClose);
+        popup.noBackButton = true;
+        return popup;
+    }
+
+    private static UIEventCompletedPopup EventCompleted(RectTransform root)
+    {
+        var box = Card<UIEventCompletedPopup>(root, "EVENT COMPLETE!", 820f, 760f, out var popup, out _);
+        popup.chestIcon = UIKit.Icon(box, "ChestIcon", ScreenSprites.Round, UIKit.Premium, 0f, 110f, 260f);
+        popup.chestIcon.RaycastTarget = false;
+        popup.acquiredText = UIKit.Text(box, "Acquired", string.Empty, 48f, UIKit.Ink, 0f, -90f, 740f, 80f);
+        var claim = UIKit.Button(box, "ClaimButton", "CLAIM", UIKit.Go, UIKit.InkLight, 0f, -250f, 420f, 140f, 54f);
+        claim.OnClick.AddListener(popup.OnClose);
         popup.noBackButton = true;
         return popup;
     }
