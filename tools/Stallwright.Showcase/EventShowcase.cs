@@ -107,3 +107,68 @@ public sealed class EventLevelShowcase : IShowcase
         return level?.id == "dragon_siege" && level.Stations.Count == 12 ? null : $"the event level is not loaded ({level?.id})";
     }
 }
+
+/// <summary>
+/// The Cinder Wyrm mid-fight: a running Dragon Siege with its stations bought and the boss at step 20, the
+/// view on the arena; the Wyrm's red is in the frame.
+/// </summary>
+public sealed class EventBossShowcase : IShowcase
+{
+    private static readonly Color Wyrm = Color.FromHex("#B3261E");
+
+    public string Name => "event-boss";
+
+    public int Frames => 300;
+
+    public void Build()
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var features = string.Join(",", Enum.GetValues<Feature.Type>().Select(f => ((int)f).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var stations = string.Join(",", Enumerable.Range(0, 12).Select(t => $$"""{"tierId":{{t}},"level":60}"""));
+        ShowcaseKit.UntaughtStore("event-boss-showcase", store =>
+        {
+            store.SetString("GAME_DATA", $$"""{"level":4,"age":1,"localLevel":4,"lastLevelType":1,"completed_features":[{{features}}]}""");
+            store.SetString("EVENT_DATA", $$"""{"eventsActivated":1,"eventId":1,"eventStartedTs":{{now - 3600}},"eventVariant":0,"eventDifficulty":1,"milestones":[0,1,2,3,4]}""");
+            store.SetString("EVENT_LEVEL_DATA", $$"""{"levelId":1,"coins":"ZA==","workstations":[{{stations}}],"structures":[{"id":900,"level":20}]}""");
+        });
+        ServerTime.RequestTimestamp = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        Stallwright.Game.Core.App.GameBoot.RegisterOwners();
+        Stallwright.Game.Core.App.GameScenes.BuildGameScene();
+        new GameObject("Director").AddComponent<LookAtArena>();
+    }
+
+    public string? Check(FrameCapture frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        if (The.LevelManager?.Level?.GetStructure() is not Stallwright.Game.Level.Structures.BossStructure boss)
+        {
+            return "no boss in the level";
+        }
+
+        var red = frame.CountNear(new Rect(0, 0, frame.Width, frame.Height), Wyrm, 0.06f);
+        return red < 2000 ? $"the Wyrm's red is not in the frame ({red} pixels, boss at step {boss.Level})" : null;
+    }
+
+    internal sealed class LookAtArena : Behaviour
+    {
+        private int _frames;
+
+        protected override void OnFrame()
+        {
+            if (The.CoreManager is not { Ready: true } || ++_frames != 30)
+            {
+                return;
+            }
+
+            foreach (var popup in The.UIManager?.popups ?? [])
+            {
+                if (popup.GameObject.ActiveSelf)
+                {
+                    popup.Hide(false);
+                }
+            }
+
+            (The.CameraManager as CameraManager)?.MoveCameraTo(new System.Numerics.Vector3(0f, 0f, 40f));
+        }
+    }
+}

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Util;
+using Vector3 = System.Numerics.Vector3;
 
 namespace Stallwright.Game.Level.Structures;
 
@@ -136,6 +138,14 @@ public sealed class EventBossPhases : Phases
     {
         Hits++;
         OnHit?.Invoke();
+
+        // The hit: the boss's look jolts and settles.
+        if (Transform.FindDeep(BuildingLooks.LookObjectName) is { } look)
+        {
+            Tweens.Kill(look);
+            look.LocalScale = Vector3.One;
+            look.ScaleTo(new Vector3(1.08f, 0.94f, 1.08f), 0.08f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo).SetTarget(look);
+        }
     }
 
     public override void PlayUpgradeAnimation()
