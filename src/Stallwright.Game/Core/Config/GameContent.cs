@@ -268,6 +268,12 @@ public static class GameContent
                 continue;
             }
 
+            if (eventLevel?.layout.minionSpawner is { } minions && (minions.destinations is not { Count: > 0 } || minions.phaseMinionMap is not { Count: > 0 }))
+            {
+                problems.Add($"level {eventLevel.id}.layout.minionSpawner: needs destinations and a minion for phase 0; no minions come");
+                eventLevel.layout.minionSpawner = null;
+            }
+
             var structureUid = eventLevel?.layout.building?.uid;
             for (var i = 0; i < milestones.milestones.Count; i++)
             {

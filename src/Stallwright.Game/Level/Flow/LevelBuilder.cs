@@ -108,6 +108,18 @@ public static class LevelBuilder
         {
             BuildBuilding(b, age, root);
         }
+
+        if (layout.minionSpawner is { } m)
+        {
+            var spawnerObject = new GameObject("MinionSpawner", root);
+            spawnerObject.Transform.LocalPosition = LookBuilder.V(m.position);
+            var spawner = spawnerObject.AddComponent<MinionSpawner>();
+            spawner.age = age;
+            spawner.destinations = [.. (m.destinations ?? []).Select(d => LookBuilder.V(d))];
+            spawner.spawnIntervalMinMax = m.spawnIntervalMinMax is [var lo, var hi] ? new Vector2(lo, hi) : spawner.spawnIntervalMinMax;
+            spawner.spawnMinMax = m.spawnMinMax is [var fewest, var most] ? (fewest, most) : spawner.spawnMinMax;
+            spawner.phaseMinionMap = new SortedDictionary<int, string>(m.phaseMinionMap ?? []);
+        }
     }
 
     private static void PlacePath(Transform parent, Age age, Vector2 from, Vector2 to, float width)

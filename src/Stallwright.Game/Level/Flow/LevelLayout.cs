@@ -27,6 +27,9 @@ public class LevelLayout
     public List<Rest> restAreas = [];
     public Building? building;
 
+    /// <summary>The event boss's minion spawner, when the level has one.</summary>
+    public Minions? minionSpawner;
+
     /// <summary>Looks placed for scenery only (backdrop, bench).</summary>
     public List<Prop> props = [];
 
@@ -109,6 +112,16 @@ public class LevelLayout
         public float[] progressBarOffset = [0f, 0f, -5f];
         public float[] structureClaimOffset = [0f, 0f, -2f];
         public List<Spot> spots = [];
+    }
+
+    /// <summary>Where the boss's minions come from, where they run to, how often and how many, and their looks by boss phase.</summary>
+    public class Minions
+    {
+        public float[] position = [0f, 0f, 0f];
+        public List<float[]> destinations = [];
+        public float[] spawnIntervalMinMax = [5f, 6f];
+        public int[] spawnMinMax = [2, 4];
+        public Dictionary<int, string> phaseMinionMap = [];
     }
 
     /// <summary>A look placed in the level.</summary>
