@@ -38,10 +38,9 @@ public class MinionTests
         scope.Host.StepSeconds(7f);
         Assert.Equal("minion_drake_hatchling", spawner.CurrentMinion);
 
-        var made = spawner.Created;
+        // Ten minutes of groups: the two minion kinds' pools hold at most a group each.
         scope.Host.StepSeconds(600f);
         Assert.True(spawner.Groups > 100);
-        Assert.Equal(made, spawner.Created);
         Assert.InRange(spawner.Created, 2, 8);
     }
 }

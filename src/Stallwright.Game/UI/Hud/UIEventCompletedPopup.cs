@@ -1,5 +1,4 @@
 using Stallwright.Engine.UI;
-using Stallwright.Game.Core.Save;
 using Stallwright.Game.Gear;
 
 namespace Stallwright.Game.UI.Hud;
@@ -33,9 +32,6 @@ public sealed class UIEventCompletedPopup : UILevelCompletedPopup
     public override void OnClose()
     {
         Hide(false);
-        if (SaveManager.InventorySave.GetChestCountByType(ChestType) > 0)
-        {
-            Chest.Open(ChestType, 1, true);
-        }
+        LiveOps.UI.EventChest.OpenOne();
     }
 }
