@@ -175,3 +175,31 @@ public class BossTests
         Assert.Equal(BigInteger.Zero, boss.CalculateWorth(delivery));
     }
 }
+
+public class BossBarTests
+{
+    [Fact]
+    public void The_boss_bar_shows_its_power_full_exactly_while_the_claim_waits()
+    {
+        using var scope = new LevelScope();
+        LevelStateHandler.levelType = LevelStateHandler.Type.Event;
+        var manager = scope.LoadLevelManagerScene();
+        Stallwright.Engine.UI.UiFactory.CreateCanvas("WorldUI", LevelSceneSetup.WorldUiSortingOrder).GameObject.AddComponent<Stallwright.Game.UI.Widgets.UIWorldElements>();
+        SaveManager.EventSave.eventVariant = (int)EventVariant.DragonEvent;
+        manager.Init();
+        var boss = (BossStructure)manager.Level!.GetStructure()!;
+        boss.Load(new LevelSave { structures = [new Structure.Save { id = 900, level = 6, collected = BigInteger.Pow(10, 14) }] });
+        scope.Host.StepSeconds(2f);
+
+        var bar = Assert.IsType<Stallwright.Game.Level.UI.UIBossProgressDisplay>(boss.ProgressDisplay);
+        Assert.Equal(1f, bar.powerProgress!.Power);
+        Assert.True(bar.powerProgress.shine!.GameObject.ActiveSelf);
+        Assert.True(boss.IsClaimShowing());
+
+        // Half of step 3 (10⁸) from the threshold at 2 toward the one at 7: (0.5 + 3 − 2) ÷ 5.
+        boss.Load(new LevelSave { structures = [new Structure.Save { id = 900, level = 3, collected = BigInteger.Pow(10, 8) / 2 }] });
+        scope.Host.StepSeconds(1f);
+        Assert.Equal(0.3f, bar.powerProgress.Power, 3);
+        Assert.False(bar.powerProgress.shine.GameObject.ActiveSelf);
+    }
+}

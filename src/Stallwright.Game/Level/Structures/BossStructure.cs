@@ -7,6 +7,7 @@ using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
+using Stallwright.Game.Level.UI;
 using Stallwright.Game.UI.Widgets;
 
 namespace Stallwright.Game.Level.Structures;
@@ -157,6 +158,8 @@ public sealed class BossStructure : Structure
         _reserved.Remove(spot);
     }
 
+    protected override void InitProgressDisplay() => UseProgressDisplay(The.WorldElements?.RequestBossProgress());
+
     /// <summary>
     /// A step between thresholds passes by itself once the damage covers it: one step per bar run, the
     /// damage kept whole and measured against the next step. A claimable step waits full for its claim.
@@ -182,11 +185,15 @@ public sealed class BossStructure : Structure
                 SetProgressDirty();
             }
 
+            FillPower();
             return;
         }
 
         base.UpdateProgress();
+        FillPower();
     }
+
+    private void FillPower() => (ProgressDisplay as UIBossProgressDisplay)?.FillPower(Power());
 
     private void OnBarRefresh()
     {
