@@ -15,10 +15,10 @@ namespace Stallwright.Game.Tests;
 // Stand-ins the tests register in place of owners that are not in the game yet (or to watch the screens a
 // flow opens). Every answer starts as the null implementation's; a test sets only what it needs.
 
-/// <summary>The live event, answer by answer.</summary>
+/// <summary>The live event, answer by answer; everything not set answers as the event manager does.</summary>
 internal sealed class FakeEvents : IEventService
 {
-    private readonly NullEventService _null = new();
+    private readonly Stallwright.Game.LiveOps.Events.EventManager _real = new();
 
     public Func<bool> CanChoose { get; set; } = static () => false;
 
@@ -30,37 +30,49 @@ internal sealed class FakeEvents : IEventService
 
     public Func<bool> Validate { get; set; } = static () => false;
 
-    public Action<GameObject, JObject?> Tracker { get; set; } = static (_, _) => { };
+    public Action<GameObject, EventMilestonesDatabase?> Tracker { get; set; } = static (_, _) => { };
 
     public bool CanChooseVariant() => CanChoose();
+
+    public bool CanChooseDifficulty() => _real.CanChooseDifficulty();
 
     public bool IsEventActive() => Active();
 
     public bool IsEventIdValid() => IdValid();
 
+    public long GetEventId() => _real.GetEventId();
+
     public void CheckEventCompleteTime() => CompleteTime();
 
     public bool ValidateEventData() => Validate();
 
-    public float DifficultyMultiplier() => _null.DifficultyMultiplier();
+    public void ActivateEvent() => _real.ActivateEvent();
 
-    public EventVariant CurrentVariant() => _null.CurrentVariant();
+    public DateTimeOffset GetNextDate() => _real.GetNextDate();
 
-    public void StartTracker(GameObject owner, JObject? data) => Tracker(owner, data);
+    public EventVariant GetEventType() => _real.GetEventType();
 
-    public Func<bool> Enabled { get; set; } = static () => false;
+    public int GetEventVariantIndex(int offset) => _real.GetEventVariantIndex(offset);
 
-    /// <summary>The calendar: start, end and next start for a time (Unix seconds); the null answers by default.</summary>
-    public Func<long, (DateTimeOffset Start, DateTimeOffset End, DateTimeOffset Next)> Calendar { get; set; } =
-        static now => (DateTimeOffset.FromUnixTimeSeconds(now), DateTimeOffset.FromUnixTimeSeconds(now), DateTimeOffset.FromUnixTimeSeconds(now));
+    public int GetEventDifficultyMultiplier() => _real.GetEventDifficultyMultiplier();
 
-    public bool IsEventEnabled() => Enabled();
+    public bool IsEventLoaded => _real.IsEventLoaded;
 
-    public DateTimeOffset EventStartDate(long now) => Calendar(now).Start;
+    public void StartTracker(GameObject owner, EventMilestonesDatabase? data) => Tracker(owner, data);
 
-    public DateTimeOffset EventEndDate(long now) => Calendar(now).End;
+    /// <summary>Whether events are on; the real manager's answer when unset.</summary>
+    public Func<bool>? Enabled { get; set; }
 
-    public DateTimeOffset EventNextStartDate(long now) => Calendar(now).Next;
+    /// <summary>The calendar: start, end and next start for a time (Unix seconds); the real manager's when unset.</summary>
+    public Func<long, (DateTimeOffset Start, DateTimeOffset End, DateTimeOffset Next)>? Calendar { get; set; }
+
+    public bool IsEventEnabled() => Enabled?.Invoke() ?? _real.IsEventEnabled();
+
+    public DateTimeOffset EventStartDate(long now) => Calendar is { } calendar ? calendar(now).Start : _real.EventStartDate(now);
+
+    public DateTimeOffset EventEndDate(long now) => Calendar is { } calendar ? calendar(now).End : _real.EventEndDate(now);
+
+    public DateTimeOffset EventNextStartDate(long now) => Calendar is { } calendar ? calendar(now).Next : _real.EventNextStartDate(now);
 
     public FakeEvents Register()
     {

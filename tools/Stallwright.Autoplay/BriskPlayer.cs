@@ -396,7 +396,7 @@ public sealed class BriskPlayer
         LastAction = "drag towards " + world;
         var after = camera.WorldToScreenPoint(world);
         var moved = Vector2.Distance(new Vector2(before.X, before.Y), new Vector2(after.X, after.Y)) > 1f;
-        if (!moved)
+        if (!moved && The.UIManager?.TopPopup is null)
         {
             _unreachable.Add(world);
         }

@@ -14,6 +14,11 @@ internal static class Program
 
     public static int Main(string[] args)
     {
+        if (EventPlay.TryRun(args, out var eventCode))
+        {
+            return eventCode;
+        }
+
         if (!AutoplayOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Stallwright.Autoplay: {error}");

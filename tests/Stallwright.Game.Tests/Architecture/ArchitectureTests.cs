@@ -35,6 +35,7 @@ public sealed class ArchitectureTests(ITestOutputHelper output)
         ["LiveOps/Track"] = 2,
         ["LiveOps/Missions"] = 2,
         ["LiveOps/Wheel"] = 2,
+        ["LiveOps/Events"] = 2,
         ["LiveOps/UI"] = 3,
         ["Monetization"] = 2,
         ["Monetization/Ads"] = 2,

@@ -333,7 +333,7 @@ public class LevelStateTests
         using var scope = new LevelScope();
         SaveManager.EventSave.eventVariant = (int)LiveOps.EventVariant.ShipEvent;
         LevelStateHandler.levelType = LevelStateHandler.Type.Event;
-        Newtonsoft.Json.Linq.JObject? tracked = null;
+        LiveOps.EventMilestonesDatabase? tracked = null;
         var trackers = 0;
         new FakeEvents
         {

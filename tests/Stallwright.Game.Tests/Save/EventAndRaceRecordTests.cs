@@ -82,12 +82,13 @@ public class EventAndRaceRecordTests
         Remote.Config.event_variant_sequence = "2,0,1";
         SaveManager.EventSave.eventVariant = stored;
         var levels = new LevelsDatabase();
-        levels.eventsData[EventVariant.DragonEvent] = new Newtonsoft.Json.Linq.JObject { ["name"] = "dragon" };
-        levels.eventsData[EventVariant.ShipEvent] = new Newtonsoft.Json.Linq.JObject { ["name"] = "ship" };
-        levels.eventsData[EventVariant.TrollEvent] = new Newtonsoft.Json.Linq.JObject { ["name"] = "troll" };
+        static EventMilestonesDatabase Named(string name) => new() { milestones = [new ReachAllLevelMilestone { customTitle = name }] };
+        levels.eventsData[EventVariant.DragonEvent] = Named("dragon");
+        levels.eventsData[EventVariant.ShipEvent] = Named("ship");
+        levels.eventsData[EventVariant.TrollEvent] = Named("troll");
 
         Assert.Equal(chest, Chest.GetCurrentEventChestType());
-        Assert.Equal(milestones, (string?)levels.GetEventData()?["name"]);
+        Assert.Equal(milestones, levels.GetEventData()?.milestones[0].MilestoneTitle);
     }
 
     [Fact]

@@ -55,6 +55,10 @@ public static class GameBoot
         HudFocusServices.Register(new UI.Hud.HudScreenFocus());
         LevelFlowServices.Register(new Level.Agents.LevelCharacters());
 
+        // The live event's calendar and record, and the level its milestones test.
+        LiveOps.Events.EventManager.Register();
+        LiveOps.Events.EventLevelView.Register();
+
         // The level screens open the station popovers and draw production's texts, labels and flying gems.
         ProductionServices.Register(new StationPopovers());
         ProductionServices.Register(new ProductionEffects());

@@ -99,7 +99,8 @@ public static class GameContent
         data.chests = Owned(folder, root, "chests", problems, ChestDatabase.DefaultPath, () => ChestDatabase.Shared, ChestDatabase.Load);
         data.offerVisuals = Raw(folder, root, "offerVisuals", problems, optional: true);
         data.offersDatabase = Raw(folder, root, "offersDatabase", problems, optional: true);
-        data.eventVisualDatabase = Raw(folder, root, "eventVisualDatabase", problems, optional: true);
+        data.eventVisualDatabase = Asset<EventVisualDatabase>(folder, root, "eventVisualDatabase", problems) ?? new EventVisualDatabase();
+        data.eventVisualDatabase.Check("eventVisualDatabase", problems);
         data.raceEventDatabase = RaceEventDatabase.Read(Raw(folder, root, "raceEventDatabase", problems), root.Value<string>("raceEventDatabase") ?? "raceEventDatabase", problems);
         data.notificationsData = NotificationsData.Read(Raw(folder, root, "notificationsData", problems), root.Value<string>("notificationsData") ?? "notificationsData", problems);
         data.levels = LoadLevels(folder, root, problems);
@@ -209,7 +210,8 @@ public static class GameContent
                 if (Enum.TryParse<EventVariant>(variantName, out var variant) && entry?.Value<string>() is { } path
                     && ReadObject(folder, Path.Combine(baseDir, path), $"levels.eventsData.{variantName}", problems) is { } milestones)
                 {
-                    db.eventsData[variant] = milestones;
+                    var stations = db.events.TryGetValue(variant, out var eventLevel) ? eventLevel.levelData.items.Length : -1;
+                    db.eventsData[variant] = EventMilestonesReader.Read(milestones, path, stations, problems);
                 }
             }
         }
@@ -257,9 +259,30 @@ public static class GameContent
 
         foreach (var variant in new[] { EventVariant.DragonEvent, EventVariant.ShipEvent, EventVariant.TrollEvent })
         {
-            if (!db.events.ContainsKey(variant))
+            if (!db.events.TryGetValue(variant, out var eventLevel))
             {
                 problems.Add($"levels.events.{variant}: missing reference; the event has no level");
+            }
+
+            if (!db.eventsData.TryGetValue(variant, out var milestones) || milestones.milestones.Count == 0)
+            {
+                problems.Add($"levels.eventsData.{variant}: missing or empty; the event has no milestones");
+                continue;
+            }
+
+            if (eventLevel?.layout.minionSpawner is { } minions && (minions.destinations is not { Count: > 0 } || minions.phaseMinionMap is not { Count: > 0 }))
+            {
+                problems.Add($"level {eventLevel.id}.layout.minionSpawner: needs destinations and a minion for phase 0; no minions come");
+                eventLevel.layout.minionSpawner = null;
+            }
+
+            var structureUid = eventLevel?.layout.building?.uid;
+            for (var i = 0; i < milestones.milestones.Count; i++)
+            {
+                if (milestones.milestones[i] is CompleteStructureMilestone goal && goal.structureId != structureUid)
+                {
+                    problems.Add($"levels.eventsData.{variant}: milestones[{i}].structureId: {goal.structureId} is not the uid of the event level's structure; it never passes");
+                }
             }
         }
 

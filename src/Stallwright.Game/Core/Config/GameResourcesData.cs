@@ -25,7 +25,7 @@ public class GameResourcesData
     public JObject? offerVisuals;
     public LevelsDatabase levels = new();
     public JObject? offersDatabase;
-    public JObject? eventVisualDatabase;
+    public LiveOps.EventVisualDatabase? eventVisualDatabase;
     public SpriteDatabase spriteDatabase = new();
     public CellDatabase cells = new();
     public RaceEventDatabase raceEventDatabase = RaceEventDatabase.Read(null, "race_events", []);

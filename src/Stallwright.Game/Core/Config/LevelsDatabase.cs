@@ -1,4 +1,3 @@
-using Newtonsoft.Json.Linq;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.LiveOps;
 using LevelTemplate = Stallwright.Game.Level.Flow.Level;
@@ -12,7 +11,7 @@ public class LevelsDatabase
     public Dictionary<EventVariant, LevelTemplate> events = [];
 
     /// <summary>The milestone data of each event variant, read by the live operations.</summary>
-    public Dictionary<EventVariant, JObject> eventsData = [];
+    public Dictionary<EventVariant, EventMilestonesDatabase> eventsData = [];
 
     public Dictionary<Age, LevelList> _campaignOverride = [];
     public Dictionary<Age, int> _levelCountOffsets = [];
@@ -88,7 +87,7 @@ public class LevelsDatabase
     public int GetCampaignOverrideLevelOffset() =>
         SaveManager.User.usingCampaignOverride ? _levelCountOffsets.GetValueOrDefault((Age)SaveManager.User.AgeIndex) : 0;
 
-    public JObject? GetEventData() => eventsData.GetValueOrDefault(SaveManager.EventSave.GetEventVariant());
+    public EventMilestonesDatabase? GetEventData() => eventsData.GetValueOrDefault(SaveManager.EventSave.GetEventVariant());
 
     /// <summary>One age's ordered levels.</summary>
     public class LevelList

@@ -108,6 +108,18 @@ public static class LevelBuilder
         {
             BuildBuilding(b, age, root);
         }
+
+        if (layout.minionSpawner is { } m)
+        {
+            var spawnerObject = new GameObject("MinionSpawner", root);
+            spawnerObject.Transform.LocalPosition = LookBuilder.V(m.position);
+            var spawner = spawnerObject.AddComponent<MinionSpawner>();
+            spawner.age = age;
+            spawner.destinations = [.. (m.destinations ?? []).Select(d => LookBuilder.V(d))];
+            spawner.spawnIntervalMinMax = m.spawnIntervalMinMax is [var lo, var hi] ? new Vector2(lo, hi) : spawner.spawnIntervalMinMax;
+            spawner.spawnMinMax = m.spawnMinMax is [var fewest, var most] ? (fewest, most) : spawner.spawnMinMax;
+            spawner.phaseMinionMap = new SortedDictionary<int, string>(m.phaseMinionMap ?? []);
+        }
     }
 
     private static void PlacePath(Transform parent, Age age, Vector2 from, Vector2 to, float width)
@@ -190,6 +202,17 @@ public static class LevelBuilder
             AddSpot(o.Transform, spot);
         }
 
+        if (b.boss)
+        {
+            o.AddComponent<EventBossPhases>();
+            var boss = o.AddComponent<BossStructure>();
+            boss.uid = b.uid;
+            boss.consumesItems = false;
+            boss.progressBarOffset = LookBuilder.V(b.progressBarOffset, boss.progressBarOffset);
+            boss.structureClaimOffset = LookBuilder.V(b.structureClaimOffset, boss.structureClaimOffset);
+            return;
+        }
+
         var phases = o.AddComponent<StructurePhases>();
         phases.costTier = b.costTier;
         phases.totalStages = b.totalStages;
@@ -257,5 +280,9 @@ public static class LevelBuilder
         var agentSpot = o.AddComponent<AgentSpot>();
         agentSpot.type = spot.type;
         agentSpot.priority = spot.priority;
+        if (spot.itemFilter is { Count: > 0 } items)
+        {
+            agentSpot.filter = new CustomerItemFilter { itemCondition = [.. items] };
+        }
     }
 }

@@ -27,6 +27,9 @@ public class LevelLayout
     public List<Rest> restAreas = [];
     public Building? building;
 
+    /// <summary>The event boss's minion spawner, when the level has one.</summary>
+    public Minions? minionSpawner;
+
     /// <summary>Looks placed for scenery only (backdrop, bench).</summary>
     public List<Prop> props = [];
 
@@ -68,6 +71,9 @@ public class LevelLayout
 
         /// <summary>The way an agent standing here faces, degrees about the vertical axis (0 faces north).</summary>
         public float rotationY;
+
+        /// <summary>When set, only customers asking for one of these items take the spot.</summary>
+        public List<Item.Type>? itemFilter;
     }
 
     /// <summary>One spawn or exit point.</summary>
@@ -91,6 +97,9 @@ public class LevelLayout
     {
         public int uid = 1;
 
+        /// <summary>The event's boss stands here in place of a building.</summary>
+        public bool boss;
+
         /// <summary>The building's look: one object per stage, named with its stage tag; empty leaves the plot bare.</summary>
         public string look = string.Empty;
 
@@ -103,6 +112,16 @@ public class LevelLayout
         public float[] progressBarOffset = [0f, 0f, -5f];
         public float[] structureClaimOffset = [0f, 0f, -2f];
         public List<Spot> spots = [];
+    }
+
+    /// <summary>Where the boss's minions come from, where they run to, how often and how many, and their looks by boss phase.</summary>
+    public class Minions
+    {
+        public float[] position = [0f, 0f, 0f];
+        public List<float[]> destinations = [];
+        public float[] spawnIntervalMinMax = [5f, 6f];
+        public int[] spawnMinMax = [2, 4];
+        public Dictionary<int, string> phaseMinionMap = [];
     }
 
     /// <summary>A look placed in the level.</summary>

@@ -310,6 +310,13 @@ public partial class Structure : Behaviour, IInput
 
     protected virtual void InitClaimButton() => _structureClaim = The.WorldElements?.RequestStructureClaim();
 
+    /// <summary>Puts a bar of the kind's own over the structure (a kind with its own bar sets it in <see cref="InitProgressDisplay"/>).</summary>
+    protected void UseProgressDisplay(UIStructureProgressDisplay? bar)
+    {
+        _structureProgress = bar;
+        bar?.SetProgress(0f, true);
+    }
+
     /// <summary>Nothing is shown while the building is complete or a claim runs.</summary>
     public virtual bool CanShowClaim() => _level < MaxPhaseLevel() && !IsClaiming;
 

@@ -63,6 +63,7 @@ public static class HudLayout
         LiveOps.UI.RaceScreensLayout.Build(root, manager);
         Gear.UI.GearScreensLayout.Build(root, manager);
         Monetization.UI.MonetizationScreensLayout.Build(root, manager);
+        LiveOps.UI.EventScreensLayout.Build(root, manager);
         HudAdsLayout.Fetcher(root, CanvasOrder + 4);
 
         // Icons in flight and floating texts draw over every screen, popups, the raised bar and the tutorial included, and take no taps.
@@ -157,7 +158,8 @@ public static class HudLayout
         var right = new Vector2(1f, 1f);
         y = -450f;
         hud.uiOffersButton = SideButtonAt(rect, "OffersButton", "OFFER", UIKit.Gem, UIKit.Premium, right, -SideInset, y, Monetization.UI.UIOffersButton.OnClick);
-        hud.uiEventButton = SideButtonAt(rect, "EventButton", "EVENT", ScreenSprites.Flame, UIKit.Header, right, -SideInset, y -= SideStep, () => hud.GetManager()?.ShowPopupByName("UIEventPromotePopup"));
+        hud.uiEventButton = SideButtonAt(rect, "EventButton", "EVENT", ScreenSprites.Flame, UIKit.Header, right, -SideInset, y -= SideStep, static () => { });
+        LiveOps.UI.EventScreensLayout.AttachButton(hud.uiEventButton);
         hud.uiFortuneWheelButton = SideButtonAt(rect, "FortuneWheelButton", "WHEEL", ScreenSprites.Ring, UIKit.HeaderAlt, right, -SideInset, y -= SideStep, static () => { });
         hud.uiDailyMissionsButton = SideButtonAt(rect, "DailyMissionsButton", "TASKS", ScreenSprites.Star, UIKit.Blue, right, -SideInset, y -= SideStep, static () => { });
         LiveOps.UI.LiveOpsScreensLayout.AttachHudButtons(hud.uiFortuneWheelButton, hud.uiDailyMissionsButton);

@@ -15,11 +15,15 @@ public static class MetaPopupsLayout
         ArgumentNullException.ThrowIfNull(manager);
         manager.popups.Add(Offline(root));
         manager.popups.Add(Greetings(root));
+        var eventGreetings = EventGreetings(root);
+        manager.popups.Add(eventGreetings);
+        root.GameObject.AddComponent<EventGreetingsOwner>().popup = eventGreetings;
         manager.popups.Add(Settings(root));
         manager.popups.Add(RateUs(root));
         manager.popups.Add(Prestige(root));
         manager.popups.Add(PrestigeInfo(root));
         manager.popups.Add(LevelCompleted(root));
+        manager.popups.Add(EventCompleted(root));
         manager.popups.Add(FinishBuilding(root));
     }
 
@@ -49,6 +53,18 @@ public static class MetaPopupsLayout
         popup.illustration.RaycastTarget = false;
         var go = UIKit.Button(box, "ContinueButton", "CONTINUE", UIKit.Go, UIKit.InkLight, 0f, -250f, 420f, 140f, 54f);
         go.OnClick.AddListener(popup.OnClose);
+        popup.noBackButton = true;
+        return popup;
+    }
+
+    private static UIEventCompletedPopup EventCompleted(RectTransform root)
+    {
+        var box = Card<UIEventCompletedPopup>(root, "EVENT COMPLETE!", 820f, 760f, out var popup, out _);
+        popup.chestIcon = UIKit.Icon(box, "ChestIcon", ScreenSprites.Round, UIKit.Premium, 0f, 110f, 260f);
+        popup.chestIcon.RaycastTarget = false;
+        popup.acquiredText = UIKit.Text(box, "Acquired", string.Empty, 48f, UIKit.Ink, 0f, -90f, 740f, 80f);
+        var claim = UIKit.Button(box, "ClaimButton", "CLAIM", UIKit.Go, UIKit.InkLight, 0f, -250f, 420f, 140f, 54f);
+        claim.OnClick.AddListener(popup.OnClose);
         popup.noBackButton = true;
         return popup;
     }
@@ -139,6 +155,19 @@ public static class MetaPopupsLayout
         popup.prestigeBadge = badge.GameObject.AddComponent<UIPrestigeBadge>();
         popup.prestigeBadge.prestigeLabel = UIKit.Text(badge.RectTransform, "Label", "1", 40f, UIKit.InkLight, 0f, 0f, 120f, 70f, 3f);
         var go = UIKit.Button(box, "PlayButton", "PLAY", UIKit.Go, UIKit.InkLight, 0f, -300f, 360f, 140f, 56f);
+        go.OnClick.AddListener(popup.OnClose);
+        go.GameObject.AddComponent<YoYoUIButton>();
+        popup.noBackButton = true;
+        return popup;
+    }
+
+    private static UIEventGreetingsPopup EventGreetings(RectTransform root)
+    {
+        var box = Card<UIEventGreetingsPopup>(root, "EVENT!", 860f, 820f, out var popup, out _);
+        popup.headerText = UIKit.Text(box, "Header", string.Empty, 60f, UIKit.Ink, 0f, 120f, 780f, 100f);
+        popup.descriptionText = UIKit.Text(box, "Description", "Arm the heroes at your stalls\nand bring the boss down!", 40f, UIKit.Outline, 0f, -40f, 760f, 140f);
+        popup.descriptionText.Wrap = true;
+        var go = UIKit.Button(box, "PlayButton", "FIGHT!", UIKit.Go, UIKit.InkLight, 0f, -280f, 360f, 140f, 56f);
         go.OnClick.AddListener(popup.OnClose);
         go.GameObject.AddComponent<YoYoUIButton>();
         popup.noBackButton = true;

@@ -123,6 +123,47 @@ public sealed class UIWorldElements : Behaviour, Level.Agents.IWorldProgressBars
         return display;
     }
 
+    /// <summary>The boss's bar, taken like the building's (the two never share a level).</summary>
+    public Level.UI.UIBossProgressDisplay RequestBossProgress()
+    {
+        foreach (var bar in _structureBars)
+        {
+            if (bar is Level.UI.UIBossProgressDisplay boss && !bar.GameObject.ActiveSelf)
+            {
+                return boss;
+            }
+        }
+
+        var made = MakeBossBar(Transform);
+        HideOffScreen(made.Transform as RectTransform, null);
+        made.GameObject.SetActive(false);
+        _structureBars.Add(made);
+        return made;
+    }
+
+    /// <summary>The boss's bar: its life in the event red, and under it the power bar with the flame, shining when full.</summary>
+    public static Level.UI.UIBossProgressDisplay MakeBossBar(Transform parent)
+    {
+        var holder = UiFactory.CreateRect("BossBar", parent, new Vector2(0.5f), new Vector2(0.5f), default, new Vector2(380f, 110f));
+        var life = Framework.UIKit.Bar(holder, "Life", 20f, 20f, 340f, 52f);
+        life.Color = Color.FromHex("#C8352B");
+        var power = Framework.UIKit.Bar(holder, "Power", 20f, -30f, 300f, 30f);
+        power.Color = Color.FromHex("#FF7845");
+        Framework.UIKit.Icon(holder, "Flame", UI.Framework.ScreenSprites.Flame, Color.FromHex("#FFD43B"), -165f, -30f, 56f).RaycastTarget = false;
+        var shine = UiFactory.CreateStretched("Shine", power.RectTransform).Add<Engine.UI.Effects.ShineSweep>();
+        shine.RaycastTarget = false;
+        shine.GameObject.SetActive(false);
+        var powerDisplay = power.GameObject.AddComponent<Level.UI.UIPowerProgressDisplay>();
+        powerDisplay.progressImg = power;
+        powerDisplay.minimumValue = 0f;
+        powerDisplay.shine = shine;
+        var display = holder.Add<Level.UI.UIBossProgressDisplay>();
+        display.progressImg = life;
+        display.animate = true;
+        display.powerProgress = powerDisplay;
+        return display;
+    }
+
     /// <summary>The claim marker: a round green button with a gem and "CLAIM", in a dark rim.</summary>
     public static RectTransform MakeStructureClaim(Transform parent)
     {

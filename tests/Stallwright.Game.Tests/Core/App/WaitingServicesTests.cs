@@ -31,12 +31,11 @@ public sealed class WaitingServicesTests
         Assert.IsType<HudScreenFocus>(The.HudFocus);
         Assert.Same(Stallwright.Game.Monetization.Offers.OfferManager.Service, The.Offers);
         Assert.Same(PiggyBank.Service, The.PiggyBank);
+        Assert.IsType<Stallwright.Game.LiveOps.Events.EventManager>(The.Events);
 
         // The owners still missing keep their null implementations after the boot.
-        Assert.IsType<NullEventService>(The.Events);
         Assert.IsType<NoRace>(The.Races);
         Assert.IsType<FortuneWheelService>(The.FortuneWheel);
-        Assert.IsType<NullEventGreetingsPopup>(The.EventGreetings);
         Assert.False(GearScreenServices.HasChestScreen);
         Assert.False(GearScreenServices.HasRefundPopup);
 
@@ -45,6 +44,7 @@ public sealed class WaitingServicesTests
         Assert.IsType<NullLevelScreens>(The.LevelScreens);
         Assert.IsType<NullLevelCharacters>(The.LevelCharacters);
         Assert.IsType<NullHudFocus>(The.HudFocus);
+        Assert.IsNotType<Stallwright.Game.LiveOps.Events.EventManager>(The.Events);
     }
 
     [Fact]

@@ -1,0 +1,185 @@
+using System.Globalization;
+using System.Numerics;
+using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
+using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Util;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Stallwright.Game.Level.Structures;
+
+/// <summary>
+/// The boss's ladder of hit points (powers of 100 up to the top life, then the last life, trimmed to a
+/// multiple of five steps) and its visual phases, one per life threshold passed.
+/// </summary>
+public sealed class EventBossPhases : Phases
+{
+    public const string DefaultMaxHp = "100av";
+    public const string DefaultFinalLife = "1az";
+    public const string DefaultIntervals = "6,18,32,45,65,90,100";
+
+    /// <summary>Raised with the new phase whenever the boss changes phase.</summary>
+    public static event Action<int>? OnBossPhaseChanged;
+
+    static EventBossPhases() => EngineLoop.ResetHooks += static () => OnBossPhaseChanged = null;
+
+    /// <summary>Switched off and on again at each phase gained (restarts their effects).</summary>
+    public List<GameObject> enableOnUpgrade = [];
+
+    public List<GameObject> disableOnComplete = [];
+
+    /// <summary>The phase shown now.</summary>
+    public int Phase { get; private set; }
+
+    /// <summary>Hits taken (the hit flash plays on each).</summary>
+    public int Hits { get; private set; }
+
+    /// <summary>Raised on each hit, for the look's flash.</summary>
+    public event Action? OnHit;
+
+    public override void Init(Structure structure)
+    {
+        _structure = structure;
+        _requirements.Clear();
+        _requirements.AddRange(Ladder(Remote.Config.event_boss_max_hp, Remote.Config.event_boss_final_life));
+    }
+
+    /// <summary>
+    /// 10², 10⁴, … while below the top life, the top life, the last life; then, for a count not a multiple of
+    /// five (and at least five), count mod 5 entries taken out from the middle. A top or last life that does
+    /// not read or is not above zero is its built-in value, logged.
+    /// </summary>
+    public static List<BigInteger> Ladder(string? maxHp, string? finalLife)
+    {
+        var max = Life(maxHp, DefaultMaxHp, nameof(VeskKitGameConfig.event_boss_max_hp));
+        var final = Life(finalLife, DefaultFinalLife, nameof(VeskKitGameConfig.event_boss_final_life));
+        List<BigInteger> ladder = [];
+        for (var value = new BigInteger(100); value < max; value *= 100)
+        {
+            ladder.Add(value);
+        }
+
+        if (ladder.Count == 0 || ladder[^1] < max)
+        {
+            ladder.Add(max);
+        }
+
+        ladder.Add(final);
+        Trim(ladder);
+        return ladder;
+    }
+
+    /// <summary>Takes count mod 5 entries out from index count ÷ 2; a list under five entries stays whole.</summary>
+    public static void Trim<T>(List<T> ladder)
+    {
+        ArgumentNullException.ThrowIfNull(ladder);
+        var extra = ladder.Count % 5;
+        if (ladder.Count >= 5 && extra != 0)
+        {
+            ladder.RemoveRange(ladder.Count / 2, extra);
+        }
+    }
+
+    private static BigInteger Life(string? text, string fallback, string key)
+    {
+        if (Utils.TryConvertToBigInt(text, out var value) && value.Sign > 0)
+        {
+            return value;
+        }
+
+        Log.Warning($"{key}: '{text}' is not a life above zero; {fallback} is used.");
+        return Utils.ConvertToBigInt(fallback);
+    }
+
+    /// <summary>
+    /// The life thresholds as levels: floor(p ÷ 100 × steps) for each whole percentage of the list, in
+    /// single precision. A list that does not read is the built-in one; one ending below 100 gets 100, so the
+    /// defeat is always a claim. Both logged.
+    /// </summary>
+    public static int[] Thresholds(int steps, string? percentages)
+    {
+        var key = nameof(VeskKitGameConfig.event_boss_stage_intervals_percentage);
+        var list = percentages.SplitToInt(DefaultIntervals);
+        if (list.Length == 0)
+        {
+            list = DefaultIntervals.SplitToInt();
+        }
+
+        if (list[^1] < 100)
+        {
+            Log.Warning($"{key}: '{percentages}' ends below 100; 100 is added so the defeat is claimed.");
+            list = [.. list, 100];
+        }
+
+        return [.. list.Select(p => (int)MathF.Floor(p / 100f * steps))];
+    }
+
+    /// <summary>The phase of a level: the index of the first threshold above it, one more at a threshold, the count past all.</summary>
+    public static int PhaseOf(int level, IReadOnlyList<int> thresholds)
+    {
+        ArgumentNullException.ThrowIfNull(thresholds);
+        for (var i = 0; i < thresholds.Count; i++)
+        {
+            if (thresholds[i] > level)
+            {
+                return i;
+            }
+
+            if (thresholds[i] == level)
+            {
+                return i + 1;
+            }
+        }
+
+        return thresholds.Count;
+    }
+
+    public override void PlayDeliverAnimation()
+    {
+        Hits++;
+        OnHit?.Invoke();
+
+        // The hit: the boss's look jolts and settles.
+        if (Transform.FindDeep(BuildingLooks.LookObjectName) is { } look)
+        {
+            Tweens.Kill(look);
+            look.LocalScale = Vector3.One;
+            look.ScaleTo(new Vector3(1.08f, 0.94f, 1.08f), 0.08f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo).SetTarget(look);
+        }
+    }
+
+    public override void PlayUpgradeAnimation()
+    {
+        foreach (var o in enableOnUpgrade)
+        {
+            o.SetActive(false);
+            o.SetActive(true);
+        }
+    }
+
+    public override void PlayUpgradeSfx()
+    {
+    }
+
+    public override void ChangePhase(int to, bool initialSet)
+    {
+        Phase = to;
+        OnBossPhaseChanged?.Invoke(to);
+        if (to == MaxPhaseLevel())
+        {
+            foreach (var o in disableOnComplete)
+            {
+                o.SetActive(false);
+            }
+        }
+
+        if (!initialSet)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Event: the boss enters phase {to}."));
+        }
+    }
+
+    public override void CheckMaxedIdle()
+    {
+    }
+}

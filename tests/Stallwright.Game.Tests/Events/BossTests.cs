@@ -1,0 +1,205 @@
+using System.Numerics;
+using Stallwright.Engine.Core;
+using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Save;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.Production;
+using Stallwright.Game.Level.Structures;
+using Stallwright.Game.LiveOps;
+using Stallwright.Game.Tests.LevelFlow;
+using Xunit;
+
+namespace Stallwright.Game.Tests.Events;
+
+public class BossTests
+{
+    private static BigInteger Ten(int power) => BigInteger.Pow(10, power);
+
+    [Fact]
+    public void The_default_ladder_has_forty_steps_of_powers_of_a_hundred_ending_at_the_last_life()
+    {
+        var ladder = EventBossPhases.Ladder("100av", "1az");
+        Assert.Equal(40, ladder.Count);
+        Assert.Equal(Ten(2), ladder[0]);
+        Assert.Equal(Ten(40), ladder[19]);
+        Assert.Equal(Ten(44), ladder[20]);
+        Assert.Equal(Ten(80), ladder[38]);
+        Assert.Equal(Ten(90), ladder[39]);
+    }
+
+    [Theory]
+    [InlineData(40, 40, -1)]
+    [InlineData(41, 40, 20)]
+    [InlineData(44, 40, 22)]
+    [InlineData(4, 4, -1)]
+    public void A_ladder_is_trimmed_to_a_multiple_of_five_from_its_middle(int count, int kept, int firstRemoved)
+    {
+        var ladder = Enumerable.Range(0, count).ToList();
+        EventBossPhases.Trim(ladder);
+        Assert.Equal(kept, ladder.Count);
+        if (firstRemoved >= 0)
+        {
+            Assert.DoesNotContain(firstRemoved, ladder);
+            Assert.DoesNotContain(firstRemoved + count - kept - 1, ladder);
+            Assert.Contains(firstRemoved - 1, ladder);
+            Assert.Contains(firstRemoved + count - kept, ladder);
+        }
+    }
+
+    [Fact]
+    public void A_top_life_that_does_not_read_is_the_built_in_one_and_logged()
+    {
+        using var host = new Stallwright.Testing.TestHost();
+        Assert.Equal(40, EventBossPhases.Ladder("abc", "1az").Count);
+        Assert.Equal(40, EventBossPhases.Ladder("100av", "0").Count);
+        Assert.True(host.Logged(LogLevel.Warning, "event_boss_max_hp: 'abc'"));
+        Assert.True(host.Logged(LogLevel.Warning, "event_boss_final_life: '0'"));
+    }
+
+    [Theory]
+    [InlineData("6,18,32,45,65,90,100", new[] { 2, 7, 12, 18, 26, 36, 40 })]
+    [InlineData("6,18,90", new[] { 2, 7, 36, 40 })]
+    [InlineData("6,x", new[] { 2, 7, 12, 18, 26, 36, 40 })]
+    public void Life_thresholds_are_whole_shares_of_the_step_count_ending_at_the_defeat(string list, int[] expected)
+    {
+        Assert.Equal(expected, EventBossPhases.Thresholds(40, list));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(6, 1)]
+    [InlineData(7, 2)]
+    [InlineData(17, 3)]
+    [InlineData(18, 4)]
+    [InlineData(35, 5)]
+    [InlineData(36, 6)]
+    [InlineData(39, 6)]
+    [InlineData(40, 7)]
+    public void The_phase_follows_the_thresholds(int level, int phase)
+    {
+        Assert.Equal(phase, EventBossPhases.PhaseOf(level, [2, 7, 12, 18, 26, 36, 40]));
+    }
+
+    /// <summary>The Dragon Siege level built with its boss (uid 900), at a stored step and damage.</summary>
+    private static (LevelManager Manager, BossStructure Boss) EventLevel(LevelScope scope, int level, BigInteger collected)
+    {
+        LevelStateHandler.levelType = LevelStateHandler.Type.Event;
+        var manager = scope.LoadLevelManagerScene();
+        SaveManager.EventSave.eventVariant = (int)EventVariant.DragonEvent;
+        manager.Init();
+        var boss = (BossStructure)manager.Level!.Structures.Single();
+        var save = new LevelSave();
+        save.structures.Add(new Structure.Save { id = 900, level = level, collected = collected });
+        boss.Load(save);
+        return (manager, boss);
+    }
+
+    [Fact]
+    public void The_event_level_fights_a_boss_whose_claims_wait_at_the_steps_before_each_threshold()
+    {
+        using var scope = new LevelScope();
+        var (_, boss) = EventLevel(scope, 0, BigInteger.Zero);
+        Assert.Equal(900, boss.uid);
+        Assert.Equal(40, boss.MaxPhaseLevel());
+        Assert.Equal([2, 7, 12, 18, 26, 36, 40], boss.LifeIndexes);
+        var claimable = Enumerable.Range(0, 40).Where(level =>
+        {
+            boss.Load(new LevelSave { structures = [new Structure.Save { id = 900, level = level }] });
+            return boss.IsClaimableLevel();
+        });
+        Assert.Equal([1, 6, 11, 17, 25, 35, 39], claimable);
+    }
+
+    [Fact]
+    public void Damage_over_several_steps_passes_them_one_at_a_time_kept_whole_and_waits_full_at_the_claim()
+    {
+        using var scope = new LevelScope();
+        var (_, boss) = EventLevel(scope, 2, Ten(20));
+        List<int> seen = [];
+        for (var i = 0; i < 8; i++)
+        {
+            scope.Host.Step();
+            seen.Add(boss.Level);
+        }
+
+        // Steps 2 (10⁶) to 5 (10¹²) pass by themselves, one a frame; step 6 waits for its claim.
+        Assert.Equal(6, boss.Level);
+        Assert.Equal(4, boss.AutomaticSteps);
+        Assert.True(seen.SequenceEqual(seen.Order()));
+        Assert.Equal(Ten(20), boss.Collected);
+        Assert.True(boss.CanClaim());
+        Assert.Equal(1f, boss.Power());
+        Assert.Equal(1, ((EventBossPhases)boss.Phases).Phase);
+
+        List<Structure> upgraded = [];
+        Structure.onStructureUpgrade += upgraded.Add;
+        boss.OnClaim();
+        scope.Host.StepSeconds(0.5f);
+
+        // The claim takes step 6's 10¹⁴; what is left still covers steps 7 (10¹⁶) and 8 (10¹⁸), not 9 (10²⁰).
+        Assert.Equal(9, boss.Level);
+        Assert.Equal(2, ((EventBossPhases)boss.Phases).Phase);
+        Assert.Equal(Ten(20) - Ten(14), boss.Collected);
+        Assert.Equal([boss], upgraded);
+    }
+
+    [Fact]
+    public void The_power_bar_fills_from_one_threshold_to_the_next()
+    {
+        using var scope = new LevelScope();
+        var (_, boss) = EventLevel(scope, 3, Ten(8) / 2);
+        Assert.Equal(0.3f, boss.Power(), 3);
+        boss.Load(new LevelSave { structures = [new Structure.Save { id = 900, level = 40 }] });
+        Assert.Equal(1f, boss.Power());
+    }
+
+    [Fact]
+    public void The_last_life_falls_a_tenth_per_attack_only_once_every_station_is_maxed()
+    {
+        using var scope = new LevelScope();
+        var (manager, boss) = EventLevel(scope, 39, BigInteger.Zero);
+        var delivery = Order.Delivery.HandOver(null!);
+        delivery.carrier = null;
+        Assert.Equal(BigInteger.Zero, boss.CalculateWorth(delivery));
+        foreach (var station in manager.Level!.Stations)
+        {
+            station.DebugUpgradeToMax();
+        }
+
+        Assert.Equal(Ten(89), boss.CalculateWorth(delivery));
+
+        // Not on the last step, all maxed: the order share (none without a hero).
+        boss.Load(new LevelSave { structures = [new Structure.Save { id = 900, level = 38 }] });
+        Assert.Equal(BigInteger.Zero, boss.CalculateWorth(delivery));
+    }
+}
+
+public class BossBarTests
+{
+    [Fact]
+    public void The_boss_bar_shows_its_power_full_exactly_while_the_claim_waits()
+    {
+        using var scope = new LevelScope();
+        LevelStateHandler.levelType = LevelStateHandler.Type.Event;
+        var manager = scope.LoadLevelManagerScene();
+        Stallwright.Engine.UI.UiFactory.CreateCanvas("WorldUI", LevelSceneSetup.WorldUiSortingOrder).GameObject.AddComponent<Stallwright.Game.UI.Widgets.UIWorldElements>();
+        SaveManager.EventSave.eventVariant = (int)EventVariant.DragonEvent;
+        manager.Init();
+        var boss = (BossStructure)manager.Level!.GetStructure()!;
+        boss.Load(new LevelSave { structures = [new Structure.Save { id = 900, level = 6, collected = BigInteger.Pow(10, 14) }] });
+        scope.Host.StepSeconds(2f);
+
+        var bar = Assert.IsType<Stallwright.Game.Level.UI.UIBossProgressDisplay>(boss.ProgressDisplay);
+        Assert.Equal(1f, bar.powerProgress!.Power);
+        Assert.True(bar.powerProgress.shine!.GameObject.ActiveSelf);
+        Assert.True(boss.IsClaimShowing());
+
+        // Half of step 3 (10⁸) from the threshold at 2 toward the one at 7: (0.5 + 3 − 2) ÷ 5.
+        boss.Load(new LevelSave { structures = [new Structure.Save { id = 900, level = 3, collected = BigInteger.Pow(10, 8) / 2 }] });
+        scope.Host.StepSeconds(1f);
+        Assert.Equal(0.3f, bar.powerProgress.Power, 3);
+        Assert.False(bar.powerProgress.shine.GameObject.ActiveSelf);
+    }
+}

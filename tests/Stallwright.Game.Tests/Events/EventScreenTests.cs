@@ -1,0 +1,130 @@
+using Stallwright.Engine.UI;
+using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.Core.Save;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.LiveOps;
+using Stallwright.Game.LiveOps.UI;
+using Stallwright.Game.Tests.Core;
+using Stallwright.Game.Tests.UI;
+using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Hud;
+using Xunit;
+
+namespace Stallwright.Game.Tests.Events;
+
+public class EventScreenTests
+{
+    private static void Completed(params EventDifficulty[] difficulties)
+    {
+        var save = SaveManager.EventSave;
+        save.legacyNormalEventCompleteChecked = true;
+        foreach (var d in difficulties)
+        {
+            save.AddToCompletedDifficulties(d, 1);
+        }
+    }
+
+    [Fact]
+    public void With_novice_and_moderate_done_standard_is_the_target_and_advanced_asks_for_standard_first()
+    {
+        using var ui = new UiScope(hud: true, level: true);
+        Completed(EventDifficulty.Novice, EventDifficulty.Moderate);
+        var ladder = ui.Manager.GetPopup<UIEventDifficultyPopup>()!;
+        ladder.Refresh();
+
+        Assert.Equal(2, ladder.TargetCell);
+        Assert.Equal([true, true, false, false], ladder.cells.Take(4).Select(c => c.IsCompleted));
+        Assert.Equal([true, true, true, false], ladder.cells.Take(4).Select(c => c.IsUnlocked));
+        Assert.Equal("COMPLETE STANDARD EVENT FIRST", UIEventDifficultySelectCell.LockedMessage(EventDifficulty.Advanced));
+        Assert.Equal("2", ladder.completionCounterText!.Text);
+        Assert.True(ladder.cells[0].stateCompleted!.ActiveSelf);
+        Assert.True(ladder.cells[3].stateLocked!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Impossible_never_shows_as_done_and_is_the_target_when_all_below_are()
+    {
+        using var ui = new UiScope(hud: true, level: true);
+        Completed(Enum.GetValues<EventDifficulty>().Where(d => d != EventDifficulty.Unset).ToArray());
+        var ladder = ui.Manager.GetPopup<UIEventDifficultyPopup>()!;
+        ladder.Refresh();
+        Assert.Equal(7, ladder.TargetCell);
+        Assert.False(ladder.cells[7].IsCompleted);
+        Assert.True(ladder.cells[7].stateUnlocked!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Claimed_milestones_move_to_the_end_and_show_no_reward()
+    {
+        using var ui = new UiScope(hud: true, level: true);
+        SaveManager.EventSave.eventVariant = (int)EventVariant.DragonEvent;
+        SaveManager.EventSave.milestones.AddRange([0, 2]);
+        var popup = ui.Manager.GetPopup<UIEventPopup>()!;
+        popup.milestoneList!.Setup(EventDifficulty.Hard);
+        Assert.Equal([1, 3, 4], popup.milestoneList.Order.Take(3));
+        Assert.Equal([0, 2], popup.milestoneList.Order.TakeLast(2));
+
+        var row = EventScreensLayout.Row((RectTransform)ui.Manager.GetCanvas()!.Transform, "TestRow");
+        row.Setup(0, EventDifficulty.Hard, false);
+        Assert.Null(row.Reward);
+        Assert.True(row.active!.ActiveSelf);
+        row.Setup(0, EventDifficulty.Hard, true);
+        Assert.Equal(15, row.Reward!.Amount);
+        row.Setup(2, EventDifficulty.Advanced, true);
+        Assert.IsType<UIMilestoneChestReward>(row.Reward);
+        Assert.Equal(2, row.Reward!.Amount);
+    }
+
+    [Theory]
+    [InlineData(true, true, "done")]
+    [InlineData(true, false, "exit")]
+    [InlineData(false, true, "completed")]
+    [InlineData(false, false, "enter")]
+    public void The_event_popup_shows_the_state_of_the_level_and_the_event(bool eventLevel, bool completed, string shown)
+    {
+        using var ui = new UiScope(hud: true, level: true);
+        SaveManager.EventSave.eventVariant = (int)EventVariant.TrollEvent;
+        SaveManager.EventSave.eventDifficulty = EventDifficulty.Hard;
+        SaveManager.EventSave.completed = completed;
+        LevelStateHandler.levelType = eventLevel ? LevelStateHandler.Type.Event : LevelStateHandler.Type.Default;
+        var popup = ui.Manager.GetPopup<UIEventPopup>()!;
+        popup.Refresh();
+
+        Assert.Equal(shown == "done", popup.doneState!.ActiveSelf);
+        Assert.Equal(shown == "exit", popup.exitState!.ActiveSelf);
+        Assert.Equal(shown is "enter" or "completed", popup.enterState!.ActiveSelf);
+        Assert.Equal(shown != "completed", popup.enterButton!.ActiveSelf);
+        Assert.Equal(shown == "completed", popup.completed!.ActiveSelf);
+        Assert.Equal(!completed, popup.infoBtn!.ActiveSelf);
+        Assert.Equal("TROLL INVASION", popup.title!.Text);
+        Assert.Equal("HARD", popup.difficultyText!.Text);
+        Assert.Equal(UIEventPopup.HardBadge, popup.difficultyBadge!.Color);
+        Assert.Equal(Engine.Core.Color.FromHex("#4E7D3A"), popup.titleBg!.Color);
+    }
+
+    [Fact]
+    public void The_button_says_offline_without_server_time_and_the_unlock_level_while_locked()
+    {
+        using var ui = new UiScope(hud: true, level: true);
+        var button = ui.Hud.uiEventButton!.GetComponent<UIEventButton>()!;
+        ServerClock.Unknown();
+        button.UpdateState();
+        Assert.Equal("OFFLINE", button.textTimer!.Text);
+
+        ServerClock.Set(1_798_502_400L);
+        button.UpdateState();
+        Assert.True(button.Locked);
+        Assert.Equal($"LEVEL {Feature.GetUnlockLevel(Feature.Type.Event)}", button.textTimer.Text);
+        Assert.True(button.stateLocked!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_completed_popup_names_the_event_chest()
+    {
+        using var ui = new UiScope(hud: true, level: true);
+        SaveManager.EventSave.eventVariant = (int)EventVariant.DragonEvent;
+        Assert.Equal("DRAGON CHEST ACQUIRED!", UIEventCompletedPopup.AcquiredLine());
+        SaveManager.EventSave.eventVariant = (int)EventVariant.ShipEvent;
+        Assert.Equal("PIRATE CHEST ACQUIRED!", UIEventCompletedPopup.AcquiredLine());
+    }
+}

@@ -1,0 +1,174 @@
+using Stallwright.Engine.Backends;
+using Stallwright.Engine.Core;
+using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.Core.Save;
+using Stallwright.Game.Level.Flow;
+using Stallwright.Game.LiveOps;
+using Stallwright.Game.LiveOps.UI;
+using Stallwright.Game.UI.Framework;
+
+namespace Stallwright.Showcase;
+
+/// <summary>
+/// A level-4 player with the event feature reached: once the game is ready the event starts, the Dragon
+/// Siege is picked at Novice and the event popup opens over the campaign, its ribbon in the theme's red.
+/// </summary>
+public sealed class EventShowcase : IShowcase
+{
+    private static readonly Color Ribbon = Color.FromHex("#C8352B");
+
+    public string Name => "event";
+
+    public int Frames => 150;
+
+    public void Build()
+    {
+        ShowcaseKit.UntaughtGameScene("event-showcase");
+
+        // The local core fetches no server time; the showcase's clock is the device's.
+        ServerTime.RequestTimestamp = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        new GameObject("Director").AddComponent<OpenWhenReady>();
+    }
+
+    public string? Check(FrameCapture frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        if (The.UIManager?.GetPopup<UIEventPopup>() is not { } popup || !popup.GameObject.ActiveInHierarchy)
+        {
+            return "the event popup is not open";
+        }
+
+        float w = frame.Width, h = frame.Height;
+        var ribbon = new Rect(w * 0.2f, h * 0.05f, w * 0.6f, h * 0.12f);
+        var red = frame.CountNear(ribbon, Ribbon, 0.08f);
+        return red < ribbon.Width * ribbon.Height * 0.1f ? $"the ribbon is not in the Dragon Siege red ({red} pixels)" : null;
+    }
+
+    /// <summary>Starts the event for a level-4 player and opens its popup once the scene is ready.</summary>
+    internal sealed class OpenWhenReady : Behaviour
+    {
+        private bool _done;
+
+        protected override void OnFrame()
+        {
+            if (_done || The.CoreManager is not { Ready: true } || !GameTime.IsServerTimeFresh)
+            {
+                return;
+            }
+
+            _done = true;
+            PrepareEvent(EventVariant.DragonEvent, EventDifficulty.Novice);
+            The.UIManager?.ShowPopup<UIEventPopup>(false, false, true, true, false);
+        }
+    }
+
+    /// <summary>A level-4 player, the event feature reached, a running event of the theme at the difficulty.</summary>
+    public static void PrepareEvent(EventVariant variant, EventDifficulty difficulty)
+    {
+        SaveManager.User.level = 4;
+        SaveManager.User.CompleteFeature(Feature.Type.Event);
+        var events = The.Events;
+        events.IsEventActive();
+        events.ValidateEventData();
+        SaveManager.EventSave.eventVariant = (int)variant;
+        SaveManager.EventSave.eventDifficulty = difficulty;
+        SaveManager.EventSave.eventStartedTs -= 3600;
+    }
+}
+
+/// <summary>
+/// A level-4 player inside a running Dragon Siege at Novice: twelve stations on their rows, the arena in
+/// the north, the event's greetings over it.
+/// </summary>
+public sealed class EventLevelShowcase : IShowcase
+{
+    public string Name => "event-level";
+
+    public int Frames => 240;
+
+    public void Build()
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var features = string.Join(",", Enum.GetValues<Feature.Type>().Select(f => ((int)f).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        ShowcaseKit.UntaughtStore("event-level-showcase", store =>
+        {
+            store.SetString("GAME_DATA", $$"""{"level":4,"age":1,"localLevel":4,"lastLevelType":1,"completed_features":[{{features}}]}""");
+            store.SetString("EVENT_DATA", $$"""{"eventsActivated":1,"eventId":1,"eventStartedTs":{{now - 3600}},"eventVariant":0,"eventDifficulty":1}""");
+        });
+        ServerTime.RequestTimestamp = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        Stallwright.Game.Core.App.GameBoot.RegisterOwners();
+        Stallwright.Game.Core.App.GameScenes.BuildGameScene();
+    }
+
+    public string? Check(FrameCapture frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        var level = The.LevelManager?.Level;
+        return level?.id == "dragon_siege" && level.Stations.Count == 12 ? null : $"the event level is not loaded ({level?.id})";
+    }
+}
+
+/// <summary>
+/// The Cinder Wyrm mid-fight: a running Dragon Siege with its stations bought and the boss at step 20, the
+/// view on the arena; the Wyrm's red is in the frame.
+/// </summary>
+public sealed class EventBossShowcase : IShowcase
+{
+    private static readonly Color Wyrm = Color.FromHex("#B3261E");
+
+    public string Name => "event-boss";
+
+    public int Frames => 300;
+
+    public void Build()
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var features = string.Join(",", Enum.GetValues<Feature.Type>().Select(f => ((int)f).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var stations = string.Join(",", Enumerable.Range(0, 12).Select(t => $$"""{"tierId":{{t}},"level":60}"""));
+        ShowcaseKit.UntaughtStore("event-boss-showcase", store =>
+        {
+            store.SetString("GAME_DATA", $$"""{"level":4,"age":1,"localLevel":4,"lastLevelType":1,"completed_features":[{{features}}]}""");
+            store.SetString("EVENT_DATA", $$"""{"eventsActivated":1,"eventId":1,"eventStartedTs":{{now - 3600}},"eventVariant":0,"eventDifficulty":1,"milestones":[0,1,2,3,4]}""");
+            store.SetString("EVENT_LEVEL_DATA", $$"""{"levelId":1,"coins":"ZA==","workstations":[{{stations}}],"structures":[{"id":900,"level":20}]}""");
+        });
+        ServerTime.RequestTimestamp = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        Stallwright.Game.Core.App.GameBoot.RegisterOwners();
+        Stallwright.Game.Core.App.GameScenes.BuildGameScene();
+        new GameObject("Director").AddComponent<LookAtArena>();
+    }
+
+    public string? Check(FrameCapture frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        if (The.LevelManager?.Level?.GetStructure() is not Stallwright.Game.Level.Structures.BossStructure boss)
+        {
+            return "no boss in the level";
+        }
+
+        var red = frame.CountNear(new Rect(0, 0, frame.Width, frame.Height), Wyrm, 0.06f);
+        return red < 2000 ? $"the Wyrm's red is not in the frame ({red} pixels, boss at step {boss.Level})" : null;
+    }
+
+    internal sealed class LookAtArena : Behaviour
+    {
+        private int _frames;
+
+        protected override void OnFrame()
+        {
+            if (The.CoreManager is not { Ready: true } || ++_frames != 30)
+            {
+                return;
+            }
+
+            foreach (var popup in The.UIManager?.popups ?? [])
+            {
+                if (popup.GameObject.ActiveSelf)
+                {
+                    popup.Hide(false);
+                }
+            }
+
+            (The.CameraManager as CameraManager)?.MoveCameraTo(new System.Numerics.Vector3(0f, 0f, 40f));
+        }
+    }
+}
