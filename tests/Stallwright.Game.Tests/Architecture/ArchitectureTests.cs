@@ -35,6 +35,8 @@ public sealed class ArchitectureTests(ITestOutputHelper output)
         ["PublisherSdk"] = 2,
         ["Audio"] = 2,
         ["Audio/BrindleAudio"] = 2,
+        ["Audio/QuenbyAudio/MusicSystem"] = 2,
+        ["Audio/QuenbyAudio/Wave"] = 2,
         ["UI/Framework"] = 3,
         ["UI/Behaviours"] = 3,
         ["UI/Widgets"] = 3,
