@@ -106,6 +106,10 @@ internal static class MusicLoops
                 Drum(synth, piece, r.Intro, light: true, r);
                 Drum(synth, piece, r.Intro + beat / 2, light: true, r);
                 break;
+            case "Pad":
+                // A soft held note leads into the downbeat, so a piece never opens on silence.
+                synth.Tone(r.Intro, r.Fit(r.Intro, r.Start - r.Intro + 0.05), Pitch(piece, 4, -1), Pitch(piece, 4, -1), 0.1f, Waveform.Sine, attack: 0.005, release: 0.05);
+                break;
             case "Lead" when section != "Intro":
                 Play(synth, piece.lead, r.Intro + beat / 2, r.Fit(r.Intro + beat / 2, beat / 2), Pitch(piece, 4, 1), 0.25f);
                 break;

@@ -78,7 +78,7 @@ public static class Reader
                 metadata.riffTypeID = GetString(stream, 4);
                 stream.Position = Math.Min(stream.Length, start + 12);
                 return;
-            case "FMT ":
+            case "FMT":
                 metadata.compressionCode = GetUInt(stream, 2);
                 metadata.channelCount = GetUInt(stream, 2);
                 metadata.sampleRate = GetUInt(stream, 4);
@@ -89,7 +89,7 @@ public static class Reader
             case "DATA":
                 metadata.sampleCount = metadata.channelCount == 0 || metadata.bitRate < 8 ? 0 : size / (metadata.bitRate / 8) / metadata.channelCount;
                 break;
-            case "CUE ":
+            case "CUE":
                 ReadCues(stream, metadata, size, end);
                 break;
             case "LIST":
@@ -138,7 +138,7 @@ public static class Reader
                 break;
             }
 
-            if (id == "FMT ")
+            if (id == "FMT")
             {
                 format = GetUInt(stream, 2);
                 channels = GetUInt(stream, 2);
