@@ -44,6 +44,8 @@ public sealed class ArchitectureTests(ITestOutputHelper output)
         ["UI/Tutorial"] = 3,
         ["Level/UI"] = 3,
         ["Debug"] = 3,
+        ["Debug/UI"] = 3,
+        ["Debug/Menu"] = 4,
         ["Core/App"] = 4,
     };
 
