@@ -127,6 +127,24 @@ public sealed class DebugMenuTests
     }
 
     [Fact]
+    public void Hiding_some_of_the_interface_hides_the_marked_parts_and_the_currency_bar_and_brings_them_back()
+    {
+        using var scope = new LevelScope();
+        var menu = OpenMenu(scope);
+        var toggle = Rows(menu).First(r => r.Text == "Hide Some UI").Row.GetComponentInChildren<Toggle>(true)!;
+        var parts = The.UIManager!.GameObject.GetComponentsInChildren<Stallwright.Game.Debug.UI.DebugHideableUI>(true);
+        Assert.True(parts.Count >= 9, $"{parts.Count} marked parts");
+        toggle.IsOn = true;
+        Assert.All(parts, p => Assert.Equal(0f, p.Group!.Alpha));
+        Assert.False(SceneLoader.FindFirst<Level.UI.UICurrencies>(true)!.GameObject.ActiveSelf);
+        Assert.Equal(0f, menu.OpenButtonAlphaNow);
+        toggle.IsOn = false;
+        Assert.All(parts, p => Assert.Equal(1f, p.Group!.Alpha));
+        Assert.True(SceneLoader.FindFirst<Level.UI.UICurrencies>(true)!.GameObject.ActiveSelf);
+        Assert.Equal(0.298f, menu.OpenButtonAlphaNow);
+    }
+
+    [Fact]
     public void The_offset_rows_shift_both_clocks_and_off_restores_them_at_once()
     {
         using var scope = new LevelScope();

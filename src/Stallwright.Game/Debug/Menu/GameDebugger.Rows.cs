@@ -290,7 +290,7 @@ public sealed partial class GameDebugger
         _workSpeedOverrideToggle = ui.CreateInlineToggle(row.Transform, "Gen Speed", workSpeedOverride, v =>
         {
             workSpeedOverride = v;
-            _workSpeedField?.GameObject.SetActive(v);
+            _workSpeedField?.Transform.Parent?.GameObject.SetActive(v);
         });
         _workSpeedField = ui.CreateTextInput(string.Empty, workSpeedValue.ToString(CultureInfo.InvariantCulture), TextInput.ContentType.DecimalNumber, text =>
         {
@@ -299,8 +299,8 @@ public sealed partial class GameDebugger
                 workSpeedValue = seconds;
             }
         });
-        _workSpeedField.Transform.Parent!.SetParent(row.Transform, false);
-        _workSpeedField.GameObject.SetActive(workSpeedOverride);
+        DebugUI.MoveInto(_workSpeedField.Transform.Parent!.GameObject, row);
+        _workSpeedField.Transform.Parent!.GameObject.SetActive(workSpeedOverride);
     }
 
     private void OfflineRow(DebugUI ui)
@@ -313,8 +313,8 @@ public sealed partial class GameDebugger
                 _offlineTime = seconds;
             }
         });
-        input.Transform.Parent!.SetParent(row.Transform, false);
-        ui.CreateButton("Offline", Green, OfflineTest).Transform.SetParent(row.Transform, false);
+        DebugUI.MoveInto(input.Transform.Parent!.GameObject, row);
+        DebugUI.MoveInto(ui.CreateButton("Offline", Green, OfflineTest), row);
     }
 
     /// <summary>With fresh server time: the campaign record's offline stamp goes back by the chosen time and the offline popup opens on top.</summary>

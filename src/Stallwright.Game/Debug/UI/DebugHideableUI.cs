@@ -36,5 +36,6 @@ public sealed class DebugHideableUI : Behaviour
         _canvasGroup.Alpha = value ? 1f : 0f;
     }
 
-    protected override void OnCreate() => _canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+    /// <summary>Takes the part's own canvas group when it has one; one is added only when the part is first hidden.</summary>
+    protected override void OnCreate() => _canvasGroup = GetComponent<CanvasGroup>();
 }

@@ -128,7 +128,8 @@ public sealed class DebugUI : Behaviour
         var confirm = UIKit.Shape(row, "Confirm", null, color, RowWidth / 2f - 110f, 0f, 200f, RowHeight - 14f);
         confirm.GameObject.AddComponent<Button>().OnClick.AddListener(onConfirm);
         UIKit.Text(confirm.RectTransform, "Text", confirmText, 34f, Color.Black, 0f, 0f, 190f, 80f).RaycastTarget = false;
-        RowLabel(row, text, Color.White, 260f);
+        var label = UIKit.Text(row, "Label", text, 38f, Color.White, -110f, 0f, 480f, RowHeight - 10f);
+        label.RaycastTarget = false;
         return row.GameObject;
     }
 
@@ -155,22 +156,37 @@ public sealed class DebugUI : Behaviour
         return row.GameObject;
     }
 
-    /// <summary>An empty horizontal row into which other rows are moved.</summary>
+    /// <summary>
+    /// An empty row into which other rows are moved (<see cref="MoveInto"/>); it grows to hold them, one under
+    /// the other, so each keeps its full width and its parts stay readable on a phone.
+    /// </summary>
     public GameObject CreateInlinePanel()
     {
         var row = Row("Inline");
-        var layout = row.Add<HorizontalLayoutGroup>();
-        layout.ChildForceExpandWidth = true;
-        layout.ChildForceExpandHeight = true;
-        layout.Spacing = 10f;
+        var element = row.GameObject.GetComponent<LayoutElement>()!;
+        element.PreferredHeight = -1f;
+        element.MinHeight = -1f;
+        var layout = row.Add<VerticalLayoutGroup>();
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.Spacing = 4f;
+        row.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         return row.GameObject;
+    }
+
+    /// <summary>Moves a row (or a text input's row) into an inline row, after what it holds.</summary>
+    public static void MoveInto(GameObject row, GameObject inline)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        ArgumentNullException.ThrowIfNull(inline);
+        row.Transform.SetParent(inline.Transform, false);
     }
 
     /// <summary>A text input (the field, not its row), selected, with its starting text set before the listener.</summary>
     public TextInput CreateTextInput(string name, string initialText, TextInput.ContentType contentType, Action<string> onChanged)
     {
         var row = Row("TextInput");
-        RowLabel(row, name, Color.White, 500f);
+        UIKit.Text(row, "Label", name, 38f, Color.White, -240f, 0f, 440f, RowHeight - 10f).RaycastTarget = false;
         var box = UIKit.Shape(row, "Input", null, new Color(0.1f, 0.11f, 0.16f, 1f), RowWidth / 2f - 240f, 0f, 460f, RowHeight - 14f);
         var input = box.GameObject.AddComponent<TextInput>();
         input.TextLabel = UIKit.Text(box.RectTransform, "Text", string.Empty, 40f, Color.White, 0f, 0f, 440f, 80f);
@@ -275,7 +291,7 @@ public sealed class DebugUI : Behaviour
     private static void PickerButtons(RectTransform row, Color color, Action left, Action right, Action<GameObject> both, float rightInset)
     {
         var l = UIKit.Shape(row, "Left", null, color, -RowWidth / 2f + 60f, 0f, 100f, RowHeight - 14f).GameObject.AddComponent<Button>();
-        var r = UIKit.Shape(row, "Right", null, color, RowWidth / 2f - 60f - rightInset * 1.9f, 0f, 100f, RowHeight - 14f).GameObject.AddComponent<Button>();
+        var r = UIKit.Shape(row, "Right", null, color, RowWidth / 2f - 60f - (rightInset > 0f ? 220f : 0f), 0f, 100f, RowHeight - 14f).GameObject.AddComponent<Button>();
         UIKit.Text(l.RectTransform, "Text", "<", 44f, Color.Black, 0f, 0f, 90f, 80f).RaycastTarget = false;
         UIKit.Text(r.RectTransform, "Text", ">", 44f, Color.Black, 0f, 0f, 90f, 80f).RaycastTarget = false;
         l.OnClick.AddListener(left);
