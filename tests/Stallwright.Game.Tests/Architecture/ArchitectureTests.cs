@@ -45,6 +45,7 @@ public sealed class ArchitectureTests(ITestOutputHelper output)
         ["Level/UI"] = 3,
         ["Debug"] = 3,
         ["Debug/UI"] = 3,
+        ["Debug/Harness"] = 3,
         ["Debug/Menu"] = 4,
         ["Core/App"] = 4,
     };

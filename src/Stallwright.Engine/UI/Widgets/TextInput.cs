@@ -6,8 +6,8 @@ using Stallwright.Engine.UI.Events;
 namespace Stallwright.Engine.UI.Widgets;
 
 /// <summary>
-/// A one-line text field: a click selects it, and while selected the typed keys edit its text (letters,
-/// digits, blank, minus, point, comma; Backspace deletes, Enter or Escape ends the edit). The content type
+/// A one-line text field: a click selects it, and while selected the typed characters edit its text
+/// (Backspace deletes, Enter or Escape ends the edit). The content type
 /// keeps only what fits: whole numbers or decimal numbers. Every change of the text tells the listeners.
 /// </summary>
 public sealed class TextInput : Selectable, IPointerClickHandler
@@ -79,46 +79,35 @@ public sealed class TextInput : Selectable, IPointerClickHandler
         }
 
         var keys = RawInput.Frame.KeysPressed;
-        if (keys.Count == 0)
+        var typed = RawInput.Frame.Typed;
+        if (keys.Count == 0 && typed.Count == 0)
         {
             return;
         }
 
         var text = _text;
-        var shift = RawInput.Frame.KeysDown.Contains(Key.LeftShift) || RawInput.Frame.KeysDown.Contains(Key.RightShift);
         foreach (var key in keys)
         {
-            switch (key)
+            if (key == Key.Backspace && text.Length > 0)
             {
-                case Key.Backspace when text.Length > 0:
-                    text = text[..^1];
-                    break;
-                case Key.Enter or Key.Escape:
-                    IsSelected = false;
-                    break;
-                default:
-                    if (CharOf(key, shift) is { } c)
-                    {
-                        text += c;
-                    }
+                text = text[..^1];
+            }
+            else if (key is Key.Enter or Key.Escape)
+            {
+                IsSelected = false;
+            }
+        }
 
-                    break;
+        foreach (var c in typed)
+        {
+            if (!char.IsControl(c))
+            {
+                text += c;
             }
         }
 
         Text = text;
     }
-
-    private static char? CharOf(Key key, bool shift) => key switch
-    {
-        >= Key.A and <= Key.Z => (char)((shift ? 'A' : 'a') + (key - Key.A)),
-        >= Key.Digit0 and <= Key.Digit9 => (char)('0' + (key - Key.Digit0)),
-        Key.Space => ' ',
-        Key.Minus => '-',
-        Key.Period => '.',
-        Key.Comma => ',',
-        _ => null,
-    };
 
     private void Set(string value, bool notify)
     {
