@@ -13,7 +13,7 @@ internal static class ScreenOpeners
 {
     private static readonly Dictionary<string, Func<UIManager, UIShowable, bool>> Openers = new(StringComparer.Ordinal)
     {
-        ["UIDefaultPanel"] = Panel,
+        ["UIDefaultPanel"] = Hud,
         ["UILevelCompletePanel"] = Panel,
         ["UILevelMapPanel"] = Panel,
         ["UINextLevelPanel"] = Panel,
@@ -38,11 +38,19 @@ internal static class ScreenOpeners
 
     public static Func<UIManager, UIShowable, bool>? For(string type) => Openers.GetValueOrDefault(type);
 
-    /// <summary>Back to the HUD with nothing over it, between two screens.</summary>
-    public static void Reset(UIManager manager)
+    /// <summary>Back to the HUD with nothing over it, between two screens (for the HUD itself: the world alone, as after the loading screen).</summary>
+    public static void Reset(UIManager manager, string next)
     {
         manager.HideAllPopups();
         manager.ShowPanelByName("UIDefaultPanel", false, false);
+        manager.ToggleUI(next != "UIDefaultPanel", false);
+    }
+
+    /// <summary>The HUD as the game brings it in once the level is shown: the interface fades in over the world.</summary>
+    private static bool Hud(UIManager manager, UIShowable screen)
+    {
+        manager.ToggleUI(true, true);
+        return Panel(manager, screen) || manager.GetPanel<UIPanel>() is not null;
     }
 
     /// <summary>A popup as the HUD's buttons open it: by its type's name, animated.</summary>

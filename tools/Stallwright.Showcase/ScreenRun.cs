@@ -24,13 +24,19 @@ internal static class ScreenRun
     public static int Run(string outDir, int width, int height)
     {
         Directory.CreateDirectory(outDir);
+        foreach (var old in Directory.GetFiles(outDir, "??-*.png"))
+        {
+            File.Delete(old);
+        }
+
         Application.DataPath = Path.Combine(outDir, "data");
         var (backends, window, graphics) = RaylibBackends.Create(width, height, "Stallwright screens");
         using (window)
         {
+            // The game's own start: the SDK, the owners, the audio, the loading scene, then the game scene.
             EngineLoop.Reset();
-            SceneLoader.Register("screens", () => ShowcaseKit.FreshGameScene("screen-run", Seed));
-            SceneLoader.LoadScene("screens");
+            ShowcaseKit.FreshStore("screen-run", Seed);
+            Stallwright.Game.Core.App.GameBoot.Start();
             var host = new EngineHost(backends);
             for (var i = 0; i < 1800 && The.CoreManager is not GameManager { Ready: true }; i++)
             {
@@ -83,7 +89,7 @@ internal static class ScreenRun
             var n = 0;
             foreach (var (type, open) in screens)
             {
-                ScreenOpeners.Reset(manager);
+                ScreenOpeners.Reset(manager, type);
                 Frames(host, 30);
                 var before = Capture(host, graphics, null);
                 if (!open())
@@ -159,9 +165,24 @@ internal static class ScreenRun
             return "the frame is flat";
         }
 
-        if (before is not null && before.Rgba.AsSpan().SequenceEqual(after.Rgba))
+        // The world moves under every screen, so "changed" means a screen's worth of it: 3 % of a sample grid.
+        if (before is not null && before.Width == after.Width && before.Height == after.Height)
         {
-            return "the frame equals the one before the screen opened";
+            int samples = 0, changed = 0;
+            for (var y = 0; y < after.Height; y += 6)
+            {
+                for (var x = 0; x < after.Width; x += 6)
+                {
+                    samples++;
+                    var (a, b) = (before[x, y], after[x, y]);
+                    changed += MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) > 0.15f ? 1 : 0;
+                }
+            }
+
+            if (changed * 100 < samples * 3)
+            {
+                return $"the frame is nearly the one before the screen opened ({changed} of {samples} samples changed)";
+            }
         }
 
         return null;
