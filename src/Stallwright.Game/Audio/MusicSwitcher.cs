@@ -35,7 +35,7 @@ public sealed class MusicSwitcher : Behaviour
     /// <summary>Players of earlier pieces still fading out.</summary>
     public int RetiringCount => _retiring.Count;
 
-    /// <summary>Set once a piece is being built, cleared when its player starts (tests wait on it).</summary>
+    /// <summary>Set while a piece is being built (done once its start is posted to the main thread), cleared when its player starts.</summary>
     public Task? PendingBuild { get; private set; }
 
     public void StartPlayback() => MusicSystem?.StartPlaybackAllTracks(IntroSection);
@@ -72,8 +72,9 @@ public sealed class MusicSwitcher : Behaviour
         var request = ++_request;
         var main = EngineLoop.MainThread;
         var build = Task.Run(() => MusicPieces.Build(piece));
-        PendingBuild = build;
-        build.ContinueWith(
+
+        // What waits on the build waits until its result is posted to the main thread, too.
+        PendingBuild = build.ContinueWith(
             done => main.Post(_ =>
             {
                 if (request == _request && !IsDestroyed && done.Result is { } tracks)

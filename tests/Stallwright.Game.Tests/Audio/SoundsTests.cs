@@ -37,7 +37,7 @@ public sealed class SoundsTests
         Assert.Equal(6, leads.Count);
         Assert.All(leads, l => Assert.InRange(l.Length, 40, 90));
         Assert.Equal(6, leads.Select(Fingerprint).Distinct().Count());
-        Assert.True(host.StepUntil(() => manager.MusicSwitcher!.MusicSystem is { CurrentPlayState: Stallwright.Game.Audio.QuenbyAudio.MusicSystem.DynamicMusicSystem.PlayState.playing }, 600));
+        Assert.True(host.StepUntil(() => (manager.MusicSwitcher!.PendingBuild?.Wait(TimeSpan.FromSeconds(30)) ?? true) && manager.MusicSwitcher.MusicSystem is { CurrentPlayState: Stallwright.Game.Audio.QuenbyAudio.MusicSystem.DynamicMusicSystem.PlayState.playing }, 600));
         Assert.False(manager.music!.IsPlaying);
     }
 

@@ -170,7 +170,8 @@ public class LoadSequenceTests
         (SaveManager.User.level, SaveManager.User.age, SaveManager.User.localLevel) = (15, 3, 1);
         manager.Init();
         var switcher = audio.MusicSwitcher!;
-        Assert.True(scope.Host.StepUntil(() => switcher.MusicSystem is DynamicMusicSystem { Name: "Music music_oldjapan" } && switcher.PendingBuild is null, 1200));
+        // The piece is built on the thread pool, which a busy machine may run late: wait for it in real time.
+        Assert.True(scope.Host.StepUntil(() => (switcher.PendingBuild?.Wait(TimeSpan.FromSeconds(30)) ?? true) && switcher.MusicSystem is DynamicMusicSystem { Name: "Music music_oldjapan" } && switcher.PendingBuild is null, 1200));
         Assert.Equal("music_oldjapan", switcher.PieceName);
         Assert.Equal("old_japan", LookDatabase.AgeKey(manager.Level!.age));
     }

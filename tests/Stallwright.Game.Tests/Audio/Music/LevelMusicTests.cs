@@ -18,7 +18,7 @@ public sealed class LevelMusicTests
         var audio = AudioManager.CreateDefault();
         var game = scope.LoadGameScene();
         var switcher = audio.MusicSwitcher!;
-        Assert.True(scope.Host.StepUntil(() => switcher.MusicSystem is DynamicMusicSystem { CurrentPlayState: DynamicMusicSystem.PlayState.playing }, 1200), "no piece started");
+        Assert.True(scope.Host.StepUntil(() => (switcher.PendingBuild?.Wait(TimeSpan.FromSeconds(30)) ?? true) && switcher.MusicSystem is DynamicMusicSystem { CurrentPlayState: DynamicMusicSystem.PlayState.playing }, 1200), "no piece started");
         var system = (DynamicMusicSystem)switcher.MusicSystem!;
         Assert.Equal("music_prehistoric", switcher.PieceName);
         Assert.Equal("Intro", system.tracks[0].currentSection!.name);
