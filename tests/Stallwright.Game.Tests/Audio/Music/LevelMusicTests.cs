@@ -51,5 +51,12 @@ public sealed class LevelMusicTests
         SaveManager.Settings.musicOn = true;
         audio.ApplyUserSettings();
         Assert.Equal(1f, stems.Volume);
+
+        // A claimed building phase: the bridge at the next boundary, with the fill laid over the change.
+        Level.Flow.LevelMusic.OnStructureUpgrade(scope.Manager!.Level!.GetStructure()!);
+        Assert.All(system.tracks, t => Assert.Equal("Bridge", t.queuedSections.Single().name));
+        Assert.All(system.tracks, t => Assert.Equal("Fill", t.nextTransition!.name));
+        var pad = system.tracks.Single(t => t.name == "Pad");
+        Assert.True(scope.Host.StepUntil(() => pad.currentSection!.name == "Bridge", 60 * 40));
     }
 }
