@@ -19,7 +19,11 @@ public sealed class MusicBench : IFigureBench
         ArgumentNullException.ThrowIfNull(output);
         var piece = MusicPieces.Find("music_prehistoric")!;
         IReadOnlyList<DynamicMusicSystem.Track>? tracks = null;
-        var builds = Figures.Rounds(() => Figures.Milliseconds(() => tracks = Task.Run(() => MusicPieces.Build(piece)).Result), rounds: 3, minWarmup: 1, maxWarmup: 1);
+        var builds = Figures.Rounds(() =>
+        {
+            MusicPieces.ForgetRendered();
+            return Figures.Milliseconds(() => tracks = Task.Run(() => MusicPieces.Build(piece)).Result);
+        }, rounds: 3, minWarmup: 1, maxWarmup: 1);
         Figures.Report(output, "music.build-piece", builds, "ms", FigureTarget.AtMost(1500));
         var bytes = tracks!.Sum(t => (long)t.clip!.Samples.Length * sizeof(float));
         Figures.Report(output, "music.resident", bytes / (1024.0 * 1024.0), "MB", FigureTarget.AtMost(64));

@@ -16,6 +16,10 @@ namespace Stallwright.Game.Audio;
 public static class MusicPieces
 {
     private static readonly object Gate = new();
+
+    // Rendered stems held weakly: a piece played again while its clips are still in memory is not rendered
+    // twice, and a piece nobody plays any more is still freed.
+    private static readonly Dictionary<string, WeakReference<AudioClip>> Rendered = new(StringComparer.Ordinal);
     private static Dictionary<string, MusicPiece>? _pieces;
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content", "music");
@@ -260,7 +264,7 @@ public static class MusicPieces
         }
         else
         {
-            track.clip = MusicLoops.RenderStem(piece, stem.name, MusicLoops.Rate);
+            track.clip = RenderedStem(piece, stem.name);
             var (cuts, _) = MusicLoops.Layout(piece, MusicLoops.Rate);
             foreach (var cut in cuts)
             {
@@ -287,6 +291,35 @@ public static class MusicPieces
         track.sections.ForEach(s => s.CalculateDurations(rate));
         track.transitions.ForEach(t => t.CalculateDurations(rate));
         return track;
+    }
+
+    /// <summary>Forgets the rendered stems, so the next build renders them again (for measuring a build).</summary>
+    internal static void ForgetRendered()
+    {
+        lock (Rendered)
+        {
+            Rendered.Clear();
+        }
+    }
+
+    private static AudioClip RenderedStem(MusicPiece piece, string stem)
+    {
+        var key = piece.name + "\n" + stem + "\n" + Newtonsoft.Json.JsonConvert.SerializeObject(piece);
+        lock (Rendered)
+        {
+            if (Rendered.TryGetValue(key, out var held) && held.TryGetTarget(out var kept))
+            {
+                return kept;
+            }
+        }
+
+        var clip = MusicLoops.RenderStem(piece, stem, MusicLoops.Rate);
+        lock (Rendered)
+        {
+            Rendered[key] = new WeakReference<AudioClip>(clip);
+        }
+
+        return clip;
     }
 
     /// <summary>Takes a wave stem's cuts from its cue labels: "S:section:intro|start|end|stop" and "T:transition:intro|end|stop".</summary>
