@@ -68,15 +68,22 @@ public sealed class MixerBench : IFigureBench
         return mixer;
     }
 
+    /// <summary>The first age's piece: every stem of its A section on its own voice, as the player sounds them.</summary>
     private static AudioMixer Music()
     {
         var mixer = GameMixer.Setup(new AudioMixer(Rate));
-        var voice = mixer.CreateVoice();
-        voice.Clip = SoundBank.AgeMusic(0);
-        voice.Loop = true;
-        voice.Priority = 0;
-        voice.Output = mixer.FindGroup(GameMixer.MusicGroup);
-        voice.Play();
+        var tracks = MusicPieces.Build(MusicPieces.Find("music_prehistoric")!)!;
+        foreach (var track in tracks)
+        {
+            var voice = mixer.CreateVoice();
+            voice.Clip = track.clip;
+            voice.Loop = true;
+            voice.Priority = 0;
+            voice.Output = mixer.FindGroup(GameMixer.StemsGroup);
+            voice.TimeSamples = track.FindSection("A")!.intro;
+            voice.Play();
+        }
+
         return mixer;
     }
 }

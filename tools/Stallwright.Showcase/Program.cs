@@ -7,7 +7,8 @@ namespace Stallwright.Showcase;
 
 /// <summary>
 /// Draws test scenes in the real window (under Xvfb in CI), saves a screenshot of each and checks its
-/// pixels. Usage: Stallwright.Showcase [--scene NAME | --all] [--out-dir DIR] [--list]
+/// pixels. Usage: Stallwright.Showcase [--scene NAME | --all] [--out-dir DIR] [--list], or the screen run:
+/// Stallwright.Showcase --screens --out-dir DIR [--size WxH]
 /// </summary>
 internal static class Program
 {
@@ -22,6 +23,8 @@ internal static class Program
 
         string? only = null;
         var outDir = Path.GetFullPath("showcase-out");
+        var screens = false;
+        var (width, height) = (540, 960);
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -42,10 +45,21 @@ internal static class Program
                 case "--out-dir" when i + 1 < args.Length:
                     outDir = Path.GetFullPath(args[++i]);
                     break;
+                case "--screens":
+                    screens = true;
+                    break;
+                case "--size" when i + 1 < args.Length && ParseSize(args[++i]) is { } size:
+                    (width, height) = size;
+                    break;
                 default:
                     Console.Error.WriteLine($"showcase: unknown option '{args[i]}'");
                     return 2;
             }
+        }
+
+        if (screens)
+        {
+            return ScreenRun.Run(outDir, width, height);
         }
 
         var chosen = showcases.Where(s => only is null || s.Name == only).ToList();
@@ -68,6 +82,15 @@ internal static class Program
         }
 
         return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>"WxH" as two positive sizes, or null.</summary>
+    private static (int, int)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w > 0 && h > 0
+            ? (w, h)
+            : null;
     }
 
     private static bool Run(IShowcase showcase, EngineBackends backends, RaylibGraphics graphics, string outDir)

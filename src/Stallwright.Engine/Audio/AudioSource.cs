@@ -138,6 +138,22 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Playback position in frames; set before a start, the start begins there.</summary>
+    public int TimeSamples
+    {
+        get => _voice?.TimeSamples ?? 0;
+        set => Voice.TimeSamples = value;
+    }
+
+    /// <summary>Starts exactly at <paramref name="dspTime"/> from frame <paramref name="startFrame"/> of the clip.</summary>
+    public void PlayScheduled(double dspTime, int startFrame)
+    {
+        if (IsActiveAndEnabled)
+        {
+            Voice.PlayScheduled(dspTime, startFrame);
+        }
+    }
+
     public void SetScheduledStartTime(double dspTime) => _voice?.SetScheduledStartTime(dspTime);
 
     public void SetScheduledEndTime(double dspTime) => _voice?.SetScheduledEndTime(dspTime);

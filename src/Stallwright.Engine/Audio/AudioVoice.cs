@@ -13,6 +13,7 @@ public sealed class AudioVoice
 
     private AudioClip? _clip;
     private double _position;
+    private double _startPosition = -1;
 
     internal AudioVoice(AudioMixer mixer) => Mixer = mixer;
 
@@ -31,6 +32,7 @@ public sealed class AudioVoice
             Stop();
             _clip = value;
             _position = 0;
+            _startPosition = -1;
         }
     }
 
@@ -100,15 +102,35 @@ public sealed class AudioVoice
     public double Time
     {
         get => _clip is null ? 0 : _position / _clip.Frequency;
-        set => _position = _clip is null ? 0 : Math.Clamp(value * _clip.Frequency, 0, _clip.Frames);
+        set
+        {
+            _position = _clip is null ? 0 : Math.Clamp(value * _clip.Frequency, 0, _clip.Frames);
+            if (!IsPlaying || StartSample > Mixer.SampleClock)
+            {
+                _startPosition = _position;
+            }
+        }
     }
 
-    /// <summary>Playback position in frames of the clip.</summary>
+    /// <summary>
+    /// Playback position in frames of the clip. Set while the voice is not playing (or waits for its
+    /// scheduled start), it is where the next start begins, scheduled or not.
+    /// </summary>
     public int TimeSamples
     {
         get => (int)_position;
-        set => _position = _clip is null ? 0 : Math.Clamp(value, 0, _clip.Frames);
+        set
+        {
+            _position = _clip is null ? 0 : Math.Clamp(value, 0, _clip.Frames);
+            if (!IsPlaying || StartSample > Mixer.SampleClock)
+            {
+                _startPosition = _position;
+            }
+        }
     }
+
+    /// <summary>The frame the next start begins at, or -1 for the clip's start (its end when the pitch is negative).</summary>
+    public double StartPosition => _startPosition;
 
     internal double RawPosition
     {
@@ -128,6 +150,13 @@ public sealed class AudioVoice
 
     /// <summary>Starts exactly at <paramref name="dspTime"/> seconds of the mixer's clock (at once when that has passed).</summary>
     public void PlayScheduled(double dspTime) => PlayAtSample(Math.Max(Mixer.SampleClock, Mixer.SecondsToSamples(dspTime)));
+
+    /// <summary>Starts exactly at <paramref name="dspTime"/> from frame <paramref name="startFrame"/> of the clip.</summary>
+    public void PlayScheduled(double dspTime, int startFrame)
+    {
+        TimeSamples = startFrame;
+        PlayScheduled(dspTime);
+    }
 
     /// <summary>Moves the start of a scheduled sound that has not begun yet.</summary>
     public void SetScheduledStartTime(double dspTime)
@@ -157,6 +186,7 @@ public sealed class AudioVoice
         IsPlaying = false;
         IsPaused = false;
         _position = 0;
+        _startPosition = -1;
         EndSample = NotScheduled;
         Mixer.Release(this);
     }
@@ -176,6 +206,7 @@ public sealed class AudioVoice
         IsPlaying = false;
         IsPaused = false;
         _position = 0;
+        _startPosition = -1;
         EndSample = NotScheduled;
     }
 
@@ -187,7 +218,9 @@ public sealed class AudioVoice
             return;
         }
 
-        _position = Pitch < 0f ? _clip.Frames - 1e-6 : 0;
+        // A position set before the start (a section's lead-in, say) is where this start begins.
+        _position = _startPosition >= 0 ? _startPosition : Pitch < 0f ? _clip.Frames - 1e-6 : 0;
+        _startPosition = -1;
         StartSample = sample;
         EndSample = NotScheduled;
         IsPaused = false;

@@ -10,6 +10,9 @@ public static class GameMixer
 {
     public const string MuffledGroup = "Muffled";
     public const string MusicGroup = "Music";
+
+    /// <summary>The dynamic music's stems, under Music: the music switch of the settings sets its volume, the fades of the game move Music's.</summary>
+    public const string StemsGroup = "Stems";
     public const string SfxGroup = "SFX";
     public const string UiGroup = "UI";
     public const string VoGroup = "VO";
@@ -32,6 +35,7 @@ public static class GameMixer
 
         var muffled = mixer.AddGroup(MuffledGroup, mixer.Master);
         var music = mixer.AddGroup(MusicGroup, muffled);
+        mixer.AddGroup(StemsGroup, music);
         mixer.AddGroup(SfxGroup, muffled);
         var ambience = mixer.AddGroup(AmbienceGroup, muffled);
         var wind = mixer.AddGroup(WindGroup, ambience);

@@ -12,11 +12,9 @@ public static class SoundBank
     public const int Rate = 44100;
 
     private static readonly Dictionary<string, AudioClip[]> Clips = new(StringComparer.Ordinal);
-    private static readonly Dictionary<int, AudioClip> Music = [];
     // The effect table is only looked at under its lock (never held while synthesising, so the main thread
     // never waits for a build); a music loop is built under its own lock.
     private static readonly object Gate = new();
-    private static readonly object MusicGate = new();
     private static Task? _prepared;
 
     // Notes in Hz.
@@ -135,25 +133,6 @@ public static class SoundBank
         {
             // Two threads may have built the same slot; the first one kept is the one everybody shares.
             return Clips.TryAdd(slot, built) ? built : Clips[slot];
-        }
-    }
-
-    /// <summary>Builds an age's loop off the main thread (the first build of a loop takes a moment); awaiting it continues on the main thread.</summary>
-    public static Task<AudioClip> AgeMusicAsync(int age) => Task.Run(() => AgeMusic(age));
-
-    /// <summary>The music loop of an age (0 Stone Age, 1 Ancient, 2 Old Japan, 3 to 5 the event ages).</summary>
-    public static AudioClip AgeMusic(int age)
-    {
-        age = Math.Clamp(age, 0, 5);
-        lock (MusicGate)
-        {
-            if (!Music.TryGetValue(age, out var clip))
-            {
-                clip = MusicLoops.Build(age, Rate);
-                Music[age] = clip;
-            }
-
-            return clip;
         }
     }
 

@@ -48,6 +48,8 @@ public sealed class ArchitectureTests(ITestOutputHelper output)
         ["PublisherSdk/CrossPromo"] = 2,
         ["Audio"] = 2,
         ["Audio/BrindleAudio"] = 2,
+        ["Audio/QuenbyAudio/MusicSystem"] = 2,
+        ["Audio/QuenbyAudio/Wave"] = 2,
         ["UI/Framework"] = 3,
         ["UI/Behaviours"] = 3,
         ["UI/Widgets"] = 3,
@@ -57,6 +59,9 @@ public sealed class ArchitectureTests(ITestOutputHelper output)
         ["Gear/UI"] = 3,
         ["Monetization/UI"] = 3,
         ["Debug"] = 3,
+        ["Debug/UI"] = 3,
+        ["Debug/Harness"] = 3,
+        ["Debug/Menu"] = 4,
         ["Core/App"] = 4,
     };
 

@@ -33,11 +33,12 @@ public sealed class SoundsTests
             }
         }
 
-        var loops = Enumerable.Range(0, 6).Select(SoundBank.AgeMusic).ToList();
-        Assert.All(loops, l => Assert.InRange(l.Length, 40, 90));
-        Assert.Equal(6, loops.Select(Fingerprint).Distinct().Count());
-        Assert.True(host.StepUntil(() => manager.music!.IsPlaying));
-        Assert.True(manager.music!.Loop);
+        var leads = MusicPieces.All.Values.Select(p => MusicPieces.Build(p)!.Single(t => t.name == "Lead").clip!).ToList();
+        Assert.Equal(6, leads.Count);
+        Assert.All(leads, l => Assert.InRange(l.Length, 40, 90));
+        Assert.Equal(6, leads.Select(Fingerprint).Distinct().Count());
+        Assert.True(host.StepUntil(() => (manager.MusicSwitcher!.PendingBuild?.Wait(TimeSpan.FromSeconds(30)) ?? true) && manager.MusicSwitcher.MusicSystem is { CurrentPlayState: Stallwright.Game.Audio.QuenbyAudio.MusicSystem.DynamicMusicSystem.PlayState.playing }, 600));
+        Assert.False(manager.music!.IsPlaying);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Stallwright.Game.Debug.Menu;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;

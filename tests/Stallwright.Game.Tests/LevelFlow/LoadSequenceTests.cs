@@ -1,3 +1,4 @@
+using Stallwright.Game.Audio.QuenbyAudio.MusicSystem;
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Audio;
@@ -168,8 +169,10 @@ public class LoadSequenceTests
         var manager = scope.LoadLevelManagerScene();
         (SaveManager.User.level, SaveManager.User.age, SaveManager.User.localLevel) = (15, 3, 1);
         manager.Init();
-        var japan = SoundBank.AgeMusic(2);
-        Assert.True(scope.Host.StepUntil(() => ReferenceEquals(audio.music!.Clip, japan), 600));
+        var switcher = audio.MusicSwitcher!;
+        // The piece is built on the thread pool, which a busy machine may run late: wait for it in real time.
+        Assert.True(scope.Host.StepUntil(() => (switcher.PendingBuild?.Wait(TimeSpan.FromSeconds(30)) ?? true) && switcher.MusicSystem is DynamicMusicSystem { Name: "Music music_oldjapan" } && switcher.PendingBuild is null, 1200));
+        Assert.Equal("music_oldjapan", switcher.PieceName);
         Assert.Equal("old_japan", LookDatabase.AgeKey(manager.Level!.age));
     }
 

@@ -59,7 +59,7 @@ public sealed class AudioManager : Behaviour
 
     public float FinalMusicVolume => musicVolume * musicFadeVolume;
 
-    /// <summary>Builds the game's manager object: its mixer groups, the synthesized registry and the music source playing the first age's loop.</summary>
+    /// <summary>Builds the game's manager object: its mixer groups, the synthesized registry and the music switcher starting the first age's piece.</summary>
     public static AudioManager CreateDefault()
     {
         using (EngineLoop.BeginBuild())
@@ -76,28 +76,16 @@ public sealed class AudioManager : Behaviour
             manager.music = source;
             var switcherObject = new GameObject("MusicSwitcher", root.Transform);
             manager.MusicSwitcher = switcherObject.AddComponent<MusicSwitcher>();
-            StartFirstMusic(source);
+            manager.MusicSwitcher.mixer = mixer;
+
+            // The dynamic music plays the pieces; the one music source is kept but stays unused.
+            manager.MusicSwitcher.PlayPiece(FirstPiece());
             return manager;
         }
     }
 
-    /// <summary>Starts the first age's loop on the main thread once it is built, unless the level set a clip of its own meanwhile.</summary>
-    private static void StartFirstMusic(AudioSource source)
-    {
-        var main = EngineLoop.MainThread;
-        SoundBank.AgeMusicAsync(0).ContinueWith(
-            built => main.Post(_ =>
-            {
-                if (!source.IsDestroyed && source.Clip is null)
-                {
-                    source.Clip = built.Result;
-                    source.Play();
-                }
-            }, null),
-            CancellationToken.None,
-            TaskContinuationOptions.OnlyOnRanToCompletion,
-            TaskScheduler.Default);
-    }
+    /// <summary>The piece of the first age (Stone Age), which plays from the start of the game.</summary>
+    private static string FirstPiece() => "music_prehistoric";
 
     public void Init()
     {
@@ -122,11 +110,17 @@ public sealed class AudioManager : Behaviour
 
     public void RefreshSoundSettings() => OnSoundSettingsChanged?.Invoke();
 
+    /// <summary>Applies the music switch to the stems' group: off mutes every stem while the sections keep time.</summary>
     public void RefreshMusicState()
     {
         if (music is not null)
         {
             music.Volume = musicVolume;
+        }
+
+        if (AudioEngine.Mixer.FindGroup(GameMixer.StemsGroup) is { } stems)
+        {
+            stems.Volume = musicVolume;
         }
     }
 
@@ -249,11 +243,6 @@ public sealed class AudioManager : Behaviour
         GameObject.KeepAcrossScenes(GameObject);
         Init();
         ApplyUserSettings();
-        if (music is not null)
-        {
-            music.Loop = true;
-            music.Play();
-        }
     }
 
     protected override void OnEnable() => _cam = MainCamera();

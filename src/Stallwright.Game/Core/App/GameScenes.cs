@@ -83,7 +83,7 @@ public static class GameScenes
         var performance = new GameObject("PerformanceManager", root.Transform);
         performance.AddComponent<PerformanceManager>().rootObjects.Add(root.Transform);
         performance.AddComponent<FPSTracker>();
-        new GameObject("Debugger", root.Transform).AddComponent<GameDebugger>();
+        new GameObject("Debugger", root.Transform).AddComponent<Debug.Menu.GameDebugger>();
 
         // The pictures of the level screens (painted since start-up) join the atlas before any screen is built.
         GameArt.EnsurePainted();

@@ -9,6 +9,7 @@ using Stallwright.Game.Gear.Rewards;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
+using Stallwright.Game.Level.Structures;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.LiveOps;
@@ -297,6 +298,8 @@ public class GameManager : CoreSceneManager
     protected override void OnEnable()
     {
         WorkStation.onWorkStationUpgrade += OnWorkStationUpgrade;
+        OnRefreshBoosts += LevelMusic.OnRefreshBoosts;
+        Structure.onStructureUpgrade += LevelMusic.OnStructureUpgrade;
         GameTime.onServerTimeRefreshed += CheckOffline;
         Application.FocusChanged += OnFocusChanged;
     }
@@ -304,6 +307,8 @@ public class GameManager : CoreSceneManager
     protected override void OnDisable()
     {
         WorkStation.onWorkStationUpgrade -= OnWorkStationUpgrade;
+        OnRefreshBoosts -= LevelMusic.OnRefreshBoosts;
+        Structure.onStructureUpgrade -= LevelMusic.OnStructureUpgrade;
         GameTime.onServerTimeRefreshed -= CheckOffline;
         Application.FocusChanged -= OnFocusChanged;
         if (_offlineWaitsForTutorial)

@@ -1,7 +1,6 @@
 using Newtonsoft.Json;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Audio;
-using Stallwright.Game.Audio.BrindleAudio;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
@@ -98,30 +97,17 @@ public partial class Level : Behaviour
     public void AppylMusic() => ApplyMusic((The.Resources ?? GameContent.Shared).prefabsDatabase.GetAge(age));
 
     /// <summary>
-    /// Starts the age's music loop on the music source unless it already plays it. The loop is built off
-    /// the main thread the first time; the switch happens on the main thread once it is ready.
+    /// Plays the age's piece unless it already plays: a new piece is built off the main thread, then starts
+    /// at its Intro with its start fade while the old one fades out.
     /// </summary>
     public void ApplyMusic(AgeData? data)
     {
-        if (data is null || string.IsNullOrEmpty(data.music) || AudioManager.Instance?.music is not { } source)
+        if (data is null || string.IsNullOrEmpty(data.music))
         {
             return;
         }
 
-        var main = EngineLoop.MainThread;
-        var ageIndex = (int)age;
-        SoundBank.AgeMusicAsync(ageIndex).ContinueWith(
-            built => main.Post(_ =>
-            {
-                if (!source.IsDestroyed && !ReferenceEquals(source.Clip, built.Result))
-                {
-                    source.Clip = built.Result;
-                    source.Play();
-                }
-            }, null),
-            CancellationToken.None,
-            TaskContinuationOptions.OnlyOnRanToCompletion,
-            TaskScheduler.Default);
+        The.Switcher?.PlayPiece(data.music);
     }
 
     /// <summary>Fills the level record held by the level manager with the level's state and returns it (the coins are kept there already).</summary>

@@ -117,6 +117,7 @@ public static class HudLayout
 
         // Level progress under the counters, with the next-world button at its right.
         var strip = UIKit.Pinned(rect, "Progress", top, -50f, -200f, 640f, 160f);
+        strip.Add<Debug.UI.DebugHideableUI>();
         UIKit.OutlinedPanel(strip, "Back", UIKit.Panel, 0f, 0f, 640f, 160f);
         hud.levelTitle = UIKit.Text(strip, "Title", string.Empty, 44f, UIKit.Ink, -70f, 36f, 460f, 60f);
         hud.levelProgress = UIKit.Bar(strip, "Bar", -70f, -34f, 440f, 50f);
@@ -304,6 +305,7 @@ public static class HudLayout
         var holder = UIKit.Pinned(parent, name, anchor, x, y, SideColumnWidth, 150f);
         holder.Pivot = new Vector2(0.5f, 0.5f);
         holder.AnchoredPosition = new Vector2(x, y);
+        holder.Add<Debug.UI.DebugHideableUI>();
         var button = SideButton(holder, "Button", label, icon, fill, 0f, 0f, onClick, out _);
         _ = button;
         return holder.GameObject;
@@ -340,6 +342,7 @@ public static class HudLayout
         var rect = UIKit.Pinned(parent, name, new Vector2(0.5f, 0f), x, 24f, 230f, 210f);
         rect.Pivot = new Vector2(0.5f, 0f);
         rect.AnchoredPosition = new Vector2(x, 24f);
+        rect.Add<Debug.UI.DebugHideableUI>();
         var hit = rect.Add<Image>();
         hit.Color = Color.White.WithAlpha(0f);
         var bottom = rect.Add<UIBottomButton>();

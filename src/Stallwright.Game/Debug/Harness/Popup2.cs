@@ -1,0 +1,8 @@
+using Stallwright.Engine.Core;
+
+namespace Stallwright.Game.Debug.Harness;
+
+public sealed class Popup2 : DebugPopup
+{
+    public override Color BgColor() => new(1f, 0f, 0f, 0.5f);
+}

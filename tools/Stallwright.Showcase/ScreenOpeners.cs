@@ -1,0 +1,77 @@
+using Stallwright.Game.Core.Sdk;
+using Stallwright.Game.PublisherSdk;
+using Stallwright.Game.UI.Framework;
+
+namespace Stallwright.Showcase;
+
+/// <summary>
+/// How the screen run opens each screen, keyed by the screen's type name: each opener does what the game
+/// does to open it (the button's call, with what the screen needs set up first). A new screen registered
+/// with the screen manager needs one line here, or the run fails naming it.
+/// </summary>
+internal static class ScreenOpeners
+{
+    private static readonly Dictionary<string, Func<UIManager, UIShowable, bool>> Openers = new(StringComparer.Ordinal)
+    {
+        ["UIDefaultPanel"] = Hud,
+        ["UILevelCompletePanel"] = Panel,
+        ["UILevelMapPanel"] = Panel,
+        ["UINextLevelPanel"] = Panel,
+        ["UIQuitPopup"] = Popup,
+        ["UIAndroidQuitPopup"] = Popup,
+        ["UIUpgradesPopup"] = Popup,
+        ["UIOfflinePopup"] = Offline,
+        ["UIGreetingsPopup"] = Popup,
+        ["UISettingsPopup"] = Popup,
+        ["UIRateUsPopup"] = Popup,
+        ["UIPrestigePopup"] = Popup,
+        ["UIPrestigeInfoPopup"] = Popup,
+        ["UILevelCompletedPopup"] = Popup,
+        ["UIFinishBuildingPopup"] = Popup,
+    };
+
+    /// <summary>The SDK's own screens, opened as the game asks the SDK for them once the SDK has one ready.</summary>
+    public static IReadOnlyList<(string Type, Func<bool> Ready, Action Open, Func<bool> Shown)> Sdk { get; } =
+    [
+        ("VKAdOverlay-Rewarded", static () => VeskKit.isRewardedAvailable("screen_run"), static () => VeskKit.showRewarded("screen_run", static _ => { }), static () => VKAdOverlay.Current is not null),
+    ];
+
+    public static Func<UIManager, UIShowable, bool>? For(string type) => Openers.GetValueOrDefault(type);
+
+    /// <summary>Back to the HUD with nothing over it, between two screens (for the HUD itself: the world alone, as after the loading screen).</summary>
+    public static void Reset(UIManager manager, string next)
+    {
+        manager.HideAllPopups();
+        manager.ShowPanelByName("UIDefaultPanel", false, false);
+        manager.ToggleUI(next != "UIDefaultPanel", false);
+    }
+
+    /// <summary>The HUD as the game brings it in once the level is shown: the interface fades in over the world.</summary>
+    private static bool Hud(UIManager manager, UIShowable screen)
+    {
+        manager.ToggleUI(true, true);
+        return Panel(manager, screen) || manager.GetPanel<UIPanel>() is not null;
+    }
+
+    /// <summary>A popup as the HUD's buttons open it: by its type's name, animated.</summary>
+    private static bool Popup(UIManager manager, UIShowable screen)
+    {
+        manager.ShowPopupByName(screen.GetType().Name, true);
+        return true;
+    }
+
+    /// <summary>The welcome-back popup as the game offers it: the level's offline stamp an hour back, then the game's own check.</summary>
+    private static bool Offline(UIManager manager, UIShowable screen)
+    {
+        Stallwright.Game.Core.Save.SaveManager.LevelRecord.offlineTimestamp = Stallwright.Game.Core.Runtime.GameTime.NowServer - 3600;
+        if (Stallwright.Game.Core.Runtime.The.CoreManager is Stallwright.Game.Level.Flow.GameManager game)
+        {
+            game.CheckOffline();
+        }
+
+        return manager.IsOnScreen((UIPopup)screen) || manager.IsQueued((UIPopup)screen) || Popup(manager, screen);
+    }
+
+    /// <summary>A panel as the game switches to it: by its type's name, animated.</summary>
+    private static bool Panel(UIManager manager, UIShowable screen) => manager.ShowPanelByName(screen.GetType().Name, true, true) is not null;
+}
