@@ -21,6 +21,8 @@ internal sealed class VKAnalyticsLog : IDisposable
     private string? _filePath;
     private long _fileBytes = -1;
     private bool _fileFailed;
+    private long _stampMilliseconds = long.MinValue;
+    private string _stamp = string.Empty;
 
     /// <param name="path">Where the log file lies, asked at every event: the data folder can change between runs of a test host.</param>
     public VKAnalyticsLog(Func<string> path) => _path = path;
@@ -55,7 +57,7 @@ internal sealed class VKAnalyticsLog : IDisposable
                 json.WritePropertyName("params");
                 LineSerializer.Serialize(json, entry.Parameters);
                 json.WritePropertyName("utc");
-                json.WriteValue(entry.UtcTime.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+                json.WriteValue(Stamp(entry.UtcTime));
                 json.WritePropertyName("device");
                 json.WriteValue(deviceId);
                 json.WriteEndObject();
@@ -75,6 +77,19 @@ internal sealed class VKAnalyticsLog : IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>The event's time as the line writes it; a sale reports its events within one millisecond, and they share the text.</summary>
+    private string Stamp(DateTimeOffset time)
+    {
+        var ms = time.UtcTicks / TimeSpan.TicksPerMillisecond;
+        if (ms != _stampMilliseconds)
+        {
+            _stampMilliseconds = ms;
+            _stamp = time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        }
+
+        return _stamp;
     }
 
     private void Append()
