@@ -11,9 +11,8 @@ namespace Stallwright.Engine.Raylib;
 /// The moving shapes of the world (characters' parts, carried items, props in motion): each kind of unit shape
 /// is kept on the graphics side as a run of copies of itself, each copy naming the slot of a small table of
 /// placements, normal rows and colours; a frame's shapes of that kind fill the table and are drawn with one
-/// call, placed and lit by the shader. A software renderer pays for every call and every instance it is
-/// handed far more than for the few hundred corners of a figure: two hundred shapes drawn one by one, or as
-/// two hundred instances, cost more than the whole still level; drawn as runs they are a handful of calls.
+/// call (one per 32 shapes), placed and lit by the shader: a handful of calls a frame instead of one a shape.
+/// The faces turned away from the camera are left out, as they are hidden behind the others.
 /// </summary>
 public sealed partial class RaylibGraphics
 {
@@ -29,7 +28,7 @@ public sealed partial class RaylibGraphics
     // The lighting is the engine's own (ambient plus a Lambert term, per corner). A copy's vectors: the three
     // columns of its placement, the three normal rows of the transposed inverse of the placement (the first
     // one's w telling an unlit shape), its colour.
-    private const string InstancedShapeVertexShader = """
+    private const string ShapeRunVertexShader = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 2) in vec3 vertexNormal;
@@ -56,11 +55,11 @@ public sealed partial class RaylibGraphics
 
     private readonly Dictionary<int, ShapeKind> _shapeKinds = [];
     private readonly List<ShapeKind> _queuedKinds = [];
-    private Shader _instancedShader;
-    private int _instancedState;
+    private Shader _runShader;
+    private int _runShaderState;
     private int _viewProjectionLoc;
-    private int _instancedLightDirectionLoc;
-    private int _instancedLightTermsLoc;
+    private int _runLightDirectionLoc;
+    private int _runLightTermsLoc;
     private int _shapesLoc;
     private Matrix4x4 _worldViewProjection = Matrix4x4.Identity;
     private WorldLight _queuedLight;
@@ -75,26 +74,26 @@ public sealed partial class RaylibGraphics
     /// <summary>The calls that drew them.</summary>
     public int LastShapeCallCount { get; private set; }
 
-    private bool InstancedShapesReady()
+    private bool ShapeRunsReady()
     {
-        if (_instancedState != 0)
+        if (_runShaderState != 0)
         {
-            return _instancedState == 1;
+            return _runShaderState == 1;
         }
 
-        var shader = RL.LoadShaderFromMemory(InstancedShapeVertexShader, ShapeFragmentShader);
+        var shader = RL.LoadShaderFromMemory(ShapeRunVertexShader, ShapeFragmentShader);
         if (!RL.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            _instancedState = 2;
+            _runShaderState = 2;
             return false;
         }
 
-        _instancedShader = shader;
+        _runShader = shader;
         _viewProjectionLoc = RL.GetShaderLocation(shader, "viewProjection");
-        _instancedLightDirectionLoc = RL.GetShaderLocation(shader, "lightDirection");
-        _instancedLightTermsLoc = RL.GetShaderLocation(shader, "lightTerms");
+        _runLightDirectionLoc = RL.GetShaderLocation(shader, "lightDirection");
+        _runLightTermsLoc = RL.GetShaderLocation(shader, "lightTerms");
         _shapesLoc = RL.GetShaderLocation(shader, "shapes");
-        _instancedState = 1;
+        _runShaderState = 1;
         return true;
     }
 
@@ -152,12 +151,12 @@ public sealed partial class RaylibGraphics
 
         // What rlgl has queued goes first, so the order of drawing stays the order of the calls.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_instancedShader.Id);
+        Rlgl.EnableShader(_runShader.Id);
         Rlgl.SetUniformMatrix(_viewProjectionLoc, _worldViewProjection);
         var direction = _queuedLight.Direction;
-        Rlgl.SetUniform(_instancedLightDirectionLoc, &direction, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(_runLightDirectionLoc, &direction, (int)ShaderUniformDataType.Vec3, 1);
         var terms = new Vector2(_queuedLight.Ambient, _queuedLight.Diffuse);
-        Rlgl.SetUniform(_instancedLightTermsLoc, &terms, (int)ShaderUniformDataType.Vec2, 1);
+        Rlgl.SetUniform(_runLightTermsLoc, &terms, (int)ShaderUniformDataType.Vec2, 1);
         // Only the faces turned to the camera: a shape placed mirrored has its triangles wound the other way.
         Rlgl.EnableBackfaceCulling();
         foreach (var kind in _queuedKinds)

@@ -268,11 +268,11 @@ public sealed partial class RaylibGraphics
         }
     }
 
-    public bool DrawsWorldShapes => InstancedShapesReady();
+    public bool DrawsWorldShapes => ShapeRunsReady();
 
     public void DrawWorldShape(int shapeKey, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in Matrix4x4 localToWorld, EngineColor color, bool unlit, in WorldLight light)
     {
-        if (_inWorld && InstancedShapesReady())
+        if (_inWorld && ShapeRunsReady())
         {
             QueueShape(shapeKey, positions, normals, localToWorld, color, unlit, light);
         }
