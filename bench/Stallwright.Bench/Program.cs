@@ -6,7 +6,8 @@ namespace Stallwright.Bench;
 /// <summary>
 /// Benchmarks. "figures [--check] [NAME...]" runs the whole-scene figure benchmarks (all when no name is
 /// given), prints each figure against its target and a summary of them all; with --check the exit code is 1
-/// when any figure misses its target. "child NAME ..." is how a figure measures in a fresh process of its own.
+/// when any figure misses its target. "child NAME ..." is how a figure measures in a fresh process of its own;
+/// "child busiest-save DIR" writes the busiest level's store into DIR, to start the game on it.
 /// Anything else goes to BenchmarkDotNet's switcher (for example "--filter *Notation*").
 /// Run with: dotnet run -c Release --project bench/Stallwright.Bench -- ...
 /// </summary>
@@ -28,11 +29,21 @@ internal static class Program
                 SimBench.ChildName => SimBench.RunChild(args[2..]),
                 WindowFrameBench.ChildName => WindowFrameBench.RunChild(args[2..]),
                 "alloc" => AllocProbe.RunChild(args[2..]),
+                "busiest-save" => WriteBusiestSave(args[2]),
                 _ => 2,
             };
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+
+    /// <summary>Writes the busiest level's store into a folder, for the game to be started on it ("--data-dir").</summary>
+    private static int WriteBusiestSave(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        Stallwright.Engine.Core.Application.DataPath = folder;
+        BusiestLevel.WriteInto(folder).Drain();
         return 0;
     }
 

@@ -130,7 +130,7 @@ public sealed class WindowFrameBench : IFigureBench
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"note median phases: logic {Median(phases.Select(p => p.Step)):F2} ms, world pass {Median(phases.Select(p => p.World)):F2} ms, interface {Median(phases.Select(p => p.Render)):F2} ms, presenting {Median(phases.Select(p => p.End)):F2} ms"));
                 var pass = WorldRenderPass.Instance;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"note {BusiestLevel.Describe()}"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"note world: {pass.LastKeptVertexCount} vertices drawn from kept lists, {pass.LastVertexCount} handed over in {pass.LastBatchCount} lists, {pass.LastTransformedVertexCount} transformed in the last frame"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"note world: {pass.LastKeptVertexCount} vertices drawn from kept lists, {pass.LastVertexCount} handed over in {pass.LastBatchCount} lists, {pass.LastTransformedVertexCount} transformed in the last frame{Shapes(backends.Graphics)}"));
                 foreach (var t in times)
                 {
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {t:R}"));
@@ -165,6 +165,9 @@ public sealed class WindowFrameBench : IFigureBench
         return string.Create(CultureInfo.InvariantCulture,
             $"memory: resident {Field("VmRSS")} (peak {Field("VmHWM")}), managed heap {info.HeapSizeBytes / 1048576.0:F1} MB, committed {info.TotalCommittedBytes / 1048576.0:F1} MB, live {GC.GetTotalMemory(false) / 1048576.0:F1} MB");
     }
+
+    private static string Shapes(Stallwright.Engine.Backends.IGraphicsBackend graphics) =>
+        graphics is RaylibGraphics raylib ? string.Create(CultureInfo.InvariantCulture, $", {raylib.LastShapeCount} moving shapes drawn in {raylib.LastShapeCallCount} calls") : string.Empty;
 
     private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 

@@ -22,28 +22,6 @@ public sealed partial class RaylibGraphics
     private int _nextWorldMesh;
     private Vector3[] _hiddenPositions = [];
 
-    // Unit shapes kept on the graphics side, drawn with a transform and lit per vertex by the shape shader,
-    // which does what the engine's own shading does on the CPU (ambient plus a Lambert term, per vertex).
-    private const string ShapeVertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        uniform vec4 shapeColor;
-        uniform vec3 lightDirection;
-        uniform vec3 lightTerms;
-        out vec4 fragColor;
-        void main()
-        {
-            vec3 n = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            n = dot(n, n) > 1e-12 ? normalize(n) : vec3(0.0, 1.0, 0.0);
-            float k = lightTerms.z > 0.5 ? 1.0 : lightTerms.x + lightTerms.y * max(0.0, -dot(n, lightDirection));
-            fragColor = clamp(vec4(shapeColor.rgb * k, shapeColor.a), 0.0, 1.0);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     private const string ShapeFragmentShader = """
         #version 330
         in vec4 fragColor;
@@ -54,14 +32,11 @@ public sealed partial class RaylibGraphics
         }
         """;
 
-    private readonly Dictionary<int, Mesh> _shapeMeshes = [];
-    private Material _shapeMaterial;
-    private int _shapeShaderState;
-    private int _shapeColorLoc;
-    private int _lightDirectionLoc;
-    private int _lightTermsLoc;
-    private Vector3 _lastLightDirection = new(float.NaN);
-    private Vector3 _lastLightTerms = new(float.NaN);
+    // rlgl's names of the two faces of a triangle.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private int _worldCullFace = CullBack;
     private bool _inTextureMode;
     private bool _inWorld;
 
@@ -92,12 +67,29 @@ public sealed partial class RaylibGraphics
         }
 
         // Our matrices are row-vector (point * matrix); raylib's are column-vector, hence the transpose.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.ViewProjection));
+        _worldViewProjection = Matrix4x4.Transpose(view.ViewProjection);
+        _worldCullFace = FacesAwayFrom(view.ViewProjection);
+        Rlgl.SetMatrixProjection(_worldViewProjection);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
         _inWorld = true;
     }
+
+    /// <summary>
+    /// Which of OpenGL's faces is the one turned away from the camera, for triangles wound as the engine's
+    /// shapes are (counter-clockwise seen from outside, in the engine's axes): a view that keeps the turn of
+    /// its axes (the left-handed one of every camera) shows them clockwise, one that mirrors them (a render
+    /// texture's flipped rows) counter-clockwise.
+    /// </summary>
+    private static int FacesAwayFrom(in Matrix4x4 viewProjection)
+    {
+        var m = viewProjection;
+        var turn = (m.M11 * ((m.M22 * m.M33) - (m.M23 * m.M32))) - (m.M12 * ((m.M21 * m.M33) - (m.M23 * m.M31))) + (m.M13 * ((m.M21 * m.M32) - (m.M22 * m.M31)));
+        return turn > 0f ? CullFront : CullBack;
+    }
+
+    private static int OtherFace(int face) => face == CullFront ? CullBack : CullFront;
 
     public void DrawWorldTriangles(ReadOnlySpan<WorldVertex> vertices, TextureHandle texture, bool transparent)
     {
@@ -105,6 +97,8 @@ public sealed partial class RaylibGraphics
         {
             return;
         }
+
+        FlushShapes();
 
         if (transparent)
         {
@@ -248,15 +242,22 @@ public sealed partial class RaylibGraphics
             return;
         }
 
+        FlushShapes();
+
         if (!_hasMeshMaterial)
         {
             _meshMaterial = RL.LoadMaterialDefault();
             _hasMeshMaterial = true;
         }
 
-        // What is queued goes first, so the order of drawing stays the order of the calls.
+        // What is queued goes first, so the order of drawing stays the order of the calls. The kept triangles
+        // are the faces of closed shapes wound outwards: those turned away are hidden behind the others.
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(_worldCullFace);
         RL.DrawMesh(kept.Mesh, _meshMaterial, Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
     }
 
     public void ReleaseWorldMesh(WorldMeshHandle mesh)
@@ -267,102 +268,14 @@ public sealed partial class RaylibGraphics
         }
     }
 
-    public bool DrawsWorldShapes => EnsureShapeShader();
+    public bool DrawsWorldShapes => ShapeRunsReady();
 
     public void DrawWorldShape(int shapeKey, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in Matrix4x4 localToWorld, EngineColor color, bool unlit, in WorldLight light)
     {
-        if (!_inWorld || !EnsureShapeShader())
+        if (_inWorld && ShapeRunsReady())
         {
-            return;
+            QueueShape(shapeKey, positions, normals, localToWorld, color, unlit, light);
         }
-
-        if (!_shapeMeshes.TryGetValue(shapeKey, out var mesh))
-        {
-            mesh = UploadShape(positions, normals);
-            _shapeMeshes[shapeKey] = mesh;
-        }
-
-        var shader = _shapeMaterial.Shader;
-        RL.SetShaderValue(shader, _shapeColorLoc, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
-        // The light is the same for every shape of a frame: set again only when it changed.
-        if (light.Direction != _lastLightDirection)
-        {
-            RL.SetShaderValue(shader, _lightDirectionLoc, light.Direction, ShaderUniformDataType.Vec3);
-            _lastLightDirection = light.Direction;
-        }
-
-        var terms = new Vector3(light.Ambient, light.Diffuse, unlit ? 1f : 0f);
-        if (terms != _lastLightTerms)
-        {
-            RL.SetShaderValue(shader, _lightTermsLoc, terms, ShaderUniformDataType.Vec3);
-            _lastLightTerms = terms;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-
-        // Our matrices are row-vector, raylib's column-vector.
-        RL.DrawMesh(mesh, _shapeMaterial, Matrix4x4.Transpose(localToWorld));
-    }
-
-    /// <summary>A shape's triangle list as shared corners and indices: a sphere's corners are each in several triangles, and each is lit once.</summary>
-    private static Mesh UploadShape(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
-    {
-        var count = Math.Min(positions.Length, normals.Length);
-        count -= count % 3;
-        var corners = new Dictionary<(Vector3, Vector3), ushort>();
-        var unique = new List<(Vector3 Position, Vector3 Normal)>();
-        var indices = new ushort[count];
-        for (var i = 0; i < count; i++)
-        {
-            var key = (positions[i], normals[i]);
-            if (!corners.TryGetValue(key, out var index))
-            {
-                index = (ushort)unique.Count;
-                corners[key] = index;
-                unique.Add(key);
-            }
-
-            indices[i] = index;
-        }
-
-        var mesh = new Mesh(unique.Count, count / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocIndices();
-        var p = mesh.VerticesAs<Vector3>();
-        var n = mesh.NormalsAs<Vector3>();
-        for (var i = 0; i < unique.Count; i++)
-        {
-            p[i] = unique[i].Position;
-            n[i] = unique[i].Normal;
-        }
-
-        indices.CopyTo(mesh.IndicesAs<ushort>());
-        RL.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    private bool EnsureShapeShader()
-    {
-        if (_shapeShaderState != 0)
-        {
-            return _shapeShaderState == 1;
-        }
-
-        var shader = RL.LoadShaderFromMemory(ShapeVertexShader, ShapeFragmentShader);
-        if (!RL.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            _shapeShaderState = 2;
-            return false;
-        }
-
-        _shapeMaterial = RL.LoadMaterialDefault();
-        _shapeMaterial.Shader = shader;
-        _shapeColorLoc = RL.GetShaderLocation(shader, "shapeColor");
-        _lightDirectionLoc = RL.GetShaderLocation(shader, "lightDirection");
-        _lightTermsLoc = RL.GetShaderLocation(shader, "lightTerms");
-        _shapeShaderState = 1;
-        return true;
     }
 
     public void EndWorld()
@@ -372,6 +285,7 @@ public sealed partial class RaylibGraphics
             return;
         }
 
+        FlushShapes();
         _inWorld = false;
         RL.EndMode3D();
         Rlgl.EnableBackfaceCulling();

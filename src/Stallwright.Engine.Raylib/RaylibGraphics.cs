@@ -46,6 +46,10 @@ public sealed partial class RaylibGraphics : IGraphicsBackend
         }
 
         RL.EndDrawing();
+        LastShapeCount = _shapeCount;
+        LastShapeCallCount = _shapeCallCount;
+        _shapeCount = 0;
+        _shapeCallCount = 0;
     }
 
     public void FillRect(Rect rect, Color color) =>

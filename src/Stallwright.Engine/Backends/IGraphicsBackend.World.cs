@@ -34,7 +34,11 @@ public partial interface IGraphicsBackend
     {
     }
 
-    /// <summary>Draws a kept list as <see cref="DrawWorldTriangles"/> draws an opaque, untextured one.</summary>
+    /// <summary>
+    /// Draws a kept list as <see cref="DrawWorldTriangles"/> draws an opaque, untextured one, leaving out the
+    /// triangles turned away from the camera: a kept list holds the faces of closed shapes, each wound
+    /// counter-clockwise seen from outside (a plane has a face each way).
+    /// </summary>
     void DrawWorldMesh(WorldMeshHandle mesh)
     {
     }
@@ -49,7 +53,9 @@ public partial interface IGraphicsBackend
 
     /// <summary>
     /// Draws an opaque unit shape placed by <paramref name="localToWorld"/> (row-vector), transformed and lit
-    /// per vertex on the graphics side as <see cref="DrawWorldTriangles"/> would show it shaded on ours.
+    /// per vertex on the graphics side as <see cref="DrawWorldTriangles"/> would show it shaded on ours; its
+    /// triangles are wound as a kept list's, and those turned away from the camera may be left out. Shapes may
+    /// be drawn together at the next other draw of the world (they are opaque: the order among them does not show).
     /// The shape's triangle list (<paramref name="positions"/>, <paramref name="normals"/>) is uploaded the
     /// first time its <paramref name="shapeKey"/> is seen and kept.
     /// </summary>

@@ -18,6 +18,8 @@ public sealed class Character : Behaviour
     private static readonly Vector3 RightRest = new(0.34f, 0.46f, 0.02f);
     private static readonly Vector3 CarryRest = new(0, 0.62f, 0.36f);
 
+    private static readonly Dictionary<string, CharacterPose?> ParsedPoses = new(StringComparer.Ordinal);
+
     private readonly Transform[] _slots = new Transform[5];
     private readonly List<MeshRenderer>[] _lookParts = [[], [], [], [], []];
     private readonly CharacterLook?[] _looks = new CharacterLook?[5];
@@ -146,6 +148,27 @@ public sealed class Character : Behaviour
 
     /// <summary>Reads a pose from a state or parameter name, ignoring case and underscores ("Payment_Received" too).</summary>
     public static bool TryParsePose(string name, out CharacterPose pose)
+    {
+        // An animator enters states all the time and names the same few: each name is read once.
+        lock (ParsedPoses)
+        {
+            if (ParsedPoses.TryGetValue(name ?? string.Empty, out var known))
+            {
+                pose = known.GetValueOrDefault();
+                return known.HasValue;
+            }
+        }
+
+        var parsed = ParsePose(name ?? string.Empty, out pose);
+        lock (ParsedPoses)
+        {
+            ParsedPoses[name ?? string.Empty] = parsed ? pose : null;
+        }
+
+        return parsed;
+    }
+
+    private static bool ParsePose(string name, out CharacterPose pose)
     {
         var compact = (name ?? string.Empty).Replace("_", string.Empty, StringComparison.Ordinal);
         if (compact.Equals("PaymentReceived", StringComparison.OrdinalIgnoreCase))

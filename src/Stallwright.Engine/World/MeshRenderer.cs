@@ -13,6 +13,7 @@ public sealed class MeshRenderer : Renderer
     private Color _color;
     private bool _unlit;
     private int _lighting;
+    private int _detail;
     private int _frame = -1;
     private bool _tracked;
     private bool _stale = true;
@@ -71,21 +72,21 @@ public sealed class MeshRenderer : Renderer
 
     internal int KeptSeenFrame { get; set; }
 
-    internal override void Emit(WorldBatcher batcher, Camera camera) => batcher.AddVertices(Shaded(Time.FrameCount));
+    internal override void Emit(WorldBatcher batcher, Camera camera) => batcher.AddVertices(Shaded(Time.FrameCount, new ScreenScale(camera)));
 
     /// <summary>
-    /// The world triangles, transformed and lit again only when the placement, shape, colour or light changed
-    /// since they were last made; otherwise the ones kept from then.
+    /// The world triangles, transformed and lit again only when the placement, shape, detail, colour or light
+    /// changed since they were last made; otherwise the ones kept from then.
     /// </summary>
-    internal ReadOnlySpan<WorldVertex> Shaded(int frame)
+    internal ReadOnlySpan<WorldVertex> Shaded(int frame, in ScreenScale scale)
     {
-        Track(frame);
+        Track(frame, scale);
         if (_shaded is not null && !_stale)
         {
             return _shaded;
         }
 
-        var mesh = PrimitiveMesh.Get(_shapedFor);
+        var mesh = PrimitiveMesh.Get(_shapedFor, _detail);
         var count = mesh.Positions.Length - mesh.Positions.Length % 3;
         if (_shaded is null || _shaded.Length != count)
         {
@@ -101,19 +102,21 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Hands the shape to the backend to be placed and lit on the graphics side, as tracked this frame.</summary>
     internal void DrawOnGraphicsSide(IGraphicsBackend graphics, in WorldLight light)
     {
-        var mesh = PrimitiveMesh.Get(_shapedFor);
-        graphics.DrawWorldShape((int)_shapedFor + 1, mesh.Positions, mesh.Normals, _matrix, _color, _unlit, light);
+        var mesh = PrimitiveMesh.Get(_shapedFor, _detail);
+        graphics.DrawWorldShape((int)_shapedFor + 1 + (16 * _detail), mesh.Positions, mesh.Normals, _matrix, _color, _unlit, light);
     }
 
     /// <summary>
-    /// Notes this frame's placement, shape, colour and light: a change starts the count of unchanged frames
-    /// again and leaves the kept triangles to be made afresh when next asked for.
+    /// Notes this frame's placement, shape, detail (from its size on the screen of <paramref name="scale"/>),
+    /// colour and light: a change starts the count of unchanged frames again and leaves the kept triangles to
+    /// be made afresh when next asked for.
     /// </summary>
-    internal void Track(int frame)
+    internal void Track(int frame, in ScreenScale scale)
     {
         var matrix = ShapeMatrix;
         var color = Color;
-        if (_tracked && _shapedFor == Shape && matrix == _matrix && color == _color && Unlit == _unlit && _lighting == WorldLighting.Version)
+        var detail = DetailOf(Shape, matrix, scale);
+        if (_tracked && _shapedFor == Shape && matrix == _matrix && color == _color && Unlit == _unlit && _lighting == WorldLighting.Version && detail == _detail)
         {
             if (_frame != frame)
             {
@@ -133,7 +136,23 @@ public sealed class MeshRenderer : Renderer
         _color = color;
         _unlit = Unlit;
         _lighting = WorldLighting.Version;
+        _detail = detail;
         UnchangedFrames = 0;
+    }
+
+    /// <summary>The detail a round shape placed by <paramref name="matrix"/> needs: its longest side's span on screen decides.</summary>
+    private static int DetailOf(PrimitiveShape shape, in Matrix4x4 matrix, in ScreenScale scale)
+    {
+        if (shape is PrimitiveShape.Box or PrimitiveShape.Plane)
+        {
+            return 0;
+        }
+
+        // The unit shapes' round parts are one across (a capsule's straight middle needs no more detail when long).
+        var longest = MathF.Max(
+            new Vector3(matrix.M11, matrix.M12, matrix.M13).LengthSquared(),
+            MathF.Max(new Vector3(matrix.M21, matrix.M22, matrix.M23).LengthSquared(), new Vector3(matrix.M31, matrix.M32, matrix.M33).LengthSquared()));
+        return PrimitiveMesh.DetailFor(MathF.Sqrt(longest) * scale.At(matrix.Translation));
     }
 
     /// <summary>Vertices transformed and lit so far, by every mesh renderer (tests and figures read the difference across a frame).</summary>

@@ -56,7 +56,8 @@ internal sealed class WorldBatcher
 
     /// <summary>
     /// The world triangles of a unit primitive placed by <paramref name="localToWorld"/>, lit per vertex unless
-    /// <paramref name="unlit"/>, written into <paramref name="into"/> (as long as the mesh's whole triangles).
+    /// <paramref name="unlit"/>, written into <paramref name="into"/> (as long as the mesh's whole triangles),
+    /// wound counter-clockwise seen from outside whatever the placement.
     /// </summary>
     public static void ShadeMesh(PrimitiveMesh mesh, Matrix4x4 localToWorld, Color color, bool unlit, Span<WorldVertex> into)
     {
@@ -66,6 +67,16 @@ internal sealed class WorldBatcher
         for (var i = 0; i < into.Length; i++)
         {
             into[i] = Vertex(positions[i], normals[i]);
+        }
+
+        // A mirrored placement turns the winding round: turned back, the world triangles are wound as the
+        // shape's, counter-clockwise seen from outside.
+        if (localToWorld.GetDeterminant() < 0f)
+        {
+            for (var i = 0; i + 2 < into.Length; i += 3)
+            {
+                (into[i + 1], into[i + 2]) = (into[i + 2], into[i + 1]);
+            }
         }
 
         WorldVertex Vertex(Vector3 position, Vector3 normal)

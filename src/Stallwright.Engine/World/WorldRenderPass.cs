@@ -181,6 +181,7 @@ public sealed class WorldRenderPass : IRenderPass
         var rebuilding = kept is not null && kept.BeginFrame(frame);
         _shapes.Clear();
         var onGraphicsSide = kept is not null && graphics.DrawsWorldShapes;
+        var scale = new ScreenScale(camera);
         var all = Renderer.All;
         for (var i = 0; i < all.Count; i++)
         {
@@ -196,7 +197,7 @@ public sealed class WorldRenderPass : IRenderPass
             }
             else if (kept is not null && r is MeshRenderer m)
             {
-                EmitKeepable(graphics, kept, m, rebuilding, onGraphicsSide, frame);
+                EmitKeepable(graphics, kept, m, rebuilding, onGraphicsSide, frame, scale);
             }
             else
             {
@@ -255,15 +256,15 @@ public sealed class WorldRenderPass : IRenderPass
     }
 
     /// <summary>An opaque mesh of the camera that keeps geometry: drawn from the kept list while it keeps still, else batched.</summary>
-    private void EmitKeepable(IGraphicsBackend graphics, KeptGeometry kept, MeshRenderer m, bool rebuilding, bool onGraphicsSide, int frame)
+    private void EmitKeepable(IGraphicsBackend graphics, KeptGeometry kept, MeshRenderer m, bool rebuilding, bool onGraphicsSide, int frame, in ScreenScale scale)
     {
-        m.Track(frame);
+        m.Track(frame, scale);
         var member = kept.IsMember(m);
         if (rebuilding)
         {
             if (m.UnchangedFrames >= m.SettleFrames)
             {
-                kept.Add(m, m.Shaded(frame), frame);
+                kept.Add(m, m.Shaded(frame, scale), frame);
                 return;
             }
         }
@@ -288,7 +289,7 @@ public sealed class WorldRenderPass : IRenderPass
         }
         else
         {
-            _opaque.AddVertices(m.Shaded(frame));
+            _opaque.AddVertices(m.Shaded(frame, scale));
         }
     }
 

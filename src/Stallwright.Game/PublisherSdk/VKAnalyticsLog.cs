@@ -16,11 +16,13 @@ internal sealed class VKAnalyticsLog : IDisposable
     private readonly Func<string> _path;
     private readonly List<VKAnalyticsEvent> _events = [];
     private readonly StringBuilder _line = new();
-    private StringWriter? _lineWriter;
+    private JsonTextWriter? _json;
     private StreamWriter? _file;
     private string? _filePath;
     private long _fileBytes = -1;
     private bool _fileFailed;
+    private long _stampMilliseconds = long.MinValue;
+    private string _stamp = string.Empty;
 
     /// <param name="path">Where the log file lies, asked at every event: the data folder can change between runs of a test host.</param>
     public VKAnalyticsLog(Func<string> path) => _path = path;
@@ -45,20 +47,18 @@ internal sealed class VKAnalyticsLog : IDisposable
         {
             // One line per event, written into a kept buffer and appended to a kept file: a sale or an upgrade
             // step reports an event, and opening the file and building the text anew for each cost a few
-            // kilobytes every time.
+            // kilobytes every time. One writer serves every line: once an object is closed it starts the next.
             _line.Clear();
-            using (var json = new JsonTextWriter(_lineWriter ??= new StringWriter(_line, CultureInfo.InvariantCulture)) { CloseOutput = false, Formatting = Formatting.None })
+            var json = _json ??= new JsonTextWriter(new StringWriter(_line, CultureInfo.InvariantCulture)) { CloseOutput = false, Formatting = Formatting.None };
+            try
             {
-                json.WriteStartObject();
-                json.WritePropertyName("event");
-                json.WriteValue(entry.Name);
-                json.WritePropertyName("params");
-                LineSerializer.Serialize(json, entry.Parameters);
-                json.WritePropertyName("utc");
-                json.WriteValue(entry.UtcTime.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-                json.WritePropertyName("device");
-                json.WriteValue(deviceId);
-                json.WriteEndObject();
+                WriteLine(json, entry, deviceId);
+            }
+            catch
+            {
+                // A line that failed half-way leaves the writer inside it: the next line starts on a new one.
+                _json = null;
+                throw;
             }
 
             _line.Append('\n');
@@ -75,6 +75,86 @@ internal sealed class VKAnalyticsLog : IDisposable
                 }
             }
         }
+    }
+
+    private void WriteLine(JsonTextWriter json, VKAnalyticsEvent entry, string deviceId)
+    {
+        json.WriteStartObject();
+        json.WritePropertyName("event");
+        json.WriteValue(entry.Name);
+        json.WritePropertyName("params");
+        WriteParameters(json, entry.Parameters);
+        json.WritePropertyName("utc");
+        json.WriteValue(Stamp(entry.UtcTime));
+        json.WritePropertyName("device");
+        json.WriteValue(deviceId);
+        json.WriteEndObject();
+        json.Flush();
+    }
+
+    /// <summary>
+    /// The parameters as the serializer writes a dictionary: numbers, texts and the other plain values written
+    /// as they are (as the serializer itself writes them), anything else through the serializer.
+    /// </summary>
+    private static void WriteParameters(JsonTextWriter json, IReadOnlyDictionary<string, object?> parameters)
+    {
+        json.WriteStartObject();
+        if (parameters is Dictionary<string, object?> dictionary)
+        {
+            // Walked as itself: through the interface its walk would be one more object an event.
+            foreach (var (key, value) in dictionary)
+            {
+                WriteParameter(json, key, value);
+            }
+        }
+        else
+        {
+            foreach (var (key, value) in parameters)
+            {
+                WriteParameter(json, key, value);
+            }
+        }
+
+        json.WriteEndObject();
+    }
+
+    private static void WriteParameter(JsonTextWriter json, string key, object? value)
+    {
+        json.WritePropertyName(key);
+        switch (value)
+        {
+            case null:
+                json.WriteNull();
+                break;
+            case string text:
+                json.WriteValue(text);
+                break;
+            case long number:
+                json.WriteValue(number);
+                break;
+            case int number:
+                json.WriteValue(number);
+                break;
+            case bool flag:
+                json.WriteValue(flag);
+                break;
+            default:
+                LineSerializer.Serialize(json, value);
+                break;
+        }
+    }
+
+    /// <summary>The event's time as the line writes it; a sale reports its events within one millisecond, and they share the text.</summary>
+    private string Stamp(DateTimeOffset time)
+    {
+        var ms = time.UtcTicks / TimeSpan.TicksPerMillisecond;
+        if (ms != _stampMilliseconds)
+        {
+            _stampMilliseconds = ms;
+            _stamp = time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        }
+
+        return _stamp;
     }
 
     private void Append()

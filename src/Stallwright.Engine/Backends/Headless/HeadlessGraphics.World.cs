@@ -8,7 +8,13 @@ public sealed partial class HeadlessGraphics
     /// <summary>Render textures created and not yet released.</summary>
     public int LiveRenderTextures => _renderTextures.Count;
 
-    public void BeginWorld(in WorldView view) => Record(new BeginWorldCommand(view));
+    public void BeginWorld(in WorldView view)
+    {
+        if (Recording)
+        {
+            Record(new BeginWorldCommand(view));
+        }
+    }
 
     public void DrawWorldTriangles(ReadOnlySpan<WorldVertex> vertices, TextureHandle texture, bool transparent)
     {
@@ -18,7 +24,13 @@ public sealed partial class HeadlessGraphics
         }
     }
 
-    public void EndWorld() => Record(new EndWorldCommand());
+    public void EndWorld()
+    {
+        if (Recording)
+        {
+            Record(new EndWorldCommand());
+        }
+    }
 
     public TextureHandle CreateRenderTexture(int width, int height)
     {

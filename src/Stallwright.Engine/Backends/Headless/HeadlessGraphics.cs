@@ -62,9 +62,22 @@ public sealed partial class HeadlessGraphics(int width = 540, int height = 960) 
         FramesPresented++;
     }
 
-    public void FillRect(Rect rect, Color color) => Record(new FillRectCommand(rect, color));
+    // The records are made only while recording: a headless frame that draws an ad's panels makes none.
+    public void FillRect(Rect rect, Color color)
+    {
+        if (Recording)
+        {
+            Record(new FillRectCommand(rect, color));
+        }
+    }
 
-    public void DrawDebugText(string text, Vector2 position, float size, Color color) => Record(new DebugTextCommand(text, position, size, color));
+    public void DrawDebugText(string text, Vector2 position, float size, Color color)
+    {
+        if (Recording)
+        {
+            Record(new DebugTextCommand(text, position, size, color));
+        }
+    }
 
     public float MeasureDebugText(string text, float size) => (text?.Length ?? 0) * size * 0.6f;
 
