@@ -28,6 +28,39 @@ internal static class ScreenOpeners
         ["UIPrestigeInfoPopup"] = Popup,
         ["UILevelCompletedPopup"] = Popup,
         ["UIFinishBuildingPopup"] = Popup,
+        ["UIEventGreetingsPopup"] = static (m, s) => GameOpeners.Event(m, s),
+        ["UIEventCompletedPopup"] = static (m, s) => GameOpeners.Event(m, s),
+        ["UIEventSelectionPopup"] = static (m, s) => GameOpeners.Event(m, s),
+        ["UIEventDifficultyPopup"] = static (m, s) => GameOpeners.Event(m, s),
+        ["UIEventDifficultyRewardsPopup"] = static (m, s) => GameOpeners.Event(m, s),
+        ["UIEventPopup"] = static (m, s) => GameOpeners.Event(m, s),
+        ["UIEventPromotePopup"] = static (m, s) => GameOpeners.Event(m, s),
+        ["UIRaceEventPopup"] = static (m, s) => GameOpeners.Race(m, s),
+        ["UIRaceEventProgressPopup"] = static (m, s) => GameOpeners.Race(m, s),
+        ["UIRaceEventFinishPopup"] = static (m, s) => GameOpeners.Race(m, s),
+        ["UIRaceEventRewardsPopup"] = static (m, s) => GameOpeners.Race(m, s),
+        ["UIDailyMissionsPanel"] = Panel,
+        ["UIFortuneWheelPanel"] = Panel,
+        ["UIInventoryPanel"] = static (m, s) => GameOpeners.GearPanel(m, s),
+        ["UIMergePanel"] = static (m, s) => GameOpeners.GearPanel(m, s),
+        ["UIRelicsPanel"] = static (m, s) => GameOpeners.GearPanel(m, s),
+        ["UIChestOpenPanel"] = static (m, s) => GameOpeners.ChestOpen(),
+        ["UIGearInfoPopup"] = static (m, s) => GameOpeners.GearInfo(),
+        ["UIRefundPopup"] = static (m, s) => GameOpeners.Refund(),
+        ["UINotEnoughScrapPopup"] = static (m, s) => GameOpeners.NotEnoughScrap(),
+        ["UIProfitInfoPopup"] = static (m, s) => GameOpeners.GearPopup(m, s),
+        ["UIRelicRefundPopup"] = static (m, s) => GameOpeners.RelicRefund(),
+        ["UIChestChancesPopup"] = static (m, s) => GameOpeners.ChestChances(),
+        ["UIEvolvingChestLevelUpPopup"] = static (m, s) => GameOpeners.GearPopup(m, s),
+        ["UITierUpInfoPopup"] = static (m, s) => GameOpeners.TierUp(),
+        ["UIGearMergeInfoPopup"] = static (m, s) => GameOpeners.GearPopup(m, s),
+        ["UIShopPanel"] = static (m, s) => GameOpeners.Shop(),
+        ["UIOfferPanel"] = static (m, s) => GameOpeners.Offer(m, s),
+        ["UINoAdsPanel"] = Panel,
+        ["UIDoubleProfitOfferPopup"] = Popup,
+        ["UIOfferRewardsClaimPopup"] = static (m, s) => GameOpeners.OfferClaim(m),
+        ["UINotEnoughPopup"] = static (m, s) => GameOpeners.NotEnoughGems(),
+        ["UIPiggyBankPopup"] = static (m, s) => GameOpeners.Piggy(m, s),
     };
 
     /// <summary>The SDK's own screens, opened as the game asks the SDK for them once the SDK has one ready.</summary>
@@ -54,7 +87,7 @@ internal static class ScreenOpeners
     }
 
     /// <summary>A popup as the HUD's buttons open it: by its type's name, animated.</summary>
-    private static bool Popup(UIManager manager, UIShowable screen)
+    internal static bool Popup(UIManager manager, UIShowable screen)
     {
         manager.ShowPopupByName(screen.GetType().Name, true);
         return true;
@@ -73,5 +106,5 @@ internal static class ScreenOpeners
     }
 
     /// <summary>A panel as the game switches to it: by its type's name, animated.</summary>
-    private static bool Panel(UIManager manager, UIShowable screen) => manager.ShowPanelByName(screen.GetType().Name, true, true) is not null;
+    internal static bool Panel(UIManager manager, UIShowable screen) => manager.ShowPanelByName(screen.GetType().Name, true, true) is not null;
 }
