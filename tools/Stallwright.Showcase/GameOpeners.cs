@@ -7,6 +7,7 @@ using Stallwright.Game.Gear.UI;
 using Stallwright.Game.LiveOps;
 using Stallwright.Game.LiveOps.UI;
 using Stallwright.Game.Monetization;
+using Stallwright.Game.Monetization.Offers;
 using Stallwright.Game.Monetization.UI;
 using Stallwright.Game.LiveOps.Race;
 using Stallwright.Engine.Core;
@@ -109,13 +110,22 @@ internal static class GameOpeners
 
     public static bool Offer(UIManager manager, UIShowable screen)
     {
-        if (UIOffersButton.HudOffer() is { } offer)
+        // As at the player's return: the offers refreshed, then the HUD's offer shown of itself.
+        OfferManager.RefreshAllOffers();
+        if ((UIOffersButton.HudOffer() ?? (OfferManager.ActiveOffers.Count > 0 ? OfferManager.ActiveOffers[0] : null)) is not { } offer)
         {
-            UIOffersButton.OpenOffer(offer, true);
-            return true;
+            return false;
         }
 
-        return ScreenOpeners.Panel(manager, screen);
+        UIOffersButton.OpenOffer(offer, true);
+        return manager.IsOnScreen((UIPopup)screen) || manager.IsQueued((UIPopup)screen);
+    }
+
+    /// <summary>The HUD's "no video ads" button.</summary>
+    public static bool NoAds(UIManager manager, UIShowable screen)
+    {
+        The.OfferScreens.OpenAdPanel(AdOfferPanel.NoVideoAds, false);
+        return manager.IsOnScreen((UIPopup)screen) || manager.IsQueued((UIPopup)screen);
     }
 
     public static bool OfferClaim(UIManager manager)

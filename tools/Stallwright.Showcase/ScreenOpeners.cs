@@ -56,7 +56,7 @@ internal static class ScreenOpeners
         ["UIGearMergeInfoPopup"] = static (m, s) => GameOpeners.GearPopup(m, s),
         ["UIShopPanel"] = static (m, s) => GameOpeners.Shop(),
         ["UIOfferPanel"] = static (m, s) => GameOpeners.Offer(m, s),
-        ["UINoAdsPanel"] = Panel,
+        ["UINoAdsPanel"] = static (m, s) => GameOpeners.NoAds(m, s),
         ["UIDoubleProfitOfferPopup"] = Popup,
         ["UIOfferRewardsClaimPopup"] = static (m, s) => GameOpeners.OfferClaim(m),
         ["UINotEnoughPopup"] = static (m, s) => GameOpeners.NotEnoughGems(),
@@ -74,6 +74,9 @@ internal static class ScreenOpeners
     /// <summary>Back to the HUD with nothing over it, between two screens (for the HUD itself: the world alone, as after the loading screen).</summary>
     public static void Reset(UIManager manager, string next)
     {
+        // The game brings a full-screen offer up by itself when its timer has run; held off between screens,
+        // so it lands neither in another screen's frame nor in the frame before the offer's own opener.
+        Stallwright.Game.Monetization.Offers.OfferManager.lastOfferShownTimestamp = Stallwright.Game.Core.Runtime.GameTime.DeviceUnixSeconds();
         manager.HideAllPopups();
         manager.ShowPanelByName("UIDefaultPanel", false, false);
         manager.ToggleUI(next != "UIDefaultPanel", false);
