@@ -182,6 +182,18 @@ internal static class GameOpeners
             race.OnSecondPassed();
         }
 
+        // The finish card as the game shows it: the race's time run out with the player first past the goal.
+        if (screen is UIRaceEventFinishPopup)
+        {
+            var save = SaveManager.RaceEventSave;
+            save.startedTimestamp -= 4300;
+            race.OnSecondPassed();
+            save.contestants![0].SetCollected(100, save.startedTimestamp + 3100);
+            race.OnSecondPassed();
+            manager.ShowPopup<UIRaceEventFinishPopup>(true, true);
+            return true;
+        }
+
         if (screen is UIRaceEventProgressPopup)
         {
             UIRaceEventProgressPopup.Open(false);

@@ -67,6 +67,8 @@ internal static class ScreenOpeners
     public static IReadOnlyList<(string Type, Func<bool> Ready, Action Open, Func<bool> Shown)> Sdk { get; } =
     [
         ("VKAdOverlay-Rewarded", static () => VeskKit.isRewardedAvailable("screen_run"), static () => VeskKit.showRewarded("screen_run", static _ => { }), static () => VKAdOverlay.Current is not null),
+        ("VKAdOverlay-Interstitial", static () => VeskKit.isInterstitialAvailable("screen_run", 0), static () => VeskKit.showInterstitial("screen_run", static () => { }), static () => VKAdOverlay.Current is not null),
+        ("VKPurchaseDialog", static () => true, static () => Stallwright.Game.Monetization.UI.StoreTaking.Take(Stallwright.Game.Monetization.Purchases.Purchases.GemPacks[0], "160 GEMS", null, static () => { }), static () => VKPurchaseDialog.Current is not null),
     ];
 
     public static Func<UIManager, UIShowable, bool>? For(string type) => Openers.GetValueOrDefault(type);
@@ -74,6 +76,9 @@ internal static class ScreenOpeners
     /// <summary>Back to the HUD with nothing over it, between two screens (for the HUD itself: the world alone, as after the loading screen).</summary>
     public static void Reset(UIManager manager, string next)
     {
+        // The SDK's screens are left as the player leaves them: the ad closed, the store's dialog cancelled.
+        VKAdOverlay.Current?.Close();
+        VKPurchaseDialog.Current?.Answer(PurchaseDialogAnswer.Cancel);
         // The game brings a full-screen offer up by itself when its timer has run; held off between screens,
         // so it lands neither in another screen's frame nor in the frame before the offer's own opener.
         Stallwright.Game.Monetization.Offers.OfferManager.lastOfferShownTimestamp = Stallwright.Game.Core.Runtime.GameTime.DeviceUnixSeconds();
