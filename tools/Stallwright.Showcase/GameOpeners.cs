@@ -160,6 +160,14 @@ internal static class GameOpeners
             EventShowcase.PrepareEvent(EventVariant.DragonEvent, EventDifficulty.Novice);
         }
 
+        // As a difficulty card's rewards button: the list filled for that difficulty, then shown over the picker.
+        if (screen is UIEventDifficultyRewardsPopup rewards)
+        {
+            rewards.UpdateRewards(EventDifficulty.Novice);
+            manager.ShowPopup<UIEventDifficultyRewardsPopup>(true, false, true, false, false);
+            return true;
+        }
+
         return ScreenOpeners.Popup(manager, screen);
     }
 
