@@ -39,9 +39,6 @@ public static class GearScreensLayout
         RelicScreensLayout.Build(root, manager);
         manager.popups.Add(ChancesPopup(root));
         manager.popups.Add(LevelUpPopup(root));
-        var (_, info) = Card<UIGearInfoPopup>(root, "GEAR", 860f, 1100f, out _, out var infoClose);
-        infoClose.OnClick.AddListener(info.OnClose);
-        manager.popups.Add(info);
         manager.popups.Add(GearPanelsLayout.TierUpPopup(root));
         manager.popups.Add(GearPanelsLayout.MergeInfoPopup(root));
     }
