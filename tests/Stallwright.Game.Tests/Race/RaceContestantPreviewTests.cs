@@ -74,10 +74,21 @@ public sealed class RaceContestantPreviewTests
         preview.GameObject.SetActive(false);
         preview.SetState(1);
         preview.Setup(new RaceEventUser { name = "Bolt7", difficulty = 1, appearance = new() { [GearData.Slot.Body] = GearManager.defaultSets[0] } });
+        preview.SetTool("shovel");
         preview.GameObject.SetActive(true);
         ui.Host.Step(2);
 
         Assert.Equal("Cheer", preview.Animator!.CurrentState);
         Assert.Equal("Bolt7", preview.Switch!.User!.name);
+
+        // The race's tool is in the hand, drawn on the preview's layer; another race swaps it.
+        var holder = preview.Switch.ToolHolder!;
+        Assert.Equal(1, holder.ChildCount);
+        Assert.Equal("race_tool_shovel", holder.GetChild(0).GameObject.Name);
+        Assert.Equal(preview.Layer, holder.GetChild(0).GetChild(0).GameObject.Layer);
+        preview.SetTool("paddle");
+        ui.Host.Step();
+        Assert.Equal(1, holder.ChildCount);
+        Assert.Equal("race_tool_paddle", holder.GetChild(0).GameObject.Name);
     }
 }

@@ -46,6 +46,8 @@ public sealed class RaceContestantPreview : Behaviour
     private Animator? _animator;
     private MiniGameCharacterSwitch? _switch;
     private RaceEventUser? _user;
+    private string? _tool;
+    private GameObject? _toolLook;
 
     /// <summary>The state last set.</summary>
     public int AnimationState { get; private set; }
@@ -89,6 +91,22 @@ public sealed class RaceContestantPreview : Behaviour
         }
     }
 
+    /// <summary>Puts the race's tool (a look named "race_tool_" and the race data's tool) into the character's hand.</summary>
+    public void SetTool(string? tool)
+    {
+        if (string.Equals(tool, _tool, StringComparison.Ordinal) && (_toolLook is not null || !IsActiveAndEnabled))
+        {
+            return;
+        }
+
+        _tool = tool;
+        if (IsActiveAndEnabled)
+        {
+            Build();
+            ShowTool();
+        }
+    }
+
     /// <summary>Poses the character (applied when the preview next shows, when hidden now).</summary>
     public void SetState(int state)
     {
@@ -108,6 +126,7 @@ public sealed class RaceContestantPreview : Behaviour
             _switch?.Setup(_user);
         }
 
+        ShowTool();
         SetState(AnimationState);
     }
 
@@ -168,6 +187,31 @@ public sealed class RaceContestantPreview : Behaviour
             image.Source = _camera;
         }
     }
+
+    private void ShowTool()
+    {
+        if (_switch?.ToolHolder is not { } holder || (_toolLook is not null && _toolLook.Name == ToolLook(_tool)))
+        {
+            return;
+        }
+
+        if (_toolLook is not null)
+        {
+            _toolLook.SetActive(false);
+            GameObject.Destroy(_toolLook);
+            _toolLook = null;
+        }
+
+        if (string.IsNullOrEmpty(_tool))
+        {
+            return;
+        }
+
+        _toolLook = LookBuilder.Build(ToolLook(_tool), holder, PrefabsDatabase.CurrentAge());
+        SetLayer(_toolLook.Transform, Layer);
+    }
+
+    private static string ToolLook(string? tool) => "race_tool_" + tool;
 
     private static void SetLayer(Transform root, int layer)
     {

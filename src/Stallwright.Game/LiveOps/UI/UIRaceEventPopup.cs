@@ -45,6 +45,7 @@ public sealed class UIRaceEventPopup : UIPopup
         for (var i = 0; i < _racers.Length; i++)
         {
             _racers[i]?.Setup(_pictured[i]);
+            _racers[i]?.SetTool(data.tool);
             _racers[i]?.SetState(UIRaceCharacterProgress.AnimationStateFromType(type));
         }
 
