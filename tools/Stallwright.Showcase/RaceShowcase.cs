@@ -12,11 +12,14 @@ namespace Stallwright.Showcase;
 
 /// <summary>
 /// A level-3 player half way through a dig race: the progress popup with the four contestants in their
-/// shafts, the player's name in its yellow on its tag.
+/// shafts drawn as the game's characters, the player's name in its yellow on its tag.
 /// </summary>
 public sealed class RaceShowcase : IShowcase
 {
     public static readonly Color PlayerYellow = Color.FromHex("#FEF901");
+
+    /// <summary>The player character's outfit as the preview's light shows it.</summary>
+    public static readonly Color PlayerOutfit = Color.FromHex("#2E5CA4");
 
     public string Name => "race";
 
@@ -34,7 +37,10 @@ public sealed class RaceShowcase : IShowcase
         float w = frame.Width, h = frame.Height;
         var display = new Rect(w * 0.05f, h * 0.25f, w * 0.9f, h * 0.55f);
         var yellow = frame.CountNear(display, PlayerYellow, 0.06f);
-        return yellow < 400 ? $"the player's yellow name and figure are not drawn in the race display ({yellow} pixels)" : null;
+        var outfit = frame.CountNear(display, PlayerOutfit, 0.12f);
+        return yellow < 150 ? $"the player's yellow name and arrow are not drawn in the race display ({yellow} pixels)"
+            : outfit < 150 ? $"the player's character is not drawn in its shaft ({outfit} pixels of its outfit)"
+            : null;
     }
 
     /// <summary>A player on the third level (the race open) with two stations bought, every lesson taught.</summary>
@@ -63,8 +69,8 @@ public sealed class RaceIntroShowcase : IShowcase
     {
         ArgumentNullException.ThrowIfNull(frame);
         float w = frame.Width, h = frame.Height;
-        var yellow = frame.CountNear(new Rect(w * 0.05f, h * 0.2f, w * 0.9f, h * 0.6f), RaceShowcase.PlayerYellow, 0.06f);
-        return yellow < 200 ? $"the player is not shown during the intro ({yellow} pixels)" : null;
+        var outfit = frame.CountNear(new Rect(w * 0.05f, h * 0.2f, w * 0.9f, h * 0.6f), RaceShowcase.PlayerOutfit, 0.12f);
+        return outfit < 150 ? $"the player's character is not shown during the intro ({outfit} pixels of its outfit)" : null;
     }
 }
 
@@ -134,6 +140,8 @@ internal sealed class RaceDirector : Behaviour
         }
 
         _done = true;
+        // Whatever the start opened (an offer) gives way to the race.
+        The.UIManager?.HideAllPopups();
         GameRandom.Reseed(7);
         race.JoinEvent();
         if (stage == Stage.Intro)

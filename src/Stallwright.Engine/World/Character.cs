@@ -265,6 +265,52 @@ public sealed class Character : Behaviour
                 rigRot = Tilt(-6f * recoil);
                 break;
             }
+
+            case CharacterPose.Dig:
+            {
+                // k runs 1 (tool raised) to 0 (blade in the ground) and back.
+                var k = 0.5f + 0.5f * MathF.Sin(t * 7f);
+                rigRot = Tilt(8f + 16f * (1f - k));
+                bob = -0.03f * (1f - k);
+                right = new Vector3(0.16f, 0.42f + 0.38f * k, 0.3f);
+                left = new Vector3(-0.06f, 0.55f + 0.3f * k, 0.28f);
+                break;
+            }
+
+            case CharacterPose.Climb:
+            {
+                var a = MathF.Sin(t * 6f);
+                rigRot = Tilt(6f);
+                bob = 0.05f * MathF.Abs(a);
+                left = new Vector3(-0.26f, 1.08f + 0.2f * a, 0.2f);
+                right = new Vector3(0.26f, 1.08f - 0.2f * a, 0.2f);
+                break;
+            }
+
+            case CharacterPose.Row:
+            {
+                var a = MathF.Sin(t * 5f);
+                rigRot = Tilt(10f * a);
+                right = new Vector3(0.3f, 0.5f + 0.08f * a, 0.15f + 0.22f * a);
+                left = new Vector3(0.06f, 0.78f + 0.08f * a, 0.2f + 0.22f * a);
+                break;
+            }
+
+            case CharacterPose.Cheer:
+                bob = 0.18f * MathF.Abs(MathF.Sin(t * 5f));
+                left = new Vector3(-0.32f, 1.32f, 0.05f);
+                right = new Vector3(0.32f, 1.32f + 0.05f * MathF.Sin(t * 10f), 0.05f);
+                break;
+            case CharacterPose.Wave:
+                bob = 0.015f * MathF.Sin(t * 2.4f);
+                right = new Vector3(0.4f + 0.07f * MathF.Sin(t * 8f), 1.22f, 0.1f);
+                break;
+            case CharacterPose.Sulk:
+                rigRot = Tilt(12f + 2f * MathF.Sin(t * 1.5f));
+                head += new Vector3(0f, -0.04f, 0.05f);
+                left = new Vector3(-0.3f, 0.36f, 0f);
+                right = new Vector3(0.3f, 0.36f, 0f);
+                break;
         }
 
         if (Carrying || _pose == CharacterPose.Carrying)

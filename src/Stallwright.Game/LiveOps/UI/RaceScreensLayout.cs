@@ -82,7 +82,9 @@ public static class RaceScreensLayout
         popup._illustrationImg.Wrap = true;
         for (var i = 0; i < Lanes; i++)
         {
-            RaceContestantPreview.Create(art.RectTransform, "Racer" + i, -270f + (i * 180f), 30f, 150f).SetState(6);
+            var racer = RaceContestantPreview.Create(art.RectTransform, "Racer" + i, -270f + (i * 180f), 30f, 170f, i);
+            racer.SetState(6);
+            popup._racers[i] = racer;
         }
 
         UIKit.Text(box, "Goal", "COLLECT", 44f, UIKit.Ink, -120f, -20f, 300f, 70f);
@@ -158,7 +160,7 @@ public static class RaceScreensLayout
             var mover = UIKit.Node(view, "Mover", 0f, 0f, 190f, 300f);
             mover.AnchoredPosition = new Vector2(0f, 0f);
             dig._mover = mover;
-            dig._preview = RaceContestantPreview.Create(mover, "Preview", 0f, top, 130f);
+            dig._preview = RaceContestantPreview.Create(mover, "Preview", 0f, top + 10f, 180f, Lanes + i);
             dig._dirt = UIKit.Shape(mover, "Dirt", ScreenSprites.Dome, Color.FromHex("#8A5A36"), 0f, top - 75f, 160f, 50f);
             dig._dirt.RaycastTarget = false;
             var clods = UIKit.Node(mover, "DirtParticles", 0f, top - 70f, 40f, 40f).Add<Engine.UI.Effects.UiParticles>();
@@ -227,7 +229,7 @@ public static class RaceScreensLayout
             var view = new UIRaceEventFinishPopup.PlaceView
             {
                 root = row.GameObject,
-                preview = RaceContestantPreview.Create(row, "Preview", -210f, 0f, 130f),
+                preview = RaceContestantPreview.Create(row, "Preview", -210f, 0f, 150f, (2 * Lanes) + i),
                 name = UIKit.Text(row, "Name", string.Empty, 40f, Color.White, 20f, 0f, 300f, 60f, 3f),
                 tool = UIKit.Icon(row, "Tool", ScreenSprites.Triangle, Color.White, 230f, 0f, 56f),
                 count = UIKit.Text(row, "Count", "0", 44f, UIKit.Ink, 320f, 0f, 120f, 60f),

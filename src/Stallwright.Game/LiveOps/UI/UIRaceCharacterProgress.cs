@@ -32,6 +32,7 @@ public abstract class UIRaceCharacterProgress : Behaviour
         Type = type;
         User = user;
         _tag?.Init(type, user);
+        _preview?.SetTool(RaceLooks.Data(type).tool);
     }
 
     /// <summary>The figure takes the contestant's look.</summary>

@@ -56,6 +56,7 @@ public sealed class UIRaceEventFinishPopup : UIPopup
 
             var user = placement[i];
             view.preview?.Setup(user);
+            view.preview?.SetTool(RaceLooks.Data(type).tool);
             view.preview?.SetState(i + 1);
             view.marker?.SetActive(user.IsPlayer());
             if (view.name is not null)

@@ -16,6 +16,11 @@ public sealed class UIRaceEventPopup : UIPopup
     public Image? _toolIcon;
     public Label? _illustrationImg;
 
+    /// <summary>The picture's four contestants at work: the player and three bots in the default sets.</summary>
+    public RaceContestantPreview?[] _racers = new RaceContestantPreview?[4];
+
+    private RaceEventUser[]? _pictured;
+
     protected override void Setup()
     {
         if (The.RaceEventManager is not { } race)
@@ -34,6 +39,14 @@ public sealed class UIRaceEventPopup : UIPopup
         if (_illustrationImg is not null)
         {
             _illustrationImg.Text = data.illustration;
+        }
+
+        _pictured ??= PicturedContestants(_racers.Length);
+        for (var i = 0; i < _racers.Length; i++)
+        {
+            _racers[i]?.Setup(_pictured[i]);
+            _racers[i]?.SetTool(data.tool);
+            _racers[i]?.SetState(UIRaceCharacterProgress.AnimationStateFromType(type));
         }
 
         if (_rewardAmount is not null)
@@ -64,4 +77,26 @@ public sealed class UIRaceEventPopup : UIPopup
     public void OnInfo() => The.UIManager?.ShowPopup<UIRaceEventRewardsPopup>(true, false, true);
 
     public void OnClose() => Hide(true);
+
+    private static RaceEventUser[] PicturedContestants(int count)
+    {
+        var sets = Gear.GearManager.defaultSets;
+        var users = new RaceEventUser[count];
+        for (var i = 0; i < count; i++)
+        {
+            users[i] = i == 0 || sets.Count == 0
+                ? new RaceEventUser { difficulty = -1, curveIndex = -1 }
+                : new RaceEventUser
+                {
+                    difficulty = 0,
+                    appearance = new Dictionary<Gear.GearData.Slot, string>
+                    {
+                        [Gear.GearData.Slot.Head] = sets[(2 * i) % sets.Count],
+                        [Gear.GearData.Slot.Body] = sets[((2 * i) + 1) % sets.Count],
+                    },
+                };
+        }
+
+        return users;
+    }
 }
