@@ -50,7 +50,7 @@ public class UIOfferRewardCell : UIRewardCell
         chestCell?.SetActive(reward is ChestReward);
         gearCell?.GameObject.SetActive(reward is GearReward);
         noAdsCell?.SetActive(reward is NoVideoAds);
-        skipAdTicketsCell?.SetActive(reward is SkipAdTicketReward);
+        skipAdTicketsCell?.SetActive(reward is SkipAdTicketReward or BonusSkipAdTicketReward);
         ticketsCell?.SetActive(reward is TicketReward);
         infoButton?.GameObject.SetActive(true);
         switch (reward)
@@ -83,6 +83,10 @@ public class UIOfferRewardCell : UIRewardCell
                 break;
             case TicketReward tickets:
                 SetText(tickets.amount.ToString(CultureInfo.InvariantCulture));
+                infoButton?.GameObject.SetActive(false);
+                break;
+            case BonusSkipAdTicketReward bonus:
+                SetText("+" + bonus.amount.ToString(CultureInfo.InvariantCulture));
                 infoButton?.GameObject.SetActive(false);
                 break;
         }
