@@ -25,13 +25,17 @@ public class OfferRewardRowsTests
         ];
         holder.Setup(rewards);
 
-        // (940 - 3 gaps of 20) / (4 cells of 260) = 0.846: cells 220 wide on a 240 pitch, the row exactly 940 wide.
+        // (940 - 5 gaps of 20) / (4 cells of 260) = 0.8077: cells 210 wide on a 230 pitch, 20 free at each end.
         Assert.Equal(4, holder.Cells.Count);
         Assert.All(holder.Cells, c => Assert.IsType<UIOfferRewardCell>(c));
         Assert.Equal(rewards, holder.Cells.Select(c => c.Reward!));
         var xs = holder.Cells.Select(c => ((RectTransform)c.Transform).AnchoredPosition.X).ToArray();
-        Assert.Equal([-360f, -120f, 120f, 360f], xs.Select(x => MathF.Round(x)));
-        Assert.Equal(0.846f, holder.Cells[0].Transform.LocalScale.X, 3);
+        Assert.Equal([-345f, -115f, 115f, 345f], xs.Select(x => MathF.Round(x)));
+        Assert.Equal(0.8077f, holder.Cells[0].Transform.LocalScale.X, 3);
+
+        // The chest and the gear keep their info buttons once the cells have woken; the gems have none.
+        scope.Ui.Host.Step(2);
+        Assert.Equal([false, true, false, true], holder.Cells.Select(c => ((UIOfferRewardCell)c).infoButton!.GameObject.ActiveSelf));
 
         // Setting up again replaces the cells.
         holder.Setup([new GemReward { amount = 5 }]);

@@ -35,7 +35,8 @@ public static class OfferRewardRows
         var (width, height) = parent is RectTransform rect && rect.Width > 0f ? (rect.Width, rect.Height) : (940f, 300f);
         var cellWidth = UIOfferRewardCell.Size;
         var cellHeight = UIOfferRewardCell.Size + 60f;
-        var across = (width - ((perRow - 1) * Gap)) / (perRow * cellWidth);
+        // A gap at each end too, so the outer cells do not touch the card's border.
+        var across = (width - ((perRow + 1) * Gap)) / (perRow * cellWidth);
         var down = height > 0f ? height / cellHeight : 1f;
         return Math.Clamp(Math.Min(across, down), 0.3f, 1f);
     }
