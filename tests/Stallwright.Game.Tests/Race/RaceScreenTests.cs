@@ -169,6 +169,19 @@ public sealed class RacePrizeTests
         row.Show(Stallwright.Game.Gear.Chest.Type.RaceEventSilver, silver);
         var cell = Assert.Single(row.Cells);
         Assert.Equal(("gem", "50"), (cell.Kind, cell._rewardText!.Text));
+        Assert.True(cell._gemCell!.ActiveSelf);
+        Assert.False(cell._gearCell!.GameObject.ActiveSelf);
+
+        // A gear prize is the shared gear tile, in its chest view, without an amount.
+        row.Show(Stallwright.Game.Gear.Chest.Type.RaceEventGold, [new Stallwright.Game.Gear.Rewards.SpecificGearReward(Stallwright.Game.Gear.GearTier.Rare, "prehistoric_1_hand")]);
+        var gear = Assert.Single(row.Cells);
+        Assert.Equal("gear", gear.Kind);
+        Assert.True(gear._gearCell!.GameObject.ActiveSelf);
+        Assert.False(gear._gemCell!.ActiveSelf);
+        Assert.Equal(("prehistoric_1_hand", Stallwright.Game.Gear.GearTier.Rare), (gear._gearCell.Gear!.Id, gear._gearCell.Gear.Tier));
+        Assert.False(gear._gearCell.levelText!.GameObject.ActiveSelf);
+        Assert.Equal(string.Empty, gear._rewardText!.Text);
+        Assert.Same(gear, gear.Transform.Parent!.GetChild(gear.Transform.Parent.ChildCount - 1).GameObject.GetComponent<UIRaceEventRewardCell>());
     }
 
     [Fact]

@@ -72,6 +72,10 @@ public sealed class StarterPackScenarioTests
         var claim = ui.GetPopup<UIOfferRewardsClaimPopup>()!;
         Assert.True(scope.Host.StepUntil(() => ui.IsOnScreen(claim), 60));
         Assert.Equal(3, claim.CellCount);
+        var cells = claim.rewardsHolder!.Cells.Cast<Stallwright.Game.Gear.UI.UIOfferRewardCell>().ToList();
+        Assert.Equal(3, cells.Count);
+        Assert.All(cells, c => Assert.True(c.IsInClaimScreen()));
+        Assert.Contains(cells, c => c.gearCell!.GameObject.ActiveSelf && c.DisplayGear is not null);
         Assert.True(scope.Host.TapNamed(nameof(UIOfferRewardsClaimPopup) + "/Box/ClaimButton"));
         scope.Host.StepSeconds(1f);
 

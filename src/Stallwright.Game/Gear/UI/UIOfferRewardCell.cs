@@ -40,8 +40,6 @@ public class UIOfferRewardCell : UIRewardCell
     /// <summary>The display piece of a gear reward (level 1, no uid).</summary>
     public GearPiece? DisplayGear => _gear;
 
-    protected override void OnCreate() => infoButton?.GameObject.SetActive(false);
-
     public override void SetupReward(Reward reward)
     {
         ArgumentNullException.ThrowIfNull(reward);
@@ -50,7 +48,7 @@ public class UIOfferRewardCell : UIRewardCell
         chestCell?.SetActive(reward is ChestReward);
         gearCell?.GameObject.SetActive(reward is GearReward);
         noAdsCell?.SetActive(reward is NoVideoAds);
-        skipAdTicketsCell?.SetActive(reward is SkipAdTicketReward);
+        skipAdTicketsCell?.SetActive(reward is SkipAdTicketReward or BonusSkipAdTicketReward);
         ticketsCell?.SetActive(reward is TicketReward);
         infoButton?.GameObject.SetActive(true);
         switch (reward)
@@ -83,6 +81,10 @@ public class UIOfferRewardCell : UIRewardCell
                 break;
             case TicketReward tickets:
                 SetText(tickets.amount.ToString(CultureInfo.InvariantCulture));
+                infoButton?.GameObject.SetActive(false);
+                break;
+            case BonusSkipAdTicketReward bonus:
+                SetText("+" + bonus.amount.ToString(CultureInfo.InvariantCulture));
                 infoButton?.GameObject.SetActive(false);
                 break;
         }
@@ -178,6 +180,9 @@ public class UIOfferRewardCell : UIRewardCell
         var info = UIKit.Button(content, "InfoButton", "?", UIKit.Blue, UIKit.InkLight, (Size / 2f) - 30f, (Size / 2f) + 10f, 70f, 70f, 44f);
         info.OnClick.AddListener(cell.OnInfo);
         cell.infoButton = info;
+
+        // Hidden from the start (not when the cell first wakes, which comes after the set-up that shows it).
+        info.GameObject.SetActive(false);
         return root;
     }
 

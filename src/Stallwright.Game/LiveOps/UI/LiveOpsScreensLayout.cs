@@ -3,6 +3,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Effects;
 using Stallwright.Engine.UI.Widgets;
+using Stallwright.Game.Gear.UI;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 
@@ -170,6 +171,7 @@ public static class LiveOpsScreensLayout
         var bg = UIKit.OutlinedPanel(scaler, "Bg", UIKit.PanelAlt, 0f, 0f, width - 6f, width - 6f, 5f);
         cell.rewardBg = FillOf(bg);
         cell.rewardIcon = RewardVisuals.Create(scaler, null, width * 0.62f);
+        cell.gearCell = PassiveTile(scaler, width - 16f);
         cell.amountText = UIKit.Text(scaler, "Amount", string.Empty, 32f, UIKit.InkLight, 0f, -(width / 2f) + 18f, width - 10f, 40f, 3f);
         var claimed = UIKit.Shape(scaler, "Claimed", ScreenSprites.Round, UIKit.Ink.WithAlpha(0.55f), 0f, 0f, width - 6f, width - 6f);
         claimed.RaycastTarget = false;
@@ -307,6 +309,15 @@ public static class LiveOpsScreensLayout
         sector.sprite = UIKit.Sprite(UIKit.QuarterSector);
         sector.color = color;
         return sector;
+    }
+
+    /// <summary>A gear tile that only shows: taps go through it to the cell beneath.</summary>
+    private static UIGearElement PassiveTile(RectTransform parent, float size)
+    {
+        var tile = UIGearElement.Create(size, size, parent);
+        tile.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        tile.GameObject.SetActive(false);
+        return tile;
     }
 
     private static UIFortuneWheelCell BuildWheelCell(RectTransform rect, float iconSize)

@@ -3,6 +3,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Gear.Rewards;
+using Stallwright.Game.Gear.UI;
 
 namespace Stallwright.Game.LiveOps.UI;
 
@@ -13,6 +14,9 @@ public sealed class UIFortuneWheelCell : Behaviour
     public Label? amountText;
     public RectTransform? visualHolder;
 
+    /// <summary>The gear tile, made the first time a gear is shown and rebound after.</summary>
+    public UIGearElement? gearCell;
+
     private Reward? _reward;
 
     public Reward? Reward => _reward;
@@ -21,8 +25,19 @@ public sealed class UIFortuneWheelCell : Behaviour
     public void Setup(Reward reward, bool instantReveal)
     {
         _reward = reward;
+        var piece = (reward as GearReward)?.GetGear();
+        if (piece is not null)
+        {
+            ShowGear(piece);
+        }
+        else
+        {
+            gearCell?.GameObject.SetActive(false);
+        }
+
         if (icon is not null)
         {
+            icon.GameObject.SetActive(piece is null);
             RewardVisuals.Apply(icon, reward);
         }
 
@@ -30,6 +45,27 @@ public sealed class UIFortuneWheelCell : Behaviour
         {
             amountText.Text = RewardVisuals.AmountText(reward);
             ToggleAmountText(HasAmount && !instantReveal, false);
+        }
+    }
+
+    /// <summary>A gear is the one gear tile, in its chest view, filling the picture's place.</summary>
+    private void ShowGear(Gear.Gear piece)
+    {
+        if (gearCell is null)
+        {
+            var parent = visualHolder ?? (icon?.Transform.Parent as RectTransform) ?? (RectTransform)Transform;
+            var size = icon is not null ? icon.RectTransform.Width : parent.Width;
+            gearCell = UIGearElement.CreateForChest(piece, parent, size, size, null);
+            gearCell.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+            if (icon is not null)
+            {
+                ((RectTransform)gearCell.Transform).AnchoredPosition = icon.RectTransform.AnchoredPosition;
+            }
+        }
+        else
+        {
+            gearCell.GameObject.SetActive(true);
+            gearCell.SetupForChest(piece, null);
         }
     }
 
@@ -67,7 +103,7 @@ public sealed class UIFortuneWheelCell : Behaviour
     /// <summary>The reveal of a granted reward: the picture pops in, holds and goes.</summary>
     public Sequence PlayRewardAnimation(Reward spinReward)
     {
-        var target = (Transform?)icon?.Transform ?? Transform;
+        var target = gearCell is { GameObject.ActiveSelf: true } tile ? tile.Transform : (Transform?)icon?.Transform ?? Transform;
         Tweens.Kill(target);
         target.LocalScale = Vector3.Zero;
         return Tweens.Sequence().SetTarget(target)

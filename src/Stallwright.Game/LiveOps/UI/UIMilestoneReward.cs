@@ -1,30 +1,43 @@
+using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Gear;
+using Stallwright.Game.Gear.Rewards;
+using Stallwright.Game.Gear.UI;
 using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.LiveOps.UI;
 
-/// <summary>A reward in a milestone row: its amount (gems).</summary>
+/// <summary>
+/// A reward in a milestone row: the shared chest reward cell showing the reward's picture (gems or the chest),
+/// and the amount beside it in the row's own large type, which stays readable where the cell is small.
+/// </summary>
 public class UIMilestoneReward : Behaviour
 {
     public Label? amountText;
-    public Image? icon;
+    public UIRewardCell? cell;
 
     public int Amount { get; private set; }
 
     public virtual void Setup(EventMilestone milestone, EventDifficulty difficulty)
     {
         ArgumentNullException.ThrowIfNull(milestone);
-        Amount = milestone.GetReward(difficulty)?.amount ?? 0;
+        var reward = milestone.GetReward(difficulty);
+        Amount = reward?.amount ?? 0;
         if (amountText is not null)
         {
             amountText.Text = Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+
+        if (cell is not null && MilestoneRewardViews.AsReward(reward) is { } shown)
+        {
+            cell.SetupReward(shown);
+            MilestoneRewardViews.HideCellAmount(cell);
+        }
     }
 }
 
-/// <summary>A chest reward: the amount and the chest's colour.</summary>
+/// <summary>A chest reward: the amount and the chest's picture.</summary>
 public sealed class UIMilestoneChestReward : UIMilestoneReward
 {
     public Chest.Type ChestType { get; private set; } = Chest.Type.Invalid;
@@ -35,30 +48,53 @@ public sealed class UIMilestoneChestReward : UIMilestoneReward
         if (milestone.GetReward(difficulty) is ChestEventReward chest)
         {
             ChestType = chest.type;
-            if (icon is not null)
-            {
-                icon.Color = MilestoneRewardViews.ChestColour(chest.type);
-            }
         }
     }
 }
 
-/// <summary>
-/// Makes the reward view a milestone row shows. The chest cell is drawn here; the gear screens' reward cell
-/// can replace it behind <see cref="Create"/>.
-/// </summary>
+/// <summary>Makes the reward view a milestone row shows, around the shared chest reward cell.</summary>
 public static class MilestoneRewardViews
 {
+    public const float Width = 150f;
+    public const float Height = 90f;
+    public const float CellSize = 84f;
+
     public static UIMilestoneReward Create(RectTransform parent, EventReward reward)
     {
         ArgumentNullException.ThrowIfNull(reward);
         var chest = reward.GetPrefab() == "chestRewardPrefab";
-        var cell = UIKit.OutlinedPanel(parent, chest ? "ChestReward" : "CurrencyReward", UIKit.PanelAlt, 0f, 0f, 150f, 90f, 5f);
-        UIMilestoneReward view = chest ? cell.GameObject.AddComponent<UIMilestoneChestReward>() : cell.GameObject.AddComponent<UIMilestoneReward>();
-        view.icon = UIKit.Icon(cell.RectTransform, "Icon", chest ? ScreenSprites.Round : UIKit.Gem, chest ? UIKit.Premium : Color.White, -38f, 0f, 64f);
-        view.icon.RaycastTarget = false;
-        view.amountText = UIKit.Text(cell.RectTransform, "Amount", string.Empty, 38f, UIKit.Ink, 34f, 0f, 80f, 70f);
+        var rect = UIKit.Node(parent, chest ? "ChestReward" : "CurrencyReward", 0f, 0f, Width, Height);
+        UIMilestoneReward view = chest ? rect.Add<UIMilestoneChestReward>() : rect.Add<UIMilestoneReward>();
+        if (AsReward(reward)?.GetRewardCell(RewardCellKind.Chest, rect) is { } cell)
+        {
+            var cellRect = (RectTransform)cell.Transform;
+            cellRect.AnchoredPosition = new Vector2(-(Width - CellSize) / 2f, 0f);
+            var scale = CellSize / UIChestRewardCell.Size;
+            cellRect.LocalScale = new Vector3(scale, scale, 1f);
+            HideCellAmount(cell);
+            view.cell = cell;
+        }
+
+        view.amountText = UIKit.Text(rect, "Amount", string.Empty, 38f, UIKit.Ink, CellSize / 2f, 0f, Width - CellSize, 70f);
+        view.amountText.RaycastTarget = false;
         return view;
+    }
+
+    /// <summary>The reward a milestone pays, as the reward record the shared cells draw.</summary>
+    public static Reward? AsReward(EventReward? reward) => reward switch
+    {
+        ChestEventReward chest => new ChestReward(chest.type, chest.amount),
+        CurrencyEventReward gems => new GemReward { amount = gems.amount },
+        _ => null,
+    };
+
+    /// <summary>The row writes the amount beside the cell; the cell's own amount would be too small to read here.</summary>
+    public static void HideCellAmount(UIRewardCell cell)
+    {
+        if (cell is UIChestRewardCell chest)
+        {
+            chest._amountText?.GameObject.SetActive(false);
+        }
     }
 
     public static Color ChestColour(Chest.Type type) => type switch

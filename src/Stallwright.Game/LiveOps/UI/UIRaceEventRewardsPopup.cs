@@ -2,10 +2,13 @@ using System.Globalization;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Gear.Rewards;
+using Stallwright.Game.Gear.UI;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Widgets;
 
 namespace Stallwright.Game.LiveOps.UI;
 
@@ -64,9 +67,10 @@ public sealed class UIRaceEventReward : Behaviour
 
         for (var i = 0; i < rewards.Count; i++)
         {
-            var cell = UIRaceEventRewardCell.Create(_cells, -220f + (i * 150f), 0f);
-            cell.SetupReward(rewards[i]);
-            _shown.Add(cell);
+            if (UIRaceEventRewardCell.Create(_cells, rewards[i], -220f + (i * 150f), 0f) is { } cell)
+            {
+                _shown.Add(cell);
+            }
         }
     }
 
@@ -79,50 +83,138 @@ public sealed class UIRaceEventReward : Behaviour
     };
 }
 
-/// <summary>A race prize's cell: the icon of the reward's kind and its amount.</summary>
-public sealed class UIRaceEventRewardCell : Behaviour
+/// <summary>
+/// A race prize's cell: a shared reward cell with the race look, one small group per reward kind (gems,
+/// skip-ad tickets, tickets, scrap, chest, coins) under the amount, or the gear tile in its chest view.
+/// </summary>
+public sealed class UIRaceEventRewardCell : UIRewardCell
 {
+    public const float Width = 130f;
+    public const float Height = 150f;
+
     public Label? _rewardText;
-    public Image? _icon;
+    public GameObject? _gemCell;
+    public GameObject? _skipAdTicketsCell;
+    public GameObject? _ticketsCell;
+    public GameObject? _chestCell;
+    public GameObject? _coinCell;
+    public GameObject? _scrapCell;
+    public UIGearElement? _gearCell;
+    public Image? _scrapIcon;
+    public Image? _chestIcon;
+
+    public static readonly Template<UIRewardCell> Template = new("UIRaceEventRewardCell", Build);
 
     /// <summary>The kind shown: "gem", "skipAdTicket", "ticket", "chest", "coin", "gear", "scrap" or "" for another.</summary>
     public string Kind { get; private set; } = string.Empty;
 
-    /// <summary>The one place a race prize cell is made (a drawn cell; a shared reward cell can take its place here).</summary>
-    public static UIRaceEventRewardCell Create(RectTransform parent, float x, float y)
+    /// <summary>Makes the race look the cell of its kind (idempotent; the prize rows call it before building).</summary>
+    public static void Register() => RewardCells.Register(RewardCellKind.RaceEvent, Template);
+
+    /// <summary>The race cell of <paramref name="reward"/> at (x, y) of <paramref name="parent"/>.</summary>
+    public static UIRaceEventRewardCell? Create(RectTransform parent, Reward reward, float x, float y)
     {
-        var rect = UIKit.Node(parent, "RewardCell", x, y, 130f, 150f);
-        UIKit.OutlinedPanel(rect, "Back", UIKit.PanelAlt, 0f, 0f, 130f, 150f, 6f);
-        var cell = rect.Add<UIRaceEventRewardCell>();
-        cell._icon = UIKit.Icon(rect, "Icon", UIKit.Gem, Color.White, 0f, 18f, 80f);
-        cell._icon.RaycastTarget = false;
-        cell._rewardText = UIKit.Text(rect, "Amount", string.Empty, 34f, UIKit.Ink, 0f, -50f, 124f, 44f);
+        ArgumentNullException.ThrowIfNull(reward);
+        Register();
+        if (reward.GetRewardCell(RewardCellKind.RaceEvent, parent) is not UIRaceEventRewardCell cell)
+        {
+            return null;
+        }
+
+        ((RectTransform)cell.Transform).AnchoredPosition = new System.Numerics.Vector2(x, y);
         return cell;
     }
 
-    public void SetupReward(Reward reward)
+    public override void SetupReward(Reward reward)
     {
         ArgumentNullException.ThrowIfNull(reward);
-        (Kind, var sprite, var colour, var text) = reward switch
+        base.SetupReward(reward);
+        Kind = reward switch
         {
-            GemReward gem => ("gem", UIKit.Gem, Color.White, gem.amount.ToString(CultureInfo.InvariantCulture)),
-            SkipAdTicketReward => ("skipAdTicket", UIKit.Ticket, UIKit.SkipAdTicket, string.Empty),
-            TicketReward ticket => ("ticket", UIKit.Ticket, Color.White, ticket.amount.ToString(CultureInfo.InvariantCulture)),
-            ScrapReward scrap => ("scrap", UIKit.Scrap, Color.White, scrap.amount.ToString(CultureInfo.InvariantCulture)),
-            ChestReward chest => ("chest", ScreenSprites.Round, UIRaceEventReward.ChestColour(chest.type), chest.amount.ToString(CultureInfo.InvariantCulture)),
-            CoinReward coin => ("coin", UIKit.Coin, Color.White, Utils.ToNiceString(coin.GetRewardAmount())),
-            GearReward => ("gear", UIKit.Scrap, UIKit.Premium, string.Empty),
-            _ => (string.Empty, ScreenSprites.Star, Color.White, string.Empty),
+            GemReward => "gem",
+            SkipAdTicketReward => "skipAdTicket",
+            TicketReward => "ticket",
+            ScrapReward => "scrap",
+            ChestReward => "chest",
+            CoinReward => "coin",
+            GearReward => "gear",
+            _ => string.Empty,
         };
-        if (_icon is not null)
+        _gemCell?.SetActive(reward is GemReward);
+        _skipAdTicketsCell?.SetActive(reward is SkipAdTicketReward);
+        _ticketsCell?.SetActive(reward is TicketReward);
+        _scrapCell?.SetActive(reward is ScrapReward);
+        _chestCell?.SetActive(reward is ChestReward);
+        _coinCell?.SetActive(reward is CoinReward);
+        _gearCell?.GameObject.SetActive(reward is GearReward);
+        switch (reward)
         {
-            _icon.Sprite = UIKit.Sprite(sprite);
-            _icon.Color = colour;
+            case GemReward gem:
+                SetText(gem.amount.ToString(CultureInfo.InvariantCulture));
+                break;
+            case TicketReward ticket:
+                SetText(ticket.amount.ToString(CultureInfo.InvariantCulture));
+                break;
+            case ScrapReward scrap:
+                SetText(scrap.amount.ToString(CultureInfo.InvariantCulture));
+                GearArt.Apply(_scrapIcon, GearDatabase.Shared.gearScrapIcons.GetValueOrDefault(scrap.GetRewardType()));
+                break;
+            case ChestReward chest:
+                SetText(chest.amount.ToString(CultureInfo.InvariantCulture));
+                GearArt.Apply(_chestIcon, Chests().GetChestInfo(chest.type).icon);
+                break;
+            case CoinReward coin:
+                SetText(Utils.ToNiceString(coin.GetRewardAmount()));
+                break;
+            case GearReward gear when gear.GetGear() is { } piece && _gearCell is not null:
+                SetText(string.Empty);
+                _gearCell.SetupForChest(piece, null);
+                break;
+            default:
+                // A skip-ad ticket shows its cell without an amount.
+                SetText(string.Empty);
+                break;
         }
+    }
 
+    private static ChestDatabase Chests() => (The.Resources ?? GameContent.Shared).chests ?? ChestDatabase.Shared;
+
+    private void SetText(string text)
+    {
         if (_rewardText is not null)
         {
             _rewardText.Text = text;
         }
+    }
+
+    private static GameObject Build()
+    {
+        var rect = new RectTransform();
+        var root = new GameObject("RewardCell", rect, null);
+        rect.SizeDelta = new System.Numerics.Vector2(Width, Height);
+        var cell = root.AddComponent<UIRaceEventRewardCell>();
+        UIKit.OutlinedPanel(rect, "Back", UIKit.PanelAlt, 0f, 0f, Width, Height, 6f);
+        cell._gemCell = Group(rect, "Gem", UIKit.Gem, Color.White, out _);
+        cell._skipAdTicketsCell = Group(rect, "SkipAdTickets", UIKit.Ticket, UIKit.SkipAdTicket, out _);
+        cell._ticketsCell = Group(rect, "Tickets", UIKit.Ticket, UIKit.Palette("ticket.fortune", "#FF6B6B"), out _);
+        cell._scrapCell = Group(rect, "Scrap", UIKit.Scrap, Color.White, out cell._scrapIcon);
+        cell._chestCell = Group(rect, "Chest", ScreenSprites.Round, Color.White, out cell._chestIcon);
+        cell._coinCell = Group(rect, "Coin", UIKit.Coin, Color.White, out _);
+        var tile = UIGearElement.Create(Width - 14f, Width - 14f, rect);
+        ((RectTransform)tile.Transform).AnchoredPosition = new System.Numerics.Vector2(0f, 8f);
+        tile.GameObject.SetActive(false);
+        cell._gearCell = tile;
+        cell._rewardText = UIKit.Text(rect, "Amount", string.Empty, 34f, UIKit.Ink, 0f, -50f, Width - 6f, 44f);
+        cell._rewardText.RaycastTarget = false;
+        return root;
+    }
+
+    private static GameObject Group(RectTransform parent, string name, string sprite, Color tint, out Image icon)
+    {
+        var group = UIKit.Node(parent, name, 0f, 18f, 90f, 90f);
+        icon = UIKit.Icon(group, "Icon", sprite, tint, 0f, 0f, 80f);
+        icon.RaycastTarget = false;
+        group.GameObject.SetActive(false);
+        return group.GameObject;
     }
 }

@@ -4,14 +4,18 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Gear.Rewards;
+using Stallwright.Game.Gear.UI;
 using Stallwright.Game.LiveOps.Track;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 
 namespace Stallwright.Game.LiveOps.UI;
 
-/// <summary>One rung of a rewards track: its reward, the score it needs or "CLAIM", its bar and its claim button.</summary>
-public sealed class UIRewardsTrackCell : Behaviour
+/// <summary>
+/// One rung of a rewards track: its reward (a gear as the shared gear tile), the score it needs or "CLAIM",
+/// its bar and its claim button.
+/// </summary>
+public sealed class UIRewardsTrackCell : UIRewardCell
 {
     public enum State
     {
@@ -35,30 +39,54 @@ public sealed class UIRewardsTrackCell : Behaviour
     public GameObject? progressBg;
     public Image? progressBar;
     public Button? claimButton;
+    public UIGearElement? gearCell;
 
     private UIRewardsTrack? _owner;
     private int _index = -1;
-    private Reward? _reward;
     private State _state;
 
     public State CurrentState => _state;
 
     public int Index => _index;
 
-    public Reward? Reward => _reward;
-
     public void Setup(UIRewardsTrack owner, int index)
     {
         _owner = owner;
         _index = index;
-        _reward = owner.Model?.PreviewReward(index);
-        SetupReward();
+        _reward = null;
+        if (owner.Model?.PreviewReward(index) is { } reward)
+        {
+            SetupReward(reward);
+        }
+        else
+        {
+            ShowReward();
+        }
     }
 
-    private void SetupReward()
+    public override void SetupReward(Reward reward)
     {
+        ArgumentNullException.ThrowIfNull(reward);
+        base.SetupReward(reward);
+        ShowReward();
+    }
+
+    private void ShowReward()
+    {
+        // A gear is the one gear tile; every other reward is its kind's icon.
+        var piece = (_reward as GearReward)?.GetGear();
+        if (gearCell is not null)
+        {
+            gearCell.GameObject.SetActive(piece is not null);
+            if (piece is not null)
+            {
+                gearCell.SetupForDisplay(piece);
+            }
+        }
+
         if (rewardIcon is not null)
         {
+            rewardIcon.GameObject.SetActive(piece is null);
             RewardVisuals.Apply(rewardIcon, _reward);
         }
 

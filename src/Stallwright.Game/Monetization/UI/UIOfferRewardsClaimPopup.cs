@@ -1,12 +1,16 @@
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Gear.Rewards;
+using Stallwright.Game.Gear.UI;
 using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Monetization.UI;
 
-/// <summary>What a taken offer granted, one cell per reward; CLAIM closes it (the grant was made with the taking).</summary>
-public class UIOfferRewardsClaimPopup : UIPopup
+/// <summary>
+/// What a taken offer granted, one cell per reward; CLAIM closes it (the grant was made with the taking). As a
+/// claim screen its gear cells count the granted piece as owned, so a twin already owned shows the merge badge.
+/// </summary>
+public class UIOfferRewardsClaimPopup : UIPopup, IRewardsClaimScreen
 {
     public Label? title;
     public UIRewardsHolder? rewardsHolder;
