@@ -25,6 +25,16 @@ public abstract class EventMilestone
 
     public string customTitle = string.Empty;
 
+    static EventMilestone() => EngineLoop.ResetHooks += static () => Completed = null;
+
+    /// <summary>
+    /// Raised once per claimed milestone by the event tracker (whose <c>onMilestoneCompleted</c> is this
+    /// event); declared here so that the level's analytics, which sit below the event level, can listen.
+    /// </summary>
+    public static event Action<EventMilestone>? Completed;
+
+    internal static void RaiseCompleted(EventMilestone milestone) => Completed?.Invoke(milestone);
+
     /// <summary>What made the tracker look: the game became ready, a station or a structure was upgraded.</summary>
     public enum Type
     {

@@ -63,7 +63,7 @@ public static class AnalyticEvents
     public static void EventLevelComplete(int level, string context) => VeskKit.trackEvent("event_complete", context ?? string.Empty);
 
     /// <summary>An event milestone reached; <paramref name="context"/> is the event context with its "reward_title".</summary>
-    public static void MilestoneCompleted(string context) => VeskKit.trackEvent("milestone_completed", context ?? string.Empty);
+    public static void MilestoneCompleted(string context) => VeskKit.trackEvent("event_reward", context ?? string.Empty);
 
     public static void SoftIncome(BigInteger amount, string source)
     {

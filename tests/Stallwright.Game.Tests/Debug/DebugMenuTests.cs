@@ -87,6 +87,28 @@ public sealed class DebugMenuTests
         Assert.Equal(day - 1, SaveManager.User.currentDay);
     }
 
+    /// <summary>The first jar holds 700 gems with its milestone at 400; the wheel's row draws a hundred spins through its closed screen.</summary>
+    [Fact]
+    public void The_piggy_bank_rows_fill_the_first_jar_to_700_and_400_and_the_wheel_row_spins_100_times()
+    {
+        using var scope = new LevelScope();
+        var menu = OpenMenu(scope);
+        var refreshed = 0;
+        PiggyBank.OnRefresh += () => refreshed++;
+        Press(menu, "Fill Piggy Bank (Full)");
+        Assert.Equal((700, 1), (SaveManager.Purchases.gems_in_piggy_bank, refreshed));
+        Assert.True(PiggyBank.IsFull());
+        Press(menu, "Fill Piggy Bank (Half)");
+        Assert.Equal((400, 2), (SaveManager.Purchases.gems_in_piggy_bank, refreshed));
+        Assert.True(PiggyBank.IsMilestoneReached());
+        Assert.False(PiggyBank.IsFull());
+
+        var wheel = SceneLoader.FindFirst<Stallwright.Game.LiveOps.UI.UIFortuneWheelPanel>(true)!;
+        Assert.False(wheel.GameObject.ActiveSelf);
+        Press(menu, "Spin Fortune Wheel 100 Times");
+        Assert.Equal(100, wheel.Spins.RewardSlotIndexes.Count);
+    }
+
     [Fact]
     public void Boosts_lose_ten_minutes_only_where_they_run_and_prestige_stays_at_zero()
     {

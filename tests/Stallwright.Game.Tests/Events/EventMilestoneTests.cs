@@ -8,6 +8,7 @@ using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.LiveOps;
 using Stallwright.Game.LiveOps.Events;
+using Stallwright.Game.PublisherSdk;
 using Stallwright.Game.Tests.LevelFlow;
 using Xunit;
 
@@ -67,6 +68,34 @@ public class EventMilestoneTests
         Assert.Equal(2, toasts.Shown.Count);
         Assert.Same(low, toasts.Shown[1].Milestone);
         Assert.Equal(0, tracker.ToastsWaiting);
+    }
+
+    /// <summary>
+    /// The level's analytics listen while enabled: each claimed milestone sends one "event_reward" with the
+    /// event context and its title in lower case, in claim order; disabled, they send nothing.
+    /// </summary>
+    [Fact]
+    public void Each_claimed_milestone_is_reported_once_by_the_enabled_analytics_tracker()
+    {
+        using var scope = new LevelScope();
+        LiveOpsServices.Register(new RecordingToasts());
+        var low = new ReachWorkstationLevelMilestone { tier = 0, level = 10, customTitle = "First Forge", difficultyRewards = Gems(1) };
+        var high = new ReachWorkstationLevelMilestone { tier = 0, level = 20, customTitle = "Hot Iron", difficultyRewards = Gems(1) };
+        var late = new ReachWorkstationLevelMilestone { tier = 1, level = 10, customTitle = "Unheard", difficultyRewards = Gems(1) };
+        var (manager, _) = Fixture(scope, low, high, late);
+        var analytics = new GameObject("Analytics").AddComponent<AnalyticsTracker>();
+
+        Station(manager, 0).DebugUpgradeToMax();
+        var sent = VKManager.Instance.AnalyticsEvents.Where(e => e.Name == "event_reward").Select(e => (string)e.Parameters["extra1"]!).ToList();
+        Assert.Equal(2, sent.Count);
+        Assert.StartsWith("{\"event_name\":", sent[0], StringComparison.Ordinal);
+        Assert.EndsWith(",\"reward_title\":\"first forge\"}", sent[0], StringComparison.Ordinal);
+        Assert.EndsWith(",\"reward_title\":\"hot iron\"}", sent[1], StringComparison.Ordinal);
+
+        analytics.Enabled = false;
+        Station(manager, 1).DebugUpgradeToMax();
+        Assert.Equal([0, 1, 2], SaveManager.EventSave.milestones);
+        Assert.Equal(2, VKManager.Instance.AnalyticsEvents.Count(e => e.Name == "event_reward"));
     }
 
     [Fact]

@@ -32,6 +32,9 @@ public sealed class EventScenarioTests
         var features = string.Join(",", Enum.GetValues<Feature.Type>().Select(f => ((int)f).ToString(CultureInfo.InvariantCulture)));
         scope.Store("GAME_DATA", string.Create(CultureInfo.InvariantCulture, $$"""{"level":4,"age":1,"localLevel":4,"currentDay":20816,"currentWeek":2973,"completed_features":[{{features}}]}"""));
 
+        // A player of the second event has been taught every lesson, so none covers the event button.
+        scope.Store("TUTORIAL_SAVE_DATA", "{\"completed_feature_tutorials\":[" + features + "]}");
+
         // Event 1 ended 345,600 s after its start; its break of 86,400 s ends at breakEnds.
         var started = breakEnds - 86_400 - 345_600;
         scope.Store("EVENT_DATA", string.Create(CultureInfo.InvariantCulture, $$"""{"eventsActivated":1,"eventId":1,"eventStartedTs":{{started}},"difficultiesCompleted":{"1":1},"legacyNormalEventCompleteChecked":true,"eventVariant":0,"eventDifficulty":1,"milestones":[0,1,2]}"""));

@@ -5,6 +5,7 @@ using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Gear;
+using Stallwright.Game.Gear.UI;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.LiveOps.Missions;
 using Stallwright.Game.LiveOps.UI;
@@ -115,7 +116,7 @@ public sealed class MissionsScreenTests
         var order = panel._missionElements.OrderBy(r => r.Transform.GetSiblingIndex()).Select(r => r.Mission!.IsCompleted()).ToList();
         Assert.Equal(order.OrderBy(c => c).ToList(), order);
 
-        // The three boxes reached open into the store through their cells.
+        // The three boxes reached are claimed through their cells, each opened in the chest reveal.
         var gemsBefore = SaveManager.CurrenciesSave.gems;
         foreach (var cell in track.TrackCells.Where(c => c.GameObject.ActiveSelf).Take(3))
         {
@@ -124,6 +125,14 @@ public sealed class MissionsScreenTests
             Assert.Equal(UIRewardsTrackCell.ClaimableTextColor, cell.requiredText.Color);
             Tap(scope, cell.Transform);
             Assert.Equal(UIRewardsTrackCell.State.Claimed, cell.CurrentState);
+
+            // Each box opens in the chest reveal; its claim brings the missions back.
+            var reveal = The.UIManager!.GetPanel<UIChestOpenPanel>()!;
+            Assert.Same(reveal, The.UIManager!.ActivePanel);
+            Assert.True(scope.Host.StepUntil(() => reveal.CanClaim, 300));
+            Assert.True(scope.Host.TapNamed("UIChestOpenPanel/Top/ClaimButton"));
+            scope.Host.StepSeconds(0.5f);
+            Assert.Same(panel, The.UIManager!.ActivePanel);
         }
 
         Assert.Equal([0, 1, 2], SaveManager.DailyMissionsSave.trackSave.claimedRewardIndexes);

@@ -27,8 +27,7 @@ public sealed class RaceScenarioTests
     {
         using var scope = new LevelScope();
         var extra = 0.0;
-        scope.Store("GAME_DATA", """{"level":3,"age":1,"localLevel":3}""");
-        scope.Store("TUTORIAL_SAVE_DATA", "{\"completed_feature_tutorials\":[" + string.Join(",", Enum.GetValues<Feature.Type>().Select(t => (int)t)) + "]}");
+        StoreLevelThreePlayer(scope);
         scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":3,"workstations":[{"tier":0,"level":9}]}""");
         scope.Restart();
         scope.LoadGameScene();
@@ -120,8 +119,7 @@ public sealed class RaceScenarioTests
     {
         using var scope = new LevelScope();
         var extra = 0.0;
-        scope.Store("GAME_DATA", """{"level":3,"age":1,"localLevel":3}""");
-        scope.Store("TUTORIAL_SAVE_DATA", "{\"completed_feature_tutorials\":[" + string.Join(",", Enum.GetValues<Feature.Type>().Select(t => (int)t)) + "]}");
+        StoreLevelThreePlayer(scope);
         scope.Store(LevelStateHandler.LEVEL_SAVE_KEY, """{"levelId":3,"workstations":[{"tier":0,"level":9}]}""");
         scope.Restart();
         scope.LoadGameScene();
@@ -153,6 +151,17 @@ public sealed class RaceScenarioTests
         Assert.Equal((int)System.Numerics.BigInteger.Min(50, prize), finish.CoinIconsSent);
         finish.OnClaim();
         Assert.Equal(coins + prize, Currencies.Instance.Coins);
+    }
+
+    /// <summary>
+    /// A player well into level 3 who has met every feature and lesson on the way, so that nothing a new
+    /// feature shows when it opens (the double profit offer at level 3) covers the race button.
+    /// </summary>
+    private static void StoreLevelThreePlayer(LevelScope scope)
+    {
+        var features = string.Join(",", Enum.GetValues<Feature.Type>().Select(t => (int)t));
+        scope.Store("GAME_DATA", "{\"level\":3,\"age\":1,\"localLevel\":3,\"completed_features\":[" + features + "]}");
+        scope.Store("TUTORIAL_SAVE_DATA", "{\"completed_feature_tutorials\":[" + features + "]}");
     }
 
     private static string Label(string path) => TestHost.FindNamed(path)!.GameObject.GetComponent<Engine.UI.Label>()!.Text;

@@ -30,10 +30,12 @@ public sealed class LessonScreensTests
     {
         using var scope = new LevelScope();
         scope.Store("GAME_DATA", """{"level":4,"age":1,"localLevel":4,"currentDay":20816,"currentWeek":2973}""");
-        scope.Restart();
 
-        // The event button's screen, so the event lesson is in the game.
-        using var screens = StandInScreens.OnGameScene(static ui => StandInScreens.Popup<UIEventPromotePopup>(ui));
+        // The lessons of levels 2 and 3 were taught on the way (the chests and equipment lessons are taught
+        // late as well, and would come first).
+        var taught = Enum.GetValues<Feature.Type>().Where(static t => t != Feature.Type.Event).Select(static t => (int)t);
+        scope.Store("TUTORIAL_SAVE_DATA", "{\"completed_feature_tutorials\":[" + string.Join(",", taught) + "]}");
+        scope.Restart();
         scope.LoadGameScene();
         var host = scope.Host;
         var offers = 0;
@@ -74,12 +76,12 @@ public sealed class LessonScreensTests
     }
 
     /// <summary>
-    /// Level 2 unlocks the chests, the daily missions and the equipment, none of whose screens
-    /// is in the game yet: the brisk player plays the level out and none of these lessons ever starts or
-    /// is recorded as taught; each is logged as left out.
+    /// Level 2 unlocks the shop, the chests, the equipment and the daily missions, all of whose screens are
+    /// in the game: the brisk player plays the level out, no lesson is left out, and the lessons come one at
+    /// a time in the feature list's order.
     /// </summary>
     [Fact]
-    public void A_level_two_record_never_teaches_a_lesson_whose_screen_is_missing()
+    public void A_level_two_record_teaches_the_shop_and_then_the_chests_lesson_with_no_screen_left_out()
     {
         using var scope = new AppScope(BriskRun.FrameStep, recordDrawing: false);
         scope.Host.Prefs.SetString("GAME_DATA", """{"level":2,"age":1,"localLevel":2}""");
@@ -89,12 +91,12 @@ public sealed class LessonScreensTests
         Assert.True(run.ReachNextLevel(120f), run.Player.LastAction);
         Assert.Equal(2, SaveManager.User.level);
 
-        var started = new HashSet<Feature.Type>();
+        var started = new List<Feature.Type>();
         run.Player.StopAt.Add(BriskRun.CompletePanel);
         var done = run.Player.PlayUntil(
             () =>
             {
-                if (The.Tutorial?.ActiveStep is { } step)
+                if (The.Tutorial?.ActiveStep is { } step && (started.Count == 0 || started[^1] != step.feature))
                 {
                     started.Add(step.feature);
                 }
@@ -104,13 +106,22 @@ public sealed class LessonScreensTests
             40f * 60f);
         Assert.True(done, BriskRun.Describe());
 
-        // Every screen these lessons point at is in the game: none was left out, and the equipment lesson was
-        // taught and finished on the way.
+        // Every screen these lessons point at is in the game: none was left out.
         Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIShopPanel is not in this build; the shop lesson is left out"));
         Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIChestOpenPanel is not in this build; the chests lesson is left out"));
         Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIInventoryPanel is not in this build; the equipment lesson is left out"));
         Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIDailyMissionsPanel is not in this build; the dailymissions lesson is left out"));
-        Assert.Contains(Feature.Type.Equipment, SaveManager.Tutorial.completed_feature_tutorials);
+
+        // The shop lesson comes first and waits for the day's first offer (the starter pack shows itself after
+        // half a minute); the brisk player opens the chests it holds meanwhile, so the chests lesson
+        // waits for the next chest, which the level's end brings. The equipment lesson is next in line, for
+        // the next level: one lesson at a time.
+        Assert.Equal([Feature.Type.Shop, Feature.Type.Chests], started);
+        Assert.Equal([Feature.Type.Shop, Feature.Type.Chests], SaveManager.Tutorial.completed_feature_tutorials.Where(t => t is not Feature.Type.UpgradeButton));
+        var tutorial = The.Tutorial!;
+        Assert.Null(tutorial.ActiveStep);
+        Assert.True(tutorial.steps.Exists(s => s.feature == Feature.Type.Equipment));
+        Assert.True(Feature.IsAvailable(Feature.Type.Equipment));
     }
 
     /// <summary>Once the shop's screen is in the game, the same record's shop lesson runs: the hole sits over the shop button.</summary>
@@ -133,11 +144,6 @@ public sealed class LessonScreensTests
         var shop = (RectTransform)The.UIManager!.Transform.Find("UIDefaultPanel/ShopButton")!;
         Assert.True(tutorial.blocker!.IsShown);
         Assert.Same(shop, tutorial.blocker.Hole);
-    }
-
-    /// <summary>Named as the screens the HUD's buttons open, so that a lesson can point at them.</summary>
-    private sealed class UIEventPromotePopup : UIPopup
-    {
     }
 
 }

@@ -20,7 +20,10 @@ public sealed class WheelScreenTests
 {
     private const long Day = 86_400;
 
-    /// <summary>A level-8 player (the wheel unlocked) holding nine fortune tickets, whose day is today.</summary>
+    /// <summary>
+    /// A level-8 player (the wheel unlocked) holding nine fortune tickets, whose day is today, taught every
+    /// lesson of the levels before (the chests lesson would otherwise wait for a chest ahead of the wheel's).
+    /// </summary>
     private static LevelScope LevelEight()
     {
         var scope = new LevelScope(serverTime: false);
@@ -29,6 +32,8 @@ public sealed class WheelScreenTests
         var day = now / Day;
         scope.Store("GAME_DATA", $$"""{"level":8,"localLevel":1,"age":1,"currentDay":{{day}},"currentWeek":{{(day - 4) / 7}}}""");
         scope.Store("CURRENCIES_KEY", """{"fortuneTickets":9,"gems":0}""");
+        var taught = Enum.GetValues<Feature.Type>().Where(static t => t != Feature.Type.FortuneWheel).Select(static t => (int)t);
+        scope.Store("TUTORIAL_SAVE_DATA", "{\"completed_feature_tutorials\":[" + string.Join(",", taught) + "]}");
         scope.Restart();
         GameBoot.RegisterOwners();
         return scope;

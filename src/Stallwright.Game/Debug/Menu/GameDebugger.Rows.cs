@@ -14,6 +14,7 @@ using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Level.Structures;
 using Stallwright.Game.Level.UI;
 using Stallwright.Game.LiveOps;
+using Stallwright.Game.LiveOps.UI;
 using Stallwright.Game.Monetization.Ads;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Hud;
@@ -38,7 +39,7 @@ public sealed partial class GameDebugger
         Currencies.Instance.ResetCoins(0);
         if (LevelStateHandler.IsEventLevel)
         {
-            Missing("Reset Level", "EventManager.ActivateEvent");
+            The.Events.ActivateEvent();
         }
 
         SaveManager.SaveAll(false);
@@ -47,11 +48,41 @@ public sealed partial class GameDebugger
 
     public static void ResetEvent()
     {
-        Missing("Reset Event", "EventManager.ActivateEvent");
+        The.Events.ActivateEvent();
         if (LevelStateHandler.IsEventLevel)
         {
             Restart();
         }
+    }
+
+    /// <summary>A hundred spins drawn and paid at once by the wheel's screen, found also while it is closed.</summary>
+    public static void SpinFortuneWheel100Times()
+    {
+        if (SceneLoader.FindFirst<UIFortuneWheelPanel>(true) is { } wheel)
+        {
+            wheel.DebugSpin(100);
+        }
+        else
+        {
+            Missing("Spin Fortune Wheel 100 Times", "the fortune wheel screen");
+        }
+    }
+
+    public static void FillPiggyBankFull()
+    {
+        PiggyBank.SetGemAmount(PiggyBank.GetCapacity());
+        PiggyBank.Refresh();
+    }
+
+    /// <summary>Fills the jar to its first milestone, where it can first be cashed out.</summary>
+    public static void FillPiggyBankHalf()
+    {
+        if (PiggyBank.GetMilestones() is { Length: > 0 } milestones)
+        {
+            PiggyBank.SetGemAmount(milestones[0]);
+        }
+
+        PiggyBank.Refresh();
     }
 
     public static void UnlockAllEventDifficulties()

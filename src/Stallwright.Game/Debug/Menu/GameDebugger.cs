@@ -139,14 +139,14 @@ public sealed partial class GameDebugger : Debugger
         }
 
         ui.CreateButton("Add 5 Race Even tool (M)", Green, () => The.Races.AddCollectedForPlayer(5, "debug"));
-        ui.CreateButton("Spin Fortune Wheel 100 Times", Green, () => Missing("Spin Fortune Wheel 100 Times", "the fortune wheel screen's DebugSpin"));
+        ui.CreateButton("Spin Fortune Wheel 100 Times", Green, SpinFortuneWheel100Times);
         ui.CreateButton("Reset day time (P)", Green, () => SaveManager.User.currentDay -= 1);
         ui.CreateButton("Give 3 same items", Green, GiveThreeSameItems);
         ui.CreateButton("Give 100 random items", Green, GiveHundredRandomItems);
         ui.CreateButton("Get all upgrades (U)", Green, GetAllUpgrades);
         ui.CreateButton("Upgrade all worktops (Y)", Green, UpgradeAllWorktops);
-        ui.CreateButton("Fill Piggy Bank (Full)", Green, () => Missing("Fill Piggy Bank (Full)", "PiggyBank.SetGemAmount / GetCapacity"));
-        ui.CreateButton("Fill Piggy Bank (Half)", Green, () => Missing("Fill Piggy Bank (Half)", "PiggyBank.SetGemAmount / GetMilestones"));
+        ui.CreateButton("Fill Piggy Bank (Full)", Green, FillPiggyBankFull);
+        ui.CreateButton("Fill Piggy Bank (Half)", Green, FillPiggyBankHalf);
         ui.CreateButton("Upgrade structure (E)", Yellow, () => EachStructure(s => s.DebugUpgrade(true)));
         ui.CreateButton("Downgrade structure (D)", Yellow, () => EachStructure(s => s.DebugUpgrade(false)));
         ui.CreateButton("Queue Customer (C)", Green, () => The.LevelManager?.SpawnCustomer());

@@ -4,6 +4,7 @@ using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Production;
+using Stallwright.Game.LiveOps;
 using Stallwright.Game.Monetization;
 
 namespace Stallwright.Game.Level.Flow;
@@ -19,6 +20,7 @@ public sealed class AnalyticsTracker : Behaviour
 {
     private Action? _onReady;
     private Action<WorkStation>? _onUpgrade;
+    private Action<EventMilestone>? _onMilestone;
 
     /// <summary>The analytics level: the campaign level index times 10 plus the stage last reported.</summary>
     public static int LevelForAnalytics() => SaveManager.User.LevelIndex * 10 + (Record?.analyticsStage ?? 0);
@@ -52,9 +54,12 @@ public sealed class AnalyticsTracker : Behaviour
         .Add("difficulty", (int)SaveManager.EventSave.eventDifficulty)
         .Add("prestige", SaveManager.User.prestigeIndex);
 
-    /// <summary>Forwards a completed event milestone with the event context and its reward's title.</summary>
-    public static void OnMilestoneCompleted(string rewardTitle) =>
-        AnalyticEvents.MilestoneCompleted(EventContextJson(LevelForAnalytics()).Add("reward_title", rewardTitle).ToString());
+    /// <summary>Forwards a claimed event milestone with the event context at the start stage and its title, lower-cased.</summary>
+    public static void OnMilestoneCompleted(EventMilestone milestone)
+    {
+        ArgumentNullException.ThrowIfNull(milestone);
+        AnalyticEvents.MilestoneCompleted(EventContextJson(GetEventStage()).Add("reward_title", milestone.MilestoneTitle.ToLowerInvariant()).ToString());
+    }
 
     public static void ReportStart(int level, string context)
     {
@@ -129,13 +134,16 @@ public sealed class AnalyticsTracker : Behaviour
     {
         _onReady ??= OnGameReady;
         _onUpgrade ??= _ => OnWorkstationUpgrade();
+        _onMilestone ??= OnMilestoneCompleted;
         GameManager.OnGameReady += _onReady;
         WorkStation.onWorkStationUpgrade += _onUpgrade;
+        EventMilestone.Completed += _onMilestone;
     }
 
     protected override void OnDisable()
     {
         GameManager.OnGameReady -= _onReady;
         WorkStation.onWorkStationUpgrade -= _onUpgrade;
+        EventMilestone.Completed -= _onMilestone;
     }
 }

@@ -19,9 +19,11 @@ public sealed class EventTracker : CoreBehaviour
     private bool _toastShowing;
 
     /// <summary>Raised once per claimed milestone, after its reward was paid and its toast queued.</summary>
-    public static event Action<EventMilestone>? onMilestoneCompleted;
-
-    static EventTracker() => EngineLoop.ResetHooks += static () => onMilestoneCompleted = null;
+    public static event Action<EventMilestone>? onMilestoneCompleted
+    {
+        add => EventMilestone.Completed += value;
+        remove => EventMilestone.Completed -= value;
+    }
 
     /// <summary>The milestones waiting for their toast.</summary>
     public int ToastsWaiting => _toasts.Count;
@@ -84,7 +86,7 @@ public sealed class EventTracker : CoreBehaviour
             {
                 milestone.Claim(i);
                 _toasts.Enqueue(milestone);
-                onMilestoneCompleted?.Invoke(milestone);
+                EventMilestone.RaiseCompleted(milestone);
             }
             else
             {
