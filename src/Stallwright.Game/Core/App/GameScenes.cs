@@ -69,6 +69,9 @@ public static class GameScenes
         camera.Orthographic = true;
         camera.OrthographicSize = 10.5f;
         camera.FarClip = 200f;
+
+        // The race screens film their contestants on layers of their own; the level's camera leaves them out.
+        camera.CullingMask = ~(((1 << LiveOps.UI.RaceContestantPreview.Slots) - 1) << LiveOps.UI.RaceContestantPreview.FirstLayer);
         cameraObject.Transform.LocalPosition = GameSceneView.CameraOffset;
         cameraObject.Transform.LookAt(Vector3.Zero);
 
