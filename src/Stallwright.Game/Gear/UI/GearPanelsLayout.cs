@@ -314,11 +314,7 @@ public static class GearPanelsLayout
         popup.profitDisplay = display;
 
         var list = UIKit.Node(box, "Abilities", 0f, -160f, 820f, 460f);
-        var column = list.Add<VerticalLayoutGroup>();
-        column.Spacing = 10f;
-        column.ChildControlWidth = false;
-        column.ChildControlHeight = false;
-        column.ChildAlignment = Alignment.UpperCenter;
+        GearScreensLayout.Column(list, 10f);
         var abilities = list.Add<UIAbilitiesInfo>();
         abilities.abilityTemplate = AbilityDisplayTemplate();
         popup.abilities = abilities;
@@ -399,11 +395,7 @@ public static class GearPanelsLayout
         display.single = UIKit.Text(total, "Value", "+0%", 70f, UIKit.Go, 0f, 0f, 600f, 100f, 3f);
         popup.infoDisplay = display;
         var list = UIKit.Node(box, "Abilities", 0f, -80f, 820f, 700f);
-        var column = list.Add<VerticalLayoutGroup>();
-        column.Spacing = 10f;
-        column.ChildControlWidth = false;
-        column.ChildControlHeight = false;
-        column.ChildAlignment = Alignment.UpperCenter;
+        GearScreensLayout.Column(list, 10f);
         popup.verticalGroup = list;
         popup.abilityTemplate = new Template<UIAbilityValue>("UIAbilityValue", () =>
         {
@@ -443,11 +435,7 @@ public static class GearPanelsLayout
         close.OnClick.AddListener(popup.OnClose);
         dim.GameObject.AddComponent<Button>().OnClick.AddListener(popup.OnClose);
         var list = UIKit.Node(box, "Recipes", 0f, -40f, 920f, 1340f);
-        var column = list.Add<VerticalLayoutGroup>();
-        column.Spacing = 6f;
-        column.ChildControlWidth = false;
-        column.ChildControlHeight = false;
-        column.ChildAlignment = Alignment.UpperCenter;
+        GearScreensLayout.Column(list, 6f);
         popup.layoutHolder = list;
         popup.rowTemplate = new Template<UIGearMergeInfoElement>("UIGearMergeInfoElement", () =>
         {

@@ -170,11 +170,7 @@ public static class GearScreensLayout
         var scroll = mask.Add<ScrollView>();
         scroll.MovementType = MovementType.Elastic;
         var content = UiFactory.CreateRect("Content", mask, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(880f, 0f));
-        var column = content.Add<VerticalLayoutGroup>();
-        column.Spacing = 12f;
-        column.ChildControlWidth = false;
-        column.ChildControlHeight = false;
-        column.ChildAlignment = Alignment.UpperCenter;
+        GearScreensLayout.Column(content, 12f);
         content.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = content;
         popup.listMask = mask;
@@ -258,5 +254,16 @@ public static class GearScreensLayout
         close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, (w / 2f) - 40f, (h / 2f) - 40f, 110f, 110f, 56f);
         popup.Bind(dim, box);
         return (box, popup);
+    }
+
+    /// <summary>Stacks <paramref name="rect"/>'s children top down, centred, each keeping its own size.</summary>
+    internal static VerticalLayoutGroup Column(RectTransform rect, float spacing)
+    {
+        var column = rect.Add<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.ChildControlWidth = false;
+        column.ChildControlHeight = false;
+        column.ChildAlignment = Alignment.UpperCenter;
+        return column;
     }
 }

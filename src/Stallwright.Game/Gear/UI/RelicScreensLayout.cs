@@ -42,11 +42,7 @@ public static class RelicScreensLayout
         var scroll = viewport.Add<ScrollView>();
         scroll.MovementType = MovementType.Elastic;
         var content = UiFactory.CreateRect("Content", viewport, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(RowWidth, 0f));
-        var column = content.Add<VerticalLayoutGroup>();
-        column.Spacing = 30f;
-        column.ChildControlWidth = false;
-        column.ChildControlHeight = false;
-        column.ChildAlignment = Alignment.UpperCenter;
+        GearScreensLayout.Column(content, 30f);
         content.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = content;
         panel.scroll = scroll;

@@ -206,9 +206,7 @@ public static class MonetizationScreensLayout
         popup.priceLabel = buy.GetComponentInChildren<Label>(true);
         buy.OnClick.AddListener(popup.OnBuy);
         popup.buyButton = buy;
-        var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, 430f, 500f, 110f, 110f, 56f);
-        close.OnClick.AddListener(popup.OnClose);
-        popup.GameObject.AddComponent<BackButton>().SetButton(close);
+        CloseButton(box, popup, popup.OnClose, 430f, 500f);
         return popup;
     }
 
@@ -223,9 +221,7 @@ public static class MonetizationScreensLayout
         popup.priceLabel = buy.GetComponentInChildren<Label>(true);
         buy.OnClick.AddListener(popup.OnBuy);
         popup.buyButton = buy;
-        var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, 430f, 450f, 110f, 110f, 56f);
-        close.OnClick.AddListener(popup.OnClose);
-        popup.GameObject.AddComponent<BackButton>().SetButton(close);
+        CloseButton(box, popup, popup.OnClose, 430f, 450f);
         return popup;
     }
 
@@ -240,9 +236,7 @@ public static class MonetizationScreensLayout
         popup.priceLabel = buy.GetComponentInChildren<Label>(true);
         buy.OnClick.AddListener(popup.OnBuy);
         popup.buyButton = buy;
-        var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, 400f, 380f, 110f, 110f, 56f);
-        close.OnClick.AddListener(popup.OnClose);
-        popup.GameObject.AddComponent<BackButton>().SetButton(close);
+        CloseButton(box, popup, popup.OnClose, 400f, 380f);
         return popup;
     }
 
@@ -267,9 +261,7 @@ public static class MonetizationScreensLayout
         popup.packPrice = buy.GetComponentInChildren<Label>(true);
         buy.OnClick.AddListener(popup.OnBuy);
         popup.buyButton = buy;
-        var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, 380f, 330f, 110f, 110f, 56f);
-        close.OnClick.AddListener(popup.OnClose);
-        popup.GameObject.AddComponent<BackButton>().SetButton(close);
+        CloseButton(box, popup, popup.OnClose, 380f, 330f);
         return popup;
     }
 
@@ -283,9 +275,15 @@ public static class MonetizationScreensLayout
         popup.price = buy.GetComponentInChildren<Label>(true);
         buy.OnClick.AddListener(popup.OnBuy);
         popup.buyButton = buy;
-        var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, 380f, 430f, 110f, 110f, 56f);
-        close.OnClick.AddListener(popup.OnClose);
-        popup.GameObject.AddComponent<BackButton>().SetButton(close);
+        CloseButton(box, popup, popup.OnClose, 380f, 430f);
         return popup;
+    }
+
+    /// <summary>The popup's round "X" in its corner, also the back key's button.</summary>
+    private static void CloseButton(RectTransform box, Component popup, Action onClose, float x, float y)
+    {
+        var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, x, y, 110f, 110f, 56f);
+        close.OnClick.AddListener(onClose);
+        popup.GameObject.AddComponent<BackButton>().SetButton(close);
     }
 }
