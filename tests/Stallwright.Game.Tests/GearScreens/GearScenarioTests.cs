@@ -16,6 +16,8 @@ public class GearScenarioTests
 {
     private const string Hood = "prehistoric_1_head";
 
+    private static int Hoods(GearTier tier) => SaveManager.InventorySave.Gear.Count(g => g.Id == Hood && g.Tier == tier);
+
     [Fact]
     public void A_level_five_player_opens_chests_equips_merges_and_buys_a_relic_by_taps_alone()
     {
@@ -61,13 +63,17 @@ public class GearScenarioTests
         Assert.NotEqual(profitBefore, inventory.profitPercentText.Text);
         Assert.Contains(first.UniqueId, host.Prefs.GetString("INVENTORY_DATA", string.Empty), StringComparison.Ordinal);
 
-        // The merge screen's auto-merge makes an Uncommon hood of the three Commons.
+        // The merge screen's auto-merge makes an Uncommon hood of each three Commons: the three prepared ones,
+        // and a chest may have dropped another.
+        var commons = Hoods(GearTier.Common);
+        var uncommons = Hoods(GearTier.Uncommon);
+        Assert.InRange(commons, 3, 5);
         Assert.True(host.TapNamed("UIInventoryPanel/MergeButton"));
         host.StepSeconds(0.5f);
         Assert.True(host.TapNamed("UIMergePanel/Selection/AutoMergeButton"));
         host.StepSeconds(3f);
-        Assert.Single(SaveManager.InventorySave.Gear, g => g.Id == Hood && g.Tier == GearTier.Uncommon);
-        Assert.DoesNotContain(SaveManager.InventorySave.Gear, g => g.Id == Hood && g.Tier == GearTier.Common);
+        Assert.Equal(uncommons + 1, Hoods(GearTier.Uncommon));
+        Assert.Equal(commons - 3, Hoods(GearTier.Common));
         Assert.True(host.TapNamed("UIMergePanel/MergeSequence/ClaimButton"));
         host.StepSeconds(2f);
         Assert.Equal(Currencies.Instance.Gems.ToString(System.Globalization.CultureInfo.InvariantCulture), The.UIManager!.currencies!.gemsDisplay!.currencyText!.Text);
