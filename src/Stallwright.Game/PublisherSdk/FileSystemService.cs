@@ -35,8 +35,23 @@ public sealed class FileSystemService
             return false;
         }
 
+        // Written beside the file and moved over it, so a reader never sees half a file and two writers of the
+        // same creative (two runs on one data folder) do not trip over each other's open file.
         Directory.CreateDirectory(Application.DataPath);
-        File.WriteAllBytes(FullPath, bytes ?? []);
+        var temporary = FullPath + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            File.WriteAllBytes(temporary, bytes ?? []);
+            File.Move(temporary, FullPath, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
+        }
+
         return true;
     }
 
