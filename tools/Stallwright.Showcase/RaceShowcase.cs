@@ -105,6 +105,7 @@ public sealed class RaceBannerShowcase : IShowcase
 
     public void Build()
     {
+        Directory.CreateDirectory(Application.DataPath);
         File.WriteAllText(Path.Combine(Application.DataPath, FileLocalNotifications.FileName),
             "[{\"title\":\"A new day at the stalls!\",\"text\":\"Daily missions and a free spin are waiting for you.\",\"fireAt\":1}]");
         RaceShowcase.RaceScene(Name);
