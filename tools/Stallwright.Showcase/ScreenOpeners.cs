@@ -64,11 +64,21 @@ internal static class ScreenOpeners
     };
 
     /// <summary>The SDK's own screens, opened as the game asks the SDK for them once the SDK has one ready.</summary>
-    public static IReadOnlyList<(string Type, Func<bool> Ready, Action Open, Func<bool> Shown)> Sdk { get; } =
+    public static IReadOnlyList<SdkScreen> Sdk { get; } =
     [
-        ("VKAdOverlay-Rewarded", static () => VeskKit.isRewardedAvailable("screen_run"), static () => VeskKit.showRewarded("screen_run", static _ => { }), static () => VKAdOverlay.Current is not null),
-        ("VKAdOverlay-Interstitial", static () => VeskKit.isInterstitialAvailable("screen_run", 0), static () => VeskKit.showInterstitial("screen_run", static () => { }), static () => VKAdOverlay.Current is not null),
-        ("VKPurchaseDialog", static () => true, static () => Stallwright.Game.Monetization.UI.StoreTaking.Take(Stallwright.Game.Monetization.Purchases.Purchases.GemPacks[0], "160 GEMS", null, static () => { }), static () => VKPurchaseDialog.Current is not null),
+        new("VKAdOverlay-Rewarded", static () => VeskKit.isRewardedAvailable("screen_run"), static () => VeskKit.showRewarded("screen_run", static _ => { }), static () => VKAdOverlay.Current is not null),
+        // Before the interstitial: the circle is stopped before its ad shows, the interstitial starts the ads' cooldown.
+        new("VeskKitInterstitialCirclePopup", SdkOpeners.InterstitialReady, SdkOpeners.Countdown, SdkOpeners.Counting, SdkOpeners.CircleArea),
+        new("VKAdOverlay-Interstitial", static () => VeskKit.isInterstitialAvailable("screen_run", 0), static () => VeskKit.showInterstitial("screen_run", static () => { }), static () => VKAdOverlay.Current is not null),
+        new("VKPurchaseDialog", static () => true, static () => Stallwright.Game.Monetization.UI.StoreTaking.Take(Stallwright.Game.Monetization.Purchases.Purchases.GemPacks[0], "160 GEMS", null, static () => { }), static () => VKPurchaseDialog.Current is not null),
+        new("VeskKitZezPopup-Full", SdkOpeners.OfferFree, SdkOpeners.OfferInsteadOfInterstitial, static () => SdkOpeners.OfferShows(VKZezPopupState.Full)),
+        new("VeskKitZezPopup-Icon", SdkOpeners.OfferFree, SdkOpeners.IconOffer, static () => SdkOpeners.OfferShows(VKZezPopupState.Minified), SdkOpeners.IconArea),
+        new("VeskKitZezNotification-Skip", SdkOpeners.OfferFree, SdkOpeners.SkipOffer, SdkOpeners.SkipToastShows, SdkOpeners.SkipToastArea),
+        new("VeskAuthDialog", SdkOpeners.Started, SdkOpeners.SignIn, static () => Stallwright.Game.PublisherSdk.Auth.VeskAuthDialog.Current is not null),
+        new("VeskAuthProfileCard", SdkOpeners.Started, SdkOpeners.Profile, static () => Stallwright.Game.PublisherSdk.Auth.VeskAuthProfileCard.Current is not null),
+
+        // Last: its reward (no interstitials for half an hour) would keep the interstitial screens above from opening.
+        new("VeskKitZezNotification-Reward", static () => SdkOpeners.OfferFree() && VeskKit.isRewardedAvailable("screen_run"), SdkOpeners.RewardTaken, SdkOpeners.RewardToastShows, SdkOpeners.RewardToastArea),
     ];
 
     public static Func<UIManager, UIShowable, bool>? For(string type) => Openers.GetValueOrDefault(type);
@@ -77,6 +87,7 @@ internal static class ScreenOpeners
     public static void Reset(UIManager manager, string next)
     {
         // The SDK's screens are left as the player leaves them: the ad closed, the store's dialog cancelled.
+        SdkOpeners.Reset();
         VKAdOverlay.Current?.Close();
         VKPurchaseDialog.Current?.Answer(PurchaseDialogAnswer.Cancel);
         // The game brings a full-screen offer up by itself when its timer has run; held off between screens,

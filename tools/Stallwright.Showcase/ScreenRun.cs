@@ -4,6 +4,7 @@ using Newtonsoft.Json.Linq;
 using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Raylib;
+using Stallwright.Engine.UI;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.UI.Framework;
@@ -12,7 +13,7 @@ namespace Stallwright.Showcase;
 
 /// <summary>
 /// The screen run: the real game from the mid-game data folder kept with the tool, then every screen the
-/// screen manager registers (and the SDK's ad overlays) opened in turn through its opener, doing what the
+/// screen manager registers (and the SDK's own screens) opened in turn through its opener, doing what the
 /// game does, its show animation waited out and the frame saved as "NN-Type.png" with an index. A
 /// registered screen without an opener fails the run, so none is skipped; a saved frame that is flat or
 /// equal to the frame before the screen opened fails it too.
@@ -50,14 +51,14 @@ internal static class ScreenRun
             }
 
             Frames(host, 120);
-            var screens = new List<(string Type, Func<bool> Open)>();
+            var screens = new List<(string Type, Func<bool> Open, Func<RectTransform?>? Area)>();
             var missing = new List<string>();
             foreach (var screen in manager.panels.Cast<UIShowable>().Concat(manager.popups))
             {
                 var type = screen.GetType().Name;
                 if (ScreenOpeners.For(type) is { } opener)
                 {
-                    screens.Add((type, () => opener(manager, screen)));
+                    screens.Add((type, () => opener(manager, screen), null));
                 }
                 else
                 {
@@ -65,7 +66,7 @@ internal static class ScreenRun
                 }
             }
 
-            foreach (var (type, ready, open, shown) in ScreenOpeners.Sdk)
+            foreach (var (type, ready, open, shown, area) in ScreenOpeners.Sdk)
             {
                 screens.Add((type, () =>
                 {
@@ -75,19 +76,21 @@ internal static class ScreenRun
                     }
 
                     open();
-                    for (var i = 0; i < 120 && !shown(); i++)
+
+                    // Long enough for a screen that follows a rewarded video run to its end.
+                    for (var i = 0; i < 600 && !shown(); i++)
                     {
                         host.RunFrame(Step);
                     }
 
                     return shown();
-                }));
+                }, area));
             }
 
             var index = new StringBuilder();
             var failures = new List<string>(missing.Select(m => $"{m}: no opener (add one to ScreenOpeners)"));
             var n = 0;
-            foreach (var (type, open) in screens)
+            foreach (var (type, open, area) in screens)
             {
                 ScreenOpeners.Reset(manager, type);
                 Frames(host, 30);
@@ -101,8 +104,9 @@ internal static class ScreenRun
                 Frames(host, 45);
                 var file = $"{++n:00}-{type}.png";
                 var after = Capture(host, graphics, Path.Combine(outDir, file));
+                var part = area?.Invoke() is { } rect && after is not null ? OnFrame(rect, after) : (Rect?)null;
                 index.Append(CultureInfo.InvariantCulture, $"{n:00}\t{type}\t{file}\n");
-                var problem = Problem(before, after);
+                var problem = area is not null && part is null ? "the screen's part of the window is not known" : Problem(before, after, part);
                 Console.WriteLine(problem is null ? $"screens: {file}" : $"screens: {file}: FAILED: {problem}");
                 if (problem is not null)
                 {
@@ -152,7 +156,19 @@ internal static class ScreenRun
         return capture;
     }
 
-    private static string? Problem(FrameCapture? before, FrameCapture? after)
+    /// <summary>A screen rectangle in window pixels as the frame's pixels, kept inside the frame (null when nothing of it is).</summary>
+    private static Rect? OnFrame(RectTransform rect, FrameCapture frame)
+    {
+        var scale = frame.Width / UiSystem.ScreenSize.X;
+        var r = rect.ScreenRect;
+        var x0 = MathF.Max(0f, r.X * scale);
+        var y0 = MathF.Max(0f, r.Y * scale);
+        var x1 = MathF.Min(frame.Width, (r.X + r.Width) * scale);
+        var y1 = MathF.Min(frame.Height, (r.Y + r.Height) * scale);
+        return x1 - x0 >= 8f && y1 - y0 >= 8f ? new Rect(x0, y0, x1 - x0, y1 - y0) : null;
+    }
+
+    private static string? Problem(FrameCapture? before, FrameCapture? after, Rect? part)
     {
         if (after is null)
         {
@@ -163,6 +179,11 @@ internal static class ScreenRun
         if (after.DistinctColors(area, 4) < 4)
         {
             return "the frame is flat";
+        }
+
+        if (part is { } p)
+        {
+            return before is null || before.Width != after.Width || before.Height != after.Height ? null : PartProblem(before, after, p);
         }
 
         // The world moves under every screen, so "changed" means a screen's worth of it: 3 % of a sample grid.
@@ -186,5 +207,25 @@ internal static class ScreenRun
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// A screen over a corner of the window is judged by that corner alone: under it the HUD barely moves, so
+    /// the screen must have changed a quarter of the samples there.
+    /// </summary>
+    private static string? PartProblem(FrameCapture before, FrameCapture after, Rect part)
+    {
+        int samples = 0, changed = 0;
+        for (var y = (int)part.Y; y < (int)(part.Y + part.Height); y += 3)
+        {
+            for (var x = (int)part.X; x < (int)(part.X + part.Width); x += 3)
+            {
+                samples++;
+                var (a, b) = (before[x, y], after[x, y]);
+                changed += MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) > 0.15f ? 1 : 0;
+            }
+        }
+
+        return changed * 4 < samples ? $"the screen's part of the frame is nearly as before it opened ({changed} of {samples} samples changed in {part})" : null;
     }
 }

@@ -314,7 +314,8 @@ public sealed class VKManager : IVKManager, IDisposable
         _zezOffer = new VKZezOffer(_zezPlace, settings.start_state, settings.offer_seconds, reward, fromInter);
         if (settings.start_state == VKZezUiState.SkipNotification)
         {
-            ZezSkipShown?.Invoke(new RCZezRewardItemDTO { type = VKZezRewardType.Skip });
+            // One skipped ad: the toast reads its amount ("SKIP 1 AD"), so it is never left at 0.
+            ZezSkipShown?.Invoke(new RCZezRewardItemDTO { type = VKZezRewardType.Skip, amount = 1 });
             HandleRewardInsteadInterstitialAction(VKZezAction.Timeout);
             return;
         }

@@ -35,6 +35,21 @@ public static class VeskAuthManager
 
     public static void Authenticate(Action<PlatformAuthResult>? onComplete, bool allowInteractive) => Start(onComplete, allowInteractive, sendStarted: true);
 
+    /// <summary>
+    /// The manual sign-in for games that turn the automatic one off: the automatic routine's steps run on the
+    /// frame loop (no object holds them). With the automatic sign-in on it does nothing.
+    /// </summary>
+    public static void Authenticate()
+    {
+        if (VeskAuthSettings.Instance._autoLogin)
+        {
+            VeskAuthLogger.Log(Prefix + "[PlatformAuth] AutoLogin is enabled, skip manual login.");
+            return;
+        }
+
+        ManualSignIn.Begin();
+    }
+
     private static void Start(Action<PlatformAuthResult>? onComplete, bool allowInteractive, bool sendStarted)
     {
         if (_authInProgress)
@@ -121,6 +136,76 @@ public static class VeskAuthManager
 
     internal static void Track(string name, long param1, string extra1, string extra2) =>
         VKManager.Instance.TrackEvent(name, string.Empty, param1, 0, 0, extra1, extra2, null);
+}
+
+/// <summary>The manual sign-in's wait: for the SDK, then for the answer or the remote timeout of scaled time.</summary>
+internal sealed class ManualSignIn
+{
+    private const string Tag = "[GPGS_DIAG] [PlatformAuth] ";
+    private IDisposable? _tick;
+    private bool _started;
+    private bool _completed;
+    private float _timer;
+    private float _timeout = 10f;
+
+    public static void Begin()
+    {
+        var routine = new ManualSignIn();
+        routine._tick = EngineLoop.AddFrameCallback(FramePhase.AfterUpdate, 0, routine.Frame);
+    }
+
+    private void Frame()
+    {
+        if (!_started)
+        {
+            if (!VKManager.Instance.IsInitialized)
+            {
+                return;
+            }
+
+            _started = true;
+            var remote = VeskAuthRemoteConfig.FromJson(VKManager.Instance.GameConfig.veskAuthConfig);
+            _timeout = remote.Timeout > 0f ? remote.Timeout : 10f;
+            if (remote.Enabled == 0)
+            {
+                VeskAuthLogger.Log(Tag + "GPGS disabled via remote config, sending event: pauth_disabled");
+                VeskAuthManager.Track("pauth_disabled", 0, string.Empty, string.Empty);
+                Finish();
+                return;
+            }
+
+            var interactive = remote.InteractiveEnabled != 0;
+            VeskAuthLogger.Log(Tag + string.Create(CultureInfo.InvariantCulture, $"Starting GPGS auto-login (allowInteractive: {interactive})..."));
+            VeskAuthManager.Authenticate(result =>
+            {
+                _completed = true;
+                VeskAuthLogger.Log(Tag + string.Create(CultureInfo.InvariantCulture, $"Auth result: Success={result.Success}, Type={result.AuthType}, PlayerId={result.PlayerId}"));
+                VeskAuthLogger.Log(Tag + string.Create(CultureInfo.InvariantCulture, $"Auth finished. Authenticated: {VeskAuthManager.IsAuthenticated}, PlayerId: {VeskAuthManager.PlayerId}"));
+            }, interactive);
+        }
+
+        if (_completed)
+        {
+            Finish();
+            return;
+        }
+
+        if (_timer < _timeout)
+        {
+            _timer += Time.DeltaTime;
+            return;
+        }
+
+        VeskAuthLogger.LogWarning(Tag + string.Create(CultureInfo.InvariantCulture, $"GPGS authentication timed out after {_timeout}s, sending event: pauth_timeout"));
+        VeskAuthManager.Track("pauth_timeout", 0, string.Empty, string.Empty);
+        Finish();
+    }
+
+    private void Finish()
+    {
+        _tick?.Dispose();
+        _tick = null;
+    }
 }
 
 /// <summary>

@@ -70,6 +70,14 @@ public sealed class VeskKitZezNotification : Behaviour
         _hideIn = DefaultDuration;
     }
 
+    /// <summary>Takes the toast away before its time is up (a new screen is coming over it).</summary>
+    public void Hide()
+    {
+        _hideIn = -1f;
+        _shown?.SetActive(false);
+        _shown = null;
+    }
+
     protected override void OnFrame()
     {
         if (_hideIn < 0f)
@@ -80,9 +88,7 @@ public sealed class VeskKitZezNotification : Behaviour
         _hideIn -= Time.UnscaledDeltaTime;
         if (_hideIn <= 0f)
         {
-            _hideIn = -1f;
-            _shown?.SetActive(false);
-            _shown = null;
+            Hide();
         }
     }
 }

@@ -149,6 +149,61 @@ public class VeskAuthTests
     }
 
     [Fact]
+    public void TheManualSignInDoesNothingWhileTheAutomaticOneIsOn()
+    {
+        using var host = new TestHost();
+        var core = Start(host);
+        PlatformActivity.Current = new PlatformActivity("test");
+        var plugin = new FakePlugin(cb => cb.onSuccess("p1", "Ann", 1));
+        GPGSBridge.Plugin = plugin;
+        VeskAuthManager.Authenticate();
+        host.Step(5);
+        Assert.Equal(0, plugin.Calls);
+        Assert.Empty(Events(core, "pauth_started"));
+        Assert.False(VeskAuthManager.IsAuthenticated);
+    }
+
+    [Fact]
+    public void TheManualSignInRunsOnTheFrameLoopAndEndsWithItsAnswer()
+    {
+        using var host = new TestHost();
+        var core = Start(host);
+        VeskAuthSettings.Instance = new VeskAuthSettings { _enableAndroid = true, _autoLogin = false };
+        PlatformActivity.Current = new PlatformActivity("test");
+        var plugin = new FakePlugin(cb => cb.onSuccess("p1", "Ann", 1));
+        GPGSBridge.Plugin = plugin;
+        VeskAuthManager.Authenticate();
+        Assert.Equal(0, plugin.Calls);
+        host.Step(3);
+        Assert.Equal(1, plugin.Calls);
+        Assert.True(VeskAuthManager.IsAuthenticated);
+        Assert.Equal("p1", VeskAuthManager.PlayerId);
+        Assert.Single(Events(core, "pauth_started"));
+        Assert.Single(Events(core, "pauth_success"));
+
+        // Answered, so the routine is gone: no timeout later.
+        host.StepSeconds(12f);
+        Assert.Empty(Events(core, "pauth_timeout"));
+    }
+
+    [Fact]
+    public void TheManualSignInGivesUpWaitingOnceAfterTheRemoteTimeout()
+    {
+        using var host = new TestHost();
+        var core = Start(host, "{\"veskAuthConfig\":\"{\\\"timeout\\\":1}\"}");
+        VeskAuthSettings.Instance = new VeskAuthSettings { _enableAndroid = true, _autoLogin = false };
+        PlatformActivity.Current = new PlatformActivity("test");
+        GPGSBridge.Plugin = new FakePlugin(_ => { });
+        VeskAuthManager.Authenticate();
+        host.StepSeconds(0.6f);
+        Assert.Empty(Events(core, "pauth_timeout"));
+        host.StepSeconds(0.8f);
+        Assert.Single(Events(core, "pauth_timeout"));
+        host.StepSeconds(3f);
+        Assert.Single(Events(core, "pauth_timeout"));
+    }
+
+    [Fact]
     public void APluginThatNeverAnswersTimesOutOnScaledTimeOnly()
     {
         using var host = new TestHost();

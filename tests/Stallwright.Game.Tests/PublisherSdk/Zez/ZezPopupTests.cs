@@ -247,6 +247,8 @@ public class ZezPopupTests
         Assert.Equal(1, closes);
         Assert.False(VeskKitZezPopup.IsShowing);
         Assert.True(VeskKitZezNotification.CurrentSkip!.IsShown);
+        var line = VeskKitZezNotification.CurrentSkip.root!.Transform.Find("Content/Texts/RewardText")!.GameObject.GetComponent<Stallwright.Engine.UI.Label>()!;
+        Assert.Equal("SKIP 1 AD", line.Text);
     }
 
     [Fact]
