@@ -91,7 +91,9 @@ public sealed class CrossPromoService
     {
         var core = VKManager.Instance;
         var info = core.RuntimeInfo;
-        var random = 100000000 + GameRandom.Range(0, 800000000);
+        // The request's cache-buster and click ids come from their own generator: the core starts at no fixed
+        // frame, and a draw from the game's shared one would shift every roll the game makes after it.
+        var random = 100000000 + Random.Shared.Next(0, 800000000);
         static string E(string? v) => Uri.EscapeDataString(v ?? string.Empty);
         return string.Create(CultureInfo.InvariantCulture,
             $"{BaseAddress}/promo/v1?bundle={E(Application.Identifier)}&os=android&idfa={E(info.idfa)}&device_id={E(info.idfv)}&lang={E(info.language)}&veskkit={core.Version}&_={random}&memory={Application.SystemMemoryMegabytes}&device_os={E(info.deviceOs)}&device_name={E(info.deviceModel)}");
@@ -403,7 +405,7 @@ public sealed class CrossPromoService
         var id = new char[10];
         for (var i = 0; i < id.Length; i++)
         {
-            id[i] = ClickIdAlphabet[GameRandom.Range(0, ClickIdAlphabet.Length)];
+            id[i] = ClickIdAlphabet[Random.Shared.Next(0, ClickIdAlphabet.Length)];
         }
 
         var clickId = new string(id);
