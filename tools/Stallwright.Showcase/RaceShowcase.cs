@@ -105,9 +105,14 @@ public sealed class RaceBannerShowcase : IShowcase
 
     public void Build()
     {
+        // Scheduled the way the game schedules it, so the stand-in's own list (not only its file) holds it.
         Directory.CreateDirectory(Application.DataPath);
-        File.WriteAllText(Path.Combine(Application.DataPath, FileLocalNotifications.FileName),
-            "[{\"title\":\"A new day at the stalls!\",\"text\":\"Daily missions and a free spin are waiting for you.\",\"fireAt\":1}]");
+        The.LocalNotifications.Schedule(new ScheduledNotification
+        {
+            title = "A new day at the stalls!",
+            text = "Daily missions and a free spin are waiting for you.",
+            fireAt = 1,
+        });
         RaceShowcase.RaceScene(Name);
     }
 
