@@ -6,6 +6,7 @@ using Stallwright.Game.Gear.UI;
 using Stallwright.Game.LiveOps;
 using Stallwright.Game.LiveOps.UI;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Widgets;
 using Xunit;
 
 namespace Stallwright.Game.Tests.GearScreens;
@@ -34,7 +35,7 @@ public class LiveOpsRewardCellTests
     }
 
     [Fact]
-    public void A_wheel_cell_shows_a_gear_as_the_gear_tile_and_goes_back_to_the_icon_for_an_amount()
+    public void A_wheel_cell_shows_a_revealed_gear_as_the_gear_tile_and_goes_back_to_the_icon_for_an_amount()
     {
         using var scope = new GearScreensScope();
         var rect = UIKit.Node(scope.Ui.Manager.Transform, "Slot", 0f, 0f, 200f, 200f);
@@ -43,7 +44,13 @@ public class LiveOpsRewardCellTests
         cell.icon = RewardVisuals.Create(cell.visualHolder, null, 150f);
         cell.amountText = UIKit.Text(rect, "Amount", string.Empty, 34f, UIKit.InkLight, 0f, -80f, 190f, 44f);
 
+        // Not yet revealed (a wheel slot): the tier's unknown-gear picture, no tile.
         cell.Setup(new SpecificGearReward(GearTier.Legendary, "prehistoric_1_head"), false);
+        Assert.Null(cell.gearCell);
+        Assert.True(cell.icon.GameObject.ActiveSelf);
+        Assert.Same(GearArt.Find(GearDatabase.Shared.unspecifiedGearIcons[GearTier.Legendary]), cell.icon.Sprite);
+
+        cell.Setup(new SpecificGearReward(GearTier.Legendary, "prehistoric_1_head"), true);
         var tile = cell.gearCell!;
         Assert.True(tile.GameObject.ActiveSelf);
         Assert.False(cell.icon.GameObject.ActiveSelf);
@@ -53,7 +60,7 @@ public class LiveOpsRewardCellTests
         Assert.False(cell.amountText.GameObject.ActiveSelf);
 
         // The tile is made once and rebound.
-        cell.Setup(new SpecificGearReward(GearTier.Rare, "prehistoric_1_hand"), false);
+        cell.Setup(new SpecificGearReward(GearTier.Rare, "prehistoric_1_hand"), true);
         Assert.Same(tile, cell.gearCell);
         Assert.Equal("prehistoric_1_hand", tile.Gear!.Id);
         Assert.Single(cell.visualHolder.GameObject.GetComponentsInChildren<UIGearElement>());

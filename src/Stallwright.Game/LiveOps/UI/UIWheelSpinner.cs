@@ -110,8 +110,7 @@ public sealed class UIWheelSpinner : Behaviour
             _spinProgress = 1f;
         }
 
-        // The blur swells with the speed and fades as the wheel slows, never hiding the pieces.
-        var alpha = blurCurve?.Evaluate(_spinProgress) ?? (0.55f * MathF.Sin(MathF.PI * MathF.Min(1f, _spinProgress * 1.6f)));
+        var alpha = (blurCurve ?? LiveOpsLook.Default.blurCurve).Evaluate(_spinProgress);
         if (blurredImage is not null)
         {
             blurredImage.Color = blurredImage.Color.WithAlpha(Math.Clamp(alpha, 0f, 1f));
