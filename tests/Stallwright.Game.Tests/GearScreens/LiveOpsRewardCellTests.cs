@@ -71,6 +71,26 @@ public class LiveOpsRewardCellTests
         Assert.Equal("40", cell.amountText.Text);
     }
 
+    [Theory]
+    [InlineData(1, "x2 20m 00s")]
+    [InlineData(2, "x5 5m 00s")]
+    public void A_wheel_cell_shows_a_booster_by_its_multiplier_and_run_and_a_chest_by_its_key(int booster, string text)
+    {
+        using var scope = new GearScreensScope();
+        var rect = UIKit.Node(scope.Ui.Manager.Transform, "Slot", 0f, 0f, 200f, 200f);
+        var cell = rect.Add<UIFortuneWheelCell>();
+        cell.icon = RewardVisuals.Create(rect, null, 150f);
+        cell.amountText = UIKit.Text(rect, "Amount", string.Empty, 34f, UIKit.InkLight, 0f, -80f, 190f, 44f);
+
+        cell.Setup(new BoosterReward { type = (Level.Economy.BoosterType)booster }, false);
+        Assert.Equal(text, cell.amountText.Text);
+        Assert.True(cell.amountText.GameObject.ActiveSelf);
+
+        cell.Setup(new ChestReward { type = Chest.Type.Timeless, amount = 1 }, false);
+        Assert.NotNull(cell.icon.Sprite);
+        Assert.Same(GearArt.Find(ChestDatabase.Shared.GetChestInfo(Chest.Type.Timeless).keyIcon), cell.icon.Sprite);
+    }
+
     [Fact]
     public void A_track_cell_is_a_reward_cell_whose_gear_is_the_gear_tile()
     {

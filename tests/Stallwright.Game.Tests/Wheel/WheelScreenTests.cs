@@ -196,7 +196,15 @@ public sealed class WheelScreenTests
         panel.Spin(false);
         var screen = panel._singleRewardScreen!;
         var cell = screen.rewardCell!;
-        Assert.True(scope.Host.StepUntil(() => screen.GameObject.ActiveSelf, 600));
+        var winner = panel.Pieces[2];
+        var resting = winner.bg!.images[0].Color;
+        var flashed = false;
+        Assert.True(scope.Host.StepUntil(() =>
+        {
+            flashed |= winner.bg.images[0].Color.G > resting.G + 0.02f;
+            return screen.GameObject.ActiveSelf;
+        }, 600));
+        Assert.True(flashed, "the winning slot flashes as the wheel settles");
         Assert.IsType<ScrapReward>(cell.Reward);
         var placeholderTurn = 0f;
         var shownBeforeEdgeOn = false;
@@ -224,6 +232,7 @@ public sealed class WheelScreenTests
         Assert.True(visual!.IsDestroyed);
         Assert.Null(cell.RewardVisual);
         Assert.True(scope.Host.StepUntil(() => !panel.IsPresenting, 120));
+        Assert.Equal(resting, winner.bg.images[0].Color);
 
         // The track's best gear scales in and out without the flip.
         var best = new RandomGearFromSetPoolReward(GearTier.Epic3, ["accessories_blue"]) { seed = "7" };

@@ -4,9 +4,11 @@ using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Audio;
 using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Gear.Rewards;
 using Stallwright.Game.Gear.UI;
+using Stallwright.Game.Level.Economy;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 
@@ -77,7 +79,7 @@ public sealed class UIFortuneWheelCell : Behaviour
 
         if (amountText is not null)
         {
-            amountText.Text = RewardVisuals.AmountText(reward);
+            amountText.Text = AmountOf(reward);
             amountText.Color = amountText.Color.WithAlpha(1f);
             ToggleAmountText(HasAmount, reward is GemReward or ScrapReward);
         }
@@ -144,8 +146,13 @@ public sealed class UIFortuneWheelCell : Behaviour
 
     private RectTransform VisualParent => visualHolder ?? (icon?.Transform.Parent as RectTransform) ?? (RectTransform)Transform;
 
-    /// <summary>Whether the reward shows an amount (gear and boosters do not).</summary>
-    public bool HasAmount => _reward is not (GearReward or BoosterReward or null) && RewardVisuals.AmountText(_reward).Length > 0;
+    /// <summary>Whether the reward shows an amount (gear never does).</summary>
+    public bool HasAmount => _reward is not (GearReward or null) && AmountOf(_reward).Length > 0;
+
+    /// <summary>The amount line: a booster's multiplier and how long it runs, else the reward's amount.</summary>
+    public static string AmountOf(Reward? reward) => reward is BoosterReward booster
+        ? (booster.type == BoosterType.x2 ? "x2 " : "x5 ") + GameUtils.TsToTimeLeft(GameUtils.GetBoostDuration((int)booster.type))
+        : RewardVisuals.AmountText(reward);
 
     public void ToggleAmountText(bool value, bool animated)
     {

@@ -327,10 +327,13 @@ public sealed class UIFortuneWheelPanel : UIPanel, IRewardTrackDataProvider
                 effectsSpinning?.SetActive(false);
                 effectsStatic?.SetActive(true);
                 confettiAnim?.Burst(LiveOpsLooks.Current.confetti.count);
+                Winner?.AnimateFlashSection();
             })
             .AppendInterval(0.5f)
             .AppendCallback(EndPresentation);
     }
+
+    private UIFortuneWheelPiece? Winner => _spins.StopSlot >= 0 && _spins.StopSlot < _pieces.Count ? _pieces[_spins.StopSlot] : null;
 
     private ValueTween<float> SettleEase(ValueTween<float> tween) => endRotationCurve is not null ? tween.SetEase(endRotationCurve) : tween.SetEase(Ease.OutQuad);
 

@@ -3,6 +3,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Audio;
+using Stallwright.Game.Core.Util;
 using Stallwright.Game.UI.Widgets;
 
 namespace Stallwright.Game.LiveOps.UI;
@@ -124,6 +125,11 @@ public sealed class UIWheelSpinner : Behaviour
         {
             _pieceIndex = piece;
             Clicks++;
+            if (hapticOnSpin)
+            {
+                HapticFeedback.Emit(0);
+            }
+
             if (spinClick is not null)
             {
                 spinClick.pitch = spinClickPitchMinMax.X + (Math.Clamp(alpha, 0f, 1f) * (spinClickPitchMinMax.Y - spinClickPitchMinMax.X));
