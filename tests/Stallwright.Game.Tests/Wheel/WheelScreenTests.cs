@@ -50,6 +50,13 @@ public sealed class WheelScreenTests
         }
     }
 
+    private static UIFortuneWheelPanel OpenWheel(LevelScope scope)
+    {
+        The.UIManager!.ShowPanelByName("UIFortuneWheelPanel");
+        scope.Host.StepSeconds(0.5f);
+        return Assert.IsType<UIFortuneWheelPanel>(The.UIManager!.ActivePanel);
+    }
+
     private static void Tap(LevelScope scope, Transform target) => scope.Host.Tap(Assert.IsAssignableFrom<RectTransform>(target).ScreenRect.Center);
 
     /// <summary>The wheel's turn, 0 to 360.</summary>
@@ -153,9 +160,7 @@ public sealed class WheelScreenTests
     {
         using var scope = LevelEight();
         Enter(scope);
-        The.UIManager!.ShowPanelByName("UIFortuneWheelPanel");
-        scope.Host.StepSeconds(0.5f);
-        var panel = Assert.IsType<UIFortuneWheelPanel>(The.UIManager!.ActivePanel);
+        var panel = OpenWheel(scope);
         var odd = new Color(1f, 0.94f, 0.84f, 1f);
         var even = new Color(0.96f, 0.83f, 0.66f, 1f);
         var best = new Color(0.84f, 0.61f, 1f, 1f);
@@ -183,9 +188,7 @@ public sealed class WheelScreenTests
     {
         using var scope = LevelEight();
         Enter(scope);
-        The.UIManager!.ShowPanelByName("UIFortuneWheelPanel");
-        scope.Host.StepSeconds(0.5f);
-        var panel = Assert.IsType<UIFortuneWheelPanel>(The.UIManager!.ActivePanel);
+        var panel = OpenWheel(scope);
 
         // Before any reveal a gear slot shows its tier's unknown-gear picture, not a piece.
         var gearSlot = panel.Pieces[0].cell!;
@@ -262,9 +265,7 @@ public sealed class WheelScreenTests
     {
         using var scope = LevelEight();
         Enter(scope);
-        The.UIManager!.ShowPanelByName("UIFortuneWheelPanel");
-        scope.Host.StepSeconds(0.5f);
-        var panel = Assert.IsType<UIFortuneWheelPanel>(The.UIManager!.ActivePanel);
+        var panel = OpenWheel(scope);
         GameRandom.Reseed(2026);
         panel.DebugSpin(14_000);
         var counts = new int[8];
@@ -310,9 +311,7 @@ public sealed class WheelScreenTests
         using var scope = LevelEight();
         Enter(scope);
         SaveManager.FortuneWheelSave.timesSpunTotal = 3;
-        The.UIManager!.ShowPanelByName("UIFortuneWheelPanel");
-        scope.Host.StepSeconds(0.5f);
-        var panel = Assert.IsType<UIFortuneWheelPanel>(The.UIManager!.ActivePanel);
+        var panel = OpenWheel(scope);
         panel.Spin(true);
         Assert.True(panel.IsPresenting);
         for (var i = 0; i < 30; i++)
@@ -345,9 +344,7 @@ public sealed class WheelScreenTests
         SaveManager.CurrenciesSave.gems = 100;
         SaveManager.FortuneWheelSave.freeSpinsToday = 1;
         SaveManager.FortuneWheelSave.timesSpunTotal = 5;
-        The.UIManager!.ShowPanelByName("UIFortuneWheelPanel");
-        scope.Host.StepSeconds(0.5f);
-        var panel = Assert.IsType<UIFortuneWheelPanel>(The.UIManager!.ActivePanel);
+        var panel = OpenWheel(scope);
         Assert.Equal(shown == 1, panel._useGemsToggle!.ActiveSelf);
         panel.OnGemsToggle(true);
         Assert.Equal(paysGems, panel.UseGems);
