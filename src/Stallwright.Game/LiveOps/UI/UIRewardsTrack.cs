@@ -57,6 +57,9 @@ public sealed class UIRewardsTrack : Behaviour
         }
 
         _model = new RewardTrackModel(provider.GetRewardTrackSave(), rewards, _cellsPerSet, source);
+
+        // A fresh model holds nothing back, so neither does the counter drawing its score.
+        _scoreDisplay?.Release(_scoreDisplay.Reserved, false);
         _model.OnBestRewardClaimed += RaiseBest;
         _setIndex = -1;
         Refresh();
