@@ -115,6 +115,37 @@ public class CrossPromoTests
         Assert.True(ZezComponentsTests.StepUntilAnswered(host, () => core.PromoServer.Impressions.Count >= 2));
     }
 
+    [Theory]
+    [InlineData(true, false, false, "player not active in hierarchy; ")]
+    [InlineData(false, true, false, "player not active in hierarchy; player object inactive; ")]
+    [InlineData(false, false, true, "player disabled; ")]
+    [InlineData(true, true, true, "player not active in hierarchy; player object inactive; player disabled; ")]
+    public void APlayerThatCannotPlayReportsEachReasonOnceWithItsText(bool parentOff, bool objectOff, bool playerOff, string reason)
+    {
+        using var host = new TestHost();
+        var core = Start(host);
+        Assert.True(ZezComponentsTests.StepUntilAnswered(host, () => CrossPromoService.Instance.IsInitialized));
+        var root = new GameObject("settings", new RectTransform());
+        var box = CrossPromoSetup.BuildBox((RectTransform)root.Transform, System.Numerics.Vector2.Zero);
+        var player = box.videoPlayer!;
+        player.Transform.Parent!.GameObject.SetActive(!parentOff);
+        player.GameObject.SetActive(!objectOff);
+        player.Enabled = !playerOff;
+
+        CrossPromoService.Instance.Show(box.promoRect!.GameObject, box.promoButton, player);
+        host.Step();
+        var lines = host.LogLines.Where(l => l.Text.Contains("Cannot Play VideoPlayer", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.EndsWith("[CrossPromo][Show] Cannot Play VideoPlayer. Reason: " + reason.TrimEnd(), line.Text.TrimEnd(), StringComparison.Ordinal);
+        var error = Assert.Single(Events(core, "cross_error"));
+        Assert.Equal("Show failed. " + reason, error.Parameters["extra1"]);
+        Assert.Equal(string.Empty, error.Parameters["extra2"]);
+        Assert.Empty(Events(core, "cross_show"));
+        Assert.True(box.promoRect.GameObject.ActiveSelf);
+        Assert.False(player.isPlaying);
+    }
+
     [Fact]
     public void OneDownloadPerIdStaleCreativesGoAndInstalledGamesAreNotShown()
     {
