@@ -198,6 +198,35 @@ public class ZezPopupTests
     }
 
     [Fact]
+    public void AStartThatFailsEndsEachOfferOnceWithItsCloseAndLeavesTheScale()
+    {
+        using var host = new TestHost();
+        var core = Start(host);
+        var sent = Record(core);
+
+        // A popup authored in the scene whose layout has no content root cannot lay its view out.
+        var authored = new GameObject("authored", new Engine.UI.RectTransform());
+        var builder = authored.AddComponent(new ZezDynamicLayoutBuilder());
+        authored.AddComponent(new VeskKitZezPopup { popupRoot = new GameObject("p", new Engine.UI.RectTransform(), authored.Transform), popupDynamicLayoutBuilder = builder });
+        Time.TimeScale = 1f;
+        var closes = 0;
+        for (var offer = 1; offer <= 2; offer++)
+        {
+            core.StartRewardInsteadOfInterstitialOffer("int_timed", () => closes++, fromInter: true);
+            host.Step(3);
+            Assert.Equal(offer, closes);
+            Assert.Equal(Enumerable.Repeat(VKZezAction.Timeout, offer), sent);
+            Assert.False(VeskKitZezPopup.IsShowing);
+            Assert.Null(core.CurrentZezOffer);
+            Assert.Null(VKAdOverlay.Current);
+            Assert.Equal(1f, Time.TimeScale);
+        }
+
+        Assert.Equal(2, host.LogLines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("ZEZ popup UI setup failed: content_root_not_assigned", StringComparison.Ordinal)));
+        Assert.Equal(2, core.AnalyticsEvents.Count(e => e.Name == "vk_zez_error"));
+    }
+
+    [Fact]
     public void ADurationOfZeroClosesOnTheFirstFrame()
     {
         using var host = new TestHost();
