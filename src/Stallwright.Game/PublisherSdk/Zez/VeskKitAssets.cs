@@ -39,7 +39,9 @@ public static class VeskKitAssets
         var canvas = UiFactory.CreateCanvas(name, 0, 0f);
         VKUtils.SetupCanvas(canvas);
         canvas.ReferenceResolution = ReferenceResolution;
-        canvas.GameObject.AddComponent<SdkCanvasFit>().Apply();
+
+        // Whole in any window: a landscape one scales the view by its height, so the 890 units fit.
+        canvas.KeepReferenceInside = true;
         GameObject.KeepAcrossScenes(canvas.GameObject);
         return canvas;
     }
