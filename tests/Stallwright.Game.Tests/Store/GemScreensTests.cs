@@ -6,6 +6,8 @@ using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Monetization;
 using Stallwright.Game.Monetization.UI;
 using Stallwright.Game.PublisherSdk;
+using Stallwright.Game.Gear.UI;
+using Stallwright.Game.UI.Framework;
 using Stallwright.Game.Tests.UI;
 using Xunit;
 using ProductIds = Stallwright.Game.Monetization.Purchases.Purchases;
@@ -221,5 +223,68 @@ public sealed class GemScreensTests
         Assert.Equal(160, SaveManager.CurrenciesSave.gems);
         Assert.NotEmpty(Engine.Core.SceneLoader.FindAll<Game.UI.Widgets.FlyingGemsObject>());
         Assert.Equal("80", ui.Manager.GetPopup<UIGemsShopPopup>()!.packs[0].valueText!.Text);
+    }
+
+    /// <summary>
+    /// The shop's piggy section: the explanation below the first milestone, then the take of the jar's current
+    /// level, which pays what the jar holds and moves it on; a jar of fewer than ten gems flies no icon.
+    /// </summary>
+    [Theory]
+    [InlineData(395, "", 405, 40)]
+    [InlineData(0, "[[5,20],[30,60]]", 9, 0)]
+    public void The_shop_section_cashes_the_jar_out_from_its_first_milestone(int banked, string milestones, int paid, int icons)
+    {
+        using var ui = ShopPanelTests.Ready();
+        if (milestones.Length > 0)
+        {
+            Remote.Config.piggy_bank_milestones = milestones;
+        }
+
+        SaveManager.User.CompleteFeature(Level.Flow.Feature.Type.PiggyBank);
+        SaveManager.Purchases.gems_in_piggy_bank = banked;
+        The.Shop.Open(ShopSection.None, -1);
+        ui.Host.StepSeconds(0.5f);
+        var section = ui.Manager.GetPanel<UIShopPanel>()!.GetComponentInChildren<UIPiggyBankShopSection>(true)!;
+        Assert.True(section.GameObject.ActiveInHierarchy);
+        Assert.Equal((false, true), (section.buyButton!.GameObject.ActiveSelf, section.explanation!.GameObject.ActiveSelf));
+
+        PiggyBank.ModifyGemAmount(paid - banked);
+        PiggyBank.Refresh();
+        Assert.Equal((true, false), (section.buyButton.GameObject.ActiveSelf, section.explanation.GameObject.ActiveSelf));
+        Assert.Equal(ProductIds.PIGGY_BANK, UIPiggyBankShopSection.PurchaseId);
+
+        section.OnBuy();
+        Assert.True(ui.Host.TapNamed(VKPurchaseDialog.ConfirmName));
+        ui.Host.Step(3);
+        Assert.Equal(paid, Currencies.Instance.Gems);
+        Assert.Equal((0, 1), (PiggyBank.GetGemAmount(), PiggyBank.GetLevel()));
+        Assert.Equal(ProductIds.PIGGY_BANK_2, UIPiggyBankShopSection.PurchaseId);
+        Assert.Equal(icons, Engine.Core.SceneLoader.FindAll<Game.UI.Widgets.FlyingGemsObject>().Count);
+        Assert.False(section.buyButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_the_piggy_bank_the_shop_section_hides_for_good()
+    {
+        using var ui = ShopPanelTests.Ready();
+        The.Shop.Open(ShopSection.None, -1);
+        ui.Host.StepSeconds(0.5f);
+        var section = ui.Manager.GetPanel<UIShopPanel>()!.GetComponentInChildren<UIPiggyBankShopSection>(true)!;
+        Assert.False(section.GameObject.ActiveSelf);
+    }
+
+    /// <summary>The rewards bubble lists one cell a reward at the asked point; opened again it shows only the new list (its closing on a tap is the missions' test).</summary>
+    [Fact]
+    public void The_rewards_bubble_shows_its_rewards()
+    {
+        using var ui = ShopPanelTests.Ready();
+        The.RewardsPopover.Open(270f, 600f, [new Gear.Rewards.GemReward { amount = 50 }, new Gear.Rewards.CompassReward { amount = 5 }]);
+        ui.Host.StepSeconds(0.4f);
+        var bubble = ui.Manager.GetPopover<UIRewardsPopover>()!;
+        Assert.True(bubble.IsOpen);
+        Assert.Equal(2, bubble.CellCount);
+        The.RewardsPopover.Open(270f, 600f, [new Gear.Rewards.GemReward { amount = 10 }]);
+        Assert.Equal(1, bubble.CellCount);
+        Assert.True(bubble.IsOpen);
     }
 }

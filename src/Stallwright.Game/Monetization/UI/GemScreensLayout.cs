@@ -71,8 +71,8 @@ public static class GemScreensLayout
 
     private static UIGemsShopPopup GemsShop(RectTransform root)
     {
-        var box = MonetizationScreensLayout.Card<UIGemsShopPopup>(root, "GEMS", 1000f, 960f, out var popup);
-        var grid = UIKit.Node(box, "Grid", 0f, -60f, 960f, 700f);
+        var box = MonetizationScreensLayout.Card<UIGemsShopPopup>(root, "GEMS", 1000f, 880f, out var popup);
+        var grid = UIKit.Node(box, "Grid", 0f, 0f, 960f, 700f);
         var free = FreeCell(grid, -320f, -180f);
         free.button!.OnClick.AddListener(free.OnClaimFreeGems);
         popup.freeElement = free;
@@ -82,7 +82,7 @@ public static class GemScreensLayout
             popup.packs.Add(MonetizationScreensLayout.GemPack(grid, ProductIds.GemPacks[i], -320f + (slot % 3 * 320f), -180f - (slot / 3 * 330f)));
         }
 
-        MonetizationScreensLayout.CloseButton(box, popup, popup.OnClose, 450f, 440f);
+        MonetizationScreensLayout.CloseButton(box, popup, popup.OnClose, 450f, 400f);
         return popup;
     }
 
@@ -174,13 +174,13 @@ public static class GemScreensLayout
         rect.GameObject.SetActive(false);
         rect.Add<CanvasGroup>();
         var popover = rect.Add<UIRewardsPopover>();
-        popover.arrow = UIKit.Pinned(rect, "Arrow", new Vector2(0.5f, 1f), 0f, 34f, 64f, 64f);
-        var tip = popover.arrow.Add<Image>();
-        tip.Sprite = UIKit.Sprite(ScreenSprites.Triangle);
-        tip.Color = UIKit.Outline;
+        var tip = UIKit.Icon(rect, "Arrow", ScreenSprites.Triangle, UIKit.Outline, 0f, 0f, 64f);
         tip.RaycastTarget = false;
+        tip.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(64f, 64f));
+        popover.arrow = tip.RectTransform;
         popover.card = UIKit.OutlinedPanel(rect, "Card", UIKit.Panel, 0f, 0f, 300f, 340f, 8f).RectTransform;
         popover._rewardsHolder = UIKit.Node(popover.card, "Rewards", 0f, 0f, 260f, 300f).Add<UIRewardsHolder>();
+        popover._rewardsHolder.cellKind = RewardCellKind.Chest;
         return popover;
     }
 
