@@ -107,8 +107,11 @@ public sealed class GemScreensTests
         Assert.Equal(("x2", "50"), (x2.valueText!.Text, x2.costText!.Text));
         x2.OnPurchase();
         ui.Host.StepSeconds(0.5f);
-        Assert.True(ui.Manager.IsOnScreen(ui.Manager.GetPopup<UINotEnoughPopup>()!));
+        var notEnough = ui.Manager.GetPopup<UINotEnoughPopup>()!;
+        Assert.True(ui.Manager.IsOnScreen(notEnough));
         Assert.Equal(0, Calculator.GetGemBoosterX2TimeLeft());
+        notEnough.OnClose();
+        ui.Host.StepSeconds(0.5f);
 
         SaveManager.CurrenciesSave.gems = 100;
         x2.OnPurchase();
@@ -120,6 +123,13 @@ public sealed class GemScreensTests
         Assert.Equal(2400, Calculator.GetGemBoosterX2TimeLeft());
         Assert.Equal(0, Currencies.Instance.Gems);
         Assert.Equal(0, Calculator.GetGemBoosterX5TimeLeft());
+
+        // MORE GEMS: the gems popup over it, for the 100 gems the x5 booster lacks.
+        Assert.True(ui.Host.TapNamed(BoosterPopup + "/Box/MoreGemsButton"));
+        ui.Host.StepSeconds(0.5f);
+        var gemsPopup = ui.Manager.GetPopup<UIGemsShopPopup>()!;
+        Assert.True(ui.Manager.IsOnScreen(gemsPopup));
+        Assert.Equal((100, ProductIds.GEM_PACK_1), (gemsPopup.RequestedAmount, gemsPopup.PointedOut));
     }
 
     [Fact]

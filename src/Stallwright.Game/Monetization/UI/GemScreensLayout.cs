@@ -18,6 +18,9 @@ public static class GemScreensLayout
     private const float ColumnWidth = 240f;
     private const float RowHeight = 300f;
 
+    /// <summary>How far the bubble's arrow stands above its card: the tip is the point it was opened at.</summary>
+    internal const float ArrowHeight = 30f;
+
     public static void Build(RectTransform root, UIManager manager)
     {
         ArgumentNullException.ThrowIfNull(manager);
@@ -174,9 +177,9 @@ public static class GemScreensLayout
         rect.GameObject.SetActive(false);
         rect.Add<CanvasGroup>();
         var popover = rect.Add<UIRewardsPopover>();
-        var tip = UIKit.Icon(rect, "Arrow", ScreenSprites.Triangle, UIKit.Outline, 0f, 0f, 64f);
+        var tip = UIKit.Icon(rect, "Arrow", ScreenSprites.Triangle, UIKit.Panel, 0f, 0f, 56f);
         tip.RaycastTarget = false;
-        tip.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(64f, 64f));
+        tip.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, ArrowHeight), new Vector2(56f, 56f));
         popover.arrow = tip.RectTransform;
         popover.card = UIKit.OutlinedPanel(rect, "Card", UIKit.Panel, 0f, 0f, 300f, 340f, 8f).RectTransform;
         popover._rewardsHolder = UIKit.Node(popover.card, "Rewards", 0f, 0f, 260f, 300f).Add<UIRewardsHolder>();

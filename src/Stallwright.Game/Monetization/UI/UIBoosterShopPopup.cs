@@ -40,13 +40,4 @@ public sealed class UIBoosterShopPopup : UIPopup
     public void OnClose() => Hide(true);
 
     public override CurrenciesSettings GetCurrencyDisplaySettings() => CurrenciesSettings.Above;
-
-    protected override void Setup()
-    {
-        base.Setup();
-        foreach (var booster in boosters)
-        {
-            booster.UpdateState(true);
-        }
-    }
 }

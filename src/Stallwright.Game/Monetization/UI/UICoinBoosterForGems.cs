@@ -86,7 +86,7 @@ public sealed class UICoinBoosterForGems : Behaviour
         var at = btnRef?.Transform as RectTransform;
         if (!GameTime.IsServerTimeFresh)
         {
-            UIFloatingText.Spawn(UIShopPanel.NoConnectionText, at?.ScreenRect.Center ?? UiSystem.ScreenSize / 2f, null, 38, default, false, 1f);
+            UIShopPanel.FloatNoConnection(at);
             return;
         }
 

@@ -118,7 +118,7 @@ public sealed class UICoinsForGems : Behaviour
 
         if (!GameTime.IsServerTimeFresh)
         {
-            UIFloatingText.Spawn(UIShopPanel.NoConnectionText, at?.ScreenRect.Center ?? UiSystem.ScreenSize / 2f, null, 38, default, false, 1f);
+            UIShopPanel.FloatNoConnection(at);
             UpdateTimer();
             return;
         }

@@ -56,7 +56,7 @@ public sealed class UIFreeGemsElement : Behaviour
         ArgumentNullException.ThrowIfNull(showAd);
         if (!GameTime.IsServerTimeFresh)
         {
-            UIFloatingText.Spawn(UIShopPanel.NoConnectionText, at?.ScreenRect.Center ?? UiSystem.ScreenSize / 2f, null, 38, default, false, 1f);
+            UIShopPanel.FloatNoConnection(at);
             return false;
         }
 

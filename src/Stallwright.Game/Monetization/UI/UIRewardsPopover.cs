@@ -52,6 +52,7 @@ public sealed class UIRewardsPopover : UIPopover, IRewardsPopover
     {
         var size = GemScreensLayout.PopoverSize(rewards.Count, out var rows);
         RectTransform.SizeDelta = size;
+        RectTransform.Pivot = new Vector2(RectTransform.Pivot.X, 1f + (GemScreensLayout.ArrowHeight / size.Y));
         card?.SizeDelta = size;
         if (_rewardsHolder?.Transform is RectTransform holder)
         {

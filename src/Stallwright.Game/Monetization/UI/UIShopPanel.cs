@@ -29,6 +29,12 @@ public class UIShopPanel : UIPanel, IShopScreen
     public const string FreeGemsPlacement = "ad_rewarded_daily_gems";
     public const string NoConnectionText = "NO CONNECTION";
 
+    /// <summary>The space between two sections of the scroll.</summary>
+    public const float SectionGap = 20f;
+
+    /// <summary>A refusal for want of server time, floated over the button that asked.</summary>
+    public static void FloatNoConnection(RectTransform? at) => UIFloatingText.Spawn(NoConnectionText, at?.ScreenRect.Center ?? UiSystem.ScreenSize / 2f, null, 38, default, false, 1f);
+
     public ScrollView? scroll;
     public RectTransform? offersSection;
     public RectTransform? gemsSection;
@@ -95,7 +101,29 @@ public class UIShopPanel : UIPanel, IShopScreen
 
         skipAdTicketsSection?.GameObject.SetActive(Remote.Config.replace_no_ads_with_skip_ad_tickets == 1 && !SaveManager.Purchases.no_video_ads);
         chestsSection?.GameObject.SetActive(Feature.IsAvailable(Feature.Type.Chests));
+        StackSections();
         GoToTarget();
+    }
+
+    /// <summary>Lays the shown sections one under the other from the top, so a hidden one leaves no hole, and fits the scroll to them.</summary>
+    private void StackSections()
+    {
+        if (scroll?.Content is not { } content)
+        {
+            return;
+        }
+
+        var y = 0f;
+        for (var i = 0; i < content.ChildCount; i++)
+        {
+            if (content.GetChild(i) is RectTransform section && section.GameObject.ActiveSelf)
+            {
+                section.AnchoredPosition = new System.Numerics.Vector2(section.AnchoredPosition.X, -y);
+                y += section.SizeDelta.Y + SectionGap;
+            }
+        }
+
+        content.SizeDelta = new System.Numerics.Vector2(content.SizeDelta.X, y);
     }
 
     /// <summary>Scrolls to the asked section once, then forgets it.</summary>
