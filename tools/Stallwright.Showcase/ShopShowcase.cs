@@ -195,3 +195,52 @@ public sealed class ShopPiggyShowcase : IShowcase
         }
     }
 }
+
+/// <summary>The shop scrolled to its foot: the piggy bank's section at its first milestone, its jar and its purple price button.</summary>
+public sealed class ShopPiggySectionShowcase : IShowcase
+{
+    public string Name => "shop-piggy-section";
+
+    public int Frames => 160;
+
+    public void Build()
+    {
+        ShowcaseKit.UntaughtGameScene("shop-piggy-section", static store => store.SetString("PURCHASES_DATA", """{"gems_in_piggy_bank":520}"""));
+        new GameObject("Director").AddComponent<Director>();
+    }
+
+    public string? Check(FrameCapture frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        var whole = new Rect(0f, 0f, frame.Width, frame.Height);
+        var premium = frame.CountNear(whole, Color.FromHex("#9B5DE5"), 0.08f);
+        return premium < 3000 ? $"the piggy section's price button is not drawn ({premium} pixels)" : null;
+    }
+
+    private sealed class Director : Behaviour
+    {
+        private int _frames = -1;
+
+        protected override void OnFrame()
+        {
+            if (_frames < 0)
+            {
+                if (The.CoreManager is not { Ready: true })
+                {
+                    return;
+                }
+
+                _frames = 0;
+                SaveManager.User.CompleteFeature(Feature.Type.PiggyBank);
+                The.Shop.Open(ShopSection.None, -1);
+            }
+
+            // Once the shop has popped in, down to the piggy bank at its foot.
+            if (++_frames == 40 && The.UIManager?.GetPanel<UIShopPanel>() is { scroll: { } scroll } shop
+                && shop.GetComponentInChildren<UIPiggyBankShopSection>() is { } section)
+            {
+                scroll.ScrollToChild((Stallwright.Engine.UI.RectTransform)section.Transform, 0f);
+            }
+        }
+    }
+}

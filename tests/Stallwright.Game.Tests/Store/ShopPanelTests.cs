@@ -17,6 +17,15 @@ public sealed class ShopPanelTests
 {
     private static (UiScope Ui, UIShopPanel Shop) OpenShop(ShopSection target = ShopSection.None, int value = -1, int level = 9, bool serverTime = true)
     {
+        var ui = Ready(level, serverTime);
+        The.Shop.Open(target, value);
+        ui.Host.StepSeconds(0.5f);
+        return (ui, ui.Manager.GetPanel<UIShopPanel>()!);
+    }
+
+    /// <summary>The HUD and its screens built, the owners registered, the records loaded, the scene ready for taps.</summary>
+    internal static UiScope Ready(int level = 9, bool serverTime = true)
+    {
         var ui = new UiScope(hud: true);
         GameBoot.RegisterOwners();
         SaveManager.LoadAll(true);
@@ -32,9 +41,7 @@ public sealed class ShopPanelTests
         ServerTime.RequestTimestamp = serverTime ? static () => 1_700_000_000 : static () => -1;
         ui.Host.Step();
         OfferManager.RefreshAllOffers();
-        The.Shop.Open(target, value);
-        ui.Host.StepSeconds(0.5f);
-        return (ui, ui.Manager.GetPanel<UIShopPanel>()!);
+        return ui;
     }
 
     [Fact]

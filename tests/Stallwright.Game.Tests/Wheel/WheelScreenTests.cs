@@ -179,7 +179,10 @@ public sealed class WheelScreenTests
         Assert.Equal("5", first.requiredText!.Text);
         Assert.Equal(UIRewardsTrackCell.DefaultTextColor, first.requiredText.Color);
         first.claimButton!.Click();
-        Assert.Equal("50 GEMS", panel._track._previewText!.Text);
+        var bubble = The.UIManager!.GetPopover<Game.Monetization.UI.UIRewardsPopover>()!;
+        Assert.True(bubble.IsOpen);
+        var cell = Assert.Single(bubble._rewardsHolder!.Cells);
+        Assert.Equal(50, Assert.IsType<GemReward>(cell.Reward).amount);
         Assert.Equal(0, SaveManager.CurrenciesSave.gems);
     }
 

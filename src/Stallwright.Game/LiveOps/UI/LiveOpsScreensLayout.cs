@@ -157,12 +157,6 @@ public static class LiveOpsScreensLayout
         var final = BuildTrackCell(box, "FinalCell", 150f);
         ((RectTransform)final.Transform).AnchoredPosition = new Vector2(420f, 0f);
         track._finalCell = final;
-        var preview = UIKit.OutlinedPanel(box, "Preview", UIKit.Panel, 0f, -200f, 300f, 200f, 6f);
-        preview.RaycastTarget = false;
-        track._preview = preview.RectTransform;
-        track._previewText = UIKit.Text(preview.RectTransform, "Contents", string.Empty, 32f, UIKit.Ink, 0f, 0f, 280f, 180f);
-        track._previewText.Wrap = true;
-        preview.GameObject.SetActive(false);
         return track;
     }
 

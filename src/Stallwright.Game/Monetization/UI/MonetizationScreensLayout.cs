@@ -34,6 +34,7 @@ public static class MonetizationScreensLayout
         ScreenServices.Register(shop);
         MonetizationServices.Register((INotEnoughPopup)notEnough);
         MonetizationServices.Register((IPiggyBankService)piggy);
+        GemScreensLayout.Build(root, manager);
     }
 
     private static UIShopPanel Shop(RectTransform root)
@@ -54,7 +55,7 @@ public static class MonetizationScreensLayout
         viewport.Add<RectMask>();
         var scroll = viewport.Add<ScrollView>();
         scroll.MovementType = MovementType.Elastic;
-        var content = UiFactory.CreateRect("Content", viewport, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1040f, 2360f));
+        var content = UiFactory.CreateRect("Content", viewport, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1040f, 2800f));
         scroll.Content = content;
         panel.scroll = scroll;
 
@@ -77,10 +78,11 @@ public static class MonetizationScreensLayout
         // The chest cards lay themselves out inside their section.
         panel.chestsSection = UiFactory.CreateRect(ChestSectionName, content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -1800f), new Vector2(1000f, 540f));
         Gear.UI.UIShopSectionChests.Build(panel.chestsSection);
+        GemScreensLayout.PiggyBankSection(content, -2360f);
         return panel;
     }
 
-    private static RectTransform Section(RectTransform content, string name, float y, float height, string title)
+    internal static RectTransform Section(RectTransform content, string name, float y, float height, string title)
     {
         var section = UiFactory.CreateRect(name, content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(1000f, height));
         var label = UiFactory.CreateRect("Title", section, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(900f, 70f)).Add<Label>();
@@ -94,7 +96,7 @@ public static class MonetizationScreensLayout
     }
 
     /// <summary>A node placed from the top centre of its section (y down from the top).</summary>
-    private static RectTransform At(RectTransform section, string name, float x, float y, float w, float h) =>
+    internal static RectTransform At(RectTransform section, string name, float x, float y, float w, float h) =>
         UiFactory.CreateRect(name, section, new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(x, y), new Vector2(w, h));
 
     private static UIShopSectionOffers Carousel(RectTransform section)
@@ -124,22 +126,22 @@ public static class MonetizationScreensLayout
 
     private static void FreeGems(UIShopPanel panel, RectTransform section)
     {
-        var cell = Cell(section, "UIFreeGemsElement", -330f, -220f, out var body);
-        UIKit.Icon(body, "Icon", UIKit.Gem, Color.White, 0f, 50f, 120f).RaycastTarget = false;
-        panel.freeGemsValue = UIKit.Text(body, "Value", "10", 44f, UIKit.Ink, 0f, -30f, 260f, 60f);
-        var claim = UIKit.Button(body, "FreeGemsButton", "FREE", UIKit.Go, UIKit.InkLight, 0f, -105f, 240f, 80f, 38f);
-        claim.OnClick.AddListener(panel.OnClaimFreeGems);
-        panel.freeGemsButton = claim;
-        panel.freeGemsCounter = claim.GetComponentInChildren<Label>(true);
-        _ = cell;
+        var cell = GemScreensLayout.FreeCell(section, -330f, -220f);
+        cell.button!.OnClick.AddListener(panel.OnClaimFreeGems);
+        panel.freeElement = cell;
+        panel.freeGemsValue = cell.valueText;
+        panel.freeGemsButton = cell.button;
+        panel.freeGemsCounter = cell.counter;
     }
 
-    private static UIGemElement GemPack(RectTransform section, string id, float x, float y)
+    internal static UIGemElement GemPack(RectTransform section, string id, float x, float y)
     {
         var cell = Cell(section, "UIGemElement_" + id[^1], x, y, out var body);
         var element = cell.Add<UIGemElement>();
         element.id = id;
-        UIKit.Icon(body, "Icon", UIKit.Gem, Color.White, 0f, 50f, 120f).RaycastTarget = false;
+        var icon = UIKit.Icon(body, "Icon", UIKit.Gem, Color.White, 0f, 50f, 120f);
+        icon.RaycastTarget = false;
+        element.icon = icon.Transform;
         element.valueText = UIKit.Text(body, "Value", string.Empty, 44f, UIKit.Ink, 0f, -30f, 260f, 60f);
         var marker = UIKit.OutlinedPanel(body, "X2Marker", UIKit.Badge, 100f, 110f, 100f, 64f, 4f);
         UIKit.Text(marker.RectTransform, "Label", "x2", 36f, UIKit.InkLight, 0f, 0f, 90f, 60f, 2f);
@@ -165,14 +167,14 @@ public static class MonetizationScreensLayout
         return element;
     }
 
-    private static RectTransform Cell(RectTransform section, string name, float x, float y, out RectTransform body)
+    internal static RectTransform Cell(RectTransform section, string name, float x, float y, out RectTransform body)
     {
         var cell = At(section, name, x, y, 300f, 300f);
         body = UIKit.OutlinedPanel(cell, "Body", UIKit.Panel, 0f, 0f, 300f, 300f, 6f).RectTransform;
         return cell;
     }
 
-    private static RectTransform Card<T>(RectTransform root, string title, float w, float h, out T popup)
+    internal static RectTransform Card<T>(RectTransform root, string title, float w, float h, out T popup)
         where T : UIPopup, new()
     {
         var rect = UiFactory.CreateStretched(typeof(T).Name, root);
@@ -276,11 +278,12 @@ public static class MonetizationScreensLayout
         buy.OnClick.AddListener(popup.OnBuy);
         popup.buyButton = buy;
         CloseButton(box, popup, popup.OnClose, 380f, 430f);
+        GemScreensLayout.InfoButton(box, popup.OnInfo, -380f, 430f);
         return popup;
     }
 
     /// <summary>The popup's round "X" in its corner, also the back key's button.</summary>
-    private static void CloseButton(RectTransform box, Component popup, Action onClose, float x, float y)
+    internal static void CloseButton(RectTransform box, Component popup, Action onClose, float x, float y)
     {
         var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, x, y, 110f, 110f, 56f);
         close.OnClick.AddListener(onClose);

@@ -29,6 +29,12 @@ public class UIShopPanel : UIPanel, IShopScreen
     public const string FreeGemsPlacement = "ad_rewarded_daily_gems";
     public const string NoConnectionText = "NO CONNECTION";
 
+    /// <summary>The space between two sections of the scroll.</summary>
+    public const float SectionGap = 20f;
+
+    /// <summary>A refusal for want of server time, floated over the button that asked.</summary>
+    public static void FloatNoConnection(RectTransform? at) => UIFloatingText.Spawn(NoConnectionText, at?.ScreenRect.Center ?? UiSystem.ScreenSize / 2f, null, 38, default, false, 1f);
+
     public ScrollView? scroll;
     public RectTransform? offersSection;
     public RectTransform? gemsSection;
@@ -38,6 +44,7 @@ public class UIShopPanel : UIPanel, IShopScreen
     public RectTransform? chestsSection;
 
     public UIShopSectionOffers? carousel;
+    public UIFreeGemsElement? freeElement;
     public Label? freeGemsValue;
     public Label? freeGemsCounter;
     public Button? freeGemsButton;
@@ -94,7 +101,29 @@ public class UIShopPanel : UIPanel, IShopScreen
 
         skipAdTicketsSection?.GameObject.SetActive(Remote.Config.replace_no_ads_with_skip_ad_tickets == 1 && !SaveManager.Purchases.no_video_ads);
         chestsSection?.GameObject.SetActive(Feature.IsAvailable(Feature.Type.Chests));
+        StackSections();
         GoToTarget();
+    }
+
+    /// <summary>Lays the shown sections one under the other from the top, so a hidden one leaves no hole, and fits the scroll to them.</summary>
+    private void StackSections()
+    {
+        if (scroll?.Content is not { } content)
+        {
+            return;
+        }
+
+        var y = 0f;
+        for (var i = 0; i < content.ChildCount; i++)
+        {
+            if (content.GetChild(i) is RectTransform section && section.GameObject.ActiveSelf)
+            {
+                section.AnchoredPosition = new System.Numerics.Vector2(section.AnchoredPosition.X, -y);
+                y += section.SizeDelta.Y + SectionGap;
+            }
+        }
+
+        content.SizeDelta = new System.Numerics.Vector2(content.SizeDelta.X, y);
     }
 
     /// <summary>Scrolls to the asked section once, then forgets it.</summary>
@@ -142,92 +171,29 @@ public class UIShopPanel : UIPanel, IShopScreen
             return;
         }
 
-        var free = SaveManager.Purchases.free_gems_claims <= 1 ? Remote.Config.free_gems : 0;
-        if (free >= _requestedCost)
-        {
-            PointedOut = "free";
-            Pulse(freeGemsButton?.Transform);
-            return;
-        }
-
-        foreach (var pack in packs)
-        {
-            if (pack.Value >= _requestedCost)
-            {
-                PointedOut = pack.id;
-                Pulse(pack.Transform);
-                return;
-            }
-        }
+        PointedOut = GemCandidates.FirstCovering(_requestedCost, packs);
+        GemFlights.Pulse(PointedOut == GemCandidates.Free ? freeGemsButton?.Transform : packs.Find(p => p.id == PointedOut)?.Transform);
     }
 
     /// <summary>The free gems: the first claim of a day is free, the next ones are paid with a rewarded ad, up to the daily limit.</summary>
-    public void OnClaimFreeGems()
-    {
-        var at = (freeGemsButton?.Transform as RectTransform)?.ScreenRect.Center ?? UiSystem.ScreenSize / 2f;
-        if (!GameTime.IsServerTimeFresh)
-        {
-            UIFloatingText.Spawn(NoConnectionText, at, null, 38, default, false, 1f);
-            return;
-        }
-
-        var claims = SaveManager.Purchases.free_gems_claims;
-        if (claims > Remote.Config.free_gems_for_video_limit)
-        {
-            return;
-        }
-
-        if (claims == 0)
+    public void OnClaimFreeGems() => UIFreeGemsElement.Claim(freeGemsButton?.Transform as RectTransform, RewardFreeGems, () =>
+        AdsController.ShowRewarded(FreeGemsPlacement, _ =>
         {
             RewardFreeGems();
-            return;
-        }
+            RaiseGemAdWatched();
+        }, UpdateFreeGems));
 
-        AdsController.ShowRewarded(FreeGemsPlacement, watched =>
-        {
-            if (watched)
-            {
-                RewardFreeGems();
-                onGemAdWatched?.Invoke();
-            }
-            else
-            {
-                UpdateFreeGems();
-            }
-        });
-    }
+    /// <summary>A free-gems claim was paid by a rewarded video (here or in the gems popup).</summary>
+    public static void RaiseGemAdWatched() => onGemAdWatched?.Invoke();
 
     public void RewardFreeGems()
     {
-        var purchases = SaveManager.Purchases;
-        purchases.free_gems_claims++;
-        Currencies.Instance.ModifyGems(Remote.Config.free_gems, "free_in_shop_" + purchases.free_gems_claims.ToString(CultureInfo.InvariantCulture));
-        SaveManager.SaveAll(false);
+        UIFreeGemsElement.Grant(freeGemsButton?.Transform);
         UpdateFreeGems();
     }
 
     /// <summary>The free cell counts the claims paid by an ad that are left: "2/2", "1/2", then the limit.</summary>
-    public void UpdateFreeGems()
-    {
-        var limit = Remote.Config.free_gems_for_video_limit;
-        var claims = SaveManager.Purchases.free_gems_claims;
-        if (freeGemsValue is not null)
-        {
-            freeGemsValue.Text = Remote.Config.free_gems.ToString(CultureInfo.InvariantCulture);
-        }
-
-        if (freeGemsCounter is not null)
-        {
-            freeGemsCounter.Text = claims == 0 ? "FREE" : claims - 1 < limit
-                ? string.Create(CultureInfo.InvariantCulture, $"{limit - claims + 1}/{limit}")
-                : "LIMIT REACHED";
-        }
-
-        if (freeGemsButton is not null)
-        {
-            freeGemsButton.Interactable = claims - 1 < limit;
-        }
-    }
+    public void UpdateFreeGems() => freeElement?.UpdateFreeGems();
 
     public void OnClose() => Hide(false);
 
@@ -236,20 +202,14 @@ public class UIShopPanel : UIPanel, IShopScreen
         ScreenServices.Unregister(this);
         base.OnDestroyed();
     }
-
-    private static void Pulse(Transform? target)
-    {
-        if (target is not null)
-        {
-            target.LocalScale = new System.Numerics.Vector3(1.05f);
-        }
-    }
 }
 
 /// <summary>A gem pack's card: its value (doubled, with the x2 marker, while the pack's first takings last) and its price.</summary>
 public class UIGemElement : Behaviour
 {
     public string id = ProductIds.GEM_PACK_1;
+    public string flySettingsId = GemFlights.BuyGems;
+    public Transform? icon;
     public Label? valueText;
     public Label? price;
     public GameObject? x2Marker;
@@ -275,12 +235,22 @@ public class UIGemElement : Behaviour
         }
     }
 
+    /// <summary>After a taking: the card redrawn and the paid gems flying from its icon to the counter.</summary>
+    public void OnBuyCompleted(int amount)
+    {
+        Setup();
+        GemFlights.Fly(icon ?? Transform, amount, GemFlights.PackIcons(amount), flySettingsId);
+        GemFlights.PlayTakenSounds();
+    }
+
     public void OnBuy()
     {
+        // What this taking pays: the value shown now, doubled while the pack's first takings last.
+        var amount = Value;
         var panel = GetComponentInParent<UIShopPanel>();
         StoreTaking.Take(id, "GEM PACK", btn?.Transform as RectTransform, () =>
         {
-            Setup();
+            OnBuyCompleted(amount);
             panel?.Refresh();
         });
     }
