@@ -15,7 +15,7 @@ namespace Stallwright.Game.Tests.Store;
 
 public sealed class ShopPanelTests
 {
-    private static (UiScope Ui, UIShopPanel Shop) OpenShop(ShopSection target = ShopSection.None, int value = -1, int level = 9, bool serverTime = true)
+    internal static (UiScope Ui, UIShopPanel Shop) OpenShop(ShopSection target = ShopSection.None, int value = -1, int level = 9, bool serverTime = true, Action? arrange = null)
     {
         var ui = new UiScope(hud: true);
         GameBoot.RegisterOwners();
@@ -31,6 +31,7 @@ public sealed class ShopPanelTests
         SaveManager.User.level = level;
         ServerTime.RequestTimestamp = serverTime ? static () => 1_700_000_000 : static () => -1;
         ui.Host.Step();
+        arrange?.Invoke();
         OfferManager.RefreshAllOffers();
         The.Shop.Open(target, value);
         ui.Host.StepSeconds(0.5f);

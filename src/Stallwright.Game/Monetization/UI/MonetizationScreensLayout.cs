@@ -23,6 +23,7 @@ public static class MonetizationScreensLayout
         manager.panels.Add(shop);
         manager.popups.Add(OfferPanel(root));
         manager.popups.Add(NoAdsPanel(root));
+        manager.popups.Add(OfferCardsLayout.NoAdsOfferPopup(root));
         manager.popups.Add(DoubleProfit(root));
         manager.popups.Add(ClaimPopup(root));
         var notEnough = NotEnough(root);
@@ -32,6 +33,7 @@ public static class MonetizationScreensLayout
 
         // The screens own their services from the moment they exist (they are built hidden).
         ScreenServices.Register(shop);
+        OfferCardServices.Register(new UIWheelOfferSlot.Cards());
         MonetizationServices.Register((INotEnoughPopup)notEnough);
         MonetizationServices.Register((IPiggyBankService)piggy);
     }
@@ -58,8 +60,10 @@ public static class MonetizationScreensLayout
         scroll.Content = content;
         panel.scroll = scroll;
 
-        panel.offersSection = Section(content, "UIShopSectionOffers", 0f, 600f, "SPECIAL OFFERS");
+        OfferCardsLayout.SpecialOffers(panel, content);
+        panel.offersSection = Section(content, "UIShopSectionOffers", 0f, 600f, "OFFERS");
         panel.carousel = Carousel(panel.offersSection);
+        OfferCardsLayout.EventOffer(panel, content);
         panel.gemsSection = Section(content, "GemsSection", -620f, 720f, "GEMS");
         FreeGems(panel, panel.gemsSection);
         for (var i = 0; i < ProductIds.GemPacks.Length; i++)
@@ -80,7 +84,7 @@ public static class MonetizationScreensLayout
         return panel;
     }
 
-    private static RectTransform Section(RectTransform content, string name, float y, float height, string title)
+    internal static RectTransform Section(RectTransform content, string name, float y, float height, string title)
     {
         var section = UiFactory.CreateRect(name, content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(1000f, height));
         var label = UiFactory.CreateRect("Title", section, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(900f, 70f)).Add<Label>();
@@ -100,19 +104,10 @@ public static class MonetizationScreensLayout
     private static UIShopSectionOffers Carousel(RectTransform section)
     {
         var carousel = section.Add<UIShopSectionOffers>();
-        var card = UIKit.OutlinedPanel(At(section, "Card", 0f, -330f, 980f, 500f), "Body", UIKit.Panel, 0f, 0f, 980f, 500f, 8f);
-        var hold = card.RectTransform.Add<Button>();
-        hold.TargetGraphic = card;
-        card.RaycastTarget = true;
-        carousel.holdArea = hold;
-        carousel.title = UIKit.Text(card.RectTransform, "Title", string.Empty, 50f, UIKit.Ink, 0f, 200f, 700f, 70f);
-        var badge = UIKit.OutlinedPanel(card.RectTransform, "ValueBadge", UIKit.Badge, 380f, 200f, 170f, 80f, 5f);
-        carousel.valueLabel = UIKit.Text(badge.RectTransform, "Value", string.Empty, 36f, UIKit.InkLight, 0f, 0f, 160f, 70f, 2f);
-        carousel.rewardsHolder = UIKit.Node(card.RectTransform, "Rewards", 0f, 30f, 960f, 240f).Add<UIRewardsHolder>();
-        var buy = UIKit.Button(card.RectTransform, "BuyButton", string.Empty, UIKit.Premium, UIKit.InkLight, 0f, -180f, 360f, 110f, 46f);
-        carousel.price = buy.GetComponentInChildren<Label>(true);
-        buy.OnClick.AddListener(carousel.OnBuy);
-        carousel.buyButton = buy;
+        var offer = carousel.card = OfferCardsLayout.Card<UIOfferShopElement>(section, "Card", 0f, 0f, 980f, 500f);
+        ((RectTransform)offer.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -330f), new Vector2(980f, 500f));
+        var card = offer.Transform.Find("Body")!.GameObject.GetComponent<Image>()!;
+        carousel.holdArea = card.GameObject.GetComponent<Button>();
         var previous = UIKit.Button(card.RectTransform, "PreviousButton", "<", UIKit.HeaderAlt, UIKit.InkLight, -420f, -180f, 100f, 100f, 56f);
         previous.OnClick.AddListener(carousel.ScrollToPrevious);
         var next = UIKit.Button(card.RectTransform, "NextButton", ">", UIKit.HeaderAlt, UIKit.InkLight, 420f, -180f, 100f, 100f, 56f);
@@ -172,7 +167,7 @@ public static class MonetizationScreensLayout
         return cell;
     }
 
-    private static RectTransform Card<T>(RectTransform root, string title, float w, float h, out T popup)
+    internal static RectTransform Card<T>(RectTransform root, string title, float w, float h, out T popup)
         where T : UIPopup, new()
     {
         var rect = UiFactory.CreateStretched(typeof(T).Name, root);
@@ -193,12 +188,13 @@ public static class MonetizationScreensLayout
     {
         var box = Card<UIOfferPanel>(root, "OFFER", 960f, 1100f, out var popup);
         popup.title = RibbonTitle(box);
-        popup.background = box.Find("Fill")?.GameObject.GetComponent<Image>();
-        popup.ribbon = box.Find("Ribbon/Fill")?.GameObject.GetComponent<Image>();
-        popup.illustration = UIKit.Icon(box, "Illustration", ScreenSprites.Star, Color.White.WithAlpha(0.9f), -330f, 380f, 130f);
-        popup.illustration.RaycastTarget = false;
+        var look = popup.visualSwitcher = box.Add<UIOfferVisualSwitcher>();
+        look.bg = box.Find("Fill")?.GameObject.GetComponent<Image>();
+        look.ribbon = box.Find("Ribbon/Fill")?.GameObject.GetComponent<Image>();
+        look.illustrationHolder = UIKit.Icon(box, "Illustration", ScreenSprites.Star, Color.White.WithAlpha(0.9f), -330f, 380f, 130f);
+        look.illustrationHolder.RaycastTarget = false;
         var badge = UIKit.OutlinedPanel(box, "ValueBadge", UIKit.Badge, 330f, 380f, 220f, 100f, 6f);
-        popup.badge = badge.RectTransform.Find("Fill")?.GameObject.GetComponent<Image>();
+        look.ribbonHighlight = badge.RectTransform.Find("Fill")?.GameObject.GetComponent<Image>();
         popup.valueLabel = UIKit.Text(badge.RectTransform, "Value", string.Empty, 44f, UIKit.InkLight, 0f, 0f, 200f, 90f, 3f);
         UIKit.Text(box, "Text", "A limited offer!", 42f, UIKit.Ink, 0f, 380f, 400f, 80f);
         popup.rewardsHolder = UIKit.Node(box, "Rewards", 0f, 120f, 940f, 300f).Add<UIRewardsHolder>();
@@ -280,7 +276,7 @@ public static class MonetizationScreensLayout
     }
 
     /// <summary>The popup's round "X" in its corner, also the back key's button.</summary>
-    private static void CloseButton(RectTransform box, Component popup, Action onClose, float x, float y)
+    internal static void CloseButton(RectTransform box, Component popup, Action onClose, float x, float y)
     {
         var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, x, y, 110f, 110f, 56f);
         close.OnClick.AddListener(onClose);

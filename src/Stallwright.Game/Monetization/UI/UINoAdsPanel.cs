@@ -5,6 +5,7 @@ using Stallwright.Game.Gear.Rewards;
 using Stallwright.Game.Monetization.Offers;
 using Stallwright.Game.Monetization.Store;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Widgets;
 
 namespace Stallwright.Game.Monetization.UI;
 
@@ -60,11 +61,8 @@ public class UINoAdsPanel : UIPopup
         {
             Hide(false);
             OfferManager.RefreshActiveOffers();
-            if (_manager?.GetPopup<UIOfferRewardsClaimPopup>() is { } claim)
-            {
-                claim.Setup(name, Purchases.PurchasesController.LastGranted);
-                _manager.ShowPopup<UIOfferRewardsClaimPopup>(true, onTop: true);
-            }
+            UISoundCues.ShopBuy();
+            UIOfferRewardsClaimPopup.Open(name, Purchases.PurchasesController.LastGranted);
         });
     }
 
