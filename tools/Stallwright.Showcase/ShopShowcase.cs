@@ -12,8 +12,8 @@ using Stallwright.Game.UI.Framework;
 namespace Stallwright.Showcase;
 
 /// <summary>
-/// The shop of a level-2 player at its top: the STARTER PACK in the carousel with its purple price button,
-/// the free gems cell and the gem packs with their red x2 markers and purple prices.
+/// The shop of a level-2 player at its top: the no-ads and double-profit cards, the STARTER PACK in the
+/// carousel with its purple price button, the free gems cell and the gem packs with their red x2 markers and purple prices.
 /// </summary>
 public sealed class ShopShowcase : IShowcase
 {
@@ -34,8 +34,12 @@ public sealed class ShopShowcase : IShowcase
         var premium = frame.CountNear(whole, Color.FromHex("#9B5DE5"), 0.08f);
         var badge = frame.CountNear(whole, Color.FromHex("#FF3B30"), 0.08f);
         var scale = frame.Width * frame.Height / (540f * 960f);
+
+        // The special offers' row under the title: the no-ads and double-profit price buttons.
+        var special = frame.CountNear(new Rect(0f, frame.Height * 0.27f, frame.Width, frame.Height * 0.08f), Color.FromHex("#9B5DE5"), 0.08f);
         return premium < 4000 * scale ? $"the purple price buttons are missing ({premium} pixels)"
             : badge < 800 * scale ? $"the red x2 markers are missing ({badge} pixels)"
+            : special < 1500 * scale ? $"the special offers' price buttons are missing ({special} pixels)"
             : null;
     }
 
@@ -153,6 +157,56 @@ public sealed class ShopOfferShowcase : IShowcase
             SaveManager.User.level = 2;
             OfferManager.RefreshAllOffers();
             UIOffersButton.OpenOffer(UIOffersButton.HudOffer()!, true);
+        }
+    }
+}
+
+/// <summary>
+/// The special offers of a level-9 player: the no-video-ads card with its reward cells, its purple price and
+/// the price before the discount struck through in red.
+/// </summary>
+public sealed class ShopSpecialShowcase : IShowcase
+{
+    public string Name => "shop-special";
+
+    public int Frames => 160;
+
+    public void Build()
+    {
+        ShowcaseKit.UntaughtGameScene("shop-special");
+        new GameObject("Director").AddComponent<Director>();
+    }
+
+    public string? Check(FrameCapture frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        if (SceneLoader.FindFirst<UIShopPanel>() is not { noVideoAdsGO: { } card } || !card.GameObject.ActiveInHierarchy)
+        {
+            return "the no-video-ads card is not shown";
+        }
+
+        var strike = card.oldPriceLabel!.line!.RectTransform.ScreenRect;
+        var scale = frame.Width / (float)Engine.UI.UiSystem.ScreenSize.X;
+        var area = new Rect(strike.X * scale, strike.Y * scale, strike.Width * scale, MathF.Max(strike.Height * scale, 4f));
+        var red = frame.CountNear(area, Color.FromHex("#FF3B30"), 0.1f);
+        return red < area.Width * 0.5f ? $"the old price is not struck through ({red} red pixels)" : null;
+    }
+
+    private sealed class Director : Behaviour
+    {
+        private bool _opened;
+
+        protected override void OnFrame()
+        {
+            if (_opened || The.CoreManager is not { Ready: true })
+            {
+                return;
+            }
+
+            _opened = true;
+            SaveManager.User.level = 9;
+            OfferManager.RefreshAllOffers();
+            The.Shop.Open(ShopSection.Offers, -1);
         }
     }
 }

@@ -34,12 +34,13 @@ public static class OfferCardsLayout
         look.bgBottom = Decor(inner, "BgBottom", (w / 2f) - (bubble * 0.45f), (-h / 2f) + (bubble * 0.45f), bubble);
 
         var ribbonH = h * 0.2f;
-        var ribbon = UIKit.OutlinedPanel(inner, "Ribbon", UIKit.Header, 0f, (h / 2f) - (ribbonH * 0.55f), w * 0.72f, ribbonH, 6f);
+        var ribbonW = w * 0.62f;
+        var ribbon = UIKit.OutlinedPanel(inner, "Ribbon", UIKit.Header, 0f, (h / 2f) - (ribbonH * 0.55f), ribbonW, ribbonH, 6f);
         look.ribbon = ribbon.RectTransform.Find("Fill")?.GameObject.GetComponent<Image>();
-        card.titleText = UIKit.Text(ribbon.RectTransform, "Title", string.Empty, ribbonH * 0.6f, UIKit.InkLight, 0f, 2f, (w * 0.72f) - 30f, ribbonH - 10f, 3f);
+        card.titleText = UIKit.Text(ribbon.RectTransform, "Title", string.Empty, ribbonH * 0.6f, UIKit.InkLight, 0f, 2f, ribbonW - 30f, ribbonH - 10f, 3f);
 
-        var icon = h * 0.22f;
-        look.illustrationHolder = UIKit.Icon(inner, "Illustration", ScreenSprites.Star, Color.White, (-w / 2f) + (icon * 0.7f), (h / 2f) - (icon * 0.7f), icon);
+        var icon = h * 0.2f;
+        look.illustrationHolder = UIKit.Icon(inner, "Illustration", ScreenSprites.Star, Color.White, (-w / 2f) + (icon * 0.75f), (h / 2f) - (icon * 0.65f), icon);
         look.illustrationHolder.RaycastTarget = false;
 
         if (card is UIOfferShopElement shop)
@@ -87,14 +88,14 @@ public static class OfferCardsLayout
         UIKit.Icon(incomeBody, "Icon", UIKit.Coin, Color.White, -150f, 10f, 120f).RaycastTarget = false;
         var marker = UIKit.OutlinedPanel(incomeBody, "X2Marker", UIKit.Badge, -100f, 70f, 90f, 60f, 4f);
         UIKit.Text(marker.RectTransform, "Label", "x2", 34f, UIKit.InkLight, 0f, 0f, 80f, 56f, 2f);
-        var info = UIKit.Button(incomeBody, "InfoButton", "i", UIKit.Blue, UIKit.InkLight, 195f, 110f, 70f, 70f, 44f);
+        var info = UIKit.Button(incomeBody, "InfoButton", "i", UIKit.Blue, UIKit.InkLight, 212f, 125f, 56f, 56f, 36f);
         info.OnClick.AddListener(panel.OnDoubleIncomeInfo);
         panel.doubleIncomeGO = income.GameObject;
         panel.doubleIncomeButton = incomeBuy;
         panel.doubleIncomePriceText = incomeBuy.GetComponentInChildren<Label>(true);
 
-        panel.noVideoAdsGO = WideCard<UINoVideoAdsShopElement>(block, "UINoVideoAdsShopElement", ScreenSprites.Ring);
-        panel.skipAdTicketGO = WideCard<UISkipAdTicketsOfferShopElement>(block, "UISkipAdTicketsOfferShopElement", UIKit.Ticket);
+        panel.noVideoAdsGO = WideCard<UINoVideoAdsShopElement>(block, "UINoVideoAdsShopElement");
+        panel.skipAdTicketGO = WideCard<UISkipAdTicketsOfferShopElement>(block, "UISkipAdTicketsOfferShopElement");
         return block;
     }
 
@@ -144,14 +145,14 @@ public static class OfferCardsLayout
         var rect = UiFactory.CreateRect(name, block, new Vector2(0.5f, 1f), new Vector2(0.5f), Vector2.Zero, new Vector2(SmallCardWidth, SmallCardHeight));
         var panel = UIKit.OutlinedPanel(rect, "Body", UIKit.Panel, 0f, 0f, SmallCardWidth, SmallCardHeight, 6f);
         body = panel.RectTransform;
-        UIKit.Text(body, "Title", title, 44f, UIKit.Ink, 70f, 95f, 300f, 60f);
-        UIKit.Text(body, "Text", text, 30f, UIKit.Outline, 70f, 25f, 300f, 70f).Wrap = true;
+        UIKit.Text(body, "Title", title, 44f, UIKit.Ink, 40f, 95f, 270f, 60f);
+        UIKit.Text(body, "Text", text, 30f, UIKit.Outline, 60f, 25f, 300f, 70f).Wrap = true;
         buy = UIKit.Button(body, "BuyButton", string.Empty, UIKit.Premium, UIKit.InkLight, 0f, -95f, 300f, 96f, 40f);
         buy.OnClick.AddListener(onBuy);
         return rect;
     }
 
-    private static T WideCard<T>(RectTransform block, string name, string icon)
+    private static T WideCard<T>(RectTransform block, string name)
         where T : UINoAdsShopElement, new()
     {
         const float w = 1000f;
@@ -164,7 +165,6 @@ public static class OfferCardsLayout
         tap.TargetGraphic = panel;
         tap.OnClick.AddListener(card.OnElementClick);
         var body = panel.RectTransform;
-        UIKit.Icon(body, "Icon", icon, UIKit.Premium, -420f, 145f, 100f).RaycastTarget = false;
         var ribbon = UIKit.OutlinedPanel(body, "Ribbon", UIKit.Premium, 0f, 150f, 620f, 90f, 6f);
         card.title = UIKit.Text(ribbon.RectTransform, "Title", string.Empty, 50f, UIKit.InkLight, 0f, 2f, 590f, 80f, 3f);
         card.rewardsHolder = UIKit.Node(body, "Rewards", 0f, 5f, w - 40f, 180f).Add<UIRewardsHolder>();
