@@ -141,6 +141,42 @@ public sealed class OfferCardsTests
         }
     }
 
+    /// <summary>Taken from the panel a carousel card opened, the starter pack leaves the open shop's carousel and the next pack of the chain takes its place.</summary>
+    [Fact]
+    public void An_offer_taken_from_its_panel_moves_the_open_shops_carousel_on()
+    {
+        var (ui, shop) = ShopPanelTests.OpenShop(level: 2);
+        using var _ = ui;
+        Assert.True(ui.Host.TapNamed("UIShopSectionOffers/Card/Body/BuyButton"));
+        ui.Host.StepSeconds(0.5f);
+        Assert.True(ui.Host.TapNamed(nameof(UIOfferPanel) + "/Box/BuyButton"));
+        Assert.True(ui.Host.TapNamed(VKPurchaseDialog.ConfirmName));
+        ui.Host.Step(3);
+        Assert.Equal("SUPPORTER PACK", shop.carousel!.card!.titleText!.Text);
+        Assert.Equal("$1.99", shop.carousel.card.priceText!.Text);
+    }
+
+    /// <summary>The two ad panels show the discount and the price before it struck through, from the store's price.</summary>
+    [Theory]
+    [InlineData(AdOfferPanel.NoVideoAds, "$9.99", "$24.99", "-60%", "Replaces all rewarded ad placements with free instant rewards.")]
+    [InlineData(AdOfferPanel.SkipAdTickets, "$4.99", "$9.99", "-50%", null)]
+    public void The_ad_panels_strike_through_the_price_before_their_discount(AdOfferPanel kind, string price, string oldPrice, string discount, string? description)
+    {
+        var (ui, shop) = ShopPanelTests.OpenShop();
+        using var _ = ui;
+        shop.OnClose();
+        The.OfferScreens.OpenAdPanel(kind, false);
+        ui.Host.StepSeconds(0.5f);
+        var panel = ui.Manager.GetPopup<UINoAdsPanel>()!;
+        Assert.Equal(price, panel.priceLabel!.Text);
+        Assert.Equal(oldPrice, panel.oldPriceLabel!.Text);
+        Assert.Equal(discount, panel.discountValueLabel!.Text);
+        if (description is not null)
+        {
+            Assert.Equal(description, panel.description!.Text);
+        }
+    }
+
     /// <summary>In an event level the shop's event slot shows that variant's offer; the card it made stays when the variant changes, and it hides without an offer.</summary>
     [Fact]
     public void The_event_slot_shows_the_variants_offer_and_keeps_its_first_card()

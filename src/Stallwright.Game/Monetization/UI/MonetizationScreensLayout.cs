@@ -211,8 +211,12 @@ public static class MonetizationScreensLayout
         var box = Card<UINoAdsPanel>(root, "NO VIDEO ADS", 960f, 1000f, out var popup);
         popup.title = RibbonTitle(box);
         UIKit.Icon(box, "Illustration", ScreenSprites.Ring, UIKit.Premium, 0f, 300f, 160f).RaycastTarget = false;
-        UIKit.Text(box, "Text", "Skip every video and keep the rewards", 40f, UIKit.Ink, 0f, 180f, 860f, 70f);
+        popup.description = UIKit.Text(box, "Text", string.Empty, 40f, UIKit.Ink, 0f, 180f, 860f, 100f);
+        popup.description.Wrap = true;
+        var discount = UIKit.OutlinedPanel(box, "DiscountLabel", UIKit.Badge, 330f, 300f, 190f, 90f, 5f);
+        popup.discountValueLabel = UIKit.Text(discount.RectTransform, "Value", string.Empty, 46f, UIKit.InkLight, 0f, 0f, 170f, 80f, 3f);
         popup.rewardsHolder = UIKit.Node(box, "Rewards", 0f, -20f, 940f, 300f).Add<UIRewardsHolder>();
+        popup.oldPriceLabel = OfferCardsLayout.OldPrice(box, "OldPrice", 0f, -225f, 400f, 70f, 48f);
         var buy = UIKit.Button(box, "BuyButton", string.Empty, UIKit.Premium, UIKit.InkLight, 0f, -350f, 460f, 140f, 56f);
         popup.priceLabel = buy.GetComponentInChildren<Label>(true);
         buy.OnClick.AddListener(popup.OnBuy);

@@ -33,15 +33,16 @@ public static class OfferCardsLayout
         look.bgTop = Decor(inner, "BgTop", (-w / 2f) + (bubble * 0.45f), (h / 2f) - (bubble * 0.45f), bubble);
         look.bgBottom = Decor(inner, "BgBottom", (w / 2f) - (bubble * 0.45f), (-h / 2f) + (bubble * 0.45f), bubble);
 
+        // The family's picture, faint behind the rewards.
+        var icon = h * 0.5f;
+        look.illustrationHolder = UIKit.Icon(inner, "Illustration", ScreenSprites.Star, Color.White.WithAlpha(0.25f), (-w / 2f) + (icon * 0.6f), -h * 0.05f, icon);
+        look.illustrationHolder.RaycastTarget = false;
+
         var ribbonH = h * 0.2f;
         var ribbonW = w * 0.62f;
         var ribbon = UIKit.OutlinedPanel(inner, "Ribbon", UIKit.Header, 0f, (h / 2f) - (ribbonH * 0.55f), ribbonW, ribbonH, 6f);
         look.ribbon = ribbon.RectTransform.Find("Fill")?.GameObject.GetComponent<Image>();
         card.titleText = UIKit.Text(ribbon.RectTransform, "Title", string.Empty, ribbonH * 0.6f, UIKit.InkLight, 0f, 2f, ribbonW - 30f, ribbonH - 10f, 3f);
-
-        var icon = h * 0.2f;
-        look.illustrationHolder = UIKit.Icon(inner, "Illustration", ScreenSprites.Star, Color.White, (-w / 2f) + (icon * 0.75f), (h / 2f) - (icon * 0.65f), icon);
-        look.illustrationHolder.RaycastTarget = false;
 
         if (card is UIOfferShopElement shop)
         {
@@ -73,6 +74,7 @@ public static class OfferCardsLayout
         ArgumentNullException.ThrowIfNull(panel);
         var block = MonetizationScreensLayout.Section(content, "SpecialOffersSection", 0f, 800f, "SPECIAL OFFERS");
         panel.specialOffersSection = block;
+        panel.GameObject.AddComponent<ShopOffersListener>();
 
         var noAds = SmallCard(block, "NoAdsCard", "NO ADS", "No ads between plays", panel.OnNoAds, out var noAdsBody, out var noAdsBuy);
         var sign = UIKit.Icon(noAdsBody, "Icon", ScreenSprites.Ring, UIKit.Badge, -150f, 10f, 130f);

@@ -31,7 +31,8 @@ public sealed class UIOfferVisualSwitcher : Behaviour
         if (illustrationHolder is not null)
         {
             illustrationHolder.Sprite = UIKit.Sprite(look.Illustration);
-            illustrationHolder.Color = look.Ribbon;
+            // The holder's own alpha stays: a card draws the picture faint, a panel nearly solid.
+            illustrationHolder.Color = look.Ribbon.WithAlpha(illustrationHolder.Color.A);
         }
 
         Paint(bg, look.Background);

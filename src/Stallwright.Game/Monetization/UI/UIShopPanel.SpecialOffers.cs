@@ -74,6 +74,13 @@ public partial class UIShopPanel
         LayoutContent();
     }
 
+    /// <summary>The offers changed while the shop is open (an offer taken from its panel): the carousel, the cards and the event slot follow.</summary>
+    public void OnOffersRefreshed()
+    {
+        carousel?.Refresh();
+        UpdateOffers();
+    }
+
     /// <summary>The shop's no-ads card: the no-ads popup, which refreshes the shop once the entitlement is taken.</summary>
     public void OnNoAds()
     {
@@ -187,4 +194,18 @@ public partial class UIShopPanel
 
         content.SizeDelta = new Vector2(content.SizeDelta.X, y);
     }
+}
+
+/// <summary>Keeps the open shop's offers current: listens to the offers' changes while the shop is shown.</summary>
+public sealed class ShopOffersListener : Behaviour
+{
+    private Action? _onRefreshed;
+
+    protected override void OnEnable()
+    {
+        _onRefreshed ??= GameObject.GetComponent<UIShopPanel>() is { } shop ? shop.OnOffersRefreshed : null;
+        OfferManager.OnOffersRefreshedEvent += _onRefreshed;
+    }
+
+    protected override void OnDisable() => OfferManager.OnOffersRefreshedEvent -= _onRefreshed;
 }
