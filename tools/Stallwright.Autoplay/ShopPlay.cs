@@ -24,6 +24,7 @@ public static class ShopPlay
     private static int _granted;
     private static bool _counting;
     private static bool _looked;
+    private static readonly List<string> Looks = [];
 
     /// <summary>Starts counting the grants of this run.</summary>
     public static void Count()
@@ -62,12 +63,17 @@ public static class ShopPlay
         {
             if (TestHost.FindNamed(card) is { GameObject.ActiveInHierarchy: true } && host.TapNamed(card))
             {
+                Looks.Add(card.Split('/')[0]);
                 return true;
             }
         }
 
         return false;
     }
+
+    /// <summary>"shop: N offer cards looked at (names)" for this run.</summary>
+    public static string LookSummary() =>
+        string.Create(CultureInfo.InvariantCulture, $"shop: {Looks.Count} offer cards looked at ({string.Join(", ", Looks)})");
 
     /// <summary>"takings: N confirmed, N granted, N pending" for this run's data folder.</summary>
     public static string Report()

@@ -24,7 +24,7 @@ public sealed class ShopShowcase : IShowcase
     public void Build()
     {
         ShowcaseKit.UntaughtGameScene("shop");
-        new GameObject("Director").AddComponent<Director>();
+        new GameObject("Director").AddComponent<Director>().level = 2;
     }
 
     public string? Check(FrameCapture frame)
@@ -43,8 +43,10 @@ public sealed class ShopShowcase : IShowcase
             : null;
     }
 
-    private sealed class Director : Behaviour
+    /// <summary>Opens the shop at its offers once the game is ready, for a player of <see cref="level"/>.</summary>
+    internal sealed class Director : Behaviour
     {
+        public int level = 2;
         private bool _opened;
 
         protected override void OnFrame()
@@ -55,7 +57,7 @@ public sealed class ShopShowcase : IShowcase
             }
 
             _opened = true;
-            SaveManager.User.level = 2;
+            SaveManager.User.level = level;
             OfferManager.RefreshAllOffers();
             The.Shop.Open(ShopSection.Offers, -1);
         }
@@ -174,7 +176,7 @@ public sealed class ShopSpecialShowcase : IShowcase
     public void Build()
     {
         ShowcaseKit.UntaughtGameScene("shop-special");
-        new GameObject("Director").AddComponent<Director>();
+        new GameObject("Director").AddComponent<ShopShowcase.Director>().level = 9;
     }
 
     public string? Check(FrameCapture frame)
@@ -190,24 +192,6 @@ public sealed class ShopSpecialShowcase : IShowcase
         var area = new Rect(strike.X * scale, strike.Y * scale, strike.Width * scale, MathF.Max(strike.Height * scale, 4f));
         var red = frame.CountNear(area, Color.FromHex("#FF3B30"), 0.1f);
         return red < area.Width * 0.5f ? $"the old price is not struck through ({red} red pixels)" : null;
-    }
-
-    private sealed class Director : Behaviour
-    {
-        private bool _opened;
-
-        protected override void OnFrame()
-        {
-            if (_opened || The.CoreManager is not { Ready: true })
-            {
-                return;
-            }
-
-            _opened = true;
-            SaveManager.User.level = 9;
-            OfferManager.RefreshAllOffers();
-            The.Shop.Open(ShopSection.Offers, -1);
-        }
     }
 }
 

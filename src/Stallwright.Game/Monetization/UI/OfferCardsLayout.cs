@@ -20,12 +20,7 @@ public static class OfferCardsLayout
         var rect = UIKit.Node(parent, name, x, y, w, h);
         var card = rect.Add<T>();
         var look = card.offerVisualSwitcher = rect.Add<UIOfferVisualSwitcher>();
-        var body = UIKit.OutlinedPanel(rect, "Body", UIKit.Panel, 0f, 0f, w, h, 8f);
-        body.RaycastTarget = true;
-        var tap = body.RectTransform.Add<Button>();
-        tap.TargetGraphic = body;
-        tap.OnClick.AddListener(card.OnBuy);
-        var inner = body.RectTransform;
+        var inner = TappableBody(rect, w, h, card.OnBuy);
         look.bg = inner.Find("Fill")?.GameObject.GetComponent<Image>();
 
         // Decor bubbles in two corners, under everything else.
@@ -161,12 +156,7 @@ public static class OfferCardsLayout
         const float h = WideCardHeight;
         var rect = UiFactory.CreateRect(name, block, new Vector2(0.5f, 1f), new Vector2(0.5f), Vector2.Zero, new Vector2(w, h));
         var card = rect.Add<T>();
-        var panel = UIKit.OutlinedPanel(rect, "Body", UIKit.Panel, 0f, 0f, w, h, 8f);
-        panel.RaycastTarget = true;
-        var tap = panel.RectTransform.Add<Button>();
-        tap.TargetGraphic = panel;
-        tap.OnClick.AddListener(card.OnElementClick);
-        var body = panel.RectTransform;
+        var body = TappableBody(rect, w, h, card.OnElementClick);
         var ribbon = UIKit.OutlinedPanel(body, "Ribbon", UIKit.Premium, 0f, 150f, 620f, 90f, 6f);
         card.title = UIKit.Text(ribbon.RectTransform, "Title", string.Empty, 50f, UIKit.InkLight, 0f, 2f, 590f, 80f, 3f);
         card.rewardsHolder = UIKit.Node(body, "Rewards", 0f, 5f, w - 40f, 180f).Add<UIRewardsHolder>();
@@ -189,6 +179,17 @@ public static class OfferCardsLayout
         struck.label = label;
         struck.line = line;
         return struck;
+    }
+
+    /// <summary>A card's ui.panel body that takes a tap anywhere on it.</summary>
+    private static RectTransform TappableBody(RectTransform card, float w, float h, Action onTap)
+    {
+        var body = UIKit.OutlinedPanel(card, "Body", UIKit.Panel, 0f, 0f, w, h, 8f);
+        body.RaycastTarget = true;
+        var tap = body.RectTransform.Add<Button>();
+        tap.TargetGraphic = body;
+        tap.OnClick.AddListener(onTap);
+        return body.RectTransform;
     }
 
     private static Image Decor(RectTransform parent, string name, float x, float y, float size)

@@ -57,7 +57,8 @@ public class UIOfferElement : Behaviour
         offerVisualSwitcher?.UpdateVisuals(offer.inAppPurchaseId);
     }
 
-    public virtual void OnBuy()
+    /// <summary>The card's tap: nothing is taken when the offer's limit was reached since the card was set up, the offers are rebuilt instead.</summary>
+    public void OnBuy()
     {
         if (_offer is not { } offer)
         {
@@ -70,13 +71,17 @@ public class UIOfferElement : Behaviour
             return;
         }
 
+        Take(offer);
+    }
+
+    /// <summary>Takes the offer from the card.</summary>
+    protected virtual void Take(Offer offer) =>
         StoreTaking.Take(offer.inAppPurchaseId, offer.offerName, buyButton?.Transform as RectTransform, () =>
         {
             UISoundCues.ShopBuy();
             UIOfferRewardsClaimPopup.Open(offer.offerName, PurchasesController.LastGranted);
             OfferManager.RefreshActiveOffers();
         });
-    }
 }
 
 /// <summary>
@@ -98,19 +103,6 @@ public class UIOfferShopElement : UIOfferElement
         }
     }
 
-    public override void OnBuy()
-    {
-        if (_offer is not { } offer)
-        {
-            return;
-        }
-
-        if (offer.IsOfferLimitReached())
-        {
-            OfferManager.RefreshActiveOffers();
-            return;
-        }
-
-        UIOfferPanel.Open(offer, false);
-    }
+    /// <summary>The offer's own panel takes it.</summary>
+    protected override void Take(Offer offer) => UIOfferPanel.Open(offer, false);
 }
