@@ -250,6 +250,19 @@ public sealed class OfferCardsTests
         Assert.False(wheel.RefreshOffer());
     }
 
+    /// <summary>The HUD's offer button leaves an offer that shows itself only up to a level once the player is past it.</summary>
+    [Theory]
+    [InlineData(2, "STARTER PACK")]
+    [InlineData(5, "STARTER PACK")]
+    [InlineData(6, null)]
+    public void The_hud_offer_button_keeps_to_the_offers_level_limit(int level, string? shown)
+    {
+        var (ui, _) = ShopPanelTests.OpenShop(level: level);
+        using var __ = ui;
+        Assert.Equal(shown, UIOffersButton.HudOffer()?.offerName);
+        Assert.Equal(shown is not null, UIOffersButton.IsShown());
+    }
+
     /// <summary>An offer without a look of its own wears the default; the event ones wear their colours.</summary>
     [Theory]
     [InlineData("hollowmere.offereventdragon1", "#C8372D")]
