@@ -85,6 +85,7 @@ public sealed class MissionsScreenTests
         scope.Host.Step();
 
         var track = panel._rewardsTrack!;
+        var badges = Assert.IsType<UIDailyMissionBadgeDisplay>(track._scoreDisplay);
         var claims = 0;
         var pointsClaimed = 0;
         while (panel._missionElements.FirstOrDefault(r => r.Mission!.IsClaimable()) is { } row)
@@ -101,6 +102,8 @@ public sealed class MissionsScreenTests
             Assert.True(scope.Host.StepUntil(() =>
             {
                 seen.Add(track.Score);
+                Assert.Equal(track.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), badges.ShownText); // the counter steps with each landing
+                Assert.Equal(points - flight.arrived, (int)badges.Reserved);
                 return flight.arrived == points;
             }, 600));
             Assert.Equal(before + points, track.Score);

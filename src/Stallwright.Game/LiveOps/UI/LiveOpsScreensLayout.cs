@@ -79,7 +79,14 @@ public static class LiveOpsScreensLayout
         dayTimer._timerText = UIKit.Text(timer, "Time", string.Empty, 40f, UIKit.Header, 170f, 0f, 240f, 56f);
         panel._dayTimer = dayTimer;
 
-        panel._rewardsTrack = BuildTrack(rect, "RewardsTrack", 0f, 540f, LiveOpsLooks.Current.missionsCellsPerSet, "daily_missions_track");
+        var track = BuildTrack(rect, "RewardsTrack", 0f, 540f, LiveOpsLooks.Current.missionsCellsPerSet, "daily_missions_track");
+        panel._rewardsTrack = track;
+
+        // The track's score is the day's badge counter: the badges fly into it and it counts each one landing.
+        var badges = track._scoreCounter!.Transform.Parent!.GameObject.AddComponent<UIDailyMissionBadgeDisplay>();
+        badges.currencyText = track._scoreCounter;
+        badges.icon = (RectTransform)track._scoreBumpAnim!.Transform;
+        track._scoreDisplay = badges;
 
         var list = UIKit.Node(rect, "List", 0f, 330f, RowWidth, 10f);
         list.Pivot = new Vector2(0.5f, 1f);
@@ -219,6 +226,8 @@ public static class LiveOpsScreensLayout
         spinner.ease = Enum.Parse<Stallwright.Engine.Tweening.Ease>(look.ease);
         spinner.spinClickPitchMinMax = new Vector2(look.spinClickPitch[0], look.spinClickPitch[1]);
         spinner.wheelPieces = look.wheelPieces;
+        spinner.blurCurve = look.blurCurve;
+        panel.endRotationCurve = look.endRotationCurve;
         panel.spinAccuracyRange = new Vector2(look.spinAccuracy[0], look.spinAccuracy[1]);
         var layout = wheel.Add<CircularLayout>();
         layout.elementPrefab = PieceTemplate;
@@ -243,13 +252,13 @@ public static class LiveOpsScreensLayout
         var confetti = UIKit.Node(rect, "Confetti", 0f, -20f, 40f, 40f).Add<UiParticles>();
         confetti.Sprite = UIKit.Sprite(ScreenSprites.Star);
         confetti.Color = UIKit.HeaderAlt;
-        confetti.SpreadDegrees = 360f;
-        confetti.MinSpeed = 500f;
-        confetti.MaxSpeed = 1200f;
-        confetti.Gravity = 1400f;
-        confetti.Lifetime = 1.6f;
-        confetti.StartSize = 34f;
-        confetti.EndSize = 10f;
+        confetti.SpreadDegrees = look.confetti.spreadDegrees;
+        confetti.MinSpeed = look.confetti.speed[0];
+        confetti.MaxSpeed = look.confetti.speed[1];
+        confetti.Gravity = look.confetti.gravity;
+        confetti.Lifetime = look.confetti.lifetime;
+        confetti.StartSize = look.confetti.startSize;
+        confetti.EndSize = look.confetti.endSize;
         confetti.RaycastTarget = false;
         panel.confettiAnim = confetti;
 
@@ -327,6 +336,8 @@ public static class LiveOpsScreensLayout
     private static UIFortuneWheelCell BuildWheelCell(RectTransform rect, float iconSize)
     {
         var cell = rect.Add<UIFortuneWheelCell>();
+        cell.spinStartCurve = LiveOpsLooks.Current.flipStartCurve;
+        cell.spinEndCurve = LiveOpsLooks.Current.flipEndCurve;
         var holder = UIKit.Node(rect, "Visual", 0f, 10f, iconSize, iconSize);
         cell.visualHolder = holder;
         cell.icon = RewardVisuals.Create(holder, null, iconSize);

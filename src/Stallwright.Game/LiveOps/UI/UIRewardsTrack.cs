@@ -5,6 +5,7 @@ using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Gear.Rewards;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.UI;
 using Stallwright.Game.LiveOps.Track;
 
 namespace Stallwright.Game.LiveOps.UI;
@@ -24,6 +25,9 @@ public sealed class UIRewardsTrack : Behaviour
     public Label? _scoreCounter;
     public Label? _roundText;
     public GameObject? _scoreBumpAnim;
+
+    /// <summary>A counter that draws the score text and holds back the same flying points (the missions' badge counter).</summary>
+    public UICurrencyDisplay? _scoreDisplay;
     public string source = "rewards_track";
     public RectTransform? _preview;
     public Label? _previewText;
@@ -53,6 +57,9 @@ public sealed class UIRewardsTrack : Behaviour
         }
 
         _model = new RewardTrackModel(provider.GetRewardTrackSave(), rewards, _cellsPerSet, source);
+
+        // A fresh model holds nothing back, so neither does the counter drawing its score.
+        _scoreDisplay?.Release(_scoreDisplay.Reserved, false);
         _model.OnBestRewardClaimed += RaiseBest;
         _setIndex = -1;
         Refresh();
@@ -78,6 +85,7 @@ public sealed class UIRewardsTrack : Behaviour
         if (model.Save.score < model.ReservedScore)
         {
             model.ClearReserve();
+            _scoreDisplay?.Release(_scoreDisplay.Reserved, false);
         }
 
         model.Refresh();
@@ -192,7 +200,11 @@ public sealed class UIRewardsTrack : Behaviour
 
     private void RefreshScore()
     {
-        if (_scoreCounter is not null)
+        if (_scoreDisplay is not null)
+        {
+            _scoreDisplay.UpdateText();
+        }
+        else if (_scoreCounter is not null)
         {
             _scoreCounter.Text = Score.ToString(CultureInfo.InvariantCulture);
         }
@@ -210,6 +222,15 @@ public sealed class UIRewardsTrack : Behaviour
     public void ReserveScore(int amount)
     {
         _model?.ReserveScore(amount);
+        if (amount > 0)
+        {
+            _scoreDisplay?.Reserve(amount);
+        }
+        else if (amount < 0)
+        {
+            _scoreDisplay?.Release(-amount, false);
+        }
+
         RefreshScore();
         RefreshCells();
         if (amount < 0 && _scoreBumpAnim is not null)
