@@ -23,10 +23,14 @@ public static class OfferCardsLayout
         var inner = TappableBody(rect, w, h, card.OnBuy);
         look.bg = inner.Find("Fill")?.GameObject.GetComponent<Image>();
 
-        // Decor bubbles in two corners, under everything else.
-        var bubble = h * 0.5f;
-        look.bgTop = Decor(inner, "BgTop", (-w / 2f) + (bubble * 0.45f), (h / 2f) - (bubble * 0.45f), bubble);
-        look.bgBottom = Decor(inner, "BgBottom", (w / 2f) - (bubble * 0.45f), (-h / 2f) + (bubble * 0.45f), bubble);
+        // Decor bubbles in two corners, under everything else; a small card keeps its room for the rewards.
+        var compact = h < 300f;
+        if (!compact)
+        {
+            var bubble = h * 0.5f;
+            look.bgTop = Decor(inner, "BgTop", (-w / 2f) + (bubble * 0.45f), (h / 2f) - (bubble * 0.45f), bubble);
+            look.bgBottom = Decor(inner, "BgBottom", (w / 2f) - (bubble * 0.45f), (-h / 2f) + (bubble * 0.45f), bubble);
+        }
 
         // The family's picture, faint behind the rewards.
         var icon = h * 0.5f;
@@ -46,7 +50,7 @@ public static class OfferCardsLayout
             shop.valuePercentText = UIKit.Text(badge.RectTransform, "Value", string.Empty, ribbonH * 0.45f, UIKit.InkLight, 0f, 0f, (w * 0.17f) - 10f, ribbonH * 0.8f, 2f);
         }
 
-        card.rewardsHolder = UIKit.Node(inner, "Rewards", 0f, h * 0.02f, w - 20f, h * 0.48f).Add<UIRewardsHolder>();
+        card.rewardsHolder = UIKit.Node(inner, "Rewards", 0f, h * 0.02f, w - 20f, h * (compact ? 0.54f : 0.48f)).Add<UIRewardsHolder>();
         var buttonH = h * 0.22f;
         var buy = UIKit.Button(inner, "BuyButton", string.Empty, UIKit.Premium, UIKit.InkLight, 0f, (-h / 2f) + (buttonH * 0.75f), Math.Min(w * 0.5f, 380f), buttonH, buttonH * 0.42f);
         look.button = buy.Transform.Find("Fill")?.GameObject.GetComponent<Image>();

@@ -101,9 +101,14 @@ public partial class UIShopPanel
     /// <summary>The double-income card's information button: its popup as opened by the player.</summary>
     public void OnDoubleIncomeInfo() => The.OfferScreens.OpenDoubleProfit(false);
 
-    public void AfterNoAdsPurchase(bool success) => AfterSpecialPurchase(success);
-
-    public void AfterIncomeBoostPurchase(bool success) => AfterSpecialPurchase(success);
+    public void AfterIncomeBoostPurchase(bool success)
+    {
+        UpdateOffers();
+        if (success)
+        {
+            UISoundCues.ShopBuy();
+        }
+    }
 
     /// <summary>After the no-video-ads entitlement: the free gems can now skip their ad, and the chest cards read it too.</summary>
     public void AfterNoVideoAdsPurchase(bool success)
@@ -118,15 +123,6 @@ public partial class UIShopPanel
             }
         }
 
-        if (success)
-        {
-            UISoundCues.ShopBuy();
-        }
-    }
-
-    private void AfterSpecialPurchase(bool success)
-    {
-        UpdateOffers();
         if (success)
         {
             UISoundCues.ShopBuy();
