@@ -58,6 +58,7 @@ internal static class ScreenOpeners
         ["UIOfferPanel"] = static (m, s) => GameOpeners.Offer(m, s),
         ["UINoAdsPanel"] = static (m, s) => GameOpeners.NoAds(m, s),
         ["UIDoubleProfitOfferPopup"] = Popup,
+        ["UINoAdsOfferPopup"] = Popup,
         ["UIOfferRewardsClaimPopup"] = static (m, s) => GameOpeners.OfferClaim(m),
         ["UINotEnoughPopup"] = static (m, s) => GameOpeners.NotEnoughGems(),
         ["UIPiggyBankPopup"] = static (m, s) => GameOpeners.Piggy(m, s),

@@ -259,11 +259,15 @@ public static class LiveOpsScreensLayout
         // The bottom: ticket ad, the wheel's offer, the gems switch.
         var bottom = UIKit.Node(rect, "Bottom", 0f, 0f, 1080f, 1920f);
         panel._bottomGroup = bottom.Add<CanvasGroup>();
-        BuildTicketAd(bottom, -330f, -560f);
-        var offer = UIKit.OutlinedPanel(bottom, "Offer", UIKit.Panel, 0f, -560f, 260f, 140f, 6f);
-        UIKit.Text(offer.RectTransform, "Text", "NO OFFERS", 34f, UIKit.Off, 0f, 0f, 240f, 60f);
-        panel._offerElement = offer.RectTransform;
-        var toggle = UIKit.Button(bottom, "UseGemsToggle", "GEMS", UIKit.Panel, UIKit.Ink, 330f, -560f, 240f, 120f, 40f);
+        BuildTicketAd(bottom, -400f, -560f);
+
+        // The wheel's offer card is put in its slot by the offer screens; until an offer is active, "NO OFFERS".
+        var offer = UIKit.Node(bottom, "Offer", 0f, -560f, 500f, 250f);
+        var none = UIKit.OutlinedPanel(offer, "NoOffers", UIKit.Panel, 0f, 0f, 260f, 140f, 6f);
+        UIKit.Text(none.RectTransform, "Text", "NO OFFERS", 34f, UIKit.Off, 0f, 0f, 240f, 60f);
+        panel._offerElement = offer;
+        panel._noOffersVisual = none.GameObject;
+        var toggle = UIKit.Button(bottom, "UseGemsToggle", "GEMS", UIKit.Panel, UIKit.Ink, 400f, -560f, 220f, 120f, 40f);
         toggle.OnClick.AddListener(panel.OnGemsTogglePressed);
         var check = UIKit.Icon(toggle.Transform, "Check", UIKit.Gem, Color.White, -80f, 0f, 60f);
         check.RaycastTarget = false;

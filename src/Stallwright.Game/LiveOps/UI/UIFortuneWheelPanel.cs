@@ -34,6 +34,7 @@ public sealed class UIFortuneWheelPanel : UIPanel, IRewardTrackDataProvider
     public FortuneWheelSingleRewardScreen? _singleRewardScreen;
     public FortuneWheelMultipleRewardScreen? _multipleRewardScreen;
     public RectTransform? _offerElement;
+    public GameObject? _noOffersVisual;
     public UIRewardsTrack? _track;
     public CanvasGroup? _topGroup;
     public CanvasGroup? _bottomGroup;
@@ -79,6 +80,7 @@ public sealed class UIFortuneWheelPanel : UIPanel, IRewardTrackDataProvider
     {
         base.Setup();
         GameManager.OnDayReset += Refresh;
+        RefreshOffer();
         if (!_initialized)
         {
             _initialized = true;
@@ -124,6 +126,9 @@ public sealed class UIFortuneWheelPanel : UIPanel, IRewardTrackDataProvider
         spinButtonx10?.Refresh();
         _track?.Refresh();
     }
+
+    /// <summary>The wheel's offer: the first active wheel offer as a card in its slot, else the no-offer visual; the card keeps itself current after.</summary>
+    public bool RefreshOffer() => _offerElement is not null && The.OfferCards.ShowWheelOffer(_offerElement, _noOffersVisual);
 
     private void SetupWheel()
     {

@@ -20,11 +20,11 @@ using static Stallwright.Game.Monetization.Offers.Offers;
 namespace Stallwright.Game.Monetization.UI;
 
 /// <summary>
-/// The shop: one full-screen panel scrolling through the carousel of offers, the free gems and the five gem
-/// packs, the skip-ad-ticket packs and the chest section. It opens scrolled to a section and can point
-/// out the gem pack that covers a wanted amount. It is the owner of <c>The.Shop</c> while it exists.
+/// The shop: one full-screen panel scrolling through the special offers, the carousel of offers, the event's
+/// offer, the free gems and the five gem packs, the skip-ad-ticket packs and the chest section. It opens
+/// scrolled to a section and can point out the gem pack that covers a wanted amount. It is the owner of <c>The.Shop</c> while it exists.
 /// </summary>
-public class UIShopPanel : UIPanel, IShopScreen
+public partial class UIShopPanel : UIPanel, IShopScreen
 {
     public const string FreeGemsPlacement = "ad_rewarded_daily_gems";
     public const string NoConnectionText = "NO CONNECTION";
@@ -101,29 +101,8 @@ public class UIShopPanel : UIPanel, IShopScreen
 
         skipAdTicketsSection?.GameObject.SetActive(Remote.Config.replace_no_ads_with_skip_ad_tickets == 1 && !SaveManager.Purchases.no_video_ads);
         chestsSection?.GameObject.SetActive(Feature.IsAvailable(Feature.Type.Chests));
-        StackSections();
+        UpdateOffers();
         GoToTarget();
-    }
-
-    /// <summary>Lays the shown sections one under the other from the top, so a hidden one leaves no hole, and fits the scroll to them.</summary>
-    private void StackSections()
-    {
-        if (scroll?.Content is not { } content)
-        {
-            return;
-        }
-
-        var y = 0f;
-        for (var i = 0; i < content.ChildCount; i++)
-        {
-            if (content.GetChild(i) is RectTransform section && section.GameObject.ActiveSelf)
-            {
-                section.AnchoredPosition = new System.Numerics.Vector2(section.AnchoredPosition.X, -y);
-                y += section.SizeDelta.Y + SectionGap;
-            }
-        }
-
-        content.SizeDelta = new System.Numerics.Vector2(content.SizeDelta.X, y);
     }
 
     /// <summary>Scrolls to the asked section once, then forgets it.</summary>
@@ -139,7 +118,7 @@ public class UIShopPanel : UIPanel, IShopScreen
         PointedOut = null;
         var section = _targetOpen switch
         {
-            ShopSection.Offers => offersSection,
+            ShopSection.Offers => specialOffersSection is { GameObject.ActiveSelf: true } ? specialOffersSection : offersSection,
             ShopSection.SpecificGems or ShopSection.AllGems => gemsSection,
             ShopSection.Chests => chestsSection,
             ShopSection.SkipAdTickets => skipAdTicketsSection,
@@ -281,18 +260,14 @@ public class UISkipAdTicketElement : Behaviour
 }
 
 /// <summary>
-/// The carousel of the configured offers: one card at a time, arrows and page dots, moving on by itself
+/// The carousel of the configured offers: one offer card at a time, arrows and page dots, moving on by itself
 /// every few seconds unless the player holds it. It hides itself without an active carousel offer.
 /// </summary>
 public class UIShopSectionOffers : Behaviour
 {
     public float autoScrollInterval = 4f;
-    public Label? title;
-    public Label? valueLabel;
-    public Label? price;
     public Label? pageText;
-    public Button? buyButton;
-    public UIRewardsHolder? rewardsHolder;
+    public UIOfferShopElement? card;
     public Button? holdArea;
 
     private readonly List<Offer> _offers = [];
@@ -317,26 +292,6 @@ public class UIShopSectionOffers : Behaviour
     public void ScrollToNext() => Go(1);
 
     public void ScrollToPrevious() => Go(-1);
-
-    public void OnBuy()
-    {
-        if (Current is not { } offer)
-        {
-            return;
-        }
-
-        var manager = The.UIManager;
-        StoreTaking.Take(offer.inAppPurchaseId, offer.offerName, buyButton?.Transform as RectTransform, () =>
-        {
-            OfferManager.RefreshActiveOffers();
-            Refresh();
-            if (manager?.GetPopup<UIOfferRewardsClaimPopup>() is { } claim)
-            {
-                claim.Setup(offer.offerName, PurchasesController.LastGranted);
-                manager.ShowPopup<UIOfferRewardsClaimPopup>(true, onTop: true);
-            }
-        });
-    }
 
     protected override void OnFrame()
     {
@@ -378,26 +333,10 @@ public class UIShopSectionOffers : Behaviour
             return;
         }
 
-        if (title is not null)
-        {
-            title.Text = offer.offerName;
-        }
-
-        if (valueLabel is not null)
-        {
-            valueLabel.Text = offer.valueLabel;
-        }
-
-        if (price is not null)
-        {
-            price.Text = ProductStore.GetDisplayPrice(offer.inAppPurchaseId, offer.defaultPrice);
-        }
-
+        card?.SetupForOffer(offer);
         if (pageText is not null)
         {
             pageText.Text = string.Create(CultureInfo.InvariantCulture, $"{Page + 1} / {_offers.Count}");
         }
-
-        rewardsHolder?.Setup(offer.rewards);
     }
 }
