@@ -45,8 +45,11 @@ public static class RacePlay
                 return !progress.IntroRunning && host.TapNamed("UIRaceEventProgressPopup/Box/CloseButton");
             case UIRaceEventFinishPopup finish when finish.GameObject.ActiveInHierarchy && TestHost.IsTappable("UIRaceEventFinishPopup/Box/ClaimButton"):
                 var place = finish.PlayerPlace + 1;
+                var claimable = race.State == RaceEventState.Claimable;
                 var tapped = host.TapNamed("UIRaceEventFinishPopup/Box/ClaimButton");
-                if (tapped)
+
+                // The popup's button can still be tapped while it slides away; only the tap that ended the race counts.
+                if (tapped && claimable && race.State != RaceEventState.Claimable)
                 {
                     Claimed++;
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"race {Claimed}: {race.GetEventType()} finished in place {place} with {race.GetUsers()?[0].collected ?? 0} tools"));
