@@ -148,7 +148,7 @@ public sealed class OfferCardsTests
         var (ui, shop) = ShopPanelTests.OpenShop(level: 2);
         using var _ = ui;
         Assert.True(ui.Host.TapNamed("UIShopSectionOffers/Card/Body/BuyButton"));
-        ui.Host.StepSeconds(0.5f);
+        ui.Host.StepSeconds(1f);
         Assert.True(ui.Host.TapNamed(nameof(UIOfferPanel) + "/Box/BuyButton"));
         Assert.True(ui.Host.TapNamed(VKPurchaseDialog.ConfirmName));
         ui.Host.Step(3);

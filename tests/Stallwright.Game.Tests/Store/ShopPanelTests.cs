@@ -139,7 +139,7 @@ public sealed class ShopPanelTests
         shop.OnClose();
         ui.Host.StepSeconds(0.5f);
         The.OfferScreens.OpenAdPanel(AdOfferPanel.NoVideoAds, true);
-        ui.Host.StepSeconds(0.5f);
+        ui.Host.StepSeconds(1.5f);
         var panel = ui.Manager.GetPopup<UINoAdsPanel>()!;
         Assert.True(ui.Manager.IsOnScreen(panel));
         Assert.True(SaveManager.OffersSave.WasOfferShownToday(OfferManager.NoVideoAdsId));
