@@ -252,6 +252,7 @@ public static class MonetizationScreensLayout
         popup.priceLabel = buy.GetComponentInChildren<Label>(true);
         buy.OnClick.AddListener(popup.OnBuy);
         popup.buyButton = buy;
+        popup.mark = OfferCardsLayout.DoneMark(box, 0f, -250f);
         CloseButton(box, popup, popup.OnClose, 400f, 380f);
         return popup;
     }

@@ -132,13 +132,20 @@ public static class OfferCardsLayout
         popup.priceText = buy.GetComponentInChildren<Label>(true);
         buy.OnClick.AddListener(popup.OnBuy);
         popup.button = buy;
-        var mark = UIKit.Icon(box, "Mark", ScreenSprites.Disc, UIKit.Go, 0f, -250f, 150f);
-        mark.RaycastTarget = false;
-        UIKit.Text(mark.RectTransform, "Done", "OK", 54f, UIKit.InkLight, 0f, 0f, 130f, 90f, 3f);
-        popup.mark = mark.RectTransform.Add<CanvasGroup>();
-        mark.GameObject.SetActive(false);
+        popup.mark = DoneMark(box, 0f, -250f);
         MonetizationScreensLayout.CloseButton(box, popup, popup.OnClose, 400f, 380f);
         return popup;
+    }
+
+    /// <summary>The "done" mark a fixed product's popup stamps where its price button was, hidden until taken.</summary>
+    internal static CanvasGroup DoneMark(RectTransform box, float x, float y)
+    {
+        var mark = UIKit.Icon(box, "Mark", ScreenSprites.Disc, UIKit.Go, x, y, 150f);
+        mark.RaycastTarget = false;
+        UIKit.Text(mark.RectTransform, "Done", "OK", 54f, UIKit.InkLight, 0f, 0f, 130f, 90f, 3f);
+        var group = mark.RectTransform.Add<CanvasGroup>();
+        mark.GameObject.SetActive(false);
+        return group;
     }
 
     private static RectTransform SmallCard(RectTransform block, string name, string title, string text, Action onBuy, out RectTransform body, out Button buy)
