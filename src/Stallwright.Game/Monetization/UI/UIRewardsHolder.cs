@@ -18,6 +18,9 @@ public sealed class UIRewardsHolder : Behaviour
     /// <summary>The cells' kind: offer cells on offers and claims, chest cells in the rewards bubble.</summary>
     public RewardCellKind cellKind = RewardCellKind.Offer;
 
+    /// <summary>Above 0: offer cells carry their amount on the plate at this size (a small card's cells, too small for the line under them).</summary>
+    public float countOnPlateSize;
+
     private readonly List<UIRewardCell> _cells = [];
     private float _cellScale = 1f;
 
@@ -31,7 +34,16 @@ public sealed class UIRewardsHolder : Behaviour
     {
         ArgumentNullException.ThrowIfNull(rewards);
         Clear();
-        _cells.AddRange(OfferRewardRows.Row(Transform, rewards, 0f, perRow, cellKind));
+        var onPlate = countOnPlateSize > 0f && cellKind == RewardCellKind.Offer;
+        _cells.AddRange(OfferRewardRows.Row(Transform, rewards, 0f, perRow, cellKind, onPlate));
+        if (onPlate)
+        {
+            foreach (var cell in _cells)
+            {
+                (cell as UIOfferRewardCell)?.ShowCountOnPlate(countOnPlateSize);
+            }
+        }
+
         _cellScale = _cells.Count > 0 ? _cells[0].Transform.LocalScale.X : 1f;
     }
 
