@@ -51,14 +51,14 @@ internal static class ScreenRun
             }
 
             Frames(host, 120);
-            var screens = new List<(string Type, Func<bool> Open, Func<RectTransform?>? Area)>();
+            var screens = new List<(string Type, Func<bool> Open, Func<RectTransform?>? Area, UIShowable? Screen)>();
             var missing = new List<string>();
             foreach (var screen in manager.panels.Cast<UIShowable>().Concat(manager.popups))
             {
                 var type = screen.GetType().Name;
                 if (ScreenOpeners.For(type) is { } opener)
                 {
-                    screens.Add((type, () => opener(manager, screen), null));
+                    screens.Add((type, () => opener(manager, screen), null, screen));
                 }
                 else
                 {
@@ -84,13 +84,13 @@ internal static class ScreenRun
                     }
 
                     return shown();
-                }, area));
+                }, area, null));
             }
 
             var index = new StringBuilder();
             var failures = new List<string>(missing.Select(m => $"{m}: no opener (add one to ScreenOpeners)"));
             var n = 0;
-            foreach (var (type, open, area) in screens)
+            foreach (var (type, open, area, screen) in screens)
             {
                 ScreenOpeners.Reset(manager, type);
                 Frames(host, 30);
@@ -102,6 +102,13 @@ internal static class ScreenRun
                 }
 
                 Frames(host, 45);
+
+                // A longer entrance (a panel that darkens the screen first) is waited out too: until it takes taps.
+                for (var i = 0; i < 120 && screen is { GameObject.ActiveSelf: true } && !screen.GetCanvasGroup().Interactable; i++)
+                {
+                    host.RunFrame(Step);
+                }
+
                 var file = $"{++n:00}-{type}.png";
                 var after = Capture(host, graphics, Path.Combine(outDir, file));
                 var part = area?.Invoke() is { } rect && after is not null ? OnFrame(rect, after) : (Rect?)null;

@@ -282,3 +282,54 @@ public sealed class ShopPiggySectionShowcase : IShowcase
         }
     }
 }
+
+/// <summary>The gems popup with a paid free-gems claim open and no video loaded: the free cell's button shows LOADING...</summary>
+public sealed class ShopGemsWaitingShowcase : IShowcase
+{
+    public string Name => "shop-gems-waiting";
+
+    public int Frames => 120;
+
+    public void Build()
+    {
+        ShowcaseKit.UntaughtGameScene("shop-gems-waiting");
+        new GameObject("Director").AddComponent<Director>();
+    }
+
+    public string? Check(FrameCapture frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        return SceneLoader.FindFirst<UIGemsShopPopup>() is not { freeElement: { } free } ? "the gems popup is not shown"
+            : !free.IsWaiting ? "the free cell does not wait for its video"
+            : free.counter!.GameObject.ActiveInHierarchy ? "the counter shows beside the wait"
+            : null;
+    }
+
+    private sealed class Director : Behaviour
+    {
+        private int _frames = -1;
+
+        protected override void OnFrame()
+        {
+            if (_frames < 0)
+            {
+                if (The.CoreManager is not { Ready: true })
+                {
+                    return;
+                }
+
+                // The day's free claim taken, and no video comes in this run.
+                _frames = 0;
+                SaveManager.Purchases.free_gems_claims = 1;
+                Stallwright.Game.PublisherSdk.VKManager.Instance.Settings.ForceAdFailure = true;
+                UIGemsShopPopup.Open(-1, true);
+            }
+
+            // As after a claim: the cell looks at its video again.
+            if (++_frames == 40 && SceneLoader.FindFirst<UIGemsShopPopup>() is { freeElement: { } free })
+            {
+                free.UpdateFreeGems();
+            }
+        }
+    }
+}

@@ -17,4 +17,7 @@ public interface IPiggyBankService
 
     /// <summary>Opens the piggy bank popup.</summary>
     void OpenPopup();
+
+    /// <summary>Opens the page that tells what the piggy bank is.</summary>
+    void OpenInfo();
 }

@@ -81,6 +81,10 @@ public static class MonetizationServices
         {
         }
 
+        public void OpenInfo()
+        {
+        }
+
         public void ShowNotEnoughGems(int gems) =>
             Stallwright.Engine.Core.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Upgrades: {gems} gems are missing; the gem shop is not built in this run."));
     }

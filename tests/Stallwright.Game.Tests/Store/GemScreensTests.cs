@@ -4,6 +4,7 @@ using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Monetization;
+using Stallwright.Game.Monetization.Ads;
 using Stallwright.Game.Monetization.UI;
 using Stallwright.Game.PublisherSdk;
 using Stallwright.Game.Gear.UI;
@@ -218,6 +219,51 @@ public sealed class GemScreensTests
         Assert.True(popup.GetCanvasGroup().Interactable);
         Assert.Equal((2, 10, 1), (SaveManager.Purchases.free_gems_claims, Currencies.Instance.Gems, raised));
         Assert.Equal("1/2", popup.freeElement.counter.Text);
+    }
+
+    /// <summary>
+    /// The free cell with a paid claim open and its video not loaded (1.5 s to load): opened, it stands plain;
+    /// tapped, it waits for the video and shows it once loaded; after the claim the next video loads again, so
+    /// the button shows its wait until it has; a wait that runs out floats "AD IS NOT READY" and keeps waiting.
+    /// </summary>
+    [Fact]
+    public void The_gems_popups_free_cell_waits_for_its_video()
+    {
+        using var ui = ShopPanelTests.Ready();
+        Ads.AdsScope.StartCore(ui.Host, adLoadSeconds: 1.5f);
+        SaveManager.Purchases.free_gems_claims = 1;
+        UIGemsShopPopup.Open(-1, true);
+        ui.Host.StepSeconds(0.5f);
+        var popup = ui.Manager.GetPopup<UIGemsShopPopup>()!;
+        var free = popup.freeElement!;
+        Assert.False(Publisher.RewardedAvailable(UIFreeGemsElement.Placement));
+        Assert.False(free.IsWaiting);
+        Assert.Equal("2/2", free.counter!.Text);
+
+        Assert.True(ui.Host.TapNamed(nameof(UIGemsShopPopup) + "/Box/Grid/UIFreeGemsElement/Body/FreeGemsButton"));
+        Assert.True(The.AdFetcher!.IsWaiting);
+        Assert.Null(VKAdOverlay.Current);
+        Assert.True(ui.Host.StepUntil(() => VKAdOverlay.Current is not null, 60 * 3));
+        Assert.True(ui.Host.StepUntil(() => VKAdOverlay.Current is null, 60 * 3));
+        ui.Host.Step(2);
+        Assert.Equal(2, SaveManager.Purchases.free_gems_claims);
+        Assert.Equal("1/2", free.counter.Text);
+        Assert.True(free.IsWaiting);
+        Assert.False(free.counter.GameObject.ActiveSelf);
+
+        // Tapped while it waits, with a wait shorter than the load: refused, and still waiting.
+        Remote.Config.rewarded_ad_fetch_max_time = 0.3f;
+        Assert.True(ui.Host.TapNamed(nameof(UIGemsShopPopup) + "/Box/Grid/UIFreeGemsElement/Body/FreeGemsButton"));
+        ui.Host.StepSeconds(0.5f);
+        Assert.Null(VKAdOverlay.Current);
+        Assert.Contains(ui.Manager.pool!.GetComponentsInChildren<Engine.UI.Label>(), l => l.Text == "AD IS NOT READY,\nTRY AGAIN LATER" && l.GameObject.ActiveInHierarchy);
+        Assert.True(free.IsWaiting);
+
+        // Once the video has loaded the button shows its counter again by itself.
+        ui.Host.StepSeconds(1.5f);
+        Assert.False(free.IsWaiting);
+        Assert.True(free.counter.GameObject.ActiveSelf);
+        Assert.Equal(2, SaveManager.Purchases.free_gems_claims);
     }
 
     /// <summary>A gem pack taken from the gems popup pays its doubled value once and its gems fly to the counter.</summary>

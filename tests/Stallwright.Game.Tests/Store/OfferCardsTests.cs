@@ -148,7 +148,7 @@ public sealed class OfferCardsTests
         var (ui, shop) = ShopPanelTests.OpenShop(level: 2);
         using var _ = ui;
         Assert.True(ui.Host.TapNamed("UIShopSectionOffers/Card/Body/BuyButton"));
-        ui.Host.StepSeconds(0.5f);
+        ui.Host.StepSeconds(1f);
         Assert.True(ui.Host.TapNamed(nameof(UIOfferPanel) + "/Box/BuyButton"));
         Assert.True(ui.Host.TapNamed(VKPurchaseDialog.ConfirmName));
         ui.Host.Step(3);
@@ -212,7 +212,7 @@ public sealed class OfferCardsTests
         Assert.Null(shop.eventOfferPlacement.Element);
     }
 
-    /// <summary>The wheel's card takes its offer at once: granted, the claim popup shows and the card moves on to the next wheel offer of the day.</summary>
+    /// <summary>The wheel's card reads at a glance and takes its offer at once: granted, the claim popup shows and the card moves on to the next wheel offer of the day.</summary>
     [Fact]
     public void The_wheel_card_takes_its_offer_and_moves_on_to_the_next()
     {
@@ -226,6 +226,9 @@ public sealed class OfferCardsTests
         Assert.False(wheel._noOffersVisual!.ActiveSelf);
         Assert.Equal("EXCLUSIVE BUNDLE", slot.card!.titleText!.Text);
         Assert.Equal("$0.99", slot.card.priceText!.Text);
+
+        // The cells are shrunk to 115 / 260 of their size on this small card; their amounts, on the plates, still draw 36 high.
+        Assert.All(slot.card.rewardsHolder!.Cells, c => Assert.Equal(36f, ((Gear.UI.UIOfferRewardCell)c).rewardText!.FontSize * c.Transform.LocalScale.X, 0.01f));
 
         var tickets = Level.Economy.Currencies.Instance.FortuneTickets;
         Assert.True(ui.Host.TapNamed("Offer/UIOfferElement/Body/BuyButton"));

@@ -10,6 +10,7 @@ using Stallwright.Game.Monetization.UI;
 using Stallwright.Game.PublisherSdk;
 using Stallwright.Game.Tests.Core.App;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Testing;
 using Xunit;
 
 namespace Stallwright.Game.Tests.Store;
@@ -17,7 +18,8 @@ namespace Stallwright.Game.Tests.Store;
 public sealed class PiggyScenarioTests
 {
     /// <summary>
-    /// A level-3 player with 395 gems banked: one upgrade's drop of 10 reaches the first milestone; the HUD's
+    /// A level-3 player with 395 gems banked: one upgrade's drop of 10 reaches the first milestone; the jar in
+    /// the upgrades popup opens the piggy bank's page and the cash-out; the HUD's
     /// PIGGY button opens the cash-out, whose take, confirmed in the store's dialog, pays 405 and moves the
     /// jar to its second level.
     /// </summary>
@@ -42,6 +44,23 @@ public sealed class PiggyScenarioTests
         ui.GetPopup<UIUpgradesPopup>()!.CheckAddGemsToPiggyBank(Vector3.Zero);
         Assert.Equal(405, PiggyBank.GetGemAmount());
         Assert.True(PiggyBank.IsMilestoneReached());
+
+        // The jar in the upgrades popup's corner: its "?" opens the piggy bank's page, its OPEN the cash-out; the rows cover neither.
+        ui.ShowPopup<UIUpgradesPopup>();
+        scope.Host.StepSeconds(0.5f);
+        Assert.True(TestHost.IsTappable("UIUpgradesPopup/Box/UIPiggyBank/InfoButton"));
+        Assert.True(TestHost.IsTappable("UIUpgradesPopup/Box/UIPiggyBank/OpenButton"));
+        Assert.True(scope.Host.TapNamed("UIUpgradesPopup/Box/UIPiggyBank/InfoButton"));
+        scope.Host.StepSeconds(0.5f);
+        var info = ui.GetPopup<UIPiggyBankInfoPopup>()!;
+        Assert.True(ui.IsOnScreen(info));
+        info.OnClose();
+        scope.Host.StepSeconds(0.5f);
+        Assert.True(scope.Host.TapNamed("UIUpgradesPopup/Box/UIPiggyBank/OpenButton"));
+        scope.Host.StepSeconds(0.5f);
+        Assert.True(ui.IsOnScreen(ui.GetPopup<UIPiggyBankPopup>()!));
+        ui.HideAllPopups();
+        scope.Host.StepSeconds(0.5f);
 
         Assert.True(scope.Host.TapNamed("UIDefaultPanel/PiggyBankButton/Button"), "no PIGGY button on the HUD");
         scope.Host.StepSeconds(0.5f);

@@ -139,7 +139,7 @@ public sealed class ShopPanelTests
         shop.OnClose();
         ui.Host.StepSeconds(0.5f);
         The.OfferScreens.OpenAdPanel(AdOfferPanel.NoVideoAds, true);
-        ui.Host.StepSeconds(0.5f);
+        ui.Host.StepSeconds(1.5f);
         var panel = ui.Manager.GetPopup<UINoAdsPanel>()!;
         Assert.True(ui.Manager.IsOnScreen(panel));
         Assert.True(SaveManager.OffersSave.WasOfferShownToday(OfferManager.NoVideoAdsId));
@@ -155,7 +155,7 @@ public sealed class ShopPanelTests
         Assert.True(panel.Owned);
     }
 
-    /// <summary>The double-profit popup the game shows when its feature unlocks: confirmed, the income doubles for good.</summary>
+    /// <summary>The double-profit popup the game shows when its feature unlocks: reported as shown by the game; confirmed, the income doubles for good, the price button gives way to the done mark and the popup closes a second later.</summary>
     [Fact]
     public void The_double_profit_offer_reaches_its_screen_and_sells_once()
     {
@@ -171,6 +171,26 @@ public sealed class ShopPanelTests
         Assert.True(ui.Host.TapNamed(Game.PublisherSdk.VKPurchaseDialog.ConfirmName));
         ui.Host.Step(3);
         Assert.True(SaveManager.Purchases.perma_income_boost);
+        var shown = Game.PublisherSdk.VKManager.Instance.AnalyticsEvents.Single(e => e.Name == "in_app_offer" && (string)e.Parameters["place"]! == ProductIds.INCOME_BOOST);
+        Assert.Contains("\"source\":\"auto\"", (string)shown.Parameters["extra"]!, StringComparison.Ordinal);
+
+        // The mark stamps in over the shrinking button; the popup takes no more taps and goes after a second.
+        ui.Host.StepSeconds(0.5f);
+        Assert.True(ui.Manager.IsOnScreen(popup));
+        Assert.True(popup.mark!.GameObject.ActiveSelf);
+        Assert.Equal(1f, popup.mark.Alpha, 0.001f);
+        Assert.Equal(1f, popup.mark.Transform.LocalScale.X, 0.001f);
+        Assert.Equal(0f, popup.buyButton!.Transform.LocalScale.X, 0.001f);
+        Assert.False(popup.GetCanvasGroup().Interactable);
+        ui.Host.StepSeconds(1f);
         Assert.False(ui.Manager.IsOnScreen(popup));
+
+        // Opened again from the shop's card it shows its button and no mark.
+        The.OfferScreens.OpenDoubleProfit(false);
+        ui.Host.StepSeconds(0.6f);
+        Assert.True(ui.Manager.IsOnScreen(popup));
+        Assert.False(popup.mark.GameObject.ActiveSelf);
+        Assert.Equal(1f, popup.buyButton.Transform.LocalScale.X, 0.001f);
+        Assert.Equal("OWNED", popup.priceLabel!.Text);
     }
 }

@@ -55,6 +55,9 @@ public sealed class StarterPackScenarioTests
         Assert.Equal("STARTER PACK", panel.title!.Text);
         Assert.True(panel.AutoShown);
 
+        // The screen darkens, then the panel comes in; it takes taps once its entrance is over.
+        scope.Host.StepSeconds(1.5f);
+
         var gems = Currencies.Instance.Gems;
         var tickets = Currencies.Instance.AdTickets;
         var chests = SaveManager.InventorySave.GetChestCountByType(Chest.Type.Mysterious);

@@ -140,6 +140,31 @@ public class UIOfferRewardCell : UIRewardCell
         }
     }
 
+    /// <summary>
+    /// Draws the amount large across the foot of the plate, light on a dark rim, instead of on the line under it:
+    /// for cells shrunk onto a small card, where that line would be too small to read. The cell then needs no
+    /// room below its plate.
+    /// </summary>
+    public void ShowCountOnPlate(float size)
+    {
+        if (rewardText is null)
+        {
+            return;
+        }
+
+        var rect = (RectTransform)rewardText.Transform;
+        rect.AnchoredPosition = new Vector2(0f, PlateBottom + (size * 0.55f));
+        rect.SizeDelta = new Vector2(Size - 10f, size * 1.15f);
+        rewardText.FontSize = size;
+        rewardText.MaxSize = size;
+        rewardText.Color = UIKit.InkLight;
+        rewardText.OutlineWidth = size * 0.09f;
+        rewardText.OutlineColor = UIKit.Outline;
+    }
+
+    // The plate is raised 30 in the cell, over the line for the amount.
+    private const float PlateBottom = 30f - (Size / 2f);
+
     private static ChestDatabase Chests() => (The.Resources ?? GameContent.Shared).chests ?? ChestDatabase.Shared;
 
     private void SetText(string text)

@@ -127,5 +127,7 @@ public static class PiggyBank
         public void ModifyGems(int gems) => ModifyGemAmount(gems);
 
         public void OpenPopup() => Log.Info("PiggyBank: the cash-out popup is not in the game yet.");
+
+        public void OpenInfo() => Log.Info("PiggyBank: the piggy bank's page is not in the game yet.");
     }
 }

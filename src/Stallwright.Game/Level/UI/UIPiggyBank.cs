@@ -5,6 +5,7 @@ using Stallwright.Engine.UI;
 using Stallwright.Game.Audio;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Monetization;
 using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.Level.UI;
@@ -87,6 +88,12 @@ public sealed class UIPiggyBank : Behaviour
         _gemsJustAdded = true;
         UpdateProgress();
     }
+
+    /// <summary>The jar's "?": the page that tells what the piggy bank is.</summary>
+    public void OnInfo() => The.PiggyBank.OpenInfo();
+
+    /// <summary>The jar's OPEN: the cash-out popup.</summary>
+    public void OnOpen() => The.PiggyBank.OpenPopup();
 
     /// <summary>After a cash-out: the new level's markers.</summary>
     public void OnAfterPurchase()
@@ -219,6 +226,10 @@ public sealed class UIPiggyBank : Behaviour
             var open = UIKit.Button(root, "OpenButton", "OPEN", UIKit.Go, UIKit.InkLight, 0f, -70f, 150f, 60f, 30f);
             open.OnClick.AddListener(onOpen);
             widget.openButton = open.GameObject;
+
+            // The "?" opposite the level badge.
+            var info = UIKit.Button(root, "InfoButton", "?", UIKit.Blue, UIKit.InkLight, -62f, jarY + (size * 0.35f), 60f, 60f, 36f);
+            info.OnClick.AddListener(widget.OnInfo);
             return widget;
         }
 

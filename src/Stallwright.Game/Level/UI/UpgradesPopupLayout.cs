@@ -85,6 +85,9 @@ public static class UpgradesPopupLayout
         _gemBurst ??= UIPoolableVFX.MakeTemplate("UpgradeGemBurst", UIKit.GemColor);
         popup.upgradeVfx = _coinBurst;
         popup.upgradeGemsVfx = _gemBurst;
+
+        // The jar over the rows, so its OPEN and "?" below it are not hidden by the first row.
+        piggy.Transform.SetAsLastSibling();
         popup.Bind(dim, box);
         rect.Add<BackButton>().SetButton(close);
         return popup;

@@ -4,6 +4,7 @@ using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Gear.UI;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Monetization.Ads;
 using Stallwright.Game.UI.Framework;
 using ProductIds = Stallwright.Game.Monetization.Purchases.Purchases;
 
@@ -42,6 +43,15 @@ public static class GemScreensLayout
         var claim = UIKit.Button(body, "FreeGemsButton", "FREE", UIKit.Go, UIKit.InkLight, 0f, -105f, 240f, 80f, 38f);
         element.button = claim;
         element.counter = claim.GetComponentInChildren<Label>(true);
+
+        // While a paid claim's video loads, the counter gives way to the wait.
+        var limit = claim.GameObject.AddComponent<AdLimitButton>();
+        limit.button = claim;
+        limit.stateDefault = element.counter!.GameObject;
+        var waiting = UIKit.Text(claim.Transform, "Fetching", "LOADING...", 32f, UIKit.InkLight, 0f, 0f, 220f, 70f, 2f);
+        waiting.GameObject.SetActive(false);
+        limit.stateFetching = waiting.GameObject;
+        element.adLimitButton = limit;
         return element;
     }
 

@@ -189,6 +189,7 @@ public static class MonetizationScreensLayout
     private static UIOfferPanel OfferPanel(RectTransform root)
     {
         var box = Card<UIOfferPanel>(root, "OFFER", 960f, 1100f, out var popup);
+        popup.blackBg = BlackBackground(box);
         popup.title = RibbonTitle(box);
         var look = popup.visualSwitcher = box.Add<UIOfferVisualSwitcher>();
         look.bg = box.Find("Fill")?.GameObject.GetComponent<Image>();
@@ -208,14 +209,27 @@ public static class MonetizationScreensLayout
         return popup;
     }
 
+    /// <summary>A black sheet over the whole screen, first under the popup's dim; clear until the panel's entrance darkens it.</summary>
+    private static Image BlackBackground(RectTransform box)
+    {
+        var popupRoot = (RectTransform)box.Parent!;
+        var black = UiFactory.CreateStretched("BlackBg", popupRoot, -2000f).Add<Image>();
+        black.Color = Color.Black.WithAlpha(0f);
+        black.RaycastTarget = false;
+        black.Transform.SetAsFirstSibling();
+        return black;
+    }
+
     private static UINoAdsPanel NoAdsPanel(RectTransform root)
     {
         var box = Card<UINoAdsPanel>(root, "NO VIDEO ADS", 960f, 1000f, out var popup);
+        popup.blackBg = BlackBackground(box);
         popup.title = RibbonTitle(box);
         UIKit.Icon(box, "Illustration", ScreenSprites.Ring, UIKit.Premium, 0f, 300f, 160f).RaycastTarget = false;
         popup.description = UIKit.Text(box, "Text", string.Empty, 40f, UIKit.Ink, 0f, 180f, 860f, 100f);
         popup.description.Wrap = true;
         var discount = UIKit.OutlinedPanel(box, "DiscountLabel", UIKit.Badge, 330f, 300f, 190f, 90f, 5f);
+        popup.discountLabelHolder = discount.RectTransform;
         popup.discountValueLabel = UIKit.Text(discount.RectTransform, "Value", string.Empty, 46f, UIKit.InkLight, 0f, 0f, 170f, 80f, 3f);
         popup.rewardsHolder = UIKit.Node(box, "Rewards", 0f, -20f, 940f, 300f).Add<UIRewardsHolder>();
         popup.oldPriceLabel = OfferCardsLayout.OldPrice(box, "OldPrice", 0f, -225f, 400f, 70f, 48f);
@@ -238,6 +252,7 @@ public static class MonetizationScreensLayout
         popup.priceLabel = buy.GetComponentInChildren<Label>(true);
         buy.OnClick.AddListener(popup.OnBuy);
         popup.buyButton = buy;
+        popup.mark = OfferCardsLayout.DoneMark(box, 0f, -250f);
         CloseButton(box, popup, popup.OnClose, 400f, 380f);
         return popup;
     }

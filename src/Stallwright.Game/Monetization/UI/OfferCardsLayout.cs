@@ -37,11 +37,12 @@ public static class OfferCardsLayout
         look.illustrationHolder = UIKit.Icon(inner, "Illustration", ScreenSprites.Star, Color.White.WithAlpha(0.25f), (-w / 2f) + (icon * 0.6f), -h * 0.05f, icon);
         look.illustrationHolder.RaycastTarget = false;
 
-        var ribbonH = h * 0.2f;
-        var ribbonW = w * 0.62f;
+        // A small card (the wheel's) is read at a glance: a wider ribbon, and its texts no smaller than the screen's own.
+        var ribbonH = h * (compact ? 0.22f : 0.2f);
+        var ribbonW = w * (compact ? 0.8f : 0.62f);
         var ribbon = UIKit.OutlinedPanel(inner, "Ribbon", UIKit.Header, 0f, (h / 2f) - (ribbonH * 0.55f), ribbonW, ribbonH, 6f);
         look.ribbon = ribbon.RectTransform.Find("Fill")?.GameObject.GetComponent<Image>();
-        card.titleText = UIKit.Text(ribbon.RectTransform, "Title", string.Empty, ribbonH * 0.6f, UIKit.InkLight, 0f, 2f, ribbonW - 30f, ribbonH - 10f, 3f);
+        card.titleText = UIKit.Text(ribbon.RectTransform, "Title", string.Empty, ribbonH * (compact ? 0.7f : 0.6f), UIKit.InkLight, 0f, 2f, ribbonW - 30f, ribbonH - 8f, 3f);
 
         if (card is UIOfferShopElement shop)
         {
@@ -50,9 +51,15 @@ public static class OfferCardsLayout
             shop.valuePercentText = UIKit.Text(badge.RectTransform, "Value", string.Empty, ribbonH * 0.45f, UIKit.InkLight, 0f, 0f, (w * 0.17f) - 10f, ribbonH * 0.8f, 2f);
         }
 
-        card.rewardsHolder = UIKit.Node(inner, "Rewards", 0f, h * 0.02f, w - 20f, h * (compact ? 0.54f : 0.48f)).Add<UIRewardsHolder>();
-        var buttonH = h * 0.22f;
-        var buy = UIKit.Button(inner, "BuyButton", string.Empty, UIKit.Premium, UIKit.InkLight, 0f, (-h / 2f) + (buttonH * 0.75f), Math.Min(w * 0.5f, 380f), buttonH, buttonH * 0.42f);
+        card.rewardsHolder = UIKit.Node(inner, "Rewards", 0f, h * 0.02f, w - 20f, h * (compact ? 0.46f : 0.48f)).Add<UIRewardsHolder>();
+        if (compact)
+        {
+            // The cells shrink to under half size here, so their amounts go large onto the plates, 36 across as drawn.
+            card.rewardsHolder.countOnPlateSize = 36f / (h * 0.46f / Gear.UI.UIOfferRewardCell.Size);
+        }
+
+        var buttonH = h * (compact ? 0.24f : 0.22f);
+        var buy = UIKit.Button(inner, "BuyButton", string.Empty, UIKit.Premium, UIKit.InkLight, 0f, (-h / 2f) + (buttonH * 0.75f), Math.Min(w * 0.5f, 380f), buttonH, buttonH * (compact ? 0.6f : 0.42f));
         look.button = buy.Transform.Find("Fill")?.GameObject.GetComponent<Image>();
         card.priceText = buy.GetComponentInChildren<Label>(true);
         buy.OnClick.AddListener(card.OnBuy);
@@ -132,13 +139,20 @@ public static class OfferCardsLayout
         popup.priceText = buy.GetComponentInChildren<Label>(true);
         buy.OnClick.AddListener(popup.OnBuy);
         popup.button = buy;
-        var mark = UIKit.Icon(box, "Mark", ScreenSprites.Disc, UIKit.Go, 0f, -250f, 150f);
-        mark.RaycastTarget = false;
-        UIKit.Text(mark.RectTransform, "Done", "OK", 54f, UIKit.InkLight, 0f, 0f, 130f, 90f, 3f);
-        popup.mark = mark.RectTransform.Add<CanvasGroup>();
-        mark.GameObject.SetActive(false);
+        popup.mark = DoneMark(box, 0f, -250f);
         MonetizationScreensLayout.CloseButton(box, popup, popup.OnClose, 400f, 380f);
         return popup;
+    }
+
+    /// <summary>The "done" mark a fixed product's popup stamps where its price button was, hidden until taken.</summary>
+    internal static CanvasGroup DoneMark(RectTransform box, float x, float y)
+    {
+        var mark = UIKit.Icon(box, "Mark", ScreenSprites.Disc, UIKit.Go, x, y, 150f);
+        mark.RaycastTarget = false;
+        UIKit.Text(mark.RectTransform, "Done", "OK", 54f, UIKit.InkLight, 0f, 0f, 130f, 90f, 3f);
+        var group = mark.RectTransform.Add<CanvasGroup>();
+        mark.GameObject.SetActive(false);
+        return group;
     }
 
     private static RectTransform SmallCard(RectTransform block, string name, string title, string text, Action onBuy, out RectTransform body, out Button buy)

@@ -14,6 +14,9 @@ public static class OfferRewardRows
 {
     public const float Gap = 20f;
 
+    /// <summary>The line under a cell's plate that holds its amount.</summary>
+    public const float TextLine = 60f;
+
     /// <summary>The offer cell of <paramref name="reward"/> centred at (x, y) of <paramref name="parent"/>, scaled by <paramref name="scale"/>.</summary>
     public static UIRewardCell? Create(Transform parent, Reward reward, float x, float y, float scale = 1f, RewardCellKind kind = RewardCellKind.Offer)
     {
@@ -30,26 +33,32 @@ public static class OfferRewardRows
     }
 
     /// <summary>The scale at which <paramref name="perRow"/> cells fit side by side in the holder's rectangle (never above 1).</summary>
-    public static float FitScale(Transform parent, int perRow, RewardCellKind kind = RewardCellKind.Offer)
+    public static float FitScale(Transform parent, int perRow, RewardCellKind kind = RewardCellKind.Offer, bool plateOnly = false)
     {
         var (width, height) = parent is RectTransform rect && rect.Width > 0f ? (rect.Width, rect.Height) : (940f, 300f);
         var cellWidth = CellSize(kind);
-        var cellHeight = CellSize(kind) + 60f;
+        var cellHeight = CellSize(kind) + (plateOnly ? 0f : TextLine);
         // A gap at each end too, so the outer cells do not touch the card's border.
         var across = (width - ((perRow + 1) * Gap)) / (perRow * cellWidth);
         var down = height > 0f ? height / cellHeight : 1f;
         return Math.Clamp(Math.Min(across, down), 0.3f, 1f);
     }
 
-    /// <summary>Lays the cells of <paramref name="rewards"/> out in one centred row (at most <paramref name="perRow"/> a row).</summary>
-    public static List<UIRewardCell> Row(Transform parent, IReadOnlyList<Reward> rewards, float y, int perRow = 4, RewardCellKind kind = RewardCellKind.Offer)
+    /// <summary>
+    /// Lays the cells of <paramref name="rewards"/> out in one centred row (at most <paramref name="perRow"/> a row).
+    /// <paramref name="plateOnly"/>: the offer cells carry their amount on the plate (<see cref="UIOfferRewardCell.ShowCountOnPlate"/>),
+    /// so only the plates need the room and they are centred.
+    /// </summary>
+    public static List<UIRewardCell> Row(Transform parent, IReadOnlyList<Reward> rewards, float y, int perRow = 4, RewardCellKind kind = RewardCellKind.Offer, bool plateOnly = false)
     {
         ArgumentNullException.ThrowIfNull(rewards);
         var cells = new List<UIRewardCell>(rewards.Count);
         var size = CellSize(kind);
-        var scale = FitScale(parent, Math.Max(1, Math.Min(perRow, rewards.Count)), kind);
+        plateOnly &= kind == RewardCellKind.Offer;
+        var scale = FitScale(parent, Math.Max(1, Math.Min(perRow, rewards.Count)), kind, plateOnly);
         var pitchX = (size * scale) + Gap;
-        var pitchY = ((size + 60f) * scale) + Gap;
+        var pitchY = ((size + (plateOnly ? 0f : TextLine)) * scale) + Gap;
+        y -= plateOnly ? (TextLine / 2f) * scale : 0f;
         for (var i = 0; i < rewards.Count; i++)
         {
             var row = i / perRow;

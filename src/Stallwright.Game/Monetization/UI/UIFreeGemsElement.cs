@@ -6,23 +6,33 @@ using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Monetization.Ads;
 using Stallwright.Game.UI.Widgets;
 
 namespace Stallwright.Game.Monetization.UI;
 
 /// <summary>
 /// The free gems cell: a day's first claim is free, the next ones are paid with a rewarded video up to the
-/// daily limit ("2/2", "1/2", then the limit). The owner (the shop or the gems popup) shows the video.
+/// daily limit ("2/2", "1/2", then the limit). The owner (the shop or the gems popup) shows the video. While
+/// a paid claim is open but its video has not loaded, the button shows that it is waiting, and looks again
+/// every half second; a tap meanwhile waits for the video a few seconds before giving up.
 /// </summary>
 public sealed class UIFreeGemsElement : Behaviour
 {
     public const string Placement = "ad_rewarded_daily_gems";
 
+    /// <summary>How often a waiting button looks whether the video has loaded.</summary>
+    public const float FetchCheckInterval = 0.5f;
+
     public Label? valueText;
     public Label? counter;
     public Button? button;
+    public AdLimitButton? adLimitButton;
+
+    private static readonly Func<bool> AdReadyCheck = IsAdReady;
 
     private IAdWatcher? _shop;
+    private float _sinceFetchCheck;
 
     /// <summary>Who shows the video of a paid claim.</summary>
     public interface IAdWatcher
@@ -46,11 +56,16 @@ public sealed class UIFreeGemsElement : Behaviour
         ? "FREE"
         : IsAvailable() ? string.Create(CultureInfo.InvariantCulture, $"{AdLimit - Claims + 1}/{AdLimit}") : "LIMIT REACHED";
 
+    /// <summary>Whether the button has nothing to wait for: a video is ready, the claim is free or needs none, or no claim is left.</summary>
+    public static bool IsAdReady() => Publisher.RewardedAvailable(Placement) || IsFree() || AdsController.CanSkipAd() || !IsAvailable();
+
     /// <summary>
     /// A tap on the cell's button: without server time "NO CONNECTION"; past the limit nothing; the day's first
-    /// claim at once; a later one through <paramref name="showAd"/>. True when the gems were granted now.
+    /// claim at once; a later one through <paramref name="showAd"/> once its video is ready, waiting for it a
+    /// few seconds when it is not; a video that does not come floats "AD IS NOT READY" and runs
+    /// <paramref name="notReady"/>. True when the gems were granted now.
     /// </summary>
-    public static bool Claim(RectTransform? at, Action reward, Action showAd)
+    public static bool Claim(RectTransform? at, Action reward, Action showAd, Action? notReady = null)
     {
         ArgumentNullException.ThrowIfNull(reward);
         ArgumentNullException.ThrowIfNull(showAd);
@@ -71,7 +86,37 @@ public sealed class UIFreeGemsElement : Behaviour
             return true;
         }
 
-        showAd();
+        if (Publisher.RewardedAvailable(Placement) || AdsController.CanSkipAd())
+        {
+            showAd();
+            return false;
+        }
+
+        void Refuse()
+        {
+            UIFloatingText.Spawn(AdsController.DEFAULT_MSG, at?.ScreenRect.Center ?? UiSystem.ScreenSize / 2f, null, 38, default, false, 1f);
+            notReady?.Invoke();
+        }
+
+        if (The.AdFetcher is { } fetcher)
+        {
+            fetcher.Fetch(Placement, (_, ready) =>
+            {
+                if (ready)
+                {
+                    showAd();
+                }
+                else
+                {
+                    Refuse();
+                }
+            });
+        }
+        else
+        {
+            Refuse();
+        }
+
         return false;
     }
 
@@ -87,13 +132,14 @@ public sealed class UIFreeGemsElement : Behaviour
         ShopSounds.GemsSpawn();
     }
 
+    /// <summary>Takes <paramref name="owner"/> as the one who shows the video; the button opens in its plain state, a wait shows only after a claim.</summary>
     public void Setup(IAdWatcher owner)
     {
         _shop = owner;
-        UpdateFreeGems();
+        UpdateFreeGems(ignoreAdFetch: true);
     }
 
-    public void OnClaimFreeGems() => Claim(button?.Transform as RectTransform, RewardFreeGems, () => _shop?.TryToWatchAd(Placement));
+    public void OnClaimFreeGems() => Claim(button?.Transform as RectTransform, RewardFreeGems, () => _shop?.TryToWatchAd(Placement), () => UpdateFreeGems());
 
     public void RewardFreeGems()
     {
@@ -101,7 +147,8 @@ public sealed class UIFreeGemsElement : Behaviour
         UpdateFreeGems();
     }
 
-    public void UpdateFreeGems()
+    /// <summary>The value and the counter; the button answers taps while a claim is left and shows the wait while its video loads (unless <paramref name="ignoreAdFetch"/>).</summary>
+    public void UpdateFreeGems(bool ignoreAdFetch = false)
     {
         if (valueText is not null)
         {
@@ -116,6 +163,37 @@ public sealed class UIFreeGemsElement : Behaviour
         if (button is not null)
         {
             button.Interactable = IsAvailable();
+        }
+
+        if (adLimitButton is { } limit)
+        {
+            limit.AddFetchingCheck(AdReadyCheck);
+            if (ignoreAdFetch)
+            {
+                limit.SetFetching(false);
+            }
+
+            limit.Refresh(ignoreAdFetch);
+        }
+
+        _sinceFetchCheck = 0f;
+    }
+
+    /// <summary>Whether the button shows that it waits for its video.</summary>
+    public bool IsWaiting => adLimitButton?.stateFetching is { ActiveSelf: true };
+
+    protected override void OnFrame()
+    {
+        if (!IsWaiting)
+        {
+            return;
+        }
+
+        _sinceFetchCheck += Time.UnscaledDeltaTime;
+        if (_sinceFetchCheck >= FetchCheckInterval)
+        {
+            _sinceFetchCheck = 0f;
+            adLimitButton!.Refresh();
         }
     }
 }

@@ -36,21 +36,7 @@ public class UINoAdsOfferPopup : UIPopup
             priceText.Text = ProductStore.GetDisplayPrice(ProductIds.NO_ADS);
         }
 
-        if (button is not null)
-        {
-            Tweens.Kill(button.Transform);
-            button.Interactable = true;
-            button.Transform.LocalScale = Vector3.Zero;
-            button.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack).SetDelay(0.2f).SetTarget(button.Transform);
-        }
-
-        if (mark is not null)
-        {
-            Tweens.Kill(mark.Transform);
-            Tweens.Kill(mark);
-            mark.GameObject.SetActive(false);
-        }
-
+        BoughtMark.Reset(button, mark);
         AnalyticEvents.OfferShown(ProductIds.NO_ADS, "shop");
     }
 
@@ -65,16 +51,7 @@ public class UINoAdsOfferPopup : UIPopup
     private void OnTaken()
     {
         GetCanvasGroup().Interactable = false;
-        button?.Transform.ScaleTo(0f, 0.25f).SetTarget(button.Transform);
-        if (mark is { } done)
-        {
-            done.GameObject.SetActive(true);
-            done.Transform.LocalScale = new Vector3(4f, 4f, 1f);
-            done.Transform.ScaleTo(1f, 0.25f).SetTarget(done.Transform);
-            done.Alpha = 0f;
-            Tweens.To(() => done.Alpha, a => done.Alpha = a, 1f, 0.2f).SetEase(Ease.Linear).SetTarget(done);
-        }
-
+        BoughtMark.Stamp(button, mark);
         ShopSounds.ShopBuy();
         Tweens.DelayedCall(MarkDelay, () => Hide(true)).SetTarget(this);
         var after = _afterBuyCallback;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.Config;
@@ -27,6 +28,12 @@ public class UINoAdsPanel : UIPopup
     public Button? buyButton;
     public UIRewardsHolder? rewardsHolder;
 
+    /// <summary>The discount's badge, popped in after the old price.</summary>
+    public RectTransform? discountLabelHolder;
+
+    /// <summary>The black behind the dim, faded in when the game shows the panel by itself.</summary>
+    public Image? blackBg;
+
     public AdOfferPanel Kind { get; private set; }
 
     public string ProductId => Kind == AdOfferPanel.NoVideoAds ? OfferManager.NoVideoAdsId : OfferManager.SkipAdTicketsId;
@@ -34,10 +41,16 @@ public class UINoAdsPanel : UIPopup
     /// <summary>Whether the player already owns what the panel sells (the ticket bundle can be taken again).</summary>
     public bool Owned => Kind == AdOfferPanel.NoVideoAds && (SaveManager.Purchases.no_video_ads || Core.Save.PersistentData.GetInt(OfferManager.NoVideoAdsId, 0) != 0);
 
-    public void Open(AdOfferPanel kind)
+    /// <summary>Whether the game showed it by itself.</summary>
+    public bool AutoShown { get; private set; }
+
+    /// <summary>Sets the panel up for <paramref name="kind"/> and shows it (<paramref name="autoShow"/>: shown by the game).</summary>
+    public void Open(AdOfferPanel kind, bool autoShow = false)
     {
         Kind = kind;
+        AutoShown = autoShow;
         OfferManager.MarkShown(ProductId);
+        AnalyticEvents.OfferShown(ProductId, autoShow ? "auto" : "shop");
         if (title is not null)
         {
             title.Text = kind == AdOfferPanel.NoVideoAds ? "NO VIDEO ADS" : "SKIP-AD TICKETS";
@@ -90,4 +103,40 @@ public class UINoAdsPanel : UIPopup
     }
 
     public void OnClose() => Hide(false);
+
+    public override void Show(bool animate)
+    {
+        if (!animate)
+        {
+            // Without the entrance the panel stands as it ends: the black as the opener wants, the badges and the cells full size.
+            Tweens.Kill(Transform);
+            OfferPanelMotion.StandBlack(blackBg, AutoShown);
+            if (oldPriceLabel is not null)
+            {
+                oldPriceLabel.Transform.LocalScale = System.Numerics.Vector3.One;
+            }
+
+            if (discountLabelHolder is not null)
+            {
+                discountLabelHolder.LocalScale = System.Numerics.Vector3.One;
+            }
+
+            rewardsHolder?.StandRewards();
+        }
+
+        base.Show(animate);
+    }
+
+    /// <summary>The black fades in first when the game showed the panel, then the old price and the discount pop, then the rewards.</summary>
+    protected override Tween CreateShowAnimation()
+    {
+        var show = (Sequence)base.CreateShowAnimation();
+        OfferPanelMotion.PrependBlack(show, blackBg, AutoShown);
+        OfferPanelMotion.AppendPop(show, oldPriceLabel?.Transform);
+        OfferPanelMotion.AppendPop(show, discountLabelHolder);
+        OfferPanelMotion.PopRewards(show, rewardsHolder, AutoShown);
+        return show;
+    }
+
+    protected override Tween CreateHideAnimation() => OfferPanelMotion.JoinBlackOut(base.CreateHideAnimation(), blackBg);
 }

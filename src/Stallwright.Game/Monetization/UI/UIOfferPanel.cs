@@ -1,4 +1,6 @@
+using System.Numerics;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Gear.Rewards;
@@ -25,10 +27,14 @@ public class UIOfferPanel : UIPopup
     public UIRewardsHolder? rewardsHolder;
     public UIOfferVisualSwitcher? visualSwitcher;
 
+    /// <summary>The black behind the dim, faded in when the game shows the offer by itself.</summary>
+    public Image? blackBg;
+
     /// <summary>The look applied for the offer shown.</summary>
     public OfferVisualData? Look => visualSwitcher?.Current;
 
     private Offer? _offer;
+    private Vector2? _valueHome;
 
     public Offer? Offer => _offer;
 
@@ -92,6 +98,43 @@ public class UIOfferPanel : UIPopup
     }
 
     public void OnClose() => Hide(false);
+
+    public override void Show(bool animate)
+    {
+        if (!animate)
+        {
+            // Without the entrance the panel stands as it ends: the black as the opener wants, the badge home, the cells full size.
+            Tweens.Kill(Transform);
+            OfferPanelMotion.StandBlack(blackBg, AutoShown);
+            if (ValueBadge is { } badge)
+            {
+                badge.AnchoredPosition = _valueHome ??= badge.AnchoredPosition;
+            }
+
+            rewardsHolder?.StandRewards();
+        }
+
+        base.Show(animate);
+    }
+
+    /// <summary>The black fades in first when the game showed the offer, the value badge slides in, the rewards pop.</summary>
+    protected override Tween CreateShowAnimation()
+    {
+        var show = (Sequence)base.CreateShowAnimation();
+        OfferPanelMotion.PrependBlack(show, blackBg, AutoShown);
+        if (ValueBadge is { } badge)
+        {
+            OfferPanelMotion.AppendSlideIn(show, badge, _valueHome ??= badge.AnchoredPosition);
+        }
+
+        OfferPanelMotion.PopRewards(show, rewardsHolder, AutoShown);
+        return show;
+    }
+
+    protected override Tween CreateHideAnimation() => OfferPanelMotion.JoinBlackOut(base.CreateHideAnimation(), blackBg);
+
+    // The value label's holder: the badge slides, with the label in it.
+    private RectTransform? ValueBadge => valueLabel?.Transform.Parent as RectTransform;
 
     private void SetBuyable(bool on)
     {

@@ -29,6 +29,8 @@ public class UIPiggyBankPopup : UIPopup, IPiggyBankService
 
     public void OpenPopup() => (_manager ?? Core.Runtime.The.UIManager)?.ShowPopup<UIPiggyBankPopup>(true, onTop: true);
 
+    public void OpenInfo() => UIPiggyBankInfoPopup.Open();
+
     public override void Show(bool animate)
     {
         base.Show(animate);

@@ -88,7 +88,9 @@ public partial class UIShopPanel : UIPanel, IShopScreen
     public void Refresh()
     {
         carousel?.Refresh();
-        UpdateFreeGems();
+
+        // The free cell opens in its plain state; it shows a wait only once a claim has left it without a video.
+        freeElement?.UpdateFreeGems(ignoreAdFetch: true);
         foreach (var pack in packs)
         {
             pack.Setup();
@@ -160,7 +162,7 @@ public partial class UIShopPanel : UIPanel, IShopScreen
         {
             RewardFreeGems();
             RaiseGemAdWatched();
-        }, UpdateFreeGems));
+        }, UpdateFreeGems), UpdateFreeGems);
 
     /// <summary>A free-gems claim was paid by a rewarded video (here or in the gems popup).</summary>
     public static void RaiseGemAdWatched() => onGemAdWatched?.Invoke();

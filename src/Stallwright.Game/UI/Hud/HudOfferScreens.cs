@@ -26,7 +26,7 @@ public sealed class HudOfferScreens : IOfferScreens
 
     public void OpenOffer(Offer offer, bool auto) => UIOffersButton.OpenOffer(offer, auto);
 
-    public void OpenAdPanel(AdOfferPanel panel, bool auto) => The.UIManager?.GetPopup<UINoAdsPanel>()?.Open(panel);
+    public void OpenAdPanel(AdOfferPanel panel, bool auto) => The.UIManager?.GetPopup<UINoAdsPanel>()?.Open(panel, auto);
 
     public void OpenDoubleProfit(bool byGame) => The.UIManager?.GetPopup<UIDoubleProfitOfferPopup>()?.Open(byGame);
 }
