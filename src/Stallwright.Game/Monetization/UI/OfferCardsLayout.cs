@@ -83,19 +83,19 @@ public static class OfferCardsLayout
         panel.GameObject.AddComponent<ShopOffersListener>();
 
         var noAds = SmallCard(block, "NoAdsCard", "NO ADS", "No ads between plays", panel.OnNoAds, out var noAdsBody, out var noAdsBuy);
-        var sign = UIKit.Icon(noAdsBody, "Icon", ScreenSprites.Ring, UIKit.Badge, -150f, 10f, 130f);
+        var sign = UIKit.Icon(noAdsBody, "Icon", ScreenSprites.Ring, UIKit.Badge, -160f, 5f, 110f);
         sign.RaycastTarget = false;
-        UIKit.Text(sign.RectTransform, "Ads", "ADS", 36f, UIKit.Ink, 0f, 0f, 110f, 50f);
-        var bar = UIKit.Shape(sign.RectTransform, "Bar", null, UIKit.Badge, 0f, 0f, 120f, 14f);
+        UIKit.Text(sign.RectTransform, "Ads", "ADS", 30f, UIKit.Ink, 0f, 0f, 90f, 44f);
+        var bar = UIKit.Shape(sign.RectTransform, "Bar", null, UIKit.Badge, 0f, 0f, 104f, 12f);
         bar.RaycastTarget = false;
         bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.785f);
         panel.noAdsGO = noAds.GameObject;
         panel.noAdsPriceText = noAdsBuy.GetComponentInChildren<Label>(true);
 
         var income = SmallCard(block, "DoubleIncomeCard", "DOUBLE PROFIT", "Twice the coins, for good", panel.OnDoubleIncome, out var incomeBody, out var incomeBuy);
-        UIKit.Icon(incomeBody, "Icon", UIKit.Coin, Color.White, -150f, 10f, 120f).RaycastTarget = false;
-        var marker = UIKit.OutlinedPanel(incomeBody, "X2Marker", UIKit.Badge, -100f, 70f, 90f, 60f, 4f);
-        UIKit.Text(marker.RectTransform, "Label", "x2", 34f, UIKit.InkLight, 0f, 0f, 80f, 56f, 2f);
+        UIKit.Icon(incomeBody, "Icon", UIKit.Coin, Color.White, -160f, 5f, 110f).RaycastTarget = false;
+        var marker = UIKit.OutlinedPanel(incomeBody, "X2Marker", UIKit.Badge, -122f, 48f, 80f, 52f, 4f);
+        UIKit.Text(marker.RectTransform, "Label", "x2", 30f, UIKit.InkLight, 0f, 0f, 72f, 48f, 2f);
         var info = UIKit.Button(incomeBody, "InfoButton", "i", UIKit.Blue, UIKit.InkLight, 212f, 125f, 56f, 56f, 36f);
         info.OnClick.AddListener(panel.OnDoubleIncomeInfo);
         panel.doubleIncomeGO = income.GameObject;
@@ -160,8 +160,9 @@ public static class OfferCardsLayout
         var rect = UiFactory.CreateRect(name, block, new Vector2(0.5f, 1f), new Vector2(0.5f), Vector2.Zero, new Vector2(SmallCardWidth, SmallCardHeight));
         var panel = UIKit.OutlinedPanel(rect, "Body", UIKit.Panel, 0f, 0f, SmallCardWidth, SmallCardHeight, 6f);
         body = panel.RectTransform;
-        UIKit.Text(body, "Title", title, 44f, UIKit.Ink, 40f, 95f, 270f, 60f);
-        UIKit.Text(body, "Text", text, 30f, UIKit.Outline, 60f, 25f, 300f, 70f).Wrap = true;
+        // The title spans the card's top; the picture and its promise share the row under it, side by side.
+        UIKit.Text(body, "Title", title, 40f, UIKit.Ink, 0f, 112f, 400f, 56f);
+        UIKit.Text(body, "Text", text, 30f, UIKit.Outline, 75f, 15f, 290f, 90f).Wrap = true;
         buy = UIKit.Button(body, "BuyButton", string.Empty, UIKit.Premium, UIKit.InkLight, 0f, -95f, 300f, 96f, 40f);
         buy.OnClick.AddListener(onBuy);
         return rect;
