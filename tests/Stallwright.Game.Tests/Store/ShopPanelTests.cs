@@ -65,7 +65,10 @@ public sealed class ShopPanelTests
         Assert.False(shop.packs[0].x2Marker!.ActiveSelf);
     }
 
-    /// <summary>The free gems: one free claim, then two paid by a video ("2/2", "1/2"), then the limit; without server time, "NO CONNECTION".</summary>
+    /// <summary>
+    /// The free gems: one free claim, then two paid by a video ("2/2", "1/2"), then the limit, which counts down
+    /// to the next UTC day: the server's 1,700,000,000 is 22:13:20, so 1 h 46 m 40 s are left.
+    /// </summary>
     [Fact]
     public void The_free_gems_count_down_their_daily_claims()
     {
@@ -77,7 +80,7 @@ public sealed class ShopPanelTests
         shop.RewardFreeGems();
         Assert.Equal("1/2", shop.freeGemsCounter.Text);
         shop.RewardFreeGems();
-        Assert.Equal("LIMIT REACHED", shop.freeGemsCounter.Text);
+        Assert.Equal("1h 46m", shop.freeGemsCounter.Text);
         Assert.False(shop.freeGemsButton!.Interactable);
         Assert.Equal(30, Currencies.Instance.Gems);
     }

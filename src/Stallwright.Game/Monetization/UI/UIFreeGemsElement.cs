@@ -5,6 +5,7 @@ using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
+using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Monetization.Ads;
 using Stallwright.Game.UI.Widgets;
@@ -15,7 +16,8 @@ namespace Stallwright.Game.Monetization.UI;
 /// The free gems cell: a day's first claim is free, the next ones are paid with a rewarded video up to the
 /// daily limit ("2/2", "1/2", then the limit). The owner (the shop or the gems popup) shows the video. While
 /// a paid claim is open but its video has not loaded, the button shows that it is waiting, and looks again
-/// every half second; a tap meanwhile waits for the video a few seconds before giving up.
+/// every half second; a tap meanwhile waits for the video a few seconds before giving up. Past the limit the
+/// counter counts down to the next UTC day, when the claims start over.
 /// </summary>
 public sealed class UIFreeGemsElement : Behaviour
 {
@@ -33,6 +35,7 @@ public sealed class UIFreeGemsElement : Behaviour
 
     private IAdWatcher? _shop;
     private float _sinceFetchCheck;
+    private long _shownSecondsLeft = long.MinValue;
 
     /// <summary>Who shows the video of a paid claim.</summary>
     public interface IAdWatcher
@@ -54,7 +57,10 @@ public sealed class UIFreeGemsElement : Behaviour
 
     public static string CounterText() => IsFree()
         ? "FREE"
-        : IsAvailable() ? string.Create(CultureInfo.InvariantCulture, $"{AdLimit - Claims + 1}/{AdLimit}") : "LIMIT REACHED";
+        : IsAvailable() ? string.Create(CultureInfo.InvariantCulture, $"{AdLimit - Claims + 1}/{AdLimit}") : LimitText();
+
+    /// <summary>Past the day's limit: the time to the next UTC day, or "OFFLINE" without server time to count from.</summary>
+    public static string LimitText() => GameTime.IsServerTimeFresh ? GameUtils.TsToTimeLeft(GameUtils.SecondsToDayReset(), true) : "OFFLINE";
 
     /// <summary>Whether the button has nothing to wait for: a video is ready, the claim is free or needs none, or no claim is left.</summary>
     public static bool IsAdReady() => Publisher.RewardedAvailable(Placement) || IsFree() || AdsController.CanSkipAd() || !IsAvailable();
@@ -184,6 +190,19 @@ public sealed class UIFreeGemsElement : Behaviour
 
     protected override void OnFrame()
     {
+        if (!IsAvailable())
+        {
+            TickLimitCountdown();
+            return;
+        }
+
+        if (_shownSecondsLeft != long.MinValue)
+        {
+            // The day turned while the cell counted down: its claims are open again.
+            _shownSecondsLeft = long.MinValue;
+            UpdateFreeGems();
+        }
+
         if (!IsWaiting)
         {
             return;
@@ -194,6 +213,22 @@ public sealed class UIFreeGemsElement : Behaviour
         {
             _sinceFetchCheck = 0f;
             adLimitButton!.Refresh();
+        }
+    }
+
+    // The countdown's text changes once a second; it is only written then. A new day opens the claims again.
+    private void TickLimitCountdown()
+    {
+        var left = GameTime.IsServerTimeFresh ? GameUtils.SecondsToDayReset() : -1;
+        if (left == _shownSecondsLeft)
+        {
+            return;
+        }
+
+        _shownSecondsLeft = left;
+        if (counter is not null)
+        {
+            counter.Text = LimitText();
         }
     }
 }
