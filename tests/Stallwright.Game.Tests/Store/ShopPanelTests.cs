@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Runtime;
@@ -195,5 +196,43 @@ public sealed class ShopPanelTests
         Assert.False(popup.mark.GameObject.ActiveSelf);
         Assert.Equal(1f, popup.buyButton.Transform.LocalScale.X, 0.001f);
         Assert.Equal("OWNED", popup.priceLabel!.Text);
+    }
+
+    /// <summary>
+    /// Closed over the level the double-profit popup shrinks into the HUD's shop button: the dim goes in 0.1 s,
+    /// then the box's centre travels to the button as it shrinks; the box stands at home for the next show.
+    /// Over the open shop it closes at once.
+    /// </summary>
+    [Fact]
+    public void The_double_profit_popup_closes_into_the_shop_button()
+    {
+        var (ui, shop) = OpenShop();
+        using var _ = ui;
+        shop.OnClose();
+        ui.Host.StepSeconds(0.5f);
+        The.OfferScreens.OpenDoubleProfit(true);
+        ui.Host.StepSeconds(0.6f);
+        var popup = ui.Manager.GetPopup<UIDoubleProfitOfferPopup>()!;
+        var box = popup.popupRect!;
+        var home = box.Position;
+        var button = ui.Hud.shopBtn!.Transform.Position;
+        Assert.Same(ui.Hud.shopBtn.Transform, popup.shrinkTarget);
+
+        // At 0.3 s the shrink is 0.2 s of its 0.25 in, on its back-eased curve: about 0.71 of the size left.
+        popup.OnClose();
+        ui.Host.StepSeconds(0.3f);
+        Assert.Equal(0f, popup.backgroundImg!.Alpha, 0.001f);
+        Assert.InRange(box.LocalScale.X, 0.6f, 0.8f);
+        Assert.True(Vector3.Distance(box.Position, button) < Vector3.Distance(home, button));
+        ui.Host.StepSeconds(0.3f);
+        Assert.False(ui.Manager.IsOnScreen(popup));
+        Assert.Equal(home, box.Position);
+
+        The.Shop.Open(ShopSection.None, -1);
+        ui.Host.StepSeconds(0.5f);
+        The.OfferScreens.OpenDoubleProfit(false);
+        ui.Host.StepSeconds(0.6f);
+        popup.OnClose();
+        Assert.False(ui.Manager.IsOnScreen(popup));
     }
 }

@@ -63,6 +63,11 @@ public static class HudLayout
         LiveOps.UI.RaceScreensLayout.Build(root, manager);
         Gear.UI.GearScreensLayout.Build(root, manager);
         Monetization.UI.MonetizationScreensLayout.Build(root, manager);
+        if (manager.GetPopup<Monetization.UI.UIDoubleProfitOfferPopup>() is { } doubleProfit)
+        {
+            // Closed over the level, the double-profit offer goes back into the shop button it can be bought from.
+            doubleProfit.shrinkTarget = hud.shopBtn?.Transform;
+        }
         LiveOps.UI.EventScreensLayout.Build(root, manager);
         HudAdsLayout.Fetcher(root, CanvasOrder + 4);
 
