@@ -26,7 +26,7 @@ internal static class RaceLooks
 
     public static RaceEventData Data(RaceEventType type) => RaceEventManager.GetRaceEventData(type) ?? new RaceEventData { type = type, name = "RACE" };
 
-    /// <summary>Gives <paramref name="icon"/> the race's tool.</summary>
+    /// <summary>Gives <paramref name="icon"/> the race's tool: its drawing when the race table names one, else its shape.</summary>
     public static void Tool(Image? icon, RaceEventType type)
     {
         if (icon is null)
@@ -34,7 +34,15 @@ internal static class RaceLooks
             return;
         }
 
+        // A drawn tool carries its own colours; a plain shape takes the race's tool colour.
         var data = Data(type);
+        if (RaceArt.Find(data.toolIcon) is { } drawn)
+        {
+            icon.Sprite = drawn;
+            icon.Color = Color.White;
+            return;
+        }
+
         icon.Sprite = UIKit.Sprite(Shape(data.toolIcon));
         icon.Color = Colour(data.toolColor);
     }
