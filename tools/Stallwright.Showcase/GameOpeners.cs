@@ -135,7 +135,17 @@ internal static class GameOpeners
             return false;
         }
 
-        claim.Setup("starter_pack", [new CompassReward { amount = 30 }, new SpecificGearReward(GearTier.Epic, "prehistoric_2_body")]);
+        // As after taking the starter pack: titled with the offer's own name, listing what it grants,
+        // with the gear piece drawn from its pool (the taking itself is left out so the run's stock stays put).
+        if (OfferManager.AllOffers.FirstOrDefault() is not { } offer)
+        {
+            return false;
+        }
+
+        var granted = offer.rewards
+            .Select(static r => r is RandomGearFromPoolReward { rewardPool: [{ gearId: { } id } first, ..] } ? new SpecificGearReward(first.tier, id) : r)
+            .ToList();
+        claim.Setup(offer.offerName, granted);
         manager.ShowPopup<UIOfferRewardsClaimPopup>(true, onTop: true);
         return true;
     }

@@ -129,6 +129,24 @@ public class ChestScreensTests
         Assert.True(popup.infoText!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(30f, 100f, "30%")]
+    [InlineData(3f, 10f, "30%")] // 3/10 in floats is 30.000002
+    [InlineData(0.3f, 1f, "30%")]
+    [InlineData(1f, 8f, "12.5%")]
+    [InlineData(1f, 3f, "33.33%")]
+    [InlineData(2f, 3f, "66.67%")]
+    [InlineData(1f, 800f, "0.13%")] // 0.125 rounds up, as a person would
+    [InlineData(69.9f, 100f, "69.9%")]
+    [InlineData(5f, 5f, "100%")]
+    [InlineData(1f, 1_000_000f, "<0.01%")] // possible but tiny: never shown as impossible
+    [InlineData(0f, 10f, "0%")]
+    [InlineData(5f, 0f, "0%")]
+    public void A_chance_reads_with_at_most_two_decimals_and_no_trailing_zeros(float weight, float sum, string expected)
+    {
+        Assert.Equal(expected, UIChestChancesElement.ChanceText(weight, sum));
+    }
+
     [Fact]
     public void The_shown_chances_are_the_true_chances_of_the_draw()
     {

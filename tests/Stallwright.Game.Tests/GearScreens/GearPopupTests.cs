@@ -52,6 +52,18 @@ public class GearPopupTests
     }
 
     [Fact]
+    public void The_refund_button_keeps_clear_of_the_level_line()
+    {
+        using var scope = new GearScreensScope();
+        var hood = GearScreensScope.Own("prehistoric_1_head", GearTier.Mythical);
+        UIGearInfoPopup.Open(hood);
+        scope.Ui.Host.StepSeconds(0.5f);
+        var card = scope.Ui.Manager.GetPopup<UIGearInfoPopup>()!;
+        Assert.True(card.refundBtn!.GameObject.ActiveInHierarchy);
+        Assert.False(((Stallwright.Engine.UI.RectTransform)card.refundBtn.Transform).ScreenRect.Overlaps(card.itemLevels!.RectTransform.ScreenRect));
+    }
+
+    [Fact]
     public void Equipping_into_a_locked_ring_slot_changes_nothing()
     {
         using var scope = new GearScreensScope();

@@ -12,6 +12,33 @@ public class MergeAndInventoryTests
 {
     private const string Hood = "prehistoric_1_head";
 
+    [Theory]
+    [InlineData(nameof(UIInventoryPanel))]
+    [InlineData(nameof(UIMergePanel))]
+    public void The_four_counters_of_the_gear_screens_fit_the_window_side_by_side(string panel)
+    {
+        using var scope = new GearScreensScope();
+        GearScreensScope.Own(Hood, GearTier.Common);
+        scope.Ui.Manager.ShowPanelByName(panel);
+        scope.Ui.Host.StepSeconds(0.5f);
+        var bar = scope.Ui.Manager.currencies!;
+        var window = scope.Ui.Manager.GetCanvas()!.RectTransform.ScreenRect;
+        Level.UI.UICurrencyDisplay[] row = [bar.gemsDisplay!, bar.necklaceScrapDisplay!, bar.beltScrapDisplay!, bar.ringScrapDisplay!];
+        var right = window.X;
+        foreach (var counter in row.OrderBy(c => c.Transform.Position.X))
+        {
+            Assert.True(counter.IsShown);
+
+            // The counter's full reach: its plate, and its icon and plus that hang over the plate's ends.
+            var parts = counter.GameObject.GetComponentsInChildren<Engine.UI.Graphic>().Where(g => g.GameObject.ActiveInHierarchy).Select(g => g.RectTransform.ScreenRect).ToList();
+            var left = parts.Min(r => r.X);
+            Assert.True(left >= right, $"{counter.Name} starts at {left}, before the one on its left ends at {right}");
+            right = parts.Max(r => r.XMax);
+        }
+
+        Assert.True(right <= window.XMax, $"the row ends at {right}, past the window's edge at {window.XMax}");
+    }
+
     [Fact]
     public void The_selection_picks_a_core_then_fitting_fodder_up_to_the_need_and_a_retap_clears_it()
     {

@@ -160,13 +160,19 @@ public sealed class RacePrizeTests
         var rect = Stallwright.Game.UI.Framework.UIKit.Node(holder.Transform, "Row", 0f, 0f, 800f, 200f);
         var row = rect.Add<UIRaceEventReward>();
         row._cells = Stallwright.Game.UI.Framework.UIKit.Node(rect, "Cells", 0f, 0f, 600f, 180f);
+        row._chestIcon = Stallwright.Game.UI.Framework.UIKit.Icon(rect, "Chest", Stallwright.Game.UI.Framework.ScreenSprites.Round, Color.White, -330f, 0f, 120f);
         var gold = Stallwright.Game.Gear.Chest.GetChestRewardsFromConfig(Stallwright.Game.Core.Config.RemoteConfigDefaults.RaceEventGoldenChestRewards)!;
         row.Show(Stallwright.Game.Gear.Chest.Type.RaceEventGold, gold);
+
+        // Each row draws its own podium chest, untinted, as the shop draws chests.
+        Assert.Same(Stallwright.Game.UI.Widgets.GearArt.Find("chest_race_gold"), row._chestIcon.Sprite);
+        Assert.Equal(Color.White, row._chestIcon.Color);
         Assert.Equal(["chest", "coin", "gem"], row.Cells.Select(c => c.Kind).Order(StringComparer.Ordinal));
         Assert.Contains(row.Cells, c => c.Kind == "gem" && c._rewardText!.Text == "60");
 
         var silver = Stallwright.Game.Gear.Chest.GetChestRewardsFromConfig(Stallwright.Game.Core.Config.RemoteConfigDefaults.RaceEventSilverChestRewards)!;
         row.Show(Stallwright.Game.Gear.Chest.Type.RaceEventSilver, silver);
+        Assert.Same(Stallwright.Game.UI.Widgets.GearArt.Find("chest_race_silver"), row._chestIcon.Sprite);
         var cell = Assert.Single(row.Cells);
         Assert.Equal(("gem", "50"), (cell.Kind, cell._rewardText!.Text));
         Assert.True(cell._gemCell!.ActiveSelf);

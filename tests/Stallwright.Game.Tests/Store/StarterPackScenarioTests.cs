@@ -74,6 +74,7 @@ public sealed class StarterPackScenarioTests
         scope.Host.Step(2);
         var claim = ui.GetPopup<UIOfferRewardsClaimPopup>()!;
         Assert.True(scope.Host.StepUntil(() => ui.IsOnScreen(claim), 60));
+        Assert.Equal("STARTER PACK", claim.title!.Text);
         Assert.Equal(3, claim.CellCount);
         var cells = claim.rewardsHolder!.Cells.Cast<Stallwright.Game.Gear.UI.UIOfferRewardCell>().ToList();
         Assert.Equal(3, cells.Count);

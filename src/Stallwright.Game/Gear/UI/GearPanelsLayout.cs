@@ -294,7 +294,10 @@ public static class GearPanelsLayout
         popup.itemName = UIKit.Text(box, "Name", string.Empty, 52f, UIKit.Ink, 150f, 510f, 520f, 70f);
         popup.itemTierBg = UIKit.Shape(box, "TierPlate", ScreenSprites.Round, Color.White, 150f, 430f, 360f, 64f);
         popup.itemTierText = UIKit.Text(popup.itemTierBg.RectTransform, "Tier", string.Empty, 40f, UIKit.InkLight, 0f, 0f, 340f, 60f, 3f);
-        popup.itemLevels = UIKit.Text(box, "Levels", "LEVEL 1/10", 40f, UIKit.Outline, 150f, 360f, 520f, 60f);
+        // The level line and the small refund button share one row under the tier plate, each in its own
+        // box with a gap between; the line shrinks inside its box rather than running under the button.
+        popup.itemLevels = UIKit.Text(box, "Levels", "LEVEL 1/10", 40f, UIKit.Outline, 40f, 350f, 300f, 60f);
+        popup.itemLevels.Wrap = false;
 
         var profit = UIKit.Node(box, "Profit", 0f, 190f, 820f, 200f);
         var display = profit.Add<UIProfitDisplay>();
@@ -335,7 +338,7 @@ public static class GearPanelsLayout
         var max = UIKit.OutlinedPanel(bottom, "MaxLevel", UIKit.Off, 170f, 0f, 360f, 130f, 6f);
         UIKit.Text(max.RectTransform, "Text", "MAX LEVEL", 44f, UIKit.Ink, 0f, 0f, 340f, 110f);
         popup.maxLevelObj = max.GameObject;
-        var refund = UIKit.Button(box, "RefundButton", "REFUND", UIKit.Blue, UIKit.InkLight, 330f, 330f, 180f, 80f, 34f);
+        var refund = UIKit.Button(box, "RefundButton", "REFUND", UIKit.Blue, UIKit.InkLight, 310f, 346f, 180f, 80f, 34f);
         refund.OnClick.AddListener(popup.OnRefund);
         popup.refundBtn = refund;
         var refundOn = UIKit.Shape(refund.Transform, "Active", ScreenSprites.Disc, UIKit.Go, 80f, 30f, 24f, 24f);

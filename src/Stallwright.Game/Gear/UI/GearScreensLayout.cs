@@ -235,6 +235,9 @@ public static class GearScreensLayout
             UIKit.Shape(mark, "Plate", ScreenSprites.RoundSmall, Game.Core.Util.GameUtils.GetGearTierColor(tiers[i]), 0f, 0f, step - 6f, 76f).RaycastTarget = false;
             var text = UIKit.Text(mark, "Chance", "0%", 30f, UIKit.Ink, 0f, 0f, step - 10f, 70f);
             text.RaycastTarget = false;
+
+            // A long chance shrinks on its one line rather than breaking over the chip.
+            text.Wrap = false;
             row.rarities.Add(mark.GameObject);
             row.chanceTexts.Add(text);
         }

@@ -25,11 +25,21 @@ public class UIChestChancesElement : Behaviour
         return list is { Count: > 0 } ? Chest.GetRewardWeights(list[0]) : [];
     }
 
-    /// <summary>A chance as the shown text: the weight's share of the sum in percent, shortest float form, "80%".</summary>
+    /// <summary>
+    /// A chance as the shown text: the weight's share of the sum in percent, rounded to at most two decimals with
+    /// trailing zeros dropped ("30%", "12.5%", "33.33%"). Float weights rarely divide cleanly, so the raw quotient
+    /// would read "30.000002%". A drop that can happen but rounds to nothing reads "&lt;0.01%", never "0%".
+    /// </summary>
     public static string ChanceText(float weight, float sum)
     {
-        var chance = sum > 0f ? weight / sum * 100f : 0f;
-        return chance.ToString(CultureInfo.InvariantCulture) + "%";
+        var chance = sum > 0f && weight > 0f ? (double)weight / sum * 100d : 0d;
+        var rounded = Math.Round(chance, 2, MidpointRounding.AwayFromZero);
+        if (chance > 0d && rounded <= 0d)
+        {
+            return "<0.01%";
+        }
+
+        return rounded.ToString("0.##", CultureInfo.InvariantCulture) + "%";
     }
 
     public void Setup(Chest.Type chestType, int levelIndex)

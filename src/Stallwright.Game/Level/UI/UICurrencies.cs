@@ -1,5 +1,7 @@
+using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
+using Stallwright.Engine.UI.Layout;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
@@ -30,6 +32,7 @@ public sealed class UICurrencies : Behaviour
 
     private readonly Stack<ICurrencySettingsProvider> _settingsProviders = new();
     private Canvas? _canvas;
+    private float _fitWidth;
 
     /// <summary>How many providers are stacked.</summary>
     public int Depth => _settingsProviders.Count;
@@ -110,5 +113,42 @@ public sealed class UICurrencies : Behaviour
         ringScrapDisplay?.Toggle(settings.IsCurrencyShown(Currencies.Type.ScrapRing), false);
         skipAdTicketsDisplay?.Toggle(settings.IsCurrencyShown(Currencies.Type.AdTickets) && TicketsAllowed(), settings.interactable);
         compassDisplay?.Toggle(settings.IsCurrencyShown(Currencies.Type.Compasses), false);
+        FitRow();
     }
+
+    /// <summary>
+    /// Keeps the shown counters inside the bar's width: a row wider than the bar (the gear screens show four)
+    /// is laid out at its full width and the whole bar scaled down to fit, so no counter runs off the screen.
+    /// </summary>
+    private void FitRow()
+    {
+        if (Transform is not RectTransform rect || GetComponent<HorizontalLayoutGroup>() is not { } row)
+        {
+            return;
+        }
+
+        if (_fitWidth <= 0f)
+        {
+            _fitWidth = rect.SizeDelta.X;
+        }
+
+        var needed = row.Padding.Horizontal;
+        var shown = 0;
+        foreach (var display in Displays())
+        {
+            if (display?._layoutElement is { IgnoreLayout: false } && display.Transform is RectTransform counter)
+            {
+                needed += counter.SizeDelta.X;
+                shown++;
+            }
+        }
+
+        needed += MathF.Max(0, shown - 1) * row.Spacing;
+        var scale = needed > _fitWidth ? _fitWidth / needed : 1f;
+        rect.SizeDelta = rect.SizeDelta with { X = _fitWidth / scale };
+        rect.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    private IEnumerable<UICurrencyDisplay?> Displays() =>
+        [coinsDisplay, gemsDisplay, skipAdTicketsDisplay, necklaceScrapDisplay, beltScrapDisplay, ringScrapDisplay, compassDisplay];
 }

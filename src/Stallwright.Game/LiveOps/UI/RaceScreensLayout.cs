@@ -244,10 +244,9 @@ public static class RaceScreensLayout
 
         popup._charPlacements = places;
         var chest = UIKit.Node(box, "ChestReward", 0f, -300f, 600f, 260f);
-        popup._chestIcon = UIKit.Shape(chest, "Chest", ScreenSprites.Round, Color.FromHex("#FFCC4C"), 0f, 20f, 220f, 170f);
-        UIKit.Text(chest, "Label", "RACE CHEST", 40f, UIKit.Ink, 0f, -100f, 500f, 60f);
+        popup._chestIcon = UIKit.Icon(chest, "Chest", ScreenSprites.Round, Color.White, 0f, 30f, 200f);
+        popup._chestName = UIKit.Text(chest, "Label", "RACE CHEST", 40f, UIKit.Ink, 0f, -100f, 560f, 60f);
         popup._chestReward = chest.GameObject;
-        popup._chestIcons = [Color.FromHex("#FFCC4C"), Color.FromHex("#C7CCD6"), Color.FromHex("#B8823A")];
         var coins = UIKit.Node(box, "CoinsReward", 0f, -300f, 600f, 260f);
         UIKit.Icon(coins, "Coin", UIKit.Coin, Color.White, -120f, 0f, 150f).RaycastTarget = false;
         popup._coins = UIKit.Text(coins, "Amount", "0", 70f, UIKit.Ink, 100f, 0f, 320f, 100f);
@@ -269,7 +268,7 @@ public static class RaceScreensLayout
             var rect = UIKit.OutlinedPanel(box, "Row" + i, UIKit.PanelAlt, 0f, 250f - (i * 250f), 800f, 220f, 6f).RectTransform;
             var row = rect.Add<UIRaceEventReward>();
             UIKit.Text(rect, "Place", new[] { "1ST", "2ND", "3RD" }[i], 40f, UIKit.Ink, -330f, 60f, 120f, 50f);
-            row._chestIcon = UIKit.Shape(rect, "Chest", ScreenSprites.Round, Color.White, -330f, -20f, 110f, 90f);
+            row._chestIcon = UIKit.Icon(rect, "Chest", ScreenSprites.Round, Color.White, -330f, -25f, 120f);
             row._cells = UIKit.Node(rect, "Cells", 120f, 0f, 600f, 180f);
             rows[i] = row;
         }

@@ -21,7 +21,7 @@ public sealed class UIRaceEventFinishPopup : UIPopup
     public GameObject? _chestReward;
     public GameObject? _coinsReward;
     public Image? _chestIcon;
-    public Color[] _chestIcons = [];
+    public Label? _chestName;
     public Label? _coins;
 
     private BigInteger _coinValue;
@@ -77,12 +77,9 @@ public sealed class UIRaceEventFinishPopup : UIPopup
         var podium = PlayerPlace is >= 0 and < 3;
         _chestReward?.SetActive(podium);
         _coinsReward?.SetActive(!podium);
-        if (podium)
+        if (RaceEventManager.ChestOfPlace(PlayerPlace) is { } chest)
         {
-            if (_chestIcon is not null && PlayerPlace < _chestIcons.Length)
-            {
-                _chestIcon.Color = _chestIcons[PlayerPlace];
-            }
+            RaceLooks.PrizeChest(_chestIcon, _chestName, chest);
         }
         else
         {

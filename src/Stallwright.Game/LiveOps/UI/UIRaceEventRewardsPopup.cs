@@ -49,10 +49,7 @@ public sealed class UIRaceEventReward : Behaviour
     public void Show(Chest.Type type, IReadOnlyList<Reward> rewards)
     {
         ArgumentNullException.ThrowIfNull(rewards);
-        if (_chestIcon is not null)
-        {
-            _chestIcon.Color = ChestColour(type);
-        }
+        RaceLooks.PrizeChest(_chestIcon, null, type);
 
         foreach (var cell in _shown)
         {
@@ -73,14 +70,6 @@ public sealed class UIRaceEventReward : Behaviour
             }
         }
     }
-
-    public static Color ChestColour(Chest.Type type) => type switch
-    {
-        Chest.Type.RaceEventGold => Color.FromHex("#FFCC4C"),
-        Chest.Type.RaceEventSilver => Color.FromHex("#C7CCD6"),
-        Chest.Type.RaceEventBronze => Color.FromHex("#B8823A"),
-        _ => UIKit.Premium,
-    };
 }
 
 /// <summary>

@@ -230,7 +230,10 @@ public static class HudLayout
         var rect = UIKit.Pinned(root, "CurrencyBar", new Vector2(0.5f, 1f), 0f, -70f, 1040f, 110f);
         var canvas = rect.Add<Canvas>();
         var row = rect.Add<HorizontalLayoutGroup>();
-        row.Spacing = 20f;
+
+        // Wide enough that the gem counter's plus stays clear of the next counter's icon; a row too wide
+        // for the bar scales down as a whole (the gear screens show four counters).
+        row.Spacing = 36f;
         row.ChildAlignment = Alignment.MiddleCenter;
         row.ChildControlWidth = false;
         row.ChildControlHeight = false;
