@@ -58,6 +58,13 @@ internal static class GameOpeners
         return ScreenOpeners.Popup(manager, screen);
     }
 
+    /// <summary>The evolving chest's level-up as the game shows it: after the open that took it from level 1 to 2.</summary>
+    public static bool EvolvingLevelUp(UIManager manager, UIShowable screen)
+    {
+        SaveManager.InventorySave.EvolvingChests.timesOpenedTotal = Chest.GetEvolvingChestThresholds()[0];
+        return ScreenOpeners.Popup(manager, screen);
+    }
+
     public static bool GearInfo()
     {
         UIGearInfoPopup.Open(FirstGear());

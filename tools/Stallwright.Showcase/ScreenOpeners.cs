@@ -51,7 +51,7 @@ internal static class ScreenOpeners
         ["UIProfitInfoPopup"] = static (m, s) => GameOpeners.GearPopup(m, s),
         ["UIRelicRefundPopup"] = static (m, s) => GameOpeners.RelicRefund(),
         ["UIChestChancesPopup"] = static (m, s) => GameOpeners.ChestChances(),
-        ["UIEvolvingChestLevelUpPopup"] = static (m, s) => GameOpeners.GearPopup(m, s),
+        ["UIEvolvingChestLevelUpPopup"] = static (m, s) => GameOpeners.EvolvingLevelUp(m, s),
         ["UITierUpInfoPopup"] = static (m, s) => GameOpeners.TierUp(),
         ["UIGearMergeInfoPopup"] = static (m, s) => GameOpeners.GearPopup(m, s),
         ["UIShopPanel"] = static (m, s) => GameOpeners.Shop(),

@@ -21,7 +21,14 @@ public class UIChestChancesElement : Behaviour
             return Chest.GetRewardWeights(chestType);
         }
 
-        var list = Chest.GetChestRewardsFromConfig(Chest.GetEvolvingChestConfigForLevel(levelIndex), "evolving chest level");
+        // A level outside the ten has no list by design: nothing to read, so nothing to report either.
+        var text = Chest.GetEvolvingChestConfigForLevel(levelIndex);
+        if (string.IsNullOrEmpty(text))
+        {
+            return [];
+        }
+
+        var list = Chest.GetChestRewardsFromConfig(text, "evolving chest level");
         return list is { Count: > 0 } ? Chest.GetRewardWeights(list[0]) : [];
     }
 
