@@ -17,4 +17,7 @@ public interface IRaceService
 
     /// <summary>Race tools the player collected in the active race.</summary>
     int TotalCollectedInActiveEvent();
+
+    /// <summary>The picture name of the tool the race on now collects, or null.</summary>
+    string? ToolIcon();
 }

@@ -17,4 +17,6 @@ public sealed class NoRace : IRaceService
     }
 
     public int TotalCollectedInActiveEvent() => 0;
+
+    public string? ToolIcon() => null;
 }

@@ -20,7 +20,7 @@ public sealed class RaceContentTests
     {
         var db = Authored();
         Assert.Equal(["shovel", "pick", "paddle"], new[] { RaceEventType.Dig, RaceEventType.Climb, RaceEventType.Row }.Select(t => db.Get(t)!.tool));
-        Assert.All(new[] { RaceEventType.Dig, RaceEventType.Climb, RaceEventType.Row }, t => Assert.True(Stallwright.Game.LiveOps.UI.RaceArt.CanPaint(db.Get(t)!.toolIcon), t + " names a tool with no drawing"));
+        Assert.All(new[] { RaceEventType.Dig, RaceEventType.Climb, RaceEventType.Row }, t => Assert.True(Stallwright.Game.UI.Widgets.RaceArt.CanPaint(db.Get(t)!.toolIcon), t + " names a tool with no drawing"));
         Assert.Equal(4, db.smallIcons.Length);
         Assert.Equal(4, db.largeIcons.Length);
         Assert.All(new[] { db._easy, db._medium, db._hard }, list => Assert.Equal(3, list.Count));

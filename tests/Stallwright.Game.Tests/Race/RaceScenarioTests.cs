@@ -67,9 +67,17 @@ public sealed class RaceScenarioTests
         Currencies.Instance.ResetCoins(station.FindCost(9));
         station.OnSelect();
         host.Step();
-        manager.GetPopover<UIUpgradePopover>()!.Upgrade();
+        var popover = manager.GetPopover<UIUpgradePopover>()!;
+        var shovel = Stallwright.Game.UI.Widgets.RaceArt.Find("race_tool_shovel");
+        Assert.NotNull(shovel);
+        Assert.Same(shovel, popover._raceEventToolIcon!.Sprite);
+        popover.Upgrade();
         Assert.Equal(10, station.Level);
         Assert.Equal(1, race.GetTotalCollectedInActiveEvent());
+
+        // The dig race's tool is the drawn shovel, on the bubble, on the tool in flight and on the HUD's button.
+        Assert.Contains(Engine.Core.SceneLoader.FindAll<Stallwright.Game.UI.Widgets.FlyingRaceEventToolObject>(false), t => t.GameObject.GetComponent<Engine.UI.Image>()?.Sprite == shovel);
+        Assert.Same(shovel, Engine.Core.SceneLoader.FindAll<UIRaceEventButton>(true).Single()._icon!.Sprite);
         Assert.Same(TestHost.FindNamed("UIDefaultPanel/RaceEventButton"), manager.DestinationRegistry!.GetTransform(DestinationRegistry.Type.RaceEventButton));
         manager.HideAllPopovers();
         host.StepSeconds(3f);

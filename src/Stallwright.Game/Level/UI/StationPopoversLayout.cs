@@ -68,6 +68,12 @@ public static class StationPopoversLayout
 
         popover.starsHolder = stars;
 
+        // Beside the stars, while a race collects them, the tool a star step earns; the tools fly from it.
+        var raceTool = UIKit.Icon(rect, "RaceEventTool", ScreenSprites.Triangle, UIKit.Go, 250f, 52f, 64f);
+        raceTool.RaycastTarget = false;
+        raceTool.GameObject.SetActive(false);
+        popover._raceEventToolIcon = raceTool;
+
         // Income and work time.
         UIKit.Icon(rect, "IncomeIcon", UIKit.Coin, Color.White, -320f, -30f, 60f).RaycastTarget = false;
         popover.incomeText = UIKit.Text(rect, "Income", "0", 44f, UIKit.Ink, -200f, -30f, 180f, 60f);

@@ -99,7 +99,13 @@ public class UIUpgradePopover : UIPopover
         }
 
         _stars = station.Stars;
-        _raceEventToolIcon?.GameObject.SetActive(The.Races.IsEventPlayable());
+        var racing = The.Races.IsEventPlayable();
+        _raceEventToolIcon?.GameObject.SetActive(racing);
+        if (racing && _raceEventToolIcon is not null && RaceArt.Find(The.Races.ToolIcon()) is { } tool)
+        {
+            _raceEventToolIcon.Sprite = tool;
+            _raceEventToolIcon.Color = Color.White;
+        }
         _starImages.Clear();
         if (starsHolder is not null)
         {
@@ -289,7 +295,7 @@ public class UIUpgradePopover : UIPopover
 
         var amount = ToolAmount(Remote.RaceEventConfig.itemsPerUpgradeRandomized);
         var from = _raceEventToolIcon?.Transform.Position ?? Transform.Position;
-        var tracker = FlyingRaceEventToolObject.Create("race_event_tool", from, amount, Math.Min(amount, 10), DestinationRegistry.Type.RaceEventButton);
+        var tracker = FlyingRaceEventToolObject.Create("race_event_tool", from, amount, Math.Min(amount, 10), DestinationRegistry.Type.RaceEventButton, The.Races.ToolIcon());
         tracker.OnArrive(static _ => The.Sounds?.uiFlyingRaceEventToolCount?.Play(1f));
         The.Races.AddCollectedForPlayer(amount, UpgradeSource);
         The.Sounds?.uiFlyingRaceEventToolSpawn?.Play(1f);

@@ -290,6 +290,8 @@ public sealed class RaceEventManager : CoreBehaviour, IRaceService
 
     public int TotalCollectedInActiveEvent() => GetTotalCollectedInActiveEvent();
 
+    public string? ToolIcon() => GetRaceEventData(GetEventType())?.toolIcon;
+
     /// <summary>The bots' counts at <paramref name="passed"/> seconds into the race, the places, and the change events.</summary>
     public void ProgressBots(float passed)
     {

@@ -54,7 +54,16 @@ public sealed class UIRaceEventButton : Behaviour, IFlyDestination
         if (race is not null && _icon is not null)
         {
             var data = RaceLooks.Data(race.GetEventType());
-            _icon.Sprite = UIKit.Sprite(RaceLooks.Shape(data.icon));
+            // The button shows the tool the race collects, drawn; a race without a drawing keeps its shape.
+            if (RaceArt.Find(data.toolIcon) is { } tool)
+            {
+                _icon.Sprite = tool;
+                _icon.Color = Color.White;
+            }
+            else
+            {
+                _icon.Sprite = UIKit.Sprite(RaceLooks.Shape(data.icon));
+            }
         }
 
         var claimable = state == RaceEventState.Claimable;

@@ -16,14 +16,29 @@ public sealed class FlyingRaceEventToolObject : FlyingUIObject
 
     public int Value { get; private set; }
 
-    public static FlyTracker Create(string settingsId, Vector3 fromWorldPos, int value, int amount, DestinationRegistry.Type destination)
+    /// <summary>Sends <paramref name="amount"/> tools carrying <paramref name="value"/>; each shows the race's drawn tool when <paramref name="toolIcon"/> names one, else the plain shape.</summary>
+    public static FlyTracker Create(string settingsId, Vector3 fromWorldPos, int value, int amount, DestinationRegistry.Type destination, string? toolIcon = null)
     {
         var to = The.UIManager?.DestinationRegistry?.GetPosition(destination) ?? Vector3.Zero;
+        var drawn = RaceArt.Find(toolIcon);
         return Send(Template, GetFlySettings(settingsId), fromWorldPos, to, value, amount, null, false, (icon, v) =>
         {
             icon.Value = (int)v;
             icon._destination = destination;
+            icon.ShowTool(drawn);
         });
+    }
+
+    // Pooled icons keep whatever they last showed, so each flight sets its picture afresh.
+    private void ShowTool(Engine.UI.Sprites.Sprite? drawn)
+    {
+        if (GameObject.GetComponent<Engine.UI.Image>() is not { } image)
+        {
+            return;
+        }
+
+        image.Sprite = drawn ?? UIKit.Sprite(UI.Framework.ScreenSprites.Triangle);
+        image.Color = drawn is null ? UIKit.Go : Color.White;
     }
 
     protected override void OnArrived()

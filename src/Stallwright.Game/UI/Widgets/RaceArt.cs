@@ -3,13 +3,13 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.UI.Sprites;
 using Stallwright.Game.UI.Framework;
 
-namespace Stallwright.Game.LiveOps.UI;
+namespace Stallwright.Game.UI.Widgets;
 
 /// <summary>
 /// The drawn race tools (a shovel, a pick, a paddle), painted into the shared atlas the first time a race
-/// screen asks for one; the race table names them in its "toolIcon" field.
+/// screen, the upgrade bubble or a flying tool asks for one; the race table names them in its "toolIcon" field.
 /// </summary>
-internal static class RaceArt
+public static class RaceArt
 {
     public const int IconSize = 128;
 
