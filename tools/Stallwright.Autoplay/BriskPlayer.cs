@@ -41,6 +41,14 @@ public sealed class BriskPlayer
 
     private readonly TestHost _host;
     private readonly HashSet<Vector3> _unreachable = [];
+
+    /// <summary>Where across the screen (as a share of its width) a drag may begin, in the order tried.</summary>
+    private static readonly float[] DragColumns = [0.5f, 0.3f, 0.7f, 0.15f, 0.85f];
+
+    /// <summary>Drags that began on a screen and moved nothing, before the point is given up.</summary>
+    private const int MaxCoveredDrags = 3;
+
+    private int _coveredDrags;
     private int _rowWaits;
 
     public BriskPlayer(TestHost host)
@@ -377,8 +385,20 @@ public sealed class BriskPlayer
         // The level follows the finger: a finger moving up by the point's distance below the middle brings it there.
         var middle = size.Y * 0.5f;
         var shift = Math.Clamp(before.Y - middle, -size.Y * 0.35f, size.Y * 0.35f);
-        var from = new Vector2(size.X * 0.5f, middle + (shift * 0.5f));
-        var to = new Vector2(size.X * 0.5f, middle - (shift * 0.5f));
+        // The finger goes down on open ground: the middle column, else one beside it clear of the screens.
+        var x = size.X * 0.5f;
+        foreach (var column in DragColumns)
+        {
+            if (!UiRaycaster.IsOverUi(new Vector2(size.X * column, middle + (shift * 0.5f))))
+            {
+                x = size.X * column;
+                break;
+            }
+        }
+
+        var from = new Vector2(x, middle + (shift * 0.5f));
+        var to = new Vector2(x, middle - (shift * 0.5f));
+        var startedOverUi = UiRaycaster.IsOverUi(from);
         _host.Input.PointerDown(from);
         _host.Step();
         const int Moves = 8;
@@ -396,9 +416,16 @@ public sealed class BriskPlayer
         LastAction = "drag towards " + world;
         var after = camera.WorldToScreenPoint(world);
         var moved = Vector2.Distance(new Vector2(before.X, before.Y), new Vector2(after.X, after.Y)) > 1f;
-        if (!moved && The.UIManager?.TopPopup is null)
+        // A drag that began on a screen (a panel still closing) says little about the view's reach: the
+        // point is given up only after a few of those.
+        if (!moved && The.UIManager?.TopPopup is null && (!startedOverUi || ++_coveredDrags >= MaxCoveredDrags))
         {
+            _coveredDrags = 0;
             _unreachable.Add(world);
+        }
+        else if (moved)
+        {
+            _coveredDrags = 0;
         }
 
         return moved;

@@ -176,6 +176,64 @@ public class BossTests
     }
 }
 
+public class BossLookTests
+{
+    [Fact]
+    public void The_boss_model_takes_the_pose_of_its_phase_and_a_hit_flashes_it_white_and_back()
+    {
+        using var scope = new LevelScope();
+        LevelStateHandler.levelType = LevelStateHandler.Type.Event;
+        var manager = scope.LoadLevelManagerScene();
+        SaveManager.EventSave.eventVariant = (int)EventVariant.DragonEvent;
+        manager.Init();
+        var boss = (BossStructure)manager.Level!.GetStructure()!;
+        var look = boss.GetComponentInChildren<BossLook>(true)!;
+        var animator = ((EventBossPhases)boss.Phases).bossAnimator!;
+        var body = look.Transform.Find("Body[0_1_2_3_4_6]")!.GameObject;
+        var fire = look.Transform.Find("FireJet[4]")!.GameObject;
+        var fallen = look.Transform.Find("Fallen[7]")!.GameObject;
+
+        // A record at step 20 is phase 4: the Wyrm breathes fire, as soon as its animator runs.
+        boss.Load(new LevelSave { structures = [new Structure.Save { id = 900, level = 20 }] });
+        scope.Host.Step(2);
+        Assert.Equal(("Phase4", 4), (animator.CurrentState, animator.GetInteger("State")));
+        Assert.Equal((4, true, true, false), (look.State, body.ActiveSelf, fire.ActiveSelf, fallen.ActiveSelf));
+
+        // A hit: the flash reaches white within the first third of its 0.3 s and is gone after it; the pose stays.
+        var skin = body.GetComponentInChildren<Stallwright.Engine.World.MeshRenderer>()!;
+        var red = skin.Color;
+        boss.Phases.PlayDeliverAnimation();
+        scope.Host.StepSeconds(0.1f);
+        Assert.Equal("Hit4", animator.CurrentState);
+        Assert.True(look.Flash > 0.9f);
+        Assert.True(skin.Color.G > 0.9f && skin.Color.B > 0.9f);
+        scope.Host.StepSeconds(0.4f);
+        Assert.Equal(("Phase4", 0f, red), (animator.CurrentState, look.Flash, skin.Color));
+        Assert.True(fire.ActiveSelf);
+
+        // The defeat: the Wyrm lies greyed.
+        boss.Load(new LevelSave { structures = [new Structure.Save { id = 900, level = 40 }] });
+        scope.Host.Step(2);
+        Assert.Equal((7, false, false, true), (look.State, body.ActiveSelf, fire.ActiveSelf, fallen.ActiveSelf));
+    }
+
+    [Fact]
+    public void Every_boss_shows_a_pose_of_its_own_in_each_phase()
+    {
+        var looks = GameContent.Shared.looks;
+        foreach (var look in new[] { "boss_dragon", "boss_pirate", "boss_troll" })
+        {
+            Assert.Empty(BossLook.Check(looks, look, look));
+        }
+
+        var flat = new LookDatabase();
+        flat.looks["flat"] = new LookRecipe { parts = [new LookPart { name = "Body" }, new LookPart { name = "Smoke[0_1]" }] };
+        var problems = BossLook.Check(flat, "flat", "flat").ToList();
+        Assert.Contains("flat: the boss look 'flat' looks the same in states 0 and 1", problems);
+        Assert.Contains("flat: the boss look 'flat' shows no tagged piece in state 2", problems);
+    }
+}
+
 public class BossBarTests
 {
     [Fact]

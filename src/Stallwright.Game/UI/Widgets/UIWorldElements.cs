@@ -165,26 +165,33 @@ public sealed class UIWorldElements : Behaviour, Level.Agents.IWorldProgressBars
     }
 
     /// <summary>The claim marker: a round green button with a gem and "CLAIM", in a dark rim.</summary>
-    public static RectTransform MakeStructureClaim(Transform parent)
+    public static RectTransform MakeStructureClaim(Transform parent) =>
+        MakeClaim(parent, "StructureClaim", Framework.UIKit.Go, Framework.UIKit.Gem, Color.White);
+
+    private static RectTransform MakeClaim(Transform parent, string name, Color face, string icon, Color iconColour)
     {
-        var holder = UiFactory.CreateRect("StructureClaim", parent, new Vector2(0.5f), new Vector2(0.5f), default, new Vector2(180f));
+        var holder = UiFactory.CreateRect(name, parent, new Vector2(0.5f), new Vector2(0.5f), default, new Vector2(180f));
         var rim = Framework.UIKit.Shape(holder, "ClaimButton", UI.Framework.ScreenSprites.Disc, Framework.UIKit.Outline, 0f, 0f, 180f, 180f);
         rim.RaycastTarget = true;
-        var face = Framework.UIKit.Shape(rim.RectTransform, "Fill", UI.Framework.ScreenSprites.Disc, Framework.UIKit.Go, 0f, 0f, 156f, 156f);
-        face.RaycastTarget = false;
+        var fill = Framework.UIKit.Shape(rim.RectTransform, "Fill", UI.Framework.ScreenSprites.Disc, face, 0f, 0f, 156f, 156f);
+        fill.RaycastTarget = false;
         var button = rim.GameObject.AddComponent<Engine.UI.Widgets.Button>();
         button.TargetGraphic = rim;
         button.PressScale = 0.92f;
         Framework.UIKit.Press(button);
-        Framework.UIKit.Icon(face.RectTransform, "Gem", Framework.UIKit.Gem, Color.White, 0f, 20f, 80f).RaycastTarget = false;
-        Framework.UIKit.Text(face.RectTransform, "Label", "CLAIM", 32f, Framework.UIKit.InkLight, 0f, -42f, 140f, 40f, 3f).RaycastTarget = false;
+        Framework.UIKit.Icon(fill.RectTransform, "Icon", icon, iconColour, 0f, 20f, 80f).RaycastTarget = false;
+        Framework.UIKit.Text(fill.RectTransform, "Label", "CLAIM", 32f, Framework.UIKit.InkLight, 0f, -42f, 140f, 40f, 3f).RaycastTarget = false;
         holder.GameObject.SetActive(false);
         return holder;
     }
 
+    /// <summary>The boss's claim marker: the event red around a flame, "CLAIM" under it.</summary>
+    public static RectTransform MakeBossClaim(Transform parent) =>
+        MakeClaim(parent, "BossClaim", Color.FromHex("#C8352B"), UI.Framework.ScreenSprites.Flame, Color.FromHex("#FFD43B"));
+
     public RectTransform RequestStructureClaim() => RequestClaim(structureClaimPrefab ?? MakeStructureClaim);
 
-    public RectTransform RequestBossClaim() => RequestClaim(bossClaimPrefab);
+    public RectTransform RequestBossClaim() => RequestClaim(bossClaimPrefab ?? MakeBossClaim);
 
     private RectTransform RequestClaim(Func<Transform, RectTransform>? make)
     {
