@@ -34,6 +34,9 @@ public sealed class BriskPlayer
     /// <summary>The marker over the building that takes a finished phase's claim.</summary>
     public const string ClaimMarker = "StructureClaim/ClaimButton";
 
+    /// <summary>The event boss's marker, waiting at each life threshold.</summary>
+    public const string BossClaimMarker = "BossClaim/ClaimButton";
+
     private const string GoToBuilding = "UIDefaultPanel/GoToBuilding/Default";
 
     /// <summary>Looks at the upgrades popup for a row it can pay before giving up and closing it.</summary>
@@ -46,7 +49,7 @@ public sealed class BriskPlayer
     private static readonly float[] DragColumns = [0.5f, 0.3f, 0.7f, 0.15f, 0.85f];
 
     /// <summary>Drags that began on a screen and moved nothing, before the point is given up.</summary>
-    private const int MaxCoveredDrags = 3;
+    private const int MaxCoveredDrags = 40;
 
     private int _coveredDrags;
     private int _rowWaits;
@@ -351,7 +354,7 @@ public sealed class BriskPlayer
     /// <summary>The building's claim marker when it shows; when it waits off screen, the go-to-building button brings it on.</summary>
     private bool ClaimBuilding()
     {
-        if (TestHost.FindNamed(ClaimMarker) is not RectTransform claim)
+        if ((TestHost.FindNamed(ClaimMarker) ?? TestHost.FindNamed(BossClaimMarker)) is not RectTransform claim)
         {
             return false;
         }

@@ -168,6 +168,14 @@ internal static class GameOpeners
             return true;
         }
 
+        // As the event popup's info button: the chest's contents over the event popup.
+        if (screen is UIEventRewardPopup && manager.GetPopup<UIEventPopup>() is { } eventPopup)
+        {
+            manager.ShowPopup<UIEventPopup>(false, false, true, true, false);
+            eventPopup.OnInfo();
+            return true;
+        }
+
         return ScreenOpeners.Popup(manager, screen);
     }
 

@@ -84,8 +84,8 @@ public sealed class EventScenarioTests
         var ladder = The.UIManager!.GetPopup<UIEventDifficultyPopup>()!;
         Assert.Equal(1, ladder.TargetCell);
         Assert.True(ladder.cells[0].IsCompleted);
-        Assert.True(TestHost.IsTappable("UIEventDifficultyPopup/Box/Cell1"), Engine.UI.UiRaycaster.Raycast(TestHost.ScreenPointOf("UIEventDifficultyPopup/Box/Cell1")!.Value)?.Transform.Parent?.GameObject.Name ?? "nothing");
-        Assert.True(scope.Host.TapNamed("UIEventDifficultyPopup/Box/Cell1"));
+        Assert.True(TestHost.IsTappable("UIEventDifficultyPopup/Box/Ladder/Content/Cell1"), Engine.UI.UiRaycaster.Raycast(TestHost.ScreenPointOf("UIEventDifficultyPopup/Box/Ladder/Content/Cell1")!.Value)?.Transform.Parent?.GameObject.Name ?? "nothing");
+        Assert.True(scope.Host.TapNamed("UIEventDifficultyPopup/Box/Ladder/Content/Cell1"));
         scope.Host.StepSeconds(0.5f);
         Assert.Equal(EventDifficulty.Novice, SaveManager.EventSave.eventDifficulty);
         Assert.True(Open<UIEventPopup>());

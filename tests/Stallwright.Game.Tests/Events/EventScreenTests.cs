@@ -42,6 +42,48 @@ public class EventScreenTests
     }
 
     [Fact]
+    public void The_ladder_turns_to_its_target_rung_a_frame_after_it_opens()
+    {
+        using var ui = new UiScope(hud: true, level: true);
+        Completed(EventDifficulty.Novice, EventDifficulty.Moderate, EventDifficulty.Standard, EventDifficulty.Advanced);
+        ui.Manager.ShowPopup<UIEventDifficultyPopup>(false, false, true, true, false);
+        var ladder = ui.Manager.GetPopup<UIEventDifficultyPopup>()!;
+        Assert.Equal(4, ladder.TargetCell);
+        var content = ladder.scroll!.Content!;
+        Assert.Equal(0f, content.AnchoredPosition.Y);
+
+        // Eight rungs of 130 in a view of 819: Hard's middle, 585 from the top, comes to the view's middle (409.5).
+        ui.Host.StepSeconds(1f);
+        Assert.Equal(175.5f, content.AnchoredPosition.Y, 1f);
+    }
+
+    [Fact]
+    public void The_reward_popup_shows_the_event_chest_with_its_own_gear_at_its_best_tier()
+    {
+        using var ui = new UiScope(hud: true, level: true);
+        ServerClock.Set(1_798_502_400L);
+        SaveManager.EventSave.eventVariant = (int)EventVariant.DragonEvent;
+        ui.Manager.ShowPopup<UIEventRewardPopup>(false, false, true, false, false);
+        var popup = ui.Manager.GetPopup<UIEventRewardPopup>()!;
+
+        Assert.Equal("DRAGON CHEST", popup.chestName!.Text);
+        Assert.Equal(Engine.Core.Color.FromHex("#C8352B"), popup.titleBg!.Color);
+
+        // The Dragon chest drops up to Legendary (weights Epic1 80, Epic2 14, Epic3 5, Legendary 1); its set has three pieces.
+        var shown = popup.gearElements.Where(g => g.GameObject.ActiveSelf).Select(g => (g.Gear!.Id, g.Gear.Tier)).ToList();
+        Assert.Equal([("event_dragon_1_head", Gear.GearTier.Legendary), ("event_dragon_1_body", Gear.GearTier.Legendary), ("event_dragon_1_hand", Gear.GearTier.Legendary)], shown);
+        Assert.Equal(["80%", "14%", "5%", "1%"], popup.chancesElement!.chanceTexts.Where(t => t.Transform.Parent!.GameObject.ActiveSelf).Select(t => t.Text));
+        Assert.NotEqual(string.Empty, popup.textTimer!.Text);
+
+        // The pirate theme's chest has its own set.
+        SaveManager.EventSave.eventVariant = (int)EventVariant.ShipEvent;
+        popup.Hide(false);
+        ui.Manager.ShowPopup<UIEventRewardPopup>(false, false, true, false, false);
+        Assert.Equal("PIRATE CHEST", popup.chestName.Text);
+        Assert.All(popup.gearElements.Where(g => g.GameObject.ActiveSelf), g => Assert.StartsWith("event_pirate_ship_1", g.Gear!.Id, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Impossible_never_shows_as_done_and_is_the_target_when_all_below_are()
     {
         using var ui = new UiScope(hud: true, level: true);

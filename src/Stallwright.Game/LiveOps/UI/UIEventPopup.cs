@@ -182,7 +182,8 @@ public sealed class UIEventPopup : UIPopup
         LevelStateHandler.ToggleAndSwitchLevel();
     }
 
-    public void OnInfo() => The.UIManager?.ShowPopupByName("UIEventRewardPopup");
+    /// <summary>What the event's chest holds, over this popup.</summary>
+    public void OnInfo() => The.UIManager?.ShowPopup<UIEventRewardPopup>(true, false, true, false, false);
 
     public void OnClose() => Hide(true);
 }
