@@ -172,3 +172,62 @@ public sealed class EventBossShowcase : IShowcase
         }
     }
 }
+
+/// <summary>
+/// The Cinder Wyrm struck: the same fight as the boss showcase, one hit held at the height of its flash
+/// (game time stopped there), so the model shows white where its red was.
+/// </summary>
+public sealed class EventBossHitShowcase : IShowcase
+{
+    private readonly EventBossShowcase _fight = new();
+
+    public string Name => "event-boss-hit";
+
+    public int Frames => 300;
+
+    public void Build()
+    {
+        _fight.Build();
+        new GameObject("Striker").AddComponent<StrikeOnce>();
+    }
+
+    public string? Check(FrameCapture frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        if (SceneLoader.FindFirst<Stallwright.Game.Level.Structures.BossLook>() is not { } look || look.Flash < 0.9f)
+        {
+            return "the boss is not at the height of a hit";
+        }
+
+        // The Wyrm stands in the upper half of the view; at the flash its body is white (shaded to light greys), its red gone.
+        var area = new Rect(frame.Width * 0.15f, frame.Height * 0.2f, frame.Width * 0.7f, frame.Height * 0.3f);
+        var white = frame.CountNear(area, Color.White, 0.3f);
+        var red = frame.CountNear(area, Color.FromHex("#B3261E"), 0.06f);
+        return white < 2000 || red > 500 ? $"the hit flash is not white ({white} white, {red} red pixels)" : null;
+    }
+
+    /// <summary>Strikes the boss once the view is on the arena and stops game time when the flash peaks.</summary>
+    internal sealed class StrikeOnce : Behaviour
+    {
+        private int _frames;
+        private bool _struck;
+
+        protected override void OnFrame()
+        {
+            if (The.CoreManager is not { Ready: true } || The.LevelManager?.Level?.GetStructure() is not { } boss)
+            {
+                return;
+            }
+
+            if (!_struck && ++_frames == 120)
+            {
+                _struck = true;
+                boss.Phases.PlayDeliverAnimation();
+            }
+            else if (_struck && boss.GetComponentInChildren<Stallwright.Game.Level.Structures.BossLook>(true) is { Flash: > 0.95f })
+            {
+                Time.TimeScale = 0f;
+            }
+        }
+    }
+}
