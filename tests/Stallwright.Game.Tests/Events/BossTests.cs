@@ -260,4 +260,43 @@ public class BossBarTests
         Assert.Equal(0.3f, bar.powerProgress.Power, 3);
         Assert.False(bar.powerProgress.shine.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_boss_bar_counts_the_steps_left_flashes_on_each_change_and_beats_while_a_claim_waits()
+    {
+        using var scope = new LevelScope();
+        LevelStateHandler.levelType = LevelStateHandler.Type.Event;
+        var manager = scope.LoadLevelManagerScene();
+        Stallwright.Engine.UI.UiFactory.CreateCanvas("WorldUI", LevelSceneSetup.WorldUiSortingOrder).GameObject.AddComponent<Stallwright.Game.UI.Widgets.UIWorldElements>();
+        SaveManager.EventSave.eventVariant = (int)EventVariant.DragonEvent;
+
+        // A record at step 6, paid for: the claim waits (34 of 40 steps left); the heart beats and the bar pulses, no hit flashes.
+        var paid = Convert.ToBase64String(BigInteger.Pow(10, 14).ToByteArray());
+        scope.Store(SaveManager.EventLevelKey, $$"""{"levelId":1,"structures":[{"id":900,"level":6,"collected":"{{paid}}"}]}""");
+        manager.Init();
+        var boss = (BossStructure)manager.Level!.GetStructure()!;
+        Assert.Equal(6, boss.Level);
+        scope.Host.StepSeconds(2f);
+        var bar = Assert.IsType<Stallwright.Game.Level.UI.UIBossProgressDisplay>(boss.ProgressDisplay);
+        Assert.Equal("34", bar.levelsText!.Text);
+        Assert.Equal(Stallwright.Game.UI.Framework.UIKit.Sprite("screens.flame"), bar.attackIcon!.Sprite);
+        Assert.True(bar.LowHealth);
+        var flashes = bar.Flashes;
+        bar.SetProgress(1f, false);
+        Assert.Equal(flashes, bar.Flashes);
+        scope.Host.StepSeconds(0.3f);
+        Assert.True(bar.heart!.LocalScale.X > 1.05f);
+
+        // A step with damage still to deal: each change flashes the bar out and back within a tenth of a second.
+        boss.Load(new LevelSave { structures = [new Structure.Save { id = 900, level = 3, collected = BigInteger.Pow(10, 8) / 2 }] });
+        bar.OnStructureUpgrade();
+        Assert.False(bar.LowHealth);
+        Assert.Equal("37", bar.levelsText.Text);
+        bar.SetProgress(0.6f, false);
+        Assert.Equal(flashes + 1, bar.Flashes);
+        scope.Host.StepSeconds(0.03f);
+        Assert.True(bar.Fadeable!.Color.A < 1f);
+        scope.Host.StepSeconds(0.2f);
+        Assert.Equal(1f, bar.Fadeable.Color.A);
+    }
 }

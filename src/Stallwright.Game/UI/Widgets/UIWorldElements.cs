@@ -149,7 +149,14 @@ public sealed class UIWorldElements : Behaviour, Level.Agents.IWorldProgressBars
         life.Color = Color.FromHex("#C8352B");
         var power = Framework.UIKit.Bar(holder, "Power", 20f, -30f, 300f, 30f);
         power.Color = Color.FromHex("#FF7845");
-        Framework.UIKit.Icon(holder, "Flame", UI.Framework.ScreenSprites.Flame, Color.FromHex("#FFD43B"), -165f, -30f, 56f).RaycastTarget = false;
+        var attack = Framework.UIKit.Icon(holder, "Flame", UI.Framework.ScreenSprites.Flame, Color.FromHex("#FFD43B"), -165f, -30f, 56f);
+        attack.RaycastTarget = false;
+
+        // The steps left, on a heart at the life bar's left end (it beats while a claim waits).
+        var heart = Framework.UIKit.Icon(holder, "Heart", UI.Framework.ScreenSprites.Disc, Color.FromHex("#E23D3D"), -170f, 20f, 70f);
+        heart.RaycastTarget = false;
+        var steps = Framework.UIKit.Text(heart.RectTransform, "Levels", "0", 30f, Framework.UIKit.InkLight, 0f, 0f, 66f, 50f, 3f);
+        steps.RaycastTarget = false;
         var shine = UiFactory.CreateStretched("Shine", power.RectTransform).Add<Engine.UI.Effects.ShineSweep>();
         shine.RaycastTarget = false;
         shine.GameObject.SetActive(false);
@@ -161,6 +168,9 @@ public sealed class UIWorldElements : Behaviour, Level.Agents.IWorldProgressBars
         display.progressImg = life;
         display.animate = true;
         display.powerProgress = powerDisplay;
+        display.attackIcon = attack;
+        display.heart = heart.RectTransform;
+        display.levelsText = steps;
         return display;
     }
 
