@@ -124,7 +124,7 @@ public sealed class EventBossShowcase : IShowcase
     {
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         var features = string.Join(",", Enum.GetValues<Feature.Type>().Select(f => ((int)f).ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        var stations = string.Join(",", Enumerable.Range(0, 12).Select(t => $$"""{"tierId":{{t}},"level":60}"""));
+        var stations = string.Join(",", Enumerable.Range(0, 12).Select(t => $$"""{"tier":{{t}},"level":60}"""));
         ShowcaseKit.UntaughtStore("event-boss-showcase", store =>
         {
             store.SetString("GAME_DATA", $$"""{"level":4,"age":1,"localLevel":4,"lastLevelType":1,"completed_features":[{{features}}]}""");
