@@ -236,14 +236,21 @@ public class BossLookTests
 
 public class BossBarTests
 {
-    [Fact]
-    public void The_boss_bar_shows_its_power_full_exactly_while_the_claim_waits()
+    /// <summary>The Dragon Siege's level manager with the world interface the bars come from (the level not built yet).</summary>
+    private static LevelManager EventLevelWithWorldUi(LevelScope scope)
     {
-        using var scope = new LevelScope();
         LevelStateHandler.levelType = LevelStateHandler.Type.Event;
         var manager = scope.LoadLevelManagerScene();
         Stallwright.Engine.UI.UiFactory.CreateCanvas("WorldUI", LevelSceneSetup.WorldUiSortingOrder).GameObject.AddComponent<Stallwright.Game.UI.Widgets.UIWorldElements>();
         SaveManager.EventSave.eventVariant = (int)EventVariant.DragonEvent;
+        return manager;
+    }
+
+    [Fact]
+    public void The_boss_bar_shows_its_power_full_exactly_while_the_claim_waits()
+    {
+        using var scope = new LevelScope();
+        var manager = EventLevelWithWorldUi(scope);
         manager.Init();
         var boss = (BossStructure)manager.Level!.GetStructure()!;
         boss.Load(new LevelSave { structures = [new Structure.Save { id = 900, level = 6, collected = BigInteger.Pow(10, 14) }] });
@@ -265,10 +272,7 @@ public class BossBarTests
     public void The_boss_bar_counts_the_steps_left_flashes_on_each_change_and_beats_while_a_claim_waits()
     {
         using var scope = new LevelScope();
-        LevelStateHandler.levelType = LevelStateHandler.Type.Event;
-        var manager = scope.LoadLevelManagerScene();
-        Stallwright.Engine.UI.UiFactory.CreateCanvas("WorldUI", LevelSceneSetup.WorldUiSortingOrder).GameObject.AddComponent<Stallwright.Game.UI.Widgets.UIWorldElements>();
-        SaveManager.EventSave.eventVariant = (int)EventVariant.DragonEvent;
+        var manager = EventLevelWithWorldUi(scope);
 
         // A record at step 6, paid for: the claim waits (34 of 40 steps left); the heart beats and the bar pulses, no hit flashes.
         var paid = Convert.ToBase64String(BigInteger.Pow(10, 14).ToByteArray());

@@ -23,7 +23,9 @@ public sealed class UIEventRewardPopup : UIPopup
     public Image? titleBg;
     public Image? chestIllustration;
 
-    private float _sinceTick;
+    private readonly Utils.Timer _second;
+
+    public UIEventRewardPopup() => _second = new Utils.Timer(1f, Tick);
 
     /// <summary>The gear the chest of <paramref name="type"/> shows: each of its own sets' pieces, in set order, at its best tier.</summary>
     public static List<GearPiece> ShownGear(Chest.Type type)
@@ -67,19 +69,10 @@ public sealed class UIEventRewardPopup : UIPopup
 
         var picture = EventVisualDatabase.TryGetRewardIllustration(variant, out var name) ? name : info.icon;
         LevelArt.Apply(chestIllustration, picture, ScreenSprites.Round, MilestoneRewardViews.ChestColour(type));
-        _sinceTick = 0f;
-        Tick();
+        _second.ForceActivation();
     }
 
-    protected override void OnFrame()
-    {
-        _sinceTick += Engine.Core.Time.UnscaledDeltaTime;
-        if (_sinceTick >= 1f)
-        {
-            _sinceTick -= 1f;
-            Tick();
-        }
-    }
+    protected override void OnFrame() => _second.Run(Engine.Core.Time.UnscaledDeltaTime);
 
     /// <summary>The time the event has left, in at most two units with seconds.</summary>
     private void Tick()
