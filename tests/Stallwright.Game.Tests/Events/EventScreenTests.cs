@@ -1,4 +1,5 @@
 using Stallwright.Engine.UI;
+using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Flow;
@@ -158,6 +159,88 @@ public class EventScreenTests
         Assert.True(button.Locked);
         Assert.Equal($"LEVEL {Feature.GetUnlockLevel(Feature.Type.Event)}", button.textTimer.Text);
         Assert.True(button.stateLocked!.ActiveSelf);
+    }
+
+    /// <summary>A level-4 player with the event feature in the second rolling event, started an hour ago; theme as stored.</summary>
+    private static UIEventButton RunningEvent(UiScope ui, int variant)
+    {
+        SaveManager.User.level = 4;
+        SaveManager.User.CompleteFeature(Feature.Type.Event);
+        ServerClock.Set(1_798_502_400L);
+        var save = SaveManager.EventSave;
+        (save.eventsActivated, save.eventId, save.eventStartedTs, save.eventVariant) = (2, 2L, 1_798_502_400L - 3600, variant);
+        save.eventDifficulty = EventDifficulty.Unset;
+        var button = ui.Hud.uiEventButton!.GetComponent<UIEventButton>()!;
+        button.UpdateState();
+        return button;
+    }
+
+    [Theory]
+    [InlineData(-1, false, nameof(UIEventSelectionPopup), "join")]
+    [InlineData(-1, true, nameof(UIEventSelectionPopup), "join")]
+    [InlineData(0, true, nameof(UIEventDifficultyPopup), "join")]
+    [InlineData(0, false, nameof(UIEventPopup), "enter")]
+    public void A_tap_on_the_running_event_opens_the_screen_it_is_at_and_reports_it_with_the_analytics_level(int variant, bool noviceDone, string opened, string reason)
+    {
+        using var ui = new UiScope(hud: true, level: true);
+        if (noviceDone)
+        {
+            Completed(EventDifficulty.Novice);
+        }
+
+        var button = RunningEvent(ui, variant);
+        The.LevelManager!.LevelSave!.analyticsStage = 3;
+        Assert.True(button.Active);
+        button.OnLoadEvent();
+        ui.Host.Step();
+
+        Assert.Equal([opened], ui.Manager.popups.Where(p => p.GameObject.ActiveSelf).Select(p => p.GetType().Name));
+        Assert.True(SaveManager.EventSave.promotionShown);
+        Assert.True(SaveManager.Tutorial.event_button_clicked);
+
+        // Level 4 is index 3: analytics level 3 × 10 + stage 3.
+        var pressed = Assert.Single(Stallwright.Game.PublisherSdk.VKManager.Instance.AnalyticsEvents, e => e.Name == "event_button_pressed");
+        Assert.Equal(33L, Convert.ToInt64(pressed.Parameters["param1"], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal((reason, ""), ((string?)pressed.Parameters["extra1"], (string?)pressed.Parameters["extra2"]));
+    }
+
+    [Fact]
+    public void The_button_shows_the_generic_icon_until_the_theme_is_picked_then_its_own_and_the_dot_once_done_in_the_event_level()
+    {
+        using var ui = new UiScope(hud: true, level: true);
+        var button = RunningEvent(ui, -1);
+        var icon = button.eventIcon!;
+        Assert.Equal(UIKit.Sprite(button.genericEventIcon), icon.Sprite);
+        Assert.False(button.notification!.ActiveSelf);
+
+        // Picked: the Troll's own icon; one hour in, 95 hours are left of 96 (two units, with seconds).
+        SaveManager.EventSave.eventVariant = (int)EventVariant.TrollEvent;
+        button.UpdateState();
+        Assert.Equal(UIKit.Sprite("screens.dome"), icon.Sprite);
+        Assert.Equal(Stallwright.Game.Core.Util.Utils.TsToString(95 * 3600, true, 2), button.textTimer!.Text);
+        Assert.True(button.stateActive!.ActiveSelf);
+
+        // Completed in the event level: the dot.
+        SaveManager.EventSave.completed = true;
+        LevelStateHandler.levelType = LevelStateHandler.Type.Event;
+        button.UpdateState();
+        Assert.True(button.notification.ActiveSelf);
+    }
+
+    [Fact]
+    public void Between_rolling_events_without_theme_choice_the_button_shows_the_coming_theme()
+    {
+        using var ui = new UiScope(hud: true, level: true);
+        Remote.Config.enable_event_selection = 0;
+        var button = RunningEvent(ui, 1);
+
+        // Running: the Pirate theme (sequence entry 1); in the break after it: the Troll theme that comes next.
+        Assert.Equal(UIKit.Sprite("screens.triangle"), button.eventIcon!.Sprite);
+        ServerClock.Set(1_798_502_400L - 3600 + 345_600 + 60);
+        button.UpdateState();
+        Assert.False(button.Active);
+        Assert.True(button.stateInactive!.ActiveSelf);
+        Assert.Equal(UIKit.Sprite("screens.dome"), button.eventIcon.Sprite);
     }
 
     [Fact]

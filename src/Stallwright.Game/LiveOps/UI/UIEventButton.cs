@@ -169,12 +169,9 @@ public sealed class UIEventButton : Behaviour
             manager?.ShowPopup<UIEventPopup>(true, false, true, true, false);
         }
 
-        VeskKit.trackEvent("event_button_pressed", AnalyticsLevel(), LastReason, string.Empty);
+        VeskKit.trackEvent("event_button_pressed", AnalyticsTracker.LevelForAnalytics(), LastReason, string.Empty);
         UpdateState();
     }
-
-    /// <summary>The level the analytics report with the event button.</summary>
-    public static int AnalyticsLevel() => SaveManager.User.level;
 
     private void Floating(string text, float unitsLeft)
     {
