@@ -176,6 +176,88 @@ public class BossTests
     }
 }
 
+public class BossFightTests
+{
+    private static BossStructure DragonBoss(LevelScope scope, int level)
+    {
+        LevelStateHandler.levelType = LevelStateHandler.Type.Event;
+        var manager = scope.LoadLevelManagerScene();
+        SaveManager.EventSave.eventVariant = (int)EventVariant.DragonEvent;
+        manager.Init();
+        var boss = (BossStructure)manager.Level!.Structures.Single();
+        boss.Load(new LevelSave { structures = [new Structure.Save { id = 900, level = level }] });
+        return boss;
+    }
+
+    /// <summary>Admits only the agents of one name, so a test tells its heroes apart without orders.</summary>
+    private sealed class Named(string name) : Stallwright.Game.Level.Agents.AgentFilter
+    {
+        public override bool CanAcceptAgent(Stallwright.Game.Level.Agents.Agent agent) => agent.GameObject.Name == name;
+    }
+
+    private static HashSet<int> Drawn(BossStructure boss, Stallwright.Game.Level.Agents.Customer hero, List<Stallwright.Game.Level.Agents.AgentSpot> spots) =>
+        [.. Enumerable.Range(0, 300).Select(_ => spots.IndexOf(boss.GetCustomerSpot(hero)!))];
+
+    [Fact]
+    public void A_hero_takes_a_free_spot_whose_filter_admits_it_else_one_without_a_filter_else_any()
+    {
+        using var scope = new LevelScope();
+        var boss = DragonBoss(scope, 0);
+        var spots = boss.GetComponentsInChildren<Stallwright.Game.Level.Agents.AgentSpot>(true).ToList();
+        Assert.Equal(8, spots.Count);
+        Assert.Equal([false, false, false, false, false, true, true, true], spots.Select(s => s.filter is not null));
+        foreach (var spot in spots.Skip(5))
+        {
+            spot.filter = new Named("Archer");
+        }
+
+        var archer = new GameObject("Archer").AddComponent<Stallwright.Game.Level.Agents.Customer>();
+        var knight = new GameObject("Knight").AddComponent<Stallwright.Game.Level.Agents.Customer>();
+        Assert.Equal([5, 6, 7], Drawn(boss, archer, spots).Order());
+        Assert.Equal([0, 1, 2, 3, 4], Drawn(boss, knight, spots).Order());
+
+        // Two of the ranged spots taken: the third; all three taken: any of them again; a release frees one.
+        boss.ClaimSpotForCustomer(archer, spots[5]);
+        boss.ClaimSpotForCustomer(archer, spots[7]);
+        Assert.Equal([6], Drawn(boss, archer, spots));
+        boss.ClaimSpotForCustomer(archer, spots[6]);
+        Assert.Equal([5, 6, 7], Drawn(boss, archer, spots).Order());
+        boss.ReleaseSpotFromCustomer(archer, spots[7]);
+        Assert.Equal([7], Drawn(boss, archer, spots));
+
+        // Every spot filtered against the knight: he may stand anywhere.
+        foreach (var spot in spots)
+        {
+            spot.filter = new Named("Archer");
+        }
+
+        Assert.Equal(Enumerable.Range(0, 8), Drawn(boss, knight, spots).Order());
+    }
+
+    [Fact]
+    public void On_the_last_life_the_damage_number_shows_the_order_share_a_moment_after_the_blow()
+    {
+        using var scope = new LevelScope();
+        var boss = DragonBoss(scope, 39);
+        foreach (var station in Stallwright.Game.Core.Runtime.The.LevelManager!.Level!.Stations)
+        {
+            station.DebugUpgradeToMax();
+        }
+
+        var hero = new GameObject("Knight").AddComponent<Stallwright.Game.Level.Agents.Customer>();
+        hero.Order.AddWorth(300 * boss.GetWorkCounter());
+        Assert.Equal(BigInteger.Pow(10, 89), boss.CalculateWorth(Order.Delivery.HandOver(hero)));
+
+        static List<string> Shown() => [.. SceneLoader.FindAll<Stallwright.Game.UI.Widgets.WorldText>()
+            .Where(t => t.GameObject.ActiveInHierarchy && t.GameObject.Name.Contains("Damage", StringComparison.Ordinal)).Select(t => t.textMesh!.Text)];
+        boss.PlayInputAnimation(hero);
+        Assert.DoesNotContain("300", Shown());
+        scope.Host.StepSeconds(0.25f);
+        Assert.Contains("300", Shown());
+        Assert.Equal(1, ((EventBossPhases)boss.Phases).Hits);
+    }
+}
+
 public class BossLookTests
 {
     [Fact]
