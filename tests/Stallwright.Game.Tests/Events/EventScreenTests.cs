@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Runtime;
@@ -241,6 +242,36 @@ public class EventScreenTests
         Assert.False(button.Active);
         Assert.True(button.stateInactive!.ActiveSelf);
         Assert.Equal(UIKit.Sprite("screens.dome"), button.eventIcon.Sprite);
+    }
+
+    [Fact]
+    public void The_promotion_closes_itself_once_the_event_is_completed_flying_into_the_event_button_and_shows_at_home_again()
+    {
+        using var ui = new UiScope(hud: true, level: true);
+        RunningEvent(ui, (int)EventVariant.ShipEvent);
+        ui.Manager.ShowPopup<UIEventPromotePopup>(false, false, true, true, false);
+        var promotion = ui.Manager.GetPopup<UIEventPromotePopup>()!;
+        var box = promotion.popupRect!;
+        var home = box.Position;
+        var button = ui.Hud.uiEventButton!.Transform.Position;
+        Assert.Equal("Challenge Pirate Raid event!", promotion.description!.Text);
+        ui.Host.StepSeconds(1.2f);
+        Assert.True(promotion.GameObject.ActiveSelf);
+
+        // Completed: within a second it leaves, the box on its way to the button; it ends there, shrunk to nothing.
+        SaveManager.EventSave.completed = true;
+        ui.Host.StepSeconds(1.05f);
+        Assert.True(promotion.GameObject.ActiveSelf);
+        Assert.True(Vector3.Distance(box.Position, button) < Vector3.Distance(home, button));
+        ui.Host.StepSeconds(0.5f);
+        Assert.False(promotion.GameObject.ActiveSelf);
+        Assert.Equal((button.X, button.Y, 0f), (box.Position.X, box.Position.Y, box.LocalScale.X));
+
+        // Shown again for the next event, it is back where it was made.
+        SaveManager.EventSave.completed = false;
+        ui.Manager.ShowPopup<UIEventPromotePopup>(false, false, true, true, false);
+        Assert.Equal(home, box.Position);
+        Assert.Equal(1f, box.LocalScale.X);
     }
 
     [Fact]

@@ -64,6 +64,10 @@ public static class HudLayout
         Gear.UI.GearScreensLayout.Build(root, manager);
         Monetization.UI.MonetizationScreensLayout.Build(root, manager);
         LiveOps.UI.EventScreensLayout.Build(root, manager);
+        if (manager.popups.OfType<LiveOps.UI.UIEventPromotePopup>().FirstOrDefault() is { } promotion)
+        {
+            promotion.flyTarget = hud.uiEventButton?.Transform;
+        }
         HudAdsLayout.Fetcher(root, CanvasOrder + 4);
 
         // Icons in flight and floating texts draw over every screen, popups, the raised bar and the tutorial included, and take no taps.
