@@ -275,6 +275,36 @@ public class EventScreenTests
     }
 
     [Fact]
+    public void The_event_popup_shows_the_themes_boss_turning_in_miniature_and_a_new_theme_replaces_it()
+    {
+        using var ui = new UiScope(hud: true, level: true);
+        SaveManager.EventSave.eventVariant = (int)EventVariant.TrollEvent;
+        ui.Manager.ShowPopup<UIEventPopup>(false, false, true, true, false);
+        var illustration = ui.Manager.GetPopup<UIEventPopup>()!.illustrationHolder!;
+        Assert.Equal("boss_troll", illustration.Look);
+        var troll = illustration.Model!;
+        Assert.Same(illustration.IllustrationCamera, illustration.image!.Source);
+        Assert.Equal(1 << EventIllustration.Layer, illustration.IllustrationCamera!.CullingMask);
+        Assert.All(troll.GetComponentsInChildren<Stallwright.Engine.World.MeshRenderer>(true), r => Assert.Equal(EventIllustration.Layer, r.GameObject.Layer));
+        Assert.Equal(0, troll.GetComponent<Level.Structures.BossLook>()!.State);
+
+        // It turns by 40° a second, and on: one second later it is 40° round.
+        var before = troll.Transform.LocalEulerAngles.Y;
+        ui.Host.StepSeconds(1f);
+        Assert.Equal(40f, ((troll.Transform.LocalEulerAngles.Y - before) + 360f) % 360f, 2f);
+
+        // Another theme: the Wyrm in its place, the Troll King gone.
+        SaveManager.EventSave.eventVariant = (int)EventVariant.DragonEvent;
+        ui.Manager.GetPopup<UIEventPopup>()!.Refresh();
+        ui.Host.Step();
+        Assert.Equal("boss_dragon", illustration.Look);
+        Assert.True(troll.IsDestroyed);
+        var stage = illustration.Model!.Transform.Parent!;
+        var models = Enumerable.Range(0, stage.ChildCount).Select(stage.GetChild).Where(c => c.GameObject.GetComponent<Level.Structures.BossLook>() is not null);
+        Assert.Equal(["boss_dragon"], models.Select(c => c.GameObject.Name));
+    }
+
+    [Fact]
     public void The_completed_popup_names_the_event_chest()
     {
         using var ui = new UiScope(hud: true, level: true);

@@ -241,6 +241,7 @@ public static class EventScreensLayout
         UIKit.Text(rewardsLabel.RectTransform, "Text", "MILESTONES", 36f, UIKit.InkLight, 0f, 0f, 400f, 60f, 3f);
         popup.chestIcon = UIKit.Icon(box, "ChestIcon", ScreenSprites.Round, UIKit.Premium, 330f, 370f, 80f);
         popup.milestoneList = MilestoneList(box, -180f, 980f);
+        popup.illustrationHolder = EventIllustration.Create(box, "IllustrationHolder", 340f, 560f, 170f, 0);
 
         var enter = UIKit.Button(box, "EnterButton", string.Empty, UIKit.Go, UIKit.InkLight, 0f, -700f, 420f, 130f, 54f);
         enter.OnClick.AddListener(popup.OnSwitchMode);
@@ -267,15 +268,16 @@ public static class EventScreensLayout
 
     private static UIEventPromotePopup Promote(RectTransform root)
     {
-        const float w = 860f, h = 900f;
+        const float w = 860f, h = 1200f;
         var box = Card<UIEventPromotePopup>(root, "EVENT", w, h, out var popup, out var ribbon);
         popup.titleBg = FillOf(ribbon);
         popup.title = ribbon.GameObject.GetComponentInChildren<Label>(true);
-        var descriptionBack = UIKit.OutlinedPanel(box, "DescriptionBack", UIKit.Header, 0f, 150f, 720f, 140f, 6f);
+        popup.illustrationHolder = EventIllustration.Create(box, "IllustrationHolder", 0f, 270f, 380f, 1);
+        var descriptionBack = UIKit.OutlinedPanel(box, "DescriptionBack", UIKit.Header, 0f, -10f, 720f, 140f, 6f);
         popup.descriptionBg = FillOf(descriptionBack);
         popup.description = UIKit.Text(descriptionBack.RectTransform, "Description", string.Empty, 44f, UIKit.InkLight, 0f, 0f, 680f, 120f, 3f);
-        popup.timer = UIKit.Text(box, "Timer", string.Empty, 44f, UIKit.Ink, 0f, -20f, 600f, 70f);
-        var open = UIKit.Button(box, "OpenButton", "LET'S GO!", UIKit.Go, UIKit.InkLight, 0f, -260f, 420f, 140f, 54f);
+        popup.timer = UIKit.Text(box, "Timer", string.Empty, 44f, UIKit.Ink, 0f, -160f, 600f, 70f);
+        var open = UIKit.Button(box, "OpenButton", "LET'S GO!", UIKit.Go, UIKit.InkLight, 0f, -380f, 420f, 140f, 54f);
         open.OnClick.AddListener(popup.OnOpen);
         open.GameObject.AddComponent<YoYoUIButton>();
         Close(box, w, h, popup.OnClose, popup);

@@ -37,6 +37,7 @@ public sealed class UIEventPopup : UIPopup
     public Behaviour? buttonYoyo;
     public Image? difficultyBadge;
     public Label? difficultyText;
+    public EventIllustration? illustrationHolder;
 
     private float _sinceTick;
     private bool _listReady;
@@ -153,6 +154,7 @@ public sealed class UIEventPopup : UIPopup
             rewardsLabelBg.Color = alternate;
         }
 
+        illustrationHolder?.Show(variant);
         if (chestIcon is not null)
         {
             chestIcon.Color = MilestoneRewardViews.ChestColour(Chest.GetCurrentEventChestType());

@@ -28,6 +28,7 @@ public sealed class UIEventPromotePopup : UIPopup
     public Label? description;
     public Image? descriptionBg;
     public Label? timer;
+    public EventIllustration? illustrationHolder;
 
     /// <summary>Where a closing popup flies to: the HUD's event button.</summary>
     public Transform? flyTarget;
@@ -74,6 +75,8 @@ public sealed class UIEventPromotePopup : UIPopup
             titleBg?.Color = colour;
             descriptionBg?.Color = colour;
         }
+
+        illustrationHolder?.Show(variant);
 
         Tick();
     }
