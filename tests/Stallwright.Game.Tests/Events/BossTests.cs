@@ -60,6 +60,9 @@ public class BossTests
     [InlineData("6,18,32,45,65,90,100", new[] { 2, 7, 12, 18, 26, 36, 40 })]
     [InlineData("6,18,90", new[] { 2, 7, 36, 40 })]
     [InlineData("6,x", new[] { 2, 7, 12, 18, 26, 36, 40 })]
+    [InlineData("90,6", new[] { 2, 7, 12, 18, 26, 36, 40 })]
+    [InlineData("6,18,150", new[] { 2, 7, 12, 18, 26, 36, 40 })]
+    [InlineData("-5,50,100", new[] { 2, 7, 12, 18, 26, 36, 40 })]
     public void Life_thresholds_are_whole_shares_of_the_step_count_ending_at_the_defeat(string list, int[] expected)
     {
         Assert.Equal(expected, EventBossPhases.Thresholds(40, list));
@@ -232,6 +235,30 @@ public class BossFightTests
         }
 
         Assert.Equal(Enumerable.Range(0, 8), Drawn(boss, knight, spots).Order());
+    }
+
+    [Theory]
+    [InlineData(nameof(VeskKitGameConfig.event_boss_max_hp), "abc", "event_boss_max_hp: 'abc'")]
+    [InlineData(nameof(VeskKitGameConfig.event_boss_final_life), "-5", "event_boss_final_life: '-5'")]
+    [InlineData(nameof(VeskKitGameConfig.event_boss_stage_intervals_percentage), "90,6", "event_boss_stage_intervals_percentage: '90,6'")]
+    [InlineData(nameof(VeskKitGameConfig.event_boss_stage_intervals_percentage), "6,,x", "The list '6,,x'")]
+    [InlineData(nameof(VeskKitGameConfig.event_difficulty_cost_multipliers), "ten", "The list 'ten'")]
+    [InlineData(nameof(VeskKitGameConfig.event_variant_sequence), "0,x", "The list '0,x'")]
+    public void A_malformed_remote_value_is_logged_and_the_fight_goes_on_with_the_built_in_one(string key, string value, string logged)
+    {
+        using var scope = new LevelScope();
+        Remote.Config.enable_event_selection = 0;
+        typeof(VeskKitGameConfig).GetField(key)!.SetValue(Remote.Config, value);
+        var boss = DragonBoss(scope, 0);
+        boss.Load(new LevelSave { structures = [new Structure.Save { id = 900, level = 2, collected = BigInteger.Pow(10, 20) }] });
+        scope.Host.StepSeconds(2f);
+
+        // The built-in fight: 40 steps, its thresholds, steps 2 to 5 passed by themselves up to the claim at 6.
+        Assert.Equal((40, 6), (boss.MaxPhaseLevel(), boss.Level));
+        Assert.Equal([2, 7, 12, 18, 26, 36, 40], boss.LifeIndexes);
+        Assert.Equal(EventVariant.DragonEvent, SaveManager.EventSave.GetEventVariant());
+        Assert.True(scope.Host.Logged(LogLevel.Warning, logged), string.Join("\n", scope.Host.LogLines.Select(l => l.Text)));
+        Assert.DoesNotContain(scope.Host.LogLines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -112,15 +112,20 @@ public sealed class EventBossPhases : Phases
 
     /// <summary>
     /// The life thresholds as levels: floor(p ÷ 100 × steps) for each whole percentage of the list, in
-    /// single precision. A list that does not read is the built-in one; one ending below 100 gets 100, so the
-    /// defeat is always a claim. Both logged.
+    /// single precision. A list that does not read, or is not a rising list of percentages, is the built-in
+    /// one; one ending below 100 gets 100, so the defeat is always a claim. Both logged.
     /// </summary>
     public static int[] Thresholds(int steps, string? percentages)
     {
         var key = nameof(VeskKitGameConfig.event_boss_stage_intervals_percentage);
         var list = percentages.SplitToInt(DefaultIntervals);
-        if (list.Length == 0)
+        if (!IsRisingPercentages(list))
         {
+            if (list.Length > 0)
+            {
+                Log.Warning($"{key}: '{percentages}' is not a rising list of percentages from 0 to 100; '{DefaultIntervals}' is used.");
+            }
+
             list = DefaultIntervals.SplitToInt();
         }
 
@@ -131,6 +136,20 @@ public sealed class EventBossPhases : Phases
         }
 
         return [.. list.Select(p => (int)MathF.Floor(p / 100f * steps))];
+    }
+
+    /// <summary>At least one entry, each from 0 to 100 and above the one before (the power bar measures between neighbours).</summary>
+    private static bool IsRisingPercentages(int[] list)
+    {
+        for (var i = 0; i < list.Length; i++)
+        {
+            if (list[i] < 0 || list[i] > 100 || (i > 0 && list[i] <= list[i - 1]))
+            {
+                return false;
+            }
+        }
+
+        return list.Length > 0;
     }
 
     /// <summary>The phase of a level: the index of the first threshold above it, one more at a threshold, the count past all.</summary>
