@@ -367,14 +367,21 @@ public class BossBarTests
 
         var bar = Assert.IsType<Stallwright.Game.Level.UI.UIBossProgressDisplay>(boss.ProgressDisplay);
         Assert.Equal(1f, bar.powerProgress!.Power);
-        Assert.True(bar.powerProgress.shine!.GameObject.ActiveSelf);
+        Assert.True(bar.powerProgress.effect!.GameObject.ActiveSelf);
         Assert.True(boss.IsClaimShowing());
 
         // Half of step 3 (10⁸) from the threshold at 2 toward the one at 7: (0.5 + 3 − 2) ÷ 5.
         boss.Load(new LevelSave { structures = [new Structure.Save { id = 900, level = 3, collected = BigInteger.Pow(10, 8) / 2 }] });
         scope.Host.StepSeconds(1f);
         Assert.Equal(0.3f, bar.powerProgress.Power, 3);
-        Assert.False(bar.powerProgress.shine.GameObject.ActiveSelf);
+        Assert.False(bar.powerProgress.effect.GameObject.ActiveSelf);
+        Assert.False(bar.powerProgress.Shiny);
+
+        // Full again: the sweep starts over from its beginning.
+        boss.Load(new LevelSave { structures = [new Structure.Save { id = 900, level = 6, collected = BigInteger.Pow(10, 14) }] });
+        scope.Host.Step(3);
+        Assert.True(bar.powerProgress.Shiny);
+        Assert.InRange(bar.powerProgress.effect.Progress, 0f, 0.2f);
     }
 
     [Fact]

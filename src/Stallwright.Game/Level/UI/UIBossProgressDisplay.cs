@@ -4,6 +4,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.Save;
+using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Structures;
 using Stallwright.Game.LiveOps;
 using Stallwright.Game.UI.Framework;
@@ -132,14 +133,37 @@ public sealed class UIBossProgressDisplay : UIStructureProgressDisplay
 /// <summary>The power bar under the boss's life bar; a shine sweeps it while it is full.</summary>
 public sealed class UIPowerProgressDisplay : UIProgressDisplay
 {
-    public Engine.UI.Effects.ShineSweep? shine;
+    public Engine.UI.Effects.ShineSweep? effect;
+
+    private bool _shinyState;
 
     public float Power { get; private set; }
+
+    /// <summary>Whether the shine runs.</summary>
+    public bool Shiny => _shinyState;
 
     public void SetPower(float power)
     {
         Power = Math.Clamp(power, 0f, 1f);
         SetProgress(Power, false);
-        shine?.GameObject.SetActive(Power >= 1f);
+    }
+
+    /// <summary>The bar's own change; the shine starts afresh when the bar becomes full and stops when it no longer is.</summary>
+    public override void SetProgress(float progress, bool instant)
+    {
+        base.SetProgress(progress, instant);
+        if (effect is null)
+        {
+            return;
+        }
+
+        var full = progress.Approx(1f);
+        if (full != _shinyState)
+        {
+            _shinyState = full;
+
+            // Switching the sweep on starts it from its beginning; off, it stops and starts over next time.
+            effect.GameObject.SetActive(full);
+        }
     }
 }

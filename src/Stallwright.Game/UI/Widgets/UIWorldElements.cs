@@ -163,7 +163,7 @@ public sealed class UIWorldElements : Behaviour, Level.Agents.IWorldProgressBars
         var powerDisplay = power.GameObject.AddComponent<Level.UI.UIPowerProgressDisplay>();
         powerDisplay.progressImg = power;
         powerDisplay.minimumValue = 0f;
-        powerDisplay.shine = shine;
+        powerDisplay.effect = shine;
         var display = holder.Add<Level.UI.UIBossProgressDisplay>();
         display.progressImg = life;
         display.animate = true;
