@@ -305,6 +305,26 @@ public class EventScreenTests
     }
 
     [Fact]
+    public void The_completed_popup_comes_up_two_seconds_after_it_is_asked_for_its_blocker_taking_the_taps_meanwhile()
+    {
+        using var ui = new UiScope(hud: true, level: true);
+        SaveManager.EventSave.eventVariant = (int)EventVariant.DragonEvent;
+        ui.Manager.ShowPopupByName(nameof(UIEventCompletedPopup));
+        var popup = ui.Manager.GetPopup<UIEventCompletedPopup>()!;
+        ui.Host.StepSeconds(1.5f);
+
+        // Nothing shows yet, but the popup's blocker, over the whole screen, takes the taps.
+        var blocker = popup.inputBlocker!;
+        Assert.True(blocker.GameObject.ActiveInHierarchy && blocker.RaycastTarget);
+        Assert.Equal((Vector2.Zero, Vector2.One, Vector2.Zero), (blocker.RectTransform.AnchorMin, blocker.RectTransform.AnchorMax, blocker.RectTransform.SizeDelta));
+        Assert.Equal((0f, 0f), (popup.popupRect!.LocalScale.X, popup.backgroundImg!.Alpha));
+
+        ui.Host.StepSeconds(0.9f);
+        Assert.Equal((1f, popup.OriginalBgAlpha), (popup.popupRect.LocalScale.X, popup.backgroundImg.Alpha));
+        Assert.Equal("DRAGON CHEST ACQUIRED!", popup.acquiredText!.Text);
+    }
+
+    [Fact]
     public void The_completed_popup_names_the_event_chest()
     {
         using var ui = new UiScope(hud: true, level: true);

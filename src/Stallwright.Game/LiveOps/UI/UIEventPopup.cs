@@ -6,6 +6,7 @@ using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.UI;
 using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.LiveOps.UI;
@@ -155,10 +156,8 @@ public sealed class UIEventPopup : UIPopup
         }
 
         illustrationHolder?.Show(variant);
-        if (chestIcon is not null)
-        {
-            chestIcon.Color = MilestoneRewardViews.ChestColour(Chest.GetCurrentEventChestType());
-        }
+        var chest = Chest.GetCurrentEventChestType();
+        LevelArt.Apply(chestIcon, ChestDatabase.Shared.GetChestInfo(chest).keyIcon, ScreenSprites.Round, MilestoneRewardViews.ChestColour(chest));
     }
 
     private void UpdateTimer()
