@@ -110,13 +110,29 @@ public sealed class EventLevelShowcase : IShowcase
 
 /// <summary>
 /// The Cinder Wyrm mid-fight: a running Dragon Siege with its stations bought and the boss at step 20, the
-/// view on the arena; the Wyrm's red is in the frame.
+/// view on the arena; the Wyrm's red is in the frame. The other themes' bosses derive from it.
 /// </summary>
-public sealed class EventBossShowcase : IShowcase
+public class EventBossShowcase : IShowcase
 {
-    private static readonly Color Wyrm = Color.FromHex("#B3261E");
+    private readonly Color _colour;
+    private readonly int _variant;
+    private readonly int _minimumPixels;
 
-    public string Name => "event-boss";
+    public EventBossShowcase()
+        : this("event-boss", 0, "#B3261E", 2000)
+    {
+    }
+
+    /// <summary>The fight of theme <paramref name="variant"/>, whose boss shows at least <paramref name="minimumPixels"/> of its own colour.</summary>
+    protected EventBossShowcase(string name, int variant, string colour, int minimumPixels)
+    {
+        Name = name;
+        _variant = variant;
+        _colour = Color.FromHex(colour);
+        _minimumPixels = minimumPixels;
+    }
+
+    public string Name { get; }
 
     public int Frames => 300;
 
@@ -125,10 +141,10 @@ public sealed class EventBossShowcase : IShowcase
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         var features = string.Join(",", Enum.GetValues<Feature.Type>().Select(f => ((int)f).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         var stations = string.Join(",", Enumerable.Range(0, 12).Select(t => $$"""{"tier":{{t}},"level":60}"""));
-        ShowcaseKit.UntaughtStore("event-boss-showcase", store =>
+        ShowcaseKit.UntaughtStore(Name + "-showcase", store =>
         {
             store.SetString("GAME_DATA", $$"""{"level":4,"age":1,"localLevel":4,"lastLevelType":1,"completed_features":[{{features}}]}""");
-            store.SetString("EVENT_DATA", $$"""{"eventsActivated":1,"eventId":1,"eventStartedTs":{{now - 3600}},"eventVariant":0,"eventDifficulty":1,"milestones":[0,1,2,3,4]}""");
+            store.SetString("EVENT_DATA", $$"""{"eventsActivated":1,"eventId":1,"eventStartedTs":{{now - 3600}},"eventVariant":{{_variant}},"eventDifficulty":1,"milestones":[0,1,2,3,4]}""");
             store.SetString("EVENT_LEVEL_DATA", $$"""{"levelId":1,"coins":"ZA==","workstations":[{{stations}}],"structures":[{"id":900,"level":20}]}""");
         });
         ServerTime.RequestTimestamp = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
@@ -145,8 +161,8 @@ public sealed class EventBossShowcase : IShowcase
             return "no boss in the level";
         }
 
-        var red = frame.CountNear(new Rect(0, 0, frame.Width, frame.Height), Wyrm, 0.06f);
-        return red < 2000 ? $"the Wyrm's red is not in the frame ({red} pixels, boss at step {boss.Level})" : null;
+        var own = frame.CountNear(new Rect(0, 0, frame.Width, frame.Height), _colour, 0.06f);
+        return own < _minimumPixels ? $"the boss's own colour is not in the frame ({own} pixels, boss at step {boss.Level})" : null;
     }
 
     internal sealed class LookAtArena : Behaviour
@@ -229,5 +245,23 @@ public sealed class EventBossHitShowcase : IShowcase
                 Time.TimeScale = 0f;
             }
         }
+    }
+}
+
+/// <summary>The Phantom Galleon mid-fight in a running Pirate Raid: the sea blue of its cabin in the frame (a smaller patch than the Wyrm's red).</summary>
+public sealed class PirateBossShowcase : EventBossShowcase
+{
+    public PirateBossShowcase()
+        : base("event-boss-pirate", 1, "#1F6F8B", 800)
+    {
+    }
+}
+
+/// <summary>The Troll King mid-fight in a running Troll Invasion: its green hide in the frame (shaded, so fewer exact pixels than the Wyrm's red).</summary>
+public sealed class TrollBossShowcase : EventBossShowcase
+{
+    public TrollBossShowcase()
+        : base("event-boss-troll", 2, "#4E7D3A", 800)
+    {
     }
 }
