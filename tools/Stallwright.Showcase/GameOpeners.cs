@@ -207,6 +207,14 @@ internal static class GameOpeners
             return true;
         }
 
+        // The completed popup waits two seconds before it comes up, longer than the run looks: it is taken at
+        // the end of that wait, shown as it stands then.
+        if (screen is Stallwright.Game.UI.Hud.UIEventCompletedPopup)
+        {
+            manager.ShowPopupByName(screen.GetType().Name, false);
+            return true;
+        }
+
         return ScreenOpeners.Popup(manager, screen);
     }
 
