@@ -75,6 +75,10 @@ public class EventScreenTests
         var shown = popup.gearElements.Where(g => g.GameObject.ActiveSelf).Select(g => (g.Gear!.Id, g.Gear.Tier)).ToList();
         Assert.Equal([("event_dragon_1_head", Gear.GearTier.Legendary), ("event_dragon_1_body", Gear.GearTier.Legendary), ("event_dragon_1_hand", Gear.GearTier.Legendary)], shown);
         Assert.Equal(["80%", "14%", "5%", "1%"], popup.chancesElement!.chanceTexts.Where(t => t.Transform.Parent!.GameObject.ActiveSelf).Select(t => t.Text));
+
+        // Its four marks side by side across the row's middle, 120 apart.
+        var marks = popup.chancesElement.rarities.Where(r => r.ActiveSelf).Select(r => ((RectTransform)r.Transform).AnchoredPosition);
+        Assert.Equal([new Vector2(-180f, 0f), new Vector2(-60f, 0f), new Vector2(60f, 0f), new Vector2(180f, 0f)], marks);
         Assert.NotEqual(string.Empty, popup.textTimer!.Text);
 
         // The pirate theme's chest has its own set.

@@ -61,6 +61,7 @@ public sealed class UIEventRewardPopup : UIPopup
         chestName?.Text = info.name;
         LevelArt.Apply(chestIcon, info.bigKeyIcon, ScreenSprites.Round, MilestoneRewardViews.ChestColour(type));
         chancesElement?.Setup(type, 0);
+        CentreChances();
         var variant = The.Events.GetEventType();
         if (EventVisualDatabase.TryGetColor(variant, false, out var colour))
         {
@@ -70,6 +71,31 @@ public sealed class UIEventRewardPopup : UIPopup
         var picture = EventVisualDatabase.TryGetRewardIllustration(variant, out var name) ? name : info.icon;
         LevelArt.Apply(chestIllustration, picture, ScreenSprites.Round, MilestoneRewardViews.ChestColour(type));
         _second.ForceActivation();
+    }
+
+    /// <summary>Room a chance mark takes in the line.</summary>
+    public const float ChanceStep = 120f;
+
+    /// <summary>
+    /// An event chest drops only a few tiers; their marks stand side by side in one line across the row's
+    /// middle, instead of at their tiers' places in the full two-line table.
+    /// </summary>
+    private void CentreChances()
+    {
+        if (chancesElement is null)
+        {
+            return;
+        }
+
+        var shown = chancesElement.rarities.Where(static r => r.ActiveSelf).ToList();
+        var left = -(shown.Count - 1) * ChanceStep / 2f;
+        for (var i = 0; i < shown.Count; i++)
+        {
+            if (shown[i].Transform is RectTransform mark)
+            {
+                mark.AnchoredPosition = new System.Numerics.Vector2(left + (i * ChanceStep), 0f);
+            }
+        }
     }
 
     protected override void OnFrame() => _second.Run(Engine.Core.Time.UnscaledDeltaTime);
