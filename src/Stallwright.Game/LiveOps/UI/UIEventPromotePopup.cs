@@ -83,6 +83,11 @@ public sealed class UIEventPromotePopup : UIPopup
 
     protected override void OnFrame()
     {
+        if (The.CoreManager is not { Ready: true })
+        {
+            return;
+        }
+
         _sinceTick += Engine.Core.Time.UnscaledDeltaTime;
         if (_sinceTick >= 1f)
         {
