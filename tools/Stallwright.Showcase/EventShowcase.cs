@@ -11,11 +11,13 @@ namespace Stallwright.Showcase;
 
 /// <summary>
 /// A level-4 player with the event feature reached: once the game is ready the event starts, the Dragon
-/// Siege is picked at Novice and the event popup opens over the campaign, its ribbon in the theme's red.
+/// Siege is picked at Hard and the event popup opens over the campaign, its ribbon in the theme's red and its
+/// difficulty badge in the colour of the difficulties above Standard.
 /// </summary>
 public sealed class EventShowcase : IShowcase
 {
     private static readonly Color Ribbon = Color.FromHex("#C8352B");
+    private static readonly Color Badge = Color.FromHex("#FF7845");
 
     public string Name => "event";
 
@@ -41,7 +43,15 @@ public sealed class EventShowcase : IShowcase
         float w = frame.Width, h = frame.Height;
         var ribbon = new Rect(w * 0.2f, h * 0.05f, w * 0.6f, h * 0.12f);
         var red = frame.CountNear(ribbon, Ribbon, 0.08f);
-        return red < ribbon.Width * ribbon.Height * 0.1f ? $"the ribbon is not in the Dragon Siege red ({red} pixels)" : null;
+        if (red < ribbon.Width * ribbon.Height * 0.1f)
+        {
+            return $"the ribbon is not in the Dragon Siege red ({red} pixels)";
+        }
+
+        // Hard is above Standard: the difficulty badge under the ribbon takes the hard colour.
+        var badge = new Rect(w * 0.35f, h * 0.16f, w * 0.3f, h * 0.04f);
+        var orange = frame.CountNear(badge, Badge, 0.08f);
+        return orange < badge.Width * badge.Height * 0.2f ? $"the HARD badge is not in its colour ({orange} pixels)" : null;
     }
 
     /// <summary>Starts the event for a level-4 player and opens its popup once the scene is ready.</summary>
@@ -57,7 +67,7 @@ public sealed class EventShowcase : IShowcase
             }
 
             _done = true;
-            PrepareEvent(EventVariant.DragonEvent, EventDifficulty.Novice);
+            PrepareEvent(EventVariant.DragonEvent, EventDifficulty.Hard);
             The.UIManager?.ShowPopup<UIEventPopup>(false, false, true, true, false);
         }
     }
