@@ -34,6 +34,9 @@ public sealed class BriskPlayer
     /// <summary>The marker over the building that takes a finished phase's claim.</summary>
     public const string ClaimMarker = "StructureClaim/ClaimButton";
 
+    /// <summary>The event boss's marker, waiting at each life threshold.</summary>
+    public const string BossClaimMarker = "BossClaim/ClaimButton";
+
     private const string GoToBuilding = "UIDefaultPanel/GoToBuilding/Default";
 
     /// <summary>Looks at the upgrades popup for a row it can pay before giving up and closing it.</summary>
@@ -41,6 +44,14 @@ public sealed class BriskPlayer
 
     private readonly TestHost _host;
     private readonly HashSet<Vector3> _unreachable = [];
+
+    /// <summary>Where across the screen (as a share of its width) a drag may begin, in the order tried.</summary>
+    private static readonly float[] DragColumns = [0.5f, 0.3f, 0.7f, 0.15f, 0.85f];
+
+    /// <summary>Drags that began on a screen and moved nothing, before the point is given up.</summary>
+    private const int MaxCoveredDrags = 40;
+
+    private int _coveredDrags;
     private int _rowWaits;
 
     public BriskPlayer(TestHost host)
@@ -343,7 +354,7 @@ public sealed class BriskPlayer
     /// <summary>The building's claim marker when it shows; when it waits off screen, the go-to-building button brings it on.</summary>
     private bool ClaimBuilding()
     {
-        if (TestHost.FindNamed(ClaimMarker) is not RectTransform claim)
+        if ((TestHost.FindNamed(ClaimMarker) ?? TestHost.FindNamed(BossClaimMarker)) is not RectTransform claim)
         {
             return false;
         }
@@ -377,8 +388,20 @@ public sealed class BriskPlayer
         // The level follows the finger: a finger moving up by the point's distance below the middle brings it there.
         var middle = size.Y * 0.5f;
         var shift = Math.Clamp(before.Y - middle, -size.Y * 0.35f, size.Y * 0.35f);
-        var from = new Vector2(size.X * 0.5f, middle + (shift * 0.5f));
-        var to = new Vector2(size.X * 0.5f, middle - (shift * 0.5f));
+        // The finger goes down on open ground: the middle column, else one beside it clear of the screens.
+        var x = size.X * 0.5f;
+        foreach (var column in DragColumns)
+        {
+            if (!UiRaycaster.IsOverUi(new Vector2(size.X * column, middle + (shift * 0.5f))))
+            {
+                x = size.X * column;
+                break;
+            }
+        }
+
+        var from = new Vector2(x, middle + (shift * 0.5f));
+        var to = new Vector2(x, middle - (shift * 0.5f));
+        var startedOverUi = UiRaycaster.IsOverUi(from);
         _host.Input.PointerDown(from);
         _host.Step();
         const int Moves = 8;
@@ -396,9 +419,16 @@ public sealed class BriskPlayer
         LastAction = "drag towards " + world;
         var after = camera.WorldToScreenPoint(world);
         var moved = Vector2.Distance(new Vector2(before.X, before.Y), new Vector2(after.X, after.Y)) > 1f;
-        if (!moved && The.UIManager?.TopPopup is null)
+        // A drag that began on a screen (a panel still closing) says little about the view's reach: the
+        // point is given up only after a few of those.
+        if (!moved && The.UIManager?.TopPopup is null && (!startedOverUi || ++_coveredDrags >= MaxCoveredDrags))
         {
+            _coveredDrags = 0;
             _unreachable.Add(world);
+        }
+        else if (moved)
+        {
+            _coveredDrags = 0;
         }
 
         return moved;

@@ -216,6 +216,22 @@ internal static class GameOpeners
             return true;
         }
 
+        // As the event popup's info button: the chest's contents over the event popup.
+        if (screen is UIEventRewardPopup && manager.GetPopup<UIEventPopup>() is { } eventPopup)
+        {
+            manager.ShowPopup<UIEventPopup>(false, false, true, true, false);
+            eventPopup.OnInfo();
+            return true;
+        }
+
+        // The completed popup waits two seconds before it comes up, longer than the run looks: it is taken at
+        // the end of that wait, shown as it stands then.
+        if (screen is Stallwright.Game.UI.Hud.UIEventCompletedPopup)
+        {
+            manager.ShowPopupByName(screen.GetType().Name, false);
+            return true;
+        }
+
         return ScreenOpeners.Popup(manager, screen);
     }
 

@@ -35,6 +35,7 @@ internal static class ScreenOpeners
         ["UIEventDifficultyRewardsPopup"] = static (m, s) => GameOpeners.Event(m, s),
         ["UIEventPopup"] = static (m, s) => GameOpeners.Event(m, s),
         ["UIEventPromotePopup"] = static (m, s) => GameOpeners.Event(m, s),
+        ["UIEventRewardPopup"] = static (m, s) => GameOpeners.Event(m, s),
         ["UIRaceEventPopup"] = static (m, s) => GameOpeners.Race(m, s),
         ["UIRaceEventProgressPopup"] = static (m, s) => GameOpeners.Race(m, s),
         ["UIRaceEventFinishPopup"] = static (m, s) => GameOpeners.Race(m, s),

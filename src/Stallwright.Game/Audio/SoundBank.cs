@@ -237,6 +237,26 @@ public static class SoundBank
     /// <summary>A chest lid's creak (an FM sweep), the opening of every chest sound.</summary>
     private static ClipSynth Creak() => S(1.0).Fm(0, 0.3, 180, 320, 2.1, 3, 0.4f, attack: 0.03, release: 0.05);
 
+    /// <summary>
+    /// A boss's roar (dragon), wail (galleon) or bellow (troll) for a phase, pitched up 3 % a phase; the last
+    /// phase's cry falls instead: the defeat.
+    /// </summary>
+    private static ClipSynth BossCry(string name)
+    {
+        var rest = name["boss_phase_".Length..];
+        var cut = rest.LastIndexOf('_');
+        var theme = rest[..cut];
+        var phase = int.Parse(rest[(cut + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+        var up = Math.Pow(1.03, phase);
+        var fall = phase == Sounds.BossPhaseSounds - 1 ? 0.6 : 1.0;
+        return theme switch
+        {
+            "pirate" => S(1.0, 51).Tone(0, 0.9, 330 * up, 330 * up * fall * 1.2, 0.5f, vibratoHz: 5, vibratoDepth: 0.05, attack: 0.15, release: 0.3).Echo(0.06, 0.45f, 3),
+            "troll" => S(0.9, 52).Vowel(0, 0.8, 110 * up, 90 * up * fall, Vowel.O, Vowel.A, 0.8f).Thump(0, 60, 0.2, 0.5f),
+            _ => S(0.9, 53).Fm(0, 0.8, 140 * up, 100 * up * fall, 1.41, 5, 0.6f, attack: 0.05, release: 0.25).Noise(0, 0.7, 0.3f, 2500, 900),
+        };
+    }
+
     private static AudioClip[] Build(string slot)
     {
         var n = slot;
@@ -423,6 +443,26 @@ public static class SoundBank
                 return One(S(0.6).Bell(0, E6, 0.2, 0.5f).Bell(0.15, B6, 0.4, 0.45f).Build(n));
             case "chest_open_race_bronze":
                 return One(S(0.5).Bell(0, C6, 0.4, 0.35f, 0.15).Build(n));
+            case "boss_hit_dragon":
+                return One(S(0.4).Thump(0, 80, 0.25, 0.9f).Noise(0, 0.12, 0.5f, 3000, 600).Fm(0.02, 0.3, 70, 55, 1.5, 4, 0.45f, attack: 0.02, release: 0.12).Build(n));
+            case "boss_hit_pirate":
+                return One(S(0.5).BandNoise(0, 0.12, 900, 300, 0.8f, q: 3, attack: 0.002, release: 0.05).Tone(0.05, 0.4, 520, 440, 0.35f, vibratoHz: 6, vibratoDepth: 0.04, attack: 0.05, release: 0.15).Echo(0.045, 0.4f, 3).Build(n));
+            case "boss_hit_troll":
+                return One(S(0.45).Thump(0, 70, 0.25, 0.9f).Vowel(0.03, 0.35, 95, 80, Vowel.O, Vowel.A, 0.5f).Build(n));
+            case "boss_upgrade":
+                return One(S(0.5).Thump(0, 90, 0.2, 1f).Noise(0, 0.08, 0.6f, 5000, 800).Vowel(0.12, 0.3, 200, 250, Vowel.E, Vowel.E, 0.45f).Build(n));
+            case "boss_final_upgrade":
+                return One(S(1.5).Noise(0, 0.5, 0.8f, 6000, 400).Thump(0, 60, 0.4, 1f).Brass(0.3, C5, 0.2).Brass(0.5, E5, 0.2).Brass(0.7, G5, 0.2).Brass(0.9, C5, 0.5).Brass(0.9, E5, 0.5, 0.3f).Brass(0.9, G5, 0.5, 0.3f).Build(n));
+            case "minion_explode":
+                return One(S(0.25).Noise(0, 0.12, 0.9f, 6000, 800).Thump(0, 60, 0.06, 0.9f).Build(n));
+            case "minion_jump":
+                return One(S(0.14).Tone(0, 0.12, 300, 600, 0.6f, attack: 0.005, release: 0.04).Build(n));
+            case Sounds.EventWind:
+                // Band-passed noise, slow swells; made to loop without a seam.
+                return One(S(8.0, 41).BandNoise(0, 4.0, 300, 900, 0.6f, q: 1.2, attack: 2.0, release: 2.0).BandNoise(4.0, 4.0, 900, 300, 0.6f, q: 1.2, attack: 2.0, release: 2.0)
+                    .BandNoise(0, 8.0, 500, 500, 0.25f, q: 0.8, attack: 0.01, release: 0.01).Build(n, 0.5f, loopable: true));
+            case { } phase when phase.StartsWith("boss_phase_", StringComparison.Ordinal):
+                return One(BossCry(phase).Build(n));
             default:
                 throw new ArgumentException($"No recipe for the sound slot '{slot}'.", nameof(slot));
         }

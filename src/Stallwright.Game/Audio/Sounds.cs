@@ -173,7 +173,44 @@ public sealed class Sounds
         "chest_open_race_gold",
         "chest_open_race_silver",
         "chest_open_race_bronze",
+        .. BossSoundNames(),
     ];
+
+    /// <summary>Whether the bank has a sound of this name (a slot or a named object sound).</summary>
+    public static bool Names(string name) => Array.IndexOf(SlotNames, name) >= 0 || Array.IndexOf(ObjectSoundNames, name) >= 0;
+
+    /// <summary>The themes whose bosses have their own hit and phase sounds.</summary>
+    public static IReadOnlyList<string> BossThemes => ["dragon", "pirate", "troll"];
+
+    /// <summary>The phases a boss has a sound for (the last one its defeat cry).</summary>
+    public const int BossPhaseSounds = 8;
+
+    /// <summary>A boss's hit sound ("boss_hit_dragon").</summary>
+    public static string BossHitSound(string theme) => "boss_hit_" + theme;
+
+    /// <summary>A boss's sound on entering a phase ("boss_phase_dragon_3").</summary>
+    public static string BossPhaseSound(string theme, int phase) => "boss_phase_" + theme + "_" + phase.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The event level's wind loop, under the wind filter.</summary>
+    public const string EventWind = "event_wind";
+
+    private static IEnumerable<string> BossSoundNames()
+    {
+        foreach (var theme in BossThemes)
+        {
+            yield return BossHitSound(theme);
+            for (var phase = 0; phase < BossPhaseSounds; phase++)
+            {
+                yield return BossPhaseSound(theme, phase);
+            }
+        }
+
+        yield return "boss_upgrade";
+        yield return "boss_final_upgrade";
+        yield return "minion_explode";
+        yield return "minion_jump";
+        yield return EventWind;
+    }
 
     private readonly Dictionary<string, SoundEffect> _named = new(StringComparer.Ordinal);
 

@@ -58,13 +58,13 @@ public class EventVisualDatabase
         return false;
     }
 
-    /// <summary>The content faults of the table: a theme without a colour, alternate colour or icons, or a colour that does not read.</summary>
+    /// <summary>The content faults of the table: a theme without a colour, alternate colour, icons or animated illustration, or a colour that does not read.</summary>
     public void Check(string file, List<string> problems)
     {
         ArgumentNullException.ThrowIfNull(problems);
         foreach (var variant in new[] { EventVariant.DragonEvent, EventVariant.ShipEvent, EventVariant.TrollEvent })
         {
-            foreach (var (name, table) in new[] { ("eventColors", eventColors), ("eventAlternateColors", eventAlternateColors), ("eventIconsSmall", eventIconsSmall), ("eventIconsBig", eventIconsBig), ("powerAttackIcons", powerAttackIcons) })
+            foreach (var (name, table) in new[] { ("eventColors", eventColors), ("eventAlternateColors", eventAlternateColors), ("eventIconsSmall", eventIconsSmall), ("eventIconsBig", eventIconsBig), ("powerAttackIcons", powerAttackIcons), ("animatedIllustrations", animatedIllustrations) })
             {
                 if (!table.TryGetValue(variant, out var value) || string.IsNullOrEmpty(value))
                 {
@@ -75,6 +75,21 @@ public class EventVisualDatabase
                     problems.Add($"{file}: {name}.{variant}: '{value}' is not a #RRGGBB colour");
                     table.Remove(variant);
                 }
+            }
+        }
+    }
+
+    /// <summary>An animated illustration naming a look the content does not have is a fault, and is dropped.</summary>
+    public void CheckLooks(string file, LookDatabase looks, List<string> problems)
+    {
+        ArgumentNullException.ThrowIfNull(looks);
+        ArgumentNullException.ThrowIfNull(problems);
+        foreach (var (variant, look) in animatedIllustrations.ToList())
+        {
+            if (!looks.Has(look))
+            {
+                problems.Add($"{file}: animatedIllustrations.{variant}: no look '{look}'");
+                animatedIllustrations.Remove(variant);
             }
         }
     }

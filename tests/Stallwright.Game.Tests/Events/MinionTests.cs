@@ -26,6 +26,10 @@ public class MinionTests
         Assert.Equal(1, spawner.Groups);
         Assert.Equal(0, spawner.Walking);
         Assert.InRange(Minion.Explosions, 2, 4);
+
+        // Each bursts where it ended: the boom shows there for a moment.
+        var booms = SceneLoader.FindAll<Stallwright.Game.Level.Agents.AgentProp>().Where(p => p.GameObject.Name == "vfx_boom" && p.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(Minion.Explosions, booms.Count);
         Assert.Equal("minion_ember_imp", spawner.CurrentMinion);
 
         // A phase with its own minion brings it; one without keeps the last.

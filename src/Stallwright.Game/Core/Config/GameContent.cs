@@ -105,6 +105,7 @@ public static class GameContent
         data.notificationsData = NotificationsData.Read(Raw(folder, root, "notificationsData", problems), root.Value<string>("notificationsData") ?? "notificationsData", problems);
         data.levels = LoadLevels(folder, root, problems);
         data.looks = LoadLooks(folder, root, data.palette, problems);
+        data.eventVisualDatabase.CheckLooks("eventVisualDatabase", data.looks, problems);
         data.upgradeTables = LoadUpgradeTables(folder, data.levels, problems);
         data.tutorialSteps = UI.Tutorial.TutorialContent.Check(Raw(folder, root, "tutorial", problems, optional: true), problems);
         data.liveOps = LiveOps.LiveOpsLook.Check(Raw(folder, root, "liveOps", problems, optional: true), problems, root.Value<string>("liveOps") ?? "liveops.json");

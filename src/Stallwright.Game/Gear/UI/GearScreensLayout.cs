@@ -205,7 +205,7 @@ public static class GearScreensLayout
         return go;
     });
 
-    private static UIChestChancesElement ChanceRow(RectTransform parent, string name, bool withLevel, float x, float y)
+    internal static UIChestChancesElement ChanceRow(RectTransform parent, string name, bool withLevel, float x, float y)
     {
         var rect = UIKit.Node(parent, name, x, y, 860f, 200f);
         var row = rect.Add<UIChestChancesElement>();

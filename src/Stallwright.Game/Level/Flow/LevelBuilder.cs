@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.World;
+using Stallwright.Game.Audio;
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.Level.Structures;
@@ -119,6 +121,14 @@ public static class LevelBuilder
             spawner.spawnIntervalMinMax = m.spawnIntervalMinMax is [var lo, var hi] ? new Vector2(lo, hi) : spawner.spawnIntervalMinMax;
             spawner.spawnMinMax = m.spawnMinMax is [var fewest, var most] ? (fewest, most) : spawner.spawnMinMax;
             spawner.phaseMinionMap = new SortedDictionary<int, string>(m.phaseMinionMap ?? []);
+            spawner.explosion = m.explosion ?? string.Empty;
+            spawner.explodeSfx = Sound(m.explodeSound);
+            spawner.jumpSfx = Sound(m.jumpSound);
+        }
+
+        if (!string.IsNullOrEmpty(layout.ambience))
+        {
+            new GameObject("Ambience", root).AddComponent<AmbienceLoop>().sound = layout.ambience;
         }
     }
 
@@ -204,8 +214,18 @@ public static class LevelBuilder
 
         if (b.boss)
         {
-            o.AddComponent<EventBossPhases>();
+            var bossPhases = o.AddComponent<EventBossPhases>();
+            if (o.Transform.Find(BuildingLooks.LookObjectName) is { } model)
+            {
+                bossPhases.bossAnimator = BossLook.Attach(model.GameObject).animator;
+            }
+
+            bossPhases.phaseChangeSoundEffects = [.. (b.phaseChangeSounds ?? []).Select(Sound)];
+            bossPhases.upgradeSfx = Sound(b.upgradeSound);
+            bossPhases.finalUpgradeSfx = Sound(b.finalUpgradeSound);
+            bossPhases.upgradeVFX = UpgradeDust(o);
             var boss = o.AddComponent<BossStructure>();
+            boss.onHitSounds = [.. (b.onHitSounds ?? []).Select(Sound)];
             boss.uid = b.uid;
             boss.consumesItems = false;
             boss.progressBarOffset = LookBuilder.V(b.progressBarOffset, boss.progressBarOffset);
@@ -238,20 +258,7 @@ public static class LevelBuilder
         bounce.Enabled = false;
         phases.rootFromTo = bounce;
 
-        var dust = new GameObject("UpgradeVfx", o.Transform).AddComponent<ParticleEmitter>();
-        dust.PlayOnEnable = false;
-        dust.Stop(true);
-        dust.Duration = 0.3f;
-        dust.RateOverTime = 120f;
-        dust.ConeAngle = 80f;
-        dust.ShapeRadius = 2f;
-        dust.MinSpeed = 2f;
-        dust.MaxSpeed = 4f;
-        dust.Gravity = new Vector3(0f, -2f, 0f);
-        dust.StartSize = 0.35f;
-        dust.StartColor = Color.FromHex("#E6D5B0");
-        dust.EndColor = Color.FromHex("#E6D5B0").WithAlpha(0f);
-        phases.upgradeVFX = dust;
+        phases.upgradeVFX = UpgradeDust(o);
 
         var idle = new GameObject("FinalIdleVfx", o.Transform);
         idle.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
@@ -271,6 +278,28 @@ public static class LevelBuilder
         idle.SetActive(false);
         phases.finalIdleVfx = sparkle;
     }
+
+    /// <summary>A dust burst, played on each phase gained.</summary>
+    private static ParticleEmitter UpgradeDust(GameObject o)
+    {
+        var dust = new GameObject("UpgradeVfx", o.Transform).AddComponent<ParticleEmitter>();
+        dust.PlayOnEnable = false;
+        dust.Stop(true);
+        dust.Duration = 0.3f;
+        dust.RateOverTime = 120f;
+        dust.ConeAngle = 80f;
+        dust.ShapeRadius = 2f;
+        dust.MinSpeed = 2f;
+        dust.MaxSpeed = 4f;
+        dust.Gravity = new Vector3(0f, -2f, 0f);
+        dust.StartSize = 0.35f;
+        dust.StartColor = Color.FromHex("#E6D5B0");
+        dust.EndColor = Color.FromHex("#E6D5B0").WithAlpha(0f);
+        return dust;
+    }
+
+    /// <summary>A named sound of the bank; none for an empty name.</summary>
+    private static SoundEffect? Sound(string? name) => string.IsNullOrEmpty(name) ? null : The.Sounds?.GetNamed(name);
 
     private static void AddSpot(Transform parent, LevelLayout.Spot spot)
     {

@@ -92,6 +92,20 @@ public static class LevelContentCheck
         {
             problems.Add($"{name}.layout.building: missing; the level has no building to raise");
         }
+        else if (layout.building.boss)
+        {
+            problems.AddRange(Structures.BossLook.Check(data.looks, layout.building.look, $"{name}.layout.building.look"));
+            var b = layout.building;
+            var named = (b.onHitSounds ?? []).Concat(b.phaseChangeSounds ?? []).Append(b.upgradeSound).Append(b.finalUpgradeSound)
+                .Concat(layout.minionSpawner is { } m ? [m.explodeSound, m.jumpSound] : []).Append(layout.ambience);
+            foreach (var sound in named.Where(n => !string.IsNullOrEmpty(n)).Distinct(StringComparer.Ordinal))
+            {
+                if (!Audio.Sounds.Names(sound))
+                {
+                    problems.Add($"{name}.layout: the sound '{sound}' does not exist; nothing plays");
+                }
+            }
+        }
         else
         {
             problems.AddRange(Structures.BuildingLooks.Check(data.looks, layout.building.look, $"{name}.layout.building.look"));

@@ -30,6 +30,9 @@ public class LevelLayout
     /// <summary>The event boss's minion spawner, when the level has one.</summary>
     public Minions? minionSpawner;
 
+    /// <summary>A named sound looped while the level stands (the event's wind); empty: none.</summary>
+    public string ambience = string.Empty;
+
     /// <summary>Looks placed for scenery only (backdrop, bench).</summary>
     public List<Prop> props = [];
 
@@ -112,6 +115,12 @@ public class LevelLayout
         public float[] progressBarOffset = [0f, 0f, -5f];
         public float[] structureClaimOffset = [0f, 0f, -2f];
         public List<Spot> spots = [];
+
+        /// <summary>A boss's sounds: all of these on each hit, one per phase entered, a phase gained, the defeat.</summary>
+        public List<string> onHitSounds = [];
+        public List<string> phaseChangeSounds = [];
+        public string upgradeSound = string.Empty;
+        public string finalUpgradeSound = string.Empty;
     }
 
     /// <summary>Where the boss's minions come from, where they run to, how often and how many, and their looks by boss phase.</summary>
@@ -122,6 +131,11 @@ public class LevelLayout
         public float[] spawnIntervalMinMax = [5f, 6f];
         public int[] spawnMinMax = [2, 4];
         public Dictionary<int, string> phaseMinionMap = [];
+
+        /// <summary>The burst's look where a minion's path ends, its sound, and the hop of its walk.</summary>
+        public string explosion = "vfx_boom";
+        public string explodeSound = string.Empty;
+        public string jumpSound = string.Empty;
     }
 
     /// <summary>A look placed in the level.</summary>

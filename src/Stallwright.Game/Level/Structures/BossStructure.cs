@@ -1,5 +1,7 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
+using Stallwright.Game.Audio;
 using Camera = Stallwright.Engine.World.Camera;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Runtime;
@@ -25,6 +27,9 @@ public sealed class BossStructure : Structure
 
     /// <summary>Attacks per hero visit.</summary>
     public int customerAttackCount = 3;
+
+    /// <summary>All played on each hit.</summary>
+    public SoundEffect?[] onHitSounds = [];
 
     private BigInteger _finalLife;
     private int[] _lifeIndexes = [];
@@ -124,11 +129,21 @@ public sealed class BossStructure : Structure
         }
 
         Phases.PlayDeliverAnimation();
+        foreach (var sound in onHitSounds)
+        {
+            sound?.Play();
+        }
+
         var text = Utils.ToNiceString(customer.Order.Worth / GetWorkCounter());
         var at = TextPosition((customer.Transform.Position + Transform.Position) / 2f);
         var colour = GameRandom.Value < 0.5f ? DamageWhite : DamageYellow;
-        WorldText.SpawnDamage(text, at, colour, 0.35f);
+        Tweens.DelayedCall(DamageTextDelay, () => WorldText.SpawnDamage(text, at, colour, 0.35f)).SetTarget(this);
     }
+
+    /// <summary>The damage number rises a moment after the blow lands.</summary>
+    public const float DamageTextDelay = 0.2f;
+
+    protected override void InitClaimButton() => UseClaimMarker(The.WorldElements?.RequestBossClaim());
 
     /// <summary>A spot whose filter takes the hero first (else one without a filter), preferring free spots.</summary>
     public override AgentSpot? GetCustomerSpot(Customer customer)

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Core;
-using Stallwright.Engine.Tweening;
+using Stallwright.Engine.World;
+using Stallwright.Game.Audio;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Util;
-using Vector3 = System.Numerics.Vector3;
 
 namespace Stallwright.Game.Level.Structures;
 
@@ -23,10 +23,29 @@ public sealed class EventBossPhases : Phases
 
     static EventBossPhases() => EngineLoop.ResetHooks += static () => OnBossPhaseChanged = null;
 
+    public const string StateName = "State";
+    public const string ChangeStateName = "Change_State";
+    public const string TakeHitName = "Take_Hit";
+
+    private static readonly int StateId = Animator.StringToHash(StateName);
+    private static readonly int ChangeStateId = Animator.StringToHash(ChangeStateName);
+    private static readonly int TakeHitId = Animator.StringToHash(TakeHitName);
+
+    /// <summary>The boss model's animator: "State" is the phase, "Change_State" moves to it, "Take_Hit" flashes.</summary>
+    public Animator? bossAnimator;
+
     /// <summary>Switched off and on again at each phase gained (restarts their effects).</summary>
     public List<GameObject> enableOnUpgrade = [];
 
     public List<GameObject> disableOnComplete = [];
+
+    public ParticleEmitter? upgradeVFX;
+
+    /// <summary>The sound of each phase, by phase index (the last one the defeat cry).</summary>
+    public SoundEffect?[] phaseChangeSoundEffects = [];
+
+    public SoundEffect? upgradeSfx;
+    public SoundEffect? finalUpgradeSfx;
 
     /// <summary>The phase shown now.</summary>
     public int Phase { get; private set; }
@@ -93,15 +112,20 @@ public sealed class EventBossPhases : Phases
 
     /// <summary>
     /// The life thresholds as levels: floor(p ÷ 100 × steps) for each whole percentage of the list, in
-    /// single precision. A list that does not read is the built-in one; one ending below 100 gets 100, so the
-    /// defeat is always a claim. Both logged.
+    /// single precision. A list that does not read, or is not a rising list of percentages, is the built-in
+    /// one; one ending below 100 gets 100, so the defeat is always a claim. Both logged.
     /// </summary>
     public static int[] Thresholds(int steps, string? percentages)
     {
         var key = nameof(VeskKitGameConfig.event_boss_stage_intervals_percentage);
         var list = percentages.SplitToInt(DefaultIntervals);
-        if (list.Length == 0)
+        if (!IsRisingPercentages(list))
         {
+            if (list.Length > 0)
+            {
+                Log.Warning($"{key}: '{percentages}' is not a rising list of percentages from 0 to 100; '{DefaultIntervals}' is used.");
+            }
+
             list = DefaultIntervals.SplitToInt();
         }
 
@@ -112,6 +136,20 @@ public sealed class EventBossPhases : Phases
         }
 
         return [.. list.Select(p => (int)MathF.Floor(p / 100f * steps))];
+    }
+
+    /// <summary>At least one entry, each from 0 to 100 and above the one before (the power bar measures between neighbours).</summary>
+    private static bool IsRisingPercentages(int[] list)
+    {
+        for (var i = 0; i < list.Length; i++)
+        {
+            if (list[i] < 0 || list[i] > 100 || (i > 0 && list[i] <= list[i - 1]))
+            {
+                return false;
+            }
+        }
+
+        return list.Length > 0;
     }
 
     /// <summary>The phase of a level: the index of the first threshold above it, one more at a threshold, the count past all.</summary>
@@ -138,14 +176,7 @@ public sealed class EventBossPhases : Phases
     {
         Hits++;
         OnHit?.Invoke();
-
-        // The hit: the boss's look jolts and settles.
-        if (Transform.FindDeep(BuildingLooks.LookObjectName) is { } look)
-        {
-            Tweens.Kill(look);
-            look.LocalScale = Vector3.One;
-            look.ScaleTo(new Vector3(1.08f, 0.94f, 1.08f), 0.08f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo).SetTarget(look);
-        }
+        bossAnimator?.SetTrigger(TakeHitId);
     }
 
     public override void PlayUpgradeAnimation()
@@ -155,15 +186,29 @@ public sealed class EventBossPhases : Phases
             o.SetActive(false);
             o.SetActive(true);
         }
+
+        if (upgradeVFX is not null)
+        {
+            upgradeVFX.Stop(true);
+            upgradeVFX.Play();
+        }
     }
 
     public override void PlayUpgradeSfx()
     {
+        var sound = _structure is { } boss && boss.IsMaxed() ? finalUpgradeSfx : upgradeSfx;
+        sound?.Play();
     }
 
     public override void ChangePhase(int to, bool initialSet)
     {
         Phase = to;
+        if (bossAnimator is not null)
+        {
+            bossAnimator.SetInteger(StateId, to);
+            bossAnimator.SetTrigger(ChangeStateId);
+        }
+
         OnBossPhaseChanged?.Invoke(to);
         if (to == MaxPhaseLevel())
         {
@@ -176,6 +221,10 @@ public sealed class EventBossPhases : Phases
         if (!initialSet)
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Event: the boss enters phase {to}."));
+            if (to >= 0 && to < phaseChangeSoundEffects.Length)
+            {
+                phaseChangeSoundEffects[to]?.Play();
+            }
         }
     }
 

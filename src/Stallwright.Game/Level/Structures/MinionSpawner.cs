@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Navigation;
+using Stallwright.Game.Audio;
 using Stallwright.Game.Core.Config;
 
 namespace Stallwright.Game.Level.Structures;
@@ -18,6 +19,11 @@ public sealed class MinionSpawner : Behaviour
     public Vector2 spawnIntervalMinMax = new(5f, 6f);
     public (int Min, int Max) spawnMinMax = (2, 4);
     public Age age = Age.MedievalEvent;
+    public SoundEffect? explodeSfx;
+    public SoundEffect? jumpSfx;
+
+    /// <summary>The look of the burst where a minion's path ends.</summary>
+    public string explosion = "vfx_boom";
 
     private readonly Dictionary<string, Stack<Minion>> _pools = new(StringComparer.Ordinal);
     private string? _currMinionVariant;
@@ -116,6 +122,9 @@ public sealed class MinionSpawner : Behaviour
         follower.Speed = 3.5f;
         var minion = o.AddComponent<Minion>();
         minion.follower = follower;
+        minion.explodeSfx = explodeSfx;
+        minion.jumpSfx = jumpSfx;
+        minion.explosion = explosion;
         o.SetActive(false);
         return minion;
     }
@@ -124,7 +133,16 @@ public sealed class MinionSpawner : Behaviour
 /// <summary>A minion: it walks the path it got to its destination and explodes at the path's end, wherever that is.</summary>
 public sealed class Minion : Behaviour
 {
+    /// <summary>How long the burst at the path's end shows.</summary>
+    public const float ExplosionSeconds = 0.6f;
+
     public PathFollower? follower;
+
+    /// <summary>The look of the burst at the path's end.</summary>
+    public string explosion = "vfx_boom";
+
+    public SoundEffect? explodeSfx;
+    public SoundEffect? jumpSfx;
     private Action? _onStopMovingCallback;
     private bool _walking;
 
@@ -154,6 +172,15 @@ public sealed class Minion : Behaviour
         _onStopMovingCallback = null;
         Explosions++;
         callback?.Invoke();
+        if (!string.IsNullOrEmpty(explosion))
+        {
+            Agents.AgentProp.Burst(explosion, Transform.Position, Quaternion.Identity, ExplosionSeconds);
+        }
+
+        explodeSfx?.Play();
         GameObject.SetActive(false);
     }
+
+    /// <summary>The hop of the minion's walk.</summary>
+    public void PlayJumpSfx() => jumpSfx?.Play();
 }

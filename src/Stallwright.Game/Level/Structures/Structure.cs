@@ -308,7 +308,10 @@ public partial class Structure : Behaviour, IInput
         }
     }
 
-    protected virtual void InitClaimButton() => _structureClaim = The.WorldElements?.RequestStructureClaim();
+    protected virtual void InitClaimButton() => UseClaimMarker(The.WorldElements?.RequestStructureClaim());
+
+    /// <summary>Puts a claim marker of the kind's own over the structure.</summary>
+    protected void UseClaimMarker(RectTransform? marker) => _structureClaim = marker;
 
     /// <summary>Puts a bar of the kind's own over the structure (a kind with its own bar sets it in <see cref="InitProgressDisplay"/>).</summary>
     protected void UseProgressDisplay(UIStructureProgressDisplay? bar)

@@ -3,6 +3,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Layout;
 using Stallwright.Engine.UI.Widgets;
+using Stallwright.Game.Gear.UI;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
 
@@ -25,6 +26,7 @@ public static class EventScreensLayout
         manager.popups.Add(DifficultyRewards(root));
         manager.popups.Add(EventPopup(root));
         manager.popups.Add(Promote(root));
+        manager.popups.Add(Rewards(root));
         Toast(root);
     }
 
@@ -113,25 +115,36 @@ public static class EventScreensLayout
 
     private static UIEventDifficultyPopup Difficulty(RectTransform root)
     {
-        const float w = 900f, h = 1500f;
+        const float w = 900f, h = 1400f;
         var box = Card<UIEventDifficultyPopup>(root, "CHOOSE DIFFICULTY", w, h, out var popup, out _);
         popup.eventIcon = UIKit.Icon(box, "EventIcon", ScreenSprites.Star, UIKit.Header, -330f, 560f, 120f);
         UIKit.Text(box, "CounterLabel", "EVENTS COMPLETED", 34f, UIKit.Outline, 60f, 580f, 460f, 50f);
         popup.completionCounterText = UIKit.Text(box, "Counter", "0", 56f, UIKit.Ink, 60f, 520f, 300f, 70f);
-        var y = 400f;
+        // The ladder scrolls: six rungs show at a time, and it turns to the first one not done yet.
+        const float rung = 130f;
+        var viewport = UIKit.Node(box, "Ladder", 0f, -20f, 860f, rung * 6.3f);
+        var hit = viewport.Add<Image>();
+        hit.Color = Color.White.WithAlpha(0f);
+        viewport.Add<RectMask>();
+        var scroll = viewport.Add<ScrollView>();
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Elastic;
+        var content = UiFactory.CreateRect("Content", viewport, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(860f, rung * 8f));
+        scroll.Content = content;
+        popup.scroll = scroll;
         for (var i = 0; i < 8; i++)
         {
-            popup.cells.Add(Cell(box, "Cell" + (i + 1), y));
-            y -= 130f;
+            popup.cells.Add(Cell(content, "Cell" + (i + 1), -(rung / 2f) - (i * rung)));
         }
 
         Close(box, w, h, popup.OnClose, popup);
         return popup;
     }
 
+    /// <summary>One rung, centred <paramref name="y"/> below the top of the ladder's content, with its info button beside it.</summary>
     private static UIEventDifficultySelectCell Cell(RectTransform box, string name, float y)
     {
-        var rect = UIKit.Node(box, name, -40f, y, 680f, 116f);
+        var rect = UiFactory.CreateRect(name, box, new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(-40f, y), new Vector2(680f, 116f));
         var cell = rect.Add<UIEventDifficultySelectCell>();
         var locked = UIKit.OutlinedPanel(rect, "StateLocked", UIKit.Off, 0f, 0f, 680f, 116f, 6f);
         cell.lockedText = UIKit.Text(locked.RectTransform, "Text", string.Empty, 46f, UIKit.InkLight, 30f, 0f, 500f, 90f, 3f);
@@ -143,7 +156,7 @@ public static class EventScreensLayout
         cell.stateLocked = locked.GameObject;
         cell.stateUnlocked = unlocked.GameObject;
         cell.stateCompleted = done.GameObject;
-        var target = UIKit.Shape(rect, "Target", ScreenSprites.Triangle, UIKit.Header, -380f, 0f, 50f, 50f);
+        var target = UIKit.Shape(rect, "Target", ScreenSprites.Triangle, UIKit.Header, -365f, 0f, 40f, 50f);
         target.RaycastTarget = false;
         target.GameObject.SetActive(false);
         cell.targetMark = target.GameObject;
@@ -154,7 +167,9 @@ public static class EventScreensLayout
         tap.TargetGraphic = hit;
         UIKit.Press(tap);
         tap.OnClick.AddListener(cell.OnTap);
-        var info = UIKit.Button(box, name + "Info", "i", UIKit.Blue, UIKit.InkLight, 370f, y, 90f, 90f, 48f);
+        var info = UIKit.Button(box, name + "Info", "i", UIKit.Blue, UIKit.InkLight, 370f, 0f, 90f, 90f, 48f);
+        var infoRect = (RectTransform)info.Transform;
+        infoRect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(370f, y), infoRect.SizeDelta);
         info.OnClick.AddListener(cell.OnInfo);
         return cell;
     }
@@ -226,6 +241,7 @@ public static class EventScreensLayout
         UIKit.Text(rewardsLabel.RectTransform, "Text", "MILESTONES", 36f, UIKit.InkLight, 0f, 0f, 400f, 60f, 3f);
         popup.chestIcon = UIKit.Icon(box, "ChestIcon", ScreenSprites.Round, UIKit.Premium, 330f, 370f, 80f);
         popup.milestoneList = MilestoneList(box, -180f, 980f);
+        popup.illustrationHolder = EventIllustration.Create(box, "IllustrationHolder", 340f, 560f, 170f, 0);
 
         var enter = UIKit.Button(box, "EnterButton", string.Empty, UIKit.Go, UIKit.InkLight, 0f, -700f, 420f, 130f, 54f);
         enter.OnClick.AddListener(popup.OnSwitchMode);
@@ -252,17 +268,55 @@ public static class EventScreensLayout
 
     private static UIEventPromotePopup Promote(RectTransform root)
     {
-        const float w = 860f, h = 900f;
+        const float w = 860f, h = 1200f;
         var box = Card<UIEventPromotePopup>(root, "EVENT", w, h, out var popup, out var ribbon);
         popup.titleBg = FillOf(ribbon);
         popup.title = ribbon.GameObject.GetComponentInChildren<Label>(true);
-        var descriptionBack = UIKit.OutlinedPanel(box, "DescriptionBack", UIKit.Header, 0f, 150f, 720f, 140f, 6f);
+        popup.illustrationHolder = EventIllustration.Create(box, "IllustrationHolder", 0f, 270f, 380f, 1);
+        var descriptionBack = UIKit.OutlinedPanel(box, "DescriptionBack", UIKit.Header, 0f, -10f, 720f, 140f, 6f);
         popup.descriptionBg = FillOf(descriptionBack);
         popup.description = UIKit.Text(descriptionBack.RectTransform, "Description", string.Empty, 44f, UIKit.InkLight, 0f, 0f, 680f, 120f, 3f);
-        popup.timer = UIKit.Text(box, "Timer", string.Empty, 44f, UIKit.Ink, 0f, -20f, 600f, 70f);
-        var open = UIKit.Button(box, "OpenButton", "LET'S GO!", UIKit.Go, UIKit.InkLight, 0f, -260f, 420f, 140f, 54f);
+        popup.timer = UIKit.Text(box, "Timer", string.Empty, 44f, UIKit.Ink, 0f, -160f, 600f, 70f);
+        var open = UIKit.Button(box, "OpenButton", "LET'S GO!", UIKit.Go, UIKit.InkLight, 0f, -380f, 420f, 140f, 54f);
         open.OnClick.AddListener(popup.OnOpen);
         open.GameObject.AddComponent<YoYoUIButton>();
+        Close(box, w, h, popup.OnClose, popup);
+        return popup;
+    }
+
+    /// <summary>The event chest's contents: its picture and name in the theme's ribbon, its gear at the best tier, its chances and the time left.</summary>
+    private static UIEventRewardPopup Rewards(RectTransform root)
+    {
+        const float w = 920f, h = 1400f;
+        var box = Card<UIEventRewardPopup>(root, "EVENT REWARDS", w, h, out var popup, out var ribbon);
+        popup.titleBg = FillOf(ribbon);
+        popup.chestIllustration = UIKit.Icon(box, "ChestIllustration", ScreenSprites.Round, UIKit.Premium, -250f, 500f, 240f);
+        popup.chestIcon = UIKit.Icon(box, "ChestIcon", ScreenSprites.Round, UIKit.Premium, 80f, 560f, 90f);
+        popup.chestName = UIKit.Text(box, "ChestName", string.Empty, 46f, UIKit.Ink, 170f, 480f, 520f, 70f, 3f);
+        UIKit.Icon(box, "Clock", ScreenSprites.Ring, UIKit.Outline, 110f, 400f, 50f).RaycastTarget = false;
+        popup.textTimer = UIKit.Text(box, "Timer", string.Empty, 40f, UIKit.Ink, 260f, 400f, 240f, 60f);
+        UIKit.Text(box, "GearLabel", "CHEST GEAR", 38f, UIKit.Outline, 0f, 280f, 700f, 60f);
+
+        // The chest's own gear in one centred row; the tiles it has no piece for stay hidden and take no room.
+        const float tile = 190f;
+        var row = UIKit.Node(box, "Gear", 0f, 140f, 4f * (tile + 20f), tile);
+        var layout = row.Add<HorizontalLayoutGroup>();
+        layout.Spacing = 20f;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildAlignment = Alignment.MiddleCenter;
+        for (var i = 0; i < 4; i++)
+        {
+            var element = UIGearElement.Create(tile, tile, row);
+            element.GameObject.Name = "Gear" + (i + 1);
+            element.GameObject.SetActive(false);
+            popup.gearElements.Add(element);
+        }
+
+        UIKit.Text(box, "ChancesLabel", "CHANCES", 38f, UIKit.Outline, 0f, -40f, 700f, 60f);
+        popup.chancesElement = GearScreensLayout.ChanceRow(box, "Chances", false, 0f, -180f);
+        var ok = UIKit.Button(box, "OkButton", "OK", UIKit.Go, UIKit.InkLight, 0f, -480f, 360f, 130f, 54f);
+        ok.OnClick.AddListener(popup.OnClose);
         Close(box, w, h, popup.OnClose, popup);
         return popup;
     }

@@ -55,9 +55,15 @@ public sealed class UIEventButton : Behaviour
         }
     }
 
-    /// <summary>The states, the dot, the tutorial arrow, then the timer and the icon.</summary>
+    /// <summary>The states, the dot, the tutorial arrow, then the timer and the icon (nothing before the game is ready).</summary>
     public void UpdateState()
     {
+        // Before the game is ready the event record may not be read yet; nothing is decided on it.
+        if (The.CoreManager is not { Ready: true })
+        {
+            return;
+        }
+
         var events = The.Events;
         Locked = !Feature.IsAvailable(Feature.Type.Event);
         Active = events.IsEventActive();
@@ -169,12 +175,9 @@ public sealed class UIEventButton : Behaviour
             manager?.ShowPopup<UIEventPopup>(true, false, true, true, false);
         }
 
-        VeskKit.trackEvent("event_button_pressed", AnalyticsLevel(), LastReason, string.Empty);
+        VeskKit.trackEvent("event_button_pressed", AnalyticsTracker.LevelForAnalytics(), LastReason, string.Empty);
         UpdateState();
     }
-
-    /// <summary>The level the analytics report with the event button.</summary>
-    public static int AnalyticsLevel() => SaveManager.User.level;
 
     private void Floating(string text, float unitsLeft)
     {

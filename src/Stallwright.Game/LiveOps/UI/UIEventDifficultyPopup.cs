@@ -1,4 +1,7 @@
+using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
+using Stallwright.Engine.UI.Widgets;
+using Stallwright.Game.Core.Util;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.UI.Framework;
@@ -11,6 +14,10 @@ public sealed class UIEventDifficultyPopup : UIPopup
     public Label? completionCounterText;
     public Image? eventIcon;
     public List<UIEventDifficultySelectCell> cells = [];
+    public ScrollView? scroll;
+
+    /// <summary>How long the ladder takes to turn to its target rung.</summary>
+    public const float ScrollSeconds = 0.5f;
 
     private bool _initialized;
 
@@ -54,6 +61,14 @@ public sealed class UIEventDifficultyPopup : UIPopup
         if (eventIcon is not null && EventVisualDatabase.TryGetIcon(The.Events.GetEventType(), true, out var icon))
         {
             eventIcon.Sprite = UIKit.Sprite(icon);
+        }
+
+        // A frame later, once the ladder has its size: the rung to play next moves to the middle.
+        if (scroll is not null && TargetCell >= 0 && TargetCell < cells.Count)
+        {
+            var target = (RectTransform)cells[TargetCell].Transform;
+            var view = scroll;
+            Tweens.NextFrame(() => view.ScrollToRect(target, ScrollSeconds, false, null, Ease.InOutSine)).SetTarget(this);
         }
     }
 

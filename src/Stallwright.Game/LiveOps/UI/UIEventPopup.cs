@@ -6,6 +6,7 @@ using Stallwright.Game.Core.Save;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.UI;
 using Stallwright.Game.UI.Framework;
 
 namespace Stallwright.Game.LiveOps.UI;
@@ -37,6 +38,7 @@ public sealed class UIEventPopup : UIPopup
     public Behaviour? buttonYoyo;
     public Image? difficultyBadge;
     public Label? difficultyText;
+    public EventIllustration? illustrationHolder;
 
     private float _sinceTick;
     private bool _listReady;
@@ -153,10 +155,9 @@ public sealed class UIEventPopup : UIPopup
             rewardsLabelBg.Color = alternate;
         }
 
-        if (chestIcon is not null)
-        {
-            chestIcon.Color = MilestoneRewardViews.ChestColour(Chest.GetCurrentEventChestType());
-        }
+        illustrationHolder?.Show(variant);
+        var chest = Chest.GetCurrentEventChestType();
+        LevelArt.Apply(chestIcon, ChestDatabase.Shared.GetChestInfo(chest).keyIcon, ScreenSprites.Round, MilestoneRewardViews.ChestColour(chest));
     }
 
     private void UpdateTimer()
@@ -182,7 +183,8 @@ public sealed class UIEventPopup : UIPopup
         LevelStateHandler.ToggleAndSwitchLevel();
     }
 
-    public void OnInfo() => The.UIManager?.ShowPopupByName("UIEventRewardPopup");
+    /// <summary>What the event's chest holds, over this popup.</summary>
+    public void OnInfo() => The.UIManager?.ShowPopup<UIEventRewardPopup>(true, false, true, false, false);
 
     public void OnClose() => Hide(true);
 }

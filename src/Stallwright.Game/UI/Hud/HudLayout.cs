@@ -69,6 +69,10 @@ public static class HudLayout
             doubleProfit.shrinkTarget = hud.shopBtn?.Transform;
         }
         LiveOps.UI.EventScreensLayout.Build(root, manager);
+        if (manager.popups.OfType<LiveOps.UI.UIEventPromotePopup>().FirstOrDefault() is { } promotion)
+        {
+            promotion.flyTarget = hud.uiEventButton?.Transform;
+        }
         HudAdsLayout.Fetcher(root, CanvasOrder + 4);
 
         // Icons in flight and floating texts draw over every screen, popups, the raised bar and the tutorial included, and take no taps.

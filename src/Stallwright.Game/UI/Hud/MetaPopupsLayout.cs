@@ -59,7 +59,13 @@ public static class MetaPopupsLayout
 
     private static UIEventCompletedPopup EventCompleted(RectTransform root)
     {
-        var box = Card<UIEventCompletedPopup>(root, "EVENT COMPLETE!", 820f, 760f, out var popup, out _);
+        var box = Card<UIEventCompletedPopup>(root, "EVENT COMPLETE!", 820f, 760f, out var popup, out var dim);
+
+        // Under the dim, over everything behind the popup: no tap reaches the level while it waits or shows.
+        var blocker = UiFactory.CreateStretched("InputBlocker", (RectTransform)popup.Transform).Add<InputBlocker>();
+        blocker.Color = Color.Black.WithAlpha(0f);
+        blocker.Transform.SetSiblingIndex(dim.Transform.GetSiblingIndex());
+        popup.inputBlocker = blocker;
         popup.chestIcon = UIKit.Icon(box, "ChestIcon", ScreenSprites.Round, UIKit.Premium, 0f, 110f, 260f);
         popup.chestIcon.RaycastTarget = false;
         popup.acquiredText = UIKit.Text(box, "Acquired", string.Empty, 48f, UIKit.Ink, 0f, -90f, 740f, 80f);

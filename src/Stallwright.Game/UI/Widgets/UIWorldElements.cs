@@ -149,42 +149,59 @@ public sealed class UIWorldElements : Behaviour, Level.Agents.IWorldProgressBars
         life.Color = Color.FromHex("#C8352B");
         var power = Framework.UIKit.Bar(holder, "Power", 20f, -30f, 300f, 30f);
         power.Color = Color.FromHex("#FF7845");
-        Framework.UIKit.Icon(holder, "Flame", UI.Framework.ScreenSprites.Flame, Color.FromHex("#FFD43B"), -165f, -30f, 56f).RaycastTarget = false;
+        var attack = Framework.UIKit.Icon(holder, "Flame", UI.Framework.ScreenSprites.Flame, Color.FromHex("#FFD43B"), -165f, -30f, 56f);
+        attack.RaycastTarget = false;
+
+        // The steps left, on a heart at the life bar's left end (it beats while a claim waits).
+        var heart = Framework.UIKit.Icon(holder, "Heart", UI.Framework.ScreenSprites.Disc, Color.FromHex("#E23D3D"), -170f, 20f, 70f);
+        heart.RaycastTarget = false;
+        var steps = Framework.UIKit.Text(heart.RectTransform, "Levels", "0", 30f, Framework.UIKit.InkLight, 0f, 0f, 66f, 50f, 3f);
+        steps.RaycastTarget = false;
         var shine = UiFactory.CreateStretched("Shine", power.RectTransform).Add<Engine.UI.Effects.ShineSweep>();
         shine.RaycastTarget = false;
         shine.GameObject.SetActive(false);
         var powerDisplay = power.GameObject.AddComponent<Level.UI.UIPowerProgressDisplay>();
         powerDisplay.progressImg = power;
         powerDisplay.minimumValue = 0f;
-        powerDisplay.shine = shine;
+        powerDisplay.effect = shine;
         var display = holder.Add<Level.UI.UIBossProgressDisplay>();
         display.progressImg = life;
         display.animate = true;
         display.powerProgress = powerDisplay;
+        display.attackIcon = attack;
+        display.heart = heart.RectTransform;
+        display.levelsText = steps;
         return display;
     }
 
     /// <summary>The claim marker: a round green button with a gem and "CLAIM", in a dark rim.</summary>
-    public static RectTransform MakeStructureClaim(Transform parent)
+    public static RectTransform MakeStructureClaim(Transform parent) =>
+        MakeClaim(parent, "StructureClaim", Framework.UIKit.Go, Framework.UIKit.Gem, Color.White);
+
+    private static RectTransform MakeClaim(Transform parent, string name, Color face, string icon, Color iconColour)
     {
-        var holder = UiFactory.CreateRect("StructureClaim", parent, new Vector2(0.5f), new Vector2(0.5f), default, new Vector2(180f));
+        var holder = UiFactory.CreateRect(name, parent, new Vector2(0.5f), new Vector2(0.5f), default, new Vector2(180f));
         var rim = Framework.UIKit.Shape(holder, "ClaimButton", UI.Framework.ScreenSprites.Disc, Framework.UIKit.Outline, 0f, 0f, 180f, 180f);
         rim.RaycastTarget = true;
-        var face = Framework.UIKit.Shape(rim.RectTransform, "Fill", UI.Framework.ScreenSprites.Disc, Framework.UIKit.Go, 0f, 0f, 156f, 156f);
-        face.RaycastTarget = false;
+        var fill = Framework.UIKit.Shape(rim.RectTransform, "Fill", UI.Framework.ScreenSprites.Disc, face, 0f, 0f, 156f, 156f);
+        fill.RaycastTarget = false;
         var button = rim.GameObject.AddComponent<Engine.UI.Widgets.Button>();
         button.TargetGraphic = rim;
         button.PressScale = 0.92f;
         Framework.UIKit.Press(button);
-        Framework.UIKit.Icon(face.RectTransform, "Gem", Framework.UIKit.Gem, Color.White, 0f, 20f, 80f).RaycastTarget = false;
-        Framework.UIKit.Text(face.RectTransform, "Label", "CLAIM", 32f, Framework.UIKit.InkLight, 0f, -42f, 140f, 40f, 3f).RaycastTarget = false;
+        Framework.UIKit.Icon(fill.RectTransform, "Icon", icon, iconColour, 0f, 20f, 80f).RaycastTarget = false;
+        Framework.UIKit.Text(fill.RectTransform, "Label", "CLAIM", 32f, Framework.UIKit.InkLight, 0f, -42f, 140f, 40f, 3f).RaycastTarget = false;
         holder.GameObject.SetActive(false);
         return holder;
     }
 
+    /// <summary>The boss's claim marker: the event red around a flame, "CLAIM" under it.</summary>
+    public static RectTransform MakeBossClaim(Transform parent) =>
+        MakeClaim(parent, "BossClaim", Color.FromHex("#C8352B"), UI.Framework.ScreenSprites.Flame, Color.FromHex("#FFD43B"));
+
     public RectTransform RequestStructureClaim() => RequestClaim(structureClaimPrefab ?? MakeStructureClaim);
 
-    public RectTransform RequestBossClaim() => RequestClaim(bossClaimPrefab);
+    public RectTransform RequestBossClaim() => RequestClaim(bossClaimPrefab ?? MakeBossClaim);
 
     private RectTransform RequestClaim(Func<Transform, RectTransform>? make)
     {
