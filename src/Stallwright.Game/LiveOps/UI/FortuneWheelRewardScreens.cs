@@ -62,7 +62,12 @@ public sealed class FortuneWheelMultipleRewardScreen : Behaviour
     public CanvasGroup? _bgCanvasGroup;
     public CanvasGroup? _mainCanvasGroup;
 
+    private const float FlightSeconds = 0.35f;
+    private const float FinalRewardDelay = 0.2f;
+
     private readonly List<UIFortuneWheelCell> _cells = [];
+    private readonly Stack<UIFortuneWheelCell> _spare = new();
+    private readonly List<Flight> _flights = new(10);
     private Action? _callback;
 
     public IReadOnlyList<UIFortuneWheelCell> Cells => _cells;
@@ -73,12 +78,15 @@ public sealed class FortuneWheelMultipleRewardScreen : Behaviour
     {
         _callback = onClaimCallback;
         GameObject.SetActive(true);
+        // The cells of the last ten-spin wait, hidden, to be set up again: a reveal makes nothing.
         foreach (var cell in _cells)
         {
-            GameObject.Destroy(cell.GameObject);
+            cell.GameObject.SetActive(false);
+            _spare.Push(cell);
         }
 
         _cells.Clear();
+        _flights.Clear();
         Finished = false;
         _claimButton?.GameObject.SetActive(false);
         if (_content is not null)
@@ -106,7 +114,8 @@ public sealed class FortuneWheelMultipleRewardScreen : Behaviour
             return;
         }
 
-        var cell = _rewardCellTemplate(_rewardsGrid);
+        var cell = _spare.Count > 0 ? _spare.Pop() : _rewardCellTemplate(_rewardsGrid);
+        cell.GameObject.SetActive(true);
         var index = _cells.Count;
         _cells.Add(cell);
         var place = new Vector2(((index % 5) - 2f) * (CellSize + 14f), index < 5 ? (CellSize / 2f) + 7f : -(CellSize / 2f) - 7f);
@@ -115,16 +124,36 @@ public sealed class FortuneWheelMultipleRewardScreen : Behaviour
         cell.ToggleAmountText(false, false);
         var from = _flyFrom is not null ? _rewardsGrid.InverseTransformPoint(_flyFrom.Position) : Vector3.Zero;
         rect.AnchoredPosition = new Vector2(from.X, from.Y);
-        var sequence = Tweens.Sequence().SetTarget(rect).AppendInterval(finalReward ? 0.2f : 0f)
-            .Append(Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, place, 0.35f).SetEase(Ease.OutCirc));
-        sequence.AppendCallback(() =>
+        _flights.Add(new Flight(cell, new Vector2(from.X, from.Y), place, finalReward ? -FinalRewardDelay : 0f, finalReward));
+    }
+
+    /// <summary>Each revealed cell flies from the wheel to its place in the grid, then shows its amount.</summary>
+    protected override void OnFrame()
+    {
+        var dt = Time.DeltaTime;
+        for (var i = 0; i < _flights.Count; i++)
         {
-            cell.ToggleAmountText(cell.HasAmount, true);
-            if (finalReward)
+            var flight = _flights[i];
+            if (flight.Landed)
             {
-                Finish();
+                continue;
             }
-        });
+
+            flight.Elapsed += dt;
+            var rect = (RectTransform)flight.Cell.Transform;
+            var t = Math.Clamp(flight.Elapsed / FlightSeconds, 0f, 1f);
+            rect.AnchoredPosition = Vector2.Lerp(flight.From, flight.To, EaseFunctions.Evaluate(Ease.OutCirc, t));
+            flight.Landed = flight.Elapsed >= FlightSeconds;
+            _flights[i] = flight;
+            if (flight.Landed)
+            {
+                flight.Cell.ToggleAmountText(flight.Cell.HasAmount, true);
+                if (flight.Final)
+                {
+                    Finish();
+                }
+            }
+        }
     }
 
     private void Finish()
@@ -165,5 +194,15 @@ public sealed class FortuneWheelMultipleRewardScreen : Behaviour
         var callback = _callback;
         _callback = null;
         callback?.Invoke();
+    }
+
+    private struct Flight(UIFortuneWheelCell cell, Vector2 from, Vector2 to, float elapsed, bool final)
+    {
+        public readonly UIFortuneWheelCell Cell = cell;
+        public readonly Vector2 From = from;
+        public readonly Vector2 To = to;
+        public readonly bool Final = final;
+        public float Elapsed = elapsed;
+        public bool Landed;
     }
 }
