@@ -360,4 +360,24 @@ public sealed class WheelScreenTests
         Assert.Equal(paysGems ? 20 : 100, SaveManager.CurrenciesSave.gems - won);
         Assert.Equal(paysGems ? 6 : 5, SaveManager.FortuneWheelSave.timesSpunTotal);
     }
+    /// <summary>Each track cell's reward amount, its bar and its milestone score stand apart, the score lowest.</summary>
+    [Fact]
+    public void A_track_cell_keeps_its_amount_bar_and_score_apart_with_the_score_below()
+    {
+        using var scope = LevelEight();
+        Enter(scope);
+        var panel = OpenWheel(scope);
+        var cells = panel._track!.TrackCells.Where(static c => c.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(cells);
+        foreach (var cell in cells)
+        {
+            var amount = ((RectTransform)cell.amountText!.Transform).ScreenRect;
+            var bar = ((RectTransform)cell.progressBar!.Transform.Parent!).ScreenRect;
+            var score = ((RectTransform)cell.requiredText!.Transform).ScreenRect;
+            Assert.False(amount.Overlaps(score), $"amount {amount} touches score {score}");
+            Assert.False(bar.Overlaps(score), $"bar {bar} touches score {score}");
+            Assert.False(amount.Overlaps(bar), $"amount {amount} touches bar {bar}");
+            Assert.True(score.Center.Y > bar.Center.Y && bar.Center.Y > amount.Center.Y, $"not amount, bar, score from the top: {amount} {bar} {score}");
+        }
+    }
 }
