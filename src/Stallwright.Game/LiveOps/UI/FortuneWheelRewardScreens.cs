@@ -64,6 +64,7 @@ public sealed class FortuneWheelMultipleRewardScreen : Behaviour
 
     private const float FlightSeconds = 0.35f;
     private const float FinalRewardDelay = 0.2f;
+    private const float AmountPopSeconds = 0.25f;
 
     private readonly List<UIFortuneWheelCell> _cells = [];
     private readonly Stack<UIFortuneWheelCell> _spare = new();
@@ -120,38 +121,51 @@ public sealed class FortuneWheelMultipleRewardScreen : Behaviour
         _cells.Add(cell);
         var place = new Vector2(((index % 5) - 2f) * (CellSize + 14f), index < 5 ? (CellSize / 2f) + 7f : -(CellSize / 2f) - 7f);
         var rect = (RectTransform)cell.Transform;
-        cell.Setup(reward, true);
-        cell.ToggleAmountText(false, false);
+        cell.Setup(reward, true, showAmount: false);
         var from = _flyFrom is not null ? _rewardsGrid.InverseTransformPoint(_flyFrom.Position) : Vector3.Zero;
         rect.AnchoredPosition = new Vector2(from.X, from.Y);
         _flights.Add(new Flight(cell, new Vector2(from.X, from.Y), place, finalReward ? -FinalRewardDelay : 0f, finalReward));
     }
 
-    /// <summary>Each revealed cell flies from the wheel to its place in the grid, then shows its amount.</summary>
+    /// <summary>Each revealed cell flies from the wheel to its place in the grid, then pops its amount in.</summary>
     protected override void OnFrame()
     {
         var dt = Time.DeltaTime;
         for (var i = 0; i < _flights.Count; i++)
         {
             var flight = _flights[i];
-            if (flight.Landed)
+            if (flight.Done)
             {
                 continue;
             }
 
             flight.Elapsed += dt;
-            var rect = (RectTransform)flight.Cell.Transform;
+            var cell = flight.Cell;
+            var rect = (RectTransform)cell.Transform;
             var t = Math.Clamp(flight.Elapsed / FlightSeconds, 0f, 1f);
             rect.AnchoredPosition = Vector2.Lerp(flight.From, flight.To, EaseFunctions.Evaluate(Ease.OutCirc, t));
-            flight.Landed = flight.Elapsed >= FlightSeconds;
-            _flights[i] = flight;
-            if (flight.Landed)
+            var landing = !flight.Landed && flight.Elapsed >= FlightSeconds;
+            if (landing)
             {
-                flight.Cell.ToggleAmountText(flight.Cell.HasAmount, true);
-                if (flight.Final)
-                {
-                    Finish();
-                }
+                flight.Landed = true;
+                cell.ToggleAmountText(cell.HasAmount, false);
+            }
+
+            if (flight.Landed && cell.amountText is { } amount)
+            {
+                var pop = Math.Clamp((flight.Elapsed - FlightSeconds) / AmountPopSeconds, 0f, 1f);
+                amount.Transform.LocalScale = new Vector3(EaseFunctions.Evaluate(Ease.OutBack, pop));
+                flight.Done = pop >= 1f;
+            }
+            else
+            {
+                flight.Done = flight.Landed;
+            }
+
+            _flights[i] = flight;
+            if (landing && flight.Final)
+            {
+                Finish();
             }
         }
     }
@@ -204,5 +218,6 @@ public sealed class FortuneWheelMultipleRewardScreen : Behaviour
         public readonly bool Final = final;
         public float Elapsed = elapsed;
         public bool Landed;
+        public bool Done;
     }
 }
