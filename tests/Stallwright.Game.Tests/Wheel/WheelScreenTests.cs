@@ -380,4 +380,33 @@ public sealed class WheelScreenTests
             Assert.True(score.Center.Y > bar.Center.Y && bar.Center.Y > amount.Center.Y, $"not amount, bar, score from the top: {amount} {bar} {score}");
         }
     }
+    /// <summary>
+    /// A second ten-spin sets the first one's cells up again: a cell that showed scrap and now shows gems keeps no
+    /// scrap picture, shows the new amount once it lands, and no new cell is made.
+    /// </summary>
+    [Fact]
+    public void A_second_ten_spin_reuses_the_grid_cells_without_the_last_rewards_pictures()
+    {
+        using var scope = LevelEight();
+        Enter(scope);
+        var grid = OpenWheel(scope)._multipleRewardScreen!;
+        grid.Show(static () => { });
+        grid.AnimateReward(new ScrapReward { amount = 7, type = GearScrapType.Ring }, false);
+        scope.Host.StepSeconds(0.5f);
+        var cell = Assert.Single(grid.Cells);
+        var scrap = cell.GetComponentsInChildren<Image>(true).Single(static i => i.GameObject.Name == "Scrap_Reward");
+        Assert.True(scrap.GameObject.ActiveInHierarchy);
+        Assert.Equal("7", cell.amountText!.Text);
+
+        grid.Show(static () => { });
+        grid.AnimateReward(new GemReward { amount = 40 }, false);
+        Assert.False(cell.amountText.GameObject.ActiveSelf); // hidden while it flies
+        scope.Host.StepSeconds(0.7f);
+        Assert.Same(cell, Assert.Single(grid.Cells));
+        Assert.False(scrap.GameObject.ActiveSelf);
+        Assert.True(cell.icon!.GameObject.ActiveSelf);
+        Assert.Equal("40", cell.amountText.Text);
+        Assert.True(cell.amountText.GameObject.ActiveSelf);
+        Assert.Equal(1f, cell.amountText.Transform.LocalScale.X, 3);
+    }
 }
