@@ -11,9 +11,9 @@ namespace Stallwright.Bench;
 
 /// <summary>
 /// The live-ops screens' figures over the real game scene of a level-8 player at 540x960, headless: one
-/// second's tick of the HUD's missions and wheel buttons (their dots), a frame of the wheel panel turning a
-/// ten-spin, and a frame with 40 mission badges in flight once they are pooled. Targets: 0.1 ms or less and
-/// no bytes on the steady frames.
+/// second's tick of the HUD's four live-ops buttons (the missions' and the wheel's dots, the race's and the
+/// event's labels and states), a frame of the wheel panel turning a ten-spin, and a frame with 40 mission
+/// badges in flight once they are pooled. Targets: 0.1 ms or less and no bytes on the steady frames.
 /// Run: dotnet run -c Release --project bench/Stallwright.Bench -- figures liveops
 /// </summary>
 public sealed class LiveOpsBench : IFigureBench
@@ -36,9 +36,11 @@ public sealed class LiveOpsBench : IFigureBench
         The.UIManager!.HideAllPopups();
         host.Step(120);
 
-        // The HUD buttons' second: both dots worked out from the records.
+        // The HUD buttons' second: the dots worked out from the records, the race's and the event's labels.
         var missions = SceneLoader.FindFirst<UIDailyMissionsButton>() ?? throw new InvalidOperationException("no missions button");
         var wheel = SceneLoader.FindFirst<UIFortuneWheelButton>() ?? throw new InvalidOperationException("no wheel button");
+        var race = SceneLoader.FindFirst<UIRaceEventButton>() ?? throw new InvalidOperationException("no race button");
+        var liveEvent = SceneLoader.FindFirst<UIEventButton>() ?? throw new InvalidOperationException("no event button");
         var tickBytes = new List<double>();
         var tickTimes = Figures.Rounds(() =>
         {
@@ -50,6 +52,8 @@ public sealed class LiveOpsBench : IFigureBench
                 {
                     missions.Refresh();
                     wheel.Refresh();
+                    race.RefreshTimer();
+                    liveEvent.UpdateState();
                 }
             }));
             tickBytes.Add(allocated / (double)Ticks);
@@ -91,7 +95,7 @@ public sealed class LiveOpsBench : IFigureBench
             return ms / FlightFrames;
         });
         Figures.Report(output, "liveops.ten-spin-frame", spinTimes, "ms per frame", FigureTarget.AtMost(0.1));
-        Figures.Report(output, "liveops.ten-spin-frame.bytes", spinBytes.TakeLast(spinTimes.Length).ToArray(), "bytes per frame (cells revealed on some)", FigureTarget.AtMost(double.PositiveInfinity));
+        Figures.Report(output, "liveops.ten-spin-frame.bytes", spinBytes.TakeLast(spinTimes.Length).ToArray(), "bytes per frame", FigureTarget.AtMost(0));
 
         // Forty badges in flight once the pool holds them.
         The.UIManager!.ShowPanelByName("UIDefaultPanel", false, false);

@@ -71,7 +71,7 @@ internal static class Program
 
         Directory.CreateDirectory(outDir);
         Application.DataPath = Path.Combine(outDir, "data");
-        var (backends, window, graphics) = RaylibBackends.Create(540, 960, "Stallwright showcase");
+        var (backends, window, graphics) = RaylibBackends.Create(width, height, "Stallwright showcase");
         var failures = 0;
         using (window)
         {

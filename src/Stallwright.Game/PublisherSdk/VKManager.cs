@@ -26,6 +26,12 @@ public sealed class VKManager : IVKManager, IDisposable
     /// <summary>Preference key of the ad-free state (1 once the no-ads product was taken).</summary>
     public const string AdsDisabledKey = "VESKKIT_ADS_DISABLED";
 
+    /// <summary>Preference key of an offer's timed ad-free reward: its UTC end and its length ("end|seconds").</summary>
+    public const string AdFreeUntilKey = "VESKKIT_AD_FREE_UNTIL";
+
+    /// <summary>Preference key of an offer's timed banner-free reward, in the form of <see cref="AdFreeUntilKey"/>.</summary>
+    public const string BannerFreeUntilKey = "VESKKIT_BANNER_FREE_UNTIL";
+
     /// <summary>Analytics events kept in memory: the most recent ones; older ones are only in the file.</summary>
     public const int MaxAnalyticsKept = 2000;
 
@@ -172,6 +178,8 @@ public sealed class VKManager : IVKManager, IDisposable
             local.Register(promo.Host, PromoServer);
         }
         InitState = VKInitState.Platform;
+        _adFreeUntil = RestoreTimedReward(AdFreeUntilKey);
+        _bannerFreeUntil = RestoreTimedReward(BannerFreeUntilKey);
         VKMainThreadDispatcher.Initialize();
         _host = VeskKitUIManager.Create(Tick);
         _fetcher.ScheduleAt(Time.RealTimeSinceStart + Math.Max(0f, Settings.StartDelaySeconds));
@@ -394,10 +402,12 @@ public sealed class VKManager : IVKManager, IDisposable
         {
             case VKZezRewardType.RemoveAd:
                 _adFreeUntil = now + Math.Max(0, reward.duration);
+                StoreTimedReward(AdFreeUntilKey, Math.Max(0, reward.duration));
                 VeskKitDebug.Log($"offer reward: no interstitials for {reward.duration.ToString(CultureInfo.InvariantCulture)} s.");
                 break;
             case VKZezRewardType.RemoveBanner:
                 _bannerFreeUntil = now + Math.Max(0, reward.duration);
+                StoreTimedReward(BannerFreeUntilKey, Math.Max(0, reward.duration));
                 VeskKitDebug.Log($"offer reward: no banner for {reward.duration.ToString(CultureInfo.InvariantCulture)} s.");
                 break;
             case VKZezRewardType.Skip:
@@ -421,6 +431,60 @@ public sealed class VKManager : IVKManager, IDisposable
 
     /// <summary>True while an offer's RemoveBanner reward lasts.</summary>
     public bool IsTimedBannerFree => Time.RealTimeSinceStart < _bannerFreeUntil;
+
+    /// <summary>
+    /// Keeps a timed reward across restarts: its end as UTC wall-clock time, with its length, so a clock set
+    /// back can never stretch it beyond what was granted.
+    /// </summary>
+    private void StoreTimedReward(string key, double seconds)
+    {
+        if (PreferenceStore.Shared is not { } store)
+        {
+            return;
+        }
+
+        var end = UtcNow().AddSeconds(seconds).ToUnixTimeMilliseconds();
+        store.SetString(key, end.ToString(CultureInfo.InvariantCulture) + "|" + seconds.ToString("R", CultureInfo.InvariantCulture));
+        store.Flush();
+    }
+
+    /// <summary>
+    /// The real-time end of a timed reward kept by an earlier run: the wall-clock time left, never more than the
+    /// length it was stored with (a clock moved backwards) and nothing for a value that does not read. What is
+    /// left is stored again as the new length, so setting the clock back run after run cannot refill it.
+    /// </summary>
+    private double RestoreTimedReward(string key)
+    {
+        if (PreferenceStore.Shared is not { } store || !store.HasKey(key))
+        {
+            return double.NegativeInfinity;
+        }
+
+        var text = store.GetString(key);
+        var bar = text.IndexOf('|', StringComparison.Ordinal);
+        double left = 0d;
+        if (bar > 0
+            && long.TryParse(text.AsSpan(0, bar), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var endMs)
+            && double.TryParse(text.AsSpan(bar + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out var length)
+            && double.IsFinite(length) && length > 0d)
+        {
+            left = Math.Clamp(((double)endMs - UtcNow().ToUnixTimeMilliseconds()) / 1000d, 0d, length);
+        }
+        else
+        {
+            VeskKitDebug.LogWarning($"the stored timed reward '{key}' does not read; it is dropped.");
+        }
+
+        if (left <= 0d)
+        {
+            store.DeleteKey(key);
+            store.Flush();
+            return double.NegativeInfinity;
+        }
+
+        StoreTimedReward(key, left);
+        return Time.RealTimeSinceStart + left;
+    }
 
     /// <summary>Counts play time and starts an icon offer when its interval has passed and none is showing.</summary>
     private void TickIconOffers()

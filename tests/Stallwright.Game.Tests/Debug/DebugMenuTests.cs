@@ -11,6 +11,7 @@ using Stallwright.Game.Level.Economy;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.Tests.LevelFlow;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Widgets;
 using Xunit;
 
 namespace Stallwright.Game.Tests.Debug;
@@ -202,7 +203,21 @@ public sealed class DebugMenuTests
         var text = File.ReadAllText(path);
         Assert.Contains("GAME_DATA", text, StringComparison.Ordinal);
         Assert.Equal(text, scope.Host.Window.ClipboardText);
+
+        // The path floats up on the menu's own canvas, above the menu, not only in the log.
+        var toast = menu.GetComponentsInChildren<UIFloatingText>(true).Single(t => t.GameObject.ActiveInHierarchy);
+        Assert.Equal("SAVE COPIED, WRITTEN TO" + path, toast.text!.Text.Replace("\n", string.Empty, StringComparison.Ordinal));
+        scope.Host.StepSeconds(1.1f);
+        Assert.False(toast.GameObject.ActiveInHierarchy, "the toast stood still while the menu holds the game's clock");
     }
+
+    [Theory]
+    [InlineData("/a/b.json", "/a/b.json")]
+    [InlineData("/home/user/save.json", "/home/|user/|save.json")]
+    [InlineData("abcdefghijklmno", "abcdefghij|klmno")]
+    [InlineData(@"C:\data\x.json", @"C:\data\|x.json")]
+    public void A_long_path_is_broken_after_its_separators_into_short_lines(string path, string lines) =>
+        Assert.Equal(lines.Replace('|', '\n'), GameDebugger.BreakPath(path, 10));
 
     [Fact]
     public void Hard_reset_empties_the_store_and_nothing_from_memory_comes_back_after_the_reload()

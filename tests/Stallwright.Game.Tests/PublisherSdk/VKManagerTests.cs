@@ -11,14 +11,14 @@ namespace Stallwright.Game.Tests.PublisherSdk;
 
 public class VKManagerTests
 {
-    private static VKManager Start(TestHost host, Action<VKLocalSettings>? settings = null)
+    private static VKManager Start(TestHost host, Action<VKLocalSettings>? settings = null, long clockShiftSeconds = 0)
     {
         var core = VKManager.Instance;
         core.Settings.StartDelaySeconds = 0.1f;
         core.Settings.AdLoadDelaySeconds = 0.5f;
         core.Settings.RewardedDurationSeconds = 2f;
         settings?.Invoke(core.Settings);
-        core.UtcNow = () => DateTimeOffset.FromUnixTimeSeconds(1_900_000_000);
+        core.UtcNow = () => DateTimeOffset.FromUnixTimeSeconds(1_900_000_000 + clockShiftSeconds);
         VeskKit.init(new VeskKitConfig());
         RemoteTests.AwaitFetch(host, 0);
         return core;
@@ -205,5 +205,65 @@ public class VKManagerTests
         manager.Enabled = true;
         RemoteTests.AwaitFetch(host, 0);
         Assert.True(core.IsInitialized);
+    }
+    /// <summary>
+    /// A 30-minute reward won, then the game restarted at each clock shift in turn (seconds from the win): what is
+    /// left after the last start. A clock set back never gives more than was left at the run before.
+    /// </summary>
+    [Theory]
+    [InlineData(VKZezRewardType.RemoveAd, "600", 1200)]
+    [InlineData(VKZezRewardType.RemoveBanner, "600", 1200)]
+    [InlineData(VKZezRewardType.RemoveAd, "0,600,1500", 300)]
+    [InlineData(VKZezRewardType.RemoveAd, "-3600", 1800)]
+    [InlineData(VKZezRewardType.RemoveAd, "600,-3600", 1200)]
+    [InlineData(VKZezRewardType.RemoveAd, "1800", 0)]
+    [InlineData(VKZezRewardType.RemoveBanner, "4000,-100", 0)]
+    public void ATimedOfferRewardOutlastsARestartButNeverGrowsWhenTheClockMovesBack(VKZezRewardType type, string shifts, int left)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "stallwright-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new TestHost(dataDir: dir))
+            {
+                Start(first).GrantZezReward(new RCZezRewardItemDTO { type = type, amount = 1, duration = 1800 });
+            }
+
+            var (free, secondsLeft) = (false, 0d);
+            foreach (var shift in shifts.Split(','))
+            {
+                using var host = new TestHost(dataDir: dir);
+                var core = Start(host, clockShiftSeconds: long.Parse(shift, System.Globalization.CultureInfo.InvariantCulture));
+                (free, secondsLeft) = (type == VKZezRewardType.RemoveAd ? core.IsTimedAdFree : core.IsTimedBannerFree, core.AdFreeSecondsLeft);
+            }
+
+            Assert.Equal(left > 0, free);
+            if (type == VKZezRewardType.RemoveAd)
+            {
+                Assert.InRange(secondsLeft, Math.Max(0, left - 1), left);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("garbage")]
+    [InlineData("|1800")]
+    [InlineData("1900000600000|")]
+    [InlineData("1900000600000|-5")]
+    [InlineData("1900000600000|NaN")]
+    [InlineData("-9223372036854775808|1800")]
+    [InlineData("99999999999999999999999|1800")]
+    public void AStoredTimedRewardThatDoesNotReadGrantsNothingAndIsDropped(string stored)
+    {
+        using var host = new TestHost();
+        host.Prefs.SetString(VKManager.AdFreeUntilKey, stored);
+        var core = Start(host);
+        Assert.False(core.IsTimedAdFree);
+        Assert.Equal(0d, core.AdFreeSecondsLeft);
+        Assert.False(host.Prefs.HasKey(VKManager.AdFreeUntilKey));
     }
 }

@@ -360,4 +360,53 @@ public sealed class WheelScreenTests
         Assert.Equal(paysGems ? 20 : 100, SaveManager.CurrenciesSave.gems - won);
         Assert.Equal(paysGems ? 6 : 5, SaveManager.FortuneWheelSave.timesSpunTotal);
     }
+    /// <summary>Each track cell's reward amount, its bar and its milestone score stand apart, the score lowest.</summary>
+    [Fact]
+    public void A_track_cell_keeps_its_amount_bar_and_score_apart_with_the_score_below()
+    {
+        using var scope = LevelEight();
+        Enter(scope);
+        var panel = OpenWheel(scope);
+        var cells = panel._track!.TrackCells.Where(static c => c.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(cells);
+        foreach (var cell in cells)
+        {
+            var amount = ((RectTransform)cell.amountText!.Transform).ScreenRect;
+            var bar = ((RectTransform)cell.progressBar!.Transform.Parent!).ScreenRect;
+            var score = ((RectTransform)cell.requiredText!.Transform).ScreenRect;
+            Assert.False(amount.Overlaps(score), $"amount {amount} touches score {score}");
+            Assert.False(bar.Overlaps(score), $"bar {bar} touches score {score}");
+            Assert.False(amount.Overlaps(bar), $"amount {amount} touches bar {bar}");
+            Assert.True(score.Center.Y > bar.Center.Y && bar.Center.Y > amount.Center.Y, $"not amount, bar, score from the top: {amount} {bar} {score}");
+        }
+    }
+    /// <summary>
+    /// A second ten-spin sets the first one's cells up again: a cell that showed scrap and now shows gems keeps no
+    /// scrap picture, shows the new amount once it lands, and no new cell is made.
+    /// </summary>
+    [Fact]
+    public void A_second_ten_spin_reuses_the_grid_cells_without_the_last_rewards_pictures()
+    {
+        using var scope = LevelEight();
+        Enter(scope);
+        var grid = OpenWheel(scope)._multipleRewardScreen!;
+        grid.Show(static () => { });
+        grid.AnimateReward(new ScrapReward { amount = 7, type = GearScrapType.Ring }, false);
+        scope.Host.StepSeconds(0.5f);
+        var cell = Assert.Single(grid.Cells);
+        var scrap = cell.GetComponentsInChildren<Image>(true).Single(static i => i.GameObject.Name == "Scrap_Reward");
+        Assert.True(scrap.GameObject.ActiveInHierarchy);
+        Assert.Equal("7", cell.amountText!.Text);
+
+        grid.Show(static () => { });
+        grid.AnimateReward(new GemReward { amount = 40 }, false);
+        Assert.False(cell.amountText.GameObject.ActiveSelf); // hidden while it flies
+        scope.Host.StepSeconds(0.7f);
+        Assert.Same(cell, Assert.Single(grid.Cells));
+        Assert.False(scrap.GameObject.ActiveSelf);
+        Assert.True(cell.icon!.GameObject.ActiveSelf);
+        Assert.Equal("40", cell.amountText.Text);
+        Assert.True(cell.amountText.GameObject.ActiveSelf);
+        Assert.Equal(1f, cell.amountText.Transform.LocalScale.X, 3);
+    }
 }

@@ -12,6 +12,9 @@ public sealed class RecordingHaptics : IHapticDevice
     public const int VirtualKey = 1;
     public const int IgnoreGlobalSetting = 2;
 
+    /// <summary>Pulses kept for <see cref="Pulses"/>: the most recent ones.</summary>
+    public const int MaxPulsesKept = 1024;
+
     private readonly List<(int Constant, double RealTime)> _pulses = [];
 
     public IReadOnlyList<(int Constant, double RealTime)> Pulses => _pulses;
@@ -39,7 +42,14 @@ public sealed class RecordingHaptics : IHapticDevice
             throw new InvalidOperationException("the haptic call failed");
         }
 
+        // A long session pulses at every wheel click: the oldest half goes once the list is full, so the record
+        // neither grows without end nor makes anything after its first fill.
+        if (_pulses.Count >= MaxPulsesKept)
+        {
+            _pulses.RemoveRange(0, MaxPulsesKept / 2);
+        }
+
         _pulses.Add((feedbackConstant, HapticFeedback.RealTime()));
-        Log.Debug($"Haptics: pulse {(feedbackConstant == VirtualKey ? "strong" : "light")}.");
+        Log.Debug(feedbackConstant == VirtualKey ? "Haptics: pulse strong." : "Haptics: pulse light.");
     }
 }

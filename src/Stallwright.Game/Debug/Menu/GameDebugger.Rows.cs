@@ -236,9 +236,10 @@ public sealed partial class GameDebugger
 
     /// <summary>
     /// Saves everything, writes the export (every stored key with its text) to "save-export-yyyyMMdd-HHmmss.json"
-    /// in the data folder, copies the text to the clipboard and tells the tester where the file is.
+    /// in the data folder, copies the text to the clipboard and tells the tester where the file is, in a floating
+    /// message on <paramref name="over"/> (the menu's canvas, so it shows above the menu).
     /// </summary>
-    public static string? ShareSave(string? folder = null)
+    public static string? ShareSave(string? folder = null, RectTransform? over = null)
     {
         SaveManager.SaveAll(false);
         var text = SaveToFile.CreateJson(SaveManager.allKeys);
@@ -258,7 +259,7 @@ public sealed partial class GameDebugger
         }
 
         text.CopyToClipboard();
-        Toast(LastExportPath is { } written ? "Save copied; written to " + written : "Save copied to the clipboard");
+        Toast(LastExportPath is { } written ? "SAVE COPIED, WRITTEN TO\n" + BreakPath(written, ToastLineChars) : "SAVE COPIED TO THE CLIPBOARD", over);
         return LastExportPath;
     }
 
@@ -305,7 +306,43 @@ public sealed partial class GameDebugger
 
     private static List<string> GearIds() => [.. ((The.Resources ?? GameContent.Shared).gear ?? GearDatabase.Shared).dataMap.Keys];
 
-    private static void Toast(string text) => DevLog.D("Debug: " + text);
+    /// <summary>Characters of a toast line: a path is broken at its separators to stay inside a portrait screen.</summary>
+    public const int ToastLineChars = 34;
+
+    /// <summary>
+    /// A short message floating up from the middle of the screen, and the same line in the log. It runs on real
+    /// time: the open menu holds the game's clock at 0.
+    /// </summary>
+    private static void Toast(string text, RectTransform? over)
+    {
+        DevLog.D("Debug: " + text.Replace('\n', ' '));
+        The.UIManager?.FloatMessage(text, UiSystem.ScreenSize / 2f, over, unscaled: true);
+    }
+
+    /// <summary>
+    /// <paramref name="path"/> in lines of at most <paramref name="width"/> characters, broken after a folder
+    /// separator where one is near enough (a longer folder name is cut where the line is full).
+    /// </summary>
+    public static string BreakPath(string path, int width)
+    {
+        width = Math.Max(1, width);
+        var lines = new List<string>();
+        var rest = path.AsSpan();
+        while (rest.Length > width)
+        {
+            var cut = rest[..width].LastIndexOfAny('/', '\\') + 1;
+            if (cut <= 0)
+            {
+                cut = width;
+            }
+
+            lines.Add(rest[..cut].ToString());
+            rest = rest[cut..];
+        }
+
+        lines.Add(rest.ToString());
+        return string.Join('\n', lines);
+    }
 
     private void SetOpenButtonAlpha(float alpha)
     {

@@ -158,7 +158,7 @@ public sealed partial class GameDebugger : Debugger
         ui.CreateButton("Fill Fortune Wheel Track (Shift+F)", Cyan, () => SetWheelTrackScore(999));
         ui.CreateButton("Clear Fortune Wheel Track", Red, () => SetWheelTrackScore(0));
         OffsetRows(ui);
-        ui.CreateButton("SHARE SAVE", Red, () => ShareSave());
+        ui.CreateButton("SHARE SAVE", Red, () => ShareSave(over: _canvas?.RectTransform));
         ui.CreateButton("HARD RESET", Red, HardReset);
     }
 

@@ -62,7 +62,13 @@ public sealed class FortuneWheelMultipleRewardScreen : Behaviour
     public CanvasGroup? _bgCanvasGroup;
     public CanvasGroup? _mainCanvasGroup;
 
+    private const float FlightSeconds = 0.35f;
+    private const float FinalRewardDelay = 0.2f;
+    private const float AmountPopSeconds = 0.25f;
+
     private readonly List<UIFortuneWheelCell> _cells = [];
+    private readonly Stack<UIFortuneWheelCell> _spare = new();
+    private readonly List<Flight> _flights = new(10);
     private Action? _callback;
 
     public IReadOnlyList<UIFortuneWheelCell> Cells => _cells;
@@ -73,12 +79,15 @@ public sealed class FortuneWheelMultipleRewardScreen : Behaviour
     {
         _callback = onClaimCallback;
         GameObject.SetActive(true);
+        // The cells of the last ten-spin wait, hidden, to be set up again: a reveal makes nothing.
         foreach (var cell in _cells)
         {
-            GameObject.Destroy(cell.GameObject);
+            cell.GameObject.SetActive(false);
+            _spare.Push(cell);
         }
 
         _cells.Clear();
+        _flights.Clear();
         Finished = false;
         _claimButton?.GameObject.SetActive(false);
         if (_content is not null)
@@ -106,25 +115,59 @@ public sealed class FortuneWheelMultipleRewardScreen : Behaviour
             return;
         }
 
-        var cell = _rewardCellTemplate(_rewardsGrid);
+        var cell = _spare.Count > 0 ? _spare.Pop() : _rewardCellTemplate(_rewardsGrid);
+        cell.GameObject.SetActive(true);
         var index = _cells.Count;
         _cells.Add(cell);
         var place = new Vector2(((index % 5) - 2f) * (CellSize + 14f), index < 5 ? (CellSize / 2f) + 7f : -(CellSize / 2f) - 7f);
         var rect = (RectTransform)cell.Transform;
-        cell.Setup(reward, true);
-        cell.ToggleAmountText(false, false);
+        cell.Setup(reward, true, showAmount: false);
         var from = _flyFrom is not null ? _rewardsGrid.InverseTransformPoint(_flyFrom.Position) : Vector3.Zero;
         rect.AnchoredPosition = new Vector2(from.X, from.Y);
-        var sequence = Tweens.Sequence().SetTarget(rect).AppendInterval(finalReward ? 0.2f : 0f)
-            .Append(Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, place, 0.35f).SetEase(Ease.OutCirc));
-        sequence.AppendCallback(() =>
+        _flights.Add(new Flight(cell, new Vector2(from.X, from.Y), place, finalReward ? -FinalRewardDelay : 0f, finalReward));
+    }
+
+    /// <summary>Each revealed cell flies from the wheel to its place in the grid, then pops its amount in.</summary>
+    protected override void OnFrame()
+    {
+        var dt = Time.DeltaTime;
+        for (var i = 0; i < _flights.Count; i++)
         {
-            cell.ToggleAmountText(cell.HasAmount, true);
-            if (finalReward)
+            var flight = _flights[i];
+            if (flight.Done)
+            {
+                continue;
+            }
+
+            flight.Elapsed += dt;
+            var cell = flight.Cell;
+            var rect = (RectTransform)cell.Transform;
+            var t = Math.Clamp(flight.Elapsed / FlightSeconds, 0f, 1f);
+            rect.AnchoredPosition = Vector2.Lerp(flight.From, flight.To, EaseFunctions.Evaluate(Ease.OutCirc, t));
+            var landing = !flight.Landed && flight.Elapsed >= FlightSeconds;
+            if (landing)
+            {
+                flight.Landed = true;
+                cell.ToggleAmountText(cell.HasAmount, false);
+            }
+
+            if (flight.Landed && cell.amountText is { } amount)
+            {
+                var pop = Math.Clamp((flight.Elapsed - FlightSeconds) / AmountPopSeconds, 0f, 1f);
+                amount.Transform.LocalScale = new Vector3(EaseFunctions.Evaluate(Ease.OutBack, pop));
+                flight.Done = pop >= 1f;
+            }
+            else
+            {
+                flight.Done = flight.Landed;
+            }
+
+            _flights[i] = flight;
+            if (landing && flight.Final)
             {
                 Finish();
             }
-        });
+        }
     }
 
     private void Finish()
@@ -165,5 +208,16 @@ public sealed class FortuneWheelMultipleRewardScreen : Behaviour
         var callback = _callback;
         _callback = null;
         callback?.Invoke();
+    }
+
+    private struct Flight(UIFortuneWheelCell cell, Vector2 from, Vector2 to, float elapsed, bool final)
+    {
+        public readonly UIFortuneWheelCell Cell = cell;
+        public readonly Vector2 From = from;
+        public readonly Vector2 To = to;
+        public readonly bool Final = final;
+        public float Elapsed = elapsed;
+        public bool Landed;
+        public bool Done;
     }
 }

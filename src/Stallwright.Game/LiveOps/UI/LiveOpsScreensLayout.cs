@@ -181,7 +181,8 @@ public static class LiveOpsScreensLayout
         var progress = UIKit.Bar(rect, "Progress", 0f, -(TrackCellHeight / 2f) + 16f, width - 10f, 22f);
         cell.progressBar = progress;
         cell.progressBg = progress.Transform.Parent!.GameObject;
-        cell.requiredText = UIKit.Text(rect, "Required", "0", 30f, UIRewardsTrackCell.DefaultTextColor, 0f, -(TrackCellHeight / 2f) + 44f, width, 36f, 3f);
+        // The score needed stands under the cell, below its bar, apart from the amount inside the cell's box.
+        cell.requiredText = UIKit.Text(rect, "Required", "0", 28f, UIRewardsTrackCell.DefaultTextColor, 0f, -(TrackCellHeight / 2f) - 16f, width + 10f, 32f, 3f);
         var hit = rect.Add<Image>();
         hit.Color = Color.White.WithAlpha(0f);
         var button = rect.Add<Button>();

@@ -33,7 +33,8 @@ public sealed class UIFortuneWheelCell : Behaviour
     public UIGearElement? gearCell;
 
     private Reward? _reward;
-    private GameObject? _scrapVisual;
+    private string _amountLine = string.Empty;
+    private Image? _scrapVisual;
     private GameObject? _rewardVisual;
 
     public Reward? Reward => _reward;
@@ -41,19 +42,19 @@ public sealed class UIFortuneWheelCell : Behaviour
     /// <summary>The picture a reveal is turning to (null outside a reveal).</summary>
     public GameObject? RewardVisual => _rewardVisual;
 
-    /// <summary>Shows the reward: with <paramref name="instantReveal"/> gear and scrap show what they yield, else their placeholders.</summary>
-    public void Setup(Reward reward, bool instantReveal)
+    /// <summary>
+    /// Shows the reward: with <paramref name="instantReveal"/> gear and scrap show what they yield, else their
+    /// placeholders; <paramref name="showAmount"/> false leaves the amount hidden for the caller to show.
+    /// </summary>
+    public void Setup(Reward reward, bool instantReveal, bool showAmount = true)
     {
         ArgumentNullException.ThrowIfNull(reward);
         Tweens.Kill(this);
         _reward = reward;
+        _amountLine = reward is GearReward ? string.Empty : AmountOf(reward);
         ToggleAmountText(false, false);
         DropRewardVisual();
-        if (_scrapVisual is not null)
-        {
-            GameObject.Destroy(_scrapVisual);
-            _scrapVisual = null;
-        }
+        _scrapVisual?.GameObject.SetActive(false);
 
         gearCell?.GameObject.SetActive(false);
         if (icon is not null)
@@ -73,15 +74,18 @@ public sealed class UIFortuneWheelCell : Behaviour
                 break;
             case ScrapReward scrap when instantReveal:
                 icon?.GameObject.SetActive(false);
-                _scrapVisual = CreateScrapVisual(scrap);
+                ShowScrap(scrap);
                 break;
         }
 
         if (amountText is not null)
         {
-            amountText.Text = AmountOf(reward);
+            amountText.Text = _amountLine;
             amountText.Color = amountText.Color.WithAlpha(1f);
-            ToggleAmountText(HasAmount, reward is GemReward or ScrapReward);
+            if (showAmount)
+            {
+                ToggleAmountText(HasAmount, reward is GemReward or ScrapReward);
+            }
         }
     }
 
@@ -128,6 +132,19 @@ public sealed class UIFortuneWheelCell : Behaviour
         return tile;
     }
 
+    /// <summary>An instant reveal's scrap: the picture made the first time, recoloured after.</summary>
+    private void ShowScrap(ScrapReward scrap)
+    {
+        if (_scrapVisual is { IsDestroyed: false } shown)
+        {
+            shown.Color = RewardVisuals.ScrapColor(scrap.GetRewardType());
+            shown.GameObject.SetActive(true);
+            return;
+        }
+
+        _scrapVisual = CreateScrapVisual(scrap).GetComponent<Image>();
+    }
+
     /// <summary>The scrap the reward yields, in its kind's colour, sized and placed like the scrap picture.</summary>
     private GameObject CreateScrapVisual(ScrapReward scrap)
     {
@@ -147,7 +164,7 @@ public sealed class UIFortuneWheelCell : Behaviour
     private RectTransform VisualParent => visualHolder ?? (icon?.Transform.Parent as RectTransform) ?? (RectTransform)Transform;
 
     /// <summary>Whether the reward shows an amount (gear never does).</summary>
-    public bool HasAmount => _reward is not (GearReward or null) && AmountOf(_reward).Length > 0;
+    public bool HasAmount => _reward is not (GearReward or null) && _amountLine.Length > 0;
 
     /// <summary>The amount line: a booster's multiplier and how long it runs, else the reward's amount.</summary>
     public static string AmountOf(Reward? reward) => reward is BoosterReward booster

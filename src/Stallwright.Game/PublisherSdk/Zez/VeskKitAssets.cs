@@ -29,6 +29,14 @@ public static class VeskKitAssets
     public const float FullHeight = 890f;
     public const float IconSize = 180f;
 
+    /// <summary>
+    /// Where the SDK's small badges (the offer's icon, the interstitial countdown circle) stand at the right edge:
+    /// the height of their centres as a share of the screen's, from the bottom. Low enough to keep off the side
+    /// buttons a game stacks down from the top, high enough to keep off a bottom bar, at portrait and landscape
+    /// sizes alike.
+    /// </summary>
+    public const float SideBadgeHeight = 0.215f;
+
     /// <summary>Builder names of the templates, for the SDK's asset holder.</summary>
     public const string _veskKitZezPopup = nameof(BuildPopup);
     public const string _veskKitZezNotification = nameof(BuildNotification);
@@ -94,7 +102,7 @@ public static class VeskKitAssets
         var popupBuilder = popupRoot.GameObject.AddComponent(new ZezDynamicLayoutBuilder { clickArea = dimButton, contentRoot = card, contentBackground = cardImage });
 
         // Icon view: a round badge at the right edge with the reward and its countdown ring.
-        var iconRoot = UiFactory.CreateRect("IconRoot", rootRect, new Vector2(1f, 0.42f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(IconSize, IconSize));
+        var iconRoot = UiFactory.CreateRect("IconRoot", rootRect, new Vector2(1f, SideBadgeHeight), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(IconSize, IconSize));
         var badge = iconRoot.Add<Image>();
         badge.Sprite = ZezSprites.Get("circle");
         badge.Color = Teal;

@@ -55,7 +55,7 @@ public sealed class VeskKitInterstitialCirclePopup : Behaviour
 
         var canvas = VeskKitAssets.CreateSdkCanvas(GAME_OBJECT_NAME);
         canvas.SortingOrder += 1;
-        var rect = UiFactory.CreateRect("Circle", canvas.RectTransform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -300f), new Vector2(132f, 132f));
+        var rect = UiFactory.CreateRect("Circle", canvas.RectTransform, new Vector2(1f, VeskKitAssets.SideBadgeHeight), new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(132f, 132f));
         var back = rect.Add<Image>();
         back.Sprite = ZezSprites.Get("circle");
         back.Color = VeskKitAssets.Teal;

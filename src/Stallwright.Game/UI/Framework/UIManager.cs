@@ -35,6 +35,13 @@ public class UIManager : Behaviour
     private CanvasGroup? _canvasGroup;
     private int _mufflers;
 
+    /// <summary>
+    /// A short message rising from <paramref name="position"/> (screen pixels) on <paramref name="parent"/>, or on
+    /// this canvas; <paramref name="unscaled"/> moves it on real time, for a screen that holds the game's clock.
+    /// </summary>
+    public void FloatMessage(string text, System.Numerics.Vector2 position, RectTransform? parent = null, bool unscaled = false) =>
+        UIFloatingText.Spawn(text, position, parent, 38, default, false, 1f, unscaled);
+
     static UIManager() => EngineLoop.ResetHooks += static () =>
     {
         OnPopupClosed = null;

@@ -44,7 +44,8 @@ public sealed class UIFloatingText : Behaviour
         return floating;
     }
 
-    public static UIFloatingText Spawn(string label, Vector2 position, RectTransform? parent = null, int fontSize = 38, Color color = default, bool fitInParent = false, float duration = 1f)
+    /// <param name="unscaled">Rise and fade on real time, for a message shown while the game is paused.</param>
+    public static UIFloatingText Spawn(string label, Vector2 position, RectTransform? parent = null, int fontSize = 38, Color color = default, bool fitInParent = false, float duration = 1f, bool unscaled = false)
     {
         var manager = The.UIManager;
         var holder = parent ?? (Transform?)manager?.pool?.Transform ?? manager?.Transform;
@@ -86,7 +87,7 @@ public sealed class UIFloatingText : Behaviour
             }
         }
 
-        floating.Animate(duration);
+        floating.Animate(duration, unscaled);
         return floating;
     }
 
@@ -99,7 +100,7 @@ public sealed class UIFloatingText : Behaviour
         }
     }
 
-    private void Animate(float duration)
+    private void Animate(float duration, bool unscaled)
     {
         var label = text!;
         if (_hasOutline)
@@ -112,11 +113,12 @@ public sealed class UIFloatingText : Behaviour
         var rect = RectTransform;
         var start = rect.AnchoredPosition;
         Tweens.To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y), start.Y + Rise, duration)
-            .SetEase(Ease.InOutSine).SetTarget(Transform);
+            .SetEase(Ease.InOutSine).SetTarget(Transform).SetUnscaled(unscaled);
         Tweens.To(() => label.Alpha, a => label.Alpha = a, 0f, 0.3f)
             .SetDelay(0.7f)
             .SetEase(Ease.InOutSine)
             .SetTarget(label)
+            .SetUnscaled(unscaled)
             .OnUpdate(() =>
             {
                 if (_hasOutline)
