@@ -24,7 +24,7 @@ public sealed class ShopShowcase : IShowcase
     public void Build()
     {
         ShowcaseKit.UntaughtGameScene("shop");
-        new GameObject("Director").AddComponent<Director>().level = 2;
+        OpenAtOffers(2);
     }
 
     public string? Check(FrameCapture frame)
@@ -43,25 +43,16 @@ public sealed class ShopShowcase : IShowcase
             : null;
     }
 
-    /// <summary>Opens the shop at its offers once the game is ready, for a player of <see cref="level"/>.</summary>
-    internal sealed class Director : Behaviour
+    /// <summary>Opens the shop at its offers once the game is ready, for a player of <paramref name="level"/>.</summary>
+    internal static void OpenAtOffers(int level) => ReadyScript.Run(frame =>
     {
-        public int level = 2;
-        private bool _opened;
-
-        protected override void OnFrame()
+        if (frame == 0)
         {
-            if (_opened || The.CoreManager is not { Ready: true })
-            {
-                return;
-            }
-
-            _opened = true;
             SaveManager.User.level = level;
             OfferManager.RefreshAllOffers();
             The.Shop.Open(ShopSection.Offers, -1);
         }
-    }
+    });
 }
 
 /// <summary>The store's dialog over the STARTER PACK's panel: the whole window dimmed, the dialog's purple price and red notice.</summary>
@@ -74,7 +65,7 @@ public sealed class ShopDialogShowcase : IShowcase
     public void Build()
     {
         ShowcaseKit.UntaughtGameScene("shop-dialog");
-        new GameObject("Director").AddComponent<Director>();
+        ReadyScript.Run(Script);
     }
 
     public string? Check(FrameCapture frame)
@@ -95,29 +86,16 @@ public sealed class ShopDialogShowcase : IShowcase
         return premium < 300 ? $"the dialog's price is not drawn ({premium} pixels)" : go < 3000 ? $"the CONFIRM button is not drawn ({go} pixels)" : null;
     }
 
-    private sealed class Director : Behaviour
+    private static void Script(int frame)
     {
-        private int _step;
-
-        protected override void OnFrame()
+        if (frame == 0)
         {
-            if (The.CoreManager is not { Ready: true })
-            {
-                return;
-            }
-
-            _step++;
-            if (_step == 1)
-            {
-                SaveManager.User.level = 2;
-                OfferManager.RefreshAllOffers();
-                UIOffersButton.OpenOffer(UIOffersButton.HudOffer()!, true);
-            }
-            else if (_step == 40)
-            {
-                var offer = UIOffersButton.HudOffer()!;
-                ProductStore.Take(offer.inAppPurchaseId, offer.offerName, _ => { });
-            }
+            ShopOfferShowcase.OpenStarterPack();
+        }
+        else if (frame == 39)
+        {
+            var offer = UIOffersButton.HudOffer()!;
+            ProductStore.Take(offer.inAppPurchaseId, offer.offerName, _ => { });
         }
     }
 }
@@ -132,7 +110,13 @@ public sealed class ShopOfferShowcase : IShowcase
     public void Build()
     {
         ShowcaseKit.UntaughtGameScene("shop-offer");
-        new GameObject("Director").AddComponent<Director>();
+        ReadyScript.Run(static frame =>
+        {
+            if (frame == 0)
+            {
+                OpenStarterPack();
+            }
+        });
     }
 
     public string? Check(FrameCapture frame)
@@ -144,22 +128,12 @@ public sealed class ShopOfferShowcase : IShowcase
         return premium < 2000 ? $"the price button is not drawn ({premium} pixels)" : ribbon < 2000 ? $"the starter family's ribbon is not drawn ({ribbon} pixels)" : null;
     }
 
-    private sealed class Director : Behaviour
+    /// <summary>A level-2 player's starter pack, shown as the game shows it by itself.</summary>
+    internal static void OpenStarterPack()
     {
-        private bool _opened;
-
-        protected override void OnFrame()
-        {
-            if (_opened || The.CoreManager is not { Ready: true })
-            {
-                return;
-            }
-
-            _opened = true;
-            SaveManager.User.level = 2;
-            OfferManager.RefreshAllOffers();
-            UIOffersButton.OpenOffer(UIOffersButton.HudOffer()!, true);
-        }
+        SaveManager.User.level = 2;
+        OfferManager.RefreshAllOffers();
+        UIOffersButton.OpenOffer(UIOffersButton.HudOffer()!, true);
     }
 }
 
@@ -176,7 +150,7 @@ public sealed class ShopSpecialShowcase : IShowcase
     public void Build()
     {
         ShowcaseKit.UntaughtGameScene("shop-special");
-        new GameObject("Director").AddComponent<ShopShowcase.Director>().level = 9;
+        ShopShowcase.OpenAtOffers(9);
     }
 
     public string? Check(FrameCapture frame)
@@ -205,7 +179,7 @@ public sealed class ShopPiggyShowcase : IShowcase
     public void Build()
     {
         ShowcaseKit.UntaughtGameScene("shop-piggy", static store => store.SetString("PURCHASES_DATA", """{"gems_in_piggy_bank":520}"""));
-        new GameObject("Director").AddComponent<Director>();
+        ReadyScript.Run(Script);
     }
 
     public string? Check(FrameCapture frame)
@@ -217,18 +191,10 @@ public sealed class ShopPiggyShowcase : IShowcase
         return premium < 3000 ? $"the price button is not drawn ({premium} pixels)" : go < 3000 ? $"the jar is not at its milestone ({go} green pixels)" : null;
     }
 
-    private sealed class Director : Behaviour
+    private static void Script(int frame)
     {
-        private bool _opened;
-
-        protected override void OnFrame()
+        if (frame == 0)
         {
-            if (_opened || The.CoreManager is not { Ready: true })
-            {
-                return;
-            }
-
-            _opened = true;
             The.PiggyBank.OpenPopup();
         }
     }
@@ -244,7 +210,7 @@ public sealed class ShopPiggySectionShowcase : IShowcase
     public void Build()
     {
         ShowcaseKit.UntaughtGameScene("shop-piggy-section", static store => store.SetString("PURCHASES_DATA", """{"gems_in_piggy_bank":520}"""));
-        new GameObject("Director").AddComponent<Director>();
+        ReadyScript.Run(Script);
     }
 
     public string? Check(FrameCapture frame)
@@ -255,30 +221,19 @@ public sealed class ShopPiggySectionShowcase : IShowcase
         return premium < 3000 ? $"the piggy section's price button is not drawn ({premium} pixels)" : null;
     }
 
-    private sealed class Director : Behaviour
+    private static void Script(int frame)
     {
-        private int _frames = -1;
-
-        protected override void OnFrame()
+        if (frame == 0)
         {
-            if (_frames < 0)
-            {
-                if (The.CoreManager is not { Ready: true })
-                {
-                    return;
-                }
+            SaveManager.User.CompleteFeature(Feature.Type.PiggyBank);
+            The.Shop.Open(ShopSection.None, -1);
+        }
 
-                _frames = 0;
-                SaveManager.User.CompleteFeature(Feature.Type.PiggyBank);
-                The.Shop.Open(ShopSection.None, -1);
-            }
-
-            // Once the shop has popped in, down to the piggy bank at its foot.
-            if (++_frames == 40 && The.UIManager?.GetPanel<UIShopPanel>() is { scroll: { } scroll } shop
-                && shop.GetComponentInChildren<UIPiggyBankShopSection>() is { } section)
-            {
-                scroll.ScrollToChild((Stallwright.Engine.UI.RectTransform)section.Transform, 0f);
-            }
+        // Once the shop has popped in, down to the piggy bank at its foot.
+        if (frame == 39 && The.UIManager?.GetPanel<UIShopPanel>() is { scroll: { } scroll } shop
+            && shop.GetComponentInChildren<UIPiggyBankShopSection>() is { } section)
+        {
+            scroll.ScrollToChild((Stallwright.Engine.UI.RectTransform)section.Transform, 0f);
         }
     }
 }
@@ -293,7 +248,7 @@ public sealed class ShopGemsWaitingShowcase : IShowcase
     public void Build()
     {
         ShowcaseKit.UntaughtGameScene("shop-gems-waiting");
-        new GameObject("Director").AddComponent<Director>();
+        ReadyScript.Run(Script);
     }
 
     public string? Check(FrameCapture frame)
@@ -305,31 +260,20 @@ public sealed class ShopGemsWaitingShowcase : IShowcase
             : null;
     }
 
-    private sealed class Director : Behaviour
+    private static void Script(int frame)
     {
-        private int _frames = -1;
-
-        protected override void OnFrame()
+        if (frame == 0)
         {
-            if (_frames < 0)
-            {
-                if (The.CoreManager is not { Ready: true })
-                {
-                    return;
-                }
+            // The day's free claim taken, and no video comes in this run.
+            SaveManager.Purchases.free_gems_claims = 1;
+            Stallwright.Game.PublisherSdk.VKManager.Instance.Settings.ForceAdFailure = true;
+            UIGemsShopPopup.Open(-1, true);
+        }
 
-                // The day's free claim taken, and no video comes in this run.
-                _frames = 0;
-                SaveManager.Purchases.free_gems_claims = 1;
-                Stallwright.Game.PublisherSdk.VKManager.Instance.Settings.ForceAdFailure = true;
-                UIGemsShopPopup.Open(-1, true);
-            }
-
-            // As after a claim: the cell looks at its video again.
-            if (++_frames == 40 && SceneLoader.FindFirst<UIGemsShopPopup>() is { freeElement: { } free })
-            {
-                free.UpdateFreeGems();
-            }
+        // As after a claim: the cell looks at its video again.
+        if (frame == 39 && SceneLoader.FindFirst<UIGemsShopPopup>() is { freeElement: { } free })
+        {
+            free.UpdateFreeGems();
         }
     }
 }
