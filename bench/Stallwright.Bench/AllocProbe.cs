@@ -66,66 +66,48 @@ internal sealed class AllocProbe : EventListener
         {
             var file = args[1];
             var client = new Microsoft.Diagnostics.NETCore.Client.DiagnosticsClient(Environment.ProcessId);
-            var cpu = args.Length > 2;
+            var cpu = args.Length > 2 && args[2] == "cpu";
+            var every = args.Length > 2 && args[2] == "every";
+            if (args.Length > 2 && args[2] == "parse")
+            {
+                Print(file, cpu: false, every: true);
+                return 0;
+            }
+
+            // "every": each allocation (the sampled-allocation keyword at its high rate, with the type names).
             var providers = cpu
                 ? new[] { new Microsoft.Diagnostics.NETCore.Client.EventPipeProvider("Microsoft-DotNETCore-SampleProfiler", EventLevel.Informational), new Microsoft.Diagnostics.NETCore.Client.EventPipeProvider("Microsoft-Windows-DotNETRuntime", EventLevel.Informational, 0x0) }
-                : new[] { new Microsoft.Diagnostics.NETCore.Client.EventPipeProvider("Microsoft-Windows-DotNETRuntime", EventLevel.Verbose, 0x1) };
-            using var session = client.StartEventPipeSession(providers, requestRundown: true, circularBufferMB: 256);
-            var copy = Task.Run(() =>
+                : new[] { new Microsoft.Diagnostics.NETCore.Client.EventPipeProvider("Microsoft-Windows-DotNETRuntime", EventLevel.Verbose, every ? 0x200000 | 0x80000 | 0x1 : 0x1) };
+            // "every" reads a trace the runtime wrote from its start (DOTNET_EnableEventPipe), as the
+            // per-object allocation events are only sent when turned on from the start.
+            if (!every)
             {
-                using var fs = File.Create(file);
-                session.EventStream.CopyTo(fs);
-            });
-            for (var i = 0; i < frames; i++)
+                using var session = client.StartEventPipeSession(providers, requestRundown: true, circularBufferMB: 256);
+                var copy = Task.Run(() =>
+                {
+                    using var fs = File.Create(file);
+                    session.EventStream.CopyTo(fs);
+                });
+                for (var i = 0; i < frames; i++)
+                {
+                    host.RunFrame(step);
+                }
+
+                session.Stop();
+                copy.Wait();
+            }
+            else
             {
-                host.RunFrame(step);
+                MarkSource.Log.Mark();
+                for (var i = 0; i < frames; i++)
+                {
+                    host.RunFrame(step);
+                }
+
+                return 0;
             }
 
-            session.Stop();
-            copy.Wait();
-            using var log = new TraceLog(TraceLog.CreateFromEventPipeDataFile(file));
-            var stacks = new Dictionary<string, int>();
-            var mainThread = log.Events.Where(e => e.EventName.Contains("Sample", StringComparison.Ordinal)).GroupBy(e => e.ThreadID).OrderByDescending(g => g.Count()).FirstOrDefault()?.Key ?? -1;
-            foreach (var ev in log.Events)
-            {
-                string head;
-                if (ev is Microsoft.Diagnostics.Tracing.Parsers.Clr.GCAllocationTickTraceData a)
-                {
-                    head = a.TypeName;
-                }
-                else if (cpu && ev.EventName.Contains("Sample", StringComparison.Ordinal) && ev.ThreadID == mainThread)
-                {
-                    head = "sample";
-                }
-                else
-                {
-                    continue;
-                }
-
-                var sb = new System.Text.StringBuilder(head).Append('\n');
-                var cs = ev.CallStack();
-                var depth = 0;
-                while (cs is not null && depth < (cpu ? 40 : 14))
-                {
-                    var m = cs.CodeAddress.FullMethodName;
-                    if (!string.IsNullOrEmpty(m))
-                    {
-                        sb.Append("    ").Append(m).Append('\n');
-                        depth++;
-                    }
-
-                    cs = cs.Caller;
-                }
-
-                var key = sb.ToString();
-                stacks[key] = stacks.GetValueOrDefault(key) + 1;
-            }
-
-            foreach (var (k, v) in stacks.OrderByDescending(kv => kv.Value))
-            {
-                Console.WriteLine($"{v} x {k}");
-            }
-
+            Print(file, cpu, every);
             return 0;
         }
 
@@ -148,5 +130,95 @@ internal sealed class AllocProbe : EventListener
         }
 
         return 0;
+    }
+
+    private static void Print(string file, bool cpu, bool every)
+    {
+        using var log = new TraceLog(TraceLog.CreateFromEventPipeDataFile(file));
+        var stacks = new Dictionary<string, int>();
+        var typeNames = new Dictionary<ulong, string>();
+        var mainThread = log.Events.Where(e => e.EventName.Contains("Sample", StringComparison.Ordinal)).GroupBy(e => e.ThreadID).OrderByDescending(g => g.Count()).FirstOrDefault()?.Key ?? -1;
+        var marked = !every;
+        foreach (var ev in log.Events)
+        {
+            if (ev is Microsoft.Diagnostics.Tracing.Parsers.Clr.GCBulkTypeTraceData bulk)
+            {
+                for (var t = 0; t < bulk.Count; t++)
+                {
+                    typeNames[bulk.Values(t).TypeID] = bulk.Values(t).TypeName;
+                }
+
+                continue;
+            }
+
+            if (ev.ProviderName == MarkSource.SourceName)
+            {
+                marked = true;
+                continue;
+            }
+
+            if (!marked)
+            {
+                continue;
+            }
+
+            string head;
+            if (ev is Microsoft.Diagnostics.Tracing.Parsers.Clr.GCAllocationTickTraceData a)
+            {
+                if (every)
+                {
+                    continue;
+                }
+
+                head = a.TypeName;
+            }
+            else if (ev is Microsoft.Diagnostics.Tracing.Parsers.Clr.GCSampledObjectAllocationTraceData o)
+            {
+                head = typeNames.GetValueOrDefault(o.TypeID, "type " + o.TypeID) + " " + o.TotalSizeForTypeSample / Math.Max(1, o.ObjectCountForTypeSample) + " B";
+            }
+            else if (cpu && ev.EventName.Contains("Sample", StringComparison.Ordinal) && ev.ThreadID == mainThread)
+            {
+                head = "sample";
+            }
+            else
+            {
+                continue;
+            }
+
+            var sb = new System.Text.StringBuilder(head).Append('\n');
+            var cs = ev.CallStack();
+            var depth = 0;
+            while (cs is not null && depth < (cpu ? 40 : 14))
+            {
+                var m = cs.CodeAddress.FullMethodName;
+                if (!string.IsNullOrEmpty(m))
+                {
+                    sb.Append("    ").Append(m).Append('\n');
+                    depth++;
+                }
+
+                cs = cs.Caller;
+            }
+
+            var key = sb.ToString();
+            stacks[key] = stacks.GetValueOrDefault(key) + 1;
+        }
+
+        foreach (var (k, v) in stacks.OrderByDescending(kv => kv.Value))
+        {
+            Console.WriteLine($"{v} x {k}");
+        }
+
+    }
+
+    /// <summary>Marks where the measured frames begin in a trace written from the runtime's start.</summary>
+    [EventSource(Name = SourceName)]
+    private sealed class MarkSource : EventSource
+    {
+        public const string SourceName = "Stallwright-Mark";
+        public static readonly MarkSource Log = new();
+
+        [Event(1)]
+        public void Mark() => WriteEvent(1);
     }
 }

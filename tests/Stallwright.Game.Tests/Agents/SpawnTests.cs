@@ -196,6 +196,44 @@ public class SpawnTests
         Assert.False(rigA.IsDestroyed || rigB.IsDestroyed);
     }
 
+    [Fact]
+    public void A_rig_put_away_by_one_visitor_is_worn_by_the_next_visitor_given_its_look_and_a_destroyed_one_is_never_handed_out()
+    {
+        using var scope = new AgentScope();
+        Visitor Make(string name)
+        {
+            var go = new GameObject(name);
+            go.AddComponent<PathingUnit>();
+            var made = go.AddComponent<Visitor>();
+            made.Look = "look_a";
+            return made;
+        }
+
+        var first = Make("First");
+        var second = Make("Second");
+        first.OnSpawn();
+        var rigA = first.Visual!;
+        scope.Host.Step();
+
+        // The first goes back to its pool: the second, given the same look, wears the first's rig under itself.
+        first.Look = "look_b";
+        first.OnReturn();
+        first.OnSpawn();
+        second.OnSpawn();
+        scope.Host.Step();
+        Assert.Same(rigA, second.Visual);
+        Assert.Same(second.Transform, rigA.Transform.Parent);
+        Assert.True(rigA.ActiveInHierarchy);
+
+        // A rig whose wearer was destroyed went with it: the next visitor of that look gets a new one.
+        second.OnReturn();
+        GameObject.DestroyImmediate(second.GameObject);
+        var third = Make("Third");
+        third.OnSpawn();
+        Assert.NotSame(rigA, third.Visual);
+        Assert.False(third.Visual!.IsDestroyed);
+    }
+
     /// <summary>A customer-like agent whose look the test picks.</summary>
     private sealed class Visitor : Agent
     {
