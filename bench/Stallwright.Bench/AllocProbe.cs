@@ -68,9 +68,9 @@ internal sealed class AllocProbe : EventListener
             var client = new Microsoft.Diagnostics.NETCore.Client.DiagnosticsClient(Environment.ProcessId);
             var cpu = args.Length > 2 && args[2] == "cpu";
             var every = args.Length > 2 && args[2] == "every";
-            if (args.Length > 2 && args[2] == "parse")
+            if (args.Length > 2 && args[2] is "parse" or "parsecpu")
             {
-                Print(file, cpu: false, every: true);
+                Print(file, cpu: args[2] == "parsecpu", every: args[2] == "parse");
                 return 0;
             }
 
