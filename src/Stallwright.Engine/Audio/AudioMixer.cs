@@ -191,9 +191,58 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>
+    /// Advances the clock by <paramref name="frames"/> exactly as <see cref="Mix"/> would, every voice's place in
+    /// its clip and its end included, without making the samples: for a sink that hears nothing.
+    /// </summary>
+    public void Advance(int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        while (frames > 0)
+        {
+            var block = Math.Min(_maxBlockFrames, frames);
+            AdvanceBlock(block);
+            frames -= block;
+        }
+    }
+
     internal void Claim(AudioVoice voice) => _active.Add(voice);
 
     internal void Release(AudioVoice voice) => _active.Remove(voice);
+
+    // Mix's block with every voice inaudible (so no sample is made and no group gets input): the voices
+    // step through their clips by the same sums as when they are heard, so they end at the same sample.
+    private void AdvanceBlock(int frames)
+    {
+        if (_active.Count > MaxAudibleVoices)
+        {
+            SortByPriority();
+        }
+
+        var right = Vector3.Transform(Vector3.UnitX, ListenerRotation);
+        var blockStart = SampleClock;
+        var count = _active.Count;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var voice = _active[i];
+            if (MixVoice(voice, blockStart, frames, audible: false, right))
+            {
+                _active[kept++] = voice;
+            }
+            else
+            {
+                voice.Finish();
+            }
+        }
+
+        if (kept < count)
+        {
+            _active.RemoveRange(kept, count - kept);
+        }
+
+        SampleClock += frames;
+    }
 
     private void MixBlock(Span<float> output, int frames)
     {

@@ -35,6 +35,46 @@ public sealed class MixerTests
         return -1;
     }
 
+    [Theory]
+    [InlineData(1.0, false)]
+    [InlineData(0.937, false)]
+    [InlineData(1.173, true)]
+    public void Advancing_for_a_deaf_sink_keeps_every_voice_where_mixing_would_and_ends_it_on_the_same_block(double pitch, bool loop)
+    {
+        // The same voices on two mixers: one mixes its blocks, the other only advances them.
+        var mixed = new AudioMixer(Rate, maxBlockFrames: 256);
+        var advanced = new AudioMixer(Rate, maxBlockFrames: 256);
+        AudioVoice Start(AudioMixer mixer, int frames, double at)
+        {
+            var voice = mixer.CreateVoice();
+            voice.Clip = Constant(frames);
+            voice.Pitch = (float)pitch;
+            voice.Loop = loop;
+            voice.PlayScheduled(at);
+            return voice;
+        }
+
+        (double At, int Frames)[] plan = [(0.0, 1000), (0.004, 333), (0.02, 4321)];
+        var left = plan.Select(p => Start(mixed, p.Frames, p.At)).ToArray();
+        var right = plan.Select(p => Start(advanced, p.Frames, p.At)).ToArray();
+        var buffer = new float[2 * 700];
+        for (var step = 0; step < 40; step++)
+        {
+            mixed.Mix(buffer);
+            advanced.Advance(700);
+            Assert.Equal(mixed.SampleClock, advanced.SampleClock);
+            Assert.Equal(mixed.ActiveVoiceCount, advanced.ActiveVoiceCount);
+            for (var v = 0; v < left.Length; v++)
+            {
+                Assert.Equal(left[v].IsPlaying, right[v].IsPlaying);
+                Assert.Equal(left[v].RawPosition, right[v].RawPosition);
+            }
+        }
+
+        // Without looping every voice has ended within the 28,000 frames; a looping one plays on.
+        Assert.Equal(loop ? 3 : 0, advanced.ActiveVoiceCount);
+    }
+
     [Fact]
     public void Offline_render_puts_each_scheduled_clip_at_its_sample()
     {
