@@ -174,7 +174,7 @@ internal sealed class AllocProbe : EventListener
             }
             else if (ev is Microsoft.Diagnostics.Tracing.Parsers.Clr.GCSampledObjectAllocationTraceData o)
             {
-                head = typeNames.GetValueOrDefault(o.TypeID, "type " + o.TypeID) + " " + o.TotalSizeForTypeSample / Math.Max(1, o.ObjectCountForTypeSample) + " B";
+                head = typeNames.GetValueOrDefault(o.TypeID, "type " + o.TypeID) + " " + o.TotalSizeForTypeSample + " B";
             }
             else if (cpu && ev.EventName.Contains("Sample", StringComparison.Ordinal) && ev.ThreadID == mainThread)
             {

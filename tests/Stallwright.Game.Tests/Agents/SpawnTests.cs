@@ -197,7 +197,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void A_rig_put_away_by_one_visitor_is_worn_by_the_next_visitor_given_its_look_and_a_destroyed_one_is_never_handed_out()
+    public void A_rig_put_away_by_one_visitor_is_worn_by_the_next_visitor_given_its_look_even_after_the_first_is_gone()
     {
         using var scope = new AgentScope();
         Visitor Make(string name)
@@ -219,19 +219,30 @@ public class SpawnTests
         first.Look = "look_b";
         first.OnReturn();
         first.OnSpawn();
+        var rigB = first.Visual!;
         second.OnSpawn();
         scope.Host.Step();
         Assert.Same(rigA, second.Visual);
         Assert.Same(second.Transform, rigA.Transform.Parent);
         Assert.True(rigA.ActiveInHierarchy);
 
-        // A rig whose wearer was destroyed went with it: the next visitor of that look gets a new one.
+        // An idle visitor the pool lets go of leaves the rig it put away for the next visitor of that look.
         second.OnReturn();
         GameObject.DestroyImmediate(second.GameObject);
         var third = Make("Third");
         third.OnSpawn();
-        Assert.NotSame(rigA, third.Visual);
-        Assert.False(third.Visual!.IsDestroyed);
+        scope.Host.Step();
+        Assert.Same(rigA, third.Visual);
+        Assert.True(rigA.ActiveInHierarchy);
+
+        // A put-away rig destroyed meanwhile is never handed out: the next visitor of its look gets a new one.
+        first.OnReturn();
+        GameObject.DestroyImmediate(rigB);
+        var fourth = Make("Fourth");
+        fourth.Look = "look_b";
+        fourth.OnSpawn();
+        Assert.NotSame(rigB, fourth.Visual);
+        Assert.False(fourth.Visual!.IsDestroyed);
     }
 
     /// <summary>A customer-like agent whose look the test picks.</summary>

@@ -35,10 +35,12 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
 
     private static float _loggedBadSpeedMultiplier = float.NaN;
 
-    // Visuals worn before, by look, switched off under the agent that last wore them, for the next life of any
-    // agent given that look: one kept rig per look and agent would build every look for every pooled visitor
-    // before a visit stopped building rigs.
+    // Visuals worn before, by look, switched off under one holder of the scene, for the next life of any agent
+    // given that look: one kept rig per look and agent would build every look for every pooled visitor before
+    // a visit stopped building rigs, and a rig kept under its agent would go with it when the pool lets an
+    // idle agent go.
     private static readonly Dictionary<string, Stack<GameObject>> SpareVisuals = new(StringComparer.Ordinal);
+    private static GameObject? _spareHolder;
     private static readonly bool SparesResetHooked = HookSparesReset();
 
     /// <summary>Base walking speed in units per second, before upgrades, gear and the remote multiplier.</summary>
@@ -97,6 +99,12 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     public virtual void OnReturn()
     {
         ClearTasks();
+        if (KeepsSpareVisuals)
+        {
+            // Put away at once, for whoever comes next with its look: an idle agent may be let go by its pool.
+            DestroyVisual();
+        }
+
         GameObject.SetActive(false);
     }
 
@@ -263,9 +271,16 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
 
         if (KeepsSpareVisuals && _visualLook is not null && !_visual.IsDestroyed)
         {
-            // Put away as it was built: nothing carried, switched off, in its place under the agent.
+            // Put away as it was built: nothing carried, switched off, under the holder of put-away visuals.
             _itemHandler?.RemoveAllItems();
             _visual.SetActive(false);
+            if (_spareHolder is null || _spareHolder.IsDestroyed)
+            {
+                _spareHolder = new GameObject("Spare visuals");
+                _spareHolder.SetActive(false);
+            }
+
+            _visual.Transform.SetParent(_spareHolder.Transform, false);
             if (!SpareVisuals.TryGetValue(_visualLook, out var spares))
             {
                 SpareVisuals[_visualLook] = spares = new Stack<GameObject>();
@@ -320,7 +335,11 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
 
     private static bool HookSparesReset()
     {
-        EngineLoop.ResetHooks += static () => SpareVisuals.Clear();
+        EngineLoop.ResetHooks += static () =>
+        {
+            SpareVisuals.Clear();
+            _spareHolder = null;
+        };
         return true;
     }
 
