@@ -214,6 +214,14 @@ public sealed class AudioMixer
     // step through their clips by the same sums as when they are heard, so they end at the same sample.
     private void AdvanceBlock(int frames)
     {
+        RunVoices(frames, heard: false);
+        SampleClock += frames;
+    }
+
+    // Runs every active voice over the block (into its group's buffer when heard, the most important ones
+    // only when there are too many) and lets go of the voices that ended.
+    private void RunVoices(int frames, bool heard)
+    {
         if (_active.Count > MaxAudibleVoices)
         {
             SortByPriority();
@@ -226,7 +234,7 @@ public sealed class AudioMixer
         for (var i = 0; i < count; i++)
         {
             var voice = _active[i];
-            if (MixVoice(voice, blockStart, frames, audible: false, right))
+            if (MixVoice(voice, blockStart, frames, heard && i < MaxAudibleVoices, right))
             {
                 _active[kept++] = voice;
             }
@@ -240,40 +248,12 @@ public sealed class AudioMixer
         {
             _active.RemoveRange(kept, count - kept);
         }
-
-        SampleClock += frames;
     }
 
     private void MixBlock(Span<float> output, int frames)
     {
         // Group buffers are clean here: each is cleared right after it was summed into its parent.
-        if (_active.Count > MaxAudibleVoices)
-        {
-            SortByPriority();
-        }
-
-        var right = Vector3.Transform(Vector3.UnitX, ListenerRotation);
-        var blockStart = SampleClock;
-        var count = _active.Count;
-        var kept = 0;
-        for (var i = 0; i < count; i++)
-        {
-            var voice = _active[i];
-            var audible = i < MaxAudibleVoices;
-            if (MixVoice(voice, blockStart, frames, audible, right))
-            {
-                _active[kept++] = voice;
-            }
-            else
-            {
-                voice.Finish();
-            }
-        }
-
-        if (kept < count)
-        {
-            _active.RemoveRange(kept, count - kept);
-        }
+        RunVoices(frames, heard: true);
 
         var length = frames * 2;
         foreach (var g in _byDepth)
