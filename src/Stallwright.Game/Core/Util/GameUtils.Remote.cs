@@ -30,13 +30,13 @@ public static partial class GameUtils
     public static string GetPrestigeProfitBoostAsString(int indexOffset = 0) =>
         GetPrestigeProfitBoostAsString(GetPrestigeProfitBoost(indexOffset), (The.GearManager ?? GearManager.Instance)?.GetAccessoryBoostMultiplier() ?? 1f);
 
+    [ThreadStatic]
+    private static Dictionary<int, int>? _levelCounts;
+
     /// <summary>
     /// The global campaign level of a local level of the player's age (a negative value: the player's own
     /// local level), counted over the ages of the levels database.
     /// </summary>
-    [ThreadStatic]
-    private static Dictionary<int, int>? _levelCounts;
-
     public static int GetLevelFromAgeAndLocalLevel(int localLevel = -1)
     {
         var user = SaveManager.User;
