@@ -132,7 +132,7 @@ public sealed class BriskPlayer
             }
         }
 
-        return SdkPlay.TryAnswer(Tap) || Gear.TryAct() || LiveOps.TryAct() || OnEndScreen() || RacePlay.TryAct(_host) || OnPopup() || CollectFromWorld() || SpendCoins() || ClaimBuilding();
+        return SdkPlay.TryAnswer(Tap) || ShopPlay.TryLook(_host) || Gear.TryAct() || LiveOps.TryAct() || OnEndScreen() || RacePlay.TryAct(_host) || OnPopup() || CollectFromWorld() || SpendCoins() || ClaimBuilding();
     }
 
     /// <summary>Does what the lesson points at: the button inside its hole when there is one, else the hole itself.</summary>

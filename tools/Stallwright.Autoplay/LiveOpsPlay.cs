@@ -22,6 +22,7 @@ public sealed class LiveOpsPlay(TestHost host, Func<Vector2, string, bool> tap)
 
     private double _missionsOpenedAt = double.NegativeInfinity;
     private double _wheelOpenedAt = double.NegativeInfinity;
+    private bool _peeked;
 
     /// <summary>Tiers claimed so far.</summary>
     public int TiersClaimed { get; private set; }
@@ -29,12 +30,15 @@ public sealed class LiveOpsPlay(TestHost host, Func<Vector2, string, bool> tap)
     /// <summary>Track boxes opened so far.</summary>
     public int BoxesClaimed { get; private set; }
 
+    /// <summary>Locked track boxes looked into (their rewards bubble), once a visit.</summary>
+    public int Peeks { get; private set; }
+
     /// <summary>Spins started so far (a ten-spin counts once).</summary>
     public int Spins { get; private set; }
 
     /// <summary>One line of what was done, with the wheel's own count of spins.</summary>
     public string Summary() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"live ops: {TiersClaimed} mission tiers claimed, {BoxesClaimed} track boxes opened, {Spins} wheel spins started ({Game.Core.Save.SaveManager.FortuneWheelSave.timesSpunTotal} turns in all), {Currencies.Instance.FortuneTickets} tickets left");
+        $"live ops: {TiersClaimed} mission tiers claimed, {BoxesClaimed} track boxes opened, {Peeks} locked boxes looked into, {Spins} wheel spins started ({Game.Core.Save.SaveManager.FortuneWheelSave.timesSpunTotal} turns in all), {Currencies.Instance.FortuneTickets} tickets left");
 
     private double Now => host.Host.FramesRun * host.FixedDelta;
 
@@ -55,6 +59,7 @@ public sealed class LiveOpsPlay(TestHost host, Func<Vector2, string, bool> tap)
         if (Now - _missionsOpenedAt > ReopenSeconds && Dot("UIDefaultPanel/DailyMissionsButton/Button/Dot"))
         {
             _missionsOpenedAt = Now;
+            _peeked = false;
             return TapPath("UIDefaultPanel/DailyMissionsButton/Button", "missions button");
         }
 
@@ -93,6 +98,14 @@ public sealed class LiveOpsPlay(TestHost host, Func<Vector2, string, bool> tap)
         {
             host.StepSeconds(0.25f);
             return true;
+        }
+
+        // Before leaving, a look at what the next locked box holds (its bubble closes with the next tap).
+        if (!_peeked && panel._rewardsTrack?.TrackCells.FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.CurrentState == UIRewardsTrackCell.State.Locked) is { claimButton: { } locked })
+        {
+            _peeked = true;
+            Peeks++;
+            return TapButton(locked, "peek at a locked box");
         }
 
         return TapPath("UIDailyMissionsPanel/CloseButton", "close missions");

@@ -83,6 +83,7 @@ internal static class Program
         }
 
         Console.WriteLine(run.Player.LiveOps.Summary());
+        Console.WriteLine(ShopPlay.LookSummary());
         return 0;
     }
 

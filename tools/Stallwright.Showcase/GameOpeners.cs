@@ -152,6 +152,37 @@ internal static class GameOpeners
         return manager.IsOnScreen((UIPopup)screen) || ScreenOpeners.Popup(manager, screen);
     }
 
+    /// <summary>The jar's "?" in the cash-out popup: the explanation over it.</summary>
+    public static bool PiggyInfo(UIManager manager, UIShowable screen)
+    {
+        The.PiggyBank.OpenPopup();
+        UIPiggyBankInfoPopup.Open();
+        return manager.IsOnScreen((UIPopup)screen) || manager.IsQueued((UIPopup)screen);
+    }
+
+    /// <summary>The booster popup's MORE GEMS with a booster out of reach: the gems popup pointing at the covering card.</summary>
+    public static bool GemsShop(UIManager manager, UIShowable screen)
+    {
+        UIGemsShopPopup.Open(500, true);
+        return manager.IsOnScreen((UIPopup)screen) || manager.IsQueued((UIPopup)screen);
+    }
+
+    /// <summary>The daily missions opened and, once they have slid in, their first locked box pressed.</summary>
+    public static void RewardsBubble()
+    {
+        if (The.UIManager is not { } manager || manager.ShowPanelByName("UIDailyMissionsPanel", true, true) is not UIDailyMissionsPanel panel)
+        {
+            return;
+        }
+
+        Stallwright.Engine.Tweening.Tweens.DelayedCall(0.8f, () =>
+            panel._rewardsTrack?.TrackCells.FirstOrDefault(c => c.CurrentState == UIRewardsTrackCell.State.Locked)?.OnClaim(), true);
+    }
+
+    public static bool RewardsBubbleShown() => The.UIManager?.GetPopover<UIRewardsPopover>() is { IsOpen: true } bubble && bubble.Transform.LocalScale.X > 0.99f;
+
+    public static Stallwright.Engine.UI.RectTransform? RewardsBubbleArea() => The.UIManager?.GetPopover<UIRewardsPopover>()?.RectTransform;
+
     public static bool Event(UIManager manager, UIShowable screen)
     {
         if (!_eventStarted)

@@ -58,9 +58,13 @@ internal static class ScreenOpeners
         ["UIOfferPanel"] = static (m, s) => GameOpeners.Offer(m, s),
         ["UINoAdsPanel"] = static (m, s) => GameOpeners.NoAds(m, s),
         ["UIDoubleProfitOfferPopup"] = Popup,
+        ["UINoAdsOfferPopup"] = Popup,
         ["UIOfferRewardsClaimPopup"] = static (m, s) => GameOpeners.OfferClaim(m),
         ["UINotEnoughPopup"] = static (m, s) => GameOpeners.NotEnoughGems(),
         ["UIPiggyBankPopup"] = static (m, s) => GameOpeners.Piggy(m, s),
+        ["UIPiggyBankInfoPopup"] = static (m, s) => GameOpeners.PiggyInfo(m, s),
+        ["UIGemsShopPopup"] = static (m, s) => GameOpeners.GemsShop(m, s),
+        ["UIBoosterShopPopup"] = Popup,
     };
 
     /// <summary>The SDK's own screens, opened as the game asks the SDK for them once the SDK has one ready.</summary>
@@ -81,6 +85,12 @@ internal static class ScreenOpeners
         new("VeskKitZezNotification-Reward", static () => SdkOpeners.OfferFree() && VeskKit.isRewardedAvailable("screen_run"), SdkOpeners.RewardTaken, SdkOpeners.RewardToastShows, SdkOpeners.RewardToastArea),
     ];
 
+    /// <summary>The bubbles the screen run shows too, as the game opens them (a locked rung pressed).</summary>
+    public static IReadOnlyList<SdkScreen> Bubbles { get; } =
+    [
+        new("UIRewardsPopover", static () => true, GameOpeners.RewardsBubble, GameOpeners.RewardsBubbleShown, GameOpeners.RewardsBubbleArea),
+    ];
+
     public static Func<UIManager, UIShowable, bool>? For(string type) => Openers.GetValueOrDefault(type);
 
     /// <summary>Back to the HUD with nothing over it, between two screens (for the HUD itself: the world alone, as after the loading screen).</summary>
@@ -94,6 +104,7 @@ internal static class ScreenOpeners
         // so it lands neither in another screen's frame nor in the frame before the offer's own opener.
         Stallwright.Game.Monetization.Offers.OfferManager.lastOfferShownTimestamp = Stallwright.Game.Core.Runtime.GameTime.DeviceUnixSeconds();
         manager.HideAllPopups();
+        manager.HideAllPopovers();
         manager.ShowPanelByName("UIDefaultPanel", false, false);
         manager.ToggleUI(next != "UIDefaultPanel", false);
     }

@@ -66,7 +66,7 @@ internal static class ScreenRun
                 }
             }
 
-            foreach (var (type, ready, open, shown, area) in ScreenOpeners.Sdk)
+            foreach (var (type, ready, open, shown, area) in ScreenOpeners.Bubbles.Concat(ScreenOpeners.Sdk))
             {
                 screens.Add((type, () =>
                 {

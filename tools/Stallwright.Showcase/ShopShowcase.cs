@@ -12,8 +12,8 @@ using Stallwright.Game.UI.Framework;
 namespace Stallwright.Showcase;
 
 /// <summary>
-/// The shop of a level-2 player at its top: the STARTER PACK in the carousel with its purple price button,
-/// the free gems cell and the gem packs with their red x2 markers and purple prices.
+/// The shop of a level-2 player at its top: the no-ads and double-profit cards, the STARTER PACK in the
+/// carousel with its purple price button, the free gems cell and the gem packs with their red x2 markers and purple prices.
 /// </summary>
 public sealed class ShopShowcase : IShowcase
 {
@@ -24,7 +24,7 @@ public sealed class ShopShowcase : IShowcase
     public void Build()
     {
         ShowcaseKit.UntaughtGameScene("shop");
-        new GameObject("Director").AddComponent<Director>();
+        new GameObject("Director").AddComponent<Director>().level = 2;
     }
 
     public string? Check(FrameCapture frame)
@@ -34,13 +34,19 @@ public sealed class ShopShowcase : IShowcase
         var premium = frame.CountNear(whole, Color.FromHex("#9B5DE5"), 0.08f);
         var badge = frame.CountNear(whole, Color.FromHex("#FF3B30"), 0.08f);
         var scale = frame.Width * frame.Height / (540f * 960f);
+
+        // The special offers' row under the title: the no-ads and double-profit price buttons.
+        var special = frame.CountNear(new Rect(0f, frame.Height * 0.27f, frame.Width, frame.Height * 0.08f), Color.FromHex("#9B5DE5"), 0.08f);
         return premium < 4000 * scale ? $"the purple price buttons are missing ({premium} pixels)"
             : badge < 800 * scale ? $"the red x2 markers are missing ({badge} pixels)"
+            : special < 1500 * scale ? $"the special offers' price buttons are missing ({special} pixels)"
             : null;
     }
 
-    private sealed class Director : Behaviour
+    /// <summary>Opens the shop at its offers once the game is ready, for a player of <see cref="level"/>.</summary>
+    internal sealed class Director : Behaviour
     {
+        public int level = 2;
         private bool _opened;
 
         protected override void OnFrame()
@@ -51,7 +57,7 @@ public sealed class ShopShowcase : IShowcase
             }
 
             _opened = true;
-            SaveManager.User.level = 2;
+            SaveManager.User.level = level;
             OfferManager.RefreshAllOffers();
             The.Shop.Open(ShopSection.Offers, -1);
         }
@@ -157,6 +163,38 @@ public sealed class ShopOfferShowcase : IShowcase
     }
 }
 
+/// <summary>
+/// The special offers of a level-9 player: the no-video-ads card with its reward cells, its purple price and
+/// the price before the discount struck through in red.
+/// </summary>
+public sealed class ShopSpecialShowcase : IShowcase
+{
+    public string Name => "shop-special";
+
+    public int Frames => 160;
+
+    public void Build()
+    {
+        ShowcaseKit.UntaughtGameScene("shop-special");
+        new GameObject("Director").AddComponent<ShopShowcase.Director>().level = 9;
+    }
+
+    public string? Check(FrameCapture frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        if (SceneLoader.FindFirst<UIShopPanel>() is not { noVideoAdsGO: { } card } || !card.GameObject.ActiveInHierarchy)
+        {
+            return "the no-video-ads card is not shown";
+        }
+
+        var strike = card.oldPriceLabel!.line!.RectTransform.ScreenRect;
+        var scale = frame.Width / (float)Engine.UI.UiSystem.ScreenSize.X;
+        var area = new Rect(strike.X * scale, strike.Y * scale, strike.Width * scale, MathF.Max(strike.Height * scale, 4f));
+        var red = frame.CountNear(area, Color.FromHex("#FF3B30"), 0.1f);
+        return red < area.Width * 0.5f ? $"the old price is not struck through ({red} red pixels)" : null;
+    }
+}
+
 /// <summary>The piggy bank's cash-out at its first milestone: the green jar, the filled bar and the purple price button.</summary>
 public sealed class ShopPiggyShowcase : IShowcase
 {
@@ -192,6 +230,55 @@ public sealed class ShopPiggyShowcase : IShowcase
 
             _opened = true;
             The.PiggyBank.OpenPopup();
+        }
+    }
+}
+
+/// <summary>The shop scrolled to its foot: the piggy bank's section at its first milestone, its jar and its purple price button.</summary>
+public sealed class ShopPiggySectionShowcase : IShowcase
+{
+    public string Name => "shop-piggy-section";
+
+    public int Frames => 160;
+
+    public void Build()
+    {
+        ShowcaseKit.UntaughtGameScene("shop-piggy-section", static store => store.SetString("PURCHASES_DATA", """{"gems_in_piggy_bank":520}"""));
+        new GameObject("Director").AddComponent<Director>();
+    }
+
+    public string? Check(FrameCapture frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        var whole = new Rect(0f, 0f, frame.Width, frame.Height);
+        var premium = frame.CountNear(whole, Color.FromHex("#9B5DE5"), 0.08f);
+        return premium < 3000 ? $"the piggy section's price button is not drawn ({premium} pixels)" : null;
+    }
+
+    private sealed class Director : Behaviour
+    {
+        private int _frames = -1;
+
+        protected override void OnFrame()
+        {
+            if (_frames < 0)
+            {
+                if (The.CoreManager is not { Ready: true })
+                {
+                    return;
+                }
+
+                _frames = 0;
+                SaveManager.User.CompleteFeature(Feature.Type.PiggyBank);
+                The.Shop.Open(ShopSection.None, -1);
+            }
+
+            // Once the shop has popped in, down to the piggy bank at its foot.
+            if (++_frames == 40 && The.UIManager?.GetPanel<UIShopPanel>() is { scroll: { } scroll } shop
+                && shop.GetComponentInChildren<UIPiggyBankShopSection>() is { } section)
+            {
+                scroll.ScrollToChild((Stallwright.Engine.UI.RectTransform)section.Transform, 0f);
+            }
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stallwright.Engine.Backends;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Save;
@@ -63,6 +64,33 @@ public sealed class WheelSpinningShowcase : IShowcase
         The.UIManager?.ActivePanel is UIFortuneWheelPanel { wheelSpinner.IsSpinning: true } ? null : "the wheel is not turning";
 }
 
+/// <summary>The first free spin's reveal caught mid-flip: the plain scrap turned away, the necklace scrap won turning in.</summary>
+public sealed class WheelRevealShowcase : IShowcase
+{
+    public string Name => "wheel-reveal";
+
+    public int Frames => 600;
+
+    public void Build() => LiveOpsShowcaseKit.Build("wheel-reveal-showcase", LiveOpsShowcaseKit.Stage.WheelReveal);
+
+    public string? Check(FrameCapture frame)
+    {
+        if (The.UIManager?.ActivePanel is not UIFortuneWheelPanel { _singleRewardScreen.rewardCell: { } cell })
+        {
+            return "the wheel panel is not the active panel";
+        }
+
+        if (cell.RewardVisual is not { ActiveSelf: true } visual)
+        {
+            return "no reward is turning in";
+        }
+
+        var turn = visual.Transform.LocalEulerAngles.Y;
+        turn = turn > 180f ? turn - 360f : turn;
+        return turn is > -80f and < -5f ? null : $"the reward stands at {turn} degrees, not mid-turn";
+    }
+}
+
 /// <summary>A ten-spin's grid filled and waiting for its claim.</summary>
 public sealed class WheelTenSpinShowcase : IShowcase
 {
@@ -97,6 +125,7 @@ internal static class LiveOpsShowcaseKit
         WheelIdle,
         WheelSpinning,
         WheelTenSpin,
+        WheelReveal,
         MissionsClaim,
     }
 
@@ -136,6 +165,7 @@ internal static class LiveOpsShowcaseKit
     {
         public Stage stage;
         private int _frames = -1;
+        private bool _paused;
 
         protected override void OnFrame()
         {
@@ -145,6 +175,14 @@ internal static class LiveOpsShowcaseKit
             }
 
             _frames++;
+            if (stage == Stage.WheelReveal && _frames > 30 && ui.ActivePanel is UIFortuneWheelPanel { _singleRewardScreen: { } screen } && !_paused
+                && screen.rewardCell?.RewardVisual is { ActiveSelf: true } turning && turning.Transform.LocalEulerAngles.Y is > 280f and < 330f)
+            {
+                // Hold the reveal where the won scrap is half turned in.
+                _paused = true;
+                Tweens.Pause(screen.canvasGroup!);
+            }
+
             if (_frames == 0)
             {
                 ui.HideAllPopups();
@@ -167,6 +205,9 @@ internal static class LiveOpsShowcaseKit
                         break;
                     case Stage.WheelTenSpin:
                         (ui.ActivePanel as UIFortuneWheelPanel)?.Spin(true);
+                        break;
+                    case Stage.WheelReveal:
+                        (ui.ActivePanel as UIFortuneWheelPanel)?.Spin(false);
                         break;
                     case Stage.MissionsClaim when ui.ActivePanel is UIDailyMissionsPanel panel:
                         var row = panel._missionElements.First(r => r.Mission!.GetId() == "level_up_worktop");

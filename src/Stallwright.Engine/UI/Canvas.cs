@@ -25,6 +25,15 @@ public sealed class Canvas : Behaviour, IRenderPass
     /// <summary>0 scales by the width ratio, 1 by the height ratio, between blends them logarithmically.</summary>
     public float MatchWidthOrHeight { get; set; }
 
+    /// <summary>
+    /// When set, the match follows the window instead of <see cref="MatchWidthOrHeight"/>: the height in a window wider
+    /// than the reference's shape, else the width, so the whole reference frame always stands inside the window.
+    /// </summary>
+    public bool KeepReferenceInside { get; set; }
+
+    /// <summary>The match a canvas keeping its reference inside takes in <paramref name="screen"/>: 1 when wider than the reference, else 0.</summary>
+    public static float MatchKeepingInside(Vector2 screen, Vector2 reference) => screen.X * reference.Y > screen.Y * reference.X ? 1f : 0f;
+
     /// <summary>Pixels per reference unit, worked out from the window size.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -157,7 +166,7 @@ public sealed class Canvas : Behaviour, IRenderPass
         if (RenderMode == CanvasRenderMode.ScreenOverlay)
         {
             var screen = UiSystem.ScreenSize;
-            ScaleFactor = ComputeScale(screen, ReferenceResolution, MatchWidthOrHeight);
+            ScaleFactor = ComputeScale(screen, ReferenceResolution, KeepReferenceInside ? MatchKeepingInside(screen, ReferenceResolution) : MatchWidthOrHeight);
             rt.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);
             rt.LocalRotation = System.Numerics.Quaternion.Identity;
             rt.Place(Vector2.Zero, new Vector2(0.5f), screen / 2f, screen / ScaleFactor);

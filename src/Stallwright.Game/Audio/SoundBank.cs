@@ -326,6 +326,8 @@ public static class SoundBank
                 return One(S(0.02).BandNoise(0, 0.02, 2600, 2600, 0.9f, q: 8, attack: 0.0005, release: 0.012).Build(n));
             case nameof(Sounds.uiWheelChime):
                 return One(S(0.6).Bell(0, E6, 0.35, decay: 0.2).Bell(0.1, B6, 0.4, decay: 0.2).Build(n));
+            case nameof(Sounds.uiWheelFlip):
+                return One(S(0.22).Swish(0, 0.12, 900, 3200, 0.5f).Ping(0.1, 1760, 0.1, 0.35f).Ping(0.14, 2637, 0.08, 0.25f).Build(n));
             case nameof(Sounds.uiFlyingRaceEventToolSpawn):
                 return One(S(0.2).Noise(0, 0.025, 0.7f, 5000, 3000).Swish(0.02, 0.18, 600, 3000).Build(n));
             case nameof(Sounds.uiFlyingRaceEventToolCount):

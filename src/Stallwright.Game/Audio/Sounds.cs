@@ -47,6 +47,7 @@ public sealed class Sounds
         nameof(uiWheelWhoosh),
         nameof(uiWheelClick),
         nameof(uiWheelChime),
+        nameof(uiWheelFlip),
         nameof(uiFlyingRaceEventToolSpawn),
         nameof(uiFlyingRaceEventToolCount),
         nameof(uiShopBuy),
@@ -114,6 +115,7 @@ public sealed class Sounds
     public SoundEffect? uiWheelWhoosh;
     public SoundEffect? uiWheelClick;
     public SoundEffect? uiWheelChime;
+    public SoundEffect? uiWheelFlip;
     public SoundEffect? uiFlyingRaceEventToolSpawn;
     public SoundEffect? uiFlyingRaceEventToolCount;
     public SoundEffect? uiShopBuy;

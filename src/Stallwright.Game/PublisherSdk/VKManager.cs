@@ -42,7 +42,7 @@ public sealed class VKManager : IVKManager, IDisposable
     private readonly VKAdSimulator _ads;
     private readonly VKAnalyticsLog _analytics = new(static () => Path.Combine(Application.DataPath, AnalyticsFileName));
     private readonly VKDeviceIdentity _device = new(static () => PreferenceStore.Shared);
-    private IDisposable? _tick;
+    private VeskKitUIManager? _host;
     private bool _bannerShown;
     private Action? _zezClose;
     private string _zezPlace = string.Empty;
@@ -173,7 +173,7 @@ public sealed class VKManager : IVKManager, IDisposable
         }
         InitState = VKInitState.Platform;
         VKMainThreadDispatcher.Initialize();
-        _tick = EngineLoop.AddFrameCallback(FramePhase.Early, 0, Tick);
+        _host = VeskKitUIManager.Create(Tick);
         _fetcher.ScheduleAt(Time.RealTimeSinceStart + Math.Max(0f, Settings.StartDelaySeconds));
         VeskKitDebug.Log("starting (local core).");
     }
@@ -630,13 +630,20 @@ public sealed class VKManager : IVKManager, IDisposable
         }
     }
 
+    /// <summary>The core's host object in the scene tree, once it has started (null before).</summary>
+    public VeskKitUIManager? UIManager => _host;
+
     /// <summary>Stops the core's clock and closes its analytics file (the engine reset does this).</summary>
     public void Dispose()
     {
         _fetcher.Stop();
         _analytics.Dispose();
-        _tick?.Dispose();
-        _tick = null;
+        if (_host is { IsDestroyed: false } host)
+        {
+            GameObject.Destroy(host.GameObject);
+        }
+
+        _host = null;
     }
 
     private sealed class SimulatedConnection : IConnectionGate

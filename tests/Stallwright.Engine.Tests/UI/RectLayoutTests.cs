@@ -44,6 +44,23 @@ public sealed class RectLayoutTests
         Assert.Equal(-20f, back.Y, 2);
     }
 
+    // 720 x 1280 reference: by the width up to 9:16 (exactly 9:16 included), by the height beyond.
+    [Theory]
+    [InlineData(1280, 720, 0.5625f)]
+    [InlineData(540, 960, 0.75f)]
+    [InlineData(720, 1600, 1f)]
+    [InlineData(1000, 1000, 0.78125f)]
+    public void A_canvas_keeping_its_reference_inside_scales_by_the_shorter_fit(int width, int height, float scale)
+    {
+        using var ui = new UiTestScene(width, height);
+        ui.Canvas.ReferenceResolution = new Vector2(720f, 1280f);
+        ui.Canvas.MatchWidthOrHeight = 0.5f;
+        ui.Canvas.KeepReferenceInside = true;
+        ui.Host.Step();
+        Assert.Equal(scale, ui.Canvas.ScaleFactor, 4);
+        Assert.True(720f * scale <= width + 0.01f && 1280f * scale <= height + 0.01f);
+    }
+
     [Fact]
     public void Resizing_the_window_relays_stretched_children_and_match_height_scales_by_height()
     {

@@ -6,6 +6,7 @@ using Stallwright.Game.Gear.UI;
 using Stallwright.Game.LiveOps;
 using Stallwright.Game.LiveOps.UI;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Widgets;
 using Xunit;
 
 namespace Stallwright.Game.Tests.GearScreens;
@@ -34,7 +35,7 @@ public class LiveOpsRewardCellTests
     }
 
     [Fact]
-    public void A_wheel_cell_shows_a_gear_as_the_gear_tile_and_goes_back_to_the_icon_for_an_amount()
+    public void A_wheel_cell_shows_a_revealed_gear_as_the_gear_tile_and_goes_back_to_the_icon_for_an_amount()
     {
         using var scope = new GearScreensScope();
         var rect = UIKit.Node(scope.Ui.Manager.Transform, "Slot", 0f, 0f, 200f, 200f);
@@ -43,7 +44,13 @@ public class LiveOpsRewardCellTests
         cell.icon = RewardVisuals.Create(cell.visualHolder, null, 150f);
         cell.amountText = UIKit.Text(rect, "Amount", string.Empty, 34f, UIKit.InkLight, 0f, -80f, 190f, 44f);
 
+        // Not yet revealed (a wheel slot): the tier's unknown-gear picture, no tile.
         cell.Setup(new SpecificGearReward(GearTier.Legendary, "prehistoric_1_head"), false);
+        Assert.Null(cell.gearCell);
+        Assert.True(cell.icon.GameObject.ActiveSelf);
+        Assert.Same(GearArt.Find(GearDatabase.Shared.unspecifiedGearIcons[GearTier.Legendary]), cell.icon.Sprite);
+
+        cell.Setup(new SpecificGearReward(GearTier.Legendary, "prehistoric_1_head"), true);
         var tile = cell.gearCell!;
         Assert.True(tile.GameObject.ActiveSelf);
         Assert.False(cell.icon.GameObject.ActiveSelf);
@@ -53,7 +60,7 @@ public class LiveOpsRewardCellTests
         Assert.False(cell.amountText.GameObject.ActiveSelf);
 
         // The tile is made once and rebound.
-        cell.Setup(new SpecificGearReward(GearTier.Rare, "prehistoric_1_hand"), false);
+        cell.Setup(new SpecificGearReward(GearTier.Rare, "prehistoric_1_hand"), true);
         Assert.Same(tile, cell.gearCell);
         Assert.Equal("prehistoric_1_hand", tile.Gear!.Id);
         Assert.Single(cell.visualHolder.GameObject.GetComponentsInChildren<UIGearElement>());
@@ -62,6 +69,26 @@ public class LiveOpsRewardCellTests
         Assert.False(tile.GameObject.ActiveSelf);
         Assert.True(cell.icon.GameObject.ActiveSelf);
         Assert.Equal("40", cell.amountText.Text);
+    }
+
+    [Theory]
+    [InlineData(1, "x2 20m 00s")]
+    [InlineData(2, "x5 5m 00s")]
+    public void A_wheel_cell_shows_a_booster_by_its_multiplier_and_run_and_a_chest_by_its_key(int booster, string text)
+    {
+        using var scope = new GearScreensScope();
+        var rect = UIKit.Node(scope.Ui.Manager.Transform, "Slot", 0f, 0f, 200f, 200f);
+        var cell = rect.Add<UIFortuneWheelCell>();
+        cell.icon = RewardVisuals.Create(rect, null, 150f);
+        cell.amountText = UIKit.Text(rect, "Amount", string.Empty, 34f, UIKit.InkLight, 0f, -80f, 190f, 44f);
+
+        cell.Setup(new BoosterReward { type = (Level.Economy.BoosterType)booster }, false);
+        Assert.Equal(text, cell.amountText.Text);
+        Assert.True(cell.amountText.GameObject.ActiveSelf);
+
+        cell.Setup(new ChestReward { type = Chest.Type.Timeless, amount = 1 }, false);
+        Assert.NotNull(cell.icon.Sprite);
+        Assert.Same(GearArt.Find(ChestDatabase.Shared.GetChestInfo(Chest.Type.Timeless).keyIcon), cell.icon.Sprite);
     }
 
     [Fact]

@@ -85,6 +85,7 @@ public sealed class MissionsScreenTests
         scope.Host.Step();
 
         var track = panel._rewardsTrack!;
+        var badges = Assert.IsType<UIDailyMissionBadgeDisplay>(track._scoreDisplay);
         var claims = 0;
         var pointsClaimed = 0;
         while (panel._missionElements.FirstOrDefault(r => r.Mission!.IsClaimable()) is { } row)
@@ -101,6 +102,8 @@ public sealed class MissionsScreenTests
             Assert.True(scope.Host.StepUntil(() =>
             {
                 seen.Add(track.Score);
+                Assert.Equal(track.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), badges.ShownText); // the counter steps with each landing
+                Assert.Equal(points - flight.arrived, (int)badges.Reserved);
                 return flight.arrived == points;
             }, 600));
             Assert.Equal(before + points, track.Score);
@@ -139,17 +142,20 @@ public sealed class MissionsScreenTests
         Assert.Equal(gemsBefore + 15, SaveManager.CurrenciesSave.gems);
         Assert.Equal(UIRewardsTrackCell.State.Locked, track.TrackCells[3].CurrentState);
 
-        // A locked box shows what it holds below its score, and grants nothing.
+        // A locked box shows what it holds in the rewards bubble below its score, and grants nothing.
         Tap(scope, track.TrackCells[3].Transform);
-        Assert.True(track._preview!.GameObject.ActiveSelf);
+        var bubble = The.UIManager!.GetPopover<Game.Monetization.UI.UIRewardsPopover>()!;
+        Assert.True(bubble.IsOpen);
         Assert.Same(track.TrackCells[3], track.PreviewOf);
-        var lines = track._previewText!.Text.Split('\n'); // the 160 box: gems, coins of the economy, compasses
-        Assert.Equal(("5 GEMS", "5 COMPASSES"), (lines[0], lines[2]));
-        Assert.EndsWith(" COINS", lines[1], StringComparison.Ordinal);
-        Assert.True(track._preview.Position.Y < track.TrackCells[3].requiredText!.RectTransform.Position.Y);
+        Assert.Equal(3, bubble.CellCount); // the 160 box: gems, coins of the economy, compasses
+        Assert.True(bubble.Transform.Position.Y < track.TrackCells[3].requiredText!.RectTransform.Position.Y);
         Assert.Equal([0, 1, 2], SaveManager.DailyMissionsSave.trackSave.claimedRewardIndexes);
-        scope.Host.StepSeconds(3f);
-        Assert.False(track._preview.GameObject.ActiveSelf);
+
+        // Any next tap closes it.
+        Tap(scope, track.GetScoreRect()!);
+        scope.Host.StepSeconds(0.5f);
+        Assert.False(bubble.IsOpen);
+        Assert.False(bubble.GameObject.ActiveSelf);
 
         // Midnight UTC: within a second everything starts over.
         SaveManager.FortuneWheelSave.timesSpunToday = 3;

@@ -181,4 +181,29 @@ public class VKManagerTests
         host.Step();
         Assert.Equal(2, closed);
     }
+
+    [Fact]
+    public void TheCoreCountsOnItsOwnHostObjectWhichOutlivesASceneLoad()
+    {
+        using var host = new TestHost();
+        var core = VKManager.Instance;
+        core.Settings.StartDelaySeconds = 0.3f;
+        VeskKit.init(new VeskKitConfig());
+        VeskKit.init(new VeskKitConfig());
+        var manager = TestHost.FindNamed(VeskKitUIManager.GAME_OBJECT_NAME)!.GameObject.GetComponent<VeskKitUIManager>()!;
+        Assert.Same(core.UIManager, manager);
+        Assert.Single(SceneLoader.FindAll<VeskKitUIManager>(true));
+        host.LoadScene("next", () => _ = new GameObject("other"));
+        host.Step();
+        Assert.Same(manager, TestHost.FindNamed(VeskKitUIManager.GAME_OBJECT_NAME)!.GameObject.GetComponent<VeskKitUIManager>());
+
+        // The start countdown runs on the host: held with it, it moves again once the host does.
+        manager.Enabled = false;
+        host.StepSeconds(1f);
+        Assert.Equal(VKInitState.Platform, core.InitState);
+        Assert.Null(core.PendingFetch);
+        manager.Enabled = true;
+        RemoteTests.AwaitFetch(host, 0);
+        Assert.True(core.IsInitialized);
+    }
 }

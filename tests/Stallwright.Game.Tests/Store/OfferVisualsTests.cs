@@ -14,13 +14,13 @@ public sealed class OfferVisualsTests
         Assert.DoesNotContain(scope.Host.LogLines, l => l.Text.Contains(OfferVisualsDatabase.FileName, StringComparison.Ordinal));
         foreach (var offer in OfferManager.AllOffers)
         {
-            Assert.NotEqual("default", OfferVisualsDatabase.For(offer.inAppPurchaseId).Family);
+            Assert.NotEqual("default", OfferVisualsDatabase.GetOfferVisuals(offer.inAppPurchaseId).Family);
         }
 
-        Assert.Equal("hollowmere.novideoads", OfferVisualsDatabase.For(OfferManager.NoVideoAdsId).Family);
-        Assert.Equal("hollowmere.skipadtickets", OfferVisualsDatabase.For(OfferManager.SkipAdTicketsId).Family);
-        Assert.Equal("default", OfferVisualsDatabase.For("hollowmere.somethingnew1").Family);
-        Assert.Equal(Color.FromHex("#C8372D"), OfferVisualsDatabase.For("hollowmere.offereventdragon1").Ribbon);
+        Assert.Equal("hollowmere.novideoads", OfferVisualsDatabase.GetOfferVisuals(OfferManager.NoVideoAdsId).Family);
+        Assert.Equal("hollowmere.skipadtickets", OfferVisualsDatabase.GetOfferVisuals(OfferManager.SkipAdTicketsId).Family);
+        Assert.Equal("default", OfferVisualsDatabase.GetOfferVisuals("hollowmere.somethingnew1").Family);
+        Assert.Equal(Color.FromHex("#C8372D"), OfferVisualsDatabase.GetOfferVisuals("hollowmere.offereventdragon1").Ribbon);
     }
 
     [Theory]

@@ -15,7 +15,16 @@ namespace Stallwright.Game.Tests.Store;
 
 public sealed class ShopPanelTests
 {
-    private static (UiScope Ui, UIShopPanel Shop) OpenShop(ShopSection target = ShopSection.None, int value = -1, int level = 9, bool serverTime = true)
+    internal static (UiScope Ui, UIShopPanel Shop) OpenShop(ShopSection target = ShopSection.None, int value = -1, int level = 9, bool serverTime = true, Action? arrange = null)
+    {
+        var ui = Ready(level, serverTime, arrange);
+        The.Shop.Open(target, value);
+        ui.Host.StepSeconds(0.5f);
+        return (ui, ui.Manager.GetPanel<UIShopPanel>()!);
+    }
+
+    /// <summary>The HUD and its screens built, the owners registered, the records loaded, the scene ready for taps.</summary>
+    internal static UiScope Ready(int level = 9, bool serverTime = true, Action? arrange = null)
     {
         var ui = new UiScope(hud: true);
         GameBoot.RegisterOwners();
@@ -31,10 +40,9 @@ public sealed class ShopPanelTests
         SaveManager.User.level = level;
         ServerTime.RequestTimestamp = serverTime ? static () => 1_700_000_000 : static () => -1;
         ui.Host.Step();
+        arrange?.Invoke();
         OfferManager.RefreshAllOffers();
-        The.Shop.Open(target, value);
-        ui.Host.StepSeconds(0.5f);
-        return (ui, ui.Manager.GetPanel<UIShopPanel>()!);
+        return ui;
     }
 
     [Fact]

@@ -102,11 +102,11 @@ public sealed class TutorialMendTests
         using var scope = new LevelScope();
         GameBoot.RegisterOwners();
         scope.LoadGameScene();
-        // The HUD button of the boosters opens a screen that is not in the game yet; the other lessons are left.
-        Assert.Equal([Feature.Type.UpgradeButton, Feature.Type.Shop, Feature.Type.Chests, Feature.Type.Equipment, Feature.Type.DailyMissions, Feature.Type.PiggyBank, Feature.Type.RaceEvent, Feature.Type.Event, Feature.Type.Relics, Feature.Type.FortuneWheel], The.Tutorial!.steps.Select(s => s.feature));
+        // Every lesson's screen is in the game: all eleven are kept.
+        Assert.Equal([Feature.Type.UpgradeButton, Feature.Type.Shop, Feature.Type.Chests, Feature.Type.Equipment, Feature.Type.DailyMissions, Feature.Type.PiggyBank, Feature.Type.Boosters, Feature.Type.RaceEvent, Feature.Type.Event, Feature.Type.Relics, Feature.Type.FortuneWheel], The.Tutorial!.steps.Select(s => s.feature));
         Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIShopPanel is not in this build; the shop lesson is left out"));
         Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIInventoryPanel is not in this build; the equipment lesson is left out"));
-        Assert.True(scope.Host.Logged(LogLevel.Info, "the screen UIBoosterShopPopup is not in this build; the boosters lesson is left out"));
+        Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIBoosterShopPopup is not in this build; the boosters lesson is left out"));
         Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIRelicsPanel is not in this build; the relics lesson is left out"));
         Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIFortuneWheelPanel is not in this build"));
         Assert.False(scope.Host.Logged(LogLevel.Info, "the screen UIDailyMissionsPanel is not in this build"));

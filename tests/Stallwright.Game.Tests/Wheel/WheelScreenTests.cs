@@ -11,6 +11,7 @@ using Stallwright.Game.LiveOps.UI;
 using Stallwright.Game.LiveOps.Wheel;
 using Stallwright.Game.Tests.LevelFlow;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Widgets;
 using Stallwright.Testing;
 using Xunit;
 
@@ -47,6 +48,13 @@ public sealed class WheelScreenTests
         {
             scope.Host.StepSeconds(0.6f);
         }
+    }
+
+    private static UIFortuneWheelPanel OpenWheel(LevelScope scope)
+    {
+        The.UIManager!.ShowPanelByName("UIFortuneWheelPanel");
+        scope.Host.StepSeconds(0.5f);
+        return Assert.IsType<UIFortuneWheelPanel>(The.UIManager!.ActivePanel);
     }
 
     private static void Tap(LevelScope scope, Transform target) => scope.Host.Tap(Assert.IsAssignableFrom<RectTransform>(target).ScreenRect.Center);
@@ -152,9 +160,7 @@ public sealed class WheelScreenTests
     {
         using var scope = LevelEight();
         Enter(scope);
-        The.UIManager!.ShowPanelByName("UIFortuneWheelPanel");
-        scope.Host.StepSeconds(0.5f);
-        var panel = Assert.IsType<UIFortuneWheelPanel>(The.UIManager!.ActivePanel);
+        var panel = OpenWheel(scope);
         var odd = new Color(1f, 0.94f, 0.84f, 1f);
         var even = new Color(0.96f, 0.83f, 0.66f, 1f);
         var best = new Color(0.84f, 0.61f, 1f, 1f);
@@ -173,18 +179,96 @@ public sealed class WheelScreenTests
         Assert.Equal("5", first.requiredText!.Text);
         Assert.Equal(UIRewardsTrackCell.DefaultTextColor, first.requiredText.Color);
         first.claimButton!.Click();
-        Assert.Equal("50 GEMS", panel._track._previewText!.Text);
+        var bubble = The.UIManager!.GetPopover<Game.Monetization.UI.UIRewardsPopover>()!;
+        Assert.True(bubble.IsOpen);
+        var cell = Assert.Single(bubble._rewardsHolder!.Cells);
+        Assert.Equal(50, Assert.IsType<GemReward>(cell.Reward).amount);
         Assert.Equal(0, SaveManager.CurrenciesSave.gems);
     }
+
+    [Fact]
+    public void A_single_spin_reveal_flips_the_plain_scrap_over_to_the_kind_won_and_a_best_track_gear_only_scales()
+    {
+        using var scope = LevelEight();
+        Enter(scope);
+        var panel = OpenWheel(scope);
+
+        // Before any reveal a gear slot shows its tier's unknown-gear picture, not a piece.
+        var gearSlot = panel.Pieces[0].cell!;
+        Assert.Null(gearSlot.gearCell);
+        Assert.Same(GearArt.Find(GearDatabase.Shared.unspecifiedGearIcons[((GearReward)gearSlot.Reward!).GetTier()]), gearSlot.icon!.Sprite);
+
+        // The first free spin pays necklace scrap; its card turns edge-on, then the won scrap turns in from the far side.
+        panel.Spin(false);
+        var screen = panel._singleRewardScreen!;
+        var cell = screen.rewardCell!;
+        var winner = panel.Pieces[2];
+        var resting = winner.bg!.images[0].Color;
+        var flashed = false;
+        Assert.True(scope.Host.StepUntil(() =>
+        {
+            flashed |= winner.bg.images[0].Color.G > resting.G + 0.02f;
+            return screen.GameObject.ActiveSelf;
+        }, 600));
+        Assert.True(flashed, "the winning slot flashes as the wheel settles");
+        Assert.IsType<ScrapReward>(cell.Reward);
+        var placeholderTurn = 0f;
+        var shownBeforeEdgeOn = false;
+        float? visualFirstTurn = null;
+        GameObject? visual = null;
+        var colour = Color.White;
+        Assert.True(scope.Host.StepUntil(() =>
+        {
+            var turn = Signed(cell.icon!.Transform.LocalEulerAngles.Y);
+            placeholderTurn = MathF.Max(placeholderTurn, turn);
+            if (cell.RewardVisual is { ActiveSelf: true } shown)
+            {
+                visual = shown;
+                visualFirstTurn ??= Signed(shown.Transform.LocalEulerAngles.Y);
+                shownBeforeEdgeOn |= turn < 89.9f;
+                colour = shown.GetComponent<Image>()!.Color;
+            }
+
+            return !screen.GameObject.ActiveSelf;
+        }, 400));
+        Assert.Equal(90f, placeholderTurn, 1);
+        Assert.False(shownBeforeEdgeOn, "the won scrap shows only once the card is edge-on");
+        Assert.InRange(visualFirstTurn!.Value, -90.1f, -30f);
+        Assert.Equal(RewardVisuals.ScrapColor(GearScrapType.Necklace), colour);
+        Assert.True(visual!.IsDestroyed);
+        Assert.Null(cell.RewardVisual);
+        Assert.True(scope.Host.StepUntil(() => !panel.IsPresenting, 120));
+        Assert.Equal(resting, winner.bg.images[0].Color);
+
+        // The track's best gear scales in and out without the flip.
+        var best = new RandomGearFromSetPoolReward(GearTier.Epic3, ["accessories_blue"]) { seed = "7" };
+        screen.ShowTrackReward(best);
+        var grew = 0f;
+        var turned = false;
+        Assert.True(scope.Host.StepUntil(() =>
+        {
+            if (cell.RewardVisual is { } tile)
+            {
+                grew = MathF.Max(grew, tile.Transform.LocalScale.X);
+                turned |= MathF.Abs(Signed(tile.Transform.LocalEulerAngles.Y)) > 0.01f;
+                Assert.False(cell.icon!.GameObject.ActiveSelf);
+            }
+
+            return !screen.GameObject.ActiveSelf;
+        }, 400));
+        Assert.InRange(grew, 0.99f, 1.2f);
+        Assert.False(turned);
+        Assert.Null(cell.RewardVisual);
+    }
+
+    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     [Fact]
     public void Fourteen_thousand_debug_spins_through_the_panel_follow_the_weights()
     {
         using var scope = LevelEight();
         Enter(scope);
-        The.UIManager!.ShowPanelByName("UIFortuneWheelPanel");
-        scope.Host.StepSeconds(0.5f);
-        var panel = Assert.IsType<UIFortuneWheelPanel>(The.UIManager!.ActivePanel);
+        var panel = OpenWheel(scope);
         GameRandom.Reseed(2026);
         panel.DebugSpin(14_000);
         var counts = new int[8];
@@ -230,9 +314,7 @@ public sealed class WheelScreenTests
         using var scope = LevelEight();
         Enter(scope);
         SaveManager.FortuneWheelSave.timesSpunTotal = 3;
-        The.UIManager!.ShowPanelByName("UIFortuneWheelPanel");
-        scope.Host.StepSeconds(0.5f);
-        var panel = Assert.IsType<UIFortuneWheelPanel>(The.UIManager!.ActivePanel);
+        var panel = OpenWheel(scope);
         panel.Spin(true);
         Assert.True(panel.IsPresenting);
         for (var i = 0; i < 30; i++)
@@ -265,9 +347,7 @@ public sealed class WheelScreenTests
         SaveManager.CurrenciesSave.gems = 100;
         SaveManager.FortuneWheelSave.freeSpinsToday = 1;
         SaveManager.FortuneWheelSave.timesSpunTotal = 5;
-        The.UIManager!.ShowPanelByName("UIFortuneWheelPanel");
-        scope.Host.StepSeconds(0.5f);
-        var panel = Assert.IsType<UIFortuneWheelPanel>(The.UIManager!.ActivePanel);
+        var panel = OpenWheel(scope);
         Assert.Equal(shown == 1, panel._useGemsToggle!.ActiveSelf);
         panel.OnGemsToggle(true);
         Assert.Equal(paysGems, panel.UseGems);

@@ -3,6 +3,8 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
+using Stallwright.Game.Audio;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Gear.Rewards;
 
 namespace Stallwright.Game.LiveOps.UI;
@@ -14,10 +16,15 @@ public sealed class FortuneWheelSingleRewardScreen : Behaviour
     public CanvasGroup? canvasGroup;
     public GameObject? bestRewardVfx;
     public GameObject? trackRewardVfx;
+    public SoundEffect? trackBestRewardSound;
 
     public Sequence ShowSpinReward(Reward reward) => Play(reward, false);
 
-    public Sequence ShowTrackReward(Reward reward) => Play(reward, true);
+    public Sequence ShowTrackReward(Reward reward)
+    {
+        (trackBestRewardSound ?? The.Sounds?.uiAchievement)?.Play(1f);
+        return Play(reward, true);
+    }
 
     private Sequence Play(Reward reward, bool track)
     {
@@ -33,7 +40,7 @@ public sealed class FortuneWheelSingleRewardScreen : Behaviour
             .AppendInterval(0.2f);
         if (rewardCell is not null)
         {
-            sequence.Append(rewardCell.PlayRewardAnimation(reward));
+            sequence.Append(rewardCell.PlayRewardAnimation(reward, track));
         }
 
         return sequence.AppendInterval(0.2f)

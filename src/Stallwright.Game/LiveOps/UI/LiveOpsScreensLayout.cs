@@ -79,7 +79,14 @@ public static class LiveOpsScreensLayout
         dayTimer._timerText = UIKit.Text(timer, "Time", string.Empty, 40f, UIKit.Header, 170f, 0f, 240f, 56f);
         panel._dayTimer = dayTimer;
 
-        panel._rewardsTrack = BuildTrack(rect, "RewardsTrack", 0f, 540f, LiveOpsLooks.Current.missionsCellsPerSet, "daily_missions_track");
+        var track = BuildTrack(rect, "RewardsTrack", 0f, 540f, LiveOpsLooks.Current.missionsCellsPerSet, "daily_missions_track");
+        panel._rewardsTrack = track;
+
+        // The track's score is the day's badge counter: the badges fly into it and it counts each one landing.
+        var badges = track._scoreCounter!.Transform.Parent!.GameObject.AddComponent<UIDailyMissionBadgeDisplay>();
+        badges.currencyText = track._scoreCounter;
+        badges.icon = (RectTransform)track._scoreBumpAnim!.Transform;
+        track._scoreDisplay = badges;
 
         var list = UIKit.Node(rect, "List", 0f, 330f, RowWidth, 10f);
         list.Pivot = new Vector2(0.5f, 1f);
@@ -150,12 +157,6 @@ public static class LiveOpsScreensLayout
         var final = BuildTrackCell(box, "FinalCell", 150f);
         ((RectTransform)final.Transform).AnchoredPosition = new Vector2(420f, 0f);
         track._finalCell = final;
-        var preview = UIKit.OutlinedPanel(box, "Preview", UIKit.Panel, 0f, -200f, 300f, 200f, 6f);
-        preview.RaycastTarget = false;
-        track._preview = preview.RectTransform;
-        track._previewText = UIKit.Text(preview.RectTransform, "Contents", string.Empty, 32f, UIKit.Ink, 0f, 0f, 280f, 180f);
-        track._previewText.Wrap = true;
-        preview.GameObject.SetActive(false);
         return track;
     }
 
@@ -219,6 +220,8 @@ public static class LiveOpsScreensLayout
         spinner.ease = Enum.Parse<Stallwright.Engine.Tweening.Ease>(look.ease);
         spinner.spinClickPitchMinMax = new Vector2(look.spinClickPitch[0], look.spinClickPitch[1]);
         spinner.wheelPieces = look.wheelPieces;
+        spinner.blurCurve = look.blurCurve;
+        panel.endRotationCurve = look.endRotationCurve;
         panel.spinAccuracyRange = new Vector2(look.spinAccuracy[0], look.spinAccuracy[1]);
         var layout = wheel.Add<CircularLayout>();
         layout.elementPrefab = PieceTemplate;
@@ -243,24 +246,28 @@ public static class LiveOpsScreensLayout
         var confetti = UIKit.Node(rect, "Confetti", 0f, -20f, 40f, 40f).Add<UiParticles>();
         confetti.Sprite = UIKit.Sprite(ScreenSprites.Star);
         confetti.Color = UIKit.HeaderAlt;
-        confetti.SpreadDegrees = 360f;
-        confetti.MinSpeed = 500f;
-        confetti.MaxSpeed = 1200f;
-        confetti.Gravity = 1400f;
-        confetti.Lifetime = 1.6f;
-        confetti.StartSize = 34f;
-        confetti.EndSize = 10f;
+        confetti.SpreadDegrees = look.confetti.spreadDegrees;
+        confetti.MinSpeed = look.confetti.speed[0];
+        confetti.MaxSpeed = look.confetti.speed[1];
+        confetti.Gravity = look.confetti.gravity;
+        confetti.Lifetime = look.confetti.lifetime;
+        confetti.StartSize = look.confetti.startSize;
+        confetti.EndSize = look.confetti.endSize;
         confetti.RaycastTarget = false;
         panel.confettiAnim = confetti;
 
         // The bottom: ticket ad, the wheel's offer, the gems switch.
         var bottom = UIKit.Node(rect, "Bottom", 0f, 0f, 1080f, 1920f);
         panel._bottomGroup = bottom.Add<CanvasGroup>();
-        BuildTicketAd(bottom, -330f, -560f);
-        var offer = UIKit.OutlinedPanel(bottom, "Offer", UIKit.Panel, 0f, -560f, 260f, 140f, 6f);
-        UIKit.Text(offer.RectTransform, "Text", "NO OFFERS", 34f, UIKit.Off, 0f, 0f, 240f, 60f);
-        panel._offerElement = offer.RectTransform;
-        var toggle = UIKit.Button(bottom, "UseGemsToggle", "GEMS", UIKit.Panel, UIKit.Ink, 330f, -560f, 240f, 120f, 40f);
+        BuildTicketAd(bottom, -400f, -560f);
+
+        // The wheel's offer card is put in its slot by the offer screens; until an offer is active, "NO OFFERS".
+        var offer = UIKit.Node(bottom, "Offer", 0f, -560f, 500f, 250f);
+        var none = UIKit.OutlinedPanel(offer, "NoOffers", UIKit.Panel, 0f, 0f, 260f, 140f, 6f);
+        UIKit.Text(none.RectTransform, "Text", "NO OFFERS", 34f, UIKit.Off, 0f, 0f, 240f, 60f);
+        panel._offerElement = offer;
+        panel._noOffersVisual = none.GameObject;
+        var toggle = UIKit.Button(bottom, "UseGemsToggle", "GEMS", UIKit.Panel, UIKit.Ink, 400f, -560f, 220f, 120f, 40f);
         toggle.OnClick.AddListener(panel.OnGemsTogglePressed);
         var check = UIKit.Icon(toggle.Transform, "Check", UIKit.Gem, Color.White, -80f, 0f, 60f);
         check.RaycastTarget = false;
@@ -323,6 +330,8 @@ public static class LiveOpsScreensLayout
     private static UIFortuneWheelCell BuildWheelCell(RectTransform rect, float iconSize)
     {
         var cell = rect.Add<UIFortuneWheelCell>();
+        cell.spinStartCurve = LiveOpsLooks.Current.flipStartCurve;
+        cell.spinEndCurve = LiveOpsLooks.Current.flipEndCurve;
         var holder = UIKit.Node(rect, "Visual", 0f, 10f, iconSize, iconSize);
         cell.visualHolder = holder;
         cell.icon = RewardVisuals.Create(holder, null, iconSize);

@@ -72,20 +72,6 @@ public static class RewardVisuals
         _ => string.Empty,
     };
 
-    /// <summary>A short line naming the reward, for previews ("5 GEMS").</summary>
-    public static string Describe(Reward? reward) => reward switch
-    {
-        GemReward gems => $"{gems.amount.ToString(CultureInfo.InvariantCulture)} GEMS",
-        ScrapReward scrap => $"{scrap.amount.ToString(CultureInfo.InvariantCulture)} SCRAP",
-        TicketReward ticket => $"{ticket.amount.ToString(CultureInfo.InvariantCulture)} TICKET" + (ticket.amount == 1 ? string.Empty : "S"),
-        CompassReward compass => $"{compass.amount.ToString(CultureInfo.InvariantCulture)} COMPASSES",
-        CoinReward coins => $"{SafeCoins(coins)} COINS",
-        ChestReward chest => $"{chest.amount.ToString(CultureInfo.InvariantCulture)} CHEST" + (chest.amount == 1 ? string.Empty : "S"),
-        DynamicChestReward dynamic => string.Join("\n", (dynamic.rewards ?? []).Select(Describe)),
-        GearReward => "GEAR",
-        _ => string.Empty,
-    };
-
     private static string SafeCoins(CoinReward coins)
     {
         try

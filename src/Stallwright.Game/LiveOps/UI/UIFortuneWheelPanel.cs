@@ -34,6 +34,7 @@ public sealed class UIFortuneWheelPanel : UIPanel, IRewardTrackDataProvider
     public FortuneWheelSingleRewardScreen? _singleRewardScreen;
     public FortuneWheelMultipleRewardScreen? _multipleRewardScreen;
     public RectTransform? _offerElement;
+    public GameObject? _noOffersVisual;
     public UIRewardsTrack? _track;
     public CanvasGroup? _topGroup;
     public CanvasGroup? _bottomGroup;
@@ -44,6 +45,8 @@ public sealed class UIFortuneWheelPanel : UIPanel, IRewardTrackDataProvider
     public Stallwright.Engine.UI.Effects.UiParticles? confettiAnim;
     public SoundEffect? spinSound;
     public SoundEffect? spinEndSound;
+    public SoundEffect? rewardSound;
+    public FloatCurve? endRotationCurve;
     public Vector2 spinAccuracyRange = new(0.15f, 0.85f);
 
     private readonly FortuneWheelSpins _spins = new();
@@ -77,6 +80,7 @@ public sealed class UIFortuneWheelPanel : UIPanel, IRewardTrackDataProvider
     {
         base.Setup();
         GameManager.OnDayReset += Refresh;
+        RefreshOffer();
         if (!_initialized)
         {
             _initialized = true;
@@ -122,6 +126,9 @@ public sealed class UIFortuneWheelPanel : UIPanel, IRewardTrackDataProvider
         spinButtonx10?.Refresh();
         _track?.Refresh();
     }
+
+    /// <summary>The wheel's offer: the first active wheel offer as a card in its slot, else the no-offer visual; the card keeps itself current after.</summary>
+    public bool RefreshOffer() => _offerElement is not null && The.OfferCards.ShowWheelOffer(_offerElement, _noOffersVisual);
 
     private void SetupWheel()
     {
@@ -319,16 +326,21 @@ public sealed class UIFortuneWheelPanel : UIPanel, IRewardTrackDataProvider
         }
 
         Tweens.Sequence().SetTarget(this)
-            .Append(Tweens.To(() => spinner.Angle, a => spinner.Angle = a, centre, 0.3f).SetEase(Ease.OutQuad))
+            .Append(SettleEase(Tweens.To(() => spinner.Angle, a => spinner.Angle = a, centre, 0.3f)))
             .InsertCallback(0.1f, () =>
             {
                 effectsSpinning?.SetActive(false);
                 effectsStatic?.SetActive(true);
-                confettiAnim?.Burst(LiveOpsLooks.Current.confettiCount);
+                confettiAnim?.Burst(LiveOpsLooks.Current.confetti.count);
+                Winner?.AnimateFlashSection();
             })
             .AppendInterval(0.5f)
             .AppendCallback(EndPresentation);
     }
+
+    private UIFortuneWheelPiece? Winner => _spins.StopSlot >= 0 && _spins.StopSlot < _pieces.Count ? _pieces[_spins.StopSlot] : null;
+
+    private ValueTween<float> SettleEase(ValueTween<float> tween) => endRotationCurve is not null ? tween.SetEase(endRotationCurve) : tween.SetEase(Ease.OutQuad);
 
     private void EndPresentation()
     {
@@ -343,13 +355,16 @@ public sealed class UIFortuneWheelPanel : UIPanel, IRewardTrackDataProvider
         switch (reward)
         {
             case BoosterReward or ScrapReward or GearReward when _singleRewardScreen is not null:
+                (rewardSound ?? The.Sounds?.getChestAsReward)?.Play(1f);
                 _singleRewardScreen.ShowSpinReward(reward).OnComplete(RestoreControls);
                 return;
             case GemReward gems:
+                The.Sounds?.uiGemsSpawn?.Play(1f);
                 FlyingGemsObject.Create("buy_gems", from, 1, Math.Max(1, gems.amount), true, Vector3.Zero, true);
                 Tweens.DelayedCall(0.1f, RestoreControls);
                 return;
             case CoinReward coins:
+                The.Sounds?.uiCoinSpawn?.Play(1f);
                 FlyingCoinsObject.Create("coins_short_fly_from_shop", from, coins.GetRewardAmount(), 20, true, Vector3.Zero);
                 Tweens.DelayedCall(0.1f, RestoreControls);
                 return;

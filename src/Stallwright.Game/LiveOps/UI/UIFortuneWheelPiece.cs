@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stallwright.Engine.Core;
+using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Gear.Rewards;
 using Stallwright.Game.UI.Widgets;
@@ -35,6 +36,38 @@ public sealed class UIFortuneWheelPiece : CircleElement
 
         bgOverlay?.GameObject.SetActive(best);
         cell?.Setup(reward, false);
+    }
+
+    /// <summary>How far the flash brightens the slot towards white at its peak.</summary>
+    public const float FlashStrength = 0.6f;
+
+    /// <summary>The winning slot blinks: its colour runs to the flash and back, eight times in quick succession.</summary>
+    public Tween? AnimateFlashSection()
+    {
+        if (bg is not { } sector)
+        {
+            return null;
+        }
+
+        Tweens.Kill(sector);
+        var factor = 0f;
+        return Tweens.To(() => factor, f =>
+            {
+                factor = f;
+                var shown = Color.Lerp(sector.color, Color.White, f * FlashStrength);
+                foreach (var image in sector.images)
+                {
+                    image.Color = shown;
+                }
+            }, 1f, 0.075f)
+            .SetEase(Ease.Linear).SetLoops(8, LoopType.Yoyo).SetTarget(sector)
+            .OnKill(() =>
+            {
+                foreach (var image in sector.images)
+                {
+                    image.Color = sector.color;
+                }
+            });
     }
 
     public override void SetWidth(float degrees)

@@ -3,8 +3,11 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
+using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Gear.Rewards;
+using Stallwright.Game.Gear.UI;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.UI;
 using Stallwright.Game.LiveOps.Track;
 
 namespace Stallwright.Game.LiveOps.UI;
@@ -24,9 +27,10 @@ public sealed class UIRewardsTrack : Behaviour
     public Label? _scoreCounter;
     public Label? _roundText;
     public GameObject? _scoreBumpAnim;
+
+    /// <summary>A counter that draws the score text and holds back the same flying points (the missions' badge counter).</summary>
+    public UICurrencyDisplay? _scoreDisplay;
     public string source = "rewards_track";
-    public RectTransform? _preview;
-    public Label? _previewText;
 
     private readonly List<UIRewardsTrackCell> _trackCells = [];
     private IRewardTrackDataProvider? _provider;
@@ -53,6 +57,9 @@ public sealed class UIRewardsTrack : Behaviour
         }
 
         _model = new RewardTrackModel(provider.GetRewardTrackSave(), rewards, _cellsPerSet, source);
+
+        // A fresh model holds nothing back, so neither does the counter drawing its score.
+        _scoreDisplay?.Release(_scoreDisplay.Reserved, false);
         _model.OnBestRewardClaimed += RaiseBest;
         _setIndex = -1;
         Refresh();
@@ -78,6 +85,7 @@ public sealed class UIRewardsTrack : Behaviour
         if (model.Save.score < model.ReservedScore)
         {
             model.ClearReserve();
+            _scoreDisplay?.Release(_scoreDisplay.Reserved, false);
         }
 
         model.Refresh();
@@ -192,7 +200,11 @@ public sealed class UIRewardsTrack : Behaviour
 
     private void RefreshScore()
     {
-        if (_scoreCounter is not null)
+        if (_scoreDisplay is not null)
+        {
+            _scoreDisplay.UpdateText();
+        }
+        else if (_scoreCounter is not null)
         {
             _scoreCounter.Text = Score.ToString(CultureInfo.InvariantCulture);
         }
@@ -210,6 +222,15 @@ public sealed class UIRewardsTrack : Behaviour
     public void ReserveScore(int amount)
     {
         _model?.ReserveScore(amount);
+        if (amount > 0)
+        {
+            _scoreDisplay?.Reserve(amount);
+        }
+        else if (amount < 0)
+        {
+            _scoreDisplay?.Release(-amount, false);
+        }
+
         RefreshScore();
         RefreshCells();
         if (amount < 0 && _scoreBumpAnim is not null)
@@ -223,40 +244,21 @@ public sealed class UIRewardsTrack : Behaviour
         }
     }
 
-    /// <summary>What a locked rung holds, in a box just below its required score; a second press or a few seconds close it.</summary>
-    public void ShowPreview(UIRewardsTrackCell cell, string contents)
+    /// <summary>What a locked rung holds, in the rewards bubble just below its required score; the next tap closes it.</summary>
+    public void ShowPreview(UIRewardsTrackCell cell, IReadOnlyList<Reward> rewards)
     {
-        if (_preview is not { } box || _previewText is null || cell.requiredText is null)
+        ArgumentNullException.ThrowIfNull(cell);
+        if (cell.requiredText is null)
         {
-            return;
-        }
-
-        Tweens.Kill(box);
-        if (box.GameObject.ActiveSelf && ReferenceEquals(PreviewOf, cell))
-        {
-            box.GameObject.SetActive(false);
-            PreviewOf = null;
             return;
         }
 
         PreviewOf = cell;
-        _previewText.Text = contents;
-        box.GameObject.SetActive(true);
-        box.SetAsLastSibling();
         var under = cell.requiredText.RectTransform.Position - new Vector3(0f, 0.1f * FlyingUIObjectUnits, 0f);
-        box.Position = new Vector3(under.X, under.Y - (box.Rect.Height / 2f), 0f);
-        box.LocalScale = Vector3.Zero;
-        Tweens.Sequence().SetTarget(box)
-            .Append(box.ScaleTo(1f, 0.2f).SetEase(Ease.OutBack))
-            .AppendInterval(2.5f)
-            .AppendCallback(() =>
-            {
-                box.GameObject.SetActive(false);
-                PreviewOf = null;
-            });
+        The.RewardsPopover.Open(under.X, under.Y, rewards);
     }
 
-    /// <summary>The rung whose contents the preview shows (null when closed).</summary>
+    /// <summary>The rung whose contents the bubble showed last.</summary>
     public UIRewardsTrackCell? PreviewOf { get; private set; }
 
     private static float FlyingUIObjectUnits => Stallwright.Game.UI.Widgets.FlyingUIObject.PixelsPerUnit();

@@ -155,7 +155,7 @@ public sealed class UIRewardsTrackCell : UIRewardCell
 
         if (_state == State.Locked)
         {
-            _owner.ShowPreview(this, RewardVisuals.Describe(_reward));
+            _owner.ShowPreview(this, _reward is DynamicChestReward dynamic ? dynamic.rewards ?? [] : _reward is { } single ? [single] : []);
             return;
         }
 

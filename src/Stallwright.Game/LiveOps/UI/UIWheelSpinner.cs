@@ -3,6 +3,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
 using Stallwright.Engine.UI;
 using Stallwright.Game.Audio;
+using Stallwright.Game.Core.Util;
 using Stallwright.Game.UI.Widgets;
 
 namespace Stallwright.Game.LiveOps.UI;
@@ -110,8 +111,7 @@ public sealed class UIWheelSpinner : Behaviour
             _spinProgress = 1f;
         }
 
-        // The blur swells with the speed and fades as the wheel slows, never hiding the pieces.
-        var alpha = blurCurve?.Evaluate(_spinProgress) ?? (0.55f * MathF.Sin(MathF.PI * MathF.Min(1f, _spinProgress * 1.6f)));
+        var alpha = (blurCurve ?? LiveOpsLook.Default.blurCurve).Evaluate(_spinProgress);
         if (blurredImage is not null)
         {
             blurredImage.Color = blurredImage.Color.WithAlpha(Math.Clamp(alpha, 0f, 1f));
@@ -125,6 +125,11 @@ public sealed class UIWheelSpinner : Behaviour
         {
             _pieceIndex = piece;
             Clicks++;
+            if (hapticOnSpin)
+            {
+                HapticFeedback.Emit(0);
+            }
+
             if (spinClick is not null)
             {
                 spinClick.pitch = spinClickPitchMinMax.X + (Math.Clamp(alpha, 0f, 1f) * (spinClickPitchMinMax.Y - spinClickPitchMinMax.X));

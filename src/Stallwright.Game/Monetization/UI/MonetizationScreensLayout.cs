@@ -23,6 +23,7 @@ public static class MonetizationScreensLayout
         manager.panels.Add(shop);
         manager.popups.Add(OfferPanel(root));
         manager.popups.Add(NoAdsPanel(root));
+        manager.popups.Add(OfferCardsLayout.NoAdsOfferPopup(root));
         manager.popups.Add(DoubleProfit(root));
         manager.popups.Add(ClaimPopup(root));
         var notEnough = NotEnough(root);
@@ -32,8 +33,10 @@ public static class MonetizationScreensLayout
 
         // The screens own their services from the moment they exist (they are built hidden).
         ScreenServices.Register(shop);
+        OfferCardServices.Register(new UIWheelOfferSlot.Cards());
         MonetizationServices.Register((INotEnoughPopup)notEnough);
         MonetizationServices.Register((IPiggyBankService)piggy);
+        GemScreensLayout.Build(root, manager);
     }
 
     private static UIShopPanel Shop(RectTransform root)
@@ -54,12 +57,14 @@ public static class MonetizationScreensLayout
         viewport.Add<RectMask>();
         var scroll = viewport.Add<ScrollView>();
         scroll.MovementType = MovementType.Elastic;
-        var content = UiFactory.CreateRect("Content", viewport, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1040f, 2360f));
+        var content = UiFactory.CreateRect("Content", viewport, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1040f, 2800f));
         scroll.Content = content;
         panel.scroll = scroll;
 
-        panel.offersSection = Section(content, "UIShopSectionOffers", 0f, 600f, "SPECIAL OFFERS");
+        OfferCardsLayout.SpecialOffers(panel, content);
+        panel.offersSection = Section(content, "UIShopSectionOffers", 0f, 600f, "OFFERS");
         panel.carousel = Carousel(panel.offersSection);
+        OfferCardsLayout.EventOffer(panel, content);
         panel.gemsSection = Section(content, "GemsSection", -620f, 720f, "GEMS");
         FreeGems(panel, panel.gemsSection);
         for (var i = 0; i < ProductIds.GemPacks.Length; i++)
@@ -77,10 +82,11 @@ public static class MonetizationScreensLayout
         // The chest cards lay themselves out inside their section.
         panel.chestsSection = UiFactory.CreateRect(ChestSectionName, content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -1800f), new Vector2(1000f, 540f));
         Gear.UI.UIShopSectionChests.Build(panel.chestsSection);
+        GemScreensLayout.PiggyBankSection(content, -2360f);
         return panel;
     }
 
-    private static RectTransform Section(RectTransform content, string name, float y, float height, string title)
+    internal static RectTransform Section(RectTransform content, string name, float y, float height, string title)
     {
         var section = UiFactory.CreateRect(name, content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(1000f, height));
         var label = UiFactory.CreateRect("Title", section, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(900f, 70f)).Add<Label>();
@@ -94,25 +100,16 @@ public static class MonetizationScreensLayout
     }
 
     /// <summary>A node placed from the top centre of its section (y down from the top).</summary>
-    private static RectTransform At(RectTransform section, string name, float x, float y, float w, float h) =>
+    internal static RectTransform At(RectTransform section, string name, float x, float y, float w, float h) =>
         UiFactory.CreateRect(name, section, new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(x, y), new Vector2(w, h));
 
     private static UIShopSectionOffers Carousel(RectTransform section)
     {
         var carousel = section.Add<UIShopSectionOffers>();
-        var card = UIKit.OutlinedPanel(At(section, "Card", 0f, -330f, 980f, 500f), "Body", UIKit.Panel, 0f, 0f, 980f, 500f, 8f);
-        var hold = card.RectTransform.Add<Button>();
-        hold.TargetGraphic = card;
-        card.RaycastTarget = true;
-        carousel.holdArea = hold;
-        carousel.title = UIKit.Text(card.RectTransform, "Title", string.Empty, 50f, UIKit.Ink, 0f, 200f, 700f, 70f);
-        var badge = UIKit.OutlinedPanel(card.RectTransform, "ValueBadge", UIKit.Badge, 380f, 200f, 170f, 80f, 5f);
-        carousel.valueLabel = UIKit.Text(badge.RectTransform, "Value", string.Empty, 36f, UIKit.InkLight, 0f, 0f, 160f, 70f, 2f);
-        carousel.rewardsHolder = UIKit.Node(card.RectTransform, "Rewards", 0f, 30f, 960f, 240f).Add<UIRewardsHolder>();
-        var buy = UIKit.Button(card.RectTransform, "BuyButton", string.Empty, UIKit.Premium, UIKit.InkLight, 0f, -180f, 360f, 110f, 46f);
-        carousel.price = buy.GetComponentInChildren<Label>(true);
-        buy.OnClick.AddListener(carousel.OnBuy);
-        carousel.buyButton = buy;
+        var offer = carousel.card = OfferCardsLayout.Card<UIOfferShopElement>(section, "Card", 0f, 0f, 980f, 500f);
+        ((RectTransform)offer.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -330f), new Vector2(980f, 500f));
+        var card = offer.Transform.Find("Body")!.GameObject.GetComponent<Image>()!;
+        carousel.holdArea = card.GameObject.GetComponent<Button>();
         var previous = UIKit.Button(card.RectTransform, "PreviousButton", "<", UIKit.HeaderAlt, UIKit.InkLight, -420f, -180f, 100f, 100f, 56f);
         previous.OnClick.AddListener(carousel.ScrollToPrevious);
         var next = UIKit.Button(card.RectTransform, "NextButton", ">", UIKit.HeaderAlt, UIKit.InkLight, 420f, -180f, 100f, 100f, 56f);
@@ -124,22 +121,22 @@ public static class MonetizationScreensLayout
 
     private static void FreeGems(UIShopPanel panel, RectTransform section)
     {
-        var cell = Cell(section, "UIFreeGemsElement", -330f, -220f, out var body);
-        UIKit.Icon(body, "Icon", UIKit.Gem, Color.White, 0f, 50f, 120f).RaycastTarget = false;
-        panel.freeGemsValue = UIKit.Text(body, "Value", "10", 44f, UIKit.Ink, 0f, -30f, 260f, 60f);
-        var claim = UIKit.Button(body, "FreeGemsButton", "FREE", UIKit.Go, UIKit.InkLight, 0f, -105f, 240f, 80f, 38f);
-        claim.OnClick.AddListener(panel.OnClaimFreeGems);
-        panel.freeGemsButton = claim;
-        panel.freeGemsCounter = claim.GetComponentInChildren<Label>(true);
-        _ = cell;
+        var cell = GemScreensLayout.FreeCell(section, -330f, -220f);
+        cell.button!.OnClick.AddListener(panel.OnClaimFreeGems);
+        panel.freeElement = cell;
+        panel.freeGemsValue = cell.valueText;
+        panel.freeGemsButton = cell.button;
+        panel.freeGemsCounter = cell.counter;
     }
 
-    private static UIGemElement GemPack(RectTransform section, string id, float x, float y)
+    internal static UIGemElement GemPack(RectTransform section, string id, float x, float y)
     {
         var cell = Cell(section, "UIGemElement_" + id[^1], x, y, out var body);
         var element = cell.Add<UIGemElement>();
         element.id = id;
-        UIKit.Icon(body, "Icon", UIKit.Gem, Color.White, 0f, 50f, 120f).RaycastTarget = false;
+        var icon = UIKit.Icon(body, "Icon", UIKit.Gem, Color.White, 0f, 50f, 120f);
+        icon.RaycastTarget = false;
+        element.icon = icon.Transform;
         element.valueText = UIKit.Text(body, "Value", string.Empty, 44f, UIKit.Ink, 0f, -30f, 260f, 60f);
         var marker = UIKit.OutlinedPanel(body, "X2Marker", UIKit.Badge, 100f, 110f, 100f, 64f, 4f);
         UIKit.Text(marker.RectTransform, "Label", "x2", 36f, UIKit.InkLight, 0f, 0f, 90f, 60f, 2f);
@@ -165,14 +162,14 @@ public static class MonetizationScreensLayout
         return element;
     }
 
-    private static RectTransform Cell(RectTransform section, string name, float x, float y, out RectTransform body)
+    internal static RectTransform Cell(RectTransform section, string name, float x, float y, out RectTransform body)
     {
         var cell = At(section, name, x, y, 300f, 300f);
         body = UIKit.OutlinedPanel(cell, "Body", UIKit.Panel, 0f, 0f, 300f, 300f, 6f).RectTransform;
         return cell;
     }
 
-    private static RectTransform Card<T>(RectTransform root, string title, float w, float h, out T popup)
+    internal static RectTransform Card<T>(RectTransform root, string title, float w, float h, out T popup)
         where T : UIPopup, new()
     {
         var rect = UiFactory.CreateStretched(typeof(T).Name, root);
@@ -193,12 +190,13 @@ public static class MonetizationScreensLayout
     {
         var box = Card<UIOfferPanel>(root, "OFFER", 960f, 1100f, out var popup);
         popup.title = RibbonTitle(box);
-        popup.background = box.Find("Fill")?.GameObject.GetComponent<Image>();
-        popup.ribbon = box.Find("Ribbon/Fill")?.GameObject.GetComponent<Image>();
-        popup.illustration = UIKit.Icon(box, "Illustration", ScreenSprites.Star, Color.White.WithAlpha(0.9f), -330f, 380f, 130f);
-        popup.illustration.RaycastTarget = false;
+        var look = popup.visualSwitcher = box.Add<UIOfferVisualSwitcher>();
+        look.bg = box.Find("Fill")?.GameObject.GetComponent<Image>();
+        look.ribbon = box.Find("Ribbon/Fill")?.GameObject.GetComponent<Image>();
+        look.illustrationHolder = UIKit.Icon(box, "Illustration", ScreenSprites.Star, Color.White.WithAlpha(0.9f), -330f, 380f, 130f);
+        look.illustrationHolder.RaycastTarget = false;
         var badge = UIKit.OutlinedPanel(box, "ValueBadge", UIKit.Badge, 330f, 380f, 220f, 100f, 6f);
-        popup.badge = badge.RectTransform.Find("Fill")?.GameObject.GetComponent<Image>();
+        look.ribbonHighlight = badge.RectTransform.Find("Fill")?.GameObject.GetComponent<Image>();
         popup.valueLabel = UIKit.Text(badge.RectTransform, "Value", string.Empty, 44f, UIKit.InkLight, 0f, 0f, 200f, 90f, 3f);
         UIKit.Text(box, "Text", "A limited offer!", 42f, UIKit.Ink, 0f, 380f, 400f, 80f);
         popup.rewardsHolder = UIKit.Node(box, "Rewards", 0f, 120f, 940f, 300f).Add<UIRewardsHolder>();
@@ -215,8 +213,12 @@ public static class MonetizationScreensLayout
         var box = Card<UINoAdsPanel>(root, "NO VIDEO ADS", 960f, 1000f, out var popup);
         popup.title = RibbonTitle(box);
         UIKit.Icon(box, "Illustration", ScreenSprites.Ring, UIKit.Premium, 0f, 300f, 160f).RaycastTarget = false;
-        UIKit.Text(box, "Text", "Skip every video and keep the rewards", 40f, UIKit.Ink, 0f, 180f, 860f, 70f);
+        popup.description = UIKit.Text(box, "Text", string.Empty, 40f, UIKit.Ink, 0f, 180f, 860f, 100f);
+        popup.description.Wrap = true;
+        var discount = UIKit.OutlinedPanel(box, "DiscountLabel", UIKit.Badge, 330f, 300f, 190f, 90f, 5f);
+        popup.discountValueLabel = UIKit.Text(discount.RectTransform, "Value", string.Empty, 46f, UIKit.InkLight, 0f, 0f, 170f, 80f, 3f);
         popup.rewardsHolder = UIKit.Node(box, "Rewards", 0f, -20f, 940f, 300f).Add<UIRewardsHolder>();
+        popup.oldPriceLabel = OfferCardsLayout.OldPrice(box, "OldPrice", 0f, -225f, 400f, 70f, 48f);
         var buy = UIKit.Button(box, "BuyButton", string.Empty, UIKit.Premium, UIKit.InkLight, 0f, -350f, 460f, 140f, 56f);
         popup.priceLabel = buy.GetComponentInChildren<Label>(true);
         buy.OnClick.AddListener(popup.OnBuy);
@@ -276,11 +278,12 @@ public static class MonetizationScreensLayout
         buy.OnClick.AddListener(popup.OnBuy);
         popup.buyButton = buy;
         CloseButton(box, popup, popup.OnClose, 380f, 430f);
+        GemScreensLayout.InfoButton(box, popup.OnInfo, -380f, 430f);
         return popup;
     }
 
     /// <summary>The popup's round "X" in its corner, also the back key's button.</summary>
-    private static void CloseButton(RectTransform box, Component popup, Action onClose, float x, float y)
+    internal static void CloseButton(RectTransform box, Component popup, Action onClose, float x, float y)
     {
         var close = UIKit.Button(box, "CloseButton", "X", UIKit.Badge, UIKit.InkLight, x, y, 110f, 110f, 56f);
         close.OnClick.AddListener(onClose);

@@ -15,10 +15,10 @@ public static class OfferRewardRows
     public const float Gap = 20f;
 
     /// <summary>The offer cell of <paramref name="reward"/> centred at (x, y) of <paramref name="parent"/>, scaled by <paramref name="scale"/>.</summary>
-    public static UIRewardCell? Create(Transform parent, Reward reward, float x, float y, float scale = 1f)
+    public static UIRewardCell? Create(Transform parent, Reward reward, float x, float y, float scale = 1f, RewardCellKind kind = RewardCellKind.Offer)
     {
         ArgumentNullException.ThrowIfNull(reward);
-        if (reward.GetRewardCell(RewardCellKind.Offer, parent) is not { } cell)
+        if (reward.GetRewardCell(kind, parent) is not { } cell)
         {
             return null;
         }
@@ -30,11 +30,11 @@ public static class OfferRewardRows
     }
 
     /// <summary>The scale at which <paramref name="perRow"/> cells fit side by side in the holder's rectangle (never above 1).</summary>
-    public static float FitScale(Transform parent, int perRow)
+    public static float FitScale(Transform parent, int perRow, RewardCellKind kind = RewardCellKind.Offer)
     {
         var (width, height) = parent is RectTransform rect && rect.Width > 0f ? (rect.Width, rect.Height) : (940f, 300f);
-        var cellWidth = UIOfferRewardCell.Size;
-        var cellHeight = UIOfferRewardCell.Size + 60f;
+        var cellWidth = CellSize(kind);
+        var cellHeight = CellSize(kind) + 60f;
         // A gap at each end too, so the outer cells do not touch the card's border.
         var across = (width - ((perRow + 1) * Gap)) / (perRow * cellWidth);
         var down = height > 0f ? height / cellHeight : 1f;
@@ -42,20 +42,21 @@ public static class OfferRewardRows
     }
 
     /// <summary>Lays the cells of <paramref name="rewards"/> out in one centred row (at most <paramref name="perRow"/> a row).</summary>
-    public static List<UIRewardCell> Row(Transform parent, IReadOnlyList<Reward> rewards, float y, int perRow = 4)
+    public static List<UIRewardCell> Row(Transform parent, IReadOnlyList<Reward> rewards, float y, int perRow = 4, RewardCellKind kind = RewardCellKind.Offer)
     {
         ArgumentNullException.ThrowIfNull(rewards);
         var cells = new List<UIRewardCell>(rewards.Count);
-        var scale = FitScale(parent, Math.Max(1, Math.Min(perRow, rewards.Count)));
-        var pitchX = (UIOfferRewardCell.Size * scale) + Gap;
-        var pitchY = ((UIOfferRewardCell.Size + 60f) * scale) + Gap;
+        var size = CellSize(kind);
+        var scale = FitScale(parent, Math.Max(1, Math.Min(perRow, rewards.Count)), kind);
+        var pitchX = (size * scale) + Gap;
+        var pitchY = ((size + 60f) * scale) + Gap;
         for (var i = 0; i < rewards.Count; i++)
         {
             var row = i / perRow;
             var inRow = Math.Min(perRow, rewards.Count - (row * perRow));
             var column = i % perRow;
             var x = (column - ((inRow - 1) / 2f)) * pitchX;
-            if (Create(parent, rewards[i], x, y - (row * pitchY), scale) is { } cell)
+            if (Create(parent, rewards[i], x, y - (row * pitchY), scale, kind) is { } cell)
             {
                 cells.Add(cell);
             }
@@ -63,4 +64,7 @@ public static class OfferRewardRows
 
         return cells;
     }
+
+    /// <summary>The width of a cell of <paramref name="kind"/> at scale 1.</summary>
+    public static float CellSize(RewardCellKind kind) => kind == RewardCellKind.Chest ? UIChestRewardCell.Size : UIOfferRewardCell.Size;
 }

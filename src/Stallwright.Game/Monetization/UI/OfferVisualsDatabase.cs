@@ -37,7 +37,7 @@ public static class OfferVisualsDatabase
     public static IReadOnlyDictionary<string, OfferVisualData> Looks => _looks ??= Load(Path.Combine(AppContext.BaseDirectory, "Content", FileName));
 
     /// <summary>The look of a product id: its family's, else the default.</summary>
-    public static OfferVisualData For(string? productId)
+    public static OfferVisualData GetOfferVisuals(string? productId)
     {
         var family = (productId ?? string.Empty).TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9');
         return Looks.TryGetValue(family, out var look) ? look

@@ -1,10 +1,14 @@
+using System.Globalization;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
+using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Save;
+using Stallwright.Game.Core.Util;
 using Stallwright.Game.Gear.Rewards;
 using Stallwright.Game.Monetization.Offers;
 using Stallwright.Game.Monetization.Store;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Widgets;
 
 namespace Stallwright.Game.Monetization.UI;
 
@@ -17,6 +21,9 @@ public class UINoAdsPanel : UIPopup
 {
     public Label? title;
     public Label? priceLabel;
+    public StruckPrice? oldPriceLabel;
+    public Label? discountValueLabel;
+    public Label? description;
     public Button? buyButton;
     public UIRewardsHolder? rewardsHolder;
 
@@ -41,6 +48,23 @@ public class UINoAdsPanel : UIPopup
             priceLabel.Text = ProductStore.GetDisplayPrice(ProductId, "$9.99");
         }
 
+        // The price before the discount, struck through, and the discount itself.
+        var discount = kind == AdOfferPanel.NoVideoAds ? Remote.Config.no_video_ads_discount_percent : Remote.Config.skip_ad_tickets_offer_discount;
+        if (oldPriceLabel is not null)
+        {
+            oldPriceLabel.Text = GameUtils.GetDiscountPriceLabel(ProductId, discount);
+        }
+
+        if (discountValueLabel is not null)
+        {
+            discountValueLabel.Text = string.Create(CultureInfo.InvariantCulture, $"-{discount}%");
+        }
+
+        if (description is not null)
+        {
+            description.Text = kind == AdOfferPanel.NoVideoAds ? Remote.Config.no_video_ads_offer_description : "Skip-ad tickets skip a video and keep its reward";
+        }
+
         var key = kind == AdOfferPanel.NoVideoAds ? "no_video_ads_offer_rewards" : "skip_ad_tickets_offer_rewards";
         rewardsHolder?.Setup(RewardLists.FromRemote(key) ?? []);
         (_manager ?? Core.Runtime.The.UIManager)?.ShowPopup<UINoAdsPanel>(true, onTop: true);
@@ -60,11 +84,8 @@ public class UINoAdsPanel : UIPopup
         {
             Hide(false);
             OfferManager.RefreshActiveOffers();
-            if (_manager?.GetPopup<UIOfferRewardsClaimPopup>() is { } claim)
-            {
-                claim.Setup(name, Purchases.PurchasesController.LastGranted);
-                _manager.ShowPopup<UIOfferRewardsClaimPopup>(true, onTop: true);
-            }
+            ShopSounds.ShopBuy();
+            UIOfferRewardsClaimPopup.Open(name, Purchases.PurchasesController.LastGranted);
         });
     }
 

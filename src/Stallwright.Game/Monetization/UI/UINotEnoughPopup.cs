@@ -65,8 +65,12 @@ public class UINotEnoughPopup : UIPopup, INotEnoughPopup
             return;
         }
 
+        // What this taking pays, read before it: the pack's value halves once its first takings are over.
+        var amount = GameUtils.GemPackToValue(id, false);
         StoreTaking.Take(id, "GEM PACK", buyButton?.Transform as RectTransform, () =>
         {
+            GemFlights.Fly(buyButton?.Transform, amount, GemFlights.PackIcons(amount), GemFlights.BuyGems);
+            GemFlights.PlayTakenSounds();
             Hide(false);
             _afterTaking?.Invoke();
         });

@@ -2,6 +2,7 @@ using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Gear.Rewards;
+using Stallwright.Game.UI.Widgets;
 using Stallwright.Game.Monetization.Offers;
 using Stallwright.Game.Monetization.Purchases;
 using Stallwright.Game.Monetization.Store;
@@ -22,13 +23,10 @@ public class UIOfferPanel : UIPopup
     public Label? priceLabel;
     public Button? buyButton;
     public UIRewardsHolder? rewardsHolder;
-    public Image? background;
-    public Image? ribbon;
-    public Image? illustration;
-    public Image? badge;
+    public UIOfferVisualSwitcher? visualSwitcher;
 
     /// <summary>The look applied for the offer shown.</summary>
-    public OfferVisualData? Look { get; private set; }
+    public OfferVisualData? Look => visualSwitcher?.Current;
 
     private Offer? _offer;
 
@@ -42,7 +40,8 @@ public class UIOfferPanel : UIPopup
         _offer = offer ?? throw new ArgumentNullException(nameof(offer));
         AutoShown = auto;
         OfferManager.MarkShown(offer.inAppPurchaseId);
-        ApplyLook(OfferVisualsDatabase.For(offer.inAppPurchaseId));
+        AnalyticEvents.OfferShown(offer.inAppPurchaseId, auto ? "auto" : "shop");
+        visualSwitcher?.UpdateVisuals(offer.inAppPurchaseId);
         if (title is not null)
         {
             title.Text = offer.offerName;
@@ -59,13 +58,19 @@ public class UIOfferPanel : UIPopup
             priceLabel.Text = ProductStore.GetDisplayPrice(offer.inAppPurchaseId, offer.defaultPrice);
         }
 
-        var shown = new List<Reward>(offer.rewards);
-        if (offer.bonusReward is not null)
+        rewardsHolder?.Setup(UIOfferElement.ShownRewards(offer));
+    }
+
+    /// <summary>Sets the registered panel up for <paramref name="offer"/> and shows it over the screens (<paramref name="autoShow"/>: shown by the game).</summary>
+    public static void Open(Offer offer, bool autoShow)
+    {
+        if (Core.Runtime.The.UIManager is not { } manager || manager.GetPopup<UIOfferPanel>() is not { } panel)
         {
-            shown.Add(offer.bonusReward);
+            return;
         }
 
-        rewardsHolder?.Setup(shown);
+        panel.SetOffer(offer, autoShow);
+        manager.ShowPopup<UIOfferPanel>(true, onTop: true);
     }
 
     public void OnBuy()
@@ -81,41 +86,12 @@ public class UIOfferPanel : UIPopup
             SetBuyable(true);
             Hide(false);
             OfferManager.RefreshActiveOffers();
-            if (_manager?.GetPopup<UIOfferRewardsClaimPopup>() is { } claim)
-            {
-                claim.Setup(offer.offerName, PurchasesController.LastGranted);
-                _manager.ShowPopup<UIOfferRewardsClaimPopup>(true, onTop: true);
-            }
+            ShopSounds.ShopBuy();
+            UIOfferRewardsClaimPopup.Open(offer.offerName, PurchasesController.LastGranted);
         }, () => SetBuyable(true));
     }
 
     public void OnClose() => Hide(false);
-
-    /// <summary>The family's colours and picture on the card.</summary>
-    private void ApplyLook(OfferVisualData look)
-    {
-        Look = look;
-        if (background is not null)
-        {
-            background.Color = look.Background;
-        }
-
-        if (ribbon is not null)
-        {
-            ribbon.Color = look.Ribbon;
-        }
-
-        if (badge is not null)
-        {
-            badge.Color = look.Badge;
-        }
-
-        if (illustration is not null)
-        {
-            illustration.Sprite = UIKit.Sprite(look.Illustration);
-            illustration.Color = look.Ribbon;
-        }
-    }
 
     private void SetBuyable(bool on)
     {

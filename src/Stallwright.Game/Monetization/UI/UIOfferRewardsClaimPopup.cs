@@ -29,5 +29,15 @@ public class UIOfferRewardsClaimPopup : UIPopup, IRewardsClaimScreen
         rewardsHolder?.Setup(granted.Where(static r => r is not BonusReward).ToList());
     }
 
+    /// <summary>Shows what a taking granted over the screens (nothing without the popup).</summary>
+    public static void Open(string offerName, IReadOnlyList<Reward> granted)
+    {
+        if (Core.Runtime.The.UIManager is { } manager && manager.GetPopup<UIOfferRewardsClaimPopup>() is { } claim)
+        {
+            claim.Setup(offerName, granted);
+            manager.ShowPopup<UIOfferRewardsClaimPopup>(true, onTop: true);
+        }
+    }
+
     public void OnClaim() => Hide(true);
 }

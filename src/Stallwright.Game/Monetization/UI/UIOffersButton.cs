@@ -8,7 +8,7 @@ namespace Stallwright.Game.Monetization.UI;
 /// <summary>The HUD's OFFER button: shown while an active offer may sit on the HUD; it opens that offer's panel.</summary>
 public static class UIOffersButton
 {
-    /// <summary>The first active offer marked for the HUD, in priority order; null when none.</summary>
+    /// <summary>The first active offer marked for the HUD whose level limit the player has not passed, in priority order; null when none.</summary>
     public static Offer? HudOffer()
     {
         // While offers are tested every offer counts, so the button always has one to open.
@@ -19,7 +19,8 @@ public static class UIOffersButton
 
         foreach (var offer in OfferManager.ActiveOffers)
         {
-            if (offer.showInHud)
+            // An offer that shows itself only up to a level leaves the HUD past that level too.
+            if (offer.showInHud && (offer.autoShowMaxLevel == -1 || offer.autoShowMaxLevel >= Core.Save.SaveManager.User.level))
             {
                 return offer;
             }
@@ -40,14 +41,5 @@ public static class UIOffersButton
     }
 
     /// <summary>Sets up the offer panel for <paramref name="offer"/> and queues it.</summary>
-    public static void OpenOffer(Offer offer, bool auto)
-    {
-        if (The.UIManager is not { } manager || manager.GetPopup<UIOfferPanel>() is not { } panel)
-        {
-            return;
-        }
-
-        panel.SetOffer(offer, auto);
-        manager.ShowPopup<UIOfferPanel>(true, onTop: true);
-    }
+    public static void OpenOffer(Offer offer, bool auto) => UIOfferPanel.Open(offer, auto);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stallwright.Engine.Core;
 using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Level.Economy;
@@ -67,12 +68,26 @@ public class UIPiggyBankPopup : UIPopup, IPiggyBankService
             return;
         }
 
+        // The jar is emptied by the taking: what it held is remembered for the flight.
+        var amount = PiggyBank.GetGemAmount();
         StoreTaking.Take(PiggyBank.GetCurrentIapId(), "PIGGY BANK", buyButton?.Transform as RectTransform, () =>
         {
+            AfterCashOut(amount, jar?.Transform ?? popupRect);
             Refresh();
             jar?.OnAfterPurchase();
         });
     }
+
+    /// <summary>After a cash-out, here or in the shop: the widgets redrawn, a gem icon per ten gems flying to the counter, the sounds.</summary>
+    public static void AfterCashOut(int amount, Transform? from)
+    {
+        PiggyBank.Refresh();
+        GemFlights.Fly(from, amount, amount / 10, GemFlights.BuyGemsMid);
+        GemFlights.PlayTakenSounds();
+    }
+
+    /// <summary>The jar's "?": what the piggy bank is.</summary>
+    public void OnInfo() => UIPiggyBankInfoPopup.Open();
 
     public void OnClose() => Hide(false);
 

@@ -13,6 +13,9 @@ public sealed class UIRewardsHolder : Behaviour
 {
     public int perRow = 4;
 
+    /// <summary>The cells' kind: offer cells on offers and claims, chest cells in the rewards bubble.</summary>
+    public RewardCellKind cellKind = RewardCellKind.Offer;
+
     private readonly List<UIRewardCell> _cells = [];
 
     /// <summary>The cells shown now.</summary>
@@ -25,7 +28,7 @@ public sealed class UIRewardsHolder : Behaviour
     {
         ArgumentNullException.ThrowIfNull(rewards);
         Clear();
-        _cells.AddRange(OfferRewardRows.Row(Transform, rewards, 0f, perRow));
+        _cells.AddRange(OfferRewardRows.Row(Transform, rewards, 0f, perRow, cellKind));
     }
 
     public void Clear()

@@ -20,14 +20,20 @@ using static Stallwright.Game.Monetization.Offers.Offers;
 namespace Stallwright.Game.Monetization.UI;
 
 /// <summary>
-/// The shop: one full-screen panel scrolling through the carousel of offers, the free gems and the five gem
-/// packs, the skip-ad-ticket packs and the chest section. It opens scrolled to a section and can point
-/// out the gem pack that covers a wanted amount. It is the owner of <c>The.Shop</c> while it exists.
+/// The shop: one full-screen panel scrolling through the special offers, the carousel of offers, the event's
+/// offer, the free gems and the five gem packs, the skip-ad-ticket packs and the chest section. It opens
+/// scrolled to a section and can point out the gem pack that covers a wanted amount. It is the owner of <c>The.Shop</c> while it exists.
 /// </summary>
-public class UIShopPanel : UIPanel, IShopScreen
+public partial class UIShopPanel : UIPanel, IShopScreen
 {
     public const string FreeGemsPlacement = "ad_rewarded_daily_gems";
     public const string NoConnectionText = "NO CONNECTION";
+
+    /// <summary>The space between two sections of the scroll.</summary>
+    public const float SectionGap = 20f;
+
+    /// <summary>A refusal for want of server time, floated over the button that asked.</summary>
+    public static void FloatNoConnection(RectTransform? at) => UIFloatingText.Spawn(NoConnectionText, at?.ScreenRect.Center ?? UiSystem.ScreenSize / 2f, null, 38, default, false, 1f);
 
     public ScrollView? scroll;
     public RectTransform? offersSection;
@@ -38,6 +44,7 @@ public class UIShopPanel : UIPanel, IShopScreen
     public RectTransform? chestsSection;
 
     public UIShopSectionOffers? carousel;
+    public UIFreeGemsElement? freeElement;
     public Label? freeGemsValue;
     public Label? freeGemsCounter;
     public Button? freeGemsButton;
@@ -94,6 +101,7 @@ public class UIShopPanel : UIPanel, IShopScreen
 
         skipAdTicketsSection?.GameObject.SetActive(Remote.Config.replace_no_ads_with_skip_ad_tickets == 1 && !SaveManager.Purchases.no_video_ads);
         chestsSection?.GameObject.SetActive(Feature.IsAvailable(Feature.Type.Chests));
+        UpdateOffers();
         GoToTarget();
     }
 
@@ -110,7 +118,7 @@ public class UIShopPanel : UIPanel, IShopScreen
         PointedOut = null;
         var section = _targetOpen switch
         {
-            ShopSection.Offers => offersSection,
+            ShopSection.Offers => specialOffersSection is { GameObject.ActiveSelf: true } ? specialOffersSection : offersSection,
             ShopSection.SpecificGems or ShopSection.AllGems => gemsSection,
             ShopSection.Chests => chestsSection,
             ShopSection.SkipAdTickets => skipAdTicketsSection,
@@ -142,92 +150,29 @@ public class UIShopPanel : UIPanel, IShopScreen
             return;
         }
 
-        var free = SaveManager.Purchases.free_gems_claims <= 1 ? Remote.Config.free_gems : 0;
-        if (free >= _requestedCost)
-        {
-            PointedOut = "free";
-            Pulse(freeGemsButton?.Transform);
-            return;
-        }
-
-        foreach (var pack in packs)
-        {
-            if (pack.Value >= _requestedCost)
-            {
-                PointedOut = pack.id;
-                Pulse(pack.Transform);
-                return;
-            }
-        }
+        PointedOut = GemCandidates.FirstCovering(_requestedCost, packs);
+        GemFlights.Pulse(PointedOut == GemCandidates.Free ? freeGemsButton?.Transform : packs.Find(p => p.id == PointedOut)?.Transform);
     }
 
     /// <summary>The free gems: the first claim of a day is free, the next ones are paid with a rewarded ad, up to the daily limit.</summary>
-    public void OnClaimFreeGems()
-    {
-        var at = (freeGemsButton?.Transform as RectTransform)?.ScreenRect.Center ?? UiSystem.ScreenSize / 2f;
-        if (!GameTime.IsServerTimeFresh)
-        {
-            UIFloatingText.Spawn(NoConnectionText, at, null, 38, default, false, 1f);
-            return;
-        }
-
-        var claims = SaveManager.Purchases.free_gems_claims;
-        if (claims > Remote.Config.free_gems_for_video_limit)
-        {
-            return;
-        }
-
-        if (claims == 0)
+    public void OnClaimFreeGems() => UIFreeGemsElement.Claim(freeGemsButton?.Transform as RectTransform, RewardFreeGems, () =>
+        AdsController.ShowRewarded(FreeGemsPlacement, _ =>
         {
             RewardFreeGems();
-            return;
-        }
+            RaiseGemAdWatched();
+        }, UpdateFreeGems));
 
-        AdsController.ShowRewarded(FreeGemsPlacement, watched =>
-        {
-            if (watched)
-            {
-                RewardFreeGems();
-                onGemAdWatched?.Invoke();
-            }
-            else
-            {
-                UpdateFreeGems();
-            }
-        });
-    }
+    /// <summary>A free-gems claim was paid by a rewarded video (here or in the gems popup).</summary>
+    public static void RaiseGemAdWatched() => onGemAdWatched?.Invoke();
 
     public void RewardFreeGems()
     {
-        var purchases = SaveManager.Purchases;
-        purchases.free_gems_claims++;
-        Currencies.Instance.ModifyGems(Remote.Config.free_gems, "free_in_shop_" + purchases.free_gems_claims.ToString(CultureInfo.InvariantCulture));
-        SaveManager.SaveAll(false);
+        UIFreeGemsElement.Grant(freeGemsButton?.Transform);
         UpdateFreeGems();
     }
 
     /// <summary>The free cell counts the claims paid by an ad that are left: "2/2", "1/2", then the limit.</summary>
-    public void UpdateFreeGems()
-    {
-        var limit = Remote.Config.free_gems_for_video_limit;
-        var claims = SaveManager.Purchases.free_gems_claims;
-        if (freeGemsValue is not null)
-        {
-            freeGemsValue.Text = Remote.Config.free_gems.ToString(CultureInfo.InvariantCulture);
-        }
-
-        if (freeGemsCounter is not null)
-        {
-            freeGemsCounter.Text = claims == 0 ? "FREE" : claims - 1 < limit
-                ? string.Create(CultureInfo.InvariantCulture, $"{limit - claims + 1}/{limit}")
-                : "LIMIT REACHED";
-        }
-
-        if (freeGemsButton is not null)
-        {
-            freeGemsButton.Interactable = claims - 1 < limit;
-        }
-    }
+    public void UpdateFreeGems() => freeElement?.UpdateFreeGems();
 
     public void OnClose() => Hide(false);
 
@@ -236,20 +181,14 @@ public class UIShopPanel : UIPanel, IShopScreen
         ScreenServices.Unregister(this);
         base.OnDestroyed();
     }
-
-    private static void Pulse(Transform? target)
-    {
-        if (target is not null)
-        {
-            target.LocalScale = new System.Numerics.Vector3(1.05f);
-        }
-    }
 }
 
 /// <summary>A gem pack's card: its value (doubled, with the x2 marker, while the pack's first takings last) and its price.</summary>
 public class UIGemElement : Behaviour
 {
     public string id = ProductIds.GEM_PACK_1;
+    public string flySettingsId = GemFlights.BuyGems;
+    public Transform? icon;
     public Label? valueText;
     public Label? price;
     public GameObject? x2Marker;
@@ -275,12 +214,22 @@ public class UIGemElement : Behaviour
         }
     }
 
+    /// <summary>After a taking: the card redrawn and the paid gems flying from its icon to the counter.</summary>
+    public void OnBuyCompleted(int amount)
+    {
+        Setup();
+        GemFlights.Fly(icon ?? Transform, amount, GemFlights.PackIcons(amount), flySettingsId);
+        GemFlights.PlayTakenSounds();
+    }
+
     public void OnBuy()
     {
+        // What this taking pays: the value shown now, doubled while the pack's first takings last.
+        var amount = Value;
         var panel = GetComponentInParent<UIShopPanel>();
         StoreTaking.Take(id, "GEM PACK", btn?.Transform as RectTransform, () =>
         {
-            Setup();
+            OnBuyCompleted(amount);
             panel?.Refresh();
         });
     }
@@ -311,18 +260,14 @@ public class UISkipAdTicketElement : Behaviour
 }
 
 /// <summary>
-/// The carousel of the configured offers: one card at a time, arrows and page dots, moving on by itself
+/// The carousel of the configured offers: one offer card at a time, arrows and page dots, moving on by itself
 /// every few seconds unless the player holds it. It hides itself without an active carousel offer.
 /// </summary>
 public class UIShopSectionOffers : Behaviour
 {
     public float autoScrollInterval = 4f;
-    public Label? title;
-    public Label? valueLabel;
-    public Label? price;
     public Label? pageText;
-    public Button? buyButton;
-    public UIRewardsHolder? rewardsHolder;
+    public UIOfferShopElement? card;
     public Button? holdArea;
 
     private readonly List<Offer> _offers = [];
@@ -347,26 +292,6 @@ public class UIShopSectionOffers : Behaviour
     public void ScrollToNext() => Go(1);
 
     public void ScrollToPrevious() => Go(-1);
-
-    public void OnBuy()
-    {
-        if (Current is not { } offer)
-        {
-            return;
-        }
-
-        var manager = The.UIManager;
-        StoreTaking.Take(offer.inAppPurchaseId, offer.offerName, buyButton?.Transform as RectTransform, () =>
-        {
-            OfferManager.RefreshActiveOffers();
-            Refresh();
-            if (manager?.GetPopup<UIOfferRewardsClaimPopup>() is { } claim)
-            {
-                claim.Setup(offer.offerName, PurchasesController.LastGranted);
-                manager.ShowPopup<UIOfferRewardsClaimPopup>(true, onTop: true);
-            }
-        });
-    }
 
     protected override void OnFrame()
     {
@@ -408,26 +333,10 @@ public class UIShopSectionOffers : Behaviour
             return;
         }
 
-        if (title is not null)
-        {
-            title.Text = offer.offerName;
-        }
-
-        if (valueLabel is not null)
-        {
-            valueLabel.Text = offer.valueLabel;
-        }
-
-        if (price is not null)
-        {
-            price.Text = ProductStore.GetDisplayPrice(offer.inAppPurchaseId, offer.defaultPrice);
-        }
-
+        card?.SetupForOffer(offer);
         if (pageText is not null)
         {
             pageText.Text = string.Create(CultureInfo.InvariantCulture, $"{Page + 1} / {_offers.Count}");
         }
-
-        rewardsHolder?.Setup(offer.rewards);
     }
 }

@@ -196,27 +196,3 @@ public sealed class LocalGPGSPlugin : IGPGSPlugin
         }
     }
 }
-
-/// <summary>The iOS sign-in side; on every other platform it fails at once.</summary>
-public static class GameCenterBridge
-{
-    public static void Authenticate(Action<string, string, string, int>? onSuccess, Action<int, string>? onFailed, Action? onUIRequired, bool allowInteractive)
-    {
-        Log.Info("[GameCenterBridge] Authenticate called in non-iOS environment");
-        onFailed?.Invoke(-999, "Not running on iOS device");
-    }
-
-    public static void ShowAuthUI(Action<string, string, string, int>? onSuccess, Action<int, string>? onFailed)
-    {
-        Log.Info("[GameCenterBridge] ShowAuthUI called in non-iOS environment");
-        onFailed?.Invoke(-999, "Not running on iOS device");
-    }
-
-    public static bool IsAuthenticated() => false;
-
-    public static string? GetTeamPlayerId() => null;
-
-    public static string? GetGamePlayerId() => null;
-
-    public static string? GetDisplayName() => null;
-}

@@ -14,7 +14,7 @@ namespace Stallwright.Game.PublisherSdk.Zez;
 /// </summary>
 public static class VeskKitAssets
 {
-    /// <summary>The SDK canvases' reference size: the full view is three quarters of the width.</summary>
+    /// <summary>The SDK canvases' reference size: the full view is three quarters of the width and 890 of its 1280 units high.</summary>
     public static readonly Vector2 ReferenceResolution = new(720f, 1280f);
 
     public static Color Teal => SdkPalette.Header;
@@ -36,9 +36,12 @@ public static class VeskKitAssets
 
     public static Canvas CreateSdkCanvas(string name)
     {
-        var canvas = UiFactory.CreateCanvas(name, 0, 0.5f);
+        var canvas = UiFactory.CreateCanvas(name, 0, 0f);
         VKUtils.SetupCanvas(canvas);
         canvas.ReferenceResolution = ReferenceResolution;
+
+        // Whole in any window: a landscape one scales the view by its height, so the 890 units fit.
+        canvas.KeepReferenceInside = true;
         GameObject.KeepAcrossScenes(canvas.GameObject);
         return canvas;
     }

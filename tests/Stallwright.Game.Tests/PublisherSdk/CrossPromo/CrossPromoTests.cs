@@ -115,6 +115,37 @@ public class CrossPromoTests
         Assert.True(ZezComponentsTests.StepUntilAnswered(host, () => core.PromoServer.Impressions.Count >= 2));
     }
 
+    [Theory]
+    [InlineData(true, false, false, "player not active in hierarchy; ")]
+    [InlineData(false, true, false, "player not active in hierarchy; player object inactive; ")]
+    [InlineData(false, false, true, "player disabled; ")]
+    [InlineData(true, true, true, "player not active in hierarchy; player object inactive; player disabled; ")]
+    public void APlayerThatCannotPlayReportsEachReasonOnceWithItsText(bool parentOff, bool objectOff, bool playerOff, string reason)
+    {
+        using var host = new TestHost();
+        var core = Start(host);
+        Assert.True(ZezComponentsTests.StepUntilAnswered(host, () => CrossPromoService.Instance.IsInitialized));
+        var root = new GameObject("settings", new RectTransform());
+        var box = CrossPromoSetup.BuildBox((RectTransform)root.Transform, System.Numerics.Vector2.Zero);
+        var player = box.videoPlayer!;
+        player.Transform.Parent!.GameObject.SetActive(!parentOff);
+        player.GameObject.SetActive(!objectOff);
+        player.Enabled = !playerOff;
+
+        CrossPromoService.Instance.Show(box.promoRect!.GameObject, box.promoButton, player);
+        host.Step();
+        var lines = host.LogLines.Where(l => l.Text.Contains("Cannot Play VideoPlayer", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.EndsWith("[CrossPromo][Show] Cannot Play VideoPlayer. Reason: " + reason.TrimEnd(), line.Text.TrimEnd(), StringComparison.Ordinal);
+        var error = Assert.Single(Events(core, "cross_error"));
+        Assert.Equal("Show failed. " + reason, error.Parameters["extra1"]);
+        Assert.Equal(string.Empty, error.Parameters["extra2"]);
+        Assert.Empty(Events(core, "cross_show"));
+        Assert.True(box.promoRect.GameObject.ActiveSelf);
+        Assert.False(player.isPlaying);
+    }
+
     [Fact]
     public void OneDownloadPerIdStaleCreativesGoAndInstalledGamesAreNotShown()
     {
@@ -164,6 +195,97 @@ public class CrossPromoTests
         Assert.True(box.IsInPlayShown);
         Assert.Equal("AD", box.inPlayText!.Text);
         Assert.True(box.RefreshPending);
+    }
+
+    [Fact]
+    public void AnEmptyCacheSendsAnEmptyBodyTheLinesWrapAndATapOpensOnlyAnHttpsResultWhateverTheClickAnswers()
+    {
+        using var host = new TestHost();
+        var fake = new ScriptedPromo();
+        NetworkService.Handler = fake;
+        Start(host);
+        var service = CrossPromoService.Instance;
+        Assert.True(ZezComponentsTests.StepUntilAnswered(host, () => service.IsInitialized));
+        Assert.Equal(string.Empty, fake.Body);
+
+        var root = new GameObject("settings", new RectTransform());
+        var box = CrossPromoSetup.BuildBox((RectTransform)root.Transform, System.Numerics.Vector2.Zero);
+        var shown = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            service.Show(box.promoRect!.GameObject, box.promoButton, box.videoPlayer);
+            shown.Add(service.CurrentLine!.ExternalId);
+        }
+
+        Assert.Equal(["a", "b", "a"], shown);
+        service.Click();
+        Assert.True(ZezComponentsTests.StepUntilAnswered(host, () => !service.IsClickProcessing));
+        Assert.Equal("https://result.invalid/a", service.LastOpenedPage);
+
+        // The next line's click link fails and its result link is plain http: the store page opens all the same.
+        service.Show(box.promoRect!.GameObject, box.promoButton, box.videoPlayer);
+        Assert.Equal("b", service.CurrentLine!.ExternalId);
+        service.Click();
+        Assert.True(ZezComponentsTests.StepUntilAnswered(host, () => !service.IsClickProcessing));
+        Assert.Equal("https://play.google.com/store/apps/details?id=com.example.b", service.LastOpenedPage);
+        Assert.Equal(2, fake.Clicks);
+    }
+
+    [Fact]
+    public void ABaseAddressThatIsNotHttpsSwitchesCrossPromotionOffWithoutARequest()
+    {
+        using var host = new TestHost();
+        File.WriteAllText(Path.Combine(host.DataDir, VKZezLocalSettings.FileName), "{\"promo_base_address\":\"http://promo.invalid\"}");
+        var fake = new ScriptedPromo();
+        NetworkService.Handler = fake;
+        Start(host);
+        host.Step(10);
+        Assert.True(host.Logged(LogLevel.Warning, "is not https; cross-promotion is off."));
+        Assert.Equal(0, fake.Requests);
+        Assert.False(CrossPromoService.Instance.IsInitialized);
+        Assert.Null(CrossPromoService.Instance.GetNextReadyLine());
+    }
+
+    /// <summary>Two lines with PNG stills; line a has an https result page, line b a failing click link and an http one.</summary>
+    private sealed class ScriptedPromo : HttpMessageHandler
+    {
+        private static readonly byte[] Still = Engine.UI.Sprites.PngCodec.Encode(new Engine.UI.Sprites.PixelImage(4, 4));
+        private int _requests;
+        private int _clicks;
+
+        public string? Body { get; private set; }
+
+        public int Requests => Volatile.Read(ref _requests);
+
+        public int Clicks => Volatile.Read(ref _clicks);
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            Interlocked.Increment(ref _requests);
+            var path = request.RequestUri!.AbsolutePath;
+            if (request.RequestUri.Host == "click.invalid")
+            {
+                Interlocked.Increment(ref _clicks);
+                return new HttpResponseMessage(path == "/fail" ? HttpStatusCode.InternalServerError : HttpStatusCode.OK) { Content = new StringContent(string.Empty) };
+            }
+
+            switch (path)
+            {
+                case "/promo/v1":
+                    Body = request.Content is null ? null : await request.Content.ReadAsStringAsync(cancellationToken);
+                    const string Lines = """
+                        {"lines":[
+                          {"external_id":"a","app_title":"A","app_store_id":"com.example.a","creative_type":"video","creative_url":"https://cdn.invalid/a","click_url":"https://click.invalid/a?x=1","result_url":"https://result.invalid/a","cpm":1},
+                          {"external_id":"b","app_title":"B","app_store_id":"com.example.b","creative_type":"video","creative_url":"https://cdn.invalid/b","click_url":"https://click.invalid/fail?x=1","result_url":"http://result.invalid/b","cpm":1}
+                        ]}
+                        """;
+                    return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(Lines, Encoding.UTF8) };
+                case "/a" or "/b":
+                    return new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(Still) };
+                default:
+                    return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(string.Empty) };
+            }
+        }
     }
 
     private sealed class FakePromo : HttpMessageHandler

@@ -167,6 +167,65 @@ public class ZezPopupTests
         _ = point;
     }
 
+    // Card and icon heights in pixels: 890 and 180 units at 720/1280 (landscape, by the height), 540/720 and
+    // 1080/720 (portrait, by the width).
+    [Theory]
+    [InlineData(1280, 720, 500.625f, 101.25f)]
+    [InlineData(540, 960, 667.5f, 135f)]
+    [InlineData(1080, 1920, 1335f, 270f)]
+    public void TheFullViewStandsWholeInTheWindowAndTheIconKeepsItsShare(int width, int height, float cardHeight, float iconHeight)
+    {
+        using var host = new TestHost(width: width, height: height);
+        Start(host);
+        VeskKitZezPopup.Show(NoAds(), 15f, true, null, null, false);
+        host.Step(2);
+        var popup = VeskKitZezPopup.Current!;
+        var card = (Engine.UI.RectTransform)popup.popupRoot!.Transform.Find("Card")!;
+        var rect = card.ScreenRect;
+        Assert.Equal(cardHeight, rect.Height, 1);
+        Assert.True(rect.XMin >= 0f && rect.YMin >= 0f && rect.XMax <= width && rect.YMax <= height, $"the card leaves the window: {rect}");
+        foreach (var row in new[] { "Header", "Reward", "Timer", "Buttons", "Footer" })
+        {
+            var r = ((Engine.UI.RectTransform)card.Find(row)!).ScreenRect;
+            Assert.True(r.YMin >= rect.YMin - 0.5f && r.YMax <= rect.YMax + 0.5f, $"{row} leaves the card: {r} in {rect}");
+        }
+
+        popup.OnCustomizableButtonClicked(AdButtonAction.Close, AdType.None);
+        host.Step();
+        var icon = ((Engine.UI.RectTransform)popup.iconRoot!.Transform).ScreenRect;
+        Assert.Equal(iconHeight, icon.Height, 1);
+        Assert.True(icon.XMax <= width && icon.XMin >= 0f, $"the icon leaves the window: {icon}");
+    }
+
+    [Fact]
+    public void AStartThatFailsEndsEachOfferOnceWithItsCloseAndLeavesTheScale()
+    {
+        using var host = new TestHost();
+        var core = Start(host);
+        var sent = Record(core);
+
+        // A popup authored in the scene whose layout has no content root cannot lay its view out.
+        var authored = new GameObject("authored", new Engine.UI.RectTransform());
+        var builder = authored.AddComponent(new ZezDynamicLayoutBuilder());
+        authored.AddComponent(new VeskKitZezPopup { popupRoot = new GameObject("p", new Engine.UI.RectTransform(), authored.Transform), popupDynamicLayoutBuilder = builder });
+        Time.TimeScale = 1f;
+        var closes = 0;
+        for (var offer = 1; offer <= 2; offer++)
+        {
+            core.StartRewardInsteadOfInterstitialOffer("int_timed", () => closes++, fromInter: true);
+            host.Step(3);
+            Assert.Equal(offer, closes);
+            Assert.Equal(Enumerable.Repeat(VKZezAction.Timeout, offer), sent);
+            Assert.False(VeskKitZezPopup.IsShowing);
+            Assert.Null(core.CurrentZezOffer);
+            Assert.Null(VKAdOverlay.Current);
+            Assert.Equal(1f, Time.TimeScale);
+        }
+
+        Assert.Equal(2, host.LogLines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("ZEZ popup UI setup failed: content_root_not_assigned", StringComparison.Ordinal)));
+        Assert.Equal(2, core.AnalyticsEvents.Count(e => e.Name == "vk_zez_error"));
+    }
+
     [Fact]
     public void ADurationOfZeroClosesOnTheFirstFrame()
     {
