@@ -13,7 +13,10 @@ namespace Stallwright.Bench;
 /// runtime's allocation samples (one per ~100 kB) by type over FRAMES headless frames after 3000 warm-up
 /// frames; "child alloc FRAMES FILE" records them with their call stacks into FILE (an EventPipe trace) and
 /// prints each stack with its count; "child alloc FRAMES FILE cpu" does the same with the sampling
-/// profiler's stacks of the main thread.
+/// profiler's stacks of the main thread. Every allocation with its stack: run "child alloc FRAMES FILE every"
+/// with the runtime writing the trace from its start (DOTNET_EnableEventPipe=1, DOTNET_EventPipeOutputPath=FILE,
+/// DOTNET_EventPipeConfig=Microsoft-Windows-DotNETRuntime:0x1280001:5,Stallwright-Mark:0xFFFFFFFF:5), then
+/// "child alloc 0 FILE parse" prints each stack with its bytes and objects, most bytes first.
 /// </summary>
 internal sealed class AllocProbe : EventListener
 {
@@ -135,7 +138,8 @@ internal sealed class AllocProbe : EventListener
     private static void Print(string file, bool cpu, bool every)
     {
         using var log = new TraceLog(TraceLog.CreateFromEventPipeDataFile(file));
-        var stacks = new Dictionary<string, int>();
+        // Each stack's events, and for sampled objects the bytes and objects they stand for.
+        var stacks = new Dictionary<string, (int Events, long Bytes, long Objects)>();
         var typeNames = new Dictionary<ulong, string>();
         var mainThread = log.Events.Where(e => e.EventName.Contains("Sample", StringComparison.Ordinal)).GroupBy(e => e.ThreadID).OrderByDescending(g => g.Count()).FirstOrDefault()?.Key ?? -1;
         var marked = !every;
@@ -163,6 +167,7 @@ internal sealed class AllocProbe : EventListener
             }
 
             string head;
+            long bytes = 0, objects = 0;
             if (ev is Microsoft.Diagnostics.Tracing.Parsers.Clr.GCAllocationTickTraceData a)
             {
                 if (every)
@@ -174,7 +179,9 @@ internal sealed class AllocProbe : EventListener
             }
             else if (ev is Microsoft.Diagnostics.Tracing.Parsers.Clr.GCSampledObjectAllocationTraceData o)
             {
-                head = typeNames.GetValueOrDefault(o.TypeID, "type " + o.TypeID) + " " + o.TotalSizeForTypeSample + " B";
+                head = typeNames.GetValueOrDefault(o.TypeID, "type " + o.TypeID);
+                bytes = o.TotalSizeForTypeSample;
+                objects = o.ObjectCountForTypeSample;
             }
             else if (cpu && ev.EventName.Contains("Sample", StringComparison.Ordinal) && ev.ThreadID == mainThread)
             {
@@ -201,12 +208,13 @@ internal sealed class AllocProbe : EventListener
             }
 
             var key = sb.ToString();
-            stacks[key] = stacks.GetValueOrDefault(key) + 1;
+            var seen = stacks.GetValueOrDefault(key);
+            stacks[key] = (seen.Events + 1, seen.Bytes + bytes, seen.Objects + objects);
         }
 
-        foreach (var (k, v) in stacks.OrderByDescending(kv => kv.Value))
+        foreach (var (k, v) in stacks.OrderByDescending(kv => kv.Value.Bytes).ThenByDescending(kv => kv.Value.Events))
         {
-            Console.WriteLine($"{v} x {k}");
+            Console.WriteLine(every ? $"{v.Bytes} B {v.Objects} objects {v.Events} x {k}" : $"{v.Events} x {k}");
         }
 
     }

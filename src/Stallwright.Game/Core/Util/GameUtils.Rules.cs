@@ -209,7 +209,23 @@ public static partial class GameUtils
     }
 
     /// <summary>"12. Label".</summary>
-    public static string LevelString(int level, string label) => string.Create(CultureInfo.InvariantCulture, $"{level}. {label}");
+    public static string LevelString(int level, string label)
+    {
+        // Asked with every sale's report, for the same level: the last text is kept.
+        var last = _lastLevelString;
+        if (last is not null && last.Level == level && string.Equals(last.Label, label, StringComparison.Ordinal))
+        {
+            return last.Text;
+        }
+
+        var text = string.Create(CultureInfo.InvariantCulture, $"{level}. {label}");
+        _lastLevelString = new LevelText(level, label, text);
+        return text;
+    }
+
+    private static LevelText? _lastLevelString;
+
+    private sealed record LevelText(int Level, string Label, string Text);
 
     /// <summary>The starting coins of a local level, from the remote comma list of amounts picked clamped.</summary>
     public static BigInteger GetInitialLevelMoney(int localLevelIndex, string? remoteList = DefaultInitialCoins)
