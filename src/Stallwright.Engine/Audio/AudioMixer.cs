@@ -401,10 +401,7 @@ public sealed class AudioMixer
             {
                 if (silent)
                 {
-                    for (var k = 0; k < run; k++)
-                    {
-                        position += step;
-                    }
+                    position = StepSilently(position, step, run);
                 }
                 else if (stereo)
                 {
@@ -492,6 +489,39 @@ public sealed class AudioMixer
     /// <paramref name="step"/>, stay at or above 0 and below the last frame (so the next frame exists). It errs
     /// short, by a whole step and by more than the rounding of the running position can add up to.
     /// </summary>
+    /// <summary>
+    /// <paramref name="position"/> with <paramref name="step"/> added <paramref name="run"/> times, one addition at
+    /// a time as a heard voice does. A clip at the mixer's rate played at its own pitch steps by whole samples
+    /// from a whole sample: when the position and the step are whole multiples of one power of two and every
+    /// partial sum stays a whole number of 53 bits at that scale, no addition rounds, so one multiplication
+    /// gives the same value without the walk.
+    /// </summary>
+    internal static double StepSilently(double position, double step, int run)
+    {
+        const double WholeLimit = 9007199254740992.0; // 2^53: below it every whole number is a double
+        for (var scale = 1.0; scale <= 1024.0; scale *= 2.0)
+        {
+            var p = position * scale;
+            var s = step * scale;
+            if (p == Math.Floor(p) && s == Math.Floor(s))
+            {
+                if (Math.Abs(p) + (run * Math.Abs(s)) < WholeLimit)
+                {
+                    return position + (run * step);
+                }
+
+                break;
+            }
+        }
+
+        for (var k = 0; k < run; k++)
+        {
+            position += step;
+        }
+
+        return position;
+    }
+
     private static int SafeRun(double position, double step, int length, int max)
     {
         var last = length - 1;

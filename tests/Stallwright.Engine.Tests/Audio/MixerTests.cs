@@ -39,6 +39,9 @@ public sealed class MixerTests
     [InlineData(1.0, false)]
     [InlineData(0.937, false)]
     [InlineData(1.173, true)]
+    [InlineData(1.0, true)]
+    [InlineData(0.5, true)]
+    [InlineData(2.0, false)]
     public void Advancing_for_a_deaf_sink_keeps_every_voice_where_mixing_would_and_ends_it_on_the_same_block(double pitch, bool loop)
     {
         // The same voices on two mixers: one mixes its blocks, the other only advances them.
@@ -73,6 +76,33 @@ public sealed class MixerTests
 
         // Without looping every voice has ended within the 28,000 frames; a looping one plays on.
         Assert.Equal(loop ? 3 : 0, advanced.ActiveVoiceCount);
+    }
+
+    // Whole steps from whole places (and halves, quarters...) add up without rounding; anything else, or a sum
+    // past 2^53 at its scale, is walked one addition at a time. The walk below is the reference either way.
+    [Theory]
+    [InlineData(0.0, 1.0, 735, 735.0)]
+    [InlineData(3.0, 1.0, 735, 738.0)]
+    [InlineData(0.5, 0.25, 4, 1.5)]
+    [InlineData(100.0, -2.0, 10, 80.0)]
+    [InlineData(0.1, 1.0, 735, double.NaN)]
+    [InlineData(0.0, 0.937, 735, double.NaN)]
+    [InlineData(9007199254740000.0, 1.0, 2000, double.NaN)]
+    [InlineData(9007199254740000.0, 2.0, 100, double.NaN)]
+    public void Stepping_silently_ends_where_one_addition_at_a_time_does(double position, double step, int run, double byHand)
+    {
+        var walked = position;
+        for (var k = 0; k < run; k++)
+        {
+            walked += step;
+        }
+
+        if (!double.IsNaN(byHand))
+        {
+            Assert.Equal(byHand, walked);
+        }
+
+        Assert.Equal(walked, AudioMixer.StepSilently(position, step, run));
     }
 
     [Fact]
