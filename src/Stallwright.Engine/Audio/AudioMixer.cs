@@ -491,12 +491,40 @@ public sealed class AudioMixer
     /// </summary>
     /// <summary>
     /// <paramref name="position"/> with <paramref name="step"/> added <paramref name="run"/> times, one addition at
-    /// a time as a heard voice does. A clip at the mixer's rate played at its own pitch steps by whole samples
-    /// from a whole sample: when the position and the step are whole multiples of one power of two and every
-    /// partial sum stays a whole number of 53 bits at that scale, no addition rounds, so one multiplication
-    /// gives the same value without the walk.
+    /// a time as a heard voice does, to the same last bit, without walking every addition where none rounds
+    /// or each rounds alike.
     /// </summary>
     internal static double StepSilently(double position, double step, int run)
+    {
+        if (TryWholeSteps(position, step, run, out var end))
+        {
+            return end;
+        }
+
+        while (run > 0)
+        {
+            var alike = AlikeSteps(position, step, run, out var quantum);
+            if (alike > 0)
+            {
+                position += alike * quantum;
+                run -= alike;
+                if (run == 0)
+                {
+                    break;
+                }
+            }
+
+            position += step;
+            run--;
+        }
+
+        return position;
+    }
+
+    // A clip at the mixer's rate played at its own pitch steps by whole samples from a whole sample: when the
+    // position and the step are whole multiples of one power of two and every partial sum stays a whole number
+    // of 53 bits at that scale, no addition rounds, so one multiplication gives the same value.
+    private static bool TryWholeSteps(double position, double step, int run, out double end)
     {
         const double WholeLimit = 9007199254740992.0; // 2^53: below it every whole number is a double
         for (var scale = 1.0; scale <= 1024.0; scale *= 2.0)
@@ -507,19 +535,55 @@ public sealed class AudioMixer
             {
                 if (Math.Abs(p) + (run * Math.Abs(s)) < WholeLimit)
                 {
-                    return position + (run * step);
+                    end = position + (run * step);
+                    return true;
                 }
 
                 break;
             }
         }
 
-        for (var k = 0; k < run; k++)
+        end = 0;
+        return false;
+    }
+
+    // Inside one binade (the doubles from a power of two up to the next, all one spacing apart), x + step rounds
+    // to x plus the same whole number of spacings for every x there, the nearest one to step / spacing, unless
+    // that quotient lies exactly halfway (then the rounding depends on x). So the next additions from position
+    // that stay well inside its binade each add one quantum: this gives how many (0: take one the plain way).
+    private static int AlikeSteps(double position, double step, int run, out double quantum)
+    {
+        quantum = 0;
+        if (!(position > 0 && step > 0 && double.IsNormal(position) && double.IsFinite(step)))
         {
-            position += step;
+            return 0;
         }
 
-        return position;
+        var spacing = Math.BitIncrement(position) - position;
+        var units = step / spacing;
+        if (units >= 1e15)
+        {
+            return 0;
+        }
+
+        var whole = Math.Floor(units);
+        var fraction = units - whole;
+        if (fraction == 0.5)
+        {
+            return 0;
+        }
+
+        quantum = (fraction > 0.5 ? whole + 1 : whole) * spacing;
+        if (quantum == 0)
+        {
+            // Less than half a spacing: every addition leaves the position where it is.
+            return run;
+        }
+
+        // Every sum before rounding stays below the binade's end, with a step to spare for the division's rounding.
+        var end = Math.ScaleB(1.0, Math.ILogB(position) + 1);
+        var room = Math.Floor((end - position - spacing) / quantum) - 2;
+        return room < 1 ? 0 : room >= run ? run : (int)room;
     }
 
     private static int SafeRun(double position, double step, int length, int max)

@@ -89,6 +89,15 @@ public sealed class MixerTests
     [InlineData(0.0, 0.937, 735, double.NaN)]
     [InlineData(9007199254740000.0, 1.0, 2000, double.NaN)]
     [InlineData(9007199254740000.0, 2.0, 100, double.NaN)]
+    [InlineData(0.0, 0.91875, 800, double.NaN)]
+    [InlineData(735.0000000000066, 0.91875, 800, double.NaN)]
+    [InlineData(367.5000000000033, 0.459375, 800, double.NaN)]
+    [InlineData(0.0, 0.9028663736979167, 20000, double.NaN)]
+    [InlineData(1023.9, 0.3, 100, double.NaN)]
+    [InlineData(1.0, 1.1102230246251565E-16, 50, 1.0)]
+    [InlineData(1.0, 2.220446049250313E-16, 3, 1.0000000000000007)]
+    [InlineData(1e6, 1e-11, 1000, 1e6)]
+    [InlineData(0.0, -0.75, 300, double.NaN)]
     public void Stepping_silently_ends_where_one_addition_at_a_time_does(double position, double step, int run, double byHand)
     {
         var walked = position;
@@ -103,6 +112,25 @@ public sealed class MixerTests
         }
 
         Assert.Equal(walked, AudioMixer.StepSilently(position, step, run));
+    }
+
+    [Fact]
+    public void Stepping_silently_matches_the_additions_for_pitched_clips_at_other_rates()
+    {
+        var random = new Random(7);
+        for (var n = 0; n < 2000; n++)
+        {
+            var step = random.NextDouble() * 2.5;
+            var position = n % 3 == 0 ? 0.0 : random.NextDouble() * random.Next(1, 200_000);
+            var run = random.Next(1, 2000);
+            var walked = position;
+            for (var k = 0; k < run; k++)
+            {
+                walked += step;
+            }
+
+            Assert.Equal(walked, AudioMixer.StepSilently(position, step, run));
+        }
     }
 
     [Fact]
