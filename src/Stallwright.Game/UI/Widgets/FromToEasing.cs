@@ -57,11 +57,14 @@ public static class FromToEasing
             return known;
         }
 
-        var engine = ToEngine(ease);
-        Func<float, float, float, float> made = (a, b, t) => a + ((b - a) * EaseFunctions.Evaluate(engine, t));
+        var made = Make(ToEngine(ease));
         EaseCache[index] = made;
         return made;
     }
+
+    // Made apart from the lookup: what a function holds is set up where it is declared, so here it is set up
+    // only when a function is made, not at every lookup.
+    private static Func<float, float, float, float> Make(Ease engine) => (a, b, t) => a + ((b - a) * EaseFunctions.Evaluate(engine, t));
 
     private static readonly bool[] Defined = DefinedEases();
 
