@@ -53,7 +53,9 @@ public static partial class GameUtils
     }
 
     // Every sale reports the digits of its pay and of the coins held; the powers of ten they are held against
-    // are kept, as each new one of a large amount is a new array.
+    // are kept, as each new one of a large amount is a new array. Only those of amounts a game reaches: an
+    // amount of any length (a damaged record's) is held against a power made for it alone.
+    private const int KeptPowersOfTen = 512;
     private static BigInteger[] _powersOfTen = [BigInteger.One];
 
     private static BigInteger PowerOfTen(int exponent)
@@ -64,7 +66,12 @@ public static partial class GameUtils
             return powers[exponent];
         }
 
-        var grown = new BigInteger[Math.Max(exponent + 1, powers.Length * 2)];
+        if (exponent >= KeptPowersOfTen)
+        {
+            return BigInteger.Pow(10, exponent);
+        }
+
+        var grown = new BigInteger[Math.Min(KeptPowersOfTen, Math.Max(exponent + 1, powers.Length * 2))];
         Array.Copy(powers, grown, powers.Length);
         for (var i = powers.Length; i < grown.Length; i++)
         {
