@@ -18,6 +18,7 @@ public static class AudioEngine
     private static IAudioBackend? _backend;
     private static IDisposable? _hook;
     private static float[] _scratch = [];
+    private static float[] _silence = [];
     private static int _pauseCount;
 
     static AudioEngine() => EngineLoop.ResetHooks += Reset;
@@ -100,6 +101,14 @@ public static class AudioEngine
                 break;
             }
 
+            // A sink that hears nothing needs no samples, only the voices kept in time.
+            if (backend.IsSilent && _pauseCount == 0)
+            {
+                mixer.Advance(frames);
+                backend.Submit(SilentFrames(frames));
+                continue;
+            }
+
             var length = frames * 2;
             if (_scratch.Length < length)
             {
@@ -118,6 +127,17 @@ public static class AudioEngine
 
             backend.Submit(span);
         }
+    }
+
+    // Zeros, never written to: what a sink that hears nothing is handed.
+    private static ReadOnlySpan<float> SilentFrames(int frames)
+    {
+        if (_silence.Length < frames * 2)
+        {
+            _silence = new float[frames * 2];
+        }
+
+        return _silence.AsSpan(0, frames * 2);
     }
 
     internal static void AddListener(AudioListener listener)

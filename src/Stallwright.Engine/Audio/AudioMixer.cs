@@ -191,13 +191,37 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>
+    /// Advances the clock by <paramref name="frames"/> exactly as <see cref="Mix"/> would, every voice's place in
+    /// its clip and its end included, without making the samples: for a sink that hears nothing.
+    /// </summary>
+    public void Advance(int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        while (frames > 0)
+        {
+            var block = Math.Min(_maxBlockFrames, frames);
+            AdvanceBlock(block);
+            frames -= block;
+        }
+    }
+
     internal void Claim(AudioVoice voice) => _active.Add(voice);
 
     internal void Release(AudioVoice voice) => _active.Remove(voice);
 
-    private void MixBlock(Span<float> output, int frames)
+    // Mix's block with every voice inaudible (so no sample is made and no group gets input): the voices
+    // step through their clips by the same sums as when they are heard, so they end at the same sample.
+    private void AdvanceBlock(int frames)
     {
-        // Group buffers are clean here: each is cleared right after it was summed into its parent.
+        RunVoices(frames, heard: false);
+        SampleClock += frames;
+    }
+
+    // Runs every active voice over the block (into its group's buffer when heard, the most important ones
+    // only when there are too many) and lets go of the voices that ended.
+    private void RunVoices(int frames, bool heard)
+    {
         if (_active.Count > MaxAudibleVoices)
         {
             SortByPriority();
@@ -210,8 +234,7 @@ public sealed class AudioMixer
         for (var i = 0; i < count; i++)
         {
             var voice = _active[i];
-            var audible = i < MaxAudibleVoices;
-            if (MixVoice(voice, blockStart, frames, audible, right))
+            if (MixVoice(voice, blockStart, frames, heard && i < MaxAudibleVoices, right))
             {
                 _active[kept++] = voice;
             }
@@ -225,6 +248,12 @@ public sealed class AudioMixer
         {
             _active.RemoveRange(kept, count - kept);
         }
+    }
+
+    private void MixBlock(Span<float> output, int frames)
+    {
+        // Group buffers are clean here: each is cleared right after it was summed into its parent.
+        RunVoices(frames, heard: true);
 
         var length = frames * 2;
         foreach (var g in _byDepth)
@@ -372,10 +401,7 @@ public sealed class AudioMixer
             {
                 if (silent)
                 {
-                    for (var k = 0; k < run; k++)
-                    {
-                        position += step;
-                    }
+                    position = StepSilently(position, step, run);
                 }
                 else if (stereo)
                 {
@@ -463,6 +489,103 @@ public sealed class AudioMixer
     /// <paramref name="step"/>, stay at or above 0 and below the last frame (so the next frame exists). It errs
     /// short, by a whole step and by more than the rounding of the running position can add up to.
     /// </summary>
+    /// <summary>
+    /// <paramref name="position"/> with <paramref name="step"/> added <paramref name="run"/> times, one addition at
+    /// a time as a heard voice does, to the same last bit, without walking every addition where none rounds
+    /// or each rounds alike.
+    /// </summary>
+    internal static double StepSilently(double position, double step, int run)
+    {
+        if (TryWholeSteps(position, step, run, out var end))
+        {
+            return end;
+        }
+
+        while (run > 0)
+        {
+            var alike = AlikeSteps(position, step, run, out var quantum);
+            if (alike > 0)
+            {
+                position += alike * quantum;
+                run -= alike;
+                if (run == 0)
+                {
+                    break;
+                }
+            }
+
+            position += step;
+            run--;
+        }
+
+        return position;
+    }
+
+    // A clip at the mixer's rate played at its own pitch steps by whole samples from a whole sample: when the
+    // position and the step are whole multiples of one power of two and every partial sum stays a whole number
+    // of 53 bits at that scale, no addition rounds, so one multiplication gives the same value.
+    private static bool TryWholeSteps(double position, double step, int run, out double end)
+    {
+        const double WholeLimit = 9007199254740992.0; // 2^53: below it every whole number is a double
+        for (var scale = 1.0; scale <= 1024.0; scale *= 2.0)
+        {
+            var p = position * scale;
+            var s = step * scale;
+            if (p == Math.Floor(p) && s == Math.Floor(s))
+            {
+                if (Math.Abs(p) + (run * Math.Abs(s)) < WholeLimit)
+                {
+                    end = position + (run * step);
+                    return true;
+                }
+
+                break;
+            }
+        }
+
+        end = 0;
+        return false;
+    }
+
+    // Inside one binade (the doubles from a power of two up to the next, all one spacing apart), x + step rounds
+    // to x plus the same whole number of spacings for every x there, the nearest one to step / spacing, unless
+    // that quotient lies exactly halfway (then the rounding depends on x). So the next additions from position
+    // that stay well inside its binade each add one quantum: this gives how many (0: take one the plain way).
+    private static int AlikeSteps(double position, double step, int run, out double quantum)
+    {
+        quantum = 0;
+        if (!(position > 0 && step > 0 && double.IsNormal(position) && double.IsFinite(step)))
+        {
+            return 0;
+        }
+
+        var spacing = Math.BitIncrement(position) - position;
+        var units = step / spacing;
+        if (units >= 1e15)
+        {
+            return 0;
+        }
+
+        var whole = Math.Floor(units);
+        var fraction = units - whole;
+        if (fraction == 0.5)
+        {
+            return 0;
+        }
+
+        quantum = (fraction > 0.5 ? whole + 1 : whole) * spacing;
+        if (quantum == 0)
+        {
+            // Less than half a spacing: every addition leaves the position where it is.
+            return run;
+        }
+
+        // Every sum before rounding stays below the binade's end, with a step to spare for the division's rounding.
+        var end = Math.ScaleB(1.0, Math.ILogB(position) + 1);
+        var room = Math.Floor((end - position - spacing) / quantum) - 2;
+        return room < 1 ? 0 : room >= run ? run : (int)room;
+    }
+
     private static int SafeRun(double position, double step, int length, int max)
     {
         var last = length - 1;

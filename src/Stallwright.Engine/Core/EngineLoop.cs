@@ -40,8 +40,11 @@ public static class EngineLoop
     };
     private static readonly List<Component> PendingCreates = [];
     private static readonly List<(GameObject Target, double DueTime)> DelayedDestroys = [];
-    private static readonly List<GameObject> QueuedObjectDestroys = [];
-    private static readonly List<Component> QueuedComponentDestroys = [];
+    private static List<GameObject> QueuedObjectDestroys = [];
+    private static List<Component> QueuedComponentDestroys = [];
+    private static List<GameObject> _objectDestroysRunning = [];
+    private static List<Component> _componentDestroysRunning = [];
+    private static bool _processingDestroys;
     private static readonly List<(FramePhase Phase, int Order, long Sequence, Action Callback)> Systems = [];
     private static readonly List<(IRenderPass Pass, long Sequence)> RenderPasses = [];
     private static readonly Comparison<(IRenderPass Pass, long Sequence)> PassOrder = (a, b) =>
@@ -556,26 +559,63 @@ public static class EngineLoop
             }
         }
 
-        // Destroyed hooks may queue more destroys; keep going until the queues are empty.
+        // Destroyed hooks may queue more destroys; keep going until the queues are empty. A destroy queued by
+        // one of them is left to this loop rather than run inside it.
+        if (_processingDestroys)
+        {
+            return;
+        }
+
+        _processingDestroys = true;
+        try
+        {
+            RunQueuedDestroys();
+        }
+        finally
+        {
+            _processingDestroys = false;
+        }
+    }
+
+    private static void RunQueuedDestroys()
+    {
         while (QueuedComponentDestroys.Count > 0 || QueuedObjectDestroys.Count > 0)
         {
+            // Each queue is swapped for an empty kept one before its items go, so a destroy queued meanwhile
+            // waits for the next round without a copy of the queue made every round.
             if (QueuedComponentDestroys.Count > 0)
             {
-                var components = QueuedComponentDestroys.ToArray();
-                QueuedComponentDestroys.Clear();
-                foreach (var c in components)
+                var components = QueuedComponentDestroys;
+                QueuedComponentDestroys = _componentDestroysRunning;
+                _componentDestroysRunning = components;
+                try
                 {
-                    GameObject.DestroyImmediate(c);
+                    foreach (var c in components)
+                    {
+                        GameObject.DestroyImmediate(c);
+                    }
+                }
+                finally
+                {
+                    components.Clear();
                 }
             }
 
             if (QueuedObjectDestroys.Count > 0)
             {
-                var objects = QueuedObjectDestroys.ToArray();
-                QueuedObjectDestroys.Clear();
-                foreach (var o in objects)
+                var objects = QueuedObjectDestroys;
+                QueuedObjectDestroys = _objectDestroysRunning;
+                _objectDestroysRunning = objects;
+                try
                 {
-                    o.DestroyNow();
+                    foreach (var o in objects)
+                    {
+                        o.DestroyNow();
+                    }
+                }
+                finally
+                {
+                    objects.Clear();
                 }
             }
         }

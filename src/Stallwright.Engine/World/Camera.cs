@@ -170,9 +170,11 @@ public sealed class Camera : Behaviour
     /// <summary>Viewport point (0..1 over the camera rectangle, top-left origin) and depth of a world point.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjectionMatrix);
+        // The view matrix once for both uses: characters' bubbles and bars ask this every frame.
+        var view = ViewMatrix;
+        var clip = Vector4.Transform(new Vector4(world, 1f), view * ProjectionMatrix);
         var w = MathF.Abs(clip.W) < 1e-9f ? 1e-9f : clip.W;
-        var depth = Vector3.Transform(world, ViewMatrix).Z;
+        var depth = Vector3.Transform(world, view).Z;
         return new Vector3((clip.X / w + 1f) * 0.5f, (1f - clip.Y / w) * 0.5f, depth);
     }
 

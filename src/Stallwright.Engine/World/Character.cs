@@ -114,8 +114,10 @@ public sealed class Character : Behaviour
         }
 
         parts.Clear();
-        foreach (var part in (look ?? DefaultLook(slot)).Parts)
+        var shapes = (look ?? DefaultLook(slot)).Parts;
+        for (var p = 0; p < shapes.Count; p++)
         {
+            var part = shapes[p];
             var o = new GameObject(slot + "Part", _slots[index]) { Layer = GameObject.Layer };
             var r = o.AddComponent<MeshRenderer>();
             r.Shape = part.Shape;
@@ -345,7 +347,13 @@ public sealed class Character : Behaviour
 
     private static Quaternion Tilt(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
 
-    private static CharacterLook DefaultLook(CharacterSlot slot) => slot switch
+    // Looks and parts never change once made: the default ones are made once, as the colours are refreshed
+    // whenever a character is tinted or dressed.
+    private static readonly CharacterLook[] DefaultLooks = [.. Enum.GetValues<CharacterSlot>().Select(MakeDefaultLook)];
+
+    private static CharacterLook DefaultLook(CharacterSlot slot) => DefaultLooks[(int)slot];
+
+    private static CharacterLook MakeDefaultLook(CharacterSlot slot) => slot switch
     {
         CharacterSlot.Head => new CharacterLook(
             new CharacterPart(PrimitiveShape.Sphere, Color.White, Vector3.Zero, new Vector3(0.42f)),

@@ -110,6 +110,21 @@ public class Gear
         }
     }
 
+    /// <summary>
+    /// A piece as the record reader makes one: created without its constructor, so a member the text lacks
+    /// keeps its zero value (a missing id or uid reads as null), and given the members the text holds.
+    /// </summary>
+    internal static Gear FromRecord(string? id, int level, bool newItem, GearTier tier, string? uid)
+    {
+        var piece = (Gear)System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(typeof(Gear));
+        piece.id = id!;
+        piece.level = level;
+        piece.newItem = newItem;
+        piece.tier = tier;
+        piece.uid = uid!;
+        return piece;
+    }
+
     /// <summary>Replaces the uid; for the inventory's repair of duplicated uids.</summary>
     internal void ReplaceUid(string newUid) => uid = newUid;
 }

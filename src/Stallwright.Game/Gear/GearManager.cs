@@ -271,7 +271,11 @@ public partial class GearManager : Behaviour
     public float GetAccessoryBoostMultiplier()
     {
         var sum = 0f;
-        foreach (var piece in SaveManager.InventorySave.Equipment())
+
+        // A kept list: a sale asks for the gear's profit.
+        var equipment = _equipmentScratch ??= [];
+        SaveManager.InventorySave.FillEquipment(equipment);
+        foreach (var piece in equipment)
         {
             if (!(piece.Data?.IsAccessory ?? false))
             {
@@ -279,14 +283,7 @@ public partial class GearManager : Behaviour
             }
 
             var b = GetGearProfit(piece, piece.Level);
-            foreach (var ability in GetGearAbilites(piece))
-            {
-                if (ability.type == Ability.Type.Revenue)
-                {
-                    b *= ability.value;
-                }
-            }
-
+            b = TimesRevenue(piece, b);
             sum += b;
         }
 
@@ -300,7 +297,11 @@ public partial class GearManager : Behaviour
     public float CalculateBaseGearProfit()
     {
         var t = 0f;
-        foreach (var piece in SaveManager.InventorySave.Equipment())
+
+        // A kept list: a sale asks for the gear's profit.
+        var equipment = _equipmentScratch ??= [];
+        SaveManager.InventorySave.FillEquipment(equipment);
+        foreach (var piece in equipment)
         {
             if (piece.Data is not { IsAccessory: false })
             {
@@ -308,13 +309,7 @@ public partial class GearManager : Behaviour
             }
 
             t += GetGearProfit(piece, piece.Level);
-            foreach (var ability in GetGearAbilites(piece))
-            {
-                if (ability.type == Ability.Type.Revenue)
-                {
-                    t *= ability.value;
-                }
-            }
+            t = TimesRevenue(piece, t);
         }
 
         return t + GameUtils.GetPrestigeProfitBoost(SaveManager.User.prestigeIndex, 0, Remote.Config.prestige_index_profit_boost_percent);
@@ -342,6 +337,28 @@ public partial class GearManager : Behaviour
     public GearSet? GetSet(string? id) => Database.setsData.GetSet(id);
 
     /// <summary>The set abilities the piece has: entries whose tier is not above its own, in set order.</summary>
+    [ThreadStatic]
+    private static List<Gear>? _equipmentScratch;
+
+    /// <summary><paramref name="value"/> times each Revenue ability the piece has from its tier, as <see cref="GetGearAbilites"/> lists them.</summary>
+    private float TimesRevenue(Gear gear, float value)
+    {
+        if (GetSet(gear) is not { } set)
+        {
+            return value;
+        }
+
+        foreach (var (tier, ability) in set.abilities)
+        {
+            if (tier <= gear.Tier && ability.type == Ability.Type.Revenue)
+            {
+                value *= ability.value;
+            }
+        }
+
+        return value;
+    }
+
     public List<Ability> GetGearAbilites(Gear gear)
     {
         ArgumentNullException.ThrowIfNull(gear);

@@ -32,6 +32,9 @@ public static class AnalyticEvents
     private static double _dueAt = -1;
     private static IDisposable? _timerCallback;
     private static bool _quitHooked;
+    private const int KeptTexts = 256;
+    private static readonly Dictionary<(bool Income, string ResourceClass, string Context), string> MovementTexts = [];
+    private static readonly Dictionary<(int Amount, int TotalBefore, string Source, string WorldName), string> ContextTexts = [];
 
     static AnalyticEvents() => EngineLoop.ResetHooks += ResetState;
 
@@ -248,8 +251,31 @@ public static class AnalyticEvents
     public static void ReportResourceMovement(bool income, string resourceClass, string jsonContext) =>
         VeskKit.trackEvent("resource_movement", GetResourceMovementContext(income, resourceClass, jsonContext));
 
-    public static string GetResourceMovementContext(bool income, string resourceClass, string jsonContext) =>
-        new ContextJson().Add("movement", income ? "income" : "outcome").Add("class", resourceClass).AddJson("context", jsonContext).ToString();
+    public static string GetResourceMovementContext(bool income, string resourceClass, string jsonContext)
+    {
+        // Sales report the same few movements over and over (they differ only in the digits of the pay and
+        // of the coins): their texts are kept.
+        var key = (income, resourceClass, jsonContext);
+        if (!MovementTexts.TryGetValue(key, out var text))
+        {
+            text = new ContextJson().Add("movement", income ? "income" : "outcome").Add("class", resourceClass).AddJson("context", jsonContext).ToString();
+            Keep(MovementTexts, key, text);
+        }
+
+        return text;
+    }
+
+    /// <summary>Keeps a text for its key; a table grown past its bound starts again, so odd keys cannot pile up.</summary>
+    private static void Keep<TKey>(Dictionary<TKey, string> texts, TKey key, string text)
+        where TKey : notnull
+    {
+        if (texts.Count >= KeptTexts)
+        {
+            texts.Clear();
+        }
+
+        texts[key] = text;
+    }
 
     private static string RaceName(RaceEventType type) => type switch
     {
@@ -306,7 +332,7 @@ public static class AnalyticEvents
             Amount = amount;
             TotalBefore = ReadTotal(currencyType);
             Source = (source ?? string.Empty).ToLowerInvariant();
-            WorldName = LevelName().ToLowerInvariant();
+            WorldName = LowerLevelName();
         }
 
         public Currencies.Type CurrencyType { get; }
@@ -319,8 +345,33 @@ public static class AnalyticEvents
 
         public string WorldName { get; }
 
-        public string ToJson() =>
-            new ContextJson().Add("amount", Amount).Add("total_amount", TotalBefore).Add("place", Source).Add("world", WorldName).ToString();
+        public string ToJson()
+        {
+            // A sale's context repeats an earlier one's until the digits of its pay or of the coins change.
+            var key = (Amount, TotalBefore, Source, WorldName);
+            if (!ContextTexts.TryGetValue(key, out var text))
+            {
+                text = new ContextJson().Add("amount", Amount).Add("total_amount", TotalBefore).Add("place", Source).Add("world", WorldName).ToString();
+                Keep(ContextTexts, key, text);
+            }
+
+            return text;
+        }
+
+        private static (string Name, string Lower)? _lastWorld;
+
+        private static string LowerLevelName()
+        {
+            var name = LevelName();
+            if (_lastWorld is { } last && ReferenceEquals(last.Name, name))
+            {
+                return last.Lower;
+            }
+
+            var lower = name.ToLowerInvariant();
+            _lastWorld = (name, lower);
+            return lower;
+        }
 
         private static int ReadTotal(Currencies.Type type)
         {

@@ -46,7 +46,10 @@ public sealed class VKManager : IVKManager, IDisposable
     private readonly Dictionary<string, string> _localized = new(StringComparer.Ordinal);
     private readonly VKRemoteConfigFetcher _fetcher;
     private readonly VKAdSimulator _ads;
-    private readonly VKAnalyticsLog _analytics = new(static () => Path.Combine(Application.DataPath, AnalyticsFileName));
+    private static (string Folder, string File)? _analyticsPath;
+    private static readonly object?[] SmallNumbers = new object?[1024];
+
+    private readonly VKAnalyticsLog _analytics = new(AnalyticsPath);
     private readonly VKDeviceIdentity _device = new(static () => PreferenceStore.Shared);
     private VeskKitUIManager? _host;
     private bool _bannerShown;
@@ -608,10 +611,10 @@ public sealed class VKManager : IVKManager, IDisposable
     }
 
     public void TrackLevelStarted(string tag, int level, long score, string extra1, long number, string extra2, object? context) =>
-        Record("level_started", ("tag", tag), ("level", level), ("score", score), ("extra1", extra1), ("number", number), ("extra2", extra2));
+        Record("level_started", ("tag", tag), ("level", level), ("score", Boxed(score)), ("extra1", extra1), ("number", Boxed(number)), ("extra2", extra2));
 
     public void TrackLevelCompleted(string tag, int level, long score, string extra1, long number, string extra2, object? context) =>
-        Record("level_completed", ("tag", tag), ("level", level), ("score", score), ("extra1", extra1), ("number", number), ("extra2", extra2));
+        Record("level_completed", ("tag", tag), ("level", level), ("score", Boxed(score)), ("extra1", extra1), ("number", Boxed(number)), ("extra2", extra2));
 
     public void TrackTutorialStep(string tutorialName, string stepName, object? context) =>
         Record("tutorial_step", ("tutorialName", tutorialName), ("stepName", stepName));
@@ -632,16 +635,21 @@ public sealed class VKManager : IVKManager, IDisposable
     public void TrackInAppOffer(string place, string extra) => Record("in_app_offer", ("place", place), ("extra", extra));
 
     public void TrackEvent(string eventName, string tag, long param1, long param2, long param3, string extra1, string extra2, object? context) =>
-        Record(eventName, ("tag", tag), ("param1", param1), ("param2", param2), ("param3", param3), ("extra1", extra1), ("extra2", extra2));
+        Record(eventName, ("tag", tag), ("param1", Boxed(param1)), ("param2", Boxed(param2)), ("param3", Boxed(param3)), ("extra1", extra1), ("extra2", extra2));
 
     /// <summary>The bridge's form of a custom event, with a fourth number.</summary>
     public void TrackEvent(string eventName, long param1, long param2, long param3, long param4, string extra1, string extra2, string tag) =>
-        Record(eventName, ("tag", tag), ("param1", param1), ("param2", param2), ("param3", param3), ("param4", param4), ("extra1", extra1), ("extra2", extra2));
+        Record(eventName, ("tag", tag), ("param1", Boxed(param1)), ("param2", Boxed(param2)), ("param3", Boxed(param3)), ("param4", Boxed(param4)), ("extra1", extra1), ("extra2", extra2));
 
     private void RecordCurrency(string name, long amount, long total, string place, string extra) =>
-        Record(name, ("amount", amount), ("total", total), ("place", place), ("extra", extra));
+        Record(name, ("amount", Boxed(amount)), ("total", Boxed(total)), ("place", place), ("extra", extra));
 
-    private void Record(string name, params (string Key, object? Value)[] parameters)
+    /// <summary>A number as the event's parameter: the small ones (the zeros of unused parameters, digit counts) boxed once for all events.</summary>
+    private static object Boxed(long value) =>
+        value >= 0 && value < SmallNumbers.Length ? SmallNumbers[value] ??= value : value;
+
+    // Parameters come as a span: an array for them would be one more object every event.
+    private void Record(string name, params ReadOnlySpan<(string Key, object? Value)> parameters)
     {
         var values = new Dictionary<string, object?>(parameters.Length, StringComparer.Ordinal);
         foreach (var (key, value) in parameters)
@@ -652,6 +660,20 @@ public sealed class VKManager : IVKManager, IDisposable
         var entry = new VKAnalyticsEvent(name ?? string.Empty, values, UtcNow());
         _analytics.Write(entry, DeviceId);
         Config.eventTracked?.Invoke(entry.Name);
+    }
+
+    // Asked at every event, for the same data folder nearly always: the file's path is kept with its folder.
+    private static string AnalyticsPath()
+    {
+        var folder = Application.DataPath;
+        if (_analyticsPath is { } kept && string.Equals(kept.Folder, folder, StringComparison.Ordinal))
+        {
+            return kept.File;
+        }
+
+        var file = Path.Combine(folder, AnalyticsFileName);
+        _analyticsPath = (folder, file);
+        return file;
     }
 
     private void Tick()

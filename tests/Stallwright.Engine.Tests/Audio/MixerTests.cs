@@ -35,6 +35,104 @@ public sealed class MixerTests
         return -1;
     }
 
+    [Theory]
+    [InlineData(1.0, false)]
+    [InlineData(0.937, false)]
+    [InlineData(1.173, true)]
+    [InlineData(1.0, true)]
+    [InlineData(0.5, true)]
+    [InlineData(2.0, false)]
+    public void Advancing_for_a_deaf_sink_keeps_every_voice_where_mixing_would_and_ends_it_on_the_same_block(double pitch, bool loop)
+    {
+        // The same voices on two mixers: one mixes its blocks, the other only advances them.
+        var mixed = new AudioMixer(Rate, maxBlockFrames: 256);
+        var advanced = new AudioMixer(Rate, maxBlockFrames: 256);
+        AudioVoice Start(AudioMixer mixer, int frames, double at)
+        {
+            var voice = mixer.CreateVoice();
+            voice.Clip = Constant(frames);
+            voice.Pitch = (float)pitch;
+            voice.Loop = loop;
+            voice.PlayScheduled(at);
+            return voice;
+        }
+
+        (double At, int Frames)[] plan = [(0.0, 1000), (0.004, 333), (0.02, 4321)];
+        var left = plan.Select(p => Start(mixed, p.Frames, p.At)).ToArray();
+        var right = plan.Select(p => Start(advanced, p.Frames, p.At)).ToArray();
+        var buffer = new float[2 * 700];
+        for (var step = 0; step < 40; step++)
+        {
+            mixed.Mix(buffer);
+            advanced.Advance(700);
+            Assert.Equal(mixed.SampleClock, advanced.SampleClock);
+            Assert.Equal(mixed.ActiveVoiceCount, advanced.ActiveVoiceCount);
+            for (var v = 0; v < left.Length; v++)
+            {
+                Assert.Equal(left[v].IsPlaying, right[v].IsPlaying);
+                Assert.Equal(left[v].RawPosition, right[v].RawPosition);
+            }
+        }
+
+        // Without looping every voice has ended within the 28,000 frames; a looping one plays on.
+        Assert.Equal(loop ? 3 : 0, advanced.ActiveVoiceCount);
+    }
+
+    // Whole steps from whole places (and halves, quarters...) add up without rounding; anything else, or a sum
+    // past 2^53 at its scale, is walked one addition at a time. The walk below is the reference either way.
+    [Theory]
+    [InlineData(0.0, 1.0, 735, 735.0)]
+    [InlineData(3.0, 1.0, 735, 738.0)]
+    [InlineData(0.5, 0.25, 4, 1.5)]
+    [InlineData(100.0, -2.0, 10, 80.0)]
+    [InlineData(0.1, 1.0, 735, double.NaN)]
+    [InlineData(0.0, 0.937, 735, double.NaN)]
+    [InlineData(9007199254740000.0, 1.0, 2000, double.NaN)]
+    [InlineData(9007199254740000.0, 2.0, 100, double.NaN)]
+    [InlineData(0.0, 0.91875, 800, double.NaN)]
+    [InlineData(735.0000000000066, 0.91875, 800, double.NaN)]
+    [InlineData(367.5000000000033, 0.459375, 800, double.NaN)]
+    [InlineData(0.0, 0.9028663736979167, 20000, double.NaN)]
+    [InlineData(1023.9, 0.3, 100, double.NaN)]
+    [InlineData(1.0, 1.1102230246251565E-16, 50, 1.0)]
+    [InlineData(1.0, 2.220446049250313E-16, 3, 1.0000000000000007)]
+    [InlineData(1e6, 1e-11, 1000, 1e6)]
+    [InlineData(0.0, -0.75, 300, double.NaN)]
+    public void Stepping_silently_ends_where_one_addition_at_a_time_does(double position, double step, int run, double byHand)
+    {
+        var walked = position;
+        for (var k = 0; k < run; k++)
+        {
+            walked += step;
+        }
+
+        if (!double.IsNaN(byHand))
+        {
+            Assert.Equal(byHand, walked);
+        }
+
+        Assert.Equal(walked, AudioMixer.StepSilently(position, step, run));
+    }
+
+    [Fact]
+    public void Stepping_silently_matches_the_additions_for_pitched_clips_at_other_rates()
+    {
+        var random = new Random(7);
+        for (var n = 0; n < 2000; n++)
+        {
+            var step = random.NextDouble() * 2.5;
+            var position = n % 3 == 0 ? 0.0 : random.NextDouble() * random.Next(1, 200_000);
+            var run = random.Next(1, 2000);
+            var walked = position;
+            for (var k = 0; k < run; k++)
+            {
+                walked += step;
+            }
+
+            Assert.Equal(walked, AudioMixer.StepSilently(position, step, run));
+        }
+    }
+
     [Fact]
     public void Offline_render_puts_each_scheduled_clip_at_its_sample()
     {

@@ -196,6 +196,55 @@ public class SpawnTests
         Assert.False(rigA.IsDestroyed || rigB.IsDestroyed);
     }
 
+    [Fact]
+    public void A_rig_put_away_by_one_visitor_is_worn_by_the_next_visitor_given_its_look_even_after_the_first_is_gone()
+    {
+        using var scope = new AgentScope();
+        Visitor Make(string name)
+        {
+            var go = new GameObject(name);
+            go.AddComponent<PathingUnit>();
+            var made = go.AddComponent<Visitor>();
+            made.Look = "look_a";
+            return made;
+        }
+
+        var first = Make("First");
+        var second = Make("Second");
+        first.OnSpawn();
+        var rigA = first.Visual!;
+        scope.Host.Step();
+
+        // The first goes back to its pool: the second, given the same look, wears the first's rig under itself.
+        first.Look = "look_b";
+        first.OnReturn();
+        first.OnSpawn();
+        var rigB = first.Visual!;
+        second.OnSpawn();
+        scope.Host.Step();
+        Assert.Same(rigA, second.Visual);
+        Assert.Same(second.Transform, rigA.Transform.Parent);
+        Assert.True(rigA.ActiveInHierarchy);
+
+        // An idle visitor the pool lets go of leaves the rig it put away for the next visitor of that look.
+        second.OnReturn();
+        GameObject.DestroyImmediate(second.GameObject);
+        var third = Make("Third");
+        third.OnSpawn();
+        scope.Host.Step();
+        Assert.Same(rigA, third.Visual);
+        Assert.True(rigA.ActiveInHierarchy);
+
+        // A put-away rig destroyed meanwhile is never handed out: the next visitor of its look gets a new one.
+        first.OnReturn();
+        GameObject.DestroyImmediate(rigB);
+        var fourth = Make("Fourth");
+        fourth.Look = "look_b";
+        fourth.OnSpawn();
+        Assert.NotSame(rigB, fourth.Visual);
+        Assert.False(fourth.Visual!.IsDestroyed);
+    }
+
     /// <summary>A customer-like agent whose look the test picks.</summary>
     private sealed class Visitor : Agent
     {

@@ -93,6 +93,28 @@ public class AnalyticEventsTests
     }
 
     [Fact]
+    public void RepeatedSalesReportTheirOwnDigitsHoldingsAndLevelName()
+    {
+        using var scope = new EconomyScope(false, levelLabel: "Cave Kitchen");
+        Currencies.Instance.ResetCoins(999);
+        AnalyticEvents.SoftIncome(7, "item_sold");
+        AnalyticEvents.SoftIncome(70_000, "item_sold");
+        AnalyticEvents.SoftIncome(7, "item_sold");
+        Currencies.Instance.ResetCoins(1000);
+        AnalyticEvents.SoftIncome(7, "item_sold");
+        The.LevelManager!.Level!.levelData.label = "Salt Pans";
+        AnalyticEvents.SoftIncome(7, "Item_Sold");
+
+        var contexts = EconomyScope.Movements().Select(m => m["context"]!).ToList();
+        Assert.Equal(
+            [(1, 3, "3. cave kitchen"), (5, 3, "3. cave kitchen"), (1, 3, "3. cave kitchen"), (1, 4, "3. cave kitchen"), (1, 4, "3. salt pans")],
+            contexts.Select(c => ((int)c["amount"]!, (int)c["total_amount"]!, (string)c["world"]!)));
+        Assert.All(contexts, c => Assert.Equal("item_sold", (string)c["place"]!));
+        var incomes = EconomyScope.Events.Where(e => e.Name == "soft_income").Select(e => ((long)e.Parameters["amount"]!, (long)e.Parameters["total"]!, (string)e.Parameters["extra"]!));
+        Assert.Equal([(1L, 3L, "3. cave kitchen"), (5L, 3L, "3. cave kitchen"), (1L, 3L, "3. cave kitchen"), (1L, 4L, "3. cave kitchen"), (1L, 4L, "3. salt pans")], incomes);
+    }
+
+    [Fact]
     public void RaceAndScrapReportsNameTheirClassesAndRejectUnknownScrap()
     {
         using var scope = new EconomyScope(false);

@@ -128,9 +128,14 @@ public sealed class AudioManager : Behaviour
 
     public float GetSoundVolume() => soundVolume;
 
-    public AudioSource GetFreeAudioSource(SoundEffect effect) => Take(effect, audioSources, sourceEffectMap, () => sourcesGO!.AddComponent<AudioSource>());
+    // Made once: a sale plays a sound, and a new maker for each would be one more object a sale.
+    private Func<AudioSource>? _makeSource;
 
-    public AudioSource GetFreeTimeAudioSource(SoundEffect effect) => Take(effect, timeAudioSources, timeSourceEffectMap, () => sourcesGO!.AddComponent<AudioSource>());
+    public AudioSource GetFreeAudioSource(SoundEffect effect) => Take(effect, audioSources, sourceEffectMap, _makeSource ??= MakeSource);
+
+    public AudioSource GetFreeTimeAudioSource(SoundEffect effect) => Take(effect, timeAudioSources, timeSourceEffectMap, _makeSource ??= MakeSource);
+
+    private AudioSource MakeSource() => sourcesGO!.AddComponent<AudioSource>();
 
     public AudioSource GetFreeAudioSource3D(SoundEffect effect) => Take(effect, audioSources3D, sourceEffectMap3D, () =>
     {

@@ -8,7 +8,24 @@ public class GlobalUpgradesSave
     public List<RelicUpgrade> relicUpgrades = [];
 
     /// <summary>The first entry of that kind, or null.</summary>
-    public RelicUpgrade? GetUpgrade(GlobalUpgrades.RelicType relic) => relicUpgrades?.Find(u => u is not null && u.relicType == relic);
+    public RelicUpgrade? GetUpgrade(GlobalUpgrades.RelicType relic)
+    {
+        // A plain walk: a tip asks at every sale, and a search with a condition would make one object a call.
+        if (relicUpgrades is null)
+        {
+            return null;
+        }
+
+        foreach (var upgrade in relicUpgrades)
+        {
+            if (upgrade is not null && upgrade.relicType == relic)
+            {
+                return upgrade;
+            }
+        }
+
+        return null;
+    }
 
     public int GetLevel(GlobalUpgrades.RelicType relic) => GetUpgrade(relic)?.level ?? 0;
 

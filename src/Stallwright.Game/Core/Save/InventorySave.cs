@@ -152,6 +152,25 @@ public class InventorySave
     public List<GearPiece> Equipment() =>
         gearList?.Where(g => g is not null && (equipped?.Contains(g.UniqueId) ?? false)).ToList() ?? [];
 
+    /// <summary>The equipped pieces in list order, put into <paramref name="into"/> (emptied first), as <see cref="Equipment"/> gives them.</summary>
+    public void FillEquipment(List<GearPiece> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        if (gearList is null || equipped is null || equipped.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var g in gearList)
+        {
+            if (g is not null && equipped.Contains(g.UniqueId))
+            {
+                into.Add(g);
+            }
+        }
+    }
+
     public List<GearPiece> InventoryWithoutEquipment() =>
         gearList?.Where(g => g is not null && !(equipped?.Contains(g.UniqueId) ?? false)).ToList() ?? [];
 

@@ -13,6 +13,7 @@ internal static class InventoryText
 {
     private static readonly Dictionary<GearPiece, Fragment> Fragments = new(ReferenceEqualityComparer.Instance);
     private static JsonSerializerSettings? _settings;
+    private static JsonSerializerSettings? _readSettings;
     private static JsonSerializer? _pieceSerializer;
     private static readonly List<string> Pieces = [];
 
@@ -77,6 +78,29 @@ internal static class InventoryText
         return text;
     }
 
+    /// <summary>
+    /// Reads the record's text as <see cref="PersistentData.Deserialize{T}"/> reads it, with each gear piece
+    /// read straight into a piece instead of member by member through the serializer's contracts: the cold
+    /// start of a large player spends most of its load there. Only a piece of the plain shape the game writes
+    /// is read so (an object of the known members, each of its written kind, the tier one of the tiers); with
+    /// anything else in the text, or any failure, false is returned and the caller reads it the usual way.
+    /// </summary>
+    public static bool TryRead(string text, out InventorySave? record)
+    {
+        record = null;
+        try
+        {
+            var settings = _readSettings ??= WithConverter(PersistentData.GetSerializerSettings(), new PieceReader());
+            record = JsonConvert.DeserializeObject<InventorySave>(text, settings);
+            return record is not null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            record = null;
+            return false;
+        }
+    }
+
     /// <summary>Forgets every kept text (a new store, a test's reset).</summary>
     public static void Clear()
     {
@@ -89,6 +113,11 @@ internal static class InventoryText
     private static JsonSerializerSettings WithPieceWriter(JsonSerializerSettings records)
     {
         _pieceSerializer = JsonSerializer.Create(records);
+        return WithConverter(records, new GearListWriter());
+    }
+
+    private static JsonSerializerSettings WithConverter(JsonSerializerSettings records, JsonConverter added)
+    {
         var settings = new JsonSerializerSettings
         {
             ContractResolver = records.ContractResolver,
@@ -108,7 +137,7 @@ internal static class InventoryText
             settings.Converters.Add(converter);
         }
 
-        settings.Converters.Add(new GearListWriter());
+        settings.Converters.Add(added);
         return settings;
     }
 
@@ -178,6 +207,98 @@ internal static class InventoryText
             Uid = piece.UniqueId;
             Text = text;
         }
+    }
+
+    /// <summary>Thrown by <see cref="PieceReader"/> at anything but the plain shape of a piece.</summary>
+    private sealed class NotPlainException : Exception
+    {
+    }
+
+    /// <summary>Reads one gear piece of the plain shape; used for reading only.</summary>
+    private sealed class PieceReader : JsonConverter
+    {
+        public override bool CanWrite => false;
+
+        public override bool CanConvert(Type objectType) => objectType == typeof(GearPiece);
+
+        public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) =>
+            throw new NotSupportedException();
+
+        public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
+        {
+            if (reader.TokenType == JsonToken.Null)
+            {
+                return null;
+            }
+
+            if (reader.TokenType != JsonToken.StartObject)
+            {
+                throw new NotPlainException();
+            }
+
+            string? id = null;
+            string? uid = null;
+            var level = 0;
+            var newItem = false;
+            var tier = Stallwright.Game.Gear.GearTier.Common;
+            while (true)
+            {
+                if (!reader.Read())
+                {
+                    throw new NotPlainException();
+                }
+
+                if (reader.TokenType == JsonToken.EndObject)
+                {
+                    return GearPiece.FromRecord(id, level, newItem, tier, uid);
+                }
+
+                if (reader.TokenType != JsonToken.PropertyName)
+                {
+                    throw new NotPlainException();
+                }
+
+                var name = (string)reader.Value!;
+                if (!reader.Read())
+                {
+                    throw new NotPlainException();
+                }
+
+                switch (name)
+                {
+                    case "id":
+                        id = Text(reader);
+                        break;
+                    case "uid":
+                        uid = Text(reader);
+                        break;
+                    case "level":
+                        level = Whole(reader);
+                        break;
+                    case "newItem":
+                        newItem = reader.TokenType == JsonToken.Boolean ? (bool)reader.Value! : throw new NotPlainException();
+                        break;
+                    case "tier":
+                        var value = Whole(reader);
+                        tier = Enum.IsDefined((Stallwright.Game.Gear.GearTier)value) ? (Stallwright.Game.Gear.GearTier)value : throw new NotPlainException();
+                        break;
+                    default:
+                        throw new NotPlainException();
+                }
+            }
+        }
+
+        private static string? Text(JsonReader reader) => reader.TokenType switch
+        {
+            JsonToken.String => (string)reader.Value!,
+            JsonToken.Null => null,
+            _ => throw new NotPlainException(),
+        };
+
+        private static int Whole(JsonReader reader) =>
+            reader.TokenType == JsonToken.Integer && reader.Value is long n && n is >= int.MinValue and <= int.MaxValue
+                ? (int)n
+                : throw new NotPlainException();
     }
 
     /// <summary>Writes the list of owned pieces from the kept texts; used for writing only.</summary>

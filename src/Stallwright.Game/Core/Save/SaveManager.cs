@@ -284,6 +284,13 @@ public static class SaveManager
             return new T();
         }
 
+        // The inventory of a large player is most of a cold load; its plain pieces are read directly.
+        if (typeof(T) == typeof(InventorySave) && InventoryText.TryRead(text, out var inventory))
+        {
+            read = true;
+            return (T)(object)inventory!;
+        }
+
         try
         {
             if (PersistentData.Deserialize<T>(text) is { } record)

@@ -30,6 +30,9 @@ public static partial class GameUtils
     public static string GetPrestigeProfitBoostAsString(int indexOffset = 0) =>
         GetPrestigeProfitBoostAsString(GetPrestigeProfitBoost(indexOffset), (The.GearManager ?? GearManager.Instance)?.GetAccessoryBoostMultiplier() ?? 1f);
 
+    [ThreadStatic]
+    private static Dictionary<int, int>? _levelCounts;
+
     /// <summary>
     /// The global campaign level of a local level of the player's age (a negative value: the player's own
     /// local level), counted over the ages of the levels database.
@@ -37,7 +40,10 @@ public static partial class GameUtils
     public static int GetLevelFromAgeAndLocalLevel(int localLevel = -1)
     {
         var user = SaveManager.User;
-        var counts = new Dictionary<int, int>();
+
+        // A kept table, filled again each call: a sale's analytics ask for the level's name.
+        var counts = _levelCounts ??= [];
+        counts.Clear();
         if (The.Resources?.levels is { } levels)
         {
             foreach (var age in levels.allCampaignLevels.Keys)

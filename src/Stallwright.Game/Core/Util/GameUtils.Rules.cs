@@ -169,8 +169,21 @@ public static partial class GameUtils
     }
 
     /// <summary>The profit boost in percent of prestige index + offset, picked clamped from the remote comma list.</summary>
-    public static float GetPrestigeProfitBoost(int prestigeIndex, int indexOffset, string? remoteList = DefaultPrestigeProfitBoosts) =>
-        remoteList.SplitToInt(DefaultPrestigeProfitBoosts).PickClamped(prestigeIndex + indexOffset, 0);
+    public static float GetPrestigeProfitBoost(int prestigeIndex, int indexOffset, string? remoteList = DefaultPrestigeProfitBoosts)
+    {
+        // The list is read once per text: every sale asks for the gear profit, and the text seldom changes.
+        var cached = _prestigeBoosts;
+        if (cached is null || !ReferenceEquals(cached.Text, remoteList))
+        {
+            _prestigeBoosts = cached = new ParsedList(remoteList, remoteList.SplitToInt(DefaultPrestigeProfitBoosts));
+        }
+
+        return cached.Values.PickClamped(prestigeIndex + indexOffset, 0);
+    }
+
+    private static ParsedList? _prestigeBoosts;
+
+    private sealed record ParsedList(string? Text, int[] Values);
 
     /// <summary>The boost's label, "+{0}%", after the accessories' multiplier.</summary>
     public static string GetPrestigeProfitBoostAsString(float boost, float accessoryBoostMultiplier) =>
@@ -196,7 +209,23 @@ public static partial class GameUtils
     }
 
     /// <summary>"12. Label".</summary>
-    public static string LevelString(int level, string label) => string.Create(CultureInfo.InvariantCulture, $"{level}. {label}");
+    public static string LevelString(int level, string label)
+    {
+        // Asked with every sale's report, for the same level: the last text is kept.
+        var last = _lastLevelString;
+        if (last is not null && last.Level == level && string.Equals(last.Label, label, StringComparison.Ordinal))
+        {
+            return last.Text;
+        }
+
+        var text = string.Create(CultureInfo.InvariantCulture, $"{level}. {label}");
+        _lastLevelString = new LevelText(level, label, text);
+        return text;
+    }
+
+    private static LevelText? _lastLevelString;
+
+    private sealed record LevelText(int Level, string Label, string Text);
 
     /// <summary>The starting coins of a local level, from the remote comma list of amounts picked clamped.</summary>
     public static BigInteger GetInitialLevelMoney(int localLevelIndex, string? remoteList = DefaultInitialCoins)

@@ -44,13 +44,43 @@ public static partial class GameUtils
 
         var abs = BigInteger.Abs(bigInt);
         var estimate = (int)Math.Floor((double)(abs.GetBitLength() - 1) * 0.30102999566398120) + 1;
-        var power = BigInteger.Pow(10, estimate);
-        if (abs >= power)
+        if (abs >= PowerOfTen(estimate))
         {
             return estimate + 1;
         }
 
-        return abs < BigInteger.Pow(10, estimate - 1) ? estimate - 1 : estimate;
+        return abs < PowerOfTen(estimate - 1) ? estimate - 1 : estimate;
+    }
+
+    // Every sale reports the digits of its pay and of the coins held; the powers of ten they are held against
+    // are kept, as each new one of a large amount is a new array. Only those of amounts a game reaches: an
+    // amount of any length (a damaged record's) is held against a power made for it alone.
+    private const int KeptPowersOfTen = 512;
+    private static BigInteger[] _powersOfTen = [BigInteger.One];
+
+    private static BigInteger PowerOfTen(int exponent)
+    {
+        var powers = _powersOfTen;
+        if (exponent < powers.Length)
+        {
+            return powers[exponent];
+        }
+
+        if (exponent >= KeptPowersOfTen)
+        {
+            return BigInteger.Pow(10, exponent);
+        }
+
+        var grown = new BigInteger[Math.Min(KeptPowersOfTen, Math.Max(exponent + 1, powers.Length * 2))];
+        Array.Copy(powers, grown, powers.Length);
+        for (var i = powers.Length; i < grown.Length; i++)
+        {
+            grown[i] = grown[i - 1] * 10;
+        }
+
+        // Swapped whole: a reader on another thread sees the old table or the new one.
+        _powersOfTen = grown;
+        return grown[exponent];
     }
 
     /// <summary>

@@ -88,9 +88,14 @@ public static class PoolManager
             return;
         }
 
+        ReturnLater(template, poolObject, delay);
+    }
+
+    // Apart from the return at once: what the delayed call holds is set up where it is declared.
+    private static void ReturnLater<T>(Template<T>? template, T? poolObject, float delay)
+        where T : Component =>
         // Scaled time, so a paused game delays the return.
         Tweens.DelayedCall(delay, () => Return(template, poolObject), unscaled: false).SetTarget(poolObject);
-    }
 
     public static Pool<T>? GetPool<T>(object template)
         where T : Component => template is Template key && pools.TryGetValue(key, out var pool) ? pool as Pool<T> : null;

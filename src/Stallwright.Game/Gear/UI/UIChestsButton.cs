@@ -105,10 +105,14 @@ public class UIChestsButton : Behaviour
         _adIcon?.Refresh();
     }
 
+    // The kinds the button looks for, highest value first: worked out once, as the button looks every second.
+    private static readonly Chest.Type[] OwnedKindsHighestFirst =
+        [.. Chest.GetChestTypes().Where(t => t != Chest.Type.Evolving && t != Chest.Type.Invalid).OrderByDescending(t => (int)t)];
+
     /// <summary>The highest owned kind (every kind but Evolving, highest value first), else Evolving unless its daily limit is reached.</summary>
     public void RefreshCurrentChestType()
     {
-        foreach (var type in Chest.GetChestTypes().Where(t => t != Chest.Type.Evolving && t != Chest.Type.Invalid).OrderByDescending(t => (int)t))
+        foreach (var type in OwnedKindsHighestFirst)
         {
             var count = Chest.GetCountInInventory(type);
             if (count > 0)

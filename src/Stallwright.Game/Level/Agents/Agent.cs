@@ -35,6 +35,14 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
 
     private static float _loggedBadSpeedMultiplier = float.NaN;
 
+    // Visuals worn before, by look, switched off under one holder of the scene, for the next life of any agent
+    // given that look: one kept rig per look and agent would build every look for every pooled visitor before
+    // a visit stopped building rigs, and a rig kept under its agent would go with it when the pool lets an
+    // idle agent go.
+    private static readonly Dictionary<string, Stack<GameObject>> SpareVisuals = new(StringComparer.Ordinal);
+    private static GameObject? _spareHolder;
+    private static readonly bool SparesResetHooked = HookSparesReset();
+
     /// <summary>Base walking speed in units per second, before upgrades, gear and the remote multiplier.</summary>
     public float walkSpeed = 5f;
 
@@ -44,8 +52,6 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     private PathingUnit? _pather;
     private AgentItemHandler? _itemHandler;
 
-    // Visuals worn before, by look, kept switched off under the agent for the next life given the same look.
-    private Dictionary<string, GameObject>? _spareVisuals;
     private string? _visualLook;
     private AgentTasks.Task? _lastBehavior;
     private bool _moveHandlersBound;
@@ -93,6 +99,12 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     public virtual void OnReturn()
     {
         ClearTasks();
+        if (KeepsSpareVisuals)
+        {
+            // Put away at once, for whoever comes next with its look: an idle agent may be let go by its pool.
+            DestroyVisual();
+        }
+
         GameObject.SetActive(false);
     }
 
@@ -214,8 +226,13 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     /// <summary>Makes a visual from the look recipe as a child of the agent, with its animator, item holder and shadow.</summary>
     protected GameObject CreateVisual(string? look)
     {
-        if (look is not null && _spareVisuals is not null && _spareVisuals.Remove(look, out var spare) && !spare.IsDestroyed)
+        if (look is not null && TakeSpare(look) is { } spare)
         {
+            if (!ReferenceEquals(spare.Transform.Parent, Transform))
+            {
+                spare.Transform.SetParent(Transform, false);
+            }
+
             spare.SetActive(true);
             _visual = spare;
             _visualLook = look;
@@ -254,17 +271,22 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
 
         if (KeepsSpareVisuals && _visualLook is not null && !_visual.IsDestroyed)
         {
-            // Put away as it was built: nothing carried, switched off, in its place under the agent.
+            // Put away as it was built: nothing carried, switched off, under the holder of put-away visuals.
             _itemHandler?.RemoveAllItems();
             _visual.SetActive(false);
-            _spareVisuals ??= [];
-            if (_spareVisuals.Remove(_visualLook, out var older) && !older.IsDestroyed)
+            if (_spareHolder is null || _spareHolder.IsDestroyed)
             {
-                older.Transform.SetParent(null, true);
-                GameObject.Destroy(older);
+                _spareHolder = new GameObject("Spare visuals");
+                _spareHolder.SetActive(false);
             }
 
-            _spareVisuals[_visualLook] = _visual;
+            _visual.Transform.SetParent(_spareHolder.Transform, false);
+            if (!SpareVisuals.TryGetValue(_visualLook, out var spares))
+            {
+                SpareVisuals[_visualLook] = spares = new Stack<GameObject>();
+            }
+
+            spares.Push(_visual);
             _visual = null;
             _visualLook = null;
             _animator = null;
@@ -290,6 +312,36 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     }
 
     protected virtual void OnStopMoving() => SetAnimation(AnimationType.Idle, true);
+
+    private static GameObject? TakeSpare(string look)
+    {
+        if (!SpareVisuals.TryGetValue(look, out var spares))
+        {
+            return null;
+        }
+
+        // A rig whose agent was destroyed went with it.
+        while (spares.Count > 0)
+        {
+            var spare = spares.Pop();
+            if (!spare.IsDestroyed)
+            {
+                return spare;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool HookSparesReset()
+    {
+        EngineLoop.ResetHooks += static () =>
+        {
+            SpareVisuals.Clear();
+            _spareHolder = null;
+        };
+        return true;
+    }
 
     private void ClearTasks()
     {

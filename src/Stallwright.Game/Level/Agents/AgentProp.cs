@@ -39,18 +39,21 @@ public sealed class AgentProp : Behaviour, IPoolable
     {
         if (!Templates.TryGetValue(look, out var template))
         {
-            template = new Template<AgentProp>(look, () =>
-            {
-                var root = new GameObject(look);
-                LookBuilder.Build(look, root.Transform, PrefabsDatabase.CurrentAge());
-                root.AddComponent<AgentProp>();
-                return root;
-            });
+            template = MakeTemplate(look);
             Templates[look] = template;
         }
 
         return template;
     }
+
+    // Apart from the lookup: what the builder holds is set up where it is declared, so a known recipe sets up nothing.
+    private static Template<AgentProp> MakeTemplate(string look) => new(look, () =>
+    {
+        var root = new GameObject(look);
+        LookBuilder.Build(look, root.Transform, PrefabsDatabase.CurrentAge());
+        root.AddComponent<AgentProp>();
+        return root;
+    });
 
     /// <summary>Takes a prop of the recipe from its pool (size 1, growth 1).</summary>
     public static AgentProp Spawn(string look)

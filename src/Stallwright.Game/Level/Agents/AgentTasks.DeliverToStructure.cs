@@ -37,9 +37,11 @@ public static partial class AgentTasks
                 return;
             }
 
-            foreach (var type in _customer.GetAllRequestedTypes())
+            // The order's lines walked where they are, each line's type once, without a list made for it.
+            var lines = _customer.Order.Handler?.Lines ?? [];
+            for (var i = 0; i < lines.Count; i++)
             {
-                if (!_structure.CanReceive(type, _customer))
+                if (!_structure.CanReceive(lines[i].item, _customer))
                 {
                     Complete();
                     return;

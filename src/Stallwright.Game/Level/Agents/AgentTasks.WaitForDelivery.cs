@@ -11,6 +11,7 @@ public static partial class AgentTasks
     {
         private readonly Customer _customer;
         private bool _waiting;
+        private Action<Order.Delivery>? _received;
 
         public WaitForDelivery(Customer customer)
             : base(customer) => _customer = customer;
@@ -23,13 +24,17 @@ public static partial class AgentTasks
             }
 
             _waiting = true;
-            _customer.onOrderFullFilled += ReceivedFinalDelivery;
+            // One listener object for the task's whole life, so listening and letting go make no new one.
+            _customer.onOrderFullFilled += _received ??= ReceivedFinalDelivery;
         }
 
         public override void Complete()
         {
             _completed = true;
-            _customer.onOrderFullFilled -= ReceivedFinalDelivery;
+            if (_received is not null)
+            {
+                _customer.onOrderFullFilled -= _received;
+            }
             _customer.SetAnimation(AnimationType.Action, true);
         }
 

@@ -10,6 +10,7 @@ public static partial class AgentTasks
     {
         private readonly Customer _customer;
         private bool _waiting;
+        private Action? _complete;
 
         public WaitInQueue(Customer customer)
             : base(customer) => _customer = customer;
@@ -22,14 +23,18 @@ public static partial class AgentTasks
             }
 
             _waiting = true;
-            _customer.onOrderTaken += Complete;
+            // One listener object for the task's whole life, so listening and letting go make no new one.
+            _customer.onOrderTaken += _complete ??= Complete;
             The.OrderSystem?.QueueOrderRequest(_customer.Order);
         }
 
         public override void Complete()
         {
             _completed = true;
-            _customer.onOrderTaken -= Complete;
+            if (_complete is not null)
+            {
+                _customer.onOrderTaken -= _complete;
+            }
         }
     }
 }

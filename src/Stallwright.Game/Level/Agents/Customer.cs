@@ -107,8 +107,11 @@ public sealed class Customer : Agent, IOrderCustomer
 
     public void ShowBubble()
     {
-        foreach (var type in Order.ItemList)
+        // By index: the read-only list's own walk would be one more object each time an item arrives.
+        var items = Order.ItemList;
+        for (var i = 0; i < items.Count; i++)
         {
+            var type = items[i];
             if (_bubble is null)
             {
                 _bubble = The.WorldElements?.RequestBubble();

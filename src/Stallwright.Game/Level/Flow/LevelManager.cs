@@ -258,9 +258,10 @@ public class LevelManager : CoreBehaviour, IRecordOwner, ICurrentLevel, IEconomy
             return ClosestRestArea(worker) is { } area ? area.SetToRest(worker) : (false, Vector3.Zero);
         }
 
-        foreach (var area in _level.RestAreas)
+        var areas = _level.RestAreas;
+        for (var i = 0; i < areas.Count; i++)
         {
-            area.StopRest(worker);
+            areas[i].StopRest(worker);
         }
 
         return (false, Vector3.Zero);
@@ -273,8 +274,11 @@ public class LevelManager : CoreBehaviour, IRecordOwner, ICurrentLevel, IEconomy
     {
         RestArea? best = null;
         var bestDistance = float.PositiveInfinity;
-        foreach (var area in _level?.RestAreas ?? [])
+        // By index: a worker asks whenever it looks for work, and the list's own walk would be an object each time.
+        var areas = _level?.RestAreas ?? [];
+        for (var i = 0; i < areas.Count; i++)
         {
+            var area = areas[i];
             if (!area.Accepts(type))
             {
                 continue;
@@ -305,9 +309,11 @@ public class LevelManager : CoreBehaviour, IRecordOwner, ICurrentLevel, IEconomy
             return false;
         }
 
-        foreach (var station in _level.Stations)
+        // By index: the read-only list's own walk would be one more object a call, and a sale asks.
+        var stations = _level.Stations;
+        for (var i = 0; i < stations.Count; i++)
         {
-            if (!station.IsMaxed())
+            if (!stations[i].IsMaxed())
             {
                 return false;
             }

@@ -135,11 +135,12 @@ public partial class DeliverySpot : IInput, IOutput
             return null;
         }
 
-        foreach (var spot in list)
+        // By index: the read-only list's own walk would be one more object each time a carrier looks.
+        for (var i = 0; i < list.Count; i++)
         {
-            if (!spot.IsReserved())
+            if (!list[i].IsReserved())
             {
-                return spot;
+                return list[i];
             }
         }
 

@@ -23,7 +23,7 @@ public static class ItemIcons
     {
         var resources = The.Resources ?? GameContent.Shared;
         var info = resources.items.GetData(type);
-        var name = string.IsNullOrEmpty(info.icon) ? "icon_" + type : info.icon;
+        var name = string.IsNullOrEmpty(info.icon) ? DefaultName(type) : info.icon;
         var atlas = SpriteAtlas.Shared;
         if (atlas.Get(name) is { } sprite)
         {
@@ -33,6 +33,22 @@ public static class ItemIcons
         var age = AgeOf(type);
         var badge = resources.looks.TryResolveColor("age.accent", age, out var accent) ? accent : Color.FromHex("#E0782F");
         return atlas.Add(name, Paint(resources.looks, info.visualPrefab, badge, age));
+    }
+
+    // The names of icons without one of their own, made once per type: an order bubble asks at every delivery.
+    private static readonly Dictionary<Item.Type, string> DefaultNames = [];
+
+    private static string DefaultName(Item.Type type)
+    {
+        lock (DefaultNames)
+        {
+            if (!DefaultNames.TryGetValue(type, out var name))
+            {
+                DefaultNames[type] = name = "icon_" + type;
+            }
+
+            return name;
+        }
     }
 
     /// <summary>Paints a look on a badge of the colour.</summary>

@@ -35,7 +35,7 @@ public class OrderHandler
         {
             if (_itemList.Count == 0)
             {
-                _itemList.AddRange(GetItemList());
+                AddItemList(_itemList);
             }
 
             return _itemList;
@@ -107,17 +107,10 @@ public class OrderHandler
     }
 
     /// <summary>A new list: each line's type repeated by its count, lines in order.</summary>
-    public virtual List<Item.Type> GetItemList()
+    public List<Item.Type> GetItemList()
     {
         var list = new List<Item.Type>();
-        foreach (var line in _requirements)
-        {
-            for (var i = 0; i < line.count; i++)
-            {
-                list.Add(line.item);
-            }
-        }
-
+        AddItemList(list);
         return list;
     }
 
@@ -131,6 +124,19 @@ public class OrderHandler
         }
 
         return list;
+    }
+
+    /// <summary>Adds each line's type repeated by its count, lines in order, to <paramref name="list"/>.</summary>
+    protected virtual void AddItemList(List<Item.Type> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        foreach (var line in _requirements)
+        {
+            for (var i = 0; i < line.count; i++)
+            {
+                list.Add(line.item);
+            }
+        }
     }
 
     /// <summary>What follows every delivery: the open list forgets the item and a working carrier takes the payment.</summary>

@@ -38,9 +38,9 @@ public class OrderPerTypeHandler : OrderHandler
 
     public override int GetCountForItem(Item.Type item) => Active?.count ?? 0;
 
-    public override List<Item.Type> GetItemList()
+    protected override void AddItemList(List<Item.Type> list)
     {
-        var list = new List<Item.Type>();
+        ArgumentNullException.ThrowIfNull(list);
         if (Active is { } line)
         {
             for (var i = 0; i < line.count; i++)
@@ -48,8 +48,6 @@ public class OrderPerTypeHandler : OrderHandler
                 list.Add(line.item);
             }
         }
-
-        return list;
     }
 
     /// <summary>

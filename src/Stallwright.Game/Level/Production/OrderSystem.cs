@@ -17,6 +17,8 @@ public class OrderSystem : CoreBehaviour
     private readonly List<Order> _requests = [];
     private readonly List<Item.Type> _productionQueue = [];
     private readonly List<Item.Type> _allOrderedItems = [];
+    private readonly List<Item.Type> _craftable = [];
+    private int[] _scores = [];
     private readonly List<DeliverySpot> _spotScratch = [];
     private readonly List<AgentSpot> _customerSpotScratch = [];
     private Flow.Level? _levelCache;
@@ -119,14 +121,21 @@ public class OrderSystem : CoreBehaviour
     /// </summary>
     public Item.Type FindBestItemTypeForOrder()
     {
-        var craftable = GetCraftableItemTypes();
+        // Kept lists: every order taken asks, and a busy level takes one every second or so.
+        var craftable = _craftable;
+        FillCraftableItemTypes(craftable);
         if (craftable.Count == 0)
         {
             return Item.Type.Invalid;
         }
 
-        var scores = new int[craftable.Count];
-        Array.Fill(scores, 2);
+        if (_scores.Length < craftable.Count)
+        {
+            _scores = new int[craftable.Count];
+        }
+
+        var scores = _scores.AsSpan(0, craftable.Count);
+        scores.Fill(2);
         foreach (var open in _allOrderedItems)
         {
             var index = craftable.IndexOf(open);
@@ -177,9 +186,16 @@ public class OrderSystem : CoreBehaviour
     public List<Item.Type> GetCraftableItemTypes()
     {
         var list = new List<Item.Type>();
+        FillCraftableItemTypes(list);
+        return list;
+    }
+
+    private void FillCraftableItemTypes(List<Item.Type> list)
+    {
+        list.Clear();
         if (CurrentLevel is not { } level)
         {
-            return list;
+            return;
         }
 
         for (var stationIndex = 0; stationIndex < level.Stations.Count; stationIndex++)
@@ -191,7 +207,6 @@ public class OrderSystem : CoreBehaviour
             }
         }
 
-        return list;
     }
 
     public void AddToProduction(IReadOnlyList<Item.Type> list)

@@ -385,6 +385,12 @@ public partial class WorkStation : IEconomyStation
             iconRenderer.Source = icon.Uv;
             iconRenderer.GameObject.GetOrAddComponent<ItemIconView>().sprite = icon;
         }
+        else if (_level > 0 && ItemType != Item.Type.Invalid)
+        {
+            // The order bubbles show the icon of what the station makes: painted as the station is built,
+            // not in the middle of play when the first order of it is taken.
+            ItemIcons.Get(ItemType);
+        }
 
         if (addTable && _level > 0 && _platform is null)
         {

@@ -215,9 +215,10 @@ public partial class Structure : Behaviour, IInput
         if (The.LevelManager is { } manager && manager.Level is { } level && manager.HasAllWorkstationUpgrades())
         {
             var best = BigInteger.Zero;
-            foreach (var station in level.Stations)
+            var stations = level.Stations;
+            for (var i = 0; i < stations.Count; i++)
             {
-                var income = station.GetIncome();
+                var income = stations[i].GetIncome();
                 if (income > best)
                 {
                     best = income;

@@ -44,6 +44,13 @@ public class UIStructureProgressDisplay : UIProgressDisplay
             return;
         }
 
+        Fill(callback, onComplete);
+    }
+
+    // Apart from the checks: what the fill's steps hold is set up where it is declared, so a display already
+    // full or filling sets up nothing.
+    private void Fill(Action? callback, Action? onComplete)
+    {
         var from = Current;
         var punchTarget = (Transform?)Animatable ?? Transform;
         var sequence = Tweens.Sequence()

@@ -11,5 +11,20 @@ public sealed class FixedRotation : Behaviour
 
     public void SetFixedRotation(Vector3 eulerAngles) => targetRotation = eulerAngles;
 
-    protected override void OnLateFrame() => Transform.EulerAngles = targetRotation;
+    private Vector3 _madeFrom;
+    private Quaternion _rotation;
+    private bool _made;
+
+    protected override void OnLateFrame()
+    {
+        // The angles seldom change: their rotation is made again only when they do.
+        if (!_made || !targetRotation.Equals(_madeFrom))
+        {
+            _made = true;
+            _madeFrom = targetRotation;
+            _rotation = Transform.FromEuler(targetRotation);
+        }
+
+        Transform.Rotation = _rotation;
+    }
 }

@@ -45,12 +45,43 @@ public static class FromToEasing
 
     public static Func<float, float, float, float> For(FromToEase ease)
     {
-        if (ease == FromToEase.Linear || !Enum.IsDefined(ease))
+        // One function per easing, made once: an animation asks for it every time it starts.
+        var index = (int)ease;
+        if (ease == FromToEase.Linear || (uint)index >= (uint)EaseCache.Length || !Defined[index])
         {
             return Linear;
         }
 
-        var engine = ToEngine(ease);
-        return (a, b, t) => a + ((b - a) * EaseFunctions.Evaluate(engine, t));
+        if (EaseCache[index] is { } known)
+        {
+            return known;
+        }
+
+        var made = Make(ToEngine(ease));
+        EaseCache[index] = made;
+        return made;
+    }
+
+    // Made apart from the lookup: what a function holds is set up where it is declared, so here it is set up
+    // only when a function is made, not at every lookup.
+    private static Func<float, float, float, float> Make(Ease engine) => (a, b, t) => a + ((b - a) * EaseFunctions.Evaluate(engine, t));
+
+    private static readonly bool[] Defined = DefinedEases();
+
+    private static readonly Func<float, float, float, float>?[] EaseCache = new Func<float, float, float, float>?[Defined.Length];
+
+    private static bool[] DefinedEases()
+    {
+        var values = Enum.GetValues<FromToEase>();
+        var defined = new bool[values.Max(e => Math.Max((int)e, 0)) + 1];
+        foreach (var value in values)
+        {
+            if ((int)value >= 0)
+            {
+                defined[(int)value] = true;
+            }
+        }
+
+        return defined;
     }
 }

@@ -162,11 +162,13 @@ public static class GearArt
             return sprite;
         }
 
-        if (Painter(name) is not { } paint)
-        {
-            return null;
-        }
+        return Painter(name) is { } paint ? Paint(atlas, name, paint) : null;
+    }
 
+    // Apart from the lookup: what the painting call holds is set up where it is declared, so a name already
+    // painted sets up nothing.
+    private static Sprite? Paint(SpriteAtlas atlas, string name, Action<PixelImage, float> paint)
+    {
         lock (Gate)
         {
             if (atlas.Get(name) is { } again)

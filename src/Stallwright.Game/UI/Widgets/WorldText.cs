@@ -22,6 +22,13 @@ public class WorldText : Behaviour
 
     protected float _originalYPos;
 
+    private Template<WorldText>? _template;
+    private Func<float>? _readHeight;
+    private Action<float>? _writeHeight;
+    private Func<float>? _readAlpha;
+    private Action<float>? _writeAlpha;
+    private Action? _returnToPool;
+
     private static Template<WorldText>? _common;
     private static Template<WorldText>? _damage;
     private static Template<WorldText>? _multiplier;
@@ -89,12 +96,15 @@ public class WorldText : Behaviour
         var mesh = textMesh!;
         Tweens.Kill(Transform);
         Tweens.Kill(mesh);
-        var t = Transform;
+        _template = template;
+
+        // The reads, writes and return are made once per text (and hold only the text): a pooled text rises
+        // again with every sale.
         Tweens.Sequence()
-            .Append(Tweens.To(() => t.Position.Y, y => t.Position = t.Position with { Y = y }, _originalYPos + 2f, 1f).SetEase(Ease.InOutSine))
-            .Insert(0.75f, Tweens.To(() => mesh.Alpha, a => mesh.Alpha = a, 0f, 0.25f).SetEase(Ease.InOutSine))
+            .Append(Tweens.To(_readHeight ??= () => Transform.Position.Y, _writeHeight ??= y => Transform.Position = Transform.Position with { Y = y }, _originalYPos + 2f, 1f).SetEase(Ease.InOutSine))
+            .Insert(0.75f, Tweens.To(_readAlpha ??= () => textMesh!.Alpha, _writeAlpha ??= a => textMesh!.Alpha = a, 0f, 0.25f).SetEase(Ease.InOutSine))
             .SetTarget(Transform)
-            .OnComplete(() => PoolManager.Return(template, this));
+            .OnComplete(_returnToPool ??= () => PoolManager.Return(_template, this));
     }
 
     protected override void OnDestroyed()

@@ -128,6 +128,20 @@ public class BigNumberTests
     public void DigitCount(string value, int expected) =>
         Assert.Equal(expected, GameUtils.GetDigitCount(BigInteger.Parse(value, System.Globalization.CultureInfo.InvariantCulture)));
 
+    // Around the powers of ten of the late game's amounts, far past any counted before.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(63)]
+    [InlineData(399)]
+    [InlineData(1200)]
+    public void DigitCountAroundAPowerOfTen(int exponent)
+    {
+        var power = BigInteger.Pow(10, exponent);
+        Assert.Equal(exponent + 1, GameUtils.GetDigitCount(power));
+        Assert.Equal(exponent, GameUtils.GetDigitCount(power - 1));
+        Assert.Equal(exponent + 1, GameUtils.GetDigitCount(-power - 1));
+    }
+
     [Theory]
     [InlineData("0", "AA==")]
     [InlineData("127", "fw==")]
