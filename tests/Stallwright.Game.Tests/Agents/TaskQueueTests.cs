@@ -74,6 +74,26 @@ public class TaskQueueTests
         Assert.Equal(1, calls);
     }
 
+    /// <summary>A walk cut short by the pool: the dropped walk's callback never runs, not even at the next life's first stop.</summary>
+    [Fact]
+    public void AWalkDroppedByThePoolNeverCallsBackInTheAgentsNextLife()
+    {
+        using var scope = new AgentScope();
+        var agent = scope.Spawn<Probe>(At(5.5f, 5.5f));
+        var oldCalls = 0;
+        agent.AddAction(new AgentTasks.GoTo(agent, At(9.5f, 5.5f), () => oldCalls++));
+        agent.Evaluate(1f / 60f);
+        Assert.True(agent.Pather.CanMove);
+
+        agent.OnReturn();
+        agent.OnSpawn();
+        var newCalls = 0;
+        agent.AddAction(new AgentTasks.GoTo(agent, At(7.5f, 5.5f), () => newCalls++));
+        Assert.True(scope.Host.StepUntil(() => newCalls == 1, 600));
+        scope.Host.Step(3);
+        Assert.Equal(0, oldCalls);
+    }
+
     [Fact]
     public void WaitTimeCountsGameSecondsAndEndsAtZero()
     {

@@ -345,6 +345,11 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
 
     private void ClearTasks()
     {
+        foreach (var task in _behaviours)
+        {
+            task.Release();
+        }
+
         _behaviours.Clear();
         _lastBehavior = null;
     }

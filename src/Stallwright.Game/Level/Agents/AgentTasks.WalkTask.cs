@@ -23,6 +23,12 @@ public static partial class AgentTasks
             }
         }
 
+        /// <summary>
+        /// Dropped unfinished: stops listening for the stop, so a later walk of the same agent (a pooled one's
+        /// next life) cannot complete it and run its callback.
+        /// </summary>
+        public override void Release() => Unbind();
+
         /// <summary>Marks the task completed and stops listening for the stop; false when it already was completed.</summary>
         protected bool MarkCompleted()
         {
@@ -32,13 +38,17 @@ public static partial class AgentTasks
             }
 
             _completed = true;
+            Unbind();
+            return true;
+        }
+
+        private void Unbind()
+        {
             if (_bound)
             {
                 _agent.Pather.onStopMoving -= _complete;
                 _bound = false;
             }
-
-            return true;
         }
     }
 }

@@ -29,5 +29,10 @@ public static partial class AgentTasks
         public virtual bool IsCompleted() => _completed;
 
         public virtual void Complete() => _completed = true;
+
+        /// <summary>The agent drops the task unfinished (its queue is emptied): it lets go of whatever it listens to, and never completes.</summary>
+        public virtual void Release()
+        {
+        }
     }
 }
