@@ -119,8 +119,14 @@ public class EventScreenTests
         row.Setup(0, EventDifficulty.Hard, true);
         Assert.Equal(15, row.Reward!.Amount);
         row.Setup(2, EventDifficulty.Advanced, true);
-        Assert.IsType<UIMilestoneChestReward>(row.Reward);
+        var chest = Assert.IsType<UIMilestoneChestReward>(row.Reward);
         Assert.Equal(2, row.Reward!.Amount);
+
+        // The chest reward wears its chest type's key, drawn as the chest file names it.
+        var key = Game.Gear.ChestDatabase.Shared.GetChestInfo(chest.ChestType).keyIcon;
+        Assert.False(string.IsNullOrEmpty(key));
+        Assert.True(chest.keyIcon!.GameObject.ActiveSelf);
+        Assert.Equal(key, chest.keyIcon.Sprite!.Name);
     }
 
     [Theory]

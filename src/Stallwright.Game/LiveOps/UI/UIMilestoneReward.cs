@@ -5,6 +5,7 @@ using Stallwright.Game.Gear;
 using Stallwright.Game.Gear.Rewards;
 using Stallwright.Game.Gear.UI;
 using Stallwright.Game.UI.Framework;
+using Stallwright.Game.UI.Widgets;
 
 namespace Stallwright.Game.LiveOps.UI;
 
@@ -37,9 +38,11 @@ public class UIMilestoneReward : Behaviour
     }
 }
 
-/// <summary>A chest reward: the amount and the chest's picture.</summary>
+/// <summary>A chest reward: the amount, the chest's picture and, on its corner, the key of its chest type.</summary>
 public sealed class UIMilestoneChestReward : UIMilestoneReward
 {
+    public Image? keyIcon;
+
     public Chest.Type ChestType { get; private set; } = Chest.Type.Invalid;
 
     public override void Setup(EventMilestone milestone, EventDifficulty difficulty)
@@ -48,6 +51,11 @@ public sealed class UIMilestoneChestReward : UIMilestoneReward
         if (milestone.GetReward(difficulty) is ChestEventReward chest)
         {
             ChestType = chest.type;
+            keyIcon?.GameObject.SetActive(GearArt.Apply(keyIcon, ChestDatabase.Shared.GetChestInfo(chest.type).keyIcon));
+        }
+        else
+        {
+            keyIcon?.GameObject.SetActive(false);
         }
     }
 }
@@ -77,6 +85,14 @@ public static class MilestoneRewardViews
 
         view.amountText = UIKit.Text(rect, "Amount", string.Empty, 38f, UIKit.Ink, CellSize / 2f, 0f, Width - CellSize, 70f);
         view.amountText.RaycastTarget = false;
+        if (view is UIMilestoneChestReward chestView)
+        {
+            // The key sits on the chest cell's upper corner, as the chest's own reward cells wear it.
+            chestView.keyIcon = UIKit.Icon(rect, "Key", ScreenSprites.Round, Color.White, -(Width - CellSize) / 2f + (CellSize * 0.38f), CellSize * 0.32f, CellSize * 0.5f);
+            chestView.keyIcon.RaycastTarget = false;
+            chestView.keyIcon.GameObject.SetActive(false);
+        }
+
         return view;
     }
 
