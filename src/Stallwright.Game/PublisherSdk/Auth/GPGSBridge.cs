@@ -131,12 +131,17 @@ public static class GPGSBridge
 
 /// <summary>
 /// The plugin as the desktop plays it: an account kept under <see cref="AccountKey"/> signs in silently; else,
-/// when interactive, the sign-in dialog asks (SIGN IN makes an account, NOT NOW is -2); else -1. Answers come
-/// from a worker thread, as the platform's do.
+/// when interactive, the sign-in dialog asks (SIGN IN makes an account, NOT NOW is -2); else -1. A player who
+/// chose NOT NOW is not asked again at every start: the choice is kept under <see cref="DeclinedKey"/> and later
+/// requests answer -2 at once, as the platform stops prompting a player who declined. Answers come from a
+/// worker thread, as the platform's do.
 /// </summary>
 public sealed class LocalGPGSPlugin : IGPGSPlugin
 {
     public const string AccountKey = "VESKAUTH_LOCAL_ACCOUNT";
+
+    /// <summary>Set to "1" once the player chose NOT NOW.</summary>
+    public const string DeclinedKey = "VESKAUTH_LOCAL_DECLINED";
 
     public void authenticate(PlatformActivity activity, bool allowInteractive, GPGSBridge.AuthCallback callback)
     {
@@ -154,6 +159,12 @@ public sealed class LocalGPGSPlugin : IGPGSPlugin
             return;
         }
 
+        if (PreferenceStore.Shared?.GetString(DeclinedKey) == "1")
+        {
+            Answer(() => callback.onFailed(-2, "the player chose not now before"));
+            return;
+        }
+
         Answer(() =>
         {
             callback.onUIRequired();
@@ -165,7 +176,11 @@ public sealed class LocalGPGSPlugin : IGPGSPlugin
                     WriteAccount(id, name);
                     Answer(() => callback.onSuccess(id, name, 2));
                 },
-                () => Answer(() => callback.onFailed(-2, "the player chose not now"))));
+                () =>
+                {
+                    RememberDecline();
+                    Answer(() => callback.onFailed(-2, "the player chose not now"));
+                }));
         });
     }
 
@@ -185,6 +200,15 @@ public sealed class LocalGPGSPlugin : IGPGSPlugin
         var text = PreferenceStore.Shared?.GetString(AccountKey) ?? string.Empty;
         var bar = text.IndexOf('|', StringComparison.Ordinal);
         return bar > 0 && Guid.TryParse(text.AsSpan(0, bar), out _) ? (text[..bar], text[(bar + 1)..]) : null;
+    }
+
+    private static void RememberDecline()
+    {
+        if (PreferenceStore.Shared is { } store)
+        {
+            store.SetString(DeclinedKey, "1");
+            store.Flush();
+        }
     }
 
     private static void WriteAccount(string id, string name)

@@ -146,6 +146,14 @@ public class VeskAuthTests
         VeskAuthDialog.Current!.OnNotNow();
         Assert.True(ZezComponentsTests.StepUntilAnswered(host, () => result is not null));
         Assert.Equal(-2, result!.ErrorCode);
+
+        // The choice is kept: the next start's interactive sign-in answers -2 without asking again.
+        Assert.Equal("1", PreferenceStore.Shared!.GetString(LocalGPGSPlugin.DeclinedKey));
+        result = null;
+        VeskAuthManager.Authenticate(r => result = r, true);
+        Assert.True(ZezComponentsTests.StepUntilAnswered(host, () => result is not null));
+        Assert.Equal(-2, result!.ErrorCode);
+        Assert.Null(VeskAuthDialog.Current);
     }
 
     [Fact]
