@@ -39,6 +39,7 @@ public static class NetworkService
     {
         ArgumentNullException.ThrowIfNull(callback);
         var handler = Handler;
+        var life = VKMainThreadDispatcher.Life;
         return Task.Run(async () =>
         {
             byte[]? data = null;
@@ -81,7 +82,14 @@ public static class NetworkService
 
             var result = error.Length == 0 ? convert(data) : default;
             var answer = error;
-            VKMainThreadDispatcher.Post(() => callback(result, answer));
+            VKMainThreadDispatcher.Post(() =>
+            {
+                // Asked before an engine reset: whoever asked is gone.
+                if (VKMainThreadDispatcher.Life == life)
+                {
+                    callback(result, answer);
+                }
+            });
         });
     }
 

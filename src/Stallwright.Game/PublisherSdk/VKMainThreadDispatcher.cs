@@ -22,6 +22,7 @@ public sealed class VKMainThreadDispatcher : Behaviour
     private static readonly List<SendRecord> _waiting = [];
     private static VKMainThreadDispatcher? _instance;
     private static int _mainThreadId;
+    private static int _life;
 
     private readonly List<Action> _localQueue = [];
 
@@ -45,6 +46,13 @@ public sealed class VKMainThreadDispatcher : Behaviour
     }
 
     private static VKMainThreadDispatcher? Instance => Volatile.Read(ref _instance);
+
+    /// <summary>
+    /// Which life of the engine this is: it changes at every engine reset. Work started on a worker thread in one
+    /// life compares it before it answers, so an answer that comes back after a reset is dropped, not run in the
+    /// next life with its folders and screens.
+    /// </summary>
+    public static int Life => Volatile.Read(ref _life);
 
     /// <summary>The main thread's id, or 1 (the runtime's first thread) while none was captured.</summary>
     public static int GetMainThreadId()
@@ -265,6 +273,7 @@ public sealed class VKMainThreadDispatcher : Behaviour
 
     private static void OnEngineReset()
     {
+        Interlocked.Increment(ref _life);
         ShutDown("the engine was reset");
         lock (_queueLock)
         {

@@ -113,6 +113,36 @@ public class ZezComponentsTests
         Assert.Equal("https://cdn.example.invalid/a.png", fake.Asked);
     }
 
+    /// <summary>An answer that comes back after the engine was reset is dropped: whoever asked belonged to the life before.</summary>
+    [Fact]
+    public void AnAnswerThatComesBackAfterAnEngineResetIsDropped()
+    {
+        using var gate = new ManualResetEventSlim(false);
+        var answered = 0;
+        Task request;
+        var previous = NetworkService.Handler;
+        try
+        {
+            using (new TestHost())
+            {
+                NetworkService.Handler = new GatedHandler(gate);
+                VKMainThreadDispatcher.Initialize();
+                request = NetworkService.GetAsByteArray("https://cdn.example.invalid/late.png", 5, (_, _) => answered++);
+            }
+
+            using var next = new TestHost();
+            VKMainThreadDispatcher.Initialize();
+            gate.Set();
+            Assert.True(request.Wait(TimeSpan.FromSeconds(10)));
+            next.Step(5);
+            Assert.Equal(0, answered);
+        }
+        finally
+        {
+            NetworkService.Handler = previous;
+        }
+    }
+
     [Fact]
     public void EmptyTextRemovesTheSpriteAndAFailedLoadKeepsItUnlessAskedToClear()
     {
@@ -303,6 +333,15 @@ public class ZezComponentsTests
         {
             order.Add(Name);
             base.ApplyInternal(config);
+        }
+    }
+
+    private sealed class GatedHandler(ManualResetEventSlim gate) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            gate.Wait(TimeSpan.FromSeconds(10), cancellationToken);
+            return Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new ByteArrayContent([1, 2, 3]) });
         }
     }
 
