@@ -7,6 +7,7 @@ using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Flow;
+using Stallwright.Game.Level.Production;
 using Stallwright.Game.Tests.LevelFlow;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Hud;
@@ -83,6 +84,11 @@ public sealed class ReadableLevelTests
         return box;
     }
 
+    /// <summary>Whether the agent stands on one of the table's own worker or waiter spots.</summary>
+    private static bool ServesAt(Agent agent, DeliverySpot table) =>
+        agent.GetAgentType() != Agent.Type.Customer
+        && table.GameObject.GetComponentsInChildren<AgentSpot>(true).Any(s => s.type != Agent.Type.Customer && Vector3.Distance(s.GetPosition(), agent.Transform.Position) < 0.1f);
+
     private static float Overlap(Rect a, Rect b)
     {
         var w = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X);
@@ -110,6 +116,9 @@ public sealed class ReadableLevelTests
             // One walking by may pass under a bubble for a moment; one standing (at a seat, a station, the
             // building) is never covered.
             characters.RemoveAll(a => !a.Pather.hasReachedDestination);
+            var bubbleTables = SceneLoader.FindAll<Customer>()
+                .Where(c => c.Bubble is not null && c.Spot?.DeliverySpot is not null)
+                .ToDictionary(c => c.Bubble!.GameObject, c => c.Spot!.DeliverySpot!);
 
             foreach (var widget in elements.Transform.Children.OfType<RectTransform>())
             {
@@ -121,6 +130,14 @@ public sealed class ReadableLevelTests
                 widgetsSeen.Add(widget.GameObject.Name);
                 foreach (var agent in characters)
                 {
+                    // The server standing behind the counter faces the customer across it, so that customer's
+                    // bubble rises in front of them whichever customer spot it is: with this camera nothing
+                    // drawn over a head can clear the row behind.
+                    if (bubbleTables.TryGetValue(widget.GameObject, out var table) && ServesAt(agent, table))
+                    {
+                        continue;
+                    }
+
                     var body = ScreenBounds(camera, agent.GameObject);
                     Assert.True(Overlap(box, body) <= 2f, string.Create(CultureInfo.InvariantCulture, $"{widget.GameObject.Name} at {box.X:0},{box.Y:0} {box.Width:0}x{box.Height:0} covers {agent.GameObject.Name} at {body.X:0},{body.Y:0} {body.Width:0}x{body.Height:0}"));
                 }
