@@ -140,6 +140,22 @@ public sealed class Animator : Behaviour
 
     public bool IsTriggerSet(string name) => _triggers.Contains(StringToHash(name));
 
+    /// <summary>
+    /// Forgets every parameter value and pending trigger, as a newly made animator has none (for an owner that
+    /// hands the animated thing on to a new life; states and transitions stay).
+    /// </summary>
+    public void ResetParameters()
+    {
+        if (_values.Count == 0 && _triggers.Count == 0)
+        {
+            return;
+        }
+
+        _values.Clear();
+        _triggers.Clear();
+        _inputsVersion++;
+    }
+
     /// <summary>Jumps to <paramref name="state"/> from its start; false when there is no such state.</summary>
     public bool Play(string state)
     {

@@ -20,9 +20,16 @@ public sealed class Character : Behaviour
 
     private static readonly Dictionary<string, CharacterPose?> ParsedPoses = new(StringComparer.Ordinal);
 
+    // The slots, their objects' names and their part objects' names ("HeadPart"...), made once rather than per character.
+    private static readonly CharacterSlot[] AllSlots = Enum.GetValues<CharacterSlot>();
+    private static readonly string[] SlotNames = [.. AllSlots.Select(s => s.ToString())];
+    private static readonly string[] PartNames = [.. AllSlots.Select(s => s + "Part")];
+
     private readonly Transform[] _slots = new Transform[5];
     private readonly List<MeshRenderer>[] _lookParts = [[], [], [], [], []];
     private readonly CharacterLook?[] _looks = new CharacterLook?[5];
+    private readonly Stack<MeshRenderer> _spareParts = new();
+    private GameObject? _sparePartHolder;
     private Transform? _rig;
     private Animator? _followed;
     private CharacterPose _pose;
@@ -100,30 +107,47 @@ public sealed class Character : Behaviour
     /// <summary>The look currently on the slot (null: the default one).</summary>
     public CharacterLook? GetLook(CharacterSlot slot) => _looks[(int)slot];
 
-    /// <summary>Puts <paramref name="look"/> on the slot, replacing its shapes; null restores the default look.</summary>
+    /// <summary>
+    /// Puts <paramref name="look"/> on the slot, replacing its shapes; null restores the default look. The
+    /// slot's part objects take the new shapes in turn, and any left over wait switched off, away from every
+    /// slot, for the next look with more shapes: dressing a character again builds nothing once it has worn
+    /// as many shapes before. The slot ends up as a newly built one would be: one plain part per shape, in order.
+    /// </summary>
     public void SetLook(CharacterSlot slot, CharacterLook? look)
     {
         EnsureBuilt();
         var index = (int)slot;
         _looks[index] = look;
         var parts = _lookParts[index];
-        foreach (var r in parts)
+        var shapes = (look ?? DefaultLook(slot)).Parts;
+        while (parts.Count > shapes.Count)
         {
-            r.GameObject.SetActive(false);
-            GameObject.Destroy(r.GameObject);
+            PutPartAway(parts[^1]);
+            parts.RemoveAt(parts.Count - 1);
         }
 
-        parts.Clear();
-        var shapes = (look ?? DefaultLook(slot)).Parts;
         for (var p = 0; p < shapes.Count; p++)
         {
             var part = shapes[p];
-            var o = new GameObject(slot + "Part", _slots[index]) { Layer = GameObject.Layer };
-            var r = o.AddComponent<MeshRenderer>();
+            MeshRenderer r;
+            if (p < parts.Count)
+            {
+                r = parts[p];
+            }
+            else
+            {
+                r = TakePart(index);
+                parts.Add(r);
+            }
+
+            r.GameObject.Layer = GameObject.Layer;
             r.Shape = part.Shape;
             r.Offset = part.Offset;
             r.Size = part.Size;
-            parts.Add(r);
+            r.Unlit = false;
+            r.CastShadow = false;
+            r.Visible = true;
+            r.Enabled = true;
         }
 
         RefreshColors();
@@ -375,12 +399,12 @@ public sealed class Character : Behaviour
         }
 
         _rig = new GameObject("Rig", Transform) { Layer = GameObject.Layer }.Transform;
-        foreach (var slot in Enum.GetValues<CharacterSlot>())
+        foreach (var slot in AllSlots)
         {
-            _slots[(int)slot] = new GameObject(slot.ToString(), _rig) { Layer = GameObject.Layer }.Transform;
+            _slots[(int)slot] = new GameObject(SlotNames[(int)slot], _rig) { Layer = GameObject.Layer }.Transform;
         }
 
-        foreach (var slot in Enum.GetValues<CharacterSlot>())
+        foreach (var slot in AllSlots)
         {
             SetLook(slot, null);
         }
@@ -389,6 +413,40 @@ public sealed class Character : Behaviour
         {
             GameObject.AddComponent<DiscShadow>().Radius = 0.38f;
         }
+    }
+
+    // A part for the slot: one put away by an earlier look when there is one, else a new one.
+    private MeshRenderer TakePart(int slot)
+    {
+        if (_spareParts.Count == 0)
+        {
+            var o = new GameObject(PartNames[slot], _slots[slot]) { Layer = GameObject.Layer };
+            return o.AddComponent<MeshRenderer>();
+        }
+
+        var r = _spareParts.Pop();
+        var part = r.GameObject;
+        part.Name = PartNames[slot];
+        part.Transform.SetParent(_slots[slot], false);
+        part.Transform.LocalPosition = Vector3.Zero;
+        part.Transform.LocalRotation = Quaternion.Identity;
+        part.Transform.LocalScale = Vector3.One;
+        part.SetActive(true);
+        return r;
+    }
+
+    // Off and out of the slot (so the slot holds only what it shows), under one switched-off holder of the character.
+    private void PutPartAway(MeshRenderer r)
+    {
+        r.GameObject.SetActive(false);
+        if (_sparePartHolder is null || _sparePartHolder.IsDestroyed)
+        {
+            _sparePartHolder = new GameObject("Spare parts", Transform) { Layer = GameObject.Layer };
+            _sparePartHolder.SetActive(false);
+        }
+
+        r.Transform.SetParent(_sparePartHolder.Transform, false);
+        _spareParts.Push(r);
     }
 
     private void RefreshColors()
