@@ -157,13 +157,19 @@ public class SpawnTests
     }
 
     [Fact]
-    public void A_visitor_given_a_look_it_wore_before_wears_that_rig_again_empty_handed_and_other_looks_are_built_once()
+    public void A_visitor_given_a_look_it_wore_before_wears_that_rig_again_empty_handed_and_another_look_dresses_a_kept_rig_anew()
     {
         using var scope = new AgentScope();
-        var visitor = new GameObject("Visitor");
-        visitor.AddComponent<PathingUnit>();
-        var agent = visitor.AddComponent<Visitor>();
-        agent.Look = "look_a";
+        Visitor Make(string name, string look)
+        {
+            var go = new GameObject(name);
+            go.AddComponent<PathingUnit>();
+            var made = go.AddComponent<Visitor>();
+            made.Look = look;
+            return made;
+        }
+
+        var agent = Make("Visitor", "look_a");
         agent.OnSpawn();
         var rigA = agent.Visual!;
         var carried = new GameObject("Carried").AddComponent<Engine.World.MeshRenderer>();
@@ -179,25 +185,38 @@ public class SpawnTests
         Assert.True(carried.GameObject.IsDestroyed);
         Assert.Empty(agent.ItemHandler!.CarriedItems);
 
-        // Another look is built; the first waits, switched off, and is worn again when its look comes back.
+        // Out again with another look: the kept rig is dressed in it; nothing is built.
+        var built = CharacterLookBuilder.RigsBuilt;
         agent.Look = "look_b";
         agent.OnReturn();
         agent.OnSpawn();
-        var rigB = agent.Visual!;
-        Assert.NotSame(rigA, rigB);
-        Assert.False(rigA.ActiveSelf);
-        agent.Look = "look_a";
-        agent.OnReturn();
-        agent.OnSpawn();
-        scope.Host.Step();
         Assert.Same(rigA, agent.Visual);
-        Assert.False(rigB.ActiveSelf);
-        // Each look was built once: the two rigs are the only ones the visitor ever wore, and both are kept.
-        Assert.False(rigA.IsDestroyed || rigB.IsDestroyed);
+        Assert.Equal("look_b", rigA.Name);
+        Assert.Equal(built, CharacterLookBuilder.RigsBuilt);
+
+        // Two out at once is one rig more; back and out again with their looks swapped, each takes the rig
+        // kept with its new look as it is, and none is built.
+        var other = Make("Other", "look_a");
+        other.OnSpawn();
+        var rigC = other.Visual!;
+        Assert.NotSame(rigA, rigC);
+        Assert.Equal(built + 1, CharacterLookBuilder.RigsBuilt);
+        agent.OnReturn();
+        other.OnReturn();
+        Assert.False(rigA.ActiveSelf || rigC.ActiveSelf);
+        (agent.Look, other.Look) = ("look_a", "look_b");
+        agent.OnSpawn();
+        other.OnSpawn();
+        scope.Host.Step();
+        Assert.Same(rigC, agent.Visual);
+        Assert.Same(rigA, other.Visual);
+        Assert.Equal(("look_a", "look_b"), (rigC.Name, rigA.Name));
+        Assert.True(rigA.ActiveInHierarchy && rigC.ActiveInHierarchy);
+        Assert.Equal(built + 1, CharacterLookBuilder.RigsBuilt);
     }
 
     [Fact]
-    public void A_rig_put_away_by_one_visitor_is_worn_by_the_next_visitor_given_its_look_even_after_the_first_is_gone()
+    public void A_rig_put_away_by_one_visitor_is_worn_by_the_next_visitor_even_after_the_first_is_gone()
     {
         using var scope = new AgentScope();
         Visitor Make(string name)
@@ -216,32 +235,29 @@ public class SpawnTests
         scope.Host.Step();
 
         // The first goes back to its pool: the second, given the same look, wears the first's rig under itself.
-        first.Look = "look_b";
         first.OnReturn();
-        first.OnSpawn();
-        var rigB = first.Visual!;
         second.OnSpawn();
         scope.Host.Step();
         Assert.Same(rigA, second.Visual);
         Assert.Same(second.Transform, rigA.Transform.Parent);
         Assert.True(rigA.ActiveInHierarchy);
 
-        // An idle visitor the pool lets go of leaves the rig it put away for the next visitor of that look.
+        // An idle visitor the pool lets go of leaves the rig it put away for the next visitor, of any look.
         second.OnReturn();
         GameObject.DestroyImmediate(second.GameObject);
         var third = Make("Third");
+        third.Look = "look_b";
         third.OnSpawn();
         scope.Host.Step();
         Assert.Same(rigA, third.Visual);
         Assert.True(rigA.ActiveInHierarchy);
 
-        // A put-away rig destroyed meanwhile is never handed out: the next visitor of its look gets a new one.
-        first.OnReturn();
-        GameObject.DestroyImmediate(rigB);
+        // A put-away rig destroyed meanwhile is never handed out: the next visitor gets a new one.
+        third.OnReturn();
+        GameObject.DestroyImmediate(rigA);
         var fourth = Make("Fourth");
-        fourth.Look = "look_b";
         fourth.OnSpawn();
-        Assert.NotSame(rigB, fourth.Visual);
+        Assert.NotSame(rigA, fourth.Visual);
         Assert.False(fourth.Visual!.IsDestroyed);
     }
 

@@ -35,10 +35,11 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
 
     private static float _loggedBadSpeedMultiplier = float.NaN;
 
-    // Visuals worn before, by look, switched off under one holder of the scene, for the next life of any agent
-    // given that look: one kept rig per look and agent would build every look for every pooled visitor before
-    // a visit stopped building rigs, and a rig kept under its agent would go with it when the pool lets an
-    // idle agent go.
+    // Visuals worn before, by the look they wear, switched off under one holder of the scene, for the next life
+    // of any agent: the same look wears its rig again as it is, another look dresses a kept rig anew. So no
+    // more rigs are ever built than visitors were out at once, whatever looks they drew (rigs kept per look
+    // would go on being built, now and then, each time more visitors of one look were out than ever before).
+    // A rig kept under its agent would go with it when the pool lets an idle agent go.
     private static readonly Dictionary<string, Stack<GameObject>> SpareVisuals = new(StringComparer.Ordinal);
     private static GameObject? _spareHolder;
     private static readonly bool SparesResetHooked = HookSparesReset();
@@ -233,6 +234,10 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
                 spare.Transform.SetParent(Transform, false);
             }
 
+            // Placed as a new one: the path follower turned it to face the last walk of its last life.
+            spare.Transform.LocalPosition = Vector3.Zero;
+            spare.Transform.LocalRotation = Quaternion.Identity;
+            spare.Transform.LocalScale = new Vector3(VisualScale);
             spare.SetActive(true);
             _visual = spare;
             _visualLook = look;
@@ -271,8 +276,10 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
 
         if (KeepsSpareVisuals && _visualLook is not null && !_visual.IsDestroyed)
         {
-            // Put away as it was built: nothing carried, switched off, under the holder of put-away visuals.
+            // Put away as it was built: nothing carried, no animation asked for, switched off, under the holder
+            // of put-away visuals (switched on again it starts from its first state, as a new one does).
             _itemHandler?.RemoveAllItems();
+            (_animator as AgentAnimator)?.ForgetRequests();
             _visual.SetActive(false);
             if (_spareHolder is null || _spareHolder.IsDestroyed)
             {
@@ -313,24 +320,40 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
 
     protected virtual void OnStopMoving() => SetAnimation(AnimationType.Idle, true);
 
+    // The rig last put away with this look, as it is; else a rig put away with another look, dressed anew.
     private static GameObject? TakeSpare(string look)
     {
-        if (!SpareVisuals.TryGetValue(look, out var spares))
+        if (SpareVisuals.TryGetValue(look, out var same) && TakeLive(same, null, look) is { } worn)
         {
-            return null;
+            return worn;
         }
 
-        // A rig whose agent was destroyed went with it.
-        while (spares.Count > 0)
+        foreach (var (wornLook, spares) in SpareVisuals)
         {
-            var spare = spares.Pop();
-            if (!spare.IsDestroyed)
+            if (!ReferenceEquals(spares, same) && TakeLive(spares, wornLook, look) is { } dressed)
             {
-                return spare;
+                return dressed;
             }
         }
 
         return null;
+    }
+
+    // The top live rig of the stack (a rig whose agent was destroyed went with it), dressed in the look when it
+    // wore another; none when the stack holds none or its rig cannot be dressed so (it stays for its own look).
+    private static GameObject? TakeLive(Stack<GameObject> spares, string? wornLook, string look)
+    {
+        while (spares.Count > 0 && spares.Peek().IsDestroyed)
+        {
+            spares.Pop();
+        }
+
+        if (spares.Count == 0 || (wornLook is not null && !CharacterLookBuilder.TryDress(spares.Peek(), wornLook, look)))
+        {
+            return null;
+        }
+
+        return spares.Pop();
     }
 
     private static bool HookSparesReset()

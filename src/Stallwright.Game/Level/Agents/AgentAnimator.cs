@@ -86,6 +86,16 @@ public sealed class AgentAnimator : Behaviour, IAgentAnimator
         _animator.SetBool(Idle, type == AnimationType.Idle);
     }
 
+    /// <summary>Forgets every animation asked for (parameters, triggers, carrying arms), as a new visual has none: the visual goes on to a new life.</summary>
+    public void ForgetRequests()
+    {
+        _animator?.ResetParameters();
+        if (_character is not null)
+        {
+            _character.Carrying = false;
+        }
+    }
+
     protected override void OnCreate()
     {
         _animator = GetComponentInChildren<Animator>(true);
