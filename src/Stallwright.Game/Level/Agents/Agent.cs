@@ -40,7 +40,7 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     // more rigs are ever built than visitors were out at once, whatever looks they drew (rigs kept per look
     // would go on being built, now and then, each time more visitors of one look were out than ever before).
     // A rig kept under its agent would go with it when the pool lets an idle agent go.
-    private static readonly Dictionary<string, Stack<GameObject>> SpareVisuals = new(StringComparer.Ordinal);
+    private static readonly List<(string Look, GameObject Rig)> SpareVisuals = [];
     private static GameObject? _spareHolder;
     private static readonly bool SparesResetHooked = HookSparesReset();
 
@@ -288,12 +288,7 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
             }
 
             _visual.Transform.SetParent(_spareHolder.Transform, false);
-            if (!SpareVisuals.TryGetValue(_visualLook, out var spares))
-            {
-                SpareVisuals[_visualLook] = spares = new Stack<GameObject>();
-            }
-
-            spares.Push(_visual);
+            SpareVisuals.Add((_visualLook, _visual));
             _visual = null;
             _visualLook = null;
             _animator = null;
@@ -320,40 +315,35 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
 
     protected virtual void OnStopMoving() => SetAnimation(AnimationType.Idle, true);
 
-    // The rig last put away with this look, as it is; else a rig put away with another look, dressed anew.
+    // The rig last put away with this look, as it is; else the last one put away with another look that can
+    // be dressed anew. A rig whose agent was destroyed went with it and is dropped.
     private static GameObject? TakeSpare(string look)
     {
-        if (SpareVisuals.TryGetValue(look, out var same) && TakeLive(same, null, look) is { } worn)
+        for (var i = SpareVisuals.Count - 1; i >= 0; i--)
         {
-            return worn;
+            var (worn, rig) = SpareVisuals[i];
+            if (rig.IsDestroyed)
+            {
+                SpareVisuals.RemoveAt(i);
+            }
+            else if (string.Equals(worn, look, StringComparison.Ordinal))
+            {
+                SpareVisuals.RemoveAt(i);
+                return rig;
+            }
         }
 
-        foreach (var (wornLook, spares) in SpareVisuals)
+        for (var i = SpareVisuals.Count - 1; i >= 0; i--)
         {
-            if (!ReferenceEquals(spares, same) && TakeLive(spares, wornLook, look) is { } dressed)
+            var (worn, rig) = SpareVisuals[i];
+            if (CharacterLookBuilder.TryDress(rig, worn, look))
             {
-                return dressed;
+                SpareVisuals.RemoveAt(i);
+                return rig;
             }
         }
 
         return null;
-    }
-
-    // The top live rig of the stack (a rig whose agent was destroyed went with it), dressed in the look when it
-    // wore another; none when the stack holds none or its rig cannot be dressed so (it stays for its own look).
-    private static GameObject? TakeLive(Stack<GameObject> spares, string? wornLook, string look)
-    {
-        while (spares.Count > 0 && spares.Peek().IsDestroyed)
-        {
-            spares.Pop();
-        }
-
-        if (spares.Count == 0 || (wornLook is not null && !CharacterLookBuilder.TryDress(spares.Peek(), wornLook, look)))
-        {
-            return null;
-        }
-
-        return spares.Pop();
     }
 
     private static bool HookSparesReset()
