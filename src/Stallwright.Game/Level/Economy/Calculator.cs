@@ -175,11 +175,15 @@ public static class Calculator
         var result = BigInteger.Zero;
         if (Remote.Config.offline_calculations_include_best_station == 1)
         {
-            foreach (var station in The.EconomyLevel.Stations)
+            // Walked by index: the list's walk through its interface would be one more object a call. Each
+            // station's next step is the one it keeps, worked out again only once its level or costs changed.
+            var stations = The.EconomyLevel.Stations;
+            for (var i = 0; i < stations.Count; i++)
             {
+                var station = stations[i];
                 if (station.Level != 0)
                 {
-                    result = BigInteger.Max(result, station.FindCost(station.Level));
+                    result = BigInteger.Max(result, station.GetCost());
                 }
             }
         }
@@ -211,8 +215,10 @@ public static class Calculator
     public static BigInteger OfflineGenerationPerTime(long time, int multiplier)
     {
         var sum = BigInteger.Zero;
-        foreach (var station in The.EconomyLevel.Stations)
+        var stations = The.EconomyLevel.Stations;
+        for (var i = 0; i < stations.Count; i++)
         {
+            var station = stations[i];
             if (station.Level > 0)
             {
                 sum += IncomePerTime(station, time);
