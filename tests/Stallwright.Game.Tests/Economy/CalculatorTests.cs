@@ -211,6 +211,38 @@ public class CalculatorTests
         Assert.Equal(15_840L, Calculator.CalculateTimeOffline());
     }
 
+    /// <summary>
+    /// The offline sum is kept between asks and follows every input: a station bought or changed, the time,
+    /// the multiplier and the divider. Each bought station makes time / 6 s items at its income, over the divider.
+    /// </summary>
+    [Fact]
+    public void TheKeptOfflineSumFollowsEachStationTheTimeTheMultiplierAndTheDivider()
+    {
+        using var scope = new EconomyScope(false);
+        scope.Stations.Add(new EconomyScope.Station(1, 100, 6f));
+        Assert.Equal(new BigInteger(100), Calculator.OfflineGenerationPerTime(60, 1));
+        Assert.Equal(new BigInteger(100), Calculator.OfflineGenerationPerTime(60, 1));
+
+        scope.Stations.Add(new EconomyScope.Station(2, 50, 6f));
+        Assert.Equal(new BigInteger(150), Calculator.OfflineGenerationPerTime(60, 1));
+        scope.Stations.Add(new EconomyScope.Station(0, 999, 6f));
+        Assert.Equal(new BigInteger(150), Calculator.OfflineGenerationPerTime(60, 1));
+        Assert.Equal(new BigInteger(300), Calculator.OfflineGenerationPerTime(120, 1));
+        Assert.Equal(new BigInteger(600), Calculator.OfflineGenerationPerTime(120, 2));
+
+        // 20 items over 5: 100 × 4 + 50 × 4, twice.
+        EconomyScope.Config.offline_generation_divider = 5;
+        Assert.Equal(new BigInteger(1200), Calculator.OfflineGenerationPerTime(120, 2));
+
+        // The same place, another station: 200 × 4 + 50 × 4, twice; and one that works twice as fast.
+        scope.Stations[0] = new EconomyScope.Station(1, 200, 6f);
+        Assert.Equal(new BigInteger(2000), Calculator.OfflineGenerationPerTime(120, 2));
+        scope.Stations[1] = new EconomyScope.Station(2, 50, 3f);
+        Assert.Equal(new BigInteger(2400), Calculator.OfflineGenerationPerTime(120, 2));
+        scope.Stations.RemoveAt(1);
+        Assert.Equal(new BigInteger(1600), Calculator.OfflineGenerationPerTime(120, 2));
+    }
+
     [Theory]
     [InlineData(25, 1f, 5, 5)]
     [InlineData(800, 1f, 5, 100)]
