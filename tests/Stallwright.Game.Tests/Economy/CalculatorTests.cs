@@ -212,6 +212,39 @@ public class CalculatorTests
     }
 
     /// <summary>
+    /// The coin offer's dearest step reads the cost each work station keeps: it follows a step bought and a
+    /// changed cost multiplier, and a station not bought is left out. Predefined 100 and 250, then the
+    /// ladder of 1000 at base 120: level 3 costs 1440, level 4 1728, and 17280 at ten times the multiplier.
+    /// </summary>
+    [Fact]
+    public void TheDearestStepFollowsTheKeptCostOfEachStationAsItsLevelAndMultiplierChange()
+    {
+        var tiers = new TiersData
+        {
+            tiers =
+            [
+                new TiersData.Tier { buyCost = "5", upgradeCost = "1000", income = "6", speed = 2f, predefinedCosts = "100,250" },
+                new TiersData.Tier { buyCost = "40", upgradeCost = "1.5K", income = "10K", speed = 2.5f },
+            ],
+        };
+        using var scope = new Production.ProductionScope([Level.Production.Item.Type.Preh_Raspberry, Level.Production.Item.Type.Preh_Mushroom], tiers);
+        Calculator.workstationCostMultiplier = 1f;
+        scope.LoadLevels(3, 0);
+        var station = scope.Stations[0];
+        Assert.Equal(new BigInteger(1440), Calculator.GetMostExpensiveStationUpgrade());
+        Assert.Equal(new BigInteger(1440), Calculator.GetMostExpensiveStationUpgrade());
+
+        Currencies.Instance.ResetCoins(1440);
+        Assert.True(station.OnBuy());
+        Assert.Equal(4, station.Level);
+        Assert.Equal(new BigInteger(1728), Calculator.GetMostExpensiveStationUpgrade());
+
+        Calculator.workstationCostMultiplier = 10f;
+        Assert.Equal(new BigInteger(17280), Calculator.GetMostExpensiveStationUpgrade());
+        Assert.Equal(new BigInteger(17280), station.GetCost());
+    }
+
+    /// <summary>
     /// The offline sum is kept between asks and follows every input: a station bought or changed, the time,
     /// the multiplier and the divider. Each bought station makes time / 6 s items at its income, over the divider.
     /// </summary>

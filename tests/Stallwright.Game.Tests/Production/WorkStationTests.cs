@@ -51,31 +51,6 @@ public sealed class WorkStationTests
         Assert.Equal(new BigInteger(expected), scope.Stations[0].FindCost(level));
     }
 
-    /// <summary>
-    /// The coin offer's dearest step reads the cost each station keeps: it follows a step bought and a
-    /// changed cost multiplier, and a station not bought is left out. Predefined 100 and 250, then the
-    /// ladder of 1000 at base 120: level 3 costs 1440, level 4 1728, and 17280 at ten times the multiplier.
-    /// </summary>
-    [Fact]
-    public void The_dearest_step_follows_the_kept_cost_of_each_station_as_its_level_and_multiplier_change()
-    {
-        using var scope = new ProductionScope([A, B], Tiers("100,250"));
-        Calculator.workstationCostMultiplier = 1f;
-        scope.LoadLevels(3, 0);
-        var station = scope.Stations[0];
-        Assert.Equal(new BigInteger(1440), Calculator.GetMostExpensiveStationUpgrade());
-        Assert.Equal(new BigInteger(1440), Calculator.GetMostExpensiveStationUpgrade());
-
-        Currencies.Instance.ResetCoins(1440);
-        Assert.True(station.OnBuy());
-        Assert.Equal(4, station.Level);
-        Assert.Equal(new BigInteger(1728), Calculator.GetMostExpensiveStationUpgrade());
-
-        Calculator.workstationCostMultiplier = 10f;
-        Assert.Equal(new BigInteger(17280), Calculator.GetMostExpensiveStationUpgrade());
-        Assert.Equal(new BigInteger(17280), station.GetCost());
-    }
-
     [Fact]
     public void A_maxed_station_reports_its_last_step_and_refuses_further_steps()
     {
