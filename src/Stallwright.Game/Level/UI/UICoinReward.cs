@@ -65,6 +65,7 @@ public sealed class UICoinReward : Behaviour
     private Action? _onReady;
     private Action? _onShown;
     private Action? _onHidden;
+    private Action? _burst;
     private ValueTween<float>? _slide;
     private RectTransform? _slideRect;
     private string _lastBadInterval = string.Empty;
@@ -258,9 +259,9 @@ public sealed class UICoinReward : Behaviour
             AnalyticEvents.TrackRewardedOffer(Placement);
         }
 
-        if (arriveVfx is { } vfx)
+        if (arriveVfx is not null)
         {
-            Tweens.DelayedCall(0.1f, () => vfx.Burst(16)).SetTarget(rect);
+            Tweens.DelayedCall(0.1f, _burst ??= () => arriveVfx?.Burst(16)).SetTarget(rect);
         }
     }
 
