@@ -97,6 +97,39 @@ public sealed class FloatingTextTests
         Assert.NotSame(a, b);
     }
 
+    /// <summary>The boost's multiplier text pops, sinks and shrinks the same way at every spawn with its kept tweens, and goes back to the pool once.</summary>
+    [Fact]
+    public void A_multiplier_text_spawned_again_pops_as_the_first_time_and_returns_to_the_pool_once()
+    {
+        using var ui = new UiScope(hud: true);
+        PoolManager.Initialize();
+        var runs = new List<(float Scale, float Sunk)>();
+        WorldText? text = null;
+        for (var run = 0; run < 2; run++)
+        {
+            var spawned = WorldText.SpawnMultiplier("x2", new Vector3(run * 3f, 1f + run, 0f), default, 0.5f);
+            Assert.Same(text ?? spawned, spawned);
+            text = spawned;
+            var start = text.Transform.Position.Y;
+            Assert.Equal(Vector3.Zero, text.Transform.LocalScale);
+            ui.Host.StepSeconds(0.35f);
+            runs.Add((text.Transform.LocalScale.X, start - text.Transform.Position.Y));
+            ui.Host.StepSeconds(0.8f);
+            Assert.False(text.GameObject.ActiveSelf);
+            Assert.Equal(Vector3.Zero, text.Transform.LocalScale);
+            Assert.Equal(start - 0.1f, text.Transform.Position.Y, 4);
+        }
+
+        Assert.InRange(runs[0].Scale, 0.5f, 1.2f);
+        Assert.InRange(runs[0].Sunk, 0.001f, 0.1f);
+        Assert.Equal(runs[0].Scale, runs[1].Scale, 3);
+        Assert.Equal(runs[0].Sunk, runs[1].Sunk, 3);
+        var a = WorldText.SpawnMultiplier("x2", Vector3.Zero, default, 0.5f);
+        var b = WorldText.SpawnMultiplier("x2", Vector3.Zero, default, 0.5f);
+        Assert.Same(text, a);
+        Assert.NotSame(a, b);
+    }
+
     [Fact]
     public void Order_bubbles_show_counts_from_two_and_hide_at_zero_and_free_elements_are_reused()
     {
