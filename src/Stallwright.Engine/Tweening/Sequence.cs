@@ -58,6 +58,26 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    protected override void OnReuse()
+    {
+        Ease = Ease.Linear;
+
+        // The old children (killed with the old run) belong to no sequence now: one reused by its owner
+        // must not reach back to this one, which starts a new run.
+        foreach (var e in _entries)
+        {
+            if (e.Tween is { } child && child.Parent == this)
+            {
+                child.Parent = null;
+            }
+        }
+
+        _entries.Clear();
+        _lastPlaced = 0f;
+        _position = -1f;
+        _loop = 0;
+    }
+
     internal override void ResetForReplay()
     {
         base.ResetForReplay();

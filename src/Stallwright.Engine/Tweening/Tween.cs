@@ -14,14 +14,7 @@ public abstract class Tween
     private float _elapsed;
     private bool _completeFired;
 
-    protected Tween()
-    {
-        IsActive = true;
-        IsPlaying = true;
-        Unscaled = Tweens.DefaultUnscaled;
-        AutoKill = Tweens.DefaultAutoKill;
-        CreatedFrame = Time.FrameCount;
-    }
+    protected Tween() => SetFresh();
 
     /// <summary>Any value to find the tween by (<see cref="Tweens.Kill(object, bool)"/>, <see cref="Tweens.Complete(object)"/>).</summary>
     public object? Id { get; internal set; }
@@ -35,7 +28,7 @@ public abstract class Tween
     public float Duration { get; protected internal set; }
 
     /// <summary>Number of loops; −1 loops for ever.</summary>
-    public int Loops { get; internal set; } = 1;
+    public int Loops { get; internal set; }
 
     public LoopType LoopType { get; internal set; }
 
@@ -44,9 +37,9 @@ public abstract class Tween
     /// <summary>When set, replaces <see cref="Ease"/>: the eased fraction is this curve's value at the fraction.</summary>
     public FloatCurve? EaseCurve { get; internal set; }
 
-    public float EaseOvershoot { get; internal set; } = float.NaN;
+    public float EaseOvershoot { get; internal set; }
 
-    public float EasePeriod { get; internal set; } = float.NaN;
+    public float EasePeriod { get; internal set; }
 
     /// <summary>True: advances with real time, also while the time scale is 0.</summary>
     public bool Unscaled { get; internal set; }
@@ -82,6 +75,9 @@ public abstract class Tween
     internal Action? CompleteCallback { get; set; }
 
     internal Action? KillCallback { get; set; }
+
+    /// <summary>On the manager's lists (from its creation or reuse until the sweep after it ended).</summary>
+    internal bool Listed { get; set; }
 
     /// <summary>In a sequence: the child has been placed at least once.</summary>
     internal bool Touched { get; set; }
@@ -195,6 +191,65 @@ public abstract class Tween
         IsPlaying = false;
         OnKilled();
         Tweens.Invoke(KillCallback);
+    }
+
+    /// <summary>
+    /// Makes the tween new again for the owner that kept it (see <see cref="Tweens.Reuse(Sequence)"/>): one
+    /// still alive, or the sequence it is in, is killed first, its kill callback ending its old run; then
+    /// every setting, callback, progress and sequence place is forgotten, as on a tween just made.
+    /// </summary>
+    internal void ResetForReuse()
+    {
+        var root = this;
+        while (root.Parent is { } parent)
+        {
+            root = parent;
+        }
+
+        if (root.IsActive)
+        {
+            root.Kill();
+        }
+
+        SetFresh();
+        OnReuse();
+    }
+
+    /// <summary>Forgets what the derived tween set up or captured (after the base state was made fresh).</summary>
+    protected virtual void OnReuse()
+    {
+    }
+
+    private void SetFresh()
+    {
+        Id = null;
+        Target = null;
+        Delay = 0f;
+        Duration = 0f;
+        Loops = 1;
+        LoopType = default;
+        Ease = default;
+        EaseCurve = null;
+        EaseOvershoot = float.NaN;
+        EasePeriod = float.NaN;
+        Unscaled = Tweens.DefaultUnscaled;
+        AutoKill = Tweens.DefaultAutoKill;
+        IsActive = true;
+        IsPlaying = true;
+        IsComplete = false;
+        HasStarted = false;
+        Parent = null;
+        CreatedFrame = Time.FrameCount;
+        MinFrame = 0;
+        StartCallback = null;
+        UpdateCallback = null;
+        CompleteCallback = null;
+        KillCallback = null;
+        Touched = false;
+        LastLocal = 0f;
+        _delayLeft = 0f;
+        _elapsed = 0f;
+        _completeFired = false;
     }
 
     /// <summary>Forgets the tween without any callback (engine reset).</summary>

@@ -75,6 +75,28 @@ public static class Tweens
     /// <summary>An empty sequence to fill in this frame.</summary>
     public static Sequence Sequence() => Add(new Sequence());
 
+    /// <summary>
+    /// Plays <paramref name="tween"/>, a value tween its owner made and kept, again as a new one towards
+    /// <paramref name="endValue"/> over <paramref name="duration"/> seconds with its getter and setter: still
+    /// alive, it is killed first (with the sequence it is in); then it starts afresh, nothing of its old run
+    /// kept: no setting, no callback, no start value. For an owner that plays the same motion again and
+    /// again (a pooled text rising at every sale); whoever else kept the tween would see the new run.
+    /// </summary>
+    public static ValueTween<T> Reuse<T>(ValueTween<T> tween, T endValue, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        tween.Reuse(endValue, duration);
+        return Add(tween);
+    }
+
+    /// <summary>An empty sequence again, from one its owner made and kept (as <see cref="Reuse{T}"/>): its old children and callbacks are let go.</summary>
+    public static Sequence Reuse(Sequence sequence)
+    {
+        ArgumentNullException.ThrowIfNull(sequence);
+        sequence.ResetForReuse();
+        return Add(sequence);
+    }
+
     /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> seconds, real or scaled (null: <see cref="DefaultUnscaled"/>).</summary>
     public static DelayedCall DelayedCall(float delay, Action action, bool? unscaled = null)
     {
@@ -229,6 +251,10 @@ public static class Tweens
                 {
                     Running[w++] = t;
                 }
+                else
+                {
+                    t.Listed = false;
+                }
             }
 
             Running.RemoveRange(w, Running.Count - w);
@@ -244,6 +270,19 @@ public static class Tweens
     private static T Add<T>(T tween) where T : Tween
     {
         _hook ??= EngineLoop.AddFrameCallback(FramePhase.AfterUpdate, 0, Update);
+        if (tween.Listed)
+        {
+            // A reused tween whose last run ended since the last sweep is still on a list: it stays in its
+            // place. Reused during the update it waits for the next frame, as one made then would.
+            if (_updating)
+            {
+                tween.MinFrame = Time.FrameCount + 1;
+            }
+
+            return tween;
+        }
+
+        tween.Listed = true;
         (_updating ? Added : Running).Add(tween);
         return tween;
     }
@@ -283,11 +322,13 @@ public static class Tweens
         foreach (var t in Running)
         {
             t.Drop();
+            t.Listed = false;
         }
 
         foreach (var t in Added)
         {
             t.Drop();
+            t.Listed = false;
         }
 
         Running.Clear();

@@ -9,7 +9,7 @@ public sealed class ValueTween<T> : Tween
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
     private readonly ITweenMath<T> _math;
-    private readonly T _endGiven;
+    private T _endGiven;
     private T _start = default!;
     private T _end = default!;
     private T _from = default!;
@@ -65,6 +65,25 @@ public sealed class ValueTween<T> : Tween
         {
             Capture();
         }
+    }
+
+    /// <summary>New again towards <paramref name="endValue"/> over <paramref name="duration"/> seconds, with the same getter and setter.</summary>
+    internal void Reuse(T endValue, float duration)
+    {
+        ResetForReuse();
+        _endGiven = endValue;
+        Duration = ValidDuration(duration);
+    }
+
+    protected override void OnReuse()
+    {
+        _start = default!;
+        _end = default!;
+        _from = default!;
+        _hasFrom = false;
+        _captured = false;
+        _speed = 0f;
+        Relative = false;
     }
 
     internal override void ResetForReplay()

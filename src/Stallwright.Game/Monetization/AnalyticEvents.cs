@@ -323,8 +323,11 @@ public static class AnalyticEvents
     }
 
 
-    /// <summary>One currency report's context: the amount, the holding before the change, the source and the level.</summary>
-    public sealed class EconomyContext
+    /// <summary>
+    /// One currency report's context: the amount, the holding before the change, the source and the level.
+    /// A value, as every sale makes one.
+    /// </summary>
+    public readonly struct EconomyContext
     {
         public EconomyContext(Currencies.Type currencyType, int amount, string? source)
         {

@@ -11,11 +11,26 @@ namespace Stallwright.Game.PublisherSdk;
 /// </summary>
 internal sealed class VKAnalyticsLog : IDisposable
 {
-    private static readonly JsonSerializer LineSerializer = JsonSerializer.CreateDefault();
+    // A fresh log has room for this many events and parameters before its rings grow (twice as large each
+    // time, the events up to the kept cap): a play session rarely needs more.
+    private const int FirstKeptRoom = 256;
+    private const int FirstParameterRoom = 1024;
 
     private readonly Func<string> _path;
-    private readonly List<VKAnalyticsEvent> _events = [];
     private readonly StringBuilder _line = new();
+    private readonly KeptEvents _view;
+
+    // The kept events: a ring of slots, oldest at _oldest; their parameters lie in order in a ring of their
+    // own. A slot and its parameters are written over once the event left the kept window, so recording an
+    // event makes no object; the events' dictionaries are made only when someone reads them.
+    private Slot[] _slots = new Slot[FirstKeptRoom];
+    private int _oldest;
+    private int _count;
+    private Parameter[] _parameters = new Parameter[FirstParameterRoom];
+    private int _firstParameter;
+    private int _parameterCount;
+    private int _version;
+
     private JsonTextWriter? _json;
     private StreamWriter? _file;
     private string? _filePath;
@@ -25,10 +40,14 @@ internal sealed class VKAnalyticsLog : IDisposable
     private string _stamp = string.Empty;
 
     /// <param name="path">Where the log file lies, asked at every event: the data folder can change between runs of a test host.</param>
-    public VKAnalyticsLog(Func<string> path) => _path = path;
+    public VKAnalyticsLog(Func<string> path)
+    {
+        _path = path;
+        _view = new KeptEvents(this);
+    }
 
     /// <summary>The events of this run, oldest first, at most <see cref="VKManager.MaxAnalyticsKept"/>.</summary>
-    public IReadOnlyList<VKAnalyticsEvent> Events => _events;
+    public IReadOnlyList<VKAnalyticsEvent> Events => _view;
 
     /// <summary>The roll-over size in use.</summary>
     public long FileCap { get; set; } = VKManager.MaxAnalyticsFileBytes;
@@ -36,112 +55,266 @@ internal sealed class VKAnalyticsLog : IDisposable
     /// <summary>Keeps <paramref name="entry"/> and appends its line, stamped with <paramref name="deviceId"/>, to the file.</summary>
     public void Write(VKAnalyticsEvent entry, string deviceId)
     {
-        _events.Add(entry);
-        if (_events.Count > VKManager.MaxAnalyticsKept)
+        ArgumentNullException.ThrowIfNull(entry);
+        lock (_line)
         {
-            // Dropped a quarter at a time, so a long session does not shift the list at every event.
-            _events.RemoveRange(0, _events.Count - (VKManager.MaxAnalyticsKept * 3 / 4));
+            var slot = Keep(entry.Name, entry.UtcTime, entry.Parameters.Count);
+            foreach (var (key, value) in entry.Parameters)
+            {
+                AddParameter(slot, key, VKAnalyticsValue.Of(value));
+            }
+
+            _slots[slot].View = entry;
+            WriteLine(slot, deviceId);
+        }
+    }
+
+    /// <summary>
+    /// Keeps an event of <paramref name="name"/> with <paramref name="parameters"/> (a repeated key keeps its
+    /// first place and its last value, as in a dictionary) and appends its line to the file.
+    /// </summary>
+    public void Write(string name, DateTimeOffset utcTime, ReadOnlySpan<(string Key, VKAnalyticsValue Value)> parameters, string deviceId)
+    {
+        foreach (var (key, _) in parameters)
+        {
+            ArgumentNullException.ThrowIfNull(key, nameof(parameters));
         }
 
         lock (_line)
         {
-            // One line per event, written into a kept buffer and appended to a kept file: a sale or an upgrade
-            // step reports an event, and opening the file and building the text anew for each cost a few
-            // kilobytes every time. One writer serves every line: once an object is closed it starts the next.
-            _line.Clear();
-            var json = _json ??= new JsonTextWriter(new StringWriter(_line, CultureInfo.InvariantCulture)) { CloseOutput = false, Formatting = Formatting.None };
-            try
+            var slot = Keep(name, utcTime, parameters.Length);
+            foreach (var (key, value) in parameters)
             {
-                WriteLine(json, entry, deviceId);
-            }
-            catch
-            {
-                // A line that failed half-way leaves the writer inside it: the next line starts on a new one.
-                _json = null;
-                throw;
+                AddParameter(slot, key, value);
             }
 
-            _line.Append('\n');
-            try
+            WriteLine(slot, deviceId);
+        }
+    }
+
+    /// <summary>Takes the slot of a new newest event, with room for <paramref name="parameters"/> parameters after it.</summary>
+    private int Keep(string name, DateTimeOffset utcTime, int parameters)
+    {
+        if (_count == VKManager.MaxAnalyticsKept)
+        {
+            // Dropped a quarter at a time, as the kept events once were a list shifted at each drop: with
+            // the new one, three quarters of the cap are kept.
+            Drop(_count - ((VKManager.MaxAnalyticsKept * 3 / 4) - 1));
+        }
+
+        if (_count == _slots.Length)
+        {
+            GrowSlots();
+        }
+
+        if (_parameterCount + parameters > _parameters.Length)
+        {
+            GrowParameters(_parameterCount + parameters);
+        }
+
+        var index = (_oldest + _count) % _slots.Length;
+        _slots[index] = new Slot
+        {
+            Name = name,
+            UtcTime = utcTime,
+            First = (_firstParameter + _parameterCount) % _parameters.Length,
+        };
+        _count++;
+        _version++;
+        return index;
+    }
+
+    private void AddParameter(int slot, string key, VKAnalyticsValue value)
+    {
+        ref var kept = ref _slots[slot];
+        for (var i = 0; i < kept.Count; i++)
+        {
+            ref var earlier = ref _parameters[(kept.First + i) % _parameters.Length];
+            if (string.Equals(earlier.Key, key, StringComparison.Ordinal))
             {
-                Append();
+                earlier.Value = value;
+                return;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        }
+
+        _parameters[(kept.First + kept.Count) % _parameters.Length] = new Parameter(key, value);
+        kept.Count++;
+        _parameterCount++;
+    }
+
+    private void Drop(int events)
+    {
+        for (var i = 0; i < events; i++)
+        {
+            ref var slot = ref _slots[_oldest];
+            for (var p = 0; p < slot.Count; p++)
             {
-                if (!_fileFailed)
-                {
-                    _fileFailed = true;
-                    VeskKitDebug.LogWarning($"analytics could not be written to {VKManager.AnalyticsFileName}: {e.Message}; they are kept in memory only.");
-                }
+                // Written over later anyway; cleared now so a dropped event holds on to nothing.
+                _parameters[(slot.First + p) % _parameters.Length] = default;
+            }
+
+            _parameterCount -= slot.Count;
+            _firstParameter = (slot.First + slot.Count) % _parameters.Length;
+            slot = default;
+            _oldest = (_oldest + 1) % _slots.Length;
+            _count--;
+        }
+    }
+
+    private void GrowSlots()
+    {
+        var grown = new Slot[Math.Min(VKManager.MaxAnalyticsKept, _slots.Length * 2)];
+        for (var i = 0; i < _count; i++)
+        {
+            grown[i] = _slots[(_oldest + i) % _slots.Length];
+        }
+
+        _slots = grown;
+        _oldest = 0;
+    }
+
+    private void GrowParameters(int needed)
+    {
+        var grown = new Parameter[Math.Max(needed, _parameters.Length * 2)];
+        for (var i = 0; i < _parameterCount; i++)
+        {
+            grown[i] = _parameters[(_firstParameter + i) % _parameters.Length];
+        }
+
+        // The kept events' parameters now start at the front, in the same order.
+        for (var i = 0; i < _count; i++)
+        {
+            ref var slot = ref _slots[(_oldest + i) % _slots.Length];
+            slot.First = (slot.First - _firstParameter + _parameters.Length) % _parameters.Length;
+        }
+
+        _parameters = grown;
+        _firstParameter = 0;
+    }
+
+    private void WriteLine(int slot, string deviceId)
+    {
+        // One line per event, written into a kept buffer and appended to a kept file: a sale or an upgrade
+        // step reports an event, and opening the file and building the text anew for each cost a few
+        // kilobytes every time. One writer serves every line: once an object is closed it starts the next.
+        _line.Clear();
+        var json = _json ??= new JsonTextWriter(new StringWriter(_line, CultureInfo.InvariantCulture)) { CloseOutput = false, Formatting = Formatting.None };
+        try
+        {
+            WriteLine(json, in _slots[slot], deviceId);
+        }
+        catch
+        {
+            // A line that failed half-way leaves the writer inside it: the next line starts on a new one.
+            _json = null;
+            throw;
+        }
+
+        _line.Append('\n');
+        try
+        {
+            Append();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_fileFailed)
+            {
+                _fileFailed = true;
+                VeskKitDebug.LogWarning($"analytics could not be written to {VKManager.AnalyticsFileName}: {e.Message}; they are kept in memory only.");
             }
         }
     }
 
-    private void WriteLine(JsonTextWriter json, VKAnalyticsEvent entry, string deviceId)
+    private void WriteLine(JsonTextWriter json, in Slot slot, string deviceId)
     {
         json.WriteStartObject();
         json.WritePropertyName("event");
-        json.WriteValue(entry.Name);
+        json.WriteValue(slot.Name);
         json.WritePropertyName("params");
-        WriteParameters(json, entry.Parameters);
+        json.WriteStartObject();
+        for (var i = 0; i < slot.Count; i++)
+        {
+            var parameter = _parameters[(slot.First + i) % _parameters.Length];
+            json.WritePropertyName(parameter.Key);
+            parameter.Value.WriteTo(json);
+        }
+
+        json.WriteEndObject();
         json.WritePropertyName("utc");
-        json.WriteValue(Stamp(entry.UtcTime));
+        json.WriteValue(Stamp(slot.UtcTime));
         json.WritePropertyName("device");
         json.WriteValue(deviceId);
         json.WriteEndObject();
         json.Flush();
     }
 
-    /// <summary>
-    /// The parameters as the serializer writes a dictionary: numbers, texts and the other plain values written
-    /// as they are (as the serializer itself writes them), anything else through the serializer.
-    /// </summary>
-    private static void WriteParameters(JsonTextWriter json, IReadOnlyDictionary<string, object?> parameters)
+    /// <summary>The event a kept slot holds, as readers see it: made at the first read and kept with the slot.</summary>
+    private VKAnalyticsEvent Read(int index)
     {
-        json.WriteStartObject();
-        if (parameters is Dictionary<string, object?> dictionary)
+        ref var slot = ref _slots[(_oldest + index) % _slots.Length];
+        if (slot.View is { } made)
         {
-            // Walked as itself: through the interface its walk would be one more object an event.
-            foreach (var (key, value) in dictionary)
-            {
-                WriteParameter(json, key, value);
-            }
-        }
-        else
-        {
-            foreach (var (key, value) in parameters)
-            {
-                WriteParameter(json, key, value);
-            }
+            return made;
         }
 
-        json.WriteEndObject();
+        var values = new Dictionary<string, object?>(slot.Count, StringComparer.Ordinal);
+        for (var i = 0; i < slot.Count; i++)
+        {
+            var parameter = _parameters[(slot.First + i) % _parameters.Length];
+            values[parameter.Key] = parameter.Value.ToObject();
+        }
+
+        return slot.View = new VKAnalyticsEvent(slot.Name, values, slot.UtcTime);
     }
 
-    private static void WriteParameter(JsonTextWriter json, string key, object? value)
+    private struct Slot
     {
-        json.WritePropertyName(key);
-        switch (value)
+        public string Name;
+        public DateTimeOffset UtcTime;
+        public int First;
+        public int Count;
+
+        /// <summary>The event as handed to readers, once one asked (or as it was handed in).</summary>
+        public VKAnalyticsEvent? View;
+    }
+
+    private record struct Parameter(string Key, VKAnalyticsValue Value);
+
+    /// <summary>The kept events, oldest first; an event read once stays the same object, also after it left the window.</summary>
+    private sealed class KeptEvents(VKAnalyticsLog log) : IReadOnlyList<VKAnalyticsEvent>
+    {
+        public int Count => log._count;
+
+        public VKAnalyticsEvent this[int index]
         {
-            case null:
-                json.WriteNull();
-                break;
-            case string text:
-                json.WriteValue(text);
-                break;
-            case long number:
-                json.WriteValue(number);
-                break;
-            case int number:
-                json.WriteValue(number);
-                break;
-            case bool flag:
-                json.WriteValue(flag);
-                break;
-            default:
-                LineSerializer.Serialize(json, value);
-                break;
+            get
+            {
+                ArgumentOutOfRangeException.ThrowIfNegative(index);
+                ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, log._count);
+                return log.Read(index);
+            }
         }
+
+        public IEnumerator<VKAnalyticsEvent> GetEnumerator()
+        {
+            var version = log._version;
+            for (var i = 0; i < log._count; i++)
+            {
+                if (log._version != version)
+                {
+                    throw new InvalidOperationException("The kept analytics events changed while they were walked.");
+                }
+
+                yield return log.Read(i);
+            }
+
+            if (log._version != version)
+            {
+                throw new InvalidOperationException("The kept analytics events changed while they were walked.");
+            }
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     /// <summary>The event's time as the line writes it; a sale reports its events within one millisecond, and they share the text.</summary>

@@ -47,7 +47,6 @@ public sealed class VKManager : IVKManager, IDisposable
     private readonly VKRemoteConfigFetcher _fetcher;
     private readonly VKAdSimulator _ads;
     private static (string Folder, string File)? _analyticsPath;
-    private static readonly object?[] SmallNumbers = new object?[1024];
 
     private readonly VKAnalyticsLog _analytics = new(AnalyticsPath);
     private readonly VKDeviceIdentity _device = new(static () => PreferenceStore.Shared);
@@ -611,10 +610,10 @@ public sealed class VKManager : IVKManager, IDisposable
     }
 
     public void TrackLevelStarted(string tag, int level, long score, string extra1, long number, string extra2, object? context) =>
-        Record("level_started", ("tag", tag), ("level", level), ("score", Boxed(score)), ("extra1", extra1), ("number", Boxed(number)), ("extra2", extra2));
+        Record("level_started", ("tag", tag), ("level", level), ("score", score), ("extra1", extra1), ("number", number), ("extra2", extra2));
 
     public void TrackLevelCompleted(string tag, int level, long score, string extra1, long number, string extra2, object? context) =>
-        Record("level_completed", ("tag", tag), ("level", level), ("score", Boxed(score)), ("extra1", extra1), ("number", Boxed(number)), ("extra2", extra2));
+        Record("level_completed", ("tag", tag), ("level", level), ("score", score), ("extra1", extra1), ("number", number), ("extra2", extra2));
 
     public void TrackTutorialStep(string tutorialName, string stepName, object? context) =>
         Record("tutorial_step", ("tutorialName", tutorialName), ("stepName", stepName));
@@ -635,31 +634,22 @@ public sealed class VKManager : IVKManager, IDisposable
     public void TrackInAppOffer(string place, string extra) => Record("in_app_offer", ("place", place), ("extra", extra));
 
     public void TrackEvent(string eventName, string tag, long param1, long param2, long param3, string extra1, string extra2, object? context) =>
-        Record(eventName, ("tag", tag), ("param1", Boxed(param1)), ("param2", Boxed(param2)), ("param3", Boxed(param3)), ("extra1", extra1), ("extra2", extra2));
+        Record(eventName, ("tag", tag), ("param1", param1), ("param2", param2), ("param3", param3), ("extra1", extra1), ("extra2", extra2));
 
     /// <summary>The bridge's form of a custom event, with a fourth number.</summary>
     public void TrackEvent(string eventName, long param1, long param2, long param3, long param4, string extra1, string extra2, string tag) =>
-        Record(eventName, ("tag", tag), ("param1", Boxed(param1)), ("param2", Boxed(param2)), ("param3", Boxed(param3)), ("param4", Boxed(param4)), ("extra1", extra1), ("extra2", extra2));
+        Record(eventName, ("tag", tag), ("param1", param1), ("param2", param2), ("param3", param3), ("param4", param4), ("extra1", extra1), ("extra2", extra2));
 
     private void RecordCurrency(string name, long amount, long total, string place, string extra) =>
-        Record(name, ("amount", Boxed(amount)), ("total", Boxed(total)), ("place", place), ("extra", extra));
+        Record(name, ("amount", amount), ("total", total), ("place", place), ("extra", extra));
 
-    /// <summary>A number as the event's parameter: the small ones (the zeros of unused parameters, digit counts) boxed once for all events.</summary>
-    private static object Boxed(long value) =>
-        value >= 0 && value < SmallNumbers.Length ? SmallNumbers[value] ??= value : value;
-
-    // Parameters come as a span: an array for them would be one more object every event.
-    private void Record(string name, params ReadOnlySpan<(string Key, object? Value)> parameters)
+    // Parameters come as a span of unboxed values: an array or a box for them would be more objects every
+    // event, and a sale reports two.
+    private void Record(string name, params ReadOnlySpan<(string Key, VKAnalyticsValue Value)> parameters)
     {
-        var values = new Dictionary<string, object?>(parameters.Length, StringComparer.Ordinal);
-        foreach (var (key, value) in parameters)
-        {
-            values[key] = value;
-        }
-
-        var entry = new VKAnalyticsEvent(name ?? string.Empty, values, UtcNow());
-        _analytics.Write(entry, DeviceId);
-        Config.eventTracked?.Invoke(entry.Name);
+        name ??= string.Empty;
+        _analytics.Write(name, UtcNow(), parameters, DeviceId);
+        Config.eventTracked?.Invoke(name);
     }
 
     // Asked at every event, for the same data folder nearly always: the file's path is kept with its folder.

@@ -141,6 +141,46 @@ public sealed class BoostWidgetTests
         Assert.False(offer.IsActive);
     }
 
+    /// <summary>
+    /// The offer slides in, out and in again with one tween played anew each time: each slide ends where
+    /// it should, and the slide out's hiding of the face does not come back after the next slide in.
+    /// </summary>
+    [Fact]
+    public void The_coin_offer_slides_in_and_out_again_and_again()
+    {
+        using var ads = new AdsScope(serverTime: true);
+        AdsScope.Config.free_coin_rewards = 0;
+        SaveManager.User.CompleteFeature(Feature.Type.CoinsOffer);
+        ads.Ui.Hud.CheckFeatures();
+        var offer = ads.Ui.Hud.coinReward!;
+        var rect = (Stallwright.Engine.UI.RectTransform)offer.Transform;
+        var parked = offer.slideFromLeft ? -rect.Size.X : rect.Size.X;
+        Assert.NotEqual(0f, parked);
+        ads.Host.Step(2);
+        // Each change comes a second after the last one (forced), and a slide takes a quarter second (after
+        // 0.3 s on the way out).
+        for (var round = 0; round < 2; round++)
+        {
+            offer.ForceTimeSkip();
+            ads.Host.StepSeconds(1.5f);
+            Assert.True(offer.IsActive);
+            Assert.Equal(0f, rect.AnchoredPosition.X, 3);
+            Assert.True(offer.face!.ActiveSelf);
+            Assert.True(offer._group is null || offer._group.Interactable);
+
+            offer.ForceTimeSkip();
+            ads.Host.StepSeconds(2f);
+            Assert.False(offer.IsActive);
+            Assert.Equal(parked, rect.AnchoredPosition.X, 3);
+            Assert.False(offer.face.ActiveSelf);
+        }
+
+        offer.ForceTimeSkip();
+        ads.Host.StepSeconds(1.5f);
+        Assert.True(offer.face!.ActiveSelf);
+        Assert.Equal(0f, rect.AnchoredPosition.X, 3);
+    }
+
     /// <summary>Three videos while the boost runs add 900 s; for a player without video ads, more than an hour restarts it at exactly an hour.</summary>
     [Fact]
     public void Income_boost_stacks_and_caps()

@@ -211,6 +211,71 @@ public class CalculatorTests
         Assert.Equal(15_840L, Calculator.CalculateTimeOffline());
     }
 
+    /// <summary>
+    /// The coin offer's dearest step reads the cost each work station keeps: it follows a step bought and a
+    /// changed cost multiplier, and a station not bought is left out. Predefined 100 and 250, then the
+    /// ladder of 1000 at base 120: level 3 costs 1440, level 4 1728, and 17280 at ten times the multiplier.
+    /// </summary>
+    [Fact]
+    public void TheDearestStepFollowsTheKeptCostOfEachStationAsItsLevelAndMultiplierChange()
+    {
+        var tiers = new TiersData
+        {
+            tiers =
+            [
+                new TiersData.Tier { buyCost = "5", upgradeCost = "1000", income = "6", speed = 2f, predefinedCosts = "100,250" },
+                new TiersData.Tier { buyCost = "40", upgradeCost = "1.5K", income = "10K", speed = 2.5f },
+            ],
+        };
+        using var scope = new Production.ProductionScope([Level.Production.Item.Type.Preh_Raspberry, Level.Production.Item.Type.Preh_Mushroom], tiers);
+        Calculator.workstationCostMultiplier = 1f;
+        scope.LoadLevels(3, 0);
+        var station = scope.Stations[0];
+        Assert.Equal(new BigInteger(1440), Calculator.GetMostExpensiveStationUpgrade());
+        Assert.Equal(new BigInteger(1440), Calculator.GetMostExpensiveStationUpgrade());
+
+        Currencies.Instance.ResetCoins(1440);
+        Assert.True(station.OnBuy());
+        Assert.Equal(4, station.Level);
+        Assert.Equal(new BigInteger(1728), Calculator.GetMostExpensiveStationUpgrade());
+
+        Calculator.workstationCostMultiplier = 10f;
+        Assert.Equal(new BigInteger(17280), Calculator.GetMostExpensiveStationUpgrade());
+        Assert.Equal(new BigInteger(17280), station.GetCost());
+    }
+
+    /// <summary>
+    /// The offline sum is kept between asks and follows every input: a station bought or changed, the time,
+    /// the multiplier and the divider. Each bought station makes time / 6 s items at its income, over the divider.
+    /// </summary>
+    [Fact]
+    public void TheKeptOfflineSumFollowsEachStationTheTimeTheMultiplierAndTheDivider()
+    {
+        using var scope = new EconomyScope(false);
+        scope.Stations.Add(new EconomyScope.Station(1, 100, 6f));
+        Assert.Equal(new BigInteger(100), Calculator.OfflineGenerationPerTime(60, 1));
+        Assert.Equal(new BigInteger(100), Calculator.OfflineGenerationPerTime(60, 1));
+
+        scope.Stations.Add(new EconomyScope.Station(2, 50, 6f));
+        Assert.Equal(new BigInteger(150), Calculator.OfflineGenerationPerTime(60, 1));
+        scope.Stations.Add(new EconomyScope.Station(0, 999, 6f));
+        Assert.Equal(new BigInteger(150), Calculator.OfflineGenerationPerTime(60, 1));
+        Assert.Equal(new BigInteger(300), Calculator.OfflineGenerationPerTime(120, 1));
+        Assert.Equal(new BigInteger(600), Calculator.OfflineGenerationPerTime(120, 2));
+
+        // 20 items over 5: 100 × 4 + 50 × 4, twice.
+        EconomyScope.Config.offline_generation_divider = 5;
+        Assert.Equal(new BigInteger(1200), Calculator.OfflineGenerationPerTime(120, 2));
+
+        // The same place, another station: 200 × 4 + 50 × 4, twice; and one that works twice as fast.
+        scope.Stations[0] = new EconomyScope.Station(1, 200, 6f);
+        Assert.Equal(new BigInteger(2000), Calculator.OfflineGenerationPerTime(120, 2));
+        scope.Stations[1] = new EconomyScope.Station(2, 50, 3f);
+        Assert.Equal(new BigInteger(2400), Calculator.OfflineGenerationPerTime(120, 2));
+        scope.Stations.RemoveAt(1);
+        Assert.Equal(new BigInteger(1600), Calculator.OfflineGenerationPerTime(120, 2));
+    }
+
     [Theory]
     [InlineData(25, 1f, 5, 5)]
     [InlineData(800, 1f, 5, 100)]

@@ -182,6 +182,33 @@ public sealed class BuildingTests
         Assert.Equal(0.08f, building.Percent, 5);
     }
 
+    /// <summary>The ratio is kept between asks, and follows each hand-over (collected) and each claimed phase (requirement).</summary>
+    [Fact]
+    public void The_ratio_follows_every_hand_over_and_every_claimed_phase()
+    {
+        using var ui = new UiScope(hud: true);
+        Remote.Config.structure_upgrade_values_level_4 = "100,1000";
+        var (building, _) = Building(ui);
+        building.Load(Record("{}"));
+        var customer = new GameObject("Customer").AddComponent<Customer>();
+        customer.Order.AddWorth(60);
+        Assert.Equal(0f, building.Percent);
+        building.Input(customer);
+        Assert.Equal(0.6f, building.Percent, 5);
+        Assert.Equal(0.6f, building.Percent, 5);
+        building.Input(customer);
+        Assert.Equal(1.2f, building.Percent, 5);
+        ui.Host.StepSeconds(1.5f);
+        Claim(building);
+        ui.Host.StepSeconds(1f);
+        Assert.Equal(1, building.Level);
+
+        // 20 left over against the next phase's 1000.
+        Assert.Equal(0.02f, building.Percent, 5);
+        building.Input(customer);
+        Assert.Equal(0.08f, building.Percent, 5);
+    }
+
     [Fact]
     public void The_last_claim_shows_the_last_stage_with_the_completion_sound_and_three_voice_lines()
     {

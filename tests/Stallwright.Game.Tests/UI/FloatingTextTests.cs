@@ -58,6 +58,78 @@ public sealed class FloatingTextTests
         Assert.Same(world, WorldText.Spawn("again", Vector3.Zero, default, 0.5f));
     }
 
+    /// <summary>
+    /// A pooled world text plays its rise again at every spawn with the same tweens: the second rise starts
+    /// from its own spot and runs exactly as the first, and the text goes back to the pool once, so two
+    /// spawns after it get two texts.
+    /// </summary>
+    [Fact]
+    public void A_world_text_spawned_again_rises_as_the_first_time_and_returns_to_the_pool_once()
+    {
+        using var ui = new UiScope(hud: true);
+        PoolManager.Initialize();
+        var text = WorldText.Spawn("+1", new Vector3(0f, 2f, 0f), default, 0.5f);
+        var mesh = text.GetTextMesh()!;
+        ui.Host.StepSeconds(0.5f);
+        var risenFirst = text.Transform.Position.Y - 2f;
+        ui.Host.StepSeconds(0.4f);
+        var alphaFirst = mesh.Alpha;
+        ui.Host.StepSeconds(0.2f);
+        Assert.False(text.GameObject.ActiveSelf);
+        Assert.Equal(4f, text.Transform.Position.Y, 4);
+
+        Assert.Same(text, WorldText.Spawn("+2", new Vector3(5f, -4f, 1f), default, 0.5f));
+        Assert.Equal(1f, mesh.Alpha);
+        ui.Host.StepSeconds(0.5f);
+        Assert.InRange(risenFirst, 0.5f, 1.5f);
+        Assert.Equal(risenFirst, text.Transform.Position.Y + 4f, 3);
+        ui.Host.StepSeconds(0.4f);
+        Assert.InRange(alphaFirst, 0.05f, 0.95f);
+        Assert.Equal(alphaFirst, mesh.Alpha, 3);
+        ui.Host.StepSeconds(0.2f);
+        Assert.False(text.GameObject.ActiveSelf);
+        Assert.Equal(-2f, text.Transform.Position.Y, 4);
+        Assert.Equal(new Vector3(5f, -2f, 1f).X, text.Transform.Position.X);
+
+        var a = WorldText.Spawn("+3", Vector3.Zero, default, 0.5f);
+        var b = WorldText.Spawn("+4", Vector3.Zero, default, 0.5f);
+        Assert.Same(text, a);
+        Assert.NotSame(a, b);
+    }
+
+    /// <summary>The boost's multiplier text pops, sinks and shrinks the same way at every spawn with its kept tweens, and goes back to the pool once.</summary>
+    [Fact]
+    public void A_multiplier_text_spawned_again_pops_as_the_first_time_and_returns_to_the_pool_once()
+    {
+        using var ui = new UiScope(hud: true);
+        PoolManager.Initialize();
+        var runs = new List<(float Scale, float Sunk)>();
+        WorldText? text = null;
+        for (var run = 0; run < 2; run++)
+        {
+            var spawned = WorldText.SpawnMultiplier("x2", new Vector3(run * 3f, 1f + run, 0f), default, 0.5f);
+            Assert.Same(text ?? spawned, spawned);
+            text = spawned;
+            var start = text.Transform.Position.Y;
+            Assert.Equal(Vector3.Zero, text.Transform.LocalScale);
+            ui.Host.StepSeconds(0.35f);
+            runs.Add((text.Transform.LocalScale.X, start - text.Transform.Position.Y));
+            ui.Host.StepSeconds(0.8f);
+            Assert.False(text.GameObject.ActiveSelf);
+            Assert.Equal(Vector3.Zero, text.Transform.LocalScale);
+            Assert.Equal(start - 0.1f, text.Transform.Position.Y, 4);
+        }
+
+        Assert.InRange(runs[0].Scale, 0.5f, 1.2f);
+        Assert.InRange(runs[0].Sunk, 0.001f, 0.1f);
+        Assert.Equal(runs[0].Scale, runs[1].Scale, 3);
+        Assert.Equal(runs[0].Sunk, runs[1].Sunk, 3);
+        var a = WorldText.SpawnMultiplier("x2", Vector3.Zero, default, 0.5f);
+        var b = WorldText.SpawnMultiplier("x2", Vector3.Zero, default, 0.5f);
+        Assert.Same(text, a);
+        Assert.NotSame(a, b);
+    }
+
     [Fact]
     public void Order_bubbles_show_counts_from_two_and_hide_at_zero_and_free_elements_are_reused()
     {

@@ -11,6 +11,9 @@ public static partial class Utils
     [ThreadStatic]
     private static StringBuilder? _durationText;
 
+    [ThreadStatic]
+    private static string? _lastDurationText;
+
     /// <summary>The device clock; tests put a fixed time here.</summary>
     public static Func<DateTimeOffset> DeviceClock { get; set; } = DefaultDeviceClock;
 
@@ -260,7 +263,13 @@ public static partial class Utils
             return "0S";
         }
 
-        return text.ToString();
+        // A timer asks every frame or second for mostly the same text: the last one made is handed out again.
+        if (_lastDurationText is { } last && text.Equals(last.AsSpan()))
+        {
+            return last;
+        }
+
+        return _lastDurationText = text.ToString();
     }
 
     private static void Append(StringBuilder text, long value, char unit, ref int maxValues)
@@ -275,7 +284,11 @@ public static partial class Utils
             text.Append(' ');
         }
 
-        text.Append(CultureInfo.InvariantCulture, $"{value}{unit}");
+        // Formatted straight into the text: through an interpolated text the number and the unit were boxed
+        // until the formatting code was compiled at its best, which a timer's few calls never reach.
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        text.Append(digits[..written]).Append(unit);
         maxValues--;
     }
 }

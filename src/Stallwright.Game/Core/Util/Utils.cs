@@ -197,6 +197,25 @@ public static partial class Utils
             return 1f;
         }
 
+        // Amounts that leave room in 128 bits (a ratio's factor of 1000 with up to 116 bits, far beyond a
+        // level's) are worked out in 128-bit integers: the same whole-number arithmetic, without the arrays
+        // the big numbers make; a structure's bar asks after every hand-over.
+        if (precisionInZeroes <= 18 && max.GetBitLength() <= 126)
+        {
+            var small = 1L;
+            for (var i = 0; i < precisionInZeroes; i++)
+            {
+                small *= 10;
+            }
+
+            if (bigInt.GetBitLength() + 64 - long.LeadingZeroCount(small) <= 126)
+            {
+                var ratio = (Int128)bigInt * small / (Int128)max;
+                var clamped = ratio > long.MaxValue ? long.MaxValue : ratio < long.MinValue ? long.MinValue : (long)ratio;
+                return clamped / (float)(double)small;
+            }
+        }
+
         var scale = BigInteger.Pow(10, precisionInZeroes);
         var q = bigInt * scale / max;
         if (q > max_long)

@@ -31,6 +31,21 @@ public static class Calculator
 
     private static readonly BigInteger Hundred = new(100);
 
+    // The offline coins are big-number products summed over the bought stations, asked again and again by
+    // the offers for the same stations: the last sum is kept with what it rests on (each bought station's
+    // income and work time, the gear profit, the divider, the time and the multiplier).
+    private static readonly List<OfflineTerm> OfflineTerms = [];
+    private static OfflineKey _offlineKey;
+    private static BigInteger _offlineSum;
+    private static bool _offlineKept;
+
+    static Calculator() => EngineLoop.ResetHooks += () =>
+    {
+        OfflineTerms.Clear();
+        _offlineKept = false;
+        _offlineSum = BigInteger.Zero;
+    };
+
     public static int MaxGenerators => The.EconomyLevel.MaxGenerators;
 
     /// <summary>The income modifier of the level type being played (campaign or event key).</summary>
@@ -175,11 +190,15 @@ public static class Calculator
         var result = BigInteger.Zero;
         if (Remote.Config.offline_calculations_include_best_station == 1)
         {
-            foreach (var station in The.EconomyLevel.Stations)
+            // Walked by index: the list's walk through its interface would be one more object a call. Each
+            // station's next step is the one it keeps, worked out again only once its level or costs changed.
+            var stations = The.EconomyLevel.Stations;
+            for (var i = 0; i < stations.Count; i++)
             {
+                var station = stations[i];
                 if (station.Level != 0)
                 {
-                    result = BigInteger.Max(result, station.FindCost(station.Level));
+                    result = BigInteger.Max(result, station.GetCost());
                 }
             }
         }
@@ -210,16 +229,58 @@ public static class Calculator
     /// <summary>Coins the level's bought stations make offline in <paramref name="time"/> seconds, times <paramref name="multiplier"/>.</summary>
     public static BigInteger OfflineGenerationPerTime(long time, int multiplier)
     {
-        var sum = BigInteger.Zero;
-        foreach (var station in The.EconomyLevel.Stations)
+        var stations = The.EconomyLevel.Stations;
+        var divider = Remote.Config.offline_generation_divider;
+        var key = new OfflineKey(time, multiplier, GearProfit(), divider);
+        if (_offlineKept && key == _offlineKey && SameOfflineTerms(stations))
         {
+            return _offlineSum;
+        }
+
+        OfflineTerms.Clear();
+        var sum = BigInteger.Zero;
+        for (var i = 0; i < stations.Count; i++)
+        {
+            var station = stations[i];
             if (station.Level > 0)
             {
+                OfflineTerms.Add(new OfflineTerm(station, station.GetIncome(), station.GetWorkDuration()));
                 sum += IncomePerTime(station, time);
             }
         }
 
-        return sum * multiplier;
+        _offlineSum = sum * multiplier;
+        _offlineKey = key;
+
+        // A divider that is not positive is reported at every ask, so that sum is not kept.
+        _offlineKept = divider > 0;
+        return _offlineSum;
+    }
+
+    private static bool SameOfflineTerms(IReadOnlyList<IEconomyStation> stations)
+    {
+        var kept = 0;
+        for (var i = 0; i < stations.Count; i++)
+        {
+            var station = stations[i];
+            if (station.Level <= 0)
+            {
+                continue;
+            }
+
+            if (kept == OfflineTerms.Count)
+            {
+                return false;
+            }
+
+            var term = OfflineTerms[kept++];
+            if (!ReferenceEquals(term.Station, station) || term.Income != station.GetIncome() || !term.Duration.Equals(station.GetWorkDuration()))
+            {
+                return false;
+            }
+        }
+
+        return kept == OfflineTerms.Count;
     }
 
     /// <summary>
@@ -420,4 +481,8 @@ public static class Calculator
         var entries = list.Split(',');
         return entries.Length >= level ? Utils.ConvertToBigInt(entries[level - 1].Trim()) : null;
     }
+
+    private readonly record struct OfflineTerm(IEconomyStation Station, BigInteger Income, float Duration);
+
+    private readonly record struct OfflineKey(long Time, int Multiplier, float GearProfit, int Divider);
 }

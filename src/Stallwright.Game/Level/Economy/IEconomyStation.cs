@@ -19,4 +19,10 @@ public interface IEconomyStation
 
     /// <summary>What going from <paramref name="level"/> to the next level costs.</summary>
     BigInteger FindCost(int level);
+
+    /// <summary>
+    /// What the next step from the station's level costs: <see cref="FindCost"/> of <see cref="Level"/>. A work
+    /// station keeps it until its level or what its costs rest on change, as it is asked often.
+    /// </summary>
+    BigInteger GetCost() => FindCost(Level);
 }

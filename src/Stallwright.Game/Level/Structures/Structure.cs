@@ -54,6 +54,10 @@ public partial class Structure : Behaviour, IInput
 
     /// <summary>Handed over and not yet spent on a phase.</summary>
     protected BigInteger _collected;
+    private BigInteger _percentCollected;
+    private BigInteger _percentRequirement;
+    private float _percent;
+    private bool _percentKept;
 
     private bool _progressDirty;
     private AgentSpot[] _spots = [];
@@ -113,7 +117,27 @@ public partial class Structure : Behaviour, IInput
     }
 
     /// <summary>The collected amount against the current requirement, truncated to thousandths (not capped at 1).</summary>
-    public float Percent => Utils.Percent(_collected, Phases.GetRequirement(_level), 3);
+    public float Percent
+    {
+        get
+        {
+            // The ratio divides big numbers and is asked at every progress refresh and claim check: it is
+            // worked out again only once the collected amount or the requirement changed.
+            var requirement = Phases.GetRequirement(_level);
+            if (_percentKept && _collected == _percentCollected && requirement == _percentRequirement)
+            {
+                return _percent;
+            }
+
+            _percent = Utils.Percent(_collected, requirement, 3);
+            _percentCollected = _collected;
+            _percentRequirement = requirement;
+
+            // A requirement that is not positive is reported at every ask, so it is not kept.
+            _percentKept = requirement.Sign > 0;
+            return _percent;
+        }
+    }
 
     /// <summary>The bar over the building, once one was taken from the world interface.</summary>
     public UIStructureProgressDisplay? ProgressDisplay => _structureProgress;

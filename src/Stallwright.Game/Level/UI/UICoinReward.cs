@@ -63,6 +63,11 @@ public sealed class UICoinReward : Behaviour
     public bool slideFromLeft;
 
     private Action? _onReady;
+    private Action? _onShown;
+    private Action? _onHidden;
+    private Action? _burst;
+    private ValueTween<float>? _slide;
+    private RectTransform? _slideRect;
     private string _lastBadInterval = string.Empty;
 
     public bool IsActive => _active;
@@ -239,9 +244,9 @@ public sealed class UICoinReward : Behaviour
         Tweens.Kill(rect);
         face?.SetActive(true);
         rect.AnchoredPosition = rect.AnchoredPosition with { X = ParkedX(rect) };
-        Tweens.To(() => rect.AnchoredPosition.X, x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, 0f, SlideTime)
+        Slide(rect, 0f)
             .SetEase(Ease.OutBack).SetTarget(rect)
-            .OnComplete(() =>
+            .OnComplete(_onShown ??= () =>
             {
                 if (_group is not null)
                 {
@@ -254,9 +259,9 @@ public sealed class UICoinReward : Behaviour
             AnalyticEvents.TrackRewardedOffer(Placement);
         }
 
-        if (arriveVfx is { } vfx)
+        if (arriveVfx is not null)
         {
-            Tweens.DelayedCall(0.1f, () => vfx.Burst(16)).SetTarget(rect);
+            Tweens.DelayedCall(0.1f, _burst ??= () => arriveVfx?.Burst(16)).SetTarget(rect);
         }
     }
 
@@ -271,15 +276,27 @@ public sealed class UICoinReward : Behaviour
 
         var rect = _rect ?? (RectTransform)Transform;
         Tweens.Kill(rect);
-        Tweens.To(() => rect.AnchoredPosition.X, x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, ParkedX(rect), SlideTime)
+        Slide(rect, ParkedX(rect))
             .SetEase(Ease.OutBack).SetDelay(0.3f).SetTarget(rect)
-            .OnComplete(() =>
+            .OnComplete(_onHidden ??= () =>
             {
                 if (!_active)
                 {
                     face?.SetActive(false);
                 }
             });
+    }
+
+    /// <summary>
+    /// The slide in or out to <paramref name="x"/>: one tween of the widget, played again as a new one each
+    /// time, as the offer comes round all session.
+    /// </summary>
+    private ValueTween<float> Slide(RectTransform rect, float x)
+    {
+        _slideRect = rect;
+        return _slide is null
+            ? _slide = Tweens.To(() => _slideRect!.AnchoredPosition.X, v => _slideRect!.AnchoredPosition = _slideRect.AnchoredPosition with { X = v }, x, SlideTime)
+            : Tweens.Reuse(_slide, x, SlideTime);
     }
 
     private void Grant(bool gems)

@@ -31,6 +31,10 @@ public sealed class UIEventButton : Behaviour
 
     private float _sinceUpdate;
     private bool _pulseStarted;
+    private string? _lockedText;
+    private int _lockedLevel;
+    private string? _timerText;
+    private long _timerLeft;
 
     public bool Locked { get; private set; }
 
@@ -94,9 +98,17 @@ public sealed class UIEventButton : Behaviour
             return "OFFLINE";
         }
 
+        // The texts are made again only when what they show changed: the button refreshes every second.
         if (Locked)
         {
-            return string.Format(System.Globalization.CultureInfo.InvariantCulture, "LEVEL {0}", Feature.GetUnlockLevel(Feature.Type.Event));
+            var level = Feature.GetUnlockLevel(Feature.Type.Event);
+            if (_lockedText is null || level != _lockedLevel)
+            {
+                _lockedLevel = level;
+                _lockedText = string.Format(System.Globalization.CultureInfo.InvariantCulture, "LEVEL {0}", level);
+            }
+
+            return _lockedText;
         }
 
         var events = The.Events;
@@ -106,7 +118,13 @@ public sealed class UIEventButton : Behaviour
         }
 
         var left = Math.Max(0, events.GetNextDate().ToUnixTimeSeconds() - GameTime.NowServer);
-        return Utils.TsToString(left, true, 2);
+        if (_timerText is null || left != _timerLeft)
+        {
+            _timerLeft = left;
+            _timerText = Utils.TsToString(left, true, 2);
+        }
+
+        return _timerText;
     }
 
     private void UpdateIcon()

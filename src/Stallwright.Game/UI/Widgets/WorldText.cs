@@ -28,6 +28,9 @@ public class WorldText : Behaviour
     private Func<float>? _readAlpha;
     private Action<float>? _writeAlpha;
     private Action? _returnToPool;
+    private Sequence? _rise;
+    private ValueTween<float>? _height;
+    private ValueTween<float>? _fade;
 
     private static Template<WorldText>? _common;
     private static Template<WorldText>? _damage;
@@ -98,11 +101,18 @@ public class WorldText : Behaviour
         Tweens.Kill(mesh);
         _template = template;
 
-        // The reads, writes and return are made once per text (and hold only the text): a pooled text rises
-        // again with every sale.
-        Tweens.Sequence()
-            .Append(Tweens.To(_readHeight ??= () => Transform.Position.Y, _writeHeight ??= y => Transform.Position = Transform.Position with { Y = y }, _originalYPos + 2f, 1f).SetEase(Ease.InOutSine))
-            .Insert(0.75f, Tweens.To(_readAlpha ??= () => textMesh!.Alpha, _writeAlpha ??= a => textMesh!.Alpha = a, 0f, 0.25f).SetEase(Ease.InOutSine))
+        // The reads, writes and return, the two tweens and their sequence are made once per text (and hold
+        // only the text): a pooled text rises again with every sale, its tweens played again as new ones.
+        var sequence = _rise is null ? _rise = Tweens.Sequence() : Tweens.Reuse(_rise);
+        var height = _height is null
+            ? _height = Tweens.To(_readHeight ??= () => Transform.Position.Y, _writeHeight ??= y => Transform.Position = Transform.Position with { Y = y }, _originalYPos + 2f, 1f)
+            : Tweens.Reuse(_height, _originalYPos + 2f, 1f);
+        var fade = _fade is null
+            ? _fade = Tweens.To(_readAlpha ??= () => textMesh!.Alpha, _writeAlpha ??= a => textMesh!.Alpha = a, 0f, 0.25f)
+            : Tweens.Reuse(_fade, 0f, 0.25f);
+        sequence
+            .Append(height.SetEase(Ease.InOutSine))
+            .Insert(0.75f, fade.SetEase(Ease.InOutSine))
             .SetTarget(Transform)
             .OnComplete(_returnToPool ??= () => PoolManager.Return(_template, this));
     }

@@ -112,6 +112,29 @@ public class BigNumberTests
     public void PercentHasThreeDecimalsAndNeverDividesByZero(long value, long max, int precision, float expected) =>
         Assert.Equal(expected, Utils.Percent(value, max, precision));
 
+    /// <summary>
+    /// Ratios of amounts past the long range, on either side of what 128-bit arithmetic holds, truncated to
+    /// the decimals asked: (2^100 + 1) / (3 × 2^99) is 0.666..., −2^90 / 2^91 is −0.5, 2^116 / 2^117 and
+    /// 2^120 / 2^121 are 0.5, and 2^70 / 3 × 2^69 with 18 decimals is 0.666666666666666666.
+    /// </summary>
+    [Theory]
+    [InlineData(100, 1, 99, 3L, 3, 0.666f)]
+    [InlineData(90, 0, 91, 1L, 3, -0.5f)]
+    [InlineData(116, 0, 117, 1L, 3, 0.5f)]
+    [InlineData(120, 0, 121, 1L, 3, 0.5f)]
+    [InlineData(70, 0, 69, 3L, 18, 0.6666667f)]
+    [InlineData(62, 0, 1, 1L, 3, 9.223372E+15f)]
+    public void PercentOfAmountsPastTheLongRangeIsExact(int valueBits, int add, int maxBits, long maxFactor, int precision, float expected)
+    {
+        var value = (BigInteger.One << valueBits) + add;
+        if (expected < 0f)
+        {
+            value = -value;
+        }
+
+        Assert.Equal(expected, Utils.Percent(value, (BigInteger.One << maxBits) * maxFactor, precision));
+    }
+
     [Fact]
     public void PercentOfAHugeRatioIsCapped() =>
         Assert.Equal(long.MaxValue / 1000f, Utils.Percent(BigInteger.Pow(10, 40), 1));

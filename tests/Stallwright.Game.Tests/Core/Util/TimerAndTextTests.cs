@@ -56,6 +56,18 @@ public class TimerAndTextTests
         Assert.Equal(expected, Utils.TimespanToString(TimeSpan.FromSeconds(seconds), showSeconds, maxValues));
     }
 
+    /// <summary>A timer asking again for the same duration gets the text made last time; any change makes the new text.</summary>
+    [Fact]
+    public void ADurationAskedAgainIsTheTextMadeBeforeAndAChangedOneIsMadeAnew()
+    {
+        var first = Utils.TsToString(3605L, true, 2);
+        Assert.Equal("1H 5S", first);
+        Assert.Same(first, Utils.TsToString(3605L, true, 2));
+        Assert.Equal("1H 6S", Utils.TsToString(3606L, true, 2));
+        Assert.Equal("1H", Utils.TsToString(3606L, false, 2));
+        Assert.Equal("1H 5S", Utils.TsToString(3605L, true, 2));
+    }
+
     [Theory]
     [InlineData(0L, true, "0m 00s")]
     [InlineData(59L, false, "0m")]
