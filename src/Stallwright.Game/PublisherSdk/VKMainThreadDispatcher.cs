@@ -19,6 +19,10 @@ public sealed class VKMainThreadDispatcher : Behaviour
 
     private static readonly object _queueLock = new();
     private static readonly Queue<Action> _queue = new();
+
+    // The queue's length as last set under the lock: the drain at every frame reads it without the lock and
+    // takes the lock only when something is waiting (nearly never on a frame of play).
+    private static int _queued;
     private static readonly List<SendRecord> _waiting = [];
     private static VKMainThreadDispatcher? _instance;
     private static int _mainThreadId;
@@ -140,7 +144,7 @@ public sealed class VKMainThreadDispatcher : Behaviour
             }
 
             _waiting.Add(record);
-            _queue.Enqueue(() =>
+            EnqueueLocked(() =>
             {
                 if (!record.TryClaim())
                 {
@@ -173,8 +177,14 @@ public sealed class VKMainThreadDispatcher : Behaviour
     {
         lock (_queueLock)
         {
-            _queue.Enqueue(action);
+            EnqueueLocked(action);
         }
+    }
+
+    private static void EnqueueLocked(Action action)
+    {
+        _queue.Enqueue(action);
+        Volatile.Write(ref _queued, _queue.Count);
     }
 
     protected override void OnCreate()
@@ -209,12 +219,19 @@ public sealed class VKMainThreadDispatcher : Behaviour
     private void Drain()
     {
         _localQueue.Clear();
+        if (Volatile.Read(ref _queued) == 0)
+        {
+            return;
+        }
+
         lock (_queueLock)
         {
             while (_queue.Count > 0)
             {
                 _localQueue.Add(_queue.Dequeue());
             }
+
+            Volatile.Write(ref _queued, 0);
         }
 
         for (var i = 0; i < _localQueue.Count; i++)
@@ -278,6 +295,7 @@ public sealed class VKMainThreadDispatcher : Behaviour
         lock (_queueLock)
         {
             _queue.Clear();
+            Volatile.Write(ref _queued, 0);
         }
 
         Volatile.Write(ref _mainThreadId, 0);
