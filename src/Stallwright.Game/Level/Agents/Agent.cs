@@ -47,6 +47,7 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     public float walkSpeed = 5f;
 
     private readonly Queue<AgentTasks.Task> _behaviours = new();
+    private readonly AgentTasks.Spares _spareTasks = new();
     private IAgentAnimator? _animator;
     private GameObject? _visual;
     private PathingUnit? _pather;
@@ -77,6 +78,9 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
 
     /// <summary>The tasks waiting, the running one first.</summary>
     public IReadOnlyCollection<AgentTasks.Task> Tasks => _behaviours;
+
+    /// <summary>The agent's dropped reusable tasks, for its later steps.</summary>
+    public AgentTasks.Spares SpareTasks => _spareTasks;
 
     /// <summary>The task at the head of the queue, or none.</summary>
     public AgentTasks.Task? CurrentTask => _behaviours.Count > 0 ? _behaviours.Peek() : null;
@@ -135,7 +139,14 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     {
         while (_behaviours.Count > 0 && _behaviours.Peek().IsCompleted())
         {
-            _behaviours.Dequeue();
+            var done = _behaviours.Dequeue();
+            if (ReferenceEquals(done, _lastBehavior))
+            {
+                // A reused task that comes back to the head is a new step and starts again.
+                _lastBehavior = null;
+            }
+
+            _spareTasks.Keep(done);
         }
 
         if (_behaviours.Count == 0)
@@ -150,7 +161,13 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
         }
 
         head.Evaluate(deltaTime);
-        _lastBehavior = head;
+
+        // A step that emptied the queue (the agent went back to its pool) leaves no head behind: its task may
+        // already be a spare, set up again for the next life.
+        if (_behaviours.Count > 0 && ReferenceEquals(_behaviours.Peek(), head))
+        {
+            _lastBehavior = head;
+        }
     }
 
     public virtual void SetAnimation(AnimationType type, bool on) => _animator?.SetAnimation(type, on);
@@ -163,6 +180,11 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     public void AddAction(AgentTasks.Task task)
     {
         ArgumentNullException.ThrowIfNull(task);
+        if (task.IsPutAway)
+        {
+            throw new InvalidOperationException("A task put away among the spares is taken out with its kind's Reuse before it is queued again.");
+        }
+
         _behaviours.Enqueue(task);
     }
 
@@ -347,7 +369,14 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     {
         foreach (var task in _behaviours)
         {
-            task.Release();
+            if (task.GoesBackToSpares)
+            {
+                _spareTasks.Keep(task);
+            }
+            else
+            {
+                task.Release();
+            }
         }
 
         _behaviours.Clear();

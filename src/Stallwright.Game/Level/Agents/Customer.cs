@@ -62,10 +62,10 @@ public sealed class Customer : Agent, IOrderCustomer
         {
             spot.Reserve(this);
             _targetAgentSpot = spot;
-            AddAction(new AgentTasks.GoToSpot(this, spot));
-            AddAction(new AgentTasks.WaitInQueue(this));
-            AddAction(new AgentTasks.WaitForDelivery(this));
-            AddAction(new AgentTasks.WaitTime(this, 0.25f));
+            AddAction(AgentTasks.GoToSpot.Reuse(this, spot));
+            AddAction(AgentTasks.WaitInQueue.Reuse(this));
+            AddAction(AgentTasks.WaitForDelivery.Reuse(this));
+            AddAction(AgentTasks.WaitTime.Reuse(this, 0.25f));
             RemoveHandledItems();
             foreach (var type in The.LevelManager?.Level?.levelData.defaultObjectsToCarry ?? [])
             {
@@ -74,7 +74,7 @@ public sealed class Customer : Agent, IOrderCustomer
         }
         else
         {
-            AddAction(new AgentTasks.GoTo(this, ExitPoint(), _onExit ??= OnExit));
+            AddAction(AgentTasks.GoTo.Reuse(this, ExitPoint(), _onExit ??= OnExit));
         }
     }
 
@@ -83,7 +83,7 @@ public sealed class Customer : Agent, IOrderCustomer
         base.Evaluate(deltaTime);
         if (_active && Tasks.Count == 0)
         {
-            AddAction(new AgentTasks.GoTo(this, ExitPoint(), _onExit ??= OnExit));
+            AddAction(AgentTasks.GoTo.Reuse(this, ExitPoint(), _onExit ??= OnExit));
         }
     }
 
