@@ -128,6 +128,65 @@ public class TaskReuseTests
         Assert.Equal(firstFrames, FramesToFinish(worker, second, dt));
     }
 
+    /// <summary>
+    /// Two carries of one carrier to two seated customers: the reused carry starts empty-handed, and the
+    /// delivery of the first, handed over and read, is filled in afresh for the second.
+    /// </summary>
+    [Fact]
+    public void ACarriersSecondCarryFillsInTheHandedOverDeliveryOfItsFirstAfresh()
+    {
+        using var scope = new ProductionScope([Item.Type.Preh_Raspberry]);
+        scope.LoadLevels(1);
+        var generator = Assert.Single(scope.Stations[0].Generators);
+        var table = scope.AddTable("T", [1, 1], 1, 0);
+        var customers = new[] { scope.SeatCustomer(table), scope.SeatCustomer(table) };
+        foreach (var seated in customers)
+        {
+            scope.Orders.RemoveOrderRequest(seated.Order);
+            seated.Order.Activate();
+        }
+
+        var worker = NewAgent<Probe>(generator.Transform.Position + new Vector3(0f, 0f, 1f));
+        worker.Kind = Agent.Type.Worker;
+        var first = AgentTasks.DeliverTask.Reuse(worker, Item.Type.Preh_Raspberry, generator);
+        worker.AddAction(first);
+        Assert.True(Carry(scope, worker, first));
+        var delivery = Assert.IsType<Order.Delivery>(first.Delivery);
+        var firstItem = delivery.item;
+        Assert.Same(table, delivery.deliveredAt);
+        Assert.Single(customers[0].Paid);
+        worker.Evaluate(1f / 60f);
+
+        var second = AgentTasks.DeliverTask.Reuse(worker, Item.Type.Preh_Raspberry, generator);
+        Assert.Same(first, second);
+        Assert.Null(second.Delivery);
+        Assert.Null(second.Target);
+        worker.Pather.Teleport(generator.Transform.Position + new Vector3(0f, 0f, 1f));
+        worker.AddAction(second);
+        worker.Evaluate(1f / 60f);
+        Assert.Same(delivery, second.Delivery);
+        Assert.NotSame(firstItem, delivery.item);
+        Assert.Null(delivery.deliveredAt);
+        Assert.Same(worker, delivery.carrier);
+        Assert.Same(table, delivery.input);
+        Assert.True(Carry(scope, worker, second));
+        Assert.Same(table, delivery.deliveredAt);
+        Assert.Single(customers[1].Paid);
+        Assert.Single(customers[0].Paid);
+
+        // Without a carry that gave one back, every output is a delivery of its own.
+        Assert.NotSame(generator.Output(Item.Type.Preh_Raspberry, worker), generator.Output(Item.Type.Preh_Raspberry, worker));
+    }
+
+    private static bool Carry(ProductionScope scope, Agent worker, AgentTasks.Task carry) =>
+        scope.Host.StepUntil(
+            () =>
+            {
+                worker.Evaluate(1f / 60f);
+                return carry.IsCompleted();
+            },
+            2000);
+
     /// <summary>Frames of the walk and the customer's own queue step until the condition holds, then one step more.</summary>
     private static bool StepUntil(ProductionScope scope, Customer customer, Func<bool> done)
     {

@@ -5,6 +5,7 @@ using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Production;
 using Stallwright.Game.UI.Behaviours;
 using Stallwright.Game.UI.Framework;
 
@@ -53,6 +54,7 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     private PathingUnit? _pather;
     private AgentItemHandler? _itemHandler;
 
+    private Order.Delivery? _spareDelivery;
     private string? _visualLook;
     private AgentTasks.Task? _lastBehavior;
     private bool _moveHandlersBound;
@@ -186,6 +188,24 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
         }
 
         _behaviours.Enqueue(task);
+    }
+
+    /// <summary>
+    /// Keeps the delivery of a finished carry for the agent's next one. Only a carry that has handed its item
+    /// over gives it back: by then the table and the order have read what they need, and nothing holds it.
+    /// </summary>
+    public void PutAwayDelivery(Order.Delivery delivery)
+    {
+        ArgumentNullException.ThrowIfNull(delivery);
+        _spareDelivery = delivery;
+    }
+
+    /// <summary>The spare delivery, once; null when there is none.</summary>
+    public Order.Delivery? TakeSpareDelivery()
+    {
+        var spare = _spareDelivery;
+        _spareDelivery = null;
+        return spare;
     }
 
     /// <summary>Shows a carried object in front of the agent.</summary>

@@ -81,6 +81,9 @@ public static partial class AgentTasks
             if (_delivery is not null && _input is not null)
             {
                 _input.Input(_delivery);
+
+                // Handed over: the carrier's next carry fills the same delivery in.
+                _agent.PutAwayDelivery(_delivery);
             }
 
             _agent.SetAnimation(AnimationType.Carrying, false);

@@ -105,6 +105,25 @@ public sealed class Order
         public Delivery(Item item, Agent? carrier)
             : this(item) => this.carrier = carrier;
 
+        /// <summary>
+        /// A delivery of <paramref name="item"/> by <paramref name="carrier"/>: the carrier's spare one (the
+        /// delivery of its last finished carry), set up afresh, or a new one.
+        /// </summary>
+        public static Delivery Of(Item item, Agent? carrier)
+        {
+            ArgumentNullException.ThrowIfNull(item);
+            if (carrier?.TakeSpareDelivery() is not { } delivery)
+            {
+                return new Delivery(item, carrier);
+            }
+
+            delivery.item = item;
+            delivery.carrier = carrier;
+            delivery.input = null;
+            delivery.deliveredAt = null;
+            return delivery;
+        }
+
         private Delivery(Agent carrier)
         {
             this.carrier = carrier;
