@@ -11,20 +11,12 @@ public sealed class AgentProp : Behaviour, IPoolable
 {
     private static readonly Dictionary<string, Template<AgentProp>> Templates = new(StringComparer.Ordinal);
 
-    // The props waiting to go back to their pool: the life they were sent in, the seconds left and the frame
-    // they were sent in (which counts no time, as a delayed call made in that frame would not).
-    private static readonly List<(AgentProp Prop, int Life, float Left, int Frame)> Timed = [];
-    private static IDisposable? _timedHook;
+    private static readonly Action<object, object?, int> ReturnTimed = static (prop, _, life) => ((AgentProp)prop).ReturnIn(life);
 
     private Template<AgentProp>? _template;
     private int _life;
 
-    static AgentProp() => EngineLoop.ResetHooks += static () =>
-    {
-        Templates.Clear();
-        Timed.Clear();
-        _timedHook = null;
-    };
+    static AgentProp() => EngineLoop.ResetHooks += Templates.Clear;
 
     /// <summary>The sleep marker's recipe name (the prefabs list names it).</summary>
     public static string SleepMarker => Named(The.Resources?.prefabsDatabase.sleepVfx, "vfx_sleep");
@@ -78,9 +70,9 @@ public sealed class AgentProp : Behaviour, IPoolable
     public void ReturnToPool() => PoolManager.Return(_template, this);
 
     /// <summary>
-    /// Goes back to its pool after that many seconds of game time (a pause delays it; at once for 0 or less),
-    /// counted after the tweens of each frame. A prop destroyed meanwhile, or put back by another way (and
-    /// perhaps spawned again), is left alone: the wait belongs to the life it was asked in.
+    /// Goes back to its pool after that many seconds of game time (a pause delays it; at once for 0 or less).
+    /// A prop destroyed meanwhile, or put back by another way (and perhaps spawned again), is left alone:
+    /// the wait belongs to the life it was asked in.
     /// </summary>
     public void ReturnAfter(float seconds)
     {
@@ -90,12 +82,8 @@ public sealed class AgentProp : Behaviour, IPoolable
             return;
         }
 
-        _timedHook ??= EngineLoop.AddFrameCallback(FramePhase.AfterUpdate, 0, ReturnTimed);
-        Timed.Add((this, _life, float.IsNaN(seconds) ? 0f : seconds, Time.FrameCount));
+        AgentTimers.After(seconds, unscaled: false, ReturnTimed, this, token: _life);
     }
-
-    /// <summary>How many props wait for their timed return.</summary>
-    public static int TimedCount => Timed.Count;
 
     public void OnSpawn()
     {
@@ -103,39 +91,12 @@ public sealed class AgentProp : Behaviour, IPoolable
 
     public void OnReturn() => _life++;
 
-    private static void ReturnTimed()
+    private void ReturnIn(int life)
     {
-        var frame = Time.FrameCount;
-        var dt = Time.DeltaTime;
-        var kept = 0;
-
-        // By index, compacting in place: a wait asked while a prop goes back is looked at with no time passing.
-        for (var i = 0; i < Timed.Count; i++)
+        if (life == _life)
         {
-            var (prop, life, left, sent) = Timed[i];
-            if (prop.IsDestroyed || prop._life != life)
-            {
-                continue;
-            }
-
-            left -= sent == frame ? 0f : dt;
-            if (left > 0f)
-            {
-                Timed[kept++] = (prop, life, left, sent);
-                continue;
-            }
-
-            try
-            {
-                prop.ReturnToPool();
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                Log.Exception(e, "A prop's timed return failed");
-            }
+            ReturnToPool();
         }
-
-        Timed.RemoveRange(kept, Timed.Count - kept);
     }
 
     private static string Named(string? look, string fallback) => string.IsNullOrEmpty(look) ? fallback : look;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stallwright.Engine.Tweening;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Production;
@@ -196,6 +195,8 @@ public static partial class AgentTasks
     {
         private static readonly Item.EquipSlot[] AnimationSlots = [Item.EquipSlot.LeftHand, Item.EquipSlot.RightHand, Item.EquipSlot.BodyGeneric];
 
+        private static readonly Action<object, object?, int> PlayInputLater = static (structure, customer, _) => PlayInputAnimation((Structure)structure, (Customer)customer!);
+
         private readonly Customer _customer;
         private Structure _structure = null!;
         private AgentSpot _spot = null!;
@@ -255,11 +256,9 @@ public static partial class AgentTasks
             }
             else
             {
-                // Real time, as the swing it waits for is. The call holds this use's building and customer, not
+                // Real time, as the swing it waits for is. The wait holds this use's building and customer, not
                 // the task: a task reused before the delay is over must not answer for its later use.
-                var structure = _structure;
-                var customer = _customer;
-                Tweens.DelayedCall(_deliverAnimDelay, () => PlayInputAnimation(structure, customer), unscaled: true).SetTarget(structure);
+                AgentTimers.After(_deliverAnimDelay, unscaled: true, PlayInputLater, _structure, _customer);
             }
 
             _spot.GetComponent<SpotAction>()?.Enter();
