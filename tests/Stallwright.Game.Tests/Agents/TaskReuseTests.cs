@@ -178,6 +178,55 @@ public class TaskReuseTests
         Assert.NotSame(generator.Output(Item.Type.Preh_Raspberry, worker), generator.Output(Item.Type.Preh_Raspberry, worker));
     }
 
+    /// <summary>
+    /// A customer's next visit keeps its order object, set back as new: inactive, no worth, no lines, queued once;
+    /// taken, the spent lines of the last visit are filled in for one item and enter production again. A request
+    /// of a visit cut short before anyone took it leaves the queue with it.
+    /// </summary>
+    [Fact]
+    public void ACustomersNextVisitRenewsItsOrderAndFillsInTheLastVisitsLinesAfresh()
+    {
+        using var scope = new ProductionScope([Item.Type.Preh_Raspberry]);
+        scope.LoadLevels(1);
+        scope.AddTable("T", [1, 1, 1], 1, 0);
+        var customer = NewCustomer();
+        var order = customer.Order;
+        Assert.True(StepUntil(scope, customer, () => scope.Orders.Requests.Contains(order)));
+        scope.Orders.RemoveOrderRequest(order);
+        order.Activate();
+        var handler = Assert.IsType<OrderHandler>(order.Handler);
+        Assert.Equal(Item.Type.Preh_Raspberry, Assert.Single(order.ItemList));
+        Assert.True(order.Deliver(new Order.Delivery(Item.CreateItemForVisual(Item.Type.Preh_Raspberry))));
+        order.AddWorth(5);
+
+        customer.OnReturn();
+        customer.OnSpawn();
+        Assert.Same(order, customer.Order);
+        Assert.False(order.IsActive);
+        Assert.Equal(0, order.Worth);
+        Assert.Null(order.Handler);
+        Assert.Empty(order.ItemList);
+
+        // A visit cut short while its order waited: the request goes with it, and the next visit queues it once.
+        Assert.True(StepUntil(scope, customer, () => scope.Orders.Requests.Contains(order)));
+        customer.OnReturn();
+        customer.OnSpawn();
+        Assert.DoesNotContain(order, scope.Orders.Requests);
+        Assert.True(StepUntil(scope, customer, () => scope.Orders.Requests.Contains(order)));
+        scope.Host.Step(30);
+        Assert.Single(scope.Orders.Requests, o => ReferenceEquals(o, order));
+
+        var queued = scope.Orders.ProductionQueue.Count;
+        scope.Orders.RemoveOrderRequest(order);
+        order.Activate();
+        Assert.Same(handler, order.Handler);
+        var line = Assert.Single(handler.Lines);
+        Assert.Equal((Item.Type.Preh_Raspberry, 1, 1), (line.item, line.count, line.reserve));
+        Assert.Equal(Item.Type.Preh_Raspberry, Assert.Single(order.ItemList));
+        Assert.Equal(queued + 1, scope.Orders.ProductionQueue.Count);
+        Assert.False(order.IsFullFilled());
+    }
+
     private static bool Carry(ProductionScope scope, Agent worker, AgentTasks.Task carry) =>
         scope.Host.StepUntil(
             () =>

@@ -55,7 +55,8 @@ public sealed class Customer : Agent, IOrderCustomer
         _active = true;
         UpdateVisual(Type.Customer);
         base.Init();
-        _order = Order.CreateOrder(this);
+        // The same order object for every visit, set back as new: a busy level sees a visitor every second or so.
+        _order = _order is { } last ? last.Renew(The.OrderSystem) : Order.CreateOrder(this);
         _targetAgentSpot = null;
         var spot = The.OrderSystem?.GetFreeCustomerSpot();
         if (spot is not null)
