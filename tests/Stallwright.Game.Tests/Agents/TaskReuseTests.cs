@@ -2,6 +2,7 @@ using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Production;
+using Stallwright.Game.Level.Structures;
 using Stallwright.Game.Tests.Production;
 using Xunit;
 using static Stallwright.Game.Tests.Agents.AgentScope;
@@ -179,6 +180,30 @@ public class TaskReuseTests
     }
 
     /// <summary>
+    /// A customer sent back to the pool while waiting for its items: in its next life the fulfilled order sends
+    /// it to the building once, not once more for the dropped life's wait.
+    /// </summary>
+    [Fact]
+    public void ACustomerDroppedWhileWaitingForItsItemsGoesToTheBuildingOnceInItsNextLife()
+    {
+        using var scope = new ProductionScope([Item.Type.Preh_Raspberry]);
+        scope.LoadLevels(1);
+        new GameObject("Building", scope.Level.Transform).AddComponent<WorkableBuilding>();
+        scope.Level.Gather();
+        Assert.True(scope.Manager.IsStructureWorkable());
+        scope.AddTable("T", [1, 1, 1], 1, 0);
+        var customer = NewCustomer();
+        TakeOrderAndWaitForItems(scope, customer);
+
+        customer.OnReturn();
+        customer.OnSpawn();
+        TakeOrderAndWaitForItems(scope, customer);
+        var type = Assert.Single(customer.Order.ItemList);
+        Assert.True(customer.Order.Deliver(new Order.Delivery(Item.CreateItemForVisual(type))));
+        Assert.Single(customer.Tasks, t => t is AgentTasks.DeliverToStructure);
+    }
+
+    /// <summary>
     /// A customer's next visit keeps its order object, set back as new: inactive, no worth, no lines, queued once;
     /// taken, the spent lines of the last visit are filled in for one item and enter production again. A request
     /// of a visit cut short before anyone took it leaves the queue with it.
@@ -225,6 +250,15 @@ public class TaskReuseTests
         Assert.Equal(Item.Type.Preh_Raspberry, Assert.Single(order.ItemList));
         Assert.Equal(queued + 1, scope.Orders.ProductionQueue.Count);
         Assert.False(order.IsFullFilled());
+    }
+
+    private static void TakeOrderAndWaitForItems(ProductionScope scope, Customer customer)
+    {
+        var order = customer.Order;
+        Assert.True(StepUntil(scope, customer, () => scope.Orders.Requests.Contains(order)));
+        scope.Orders.RemoveOrderRequest(order);
+        order.Activate();
+        Assert.True(StepUntil(scope, customer, () => customer.CurrentTask is AgentTasks.WaitForDelivery));
     }
 
     private static bool Carry(ProductionScope scope, Agent worker, AgentTasks.Task carry) =>
@@ -277,6 +311,12 @@ public class TaskReuseTests
         agent.Pather.Teleport(at);
         agent.OnSpawn();
         return agent;
+    }
+
+    /// <summary>A building that can always be worked.</summary>
+    private sealed class WorkableBuilding : Structure
+    {
+        public override bool CanBeWorked() => true;
     }
 
     /// <summary>A reusable step that logs its start and evaluation and finishes in its first evaluation.</summary>
