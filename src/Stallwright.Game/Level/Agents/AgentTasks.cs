@@ -76,14 +76,15 @@ public static partial class AgentTasks
 
         public int Count => _tasks.Count;
 
-        /// <summary>A put-away task of the kind, revived, or null when there is none.</summary>
+        /// <summary>A put-away task of exactly the kind, revived, or null when there is none.</summary>
         public T? Take<T>()
             where T : Task
         {
             for (var i = _tasks.Count - 1; i >= 0; i--)
             {
-                if (_tasks[i] is T task)
+                if (_tasks[i].GetType() == typeof(T))
                 {
+                    var task = (T)_tasks[i];
                     _tasks.RemoveAt(i);
                     task.Revive();
                     return task;

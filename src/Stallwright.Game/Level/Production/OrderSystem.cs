@@ -103,6 +103,8 @@ public class OrderSystem : CoreBehaviour
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
+                // The spare may be half filled in by the failed kind: the plain order stands in with lines of its own.
+                spare = null;
                 Log.Exception(e, "The level's order kind failed; a plain order stands in");
             }
         }
