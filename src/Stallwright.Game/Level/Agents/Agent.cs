@@ -5,6 +5,7 @@ using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
 using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Level.Production;
 using Stallwright.Game.UI.Behaviours;
 using Stallwright.Game.UI.Framework;
 
@@ -48,11 +49,13 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     public float walkSpeed = 5f;
 
     private readonly Queue<AgentTasks.Task> _behaviours = new();
+    private readonly AgentTasks.Spares _spareTasks = new();
     private IAgentAnimator? _animator;
     private GameObject? _visual;
     private PathingUnit? _pather;
     private AgentItemHandler? _itemHandler;
 
+    private Order.Delivery? _spareDelivery;
     private string? _visualLook;
     private AgentTasks.Task? _lastBehavior;
     private bool _moveHandlersBound;
@@ -78,6 +81,9 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
 
     /// <summary>The tasks waiting, the running one first.</summary>
     public IReadOnlyCollection<AgentTasks.Task> Tasks => _behaviours;
+
+    /// <summary>The agent's dropped reusable tasks, for its later steps.</summary>
+    public AgentTasks.Spares SpareTasks => _spareTasks;
 
     /// <summary>The task at the head of the queue, or none.</summary>
     public AgentTasks.Task? CurrentTask => _behaviours.Count > 0 ? _behaviours.Peek() : null;
@@ -136,7 +142,14 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     {
         while (_behaviours.Count > 0 && _behaviours.Peek().IsCompleted())
         {
-            _behaviours.Dequeue();
+            var done = _behaviours.Dequeue();
+            if (ReferenceEquals(done, _lastBehavior))
+            {
+                // A reused task that comes back to the head is a new step and starts again.
+                _lastBehavior = null;
+            }
+
+            _spareTasks.Keep(done);
         }
 
         if (_behaviours.Count == 0)
@@ -151,7 +164,13 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
         }
 
         head.Evaluate(deltaTime);
-        _lastBehavior = head;
+
+        // A step that emptied the queue (the agent went back to its pool) leaves no head behind: its task may
+        // already be a spare, set up again for the next life.
+        if (_behaviours.Count > 0 && ReferenceEquals(_behaviours.Peek(), head))
+        {
+            _lastBehavior = head;
+        }
     }
 
     public virtual void SetAnimation(AnimationType type, bool on) => _animator?.SetAnimation(type, on);
@@ -164,7 +183,30 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     public void AddAction(AgentTasks.Task task)
     {
         ArgumentNullException.ThrowIfNull(task);
+        if (task.IsPutAway)
+        {
+            throw new InvalidOperationException("A task put away among the spares is taken out with its kind's Reuse before it is queued again.");
+        }
+
         _behaviours.Enqueue(task);
+    }
+
+    /// <summary>
+    /// Keeps the delivery of a finished carry for the agent's next one. Only a carry that has handed its item
+    /// over gives it back: by then the table and the order have read what they need, and nothing holds it.
+    /// </summary>
+    public void PutAwayDelivery(Order.Delivery delivery)
+    {
+        ArgumentNullException.ThrowIfNull(delivery);
+        _spareDelivery = delivery;
+    }
+
+    /// <summary>The spare delivery, once; null when there is none.</summary>
+    public Order.Delivery? TakeSpareDelivery()
+    {
+        var spare = _spareDelivery;
+        _spareDelivery = null;
+        return spare;
     }
 
     /// <summary>Shows a carried object in front of the agent.</summary>
@@ -360,7 +402,14 @@ public abstract partial class Agent : CoreBehaviour, IPoolable
     {
         foreach (var task in _behaviours)
         {
-            task.Release();
+            if (task.GoesBackToSpares)
+            {
+                _spareTasks.Keep(task);
+            }
+            else
+            {
+                task.Release();
+            }
         }
 
         _behaviours.Clear();

@@ -11,7 +11,10 @@ public sealed class AgentProp : Behaviour, IPoolable
 {
     private static readonly Dictionary<string, Template<AgentProp>> Templates = new(StringComparer.Ordinal);
 
+    private static readonly Action<object, object?, int> ReturnTimed = static (prop, _, life) => ((AgentProp)prop).ReturnIn(life);
+
     private Template<AgentProp>? _template;
+    private int _life;
 
     static AgentProp() => EngineLoop.ResetHooks += Templates.Clear;
 
@@ -66,15 +69,34 @@ public sealed class AgentProp : Behaviour, IPoolable
 
     public void ReturnToPool() => PoolManager.Return(_template, this);
 
-    /// <summary>Goes back to its pool after that many seconds of game time.</summary>
-    public void ReturnAfter(float seconds) => PoolManager.ReturnObjectToPool(_template, this, seconds);
+    /// <summary>
+    /// Goes back to its pool after that many seconds of game time (a pause delays it; at once for 0 or less).
+    /// A prop destroyed meanwhile, or put back by another way (and perhaps spawned again), is left alone:
+    /// the wait belongs to the life it was asked in.
+    /// </summary>
+    public void ReturnAfter(float seconds)
+    {
+        if (seconds <= 0f)
+        {
+            ReturnToPool();
+            return;
+        }
+
+        AgentTimers.After(seconds, unscaled: false, ReturnTimed, this, token: _life);
+    }
 
     public void OnSpawn()
     {
     }
 
-    public void OnReturn()
+    public void OnReturn() => _life++;
+
+    private void ReturnIn(int life)
     {
+        if (life == _life)
+        {
+            ReturnToPool();
+        }
     }
 
     private static string Named(string? look, string fallback) => string.IsNullOrEmpty(look) ? fallback : look;

@@ -12,17 +12,25 @@ public static partial class AgentTasks
     /// </summary>
     public sealed class DeliverTask : WalkTask
     {
-        private readonly IOutput _output;
-        private readonly Item.Type _item;
+        private IOutput _output = null!;
+        private Item.Type _item;
         private IInput? _input;
         private Order.Delivery? _delivery;
 
         public DeliverTask(Agent agent, Item.Type item, IOutput output)
-            : base(agent)
+            : base(agent) => Setup(item, output);
+
+        /// <summary>One of the agent's spare carries, set up afresh, or a new one that goes back to the spares.</summary>
+        public static DeliverTask Reuse(Agent agent, Item.Type item, IOutput output)
         {
-            ArgumentNullException.ThrowIfNull(output);
-            _item = item;
-            _output = output;
+            ArgumentNullException.ThrowIfNull(agent);
+            if (agent.SpareTasks.Take<DeliverTask>() is not { } task)
+            {
+                return Reusable(new DeliverTask(agent, item, output));
+            }
+
+            task.Setup(item, output);
+            return task;
         }
 
         public Order.Delivery? Delivery => _delivery;
@@ -73,6 +81,9 @@ public static partial class AgentTasks
             if (_delivery is not null && _input is not null)
             {
                 _input.Input(_delivery);
+
+                // Handed over: the carrier's next carry fills the same delivery in.
+                _agent.PutAwayDelivery(_delivery);
             }
 
             _agent.SetAnimation(AnimationType.Carrying, false);
@@ -80,6 +91,15 @@ public static partial class AgentTasks
             {
                 visual.Rotation = place.LookAtRot();
             }
+        }
+
+        private void Setup(Item.Type item, IOutput output)
+        {
+            ArgumentNullException.ThrowIfNull(output);
+            _item = item;
+            _output = output;
+            _input = null;
+            _delivery = null;
         }
     }
 }

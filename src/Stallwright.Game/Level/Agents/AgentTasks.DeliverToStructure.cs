@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stallwright.Engine.Tweening;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Level.Production;
@@ -20,6 +19,20 @@ public static partial class AgentTasks
 
         public DeliverToStructure(Customer customer)
             : base(customer) => _customer = customer;
+
+        /// <summary>The customer's spare walk to the building, set up afresh, or a new one that goes back to the spares.</summary>
+        public static DeliverToStructure Reuse(Customer customer)
+        {
+            ArgumentNullException.ThrowIfNull(customer);
+            if (customer.SpareTasks.Take<DeliverToStructure>() is not { } task)
+            {
+                return Reusable(new DeliverToStructure(customer));
+            }
+
+            task._structure = null;
+            task._spot = null;
+            return task;
+        }
 
         public override void Start()
         {
@@ -63,13 +76,20 @@ public static partial class AgentTasks
 
         public override void Complete()
         {
+            StopListening();
+            _completed = true;
+        }
+
+        /// <summary>Dropped on the way: the customer's next stop (in its next life) does not start the work here.</summary>
+        public override void Release() => StopListening();
+
+        private void StopListening()
+        {
             if (_bound)
             {
                 _customer.Pather.onStopMoving -= _onDeliver;
                 _bound = false;
             }
-
-            _completed = true;
         }
 
         private void OnDeliver()
@@ -87,11 +107,11 @@ public static partial class AgentTasks
 
             for (var i = 0; i < _structure.GetWorkCounter(); i++)
             {
-                _customer.AddAction(new ConsumeInput(_customer, _structure));
-                _customer.AddAction(new CustomerWorkTask(_customer, _structure, _spot));
+                _customer.AddAction(ConsumeInput.Reuse(_customer, _structure));
+                _customer.AddAction(CustomerWorkTask.Reuse(_customer, _structure, _spot));
             }
 
-            _customer.AddAction(new ReleaseFromStructureSpot(_customer, _structure, _spot));
+            _customer.AddAction(ReleaseFromStructureSpot.Reuse(_customer, _structure, _spot));
         }
     }
 
@@ -101,16 +121,31 @@ public static partial class AgentTasks
     /// <summary>Hands the building the order's worth (its first evaluation), the goods vanishing where the building consumes them.</summary>
     public sealed class ConsumeInput : Task
     {
-        private readonly Structure _structure;
+        private const float Interval = 2f;
+
         private readonly Customer _customer;
-        private readonly float _interval = 2f;
-        private float _timer = 2f;
+        private Structure _structure;
+        private float _timer = Interval;
 
         public ConsumeInput(Customer customer, Structure structure)
             : base(customer)
         {
             _customer = customer;
             _structure = structure;
+        }
+
+        /// <summary>The customer's spare hand-over, set up for <paramref name="structure"/>, or a new one that goes back to the spares.</summary>
+        public static ConsumeInput Reuse(Customer customer, Structure structure)
+        {
+            ArgumentNullException.ThrowIfNull(customer);
+            if (customer.SpareTasks.Take<ConsumeInput>() is not { } task)
+            {
+                return Reusable(new ConsumeInput(customer, structure));
+            }
+
+            task._structure = structure;
+            task._timer = Interval;
+            return task;
         }
 
         public override void Evaluate(float deltaTime)
@@ -120,7 +155,7 @@ public static partial class AgentTasks
                 return;
             }
 
-            if (_timer < _interval)
+            if (_timer < Interval)
             {
                 _timer += deltaTime;
                 return;
@@ -160,12 +195,14 @@ public static partial class AgentTasks
     {
         private static readonly Item.EquipSlot[] AnimationSlots = [Item.EquipSlot.LeftHand, Item.EquipSlot.RightHand, Item.EquipSlot.BodyGeneric];
 
-        private readonly Structure _structure;
+        private static readonly Action<object, object?, int> PlayInputLater = static (structure, customer, _) => PlayInputAnimation((Structure)structure, (Customer)customer!);
+
         private readonly Customer _customer;
-        private readonly AgentSpot _spot;
-        private readonly AnimationType _animation;
-        private readonly Item? _item;
-        private readonly float _deliverAnimDelay;
+        private Structure _structure = null!;
+        private AgentSpot _spot = null!;
+        private AnimationType _animation;
+        private Item? _item;
+        private float _deliverAnimDelay;
         private float _duration;
         private AgentProp? _hammer;
 
@@ -173,13 +210,20 @@ public static partial class AgentTasks
             : base(customer)
         {
             _customer = customer;
-            _structure = structure;
-            _spot = spot;
-            _duration = structure.GetWorkDuration();
-            var handler = customer.ItemHandler;
-            _item = Carried(handler, Item.EquipSlot.RightHand) ?? Carried(handler, Item.EquipSlot.LeftHand) ?? Carried(handler, Item.EquipSlot.BodyGeneric);
-            _deliverAnimDelay = _item?.Data.deliverAnimDelay ?? 0f;
-            _animation = ChooseAnimation(handler);
+            Setup(structure, spot);
+        }
+
+        /// <summary>The customer's spare work at the building, set up afresh for what it carries now, or a new one that goes back to the spares.</summary>
+        public static CustomerWorkTask Reuse(Customer customer, Structure structure, AgentSpot spot)
+        {
+            ArgumentNullException.ThrowIfNull(customer);
+            if (customer.SpareTasks.Take<CustomerWorkTask>() is not { } task)
+            {
+                return Reusable(new CustomerWorkTask(customer, structure, spot));
+            }
+
+            task.Setup(structure, spot);
+            return task;
         }
 
         public AnimationType Animation => _animation;
@@ -208,12 +252,13 @@ public static partial class AgentTasks
             ShowHammer();
             if (_deliverAnimDelay <= 0f)
             {
-                PlayInputAnimation();
+                PlayInputAnimation(_structure, _customer);
             }
             else
             {
-                // Real time, as the swing it waits for is.
-                Tweens.DelayedCall(_deliverAnimDelay, PlayInputAnimation, unscaled: true).SetTarget(_structure);
+                // Real time, as the swing it waits for is. The wait holds this use's building and customer, not
+                // the task: a task reused before the delay is over must not answer for its later use.
+                AgentTimers.After(_deliverAnimDelay, unscaled: true, PlayInputLater, _structure, _customer);
             }
 
             _spot.GetComponent<SpotAction>()?.Enter();
@@ -278,12 +323,24 @@ public static partial class AgentTasks
             return animation;
         }
 
-        private void PlayInputAnimation()
+        private static void PlayInputAnimation(Structure structure, Customer customer)
         {
-            if (!_structure.IsDestroyed)
+            if (!structure.IsDestroyed)
             {
-                _structure.PlayInputAnimation(_customer);
+                structure.PlayInputAnimation(customer);
             }
+        }
+
+        private void Setup(Structure structure, AgentSpot spot)
+        {
+            _structure = structure;
+            _spot = spot;
+            _hammer = null;
+            _duration = structure.GetWorkDuration();
+            var handler = _customer.ItemHandler;
+            _item = Carried(handler, Item.EquipSlot.RightHand) ?? Carried(handler, Item.EquipSlot.LeftHand) ?? Carried(handler, Item.EquipSlot.BodyGeneric);
+            _deliverAnimDelay = _item?.Data.deliverAnimDelay ?? 0f;
+            _animation = ChooseAnimation(handler);
         }
 
         /// <summary>The work hammer goes with the hammering only: in the customer's hand, taken once per task.</summary>
@@ -323,9 +380,9 @@ public static partial class AgentTasks
     /// <summary>Gives the building spot back; done in its start.</summary>
     public sealed class ReleaseFromStructureSpot : Task
     {
-        private readonly AgentSpot _agentSpot;
-        private readonly Structure _structure;
         private readonly Customer _customer;
+        private AgentSpot _agentSpot;
+        private Structure _structure;
 
         public ReleaseFromStructureSpot(Customer customer, Structure structure, AgentSpot spot)
             : base(customer)
@@ -333,6 +390,20 @@ public static partial class AgentTasks
             _customer = customer;
             _structure = structure;
             _agentSpot = spot;
+        }
+
+        /// <summary>The customer's spare spot release, set up afresh, or a new one that goes back to the spares.</summary>
+        public static ReleaseFromStructureSpot Reuse(Customer customer, Structure structure, AgentSpot spot)
+        {
+            ArgumentNullException.ThrowIfNull(customer);
+            if (customer.SpareTasks.Take<ReleaseFromStructureSpot>() is not { } task)
+            {
+                return Reusable(new ReleaseFromStructureSpot(customer, structure, spot));
+            }
+
+            task._structure = structure;
+            task._agentSpot = spot;
+            return task;
         }
 
         public override void Start()

@@ -8,20 +8,28 @@ public static partial class AgentTasks
     /// <summary>Works at a generator for the station's work duration (sped up by gear); an instant finish cuts it short.</summary>
     public sealed class GenerateItem : TimedProgressTask
     {
-        private readonly Generator _generator;
+        private Generator _generator = null!;
         private float _workProgress;
         private bool _started;
 
         /// <summary>Reserves the generator at once, so no other staff member picks it in this frame.</summary>
         public GenerateItem(Agent agent, Generator generator)
-            : base(agent)
-        {
-            ArgumentNullException.ThrowIfNull(generator);
-            _generator = generator;
-            generator.Reserve(agent);
-        }
+            : base(agent) => Setup(generator);
 
         public Generator Generator => _generator;
+
+        /// <summary>One of the agent's spare work tasks, set up for <paramref name="generator"/> (reserving it at once), or a new one.</summary>
+        public static GenerateItem Reuse(Agent agent, Generator generator)
+        {
+            ArgumentNullException.ThrowIfNull(agent);
+            if (agent.SpareTasks.Take<GenerateItem>() is not { } task)
+            {
+                return Reusable(new GenerateItem(agent, generator));
+            }
+
+            task.Setup(generator);
+            return task;
+        }
 
         /// <summary>The bar stands over the generator being worked, not over the worker beside it.</summary>
         protected override System.Numerics.Vector3 BarBase => _generator.Transform.Position;
@@ -63,6 +71,16 @@ public static partial class AgentTasks
             base.Complete();
             _generator.Release(_agent);
             _agent.SetAnimation(AnimationType.Idle, true);
+        }
+
+        private void Setup(Generator generator)
+        {
+            ArgumentNullException.ThrowIfNull(generator);
+            ForgetDisplay();
+            _generator = generator;
+            _workProgress = 0f;
+            _started = false;
+            generator.Reserve(_agent);
         }
     }
 }

@@ -12,17 +12,26 @@ public static partial class AgentTasks
 
         public const float StopDistance = 0.05f;
 
-        private readonly Vector3 _position;
-        private readonly Action? _callback;
+        private Vector3 _position;
+        private Action? _callback;
 
         public GoTo(Agent agent, Vector3 position, Action? onComplete)
-            : base(agent)
-        {
-            _position = position;
-            _callback = onComplete;
-        }
+            : base(agent) => Setup(position, onComplete);
 
         public Vector3 Position => _position;
+
+        /// <summary>One of the agent's spare walks to a point, set up afresh, or a new one that goes back to the spares.</summary>
+        public static GoTo Reuse(Agent agent, Vector3 position, Action? onComplete)
+        {
+            ArgumentNullException.ThrowIfNull(agent);
+            if (agent.SpareTasks.Take<GoTo>() is not { } task)
+            {
+                return Reusable(new GoTo(agent, position, onComplete));
+            }
+
+            task.Setup(position, onComplete);
+            return task;
+        }
 
         public override void Evaluate(float deltaTime)
         {
@@ -51,6 +60,12 @@ public static partial class AgentTasks
             }
 
             _callback?.Invoke();
+        }
+
+        private void Setup(Vector3 position, Action? onComplete)
+        {
+            _position = position;
+            _callback = onComplete;
         }
     }
 }

@@ -17,17 +17,26 @@ public static partial class AgentTasks
         /// <summary>How high over the agent the sleep marker floats.</summary>
         public const float SleepMarkerHeight = 1.3f;
 
-        private readonly bool _priority;
-        private readonly WorkTypes _workTypes;
+        private bool _priority;
+        private WorkTypes _workTypes;
         private bool _sleeping;
         private bool _resting;
         private AgentProp? _sleepEffect;
 
         public LookForWork(Agent agent, WorkTypes work, bool priority)
-            : base(agent)
+            : base(agent) => Setup(work, priority);
+
+        /// <summary>One of the agent's spare searches, set up afresh (awake, not resting), or a new one that goes back to the spares.</summary>
+        public static LookForWork Reuse(Agent agent, WorkTypes work, bool priority)
         {
-            _workTypes = work;
-            _priority = priority;
+            ArgumentNullException.ThrowIfNull(agent);
+            if (agent.SpareTasks.Take<LookForWork>() is not { } task)
+            {
+                return Reusable(new LookForWork(agent, work, priority));
+            }
+
+            task.Setup(work, priority);
+            return task;
         }
 
         [Flags]
@@ -74,6 +83,15 @@ public static partial class AgentTasks
             }
 
             UpdateSleep();
+        }
+
+        private void Setup(WorkTypes work, bool priority)
+        {
+            _workTypes = work;
+            _priority = priority;
+            _sleeping = false;
+            _resting = false;
+            _sleepEffect = null;
         }
 
         private bool TryWork(WorkTypes type) => (_workTypes & type) != 0 && WorkFinder.TryWork(_agent, type);

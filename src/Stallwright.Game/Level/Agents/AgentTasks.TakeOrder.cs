@@ -8,19 +8,27 @@ public static partial class AgentTasks
     /// <summary>A staff member takes a seated customer's order in one second; the order then chooses its items.</summary>
     public sealed class TakeOrder : TimedProgressTask
     {
-        private readonly Order _order;
-        private float _timer = 1f;
+        private Order _order = null!;
+        private float _timer;
 
         /// <summary>Takes the request out of the queue at once, so no other staff member takes the same order.</summary>
         public TakeOrder(Agent agent, Order order)
-            : base(agent)
-        {
-            ArgumentNullException.ThrowIfNull(order);
-            _order = order;
-            The.OrderSystem?.RemoveOrderRequest(order);
-        }
+            : base(agent) => Setup(order);
 
         public Order Order => _order;
+
+        /// <summary>One of the agent's spare order takings, set up for <paramref name="order"/> (taking it out of the queue at once), or a new one.</summary>
+        public static TakeOrder Reuse(Agent agent, Order order)
+        {
+            ArgumentNullException.ThrowIfNull(agent);
+            if (agent.SpareTasks.Take<TakeOrder>() is not { } task)
+            {
+                return Reusable(new TakeOrder(agent, order));
+            }
+
+            task.Setup(order);
+            return task;
+        }
 
         public override void Start() => _agent.SetAnimation(AnimationType.TakingOrder, true);
 
@@ -44,6 +52,15 @@ public static partial class AgentTasks
         {
             base.Complete();
             _agent.SetAnimation(AnimationType.Idle, true);
+        }
+
+        private void Setup(Order order)
+        {
+            ArgumentNullException.ThrowIfNull(order);
+            ForgetDisplay();
+            _order = order;
+            _timer = 1f;
+            The.OrderSystem?.RemoveOrderRequest(order);
         }
     }
 }

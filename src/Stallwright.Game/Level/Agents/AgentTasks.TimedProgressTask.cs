@@ -51,5 +51,8 @@ public static partial class AgentTasks
             _display?.SetActive(false);
             _display = null;
         }
+
+        /// <summary>A reused task starts without a bar: one its last use was dropped with stays where that left it.</summary>
+        protected void ForgetDisplay() => _display = null;
     }
 }

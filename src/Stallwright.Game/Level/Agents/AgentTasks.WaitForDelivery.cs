@@ -16,6 +16,19 @@ public static partial class AgentTasks
         public WaitForDelivery(Customer customer)
             : base(customer) => _customer = customer;
 
+        /// <summary>The customer's spare wait, set up afresh, or a new one that goes back to the spares.</summary>
+        public static WaitForDelivery Reuse(Customer customer)
+        {
+            ArgumentNullException.ThrowIfNull(customer);
+            if (customer.SpareTasks.Take<WaitForDelivery>() is not { } task)
+            {
+                return Reusable(new WaitForDelivery(customer));
+            }
+
+            task._waiting = false;
+            return task;
+        }
+
         public override void Evaluate(float deltaTime)
         {
             if (_waiting || _completed)
@@ -31,11 +44,19 @@ public static partial class AgentTasks
         public override void Complete()
         {
             _completed = true;
+            StopListening();
+            _customer.SetAnimation(AnimationType.Action, true);
+        }
+
+        /// <summary>Dropped while waiting: a later fulfilled order of the same customer (its next life) does not reach it.</summary>
+        public override void Release() => StopListening();
+
+        private void StopListening()
+        {
             if (_received is not null)
             {
                 _customer.onOrderFullFilled -= _received;
             }
-            _customer.SetAnimation(AnimationType.Action, true);
         }
 
         private void ReceivedFinalDelivery(Order.Delivery delivery)
@@ -43,7 +64,7 @@ public static partial class AgentTasks
             Complete();
             if (The.LevelManager is { } manager && manager.IsStructureWorkable() && manager.Level?.GetStructure() is not null)
             {
-                _customer.AddAction(new DeliverToStructure(_customer));
+                _customer.AddAction(DeliverToStructure.Reuse(_customer));
             }
         }
     }

@@ -15,6 +15,19 @@ public static partial class AgentTasks
         public WaitInQueue(Customer customer)
             : base(customer) => _customer = customer;
 
+        /// <summary>The customer's spare wait, set up afresh, or a new one that goes back to the spares.</summary>
+        public static WaitInQueue Reuse(Customer customer)
+        {
+            ArgumentNullException.ThrowIfNull(customer);
+            if (customer.SpareTasks.Take<WaitInQueue>() is not { } task)
+            {
+                return Reusable(new WaitInQueue(customer));
+            }
+
+            task._waiting = false;
+            return task;
+        }
+
         public override void Evaluate(float deltaTime)
         {
             if (_waiting || _completed)
@@ -31,6 +44,14 @@ public static partial class AgentTasks
         public override void Complete()
         {
             _completed = true;
+            StopListening();
+        }
+
+        /// <summary>Dropped while waiting: a later order taken for the same customer (its next life) does not reach it.</summary>
+        public override void Release() => StopListening();
+
+        private void StopListening()
+        {
             if (_complete is not null)
             {
                 _customer.onOrderTaken -= _complete;

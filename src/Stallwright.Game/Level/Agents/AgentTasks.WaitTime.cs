@@ -12,6 +12,19 @@ public static partial class AgentTasks
 
         public float Remaining => _waitTime;
 
+        /// <summary>One of the agent's spare waits, set to <paramref name="time"/>, or a new one that goes back to the spares.</summary>
+        public static WaitTime Reuse(Agent agent, float time)
+        {
+            ArgumentNullException.ThrowIfNull(agent);
+            if (agent.SpareTasks.Take<WaitTime>() is not { } task)
+            {
+                return Reusable(new WaitTime(agent, time));
+            }
+
+            task._waitTime = time;
+            return task;
+        }
+
         public override void Evaluate(float deltaTime)
         {
             _waitTime -= deltaTime;

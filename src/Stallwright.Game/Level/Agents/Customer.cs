@@ -55,17 +55,18 @@ public sealed class Customer : Agent, IOrderCustomer
         _active = true;
         UpdateVisual(Type.Customer);
         base.Init();
-        _order = Order.CreateOrder(this);
+        // The same order object for every visit, set back as new: a busy level sees a visitor every second or so.
+        _order = _order is { } last ? last.Renew(The.OrderSystem) : Order.CreateOrder(this);
         _targetAgentSpot = null;
         var spot = The.OrderSystem?.GetFreeCustomerSpot();
         if (spot is not null)
         {
             spot.Reserve(this);
             _targetAgentSpot = spot;
-            AddAction(new AgentTasks.GoToSpot(this, spot));
-            AddAction(new AgentTasks.WaitInQueue(this));
-            AddAction(new AgentTasks.WaitForDelivery(this));
-            AddAction(new AgentTasks.WaitTime(this, 0.25f));
+            AddAction(AgentTasks.GoToSpot.Reuse(this, spot));
+            AddAction(AgentTasks.WaitInQueue.Reuse(this));
+            AddAction(AgentTasks.WaitForDelivery.Reuse(this));
+            AddAction(AgentTasks.WaitTime.Reuse(this, 0.25f));
             RemoveHandledItems();
             foreach (var type in The.LevelManager?.Level?.levelData.defaultObjectsToCarry ?? [])
             {
@@ -74,7 +75,7 @@ public sealed class Customer : Agent, IOrderCustomer
         }
         else
         {
-            AddAction(new AgentTasks.GoTo(this, ExitPoint(), _onExit ??= OnExit));
+            AddAction(AgentTasks.GoTo.Reuse(this, ExitPoint(), _onExit ??= OnExit));
         }
     }
 
@@ -83,7 +84,7 @@ public sealed class Customer : Agent, IOrderCustomer
         base.Evaluate(deltaTime);
         if (_active && Tasks.Count == 0)
         {
-            AddAction(new AgentTasks.GoTo(this, ExitPoint(), _onExit ??= OnExit));
+            AddAction(AgentTasks.GoTo.Reuse(this, ExitPoint(), _onExit ??= OnExit));
         }
     }
 

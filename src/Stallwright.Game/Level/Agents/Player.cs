@@ -16,7 +16,7 @@ public sealed class Player : Worker
     public override bool IsPlayer => true;
 
     public override AgentTasks.Task CreateWorkTask() =>
-        new AgentTasks.LookForWork(this, AgentTasks.LookForWork.WorkTypes.Produce | AgentTasks.LookForWork.WorkTypes.TakeOrder, true);
+        AgentTasks.LookForWork.Reuse(this, AgentTasks.LookForWork.WorkTypes.Produce | AgentTasks.LookForWork.WorkTypes.TakeOrder, true);
 
     public override void UpdateVisual(Type type)
     {

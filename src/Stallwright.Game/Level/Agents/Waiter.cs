@@ -6,5 +6,5 @@ public sealed class Waiter : WorkingAgent
     public override Type GetAgentType() => Type.Waiter;
 
     public override AgentTasks.Task CreateWorkTask() =>
-        new AgentTasks.LookForWork(this, AgentTasks.LookForWork.WorkTypes.All, false);
+        AgentTasks.LookForWork.Reuse(this, AgentTasks.LookForWork.WorkTypes.All, false);
 }

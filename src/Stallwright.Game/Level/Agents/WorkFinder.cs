@@ -50,16 +50,16 @@ public static class WorkFinder
 
         if (generator.Spot is { } spot)
         {
-            agent.AddAction(new AgentTasks.GoToSpot(agent, spot));
+            agent.AddAction(AgentTasks.GoToSpot.Reuse(agent, spot));
         }
         else
         {
-            agent.AddAction(new AgentTasks.GoTo(agent, generator.Transform.Position, null));
+            agent.AddAction(AgentTasks.GoTo.Reuse(agent, generator.Transform.Position, null));
         }
 
-        agent.AddAction(new AgentTasks.GenerateItem(agent, generator));
-        agent.AddAction(new AgentTasks.DeliverTask(agent, item, generator));
-        agent.AddAction(new AgentTasks.WaitTime(agent, PauseAfterWork));
+        agent.AddAction(AgentTasks.GenerateItem.Reuse(agent, generator));
+        agent.AddAction(AgentTasks.DeliverTask.Reuse(agent, item, generator));
+        agent.AddAction(AgentTasks.WaitTime.Reuse(agent, PauseAfterWork));
         return true;
     }
 
@@ -83,9 +83,9 @@ public static class WorkFinder
         }
 
         item.Reserve(agent);
-        agent.AddAction(new AgentTasks.GoToSpot(agent, spot));
-        agent.AddAction(new AgentTasks.DeliverTask(agent, item.TypeId, source));
-        agent.AddAction(new AgentTasks.WaitTime(agent, PauseAfterWork));
+        agent.AddAction(AgentTasks.GoToSpot.Reuse(agent, spot));
+        agent.AddAction(AgentTasks.DeliverTask.Reuse(agent, item.TypeId, source));
+        agent.AddAction(AgentTasks.WaitTime.Reuse(agent, PauseAfterWork));
         return true;
     }
 
@@ -102,8 +102,8 @@ public static class WorkFinder
             return false;
         }
 
-        agent.AddAction(new AgentTasks.GoToSpot(agent, spot));
-        agent.AddAction(new AgentTasks.TakeOrder(agent, order));
+        agent.AddAction(AgentTasks.GoToSpot.Reuse(agent, spot));
+        agent.AddAction(AgentTasks.TakeOrder.Reuse(agent, order));
         return true;
     }
 }

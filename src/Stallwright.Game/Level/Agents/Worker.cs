@@ -6,5 +6,5 @@ public class Worker : WorkingAgent
     public override Type GetAgentType() => Type.Worker;
 
     public override AgentTasks.Task CreateWorkTask() =>
-        new AgentTasks.LookForWork(this, AgentTasks.LookForWork.WorkTypes.Produce | AgentTasks.LookForWork.WorkTypes.TakeOrder, false);
+        AgentTasks.LookForWork.Reuse(this, AgentTasks.LookForWork.WorkTypes.Produce | AgentTasks.LookForWork.WorkTypes.TakeOrder, false);
 }

@@ -14,7 +14,7 @@ public abstract class WorkingAgent : Agent
     {
         UpdateVisual(GetAgentType());
         base.Init();
-        AddAction(new AgentTasks.WaitTime(this, 0.5f));
+        AddAction(AgentTasks.WaitTime.Reuse(this, 0.5f));
         AddAction(CreateWorkTask());
         RegisterWithLevel();
     }

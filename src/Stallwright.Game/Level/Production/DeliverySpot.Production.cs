@@ -114,7 +114,7 @@ public partial class DeliverySpot : IInput, IOutput
             {
                 stored.ToggleDisplayMode(false);
                 _items.RemoveAt(i);
-                return new Order.Delivery(stored, carrier);
+                return Order.Delivery.Of(stored, carrier);
             }
         }
 

@@ -115,7 +115,7 @@ public class Generator : CoreBehaviour, IReservable, IOutput
         var value = _station?.GetIncome() ?? 0;
         var quality = Calculator.GenerateItemQuality(carrier is not null && carrier.IsPlayer);
         var made = Item.GenerateItem(_type, value, Transform.Position, quality);
-        return new Order.Delivery(made, carrier);
+        return Order.Delivery.Of(made, carrier);
     }
 
     public virtual bool CanProvide(Item.Type item, Agent carrier) =>

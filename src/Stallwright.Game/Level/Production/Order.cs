@@ -11,10 +11,11 @@ namespace Stallwright.Game.Level.Production;
 public sealed class Order
 {
     private readonly IOrderCustomer _customer;
-    private readonly OrderSystem? _system;
+    private OrderSystem? _system;
     private bool _active;
     private BigInteger _worth;
     private OrderHandler? _handler;
+    private OrderHandler? _spareHandler;
 
     private Order(IOrderCustomer customer, OrderSystem? system)
     {
@@ -43,6 +44,22 @@ public sealed class Order
         return new Order(customer, system);
     }
 
+    /// <summary>
+    /// The same customer's order for its next visit: inactive, without lines or worth, for <paramref name="system"/>,
+    /// as a new order would be. A request of the last visit that was never taken leaves the queue; the last
+    /// visit's lines are kept to be filled in again when the new order is taken.
+    /// </summary>
+    public Order Renew(OrderSystem? system)
+    {
+        _system?.RemoveOrderRequest(this);
+        _system = system;
+        _active = false;
+        _worth = BigInteger.Zero;
+        _spareHandler = _handler ?? _spareHandler;
+        _handler = null;
+        return this;
+    }
+
     /// <summary>A staff member has taken the order: its lines are chosen and the customer learns of it.</summary>
     public void Activate()
     {
@@ -52,7 +69,12 @@ public sealed class Order
         }
 
         _active = true;
-        _handler = _system?.CreateOrderHandler() ?? new OrderHandler([new Requirements(Item.Type.Invalid, 1)], null);
+        _handler = _system?.CreateOrderHandler(_spareHandler) ?? new OrderHandler([new Requirements(Item.Type.Invalid, 1)], null);
+        if (ReferenceEquals(_handler, _spareHandler))
+        {
+            _spareHandler = null;
+        }
+
         _customer.OrderTaken();
     }
 
@@ -104,6 +126,25 @@ public sealed class Order
 
         public Delivery(Item item, Agent? carrier)
             : this(item) => this.carrier = carrier;
+
+        /// <summary>
+        /// A delivery of <paramref name="item"/> by <paramref name="carrier"/>: the carrier's spare one (the
+        /// delivery of its last finished carry), set up afresh, or a new one.
+        /// </summary>
+        public static Delivery Of(Item item, Agent? carrier)
+        {
+            ArgumentNullException.ThrowIfNull(item);
+            if (carrier?.TakeSpareDelivery() is not { } delivery)
+            {
+                return new Delivery(item, carrier);
+            }
+
+            delivery.item = item;
+            delivery.carrier = carrier;
+            delivery.input = null;
+            delivery.deliveredAt = null;
+            return delivery;
+        }
 
         private Delivery(Agent carrier)
         {

@@ -11,7 +11,7 @@ public class OrderHandler
 {
     protected readonly List<Item.Type> _itemList = [];
     protected readonly Requirements[] _requirements;
-    protected readonly OrderSystem? _system;
+    protected OrderSystem? _system;
 
     public OrderHandler(Requirements[] requirements)
         : this(requirements, The.OrderSystem)
@@ -27,6 +27,27 @@ public class OrderHandler
     }
 
     public IReadOnlyList<Requirements> Lines => _requirements;
+
+    /// <summary>
+    /// Fills a plain one-line handler in again for one item of <paramref name="type"/>, as a new handler of that
+    /// line would be (its item list entering production at once); false, and nothing changed, for any other.
+    /// </summary>
+    public bool Refill(Item.Type type, OrderSystem? system)
+    {
+        if (GetType() != typeof(OrderHandler) || _requirements.Length != 1)
+        {
+            return false;
+        }
+
+        var line = _requirements[0];
+        line.item = type;
+        line.count = 1;
+        line.reserve = 1;
+        _itemList.Clear();
+        _system = system;
+        _system?.AddToProduction(ItemList);
+        return true;
+    }
 
     /// <summary>The cached item list, rebuilt when it is empty.</summary>
     public virtual List<Item.Type> ItemList

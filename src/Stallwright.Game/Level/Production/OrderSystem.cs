@@ -88,23 +88,28 @@ public class OrderSystem : CoreBehaviour
         return null;
     }
 
-    /// <summary>The lines of the next taken order: the level's order kind, else one item of the chosen type.</summary>
-    public OrderHandler CreateOrderHandler()
+    /// <summary>
+    /// The lines of the next taken order: the level's order kind, else one item of the chosen type. A spent
+    /// handler of the customer's last order is filled in again where the lines are alike (one item).
+    /// </summary>
+    public OrderHandler CreateOrderHandler(OrderHandler? spare = null)
     {
         var type = GetItemToOrder();
         if (OrderConfig?.order is { } kind)
         {
             try
             {
-                return kind.CreateHandler(type, this);
+                return kind.CreateHandler(type, this, spare);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
+                // The spare may be half filled in by the failed kind: the plain order stands in with lines of its own.
+                spare = null;
                 Log.Exception(e, "The level's order kind failed; a plain order stands in");
             }
         }
 
-        return new OrderHandler([new Requirements(type, 1)], this);
+        return spare is not null && spare.Refill(type, this) ? spare : new OrderHandler([new Requirements(type, 1)], this);
     }
 
     /// <summary>A forced choice first (a newly opened station), else the scored choice.</summary>
