@@ -177,7 +177,17 @@ public static partial class Utils
             return BigInteger.Zero;
         }
 
-        return bigInt * new BigInteger(product) / precision;
+        var factor = new BigInteger(product);
+
+        // Every sale and every hand-over to the building asks this: while the product leaves room in 128 bits
+        // (far beyond any level's prices) it is worked out there, the same truncating arithmetic, making only
+        // the result's array instead of the product's too.
+        if (bigInt.GetBitLength() + factor.GetBitLength() <= 126)
+        {
+            return (BigInteger)((Int128)bigInt * (Int128)factor / precision);
+        }
+
+        return bigInt * factor / precision;
     }
 
     /// <summary>

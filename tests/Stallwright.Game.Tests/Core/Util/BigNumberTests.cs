@@ -102,6 +102,28 @@ public class BigNumberTests
     public void MultiplyByFloatTruncatesInFixedPoint(long value, float factor, long expected) =>
         Assert.Equal(new BigInteger(expected), Utils.MultiplyByFloat(value, factor));
 
+    /// <summary>
+    /// Amounts past the long range, on either side of what 128-bit arithmetic holds: 2^100 × 1.25 is 5 × 2^98,
+    /// −(2^100 + 3) × 0.5 is −(2^99 + 1) (the half truncated toward zero), and 2^120 × 1.5 (a product of 131
+    /// bits) is 3 × 2^119.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 100, 0, 1.25f, 98, 5L, 0)]
+    [InlineData(true, 100, 3, 0.5f, 99, 1L, 1)]
+    [InlineData(false, 120, 0, 1.5f, 119, 3L, 0)]
+    public void MultiplyByFloatPastTheLongRangeIsExact(bool negative, int valueBits, int add, float factor, int expectedBits, long expectedFactor, int expectedAdd)
+    {
+        var value = (BigInteger.One << valueBits) + add;
+        var expected = ((BigInteger.One << expectedBits) * expectedFactor) + expectedAdd;
+        if (negative)
+        {
+            value = -value;
+            expected = -expected;
+        }
+
+        Assert.Equal(expected, Utils.MultiplyByFloat(value, factor));
+    }
+
     [Theory]
     [InlineData(1, 3, 3, 0.333f)]
     [InlineData(0, 12345, 3, 0f)]
