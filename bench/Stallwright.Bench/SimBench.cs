@@ -12,8 +12,8 @@ namespace Stallwright.Bench;
 /// The headless game as the program's headless mode runs it, each run in a fresh process (so the code is as
 /// optimised as a player's would be, not warmed by other figures), in two cases: the busiest level (level 21
 /// from a crafted save: seven stations at level 75, every upgrade, every table, its whole staff) and the idle
-/// one (a fresh start: the loading screen, the intro, then level 1). From frame 300 on, frames are timed in
-/// windows; the figures are game time per wall time (60 frames a second of game time), and the bytes the main
+/// one (a fresh start: the loading screen, the intro, then level 1). From frame 300 on (the busiest level
+/// once its code has settled, see <see cref="WarmUp"/>), frames are timed in windows; the figures are game time per wall time (60 frames a second of game time), and the bytes the main
 /// thread allocates over the whole frame. The first three windows of the idle run hold the one-time change
 /// to the game scene (its records read, its content awaited), so their figure says so and has no target; the
 /// per-frame figures are the windows that start with the game scene ready. The longest single frame of the
@@ -28,6 +28,8 @@ public sealed class SimBench : IFigureBench
     private const int Window = 1000;
     private const int Windows = 30;
     private const double FramesPerGameSecond = 60;
+    private const double WarmUpSeconds = 2;
+    private const double WarmUpLimitSeconds = 10;
 
     // The busiest level is held to a thousand times real time (0.0167 ms a frame); the idle level to its
     // old goal of 0.05 ms (333 times real time).
@@ -95,6 +97,34 @@ public sealed class SimBench : IFigureBench
     }
 
     /// <summary>
+    /// Plays the busy level until its code has settled: a headless frame is so short that the first 30,000
+    /// frames pass in about a second of wall time, while the runtime is still compiling the game's methods to
+    /// optimised code on its background thread (some 2,000 of them over the first 1.2 s here), so windows
+    /// taken from frame 300 would time the compiler's progress, not the game. Whole windows are played until
+    /// at least <see cref="WarmUpSeconds"/> of wall time have passed and a window compiled no method, or at
+    /// most <see cref="WarmUpLimitSeconds"/>.
+    /// </summary>
+    private static void WarmUp(EngineHost host, float step, int window)
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (true)
+        {
+            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            for (var i = 0; i < window; i++)
+            {
+                host.RunFrame(step);
+            }
+
+            var elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            var quiet = System.Runtime.JitInfo.GetCompiledMethodCount() == compiled;
+            if ((elapsed >= WarmUpSeconds && quiet) || elapsed >= WarmUpLimitSeconds)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>
     /// The child's side: runs the game headless (from the busiest level's save when the fourth argument is
     /// "busy") and prints "window SECONDS BYTES READY" for each window, READY being "ready" when the game scene
     /// was ready as the window began (looked at between windows, untimed), then the agents of the level.
@@ -120,6 +150,11 @@ public sealed class SimBench : IFigureBench
             for (var i = 0; i < firstFrame; i++)
             {
                 host.RunFrame(step);
+            }
+
+            if (busy)
+            {
+                WarmUp(host, step, window);
             }
 
             var results = new List<string>(windows);
