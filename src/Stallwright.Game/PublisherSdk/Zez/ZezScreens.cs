@@ -24,8 +24,10 @@ public static class ZezScreens
         core.RewardInsteadOfInterstitialStarted += OnOfferStarted;
         core.ZezRewardGranted += OnRewardGranted;
         core.ZezSkipShown += OnSkip;
+        // The countdown circle is built at its first countdown, not here: its colours come from the game's
+        // content, which is still loading on another thread at start-up, and waiting for it held back the
+        // first frame by a third of a second.
         core.InterstitialCountdownStarted += VeskKitInterstitialCirclePopup.ShowPopup;
-        _ = VeskKitInterstitialCirclePopup.GetInstance();
     }
 
     private static void OnOfferStarted(string place)
