@@ -34,8 +34,8 @@ public class CustomerAndCarrierTests
         Assert.Equal(0, taken[2]);
 
         // Both priority-2 seats held (by agents that are not customers, so they take no seat themselves).
-        spots[0].Reserve(NewAgent<AgentScope.Probe>(Vector3.Zero));
-        spots[1].Reserve(NewAgent<AgentScope.Probe>(Vector3.Zero));
+        spots[0].Reserve(AgentFixtures.NewAgent<AgentScope.Probe>(Vector3.Zero));
+        spots[1].Reserve(AgentFixtures.NewAgent<AgentScope.Probe>(Vector3.Zero));
         Assert.Same(spots[2], NewCustomer().Spot);
     }
 
@@ -68,7 +68,7 @@ public class CustomerAndCarrierTests
         using var scope = Scope();
         scope.LoadLevels(1);
         var generator = Assert.Single(scope.Stations[0].Generators);
-        var worker = NewAgent<AgentScope.Probe>(generator.Transform.Position + new Vector3(0f, 0f, 1f));
+        var worker = AgentFixtures.NewAgent<AgentScope.Probe>(generator.Transform.Position + new Vector3(0f, 0f, 1f));
         worker.Kind = Agent.Type.Worker;
         var carry = new AgentTasks.DeliverTask(worker, Berry, generator);
         worker.AddAction(carry);
@@ -109,8 +109,8 @@ public class CustomerAndCarrierTests
     {
         using var scope = Scope();
         var spot = new GameObject("multi").AddComponent<MultiAgentSpot>();
-        var a = NewAgent<AgentScope.Probe>(Vector3.Zero);
-        var b = NewAgent<AgentScope.Probe>(Vector3.Zero);
+        var a = AgentFixtures.NewAgent<AgentScope.Probe>(Vector3.Zero);
+        var b = AgentFixtures.NewAgent<AgentScope.Probe>(Vector3.Zero);
         spot.Reserve(a);
         spot.Reserve(b);
         Assert.Same(b, spot.ReservedBy());
@@ -121,7 +121,7 @@ public class CustomerAndCarrierTests
         Assert.Null(spot.ReservedBy());
 
         var filter = new CustomerItemFilter { itemCondition = [Item.Type.Preh_Fish] };
-        var worker = NewAgent<AgentScope.Probe>(Vector3.Zero);
+        var worker = AgentFixtures.NewAgent<AgentScope.Probe>(Vector3.Zero);
         worker.Kind = Agent.Type.Worker;
         Assert.False(filter.CanAcceptAgent(worker));
         var customer = NewCustomer();
@@ -134,18 +134,7 @@ public class CustomerAndCarrierTests
         return scope;
     }
 
-    private static Customer NewCustomer() => NewAgent<Customer>(new Vector3(0f, 0f, -10f));
-
-    private static T NewAgent<T>(Vector3 at)
-        where T : Agent, new()
-    {
-        var root = new GameObject(typeof(T).Name);
-        root.AddComponent<PathingUnit>();
-        var agent = root.AddComponent<T>();
-        agent.Pather.Teleport(at);
-        agent.OnSpawn();
-        return agent;
-    }
+    private static Customer NewCustomer() => AgentFixtures.NewAgent<Customer>(new Vector3(0f, 0f, -10f));
 
     private static int IndexOf(IReadOnlyList<AgentSpot> spots, AgentSpot spot)
     {

@@ -26,9 +26,9 @@ public class ProductionTaskTests
         gear.Equip(gear.CreateGear(GearTier.Rare, "old_japan_1_head"), false);
 
         // The player's own instant chance is 5 %: pick a draw below or above it.
-        var player = NewAgent<Player>(Vector3.Zero);
+        var player = AgentFixtures.NewAgent<Player>(Vector3.Zero);
         Assert.Equal(0.05f, Calculator.CalculateInstantChance(player), 5);
-        Assert.Equal(0f, Calculator.CalculateInstantChance(NewAgent<Worker>(Vector3.Zero)));
+        Assert.Equal(0f, Calculator.CalculateInstantChance(AgentFixtures.NewAgent<Worker>(Vector3.Zero)));
         var generator = Assert.Single(scope.Stations[0].Generators);
         Assert.True(generator.WorkTime() > 0.5f);
         GameRandom.Reseed(SeedWhoseFirstDraw(instant ? (0f, 0.05f) : (0.5f, 1f)));
@@ -55,7 +55,7 @@ public class ProductionTaskTests
         AgentServices.Register(new OneBar(bar));
         var table = scope.AddTable("T", [1], 1, 0);
         var customer = scope.SeatCustomer(table);
-        var worker = NewAgent<Worker>(Vector3.Zero);
+        var worker = AgentFixtures.NewAgent<Worker>(Vector3.Zero);
         var take = new AgentTasks.TakeOrder(worker, customer.Order);
         Assert.Empty(scope.Orders.Requests);
 
@@ -87,17 +87,6 @@ public class ProductionTaskTests
         }
 
         throw new InvalidOperationException("no seed");
-    }
-
-    private static T NewAgent<T>(Vector3 at)
-        where T : Agent, new()
-    {
-        var root = new GameObject(typeof(T).Name);
-        root.AddComponent<PathingUnit>();
-        var agent = root.AddComponent<T>();
-        agent.Pather.Teleport(at);
-        agent.OnSpawn();
-        return agent;
     }
 
     /// <summary>A world interface whose pool holds just the one bar.</summary>

@@ -157,26 +157,4 @@ public class RigReuseTests(ITestOutputHelper output)
         var upgrades = string.Join(",", Enumerable.Range(0, 20));
         prefs.SetString("LEVEL_DATA", "{\"levelId\":21,\"coins\":\"AA==\",\"workstations\":[" + stations + "],\"structures\":[{\"id\":0,\"level\":2}],\"upgrades\":{\"unlocked\":[" + upgrades + "]}}");
     }
-
-    /// <summary>A customer-like agent whose look the test picks.</summary>
-    private sealed class Visitor : Agent
-    {
-        public string? Look { get; set; }
-
-        protected override bool KeepsSpareVisuals => true;
-
-        public override Type GetAgentType() => Type.Customer;
-
-        public override void UpdateVisual(Type type)
-        {
-            DestroyVisual();
-            CreateVisual(Look);
-        }
-
-        public override void Init()
-        {
-            UpdateVisual(Type.Customer);
-            base.Init();
-        }
-    }
 }

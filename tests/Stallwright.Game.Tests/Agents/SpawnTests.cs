@@ -261,28 +261,6 @@ public class SpawnTests
         Assert.False(fourth.Visual!.IsDestroyed);
     }
 
-    /// <summary>A customer-like agent whose look the test picks.</summary>
-    private sealed class Visitor : Agent
-    {
-        public string? Look { get; set; }
-
-        protected override bool KeepsSpareVisuals => true;
-
-        public override Type GetAgentType() => Type.Customer;
-
-        public override void UpdateVisual(Type type)
-        {
-            DestroyVisual();
-            CreateVisual(Look);
-        }
-
-        public override void Init()
-        {
-            UpdateVisual(Type.Customer);
-            base.Init();
-        }
-    }
-
     private static LevelRoot Level(AgentScope scope, params (Agent.Type Kind, Vector3 At)[] points)
     {
         var root = new GameObject("Level");

@@ -108,7 +108,7 @@ public class TaskReuseTests
         using var scope = new ProductionScope([Item.Type.Preh_Raspberry]);
         scope.LoadLevels(1);
         var generator = Assert.Single(scope.Stations[0].Generators);
-        var worker = NewAgent<Probe>(generator.Transform.Position);
+        var worker = AgentFixtures.NewAgent<Probe>(generator.Transform.Position);
         worker.Kind = Agent.Type.Worker;
         var dt = 1f / 60f;
 
@@ -147,7 +147,7 @@ public class TaskReuseTests
             seated.Order.Activate();
         }
 
-        var worker = NewAgent<Probe>(generator.Transform.Position + new Vector3(0f, 0f, 1f));
+        var worker = AgentFixtures.NewAgent<Probe>(generator.Transform.Position + new Vector3(0f, 0f, 1f));
         worker.Kind = Agent.Type.Worker;
         var first = AgentTasks.DeliverTask.Reuse(worker, Item.Type.Preh_Raspberry, generator);
         worker.AddAction(first);
@@ -300,18 +300,7 @@ public class TaskReuseTests
         return frames;
     }
 
-    private static Customer NewCustomer() => NewAgent<Customer>(new Vector3(0f, 0f, -10f));
-
-    private static T NewAgent<T>(Vector3 at)
-        where T : Agent, new()
-    {
-        var root = new GameObject(typeof(T).Name);
-        root.AddComponent<PathingUnit>();
-        var agent = root.AddComponent<T>();
-        agent.Pather.Teleport(at);
-        agent.OnSpawn();
-        return agent;
-    }
+    private static Customer NewCustomer() => AgentFixtures.NewAgent<Customer>(new Vector3(0f, 0f, -10f));
 
     /// <summary>A building that can always be worked.</summary>
     private sealed class WorkableBuilding : Structure
