@@ -219,8 +219,11 @@ internal sealed class AllocProbe : EventListener
 
     }
 
+    /// <summary>Marks where the measured frames begin in a trace written from the runtime's start (the window run's too).</summary>
+    internal static void Mark() => MarkSource.Log.Mark();
+
     /// <summary>Marks where the measured frames begin in a trace written from the runtime's start.</summary>
-    [EventSource(Name = SourceName)]
+    [EventSource(Name = MarkSource.SourceName)]
     private sealed class MarkSource : EventSource
     {
         public const string SourceName = "Stallwright-Mark";

@@ -22,6 +22,11 @@ public sealed partial class RaylibGraphics
     private int _nextWorldMesh;
     private Vector3[] _hiddenPositions = [];
 
+    // What a rebuilt still list's corners are welded with, kept from one rebuild to the next.
+    private readonly Dictionary<(Vector3, Vector2, uint), ushort> _weldCorners = [];
+    private readonly List<int> _weldUnique = [];
+    private ushort[] _weldIndices = [];
+
     private const string ShapeFragmentShader = """
         #version 330
         in vec4 fragColor;
@@ -146,9 +151,18 @@ public sealed partial class RaylibGraphics
 
         // Corners that are the same (round shapes lit smoothly share most of theirs) are stored and lit once,
         // and the triangles index them; a list with too many different corners for 16-bit indices is stored flat.
-        var corners = new Dictionary<(Vector3, Vector2, uint), ushort>();
-        var unique = new List<int>();
-        var indices = new ushort[count];
+        // The tables are kept from one rebuild to the next: a busy level rebuilds its still list every few
+        // seconds, and a fresh table of twenty thousand corners each time was most of what its window allocated.
+        var corners = _weldCorners;
+        var unique = _weldUnique;
+        corners.Clear();
+        unique.Clear();
+        if (_weldIndices.Length < count)
+        {
+            _weldIndices = new ushort[Math.Max(count, _weldIndices.Length * 2)];
+        }
+
+        var indices = _weldIndices.AsSpan(0, count);
         var indexed = true;
         for (var i = 0; i < count && indexed; i++)
         {

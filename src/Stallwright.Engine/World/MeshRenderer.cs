@@ -8,6 +8,7 @@ namespace Stallwright.Engine.World;
 public sealed class MeshRenderer : Renderer
 {
     private WorldVertex[]? _shaded;
+    private int _shadedCount;
     private PrimitiveShape _shapedFor;
     private Matrix4x4 _matrix;
     private Color _color;
@@ -83,20 +84,23 @@ public sealed class MeshRenderer : Renderer
         Track(frame, scale);
         if (_shaded is not null && !_stale)
         {
-            return _shaded;
+            return _shaded.AsSpan(0, _shadedCount);
         }
 
         var mesh = PrimitiveMesh.Get(_shapedFor, _detail);
         var count = mesh.Positions.Length - mesh.Positions.Length % 3;
-        if (_shaded is null || _shaded.Length != count)
+
+        // A shape drawn finer or coarser as it nears or leaves the camera keeps its largest buffer.
+        if (_shaded is null || _shaded.Length < count)
         {
             _shaded = new WorldVertex[count];
         }
 
-        WorldBatcher.ShadeMesh(mesh, _matrix, _color, _unlit, _shaded);
+        _shadedCount = count;
+        WorldBatcher.ShadeMesh(mesh, _matrix, _color, _unlit, _shaded.AsSpan(0, count));
         _stale = false;
         TransformedVertices += count;
-        return _shaded;
+        return _shaded.AsSpan(0, count);
     }
 
     /// <summary>Hands the shape to the backend to be placed and lit on the graphics side, as tracked this frame.</summary>
