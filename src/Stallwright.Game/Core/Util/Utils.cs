@@ -177,6 +177,13 @@ public static partial class Utils
             return BigInteger.Zero;
         }
 
+        // A factor that truncates to the precision itself (an ordinary sale's quality of one) gives the amount
+        // unchanged: times the precision and divided by it again, exactly, with nothing to make.
+        if ((long)product == precision)
+        {
+            return bigInt;
+        }
+
         var factor = new BigInteger(product);
 
         // Every sale and every hand-over to the building asks this: while the product leaves room in 128 bits

@@ -104,13 +104,14 @@ public class BigNumberTests
 
     /// <summary>
     /// Amounts past the long range, on either side of what 128-bit arithmetic holds: 2^100 × 1.25 is 5 × 2^98,
-    /// −(2^100 + 3) × 0.5 is −(2^99 + 1) (the half truncated toward zero), and 2^120 × 1.5 (a product of 131
-    /// bits) is 3 × 2^119.
+    /// −(2^100 + 3) × 0.5 is −(2^99 + 1) (the half truncated toward zero), 2^120 × 1.5 (a product of 131
+    /// bits) is 3 × 2^119, and −(2^130 + 7) × 1 is itself.
     /// </summary>
     [Theory]
     [InlineData(false, 100, 0, 1.25f, 98, 5L, 0)]
     [InlineData(true, 100, 3, 0.5f, 99, 1L, 1)]
     [InlineData(false, 120, 0, 1.5f, 119, 3L, 0)]
+    [InlineData(true, 130, 7, 1f, 130, 1L, 7)]
     public void MultiplyByFloatPastTheLongRangeIsExact(bool negative, int valueBits, int add, float factor, int expectedBits, long expectedFactor, int expectedAdd)
     {
         var value = (BigInteger.One << valueBits) + add;
