@@ -10,7 +10,7 @@ namespace Stallwright.Bench;
 
 /// <summary>
 /// Where the busiest level's frames allocate, for finding what to pool: "child alloc FRAMES" counts the
-/// runtime's allocation samples (one per ~100 kB) by type over FRAMES headless frames after 3000 warm-up
+/// runtime's allocation samples (one per ~100 kB) by type over FRAMES headless frames after 3000 warm-up (a fourth argument sets how many)
 /// frames; "child alloc FRAMES FILE" records them with their call stacks into FILE (an EventPipe trace) and
 /// prints each stack with its count; "child alloc FRAMES FILE cpu" does the same with the sampling
 /// profiler's stacks of the main thread. Every allocation with its stack: run "child alloc FRAMES FILE every"
@@ -60,7 +60,10 @@ internal sealed class AllocProbe : EventListener
         var host = new EngineHost(backends);
         GameBoot.Start();
         var step = headlessWindow.FrameTime;
-        for (var i = 0; i < 3000; i++)
+        // A fourth argument sets the frames played before counting (3000 unless given), to look at a level
+        // that has been played for a long time.
+        var warmUp = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 3000;
+        for (var i = 0; i < warmUp; i++)
         {
             host.RunFrame(step);
         }
@@ -102,11 +105,23 @@ internal sealed class AllocProbe : EventListener
             else
             {
                 MarkSource.Log.Mark();
+                // The runtime reports each type's allocations at a limited rate, and headless frames pass a
+                // thousand times faster than real ones: a frame that allocated is followed by a pause, so
+                // the next allocation of the same type is reported too.
+                var exact = 0L;
                 for (var i = 0; i < frames; i++)
                 {
+                    var at = GC.GetAllocatedBytesForCurrentThread();
                     host.RunFrame(step);
+                    var made = GC.GetAllocatedBytesForCurrentThread() - at;
+                    if (made > 0)
+                    {
+                        exact += made;
+                        Thread.Sleep(20);
+                    }
                 }
 
+                Console.WriteLine($"bytes/frame {exact / (double)frames:F2} (exact)");
                 return 0;
             }
 

@@ -29,6 +29,8 @@ internal static class Program
                 SimBench.ChildName => SimBench.RunChild(args[2..]),
                 WindowFrameBench.ChildName => WindowFrameBench.RunChild(args[2..]),
                 "alloc" => AllocProbe.RunChild(args[2..]),
+                "heap" => HeapProbe.Run(args[2..]),
+                HeapProbe.GameChild => HeapProbe.RunGame(args[2..]),
                 "busiest-save" => WriteBusiestSave(args[2]),
                 _ => 2,
             };

@@ -68,9 +68,11 @@ public static class AnalyticEvents
     /// <summary>An event milestone reached; <paramref name="context"/> is the event context with its "reward_title".</summary>
     public static void MilestoneCompleted(string context) => VeskKit.trackEvent("event_reward", context ?? string.Empty);
 
-    public static void SoftIncome(BigInteger amount, string source)
+    public static void SoftIncome(BigInteger amount, string source) => SoftIncome(new CoinBalance(amount), source);
+
+    public static void SoftIncome(CoinBalance amount, string source)
     {
-        var context = new EconomyContext(Currencies.Type.Coins, GameUtils.GetDigitCount(amount), source);
+        var context = new EconomyContext(Currencies.Type.Coins, amount.DigitCount(), source);
         VeskKit.trackSoftIncome(context.Amount, context.TotalBefore, context.Source, context.WorldName);
         ReportResourceMovement(true, "coins", context.ToJson());
     }
@@ -205,7 +207,7 @@ public static class AnalyticEvents
     {
         if (_valueBeforeAccumulatedSoftOutcome.IsZero)
         {
-            _valueBeforeAccumulatedSoftOutcome = Currencies.Instance.Coins;
+            _valueBeforeAccumulatedSoftOutcome = Currencies.Instance.Coins.ToBigInteger();
         }
 
         _accumulatedSoftOutcome += amount;
@@ -381,7 +383,7 @@ public static class AnalyticEvents
             var save = SaveManager.CurrenciesSave;
             return type switch
             {
-                Currencies.Type.Coins => GameUtils.GetDigitCount(Currencies.Instance.Coins),
+                Currencies.Type.Coins => Currencies.Instance.Coins.DigitCount(),
                 Currencies.Type.Gems => save.gems,
                 Currencies.Type.ScrapNecklace => save.scrapNecklace,
                 Currencies.Type.ScrapBelt => save.scrapBelt,

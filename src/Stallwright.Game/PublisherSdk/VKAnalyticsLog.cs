@@ -241,7 +241,7 @@ internal sealed class VKAnalyticsLog : IDisposable
 
         json.WriteEndObject();
         json.WritePropertyName("utc");
-        json.WriteValue(Stamp(slot.UtcTime));
+        WriteStamp(json, slot.UtcTime);
         json.WritePropertyName("device");
         json.WriteValue(deviceId);
         json.WriteEndObject();
@@ -318,13 +318,42 @@ internal sealed class VKAnalyticsLog : IDisposable
     }
 
     /// <summary>The event's time as the line writes it; a sale reports its events within one millisecond, and they share the text.</summary>
+    private const string StampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
+    // As long as every stamp this format writes: what the writer first puts in the line in its place.
+    private const string StampPlaceholder = "0000-00-00T00:00:00.000Z";
+
+    /// <summary>
+    /// Writes the event's time as a text. Nearly every event falls in a millisecond of its own, so its
+    /// stamp would be a new text each time: the writer puts a placeholder of the same length (digits and
+    /// letters the writer leaves as they are) and the stamp's characters are then written over it in the line.
+    /// </summary>
+    private void WriteStamp(JsonTextWriter json, DateTimeOffset time)
+    {
+        Span<char> stamp = stackalloc char[32];
+        if (!time.UtcDateTime.TryFormat(stamp, out var length, StampFormat, CultureInfo.InvariantCulture) || length != StampPlaceholder.Length)
+        {
+            json.WriteValue(Stamp(time));
+            return;
+        }
+
+        json.WriteValue(StampPlaceholder);
+        json.Flush();
+        // The line now ends with the placeholder and its closing quote.
+        var start = _line.Length - 1 - length;
+        for (var i = 0; i < length; i++)
+        {
+            _line[start + i] = stamp[i];
+        }
+    }
+
     private string Stamp(DateTimeOffset time)
     {
         var ms = time.UtcTicks / TimeSpan.TicksPerMillisecond;
         if (ms != _stampMilliseconds)
         {
             _stampMilliseconds = ms;
-            _stamp = time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+            _stamp = time.UtcDateTime.ToString(StampFormat, CultureInfo.InvariantCulture);
         }
 
         return _stamp;

@@ -98,7 +98,7 @@ internal sealed class AdsScope : IDisposable
         AdsController.OnInterstitialDiscard += () => Events.Add("discard");
     }
 
-    public BigInteger Coins => Currencies.Instance.Coins;
+    public BigInteger Coins => Currencies.Instance.Coins.ToBigInteger();
 
     public void Dispose()
     {

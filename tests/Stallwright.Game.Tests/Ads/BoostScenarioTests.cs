@@ -36,9 +36,9 @@ public sealed class BoostScenarioTests
 
         // What a sale pays: the coin change raised just before the sold event.
         var sales = new List<BigInteger>();
-        var coins = Currencies.Instance.Coins;
+        var coins = Currencies.Instance.Coins.ToBigInteger();
         var change = BigInteger.Zero;
-        Currencies.OnCoinModification += total => (change, coins) = (total - coins, total);
+        Currencies.OnCoinModification += total => (change, coins) = (total.ToBigInteger() - coins, total.ToBigInteger());
         Item.ItemSold += () => sales.Add(change);
         Assert.True(scope.Host.StepUntil(() => sales.Count > 0, 60 * 60), "nothing was sold in a minute");
         var single = sales[^1];

@@ -39,7 +39,7 @@ public class LevelScenarioTests(ITestOutputHelper output)
                 }
             };
             var left = new List<(bool Seated, bool Paid, float ExitDistance, BigIntegerBox Worth)>();
-            void OnLeft(Customer c) => left.Add((c.Order.IsActive, c.Order.IsFullFilled(), exits.Min(e => Vector3.Distance(e, c.Transform.Position)), new(c.Order.Worth)));
+            void OnLeft(Customer c) => left.Add((c.Order.IsActive, c.Order.IsFullFilled(), exits.Min(e => Vector3.Distance(e, c.Transform.Position)), new(c.Order.Worth.ToBigInteger())));
             Customer.onCustomerLeft += OnLeft;
             var coins0 = Level.Economy.Currencies.Instance.Coins;
             var heads = new Dictionary<Agent, (object? Task, float Since)>();
@@ -91,7 +91,7 @@ public class LevelScenarioTests(ITestOutputHelper output)
             }
 
             var active = SceneLoader.ActiveScene.FindAll<Customer>().Where(c => c.GameObject.ActiveInHierarchy).ToList();
-            var sold = left.Aggregate(System.Numerics.BigInteger.Zero, (s, l) => s + l.Worth.Value) + active.Aggregate(System.Numerics.BigInteger.Zero, (s, c) => s + c.Order.Worth);
+            var sold = left.Aggregate(System.Numerics.BigInteger.Zero, (s, l) => s + l.Worth.Value) + active.Aggregate(System.Numerics.BigInteger.Zero, (s, c) => s + c.Order.Worth.ToBigInteger());
             output.WriteLine($"entries {entries.Count}, left {left.Count} (seated {left.Count(l => l.Seated)}), sold {sold}, coins {coins0} -> {Level.Economy.Currencies.Instance.Coins}, longest head {longest:0.0} s, max customers {maxCustomers}");
 
             Assert.True(entries.Count > 10, $"only {entries.Count} customers came in");

@@ -85,7 +85,7 @@ public class BoosterAndCurrencyTests
         using var scope = new EconomyScope(false);
         Currencies.Instance.ModifyCoins(77);
         var totals = new List<BigInteger>();
-        Currencies.OnCoinModification += totals.Add;
+        Currencies.OnCoinModification += total => totals.Add(total.ToBigInteger());
         Currencies.Instance.ResetCoins(to);
         Assert.Equal(raised ? [new BigInteger(to)] : [], totals);
         Assert.Equal(new BigInteger(Math.Max(0, to)), Currencies.Instance.Coins);

@@ -95,6 +95,6 @@ public sealed class ProductionRunTests
         var coins = Currencies.Instance.Coins;
         var sold = road.ItemsSold;
         RunFor(scope, road, seconds);
-        return (Currencies.Instance.Coins - coins, road.ItemsSold - sold);
+        return ((Currencies.Instance.Coins - coins).ToBigInteger(), road.ItemsSold - sold);
     }
 }

@@ -47,7 +47,7 @@ internal sealed class ScriptedAgent : Agent, IOrderCustomer
     public void OnDeliveryReceived(Order.Delivery delivery)
     {
         var paid = delivery.item.OnSold();
-        Paid.Add(paid);
+        Paid.Add(paid.ToBigInteger());
         Order.AddWorth(paid);
         if (delivery.deliveredAt is { } table)
         {

@@ -90,7 +90,7 @@ public class FieldRepairTests
             ["level"] = Text(user.level), ["age"] = Text(user.age), ["localLevel"] = Text(user.localLevel),
             ["currentDay"] = Text(user.currentDay), ["features"] = string.Join(",", user.completed_features.Select(f => (int)f)),
             ["stations"] = string.Join(",", manager.Level!.Stations.Select(s => s.Level)),
-            ["coins"] = Currencies.Instance.Coins.ToString(CultureInfo.InvariantCulture), ["newLevel"] = LevelStateHandler.newLevel.ToString(),
+            ["coins"] = Currencies.Instance.Coins.ToString(), ["newLevel"] = LevelStateHandler.newLevel.ToString(),
             ["gems"] = Text(c.gems), ["scrapBelt"] = Text(c.scrapBelt), ["fortuneTickets"] = Text(c.fortuneTickets), ["compasses"] = Text(c.compasses),
             ["no_video_ads"] = p.no_video_ads.ToString(), ["perma_income_boost"] = p.perma_income_boost.ToString(), ["purchases"] = string.Join(",", p.purchases),
             ["keptAside"] = string.Join(",", texts.Keys.Where(k => scope.Host.Prefs.HasKey(k + SaveManager.CorruptSuffix))),

@@ -1,16 +1,19 @@
 using System.Numerics;
 using Newtonsoft.Json;
+using Stallwright.Game.Core.Util;
 
 namespace Stallwright.Game.Core.Save;
 
 /// <summary>
 /// Writes a big number as the Base64 text of its little-endian two's-complement bytes (zero is "AA==",
 /// 1500 is "3AU="), the form older saves hold as byte arrays. Reads that text back, and also a plain
-/// JSON integer.
+/// JSON integer. A coin balance is written and read in the same form, so a record holding one reads as it did
+/// when it held a big number.
 /// </summary>
 public sealed class BigIntegerBase64Converter : JsonConverter
 {
-    public override bool CanConvert(Type objectType) => objectType == typeof(BigInteger) || objectType == typeof(BigInteger?);
+    public override bool CanConvert(Type objectType) =>
+        objectType == typeof(BigInteger) || objectType == typeof(BigInteger?) || objectType == typeof(CoinBalance) || objectType == typeof(CoinBalance?);
 
     public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer)
     {
@@ -18,6 +21,10 @@ public sealed class BigIntegerBase64Converter : JsonConverter
         if (value is BigInteger big)
         {
             writer.WriteValue(Convert.ToBase64String(big.ToByteArray()));
+        }
+        else if (value is CoinBalance balance)
+        {
+            writer.WriteValue(Convert.ToBase64String(balance.ToBigInteger().ToByteArray()));
         }
         else
         {
@@ -28,10 +35,20 @@ public sealed class BigIntegerBase64Converter : JsonConverter
     public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
     {
         ArgumentNullException.ThrowIfNull(reader);
+        if (objectType == typeof(CoinBalance) || objectType == typeof(CoinBalance?))
+        {
+            return ReadBig(reader, objectType == typeof(CoinBalance?)) is { } read ? new CoinBalance(read) : null;
+        }
+
+        return ReadBig(reader, objectType == typeof(BigInteger?));
+    }
+
+    private static BigInteger? ReadBig(JsonReader reader, bool nullable)
+    {
         switch (reader.TokenType)
         {
             case JsonToken.Null:
-                return objectType == typeof(BigInteger?) ? null : BigInteger.Zero;
+                return nullable ? null : BigInteger.Zero;
             case JsonToken.String:
                 try
                 {

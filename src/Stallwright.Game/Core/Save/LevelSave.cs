@@ -1,4 +1,4 @@
-using System.Numerics;
+using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Production;
 using Stallwright.Game.Level.Structures;
 
@@ -13,7 +13,7 @@ public class LevelSave
     public bool levelRewardReceived;
 
     /// <summary>The level's coin balance; null when the record never held one.</summary>
-    public BigInteger? coins;
+    public CoinBalance? coins;
 
     /// <summary>Server time at which the player left; -1 none.</summary>
     public long offlineTimestamp = -1;

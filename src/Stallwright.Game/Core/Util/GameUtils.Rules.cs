@@ -416,7 +416,39 @@ public static partial class GameUtils
         return va.Count == vb.Count && va.SequenceEqual(vb);
     }
 
-    public static string GetCoinValueWithIconString(BigInteger value) => "<sprite name=\"Coin_Icon_Small\"> " + Utils.ToNiceString(value);
+    public static string GetCoinValueWithIconString(BigInteger value) => GetCoinValueWithIconString(new CoinBalance(value));
+
+    private const string CoinIconPrefix = "<sprite name=\"Coin_Icon_Small\"> ";
+    private const int KeptCoinTexts = 512;
+
+    // Every item made and every sale floats its value with the coin icon, and the values repeat (a station
+    // pays the same until it is upgraded or a boost changes): each short notation's text is made once and
+    // kept, a few hundred at most, dropped together when full.
+    private static readonly Dictionary<string, string> CoinTexts = new(StringComparer.Ordinal);
+
+    /// <summary>The coin icon and the short notation of <paramref name="value"/>, "&lt;sprite ...&gt; 1.24aa".</summary>
+    public static string GetCoinValueWithIconString(CoinBalance value)
+    {
+        Span<char> nice = stackalloc char[Utils.NiceLength];
+        var shown = nice[..Utils.WriteNice(value, nice)];
+        lock (CoinTexts)
+        {
+            var kept = CoinTexts.GetAlternateLookup<ReadOnlySpan<char>>();
+            if (kept.TryGetValue(shown, out var text))
+            {
+                return text;
+            }
+
+            if (CoinTexts.Count >= KeptCoinTexts)
+            {
+                CoinTexts.Clear();
+            }
+
+            text = string.Concat(CoinIconPrefix, shown);
+            kept[shown] = text;
+            return text;
+        }
+    }
 
     public static string GetGemValueWithIconString(int value) => "<sprite name=\"Gem_Icon_Smaller\"> " + value.ToString(CultureInfo.InvariantCulture);
 

@@ -198,6 +198,31 @@ public static partial class Utils
     }
 
     /// <summary>
+    /// As <see cref="MultiplyByFloat(BigInteger, float, int)"/>, of a running total: every sale multiplies its
+    /// value by its quality and the sale boost, worked out in 128 bits while the product fits there.
+    /// </summary>
+    public static CoinBalance MultiplyByFloat(CoinBalance amount, float value, int precision = 1000)
+    {
+        var product = precision * value;
+        if (amount.TryGetInt128(out var small) && value != 0f && precision != 0 && float.IsFinite(product) && MathF.Abs(product) < 4.6e18f && small != Int128.MinValue)
+        {
+            var factor = (long)product;
+            if (factor == precision)
+            {
+                return amount;
+            }
+
+            var bits = 128 - (long)Int128.LeadingZeroCount(Int128.Abs(small));
+            if (bits + (64 - long.LeadingZeroCount(Math.Abs(factor))) <= 126)
+            {
+                return new CoinBalance(small * factor / precision);
+            }
+        }
+
+        return MultiplyByFloat(amount.ToBigInteger(), value, precision);
+    }
+
+    /// <summary>
     /// <paramref name="bigInt"/> / <paramref name="max"/> with <paramref name="precisionInZeroes"/> decimals.
     /// A maximum of 0 or less means nothing is required, so the ratio is 1.
     /// </summary>
@@ -214,23 +239,9 @@ public static partial class Utils
             return 1f;
         }
 
-        // Amounts that leave room in 128 bits (a ratio's factor of 1000 with up to 116 bits, far beyond a
-        // level's) are worked out in 128-bit integers: the same whole-number arithmetic, without the arrays
-        // the big numbers make; a structure's bar asks after every hand-over.
-        if (precisionInZeroes <= 18 && max.GetBitLength() <= 126)
+        if (bigInt.GetBitLength() <= 127 && TryPercent128((Int128)bigInt, max, precisionInZeroes, out var quick))
         {
-            var small = 1L;
-            for (var i = 0; i < precisionInZeroes; i++)
-            {
-                small *= 10;
-            }
-
-            if (bigInt.GetBitLength() + 64 - long.LeadingZeroCount(small) <= 126)
-            {
-                var ratio = (Int128)bigInt * small / (Int128)max;
-                var clamped = ratio > long.MaxValue ? long.MaxValue : ratio < long.MinValue ? long.MinValue : (long)ratio;
-                return clamped / (float)(double)small;
-            }
+            return quick;
         }
 
         var scale = BigInteger.Pow(10, precisionInZeroes);
@@ -247,17 +258,90 @@ public static partial class Utils
         return (long)q / (float)scale;
     }
 
+    /// <summary>As <see cref="Percent(BigInteger, BigInteger, int)"/>, of a running total.</summary>
+    public static float Percent(CoinBalance amount, BigInteger max, int precisionInZeroes = 3) =>
+        amount.TryGetInt128(out var small) && TryPercent128(small, max, precisionInZeroes, out var quick)
+            ? quick
+            : Percent(amount.ToBigInteger(), max, precisionInZeroes);
+
+    // Amounts that leave room in 128 bits (a ratio's factor of 1000 with up to 116 bits, far beyond a
+    // level's) are worked out in 128-bit integers: the same whole-number arithmetic, without the arrays
+    // the big numbers make; a structure's bar asks after every hand-over. Anything else is left to the
+    // big numbers, the warnings of a maximum that is not positive included.
+    private static bool TryPercent128(Int128 amount, BigInteger max, int precisionInZeroes, out float ratio)
+    {
+        ratio = 0f;
+        if (precisionInZeroes is < 2 or > 18 || max.Sign <= 0 || max.GetBitLength() > 126 || amount == Int128.MinValue)
+        {
+            return false;
+        }
+
+        var small = 1L;
+        for (var i = 0; i < precisionInZeroes; i++)
+        {
+            small *= 10;
+        }
+
+        var bits = 128 - (long)Int128.LeadingZeroCount(Int128.Abs(amount));
+        if (bits + 64 - long.LeadingZeroCount(small) > 126)
+        {
+            return false;
+        }
+
+        var q = amount * small / (Int128)max;
+        var clamped = q > long.MaxValue ? long.MaxValue : q < long.MinValue ? long.MinValue : (long)q;
+        ratio = clamped / (float)(double)small;
+        return true;
+    }
+
     internal static string ToNiceString(ReadOnlySpan<char> digits)
+    {
+        Span<char> text = stackalloc char[NiceLength];
+        return new string(text[..WriteNice(digits, text)]);
+    }
+
+    /// <summary>The most characters <see cref="WriteNice(CoinBalance, Span{char})"/> writes.</summary>
+    public const int NiceLength = 8;
+
+    /// <summary>As <see cref="ToNiceString(BigInteger)"/>, of a running total.</summary>
+    public static string ToNiceString(CoinBalance value)
+    {
+        Span<char> text = stackalloc char[NiceLength];
+        return new string(text[..WriteNice(value, text)]);
+    }
+
+    /// <summary>
+    /// Writes the short notation of <paramref name="value"/> into <paramref name="destination"/> (at least
+    /// <see cref="NiceLength"/> long) and returns its length: a counter that changes every few frames shows
+    /// it without a new text each time.
+    /// </summary>
+    public static int WriteNice(CoinBalance value, Span<char> destination)
+    {
+        if (!value.TryGetInt128(out var small))
+        {
+            var text = ToNiceString(value.ToBigInteger());
+            text.AsSpan().CopyTo(destination);
+            return text.Length;
+        }
+
+        // 39 digits and a sign hold every Int128.
+        Span<char> digits = stackalloc char[48];
+        small.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        return WriteNice(digits[..written], destination);
+    }
+
+    private static int WriteNice(ReadOnlySpan<char> digits, Span<char> destination)
     {
         if (digits.Length > 0 && digits[0] == '-')
         {
-            var rest = ToNiceString(digits[1..]);
-            return string.Concat("-", rest);
+            destination[0] = '-';
+            return 1 + WriteNice(digits[1..], destination[1..]);
         }
 
         if (digits.Length < 4)
         {
-            return new string(digits);
+            digits.CopyTo(destination);
+            return digits.Length;
         }
 
         var n = digits.Length;
@@ -265,7 +349,7 @@ public static partial class Utils
         var g = (n + 2) / 3;
         var suffix = g <= letters.Length ? 1 : 2;
         var head = r == 0 ? 3 : 4;
-        Span<char> text = stackalloc char[6];
+        var text = destination;
         if (r == 0)
         {
             digits[..3].CopyTo(text);
@@ -286,7 +370,7 @@ public static partial class Utils
             WriteTwoLetters(text.Slice(head, 2), g);
         }
 
-        return new string(text[..(head + suffix)]);
+        return head + suffix;
     }
 
     private static void WriteTwoLetters(Span<char> target, int thousands)

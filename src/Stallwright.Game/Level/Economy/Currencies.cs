@@ -24,7 +24,7 @@ public sealed class Currencies
     }
 
     /// <summary>The new coin total.</summary>
-    public static event Action<BigInteger>? OnCoinModification;
+    public static event Action<CoinBalance>? OnCoinModification;
 
     /// <summary>The gem change (not the total).</summary>
     public static event Action<int>? OnGemsModification;
@@ -61,7 +61,7 @@ public sealed class Currencies
     /// <summary>The one process-wide object, made on first use with no coins.</summary>
     public static Currencies Instance => _instance ??= new Currencies();
 
-    public BigInteger Coins => SaveManager.LevelRecord.coins ?? BigInteger.Zero;
+    public CoinBalance Coins => SaveManager.LevelRecord.coins ?? CoinBalance.Zero;
 
     public int Gems => Save.gems;
 
@@ -81,18 +81,18 @@ public sealed class Currencies
     private static CurrenciesSave Save => SaveManager.CurrenciesSave;
 
     /// <summary>Adds a signed amount of coins; the caller reports it to analytics.</summary>
-    public void ModifyCoins(BigInteger value)
+    public void ModifyCoins(CoinBalance value)
     {
         var record = SaveManager.LevelRecord;
-        var coins = (record.coins ?? BigInteger.Zero) + value;
+        var coins = (record.coins ?? CoinBalance.Zero) + value;
         record.coins = coins;
         OnCoinModification?.Invoke(coins);
     }
 
     /// <summary>Sets the balance to <paramref name="to"/> (raising the coin event only when it is above 0).</summary>
-    public void ResetCoins(BigInteger to)
+    public void ResetCoins(CoinBalance to)
     {
-        SaveManager.LevelRecord.coins = BigInteger.Zero;
+        SaveManager.LevelRecord.coins = CoinBalance.Zero;
         if (to.Sign > 0)
         {
             ModifyCoins(to);
@@ -220,7 +220,7 @@ public sealed class Currencies
     /// Pays a sold item: value × quality × the sale factor (each a fixed-point multiplication, the factor
     /// skipped when not positive), reported as "item_sold" and added to the coins.
     /// </summary>
-    public BigInteger SellItem(BigInteger value, float quality)
+    public CoinBalance SellItem(CoinBalance value, float quality)
     {
         var paid = Utils.MultiplyByFloat(value, quality);
         var factor = Calculator.CalculateSellBoost();
@@ -235,7 +235,7 @@ public sealed class Currencies
     }
 
     /// <summary>Pays a sold item at its own value and quality.</summary>
-    public BigInteger SellItem(Level.Production.Item item)
+    public CoinBalance SellItem(Level.Production.Item item)
     {
         ArgumentNullException.ThrowIfNull(item);
         return SellItem(item.Value, item.Quality);

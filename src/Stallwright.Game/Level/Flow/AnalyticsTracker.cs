@@ -40,7 +40,7 @@ public sealed class AnalyticsTracker : Behaviour
 
         return new ContextJson()
             .Add("world", LevelStateHandler.GetLevelNameWithIndex())
-            .Add("coins", Utils.ToNiceString(Currencies.Instance.Coins))
+            .Add("coins", Utils.ToNiceString(Currencies.Instance.Coins.ToBigInteger()))
             .Add("gems", Currencies.Instance.Gems)
             .Add("prestige", SaveManager.User.prestigeIndex)
             .ToString();
@@ -50,7 +50,7 @@ public sealed class AnalyticsTracker : Behaviour
         .Add("event_name", LevelStateHandler.GetLevelNameWithIndex().ToLowerInvariant())
         .Add("level", analyticsLevel)
         .Add("gems", Currencies.Instance.Gems)
-        .Add("coins", Utils.ToNiceString(Currencies.Instance.Coins))
+        .Add("coins", Utils.ToNiceString(Currencies.Instance.Coins.ToBigInteger()))
         .Add("difficulty", (int)SaveManager.EventSave.eventDifficulty)
         .Add("prestige", SaveManager.User.prestigeIndex);
 

@@ -96,7 +96,7 @@ public static partial class LevelStateHandler
             user.coins = null;
         }
 
-        Currencies.Instance.ResetCoins(save.coins ?? BigInteger.Zero);
+        Currencies.Instance.ResetCoins(save.coins ?? CoinBalance.Zero);
     }
 
     /// <summary>The coins a new level starts with: the event's amount, or the local level's entry of the campaign list.</summary>

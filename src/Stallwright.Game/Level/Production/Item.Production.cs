@@ -93,7 +93,7 @@ public partial class Item : Behaviour, IReservable
     }
 
     /// <summary>Sells the item: pays value × quality × the sale factor, tells the listeners and shows the amount; returns the coins paid.</summary>
-    public BigInteger OnSold()
+    public CoinBalance OnSold()
     {
         var amount = Currencies.Instance.SellItem(this);
         ItemSold?.Invoke();

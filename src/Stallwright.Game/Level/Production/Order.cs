@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stallwright.Game.Core.Runtime;
+using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Agents;
 
 namespace Stallwright.Game.Level.Production;
@@ -13,7 +14,8 @@ public sealed class Order
     private readonly IOrderCustomer _customer;
     private OrderSystem? _system;
     private bool _active;
-    private BigInteger _worth;
+    // What the customer paid for this order so far, a running total of its sales.
+    private CoinBalance _worth;
     private OrderHandler? _handler;
     private OrderHandler? _spareHandler;
 
@@ -28,7 +30,7 @@ public sealed class Order
     public IOrderCustomer Customer => _customer;
 
     /// <summary>The coins paid for the items delivered so far.</summary>
-    public BigInteger Worth => _worth;
+    public CoinBalance Worth => _worth;
 
     public OrderHandler? Handler => _handler;
 
@@ -54,7 +56,7 @@ public sealed class Order
         _system?.RemoveOrderRequest(this);
         _system = system;
         _active = false;
-        _worth = BigInteger.Zero;
+        _worth = CoinBalance.Zero;
         _spareHandler = _handler ?? _spareHandler;
         _handler = null;
         return this;
@@ -78,7 +80,7 @@ public sealed class Order
         _customer.OrderTaken();
     }
 
-    public void AddWorth(BigInteger value) => _worth += value;
+    public void AddWorth(CoinBalance value) => _worth += value;
 
     public int GetCountForItem(Item.Type type) => _handler?.GetCountForItem(type) ?? 0;
 

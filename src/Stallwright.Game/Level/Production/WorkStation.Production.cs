@@ -196,7 +196,7 @@ public partial class WorkStation : IEconomyStation
     }
 
     /// <summary>The badge shows when the next step is affordable and the station is not maxed.</summary>
-    public void OnCoinUpdate(BigInteger currentCoins) => notification?.SetActive(_cost <= currentCoins && !IsMaxed());
+    public void OnCoinUpdate(CoinBalance currentCoins) => notification?.SetActive(_cost <= currentCoins && !IsMaxed());
 
     public void OnSelect()
     {

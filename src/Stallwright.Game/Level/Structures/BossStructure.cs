@@ -78,7 +78,7 @@ public sealed class BossStructure : Structure
     private static bool AllStationsMaxed() => The.LevelManager is { } manager && manager.HasAllWorkstationUpgrades();
 
     /// <summary>A tenth of the last life on the last step with every station maxed; else the hero's share of its order.</summary>
-    public override BigInteger CalculateWorth(Order.Delivery delivery)
+    public override CoinBalance CalculateWorth(Order.Delivery delivery)
     {
         ArgumentNullException.ThrowIfNull(delivery);
         if (AllStationsMaxed() && IsOnLastStep)
@@ -91,7 +91,7 @@ public sealed class BossStructure : Structure
             return _finalLife / 10;
         }
 
-        return delivery.carrier is Customer customer ? customer.Order.Worth / GetWorkCounter() : BigInteger.Zero;
+        return delivery.carrier is Customer customer ? customer.Order.Worth / GetWorkCounter() : CoinBalance.Zero;
     }
 
     public override void Input(Order.Delivery delivery)
@@ -134,7 +134,7 @@ public sealed class BossStructure : Structure
             sound?.Play();
         }
 
-        var text = Utils.ToNiceString(customer.Order.Worth / GetWorkCounter());
+        var text = Utils.ToNiceString((customer.Order.Worth / GetWorkCounter()).ToBigInteger());
         var at = TextPosition((customer.Transform.Position + Transform.Position) / 2f);
         var colour = GameRandom.Value < 0.5f ? DamageWhite : DamageYellow;
         Tweens.DelayedCall(DamageTextDelay, () => WorldText.SpawnDamage(text, at, colour, 0.35f)).SetTarget(this);

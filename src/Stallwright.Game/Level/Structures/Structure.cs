@@ -53,8 +53,9 @@ public partial class Structure : Behaviour, IInput
     protected int _level;
 
     /// <summary>Handed over and not yet spent on a phase.</summary>
-    protected BigInteger _collected;
-    private BigInteger _percentCollected;
+    // Held as a running total: every hand-over adds to it, and a big number would be a new array each time.
+    protected CoinBalance _collected;
+    private CoinBalance _percentCollected;
     private BigInteger _percentRequirement;
     private float _percent;
     private bool _percentKept;
@@ -98,7 +99,7 @@ public partial class Structure : Behaviour, IInput
 
     public int ID => uid;
 
-    public BigInteger Collected => _collected;
+    public BigInteger Collected => _collected.ToBigInteger();
 
     /// <summary>The phases on the same object (a plain building's when none was authored), filled on first use.</summary>
     public Phases Phases
@@ -189,7 +190,7 @@ public partial class Structure : Behaviour, IInput
     }
 
     /// <summary>The structure's entry in the level record.</summary>
-    public Save CreateSave() => new() { id = uid, level = _level, collected = _collected.IsZero ? null : _collected };
+    public Save CreateSave() => new() { id = uid, level = _level, collected = _collected.IsZero ? null : _collected.ToBigInteger() };
 
     /// <summary>Shows the phase's stage, then stores the level and the final idle effect.</summary>
     public void SetLevel(int level, bool initialSet)
@@ -233,7 +234,7 @@ public partial class Structure : Behaviour, IInput
     /// With every station maxed a hand-over is worth the best station income times the boosted multiplier,
     /// whatever the customer held; before that, the customer's order worth shared over its turns.
     /// </summary>
-    public virtual BigInteger CalculateWorth(Order.Delivery delivery)
+    public virtual CoinBalance CalculateWorth(Order.Delivery delivery)
     {
         ArgumentNullException.ThrowIfNull(delivery);
         if (The.LevelManager is { } manager && manager.Level is { } level && manager.HasAllWorkstationUpgrades())
@@ -249,10 +250,10 @@ public partial class Structure : Behaviour, IInput
                 }
             }
 
-            return Utils.MultiplyByFloat(best, Remote.Config.boosted_structure_income_multiplier, 1000);
+            return Utils.MultiplyByFloat(new CoinBalance(best), Remote.Config.boosted_structure_income_multiplier, 1000);
         }
 
-        return delivery.carrier is Customer customer ? customer.Order.Worth / GetWorkCounter() : BigInteger.Zero;
+        return delivery.carrier is Customer customer ? customer.Order.Worth / GetWorkCounter() : CoinBalance.Zero;
     }
 
     public virtual void PlayInputAnimation(Customer customer) => Phases.PlayDeliverAnimation();

@@ -20,7 +20,7 @@ public class UIBuyPopover : UIPopover
     public Color bgActive = UIKit.Go;
     public Color bgInactive = UIKit.Off;
     private WorkStation? _workStand;
-    private Action<BigInteger>? _onCoins;
+    private Action<CoinBalance>? _onCoins;
 
     public WorkStation? Station => _workStand;
 

@@ -49,7 +49,7 @@ public sealed class UICoinReward : Behaviour
     public Transform? particleSpawnPoint;
     public UIAdIcon? _adIcon;
     public GameObject? freeText;
-    public BigInteger _coinReward;
+    public CoinBalance _coinReward;
     public RectTransform? _rect;
     public CanvasGroup? _group;
     public bool _active;
@@ -212,7 +212,7 @@ public sealed class UICoinReward : Behaviour
     private void Display()
     {
         var config = Remote.Config;
-        var offer = Calculator.OfflineGenerationPerTime(config.ads_coins_offline_time_to_value, 1) + Calculator.GetMostExpensiveStationUpgrade();
+        var offer = new CoinBalance(Calculator.OfflineGenerationPerTime(config.ads_coins_offline_time_to_value, 1)) + Calculator.GetMostExpensiveStationUpgrade();
         if (!GameTime.IsServerTimeFresh || offer.IsZero)
         {
             SetupIntervalTimer();
@@ -225,7 +225,9 @@ public sealed class UICoinReward : Behaviour
         _stateChangeInterval = config.ads_coins_active_duration;
         if (rewardText is not null)
         {
-            rewardText.Text = "+" + Utils.ToNiceString(offer);
+            Span<char> text = stackalloc char[Utils.NiceLength + 1];
+            text[0] = '+';
+            rewardText.SetText(text[..(1 + Utils.WriteNice(offer, text[1..]))]);
         }
 
         freeText?.SetActive(IsFree());
@@ -307,7 +309,7 @@ public sealed class UICoinReward : Behaviour
         Currencies.Instance.ModifyCoins(offer);
         Hide();
         var from = particleSpawnPoint?.Position ?? Transform.Position;
-        FlyingCoinsObject.Create("coins_offer", from, offer, 25, true, Vector3.Zero);
+        FlyingCoinsObject.Create("coins_offer", from, offer.ToBigInteger(), 25, true, Vector3.Zero);
         The.Sounds?.uiCoinSpawn?.Play(1f);
         if (!gems)
         {

@@ -21,8 +21,6 @@ public sealed class UICoinsDisplay : UICurrencyDisplay
     public GameObject? coinBoostMarker;
 
     private float _boost = -1f;
-    private BigInteger _lastCoins = -1;
-    private BigInteger _lastReserved = -1;
     private Action? _onBoosts;
 
     /// <summary>The multiplier now shown (−1 before the first redraw).</summary>
@@ -33,17 +31,12 @@ public sealed class UICoinsDisplay : UICurrencyDisplay
 
     public static string Format(BigInteger coins, BigInteger reserved) => Utils.ToNiceString(BigInteger.Max(BigInteger.Zero, coins - reserved));
 
-    public override string GetValueStr()
-    {
-        var coins = Currencies.Instance.Coins;
-        if (coins == _lastCoins && _reserved == _lastReserved && ShownText.Length > 0)
-        {
-            return ShownText;
-        }
+    public override string GetValueStr() => Format(Currencies.Instance.Coins.ToBigInteger(), _reserved);
 
-        _lastCoins = coins;
-        _lastReserved = _reserved;
-        return Format(coins, _reserved);
+    protected override int WriteValue(Span<char> destination)
+    {
+        var shown = Currencies.Instance.Coins - _reserved;
+        return Utils.WriteNice(shown.Sign < 0 ? CoinBalance.Zero : shown, destination);
     }
 
     public override void UpdateText()
@@ -100,7 +93,7 @@ public sealed class UICoinsDisplay : UICurrencyDisplay
         GameManager.OnRefreshBoosts -= _onBoosts;
     }
 
-    private void OnCoins(BigInteger value) => _dirty = true;
+    private void OnCoins(CoinBalance value) => _dirty = true;
 
     private void OnRelic(GlobalUpgrades.RelicType type)
     {

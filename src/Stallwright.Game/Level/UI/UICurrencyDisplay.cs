@@ -25,13 +25,18 @@ public abstract class UICurrencyDisplay : Behaviour
 
     protected BigInteger _reserved;
     protected bool _dirty = true;
-    private string _shown = string.Empty;
+    // What the counter shows: a text, or (for a counter that writes its value itself) characters kept
+    // here and turned into a text only when someone asks for it.
+    private string? _shown = string.Empty;
+    private char[] _shownChars = [];
+    private int _shownLength;
+    private Action? _onGameReady;
 
     /// <summary>The amount credited but still held back.</summary>
     public BigInteger Reserved => _reserved;
 
     /// <summary>The text the counter shows now (after its last redraw).</summary>
-    public string ShownText => _shown;
+    public string ShownText => _shown ??= new string(_shownChars, 0, _shownLength);
 
     /// <summary>Whether the counter is shown by the current settings.</summary>
     public bool IsShown => _canvasGroup is null || _canvasGroup.Alpha > 0f;
@@ -80,22 +85,53 @@ public abstract class UICurrencyDisplay : Behaviour
 
     public abstract string GetValueStr();
 
+    /// <summary>
+    /// Writes what <see cref="GetValueStr"/> gives into <paramref name="destination"/> and returns its length,
+    /// or -1 to have the text used: a counter whose value changes every few frames shows it without making
+    /// a text each time.
+    /// </summary>
+    protected virtual int WriteValue(Span<char> destination) => -1;
+
     public virtual void UpdateText()
     {
-        _shown = GetValueStr();
-        if (currencyText is not null)
+        Span<char> buffer = stackalloc char[32];
+        var written = WriteValue(buffer);
+        if (written < 0)
         {
-            currencyText.Text = _shown;
+            _shown = GetValueStr();
+            if (currencyText is not null)
+            {
+                currencyText.Text = _shown;
+            }
+
+            return;
         }
+
+        var shown = buffer[..written];
+        if (_shown is not null ? shown.SequenceEqual(_shown) : shown.SequenceEqual(_shownChars.AsSpan(0, _shownLength)))
+        {
+            return;
+        }
+
+        if (_shownChars.Length < written)
+        {
+            _shownChars = new char[Math.Max(16, written)];
+        }
+
+        shown.CopyTo(_shownChars);
+        _shownLength = written;
+        _shown = null;
+        currencyText?.SetText(shown);
     }
 
     protected override void OnEnable()
     {
-        GameManager.OnGameReady += RequestUpdate;
+        _onGameReady ??= RequestUpdate;
+        GameManager.OnGameReady += _onGameReady;
         _dirty = true;
     }
 
-    protected override void OnDisable() => GameManager.OnGameReady -= RequestUpdate;
+    protected override void OnDisable() => GameManager.OnGameReady -= _onGameReady;
 
     protected override void OnFrame()
     {

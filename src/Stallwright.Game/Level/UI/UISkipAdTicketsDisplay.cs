@@ -8,6 +8,7 @@ public sealed class UISkipAdTicketsDisplay : UICurrencyDisplay
 {
     private int _last = int.MinValue;
     private System.Numerics.BigInteger _lastReserved = -1;
+    private Action<int>? _onChanged;
 
     public override string GetValueStr()
     {
@@ -25,13 +26,14 @@ public sealed class UISkipAdTicketsDisplay : UICurrencyDisplay
     protected override void OnEnable()
     {
         base.OnEnable();
-        Currencies.OnSkipAdTicketsModification += OnChanged;
+        _onChanged ??= OnChanged;
+        Currencies.OnSkipAdTicketsModification += _onChanged;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        Currencies.OnSkipAdTicketsModification -= OnChanged;
+        Currencies.OnSkipAdTicketsModification -= _onChanged;
     }
 
     private void OnChanged(int value) => _dirty = true;

@@ -44,7 +44,7 @@ public class UIUpgrade : Behaviour
     protected int _unlockIndex = -1;
     protected BigInteger _price;
     private Image? _img;
-    private Action<BigInteger>? _onCoins;
+    private Action<CoinBalance>? _onCoins;
 
     public int UnlockIndex => _unlockIndex;
 

@@ -59,7 +59,7 @@ public class UIUpgradePopover : UIPopover
     private int _starTierIndex;
     private int _continousUpgrades;
     private bool _playEffectDirty;
-    private Action<BigInteger>? _onCoins;
+    private Action<CoinBalance>? _onCoins;
 
     public WorkStation? Station => _workStation;
 

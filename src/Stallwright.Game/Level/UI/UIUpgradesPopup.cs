@@ -6,6 +6,7 @@ using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Widgets;
 using Stallwright.Game.Core.Runtime;
 using Stallwright.Game.Core.Config;
+using Stallwright.Game.Core.Util;
 using Stallwright.Game.Level.Flow;
 using Stallwright.Game.UI.Framework;
 using Stallwright.Game.UI.Widgets;
@@ -39,7 +40,7 @@ public class UIUpgradesPopup : UIPopup, IListDataProvider
 
     private bool _initialized;
     private bool _showGems;
-    private Action<BigInteger>? _onCoins;
+    private Action<CoinBalance>? _onCoins;
 
     public bool ShowsGems => _showGems;
 
@@ -151,7 +152,7 @@ public class UIUpgradesPopup : UIPopup, IListDataProvider
         }
     }
 
-    public void OnCoinChange(BigInteger coins) => CheckGemPurchase();
+    public void OnCoinChange(CoinBalance coins) => CheckGemPurchase();
 
     /// <summary>After a purchase: the list, the gem offer, the piggy bank's share and the burst at the button.</summary>
     public void OnBuyComplete(Vector3 btnPos, bool withCoins)

@@ -23,6 +23,34 @@ public sealed class ValueTextFollow : Behaviour, IDisposable
     {
         ArgumentNullException.ThrowIfNull(text);
         var start = text.IndexOf("<sprite", StringComparison.Ordinal);
+        if (start < 0)
+        {
+            return text;
+        }
+
+        // The texts with an icon are the values floated over every item and sale, and they repeat: each
+        // is stripped once and kept, a few hundred at most, dropped together when full.
+        lock (Stripped)
+        {
+            if (Stripped.TryGetValue(text, out var kept))
+            {
+                return kept;
+            }
+
+            if (Stripped.Count >= KeptStripped)
+            {
+                Stripped.Clear();
+            }
+
+            return Stripped[text] = Strip(text, start);
+        }
+    }
+
+    private const int KeptStripped = 512;
+    private static readonly Dictionary<string, string> Stripped = new(StringComparer.Ordinal);
+
+    private static string Strip(string text, int start)
+    {
         while (start >= 0)
         {
             var end = text.IndexOf('>', start);

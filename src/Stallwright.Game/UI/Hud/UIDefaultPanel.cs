@@ -80,7 +80,7 @@ public sealed class UIDefaultPanel : UIPanel, LiveOps.UI.IHudNotice
     public UIBottomButton? upgradeBtn;
     public UIBottomButton? inventoryBtn;
 
-    private Action<BigInteger>? _onCoins;
+    private Action<CoinBalance>? _onCoins;
     private Action<GlobalUpgrades.RelicType>? _onRelic;
     private Action<int>? _onUpgrade;
     private Action<Gear.Gear>? _onGear;

@@ -10,7 +10,7 @@ public sealed class CoinRequirement : StepStartCondition
 {
     public string coins = "0";
 
-    private Action<BigInteger>? _handler;
+    private Action<CoinBalance>? _handler;
 
     public BigInteger Required => Utils.ConvertToBigInt(coins);
 
@@ -31,7 +31,7 @@ public sealed class CoinRequirement : StepStartCondition
     }
 
     // The new total comes with the event; the text is read again each time.
-    private void OnCoins(BigInteger total)
+    private void OnCoins(CoinBalance total)
     {
         if (total >= Required)
         {
