@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stallwright.Game.Core.Util;
 using System.Runtime.CompilerServices;
 
 namespace Stallwright.Game.Core.Save;
@@ -116,6 +117,21 @@ internal sealed class RecordImage
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void GrowRefs() => Array.Resize(ref _refs, _refs.Length * 2);
+
+    /// <summary>A coin balance: its two 128-bit halves while it is held in 128 bits (a value always is when it fits), else its big number.</summary>
+    public void Coins(CoinBalance value)
+    {
+        if (value.TryGetInt128(out var small))
+        {
+            Word(0);
+            Word((ulong)(small >> 64));
+            Word((ulong)small);
+            return;
+        }
+
+        Word(1);
+        Big(value.ToBigInteger());
+    }
 
     public void Big(BigInteger value)
     {

@@ -1,5 +1,6 @@
 using System.Linq.Expressions;
 using System.Numerics;
+using Stallwright.Game.Core.Util;
 using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
@@ -115,6 +116,10 @@ internal static class RecordImager
                 w.Word(8);
                 w.Big(big);
                 return;
+            case CoinBalance coins:
+                w.Word(10);
+                w.Coins(coins);
+                return;
             case Enum e:
                 w.Word(9);
                 w.Ref(e.GetType());
@@ -151,6 +156,8 @@ internal static class RecordImager
     public static void Bool(RecordImage w, bool v) => w.Word(v ? 1UL : 0UL);
 
     public static void Big(RecordImage w, BigInteger v) => w.Big(v);
+
+    public static void Coins(RecordImage w, CoinBalance v) => w.Coins(v);
 
     public static void Sequence<TItem>(object list, RecordImage w)
     {
@@ -247,7 +254,7 @@ internal static class RecordImager
 
     public static void ResetAny(object? value)
     {
-        if (value is null or string || value.GetType().IsPrimitive || value is Enum or BigInteger)
+        if (value is null or string || value.GetType().IsPrimitive || value is Enum or BigInteger or CoinBalance)
         {
             return;
         }
@@ -314,7 +321,7 @@ internal static class RecordImager
 
     // ---- plans ----
 
-    private static bool IsLeaf(Type t) => t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(BigInteger) || t == typeof(decimal);
+    private static bool IsLeaf(Type t) => t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(BigInteger) || t == typeof(CoinBalance) || t == typeof(decimal);
 
     private static Plan PlanFor(Type type)
     {
@@ -535,6 +542,11 @@ internal static class RecordImager
         if (type == typeof(BigInteger))
         {
             return Expression.Call(typeof(RecordImager), nameof(Big), null, w, value);
+        }
+
+        if (type == typeof(CoinBalance))
+        {
+            return Expression.Call(typeof(RecordImager), nameof(Coins), null, w, value);
         }
 
         return Expression.Call(typeof(RecordImager), nameof(Any), null, w, Expression.Convert(value, typeof(object)));

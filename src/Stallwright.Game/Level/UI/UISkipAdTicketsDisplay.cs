@@ -23,18 +23,16 @@ public sealed class UISkipAdTicketsDisplay : UICurrencyDisplay
         return unchecked((int)(amount - _reserved)).ToString(CultureInfo.InvariantCulture);
     }
 
-    protected override void OnEnable()
+    // Listens from its making to its end, hidden or not (a hidden counter is redrawn when it shows again):
+    // the counters sit on offers that come and go every few seconds, and joining the event each time
+    // makes a new list of its listeners.
+    protected override void OnCreate()
     {
-        base.OnEnable();
         _onChanged ??= OnChanged;
         Currencies.OnSkipAdTicketsModification += _onChanged;
     }
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Currencies.OnSkipAdTicketsModification -= _onChanged;
-    }
+    protected override void OnDestroyed() => Currencies.OnSkipAdTicketsModification -= _onChanged;
 
     private void OnChanged(int value) => _dirty = true;
 }

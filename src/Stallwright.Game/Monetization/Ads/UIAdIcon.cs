@@ -63,14 +63,23 @@ public sealed class UIAdIcon : Behaviour
         Apply(ticket ? State.Ticket : State.Video);
     }
 
-    protected override void OnEnable()
+    // Listens from its making to its end, shown or not, and refreshes when shown: the icon sits on offers
+    // that come and go every few seconds, and joining the event each time makes a new list of its listeners.
+    protected override void OnCreate()
     {
-        _onTickets ??= _ => Refresh();
+        _onTickets ??= _ =>
+        {
+            if (IsActiveAndEnabled)
+            {
+                Refresh();
+            }
+        };
         Currencies.OnSkipAdTicketsModification += _onTickets;
-        Refresh();
     }
 
-    protected override void OnDisable() => Currencies.OnSkipAdTicketsModification -= _onTickets;
+    protected override void OnDestroyed() => Currencies.OnSkipAdTicketsModification -= _onTickets;
+
+    protected override void OnEnable() => Refresh();
 
     private void Apply(State state)
     {
