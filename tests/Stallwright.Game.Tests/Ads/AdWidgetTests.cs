@@ -93,7 +93,7 @@ public sealed class AdWidgetTests
         Assert.Equal(expected == UIAdIcon.State.Ticket, icon._skipAdTicketIcon!.GameObject.ActiveSelf);
     }
 
-    /// <summary>The icon follows the ticket count by itself.</summary>
+    /// <summary>The icon follows the ticket count by itself, and one hidden meanwhile catches up when it shows again.</summary>
     [Fact]
     public void The_icon_follows_the_tickets()
     {
@@ -104,6 +104,16 @@ public sealed class AdWidgetTests
         Assert.Equal(UIAdIcon.State.Video, icon.Current);
         Level.Economy.Currencies.Instance.ModifyAdTickets(1, "test");
         Assert.Equal(UIAdIcon.State.Ticket, icon.Current);
+
+        icon.GameObject.SetActive(false);
+        Level.Economy.Currencies.Instance.ModifyAdTickets(-1, "test");
+        icon.GameObject.SetActive(true);
+        Assert.Equal(UIAdIcon.State.Video, icon.Current);
+
+        GameObject.DestroyImmediate(icon.GameObject);
+        ads.Host.Step();
+        Level.Economy.Currencies.Instance.ModifyAdTickets(1, "test");
+        Assert.Equal(UIAdIcon.State.Video, icon.Current);
     }
 
     /// <summary>The limit counter: 0 left reports the limit reached, more left reports it open; fetching hides the rest.</summary>
