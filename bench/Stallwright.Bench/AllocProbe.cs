@@ -52,14 +52,7 @@ internal sealed class AllocProbe : EventListener
         var dir = Path.Combine(Path.GetTempPath(), "stallwright-alloc-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         using var probe = new AllocProbe();
-        Log.ConsoleEnabled = false;
-        Application.DataPath = dir;
-        GameRandom.Reseed(1);
-        PreferenceStore.Shared = BusiestLevel.WriteInto(dir);
-        var (backends, headlessWindow, _, _) = HeadlessBackends.Create();
-        var host = new EngineHost(backends);
-        GameBoot.Start();
-        var step = headlessWindow.FrameTime;
+        var (host, step) = BusiestLevel.StartHeadless(dir);
         // A fourth argument sets the frames played before counting (3000 unless given), to look at a level
         // that has been played for a long time.
         var warmUp = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 3000;

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Stallwright.Engine.Backends.Headless;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Storage;
+using Stallwright.Game.Core.App;
 using Stallwright.Game.Level.Agents;
 using Stallwright.Game.Level.Production;
 
@@ -40,6 +42,23 @@ public static class BusiestLevel
         store.Flush();
         store.Drain();
         return PreferenceStore.OpenInFolder(folder);
+    }
+
+    /// <summary>
+    /// Starts the game headless with its data in <paramref name="folder"/>, from this level's records when
+    /// <paramref name="busy"/> (else as a new player), with the shared random sequence at its start: the host
+    /// and the frame time to step it by.
+    /// </summary>
+    public static (EngineHost Host, float Step) StartHeadless(string folder, bool busy = true)
+    {
+        Log.ConsoleEnabled = false;
+        Application.DataPath = folder;
+        GameRandom.Reseed(1);
+        PreferenceStore.Shared = busy ? WriteInto(folder) : PreferenceStore.OpenInFolder(folder);
+        var (backends, headlessWindow, _, _) = HeadlessBackends.Create();
+        var host = new EngineHost(backends);
+        GameBoot.Start();
+        return (host, headlessWindow.FrameTime);
     }
 
     /// <summary>Who is in the level now: agents by kind and stations.</summary>

@@ -106,14 +106,7 @@ internal static class HeapProbe
         var warmUp = int.Parse(args[1], CultureInfo.InvariantCulture);
         var dir = Path.Combine(Path.GetTempPath(), "stallwright-heap-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        Log.ConsoleEnabled = false;
-        Application.DataPath = dir;
-        GameRandom.Reseed(1);
-        PreferenceStore.Shared = BusiestLevel.WriteInto(dir);
-        var (backends, headlessWindow, _, _) = HeadlessBackends.Create();
-        var host = new EngineHost(backends);
-        GameBoot.Start();
-        var step = headlessWindow.FrameTime;
+        var (host, step) = BusiestLevel.StartHeadless(dir);
         for (var i = 0; i < warmUp; i++)
         {
             host.RunFrame(step);
@@ -138,6 +131,8 @@ internal static class HeapProbe
         Console.WriteLine("ready");
         Console.Out.Flush();
         Console.ReadLine();
+        PreferenceStore.Shared = null;
+        Directory.Delete(dir, recursive: true);
         return 0;
     }
 }

@@ -139,14 +139,7 @@ public sealed class SimBench : IFigureBench
         Directory.CreateDirectory(dir);
         try
         {
-            Log.ConsoleEnabled = false;
-            Application.DataPath = dir;
-            GameRandom.Reseed(1);
-            PreferenceStore.Shared = busy ? BusiestLevel.WriteInto(dir) : PreferenceStore.OpenInFolder(dir);
-            var (backends, headlessWindow, _, _) = HeadlessBackends.Create();
-            var host = new EngineHost(backends);
-            GameBoot.Start();
-            var step = headlessWindow.FrameTime;
+            var (host, step) = BusiestLevel.StartHeadless(dir, busy);
             for (var i = 0; i < firstFrame; i++)
             {
                 host.RunFrame(step);
