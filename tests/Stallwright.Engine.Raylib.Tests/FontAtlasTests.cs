@@ -48,6 +48,39 @@ public sealed unsafe class FontAtlasTests
         }
     }
 
+    // As LoadFontEx answers: an empty font for a file that cannot be read (the backend then uses the
+    // built-in one), the built-in font for one that holds no TrueType data.
+    [Theory]
+    [InlineData("missing", false, false)]
+    [InlineData("empty", false, false)]
+    [InlineData("garbage", true, false)]
+    public void A_file_that_is_not_a_usable_face_gives_what_raylib_gives_for_it(string file, bool read, bool hasGlyphs)
+    {
+        var folder = Directory.CreateTempSubdirectory("stallwright-font-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, "face.ttf");
+            if (file == "empty")
+            {
+                File.WriteAllBytes(path, []);
+            }
+            else if (file == "garbage")
+            {
+                File.WriteAllBytes(path, [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 37))]);
+            }
+
+            using var atlas = FontAtlas.Rasterise(path, 20, Codepoints);
+            Assert.Equal((read, hasGlyphs), (atlas.Read, atlas.HasGlyphs));
+            var font = atlas.Upload();
+            var expected = read ? RL.GetFontDefault() : default;
+            Assert.Equal((expected.GlyphCount, expected.Texture.Id), (font.GlyphCount, font.Texture.Id));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(17)]
     [InlineData(35)]
