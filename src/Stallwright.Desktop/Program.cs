@@ -4,6 +4,7 @@ using Stallwright.Engine.Backends.Headless;
 using Stallwright.Engine.Raylib;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Storage;
+using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Typography;
 using Stallwright.Game.Core.App;
 using Stallwright.Game.Core.Runtime;
@@ -190,6 +191,9 @@ internal static class Program
     private static int RunLoop(EngineBackends backends, CommandLine options, string? screenshot, Action? eachFrame)
     {
         var host = new EngineHost(backends);
+        // The UI knows its backend and the window's size before the first scene is built, so that the
+        // fonts of the scene's text can be started on while the rest of the first frame is set up.
+        UiSystem.Attach(backends.Graphics);
         GameBoot.Start();
         GameBoot.ReturnStartupHeapWhenDone();
         var store = PreferenceStore.Shared;

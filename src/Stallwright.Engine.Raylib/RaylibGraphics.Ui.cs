@@ -7,10 +7,16 @@ using Stallwright.Engine.Backends;
 
 namespace Stallwright.Engine.Raylib;
 
-/// <summary>UI drawing through raylib: textures, quads through rlgl, scissor clipping and fonts per pixel size.</summary>
+/// <summary>
+/// UI drawing through raylib: textures, quads through rlgl, scissor clipping and fonts per pixel size, whose
+/// atlases may be rasterised ahead on worker threads (<see cref="PrepareFont"/>).
+/// </summary>
 public sealed partial class RaylibGraphics
 {
     private const int Quads = 7;
+
+    /// <summary>Frames after the last <see cref="PrepareFont"/> that atlases nobody asked for are kept.</summary>
+    private const int UnusedAtlasFrames = 600;
 
     private const string GreyFragment = """
         #version 330
@@ -28,17 +34,20 @@ public sealed partial class RaylibGraphics
         }
         """;
 
-    private static readonly int[] Codepoints = BuildCodepoints();
+    /// <summary>The characters every face's atlas holds.</summary>
+    internal static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Dictionary<int, Texture2D> _textures = [];
     private readonly Dictionary<(string Path, int Size), FontHandle> _fontIds = [];
     private readonly Dictionary<int, Font> _fonts = [];
+    private readonly WorkAhead<FontFile, FontAtlas> _atlases = new(file => FontAtlas.Rasterise(file.Path, file.Size, Codepoints));
     private readonly Stack<Rect?> _clips = new();
     private Rect? _clip;
     private Shader _grey;
     private int _greyLocation = -1;
     private bool _greyTried;
     private int _nextFont;
+    private int _framesSincePrepare;
 
     public unsafe TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
     {
@@ -136,7 +145,7 @@ public sealed partial class RaylibGraphics
         Font font;
         if (!string.IsNullOrEmpty(path) && File.Exists(path))
         {
-            font = RL.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
+            font = LoadFontFile(path, pixelSize);
             if (font.GlyphCount == 0 || font.Texture.Id == 0)
             {
                 font = RL.GetFontDefault();
@@ -148,6 +157,12 @@ public sealed partial class RaylibGraphics
         }
         else
         {
+            // A face prepared while its file was there and gone by now: the atlas is let go.
+            if (path is not null && _atlases.IsStarted(new FontFile(path, pixelSize)))
+            {
+                _atlases.Take(new FontFile(path, pixelSize)).Dispose();
+            }
+
             font = RL.GetFontDefault();
         }
 
@@ -155,6 +170,54 @@ public sealed partial class RaylibGraphics
         _fontIds[key] = handle;
         _fonts[handle.Id] = font;
         return handle;
+    }
+
+    /// <summary>
+    /// Starts rasterising a TrueType face's atlas at a pixel size on a worker thread, so that the
+    /// <see cref="LoadFont"/> for it only has the texture to make. Nothing happens for a font loaded or
+    /// started already, the built-in font or a file that is not there.
+    /// </summary>
+    public void PrepareFont(string? path, int pixelSize)
+    {
+        if (string.IsNullOrEmpty(path) || !FontAtlas.Handles(path))
+        {
+            return;
+        }
+
+        pixelSize = Math.Clamp(pixelSize, 1, 512);
+        var file = new FontFile(path, pixelSize);
+        if (_fontIds.ContainsKey((path, pixelSize)) || _atlases.IsStarted(file) || !File.Exists(path))
+        {
+            return;
+        }
+
+        _atlases.Start(file);
+        _framesSincePrepare = 0;
+    }
+
+    /// <summary>Lets go of atlases prepared for text that was not drawn after all, once they have waited a while; a later <see cref="LoadFont"/> makes its own.</summary>
+    private void DropUnusedAtlases()
+    {
+        if (_atlases.Waiting > 0 && ++_framesSincePrepare >= UnusedAtlasFrames)
+        {
+            foreach (var atlas in _atlases.TakeAll())
+            {
+                atlas.Dispose();
+            }
+        }
+    }
+
+    /// <summary>The face's font at a pixel size: its prepared atlas (waited for when still being made) or one made now.</summary>
+    private Font LoadFontFile(string path, int pixelSize)
+    {
+        if (!FontAtlas.Handles(path))
+        {
+            // Other kinds of file raylib loads (or refuses) itself.
+            return RL.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
+        }
+
+        using var atlas = _atlases.Take(new FontFile(path, pixelSize));
+        return atlas.Upload();
     }
 
     public FontMetrics GetFontMetrics(FontHandle font)
@@ -249,4 +312,10 @@ public sealed partial class RaylibGraphics
             RL.EndScissorMode();
         }
     }
+
+    /// <summary>
+    /// A face's file at a pixel size. A class rather than a tuple: the table of atlases under way then runs
+    /// on the runtime's precompiled code for reference types instead of code compiled on the spot at start-up.
+    /// </summary>
+    private sealed record FontFile(string Path, int Size);
 }

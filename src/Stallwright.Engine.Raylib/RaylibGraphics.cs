@@ -46,6 +46,7 @@ public sealed partial class RaylibGraphics : IGraphicsBackend
         }
 
         RL.EndDrawing();
+        DropUnusedAtlases();
         LastShapeCount = _shapeCount;
         LastShapeCallCount = _shapeCallCount;
         _shapeCount = 0;

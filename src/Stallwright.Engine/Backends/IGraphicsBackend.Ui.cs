@@ -26,6 +26,14 @@ public partial interface IGraphicsBackend
     /// <summary>A TrueType face at a pixel size (null path: the backend's built-in font); cached by the backend.</summary>
     FontHandle LoadFont(string? path, int pixelSize);
 
+    /// <summary>
+    /// Says that <see cref="LoadFont"/> will be asked for this face and size soon: a backend that can do part
+    /// of the loading off the main thread starts it now. The font loaded later is the same either way.
+    /// </summary>
+    void PrepareFont(string? path, int pixelSize)
+    {
+    }
+
     FontMetrics GetFontMetrics(FontHandle font);
 
     /// <summary>The metrics of one character of a loaded font at its loaded size; false when the face lacks it.</summary>

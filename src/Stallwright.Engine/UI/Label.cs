@@ -237,6 +237,18 @@ public class Label : Graphic, ILayoutElement
         SetText(buffer[..written]);
     }
 
+    /// <summary>
+    /// Tells the backend which fonts this label's text will be drawn in at its current scale, so it can start
+    /// loading them before the frame that draws it (<see cref="IGraphicsBackend.PrepareFont"/>). A label that
+    /// fits its text starts from its largest size.
+    /// </summary>
+    public void PrepareFonts()
+    {
+        EnsureParsed();
+        var size = _bestFit && _maxSize > _minSize ? _maxSize : _fontSize;
+        TextLayout.PrepareFonts(_chars, Settings(CurrentScale(), size / _fontSize));
+    }
+
     public void CalculateLayoutInputHorizontal()
     {
     }

@@ -71,6 +71,30 @@ public static class UiSystem
         SetScreenSize(new Vector2(graphics.Width, graphics.Height));
     }
 
+    /// <summary>
+    /// Tells the backend which fonts the labels on the active canvases will be drawn in
+    /// (<see cref="Label.PrepareFonts"/>), so a backend that can make them off the main thread starts on them
+    /// before the frame that draws them. Nothing before <see cref="Attach"/>.
+    /// </summary>
+    public static void PrepareFonts()
+    {
+        if (Graphics is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < Canvases.Count; i++)
+        {
+            foreach (var label in Canvases[i].GetComponentsInChildren<Label>())
+            {
+                if (label.IsActiveAndEnabled)
+                {
+                    label.PrepareFonts();
+                }
+            }
+        }
+    }
+
     /// <summary>Sets the window size the canvases scale to (tests; drawing sets it from the backend).</summary>
     public static void SetScreenSize(Vector2 size)
     {

@@ -12,6 +12,7 @@ public sealed partial class HeadlessGraphics
     private readonly Stack<Rect?> _clips = new();
     private readonly Dictionary<int, (int Width, int Height)> _textures = [];
     private readonly Dictionary<(string Path, int Size), FontHandle> _fonts = [];
+    private readonly HashSet<(string? Path, int Size)> _prepared = [];
     private int _nextTexture;
     private int _nextFont;
 
@@ -20,6 +21,12 @@ public sealed partial class HeadlessGraphics
 
     /// <summary>Distinct face and size pairs loaded so far.</summary>
     public int FontCount => _fonts.Count;
+
+    /// <summary>The face and size pairs loaded so far (a null path: the built-in font).</summary>
+    public IReadOnlyCollection<(string? Path, int Size)> LoadedFonts => [.. _fonts.Keys.Select(k => (k.Path.Length == 0 ? null : k.Path, k.Size))];
+
+    /// <summary>The face and size pairs <see cref="PrepareFont"/> was told of.</summary>
+    public IReadOnlyCollection<(string? Path, int Size)> PreparedFonts => _prepared;
 
     public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
     {
@@ -78,6 +85,9 @@ public sealed partial class HeadlessGraphics
 
         return handle;
     }
+
+    /// <summary>Only noted: the headless fonts cost nothing to load.</summary>
+    public void PrepareFont(string? path, int pixelSize) => _prepared.Add((path, Math.Max(1, pixelSize)));
 
     public FontMetrics GetFontMetrics(FontHandle font) => new(font.PixelSize * 1.2f, font.PixelSize * 0.95f);
 

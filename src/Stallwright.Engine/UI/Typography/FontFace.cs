@@ -79,5 +79,20 @@ public sealed class FontFace
         return handle;
     }
 
+    /// <summary>
+    /// Tells the backend that this face will be wanted at <paramref name="pixelSize"/> soon, so it can start
+    /// loading it ahead (<see cref="IGraphicsBackend.PrepareFont"/>); nothing once it is loaded.
+    /// </summary>
+    public void Prepare(int pixelSize)
+    {
+        var graphics = UiSystem.Graphics;
+        if (graphics is null || (_handlesVersion == UiSystem.BackendVersion && _handles.ContainsKey(pixelSize)))
+        {
+            return;
+        }
+
+        graphics.PrepareFont(Path, pixelSize);
+    }
+
     public override string ToString() => Path is null ? Name + " (built-in)" : Name + " (" + Path + ")";
 }

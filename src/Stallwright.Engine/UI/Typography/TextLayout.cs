@@ -38,16 +38,16 @@ public sealed class TextLayout
         _lines.Clear();
         Truncated = false;
         var graphics = UiSystem.Graphics;
-        var ratio = s.SizeRatio <= 0f ? 1f : s.SizeRatio;
-        var baseSize = MathF.Max(0.01f, s.FontSize * ratio);
-        var pixelScale = s.PixelScale <= 0f ? 1f : s.PixelScale;
+        var ratio = RatioOf(s);
+        var baseSize = BaseSizeOf(s, ratio);
+        var pixelScale = PixelScaleOf(s);
         Measure(graphics, s.Regular, baseSize, pixelScale, ' ', out var baseItem);
 
         foreach (var rc in chars)
         {
-            var size = (rc.Size ?? s.FontSize) * ratio;
+            var size = SizeOf(s, rc, ratio);
             var bold = s.AllBold || rc.Bold;
-            var face = bold && s.Bold is not null ? s.Bold : s.Regular;
+            var face = FaceOf(s, rc);
             Item item;
             if (rc.IsSprite)
             {
@@ -122,9 +122,52 @@ public sealed class TextLayout
         Place(shown, boxWidth, boxHeight, spacing, s.Alignment);
     }
 
+    /// <summary>
+    /// Tells the backend which faces and pixel sizes <see cref="Build"/> will load for <paramref name="chars"/>
+    /// (<see cref="FontFace.Prepare"/>), without laying anything out: the line's own face at the base size,
+    /// the bold face too when all of it is bold, and the face and size of each character.
+    /// </summary>
+    public static void PrepareFonts(List<RichChar> chars, in TextSettings s)
+    {
+        ArgumentNullException.ThrowIfNull(chars);
+        var ratio = RatioOf(s);
+        var pixelScale = PixelScaleOf(s);
+        var basePixel = PixelSizeOf(BaseSizeOf(s, ratio), pixelScale);
+        s.Regular.Prepare(basePixel);
+        if (s.AllBold && s.Bold is not null)
+        {
+            s.Bold.Prepare(basePixel);
+        }
+
+        FontFace? lastFace = null;
+        var lastPixel = 0;
+        foreach (var rc in chars)
+        {
+            var face = FaceOf(s, rc);
+            var pixel = PixelSizeOf(SizeOf(s, rc, ratio), pixelScale);
+            if (face != lastFace || pixel != lastPixel)
+            {
+                face.Prepare(pixel);
+                (lastFace, lastPixel) = (face, pixel);
+            }
+        }
+    }
+
+    private static float RatioOf(in TextSettings s) => s.SizeRatio <= 0f ? 1f : s.SizeRatio;
+
+    private static float BaseSizeOf(in TextSettings s, float ratio) => MathF.Max(0.01f, s.FontSize * ratio);
+
+    private static float PixelScaleOf(in TextSettings s) => s.PixelScale <= 0f ? 1f : s.PixelScale;
+
+    private static float SizeOf(in TextSettings s, in RichChar rc, float ratio) => (rc.Size ?? s.FontSize) * ratio;
+
+    private static FontFace FaceOf(in TextSettings s, in RichChar rc) => (s.AllBold || rc.Bold) && s.Bold is not null ? s.Bold : s.Regular;
+
+    private static int PixelSizeOf(float size, float pixelScale) => FontFace.QuantizeSize(size * pixelScale);
+
     private static void Measure(IGraphicsBackend? graphics, FontFace face, float size, float pixelScale, int codepoint, out Item item)
     {
-        var pixel = FontFace.QuantizeSize(size * pixelScale);
+        var pixel = PixelSizeOf(size, pixelScale);
         var k = size / pixel;
         item = default;
         item.Codepoint = codepoint;

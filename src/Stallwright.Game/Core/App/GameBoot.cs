@@ -1,4 +1,5 @@
 using Stallwright.Engine.Core;
+using Stallwright.Engine.UI;
 using Stallwright.Engine.UI.Typography;
 using Stallwright.Game.Audio;
 using Stallwright.Engine.UI.Events;
@@ -145,6 +146,10 @@ public static class GameBoot
         }
 
         SceneLoader.LoadScene(FirstScene);
+
+        // The first scene's text is drawn in the first frame: in the window its fonts are rasterised on
+        // worker threads from here, while the main thread goes on to that frame.
+        UiSystem.PrepareFonts();
         PrepareRecordsAfterFirstFrame();
     }
 
