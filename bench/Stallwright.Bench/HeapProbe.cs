@@ -73,6 +73,17 @@ internal static class HeapProbe
                         texts[text] = texts.GetValueOrDefault(text) + 1;
                     }
 
+                    if (name == "System.Int32")
+                    {
+                        var text = "boxed int " + obj.ReadField<int>("m_value").ToString(CultureInfo.InvariantCulture);
+                        texts[text] = texts.GetValueOrDefault(text) + 1;
+                    }
+
+                    if (obj.Type?.IsString == true && obj.AsString(8) is { Length: <= 4 } shortText)
+                    {
+                        texts["short text " + shortText] = texts.GetValueOrDefault("short text " + shortText) + 1;
+                    }
+
                     if (obj.Type?.IsString == true)
                     {
                         // Texts by their shape (digits as #), to tell which code made them.

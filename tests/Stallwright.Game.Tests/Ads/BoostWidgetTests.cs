@@ -68,6 +68,9 @@ public sealed class BoostWidgetTests
     [InlineData("10", 35, 45, false)]
     [InlineData("1.5,3", 35, 45, false)]
     [InlineData("", 35, 45, false)]
+    [InlineData("1,2,3", 35, 45, false)]
+    [InlineData("5,-1", 35, 45, false)]
+    [InlineData(",5", 35, 45, false)]
     public void The_coin_offer_wait_text(string text, int min, int max, bool valid)
     {
         Assert.Equal((min, max), UICoinReward.ParseInterval(text, out var ok));

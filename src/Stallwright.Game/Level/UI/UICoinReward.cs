@@ -85,10 +85,13 @@ public sealed class UICoinReward : Behaviour
     public static (int Min, int Max) ParseInterval(string? text, out bool valid)
     {
         valid = false;
-        var parts = (text ?? string.Empty).Split(',');
-        if (parts.Length != 2
-            || !int.TryParse(parts[0].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var a)
-            || !int.TryParse(parts[1].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var b)
+        // Read in place: the wait is drawn again every time the offer goes away.
+        var whole = (text ?? string.Empty).AsSpan();
+        var comma = whole.IndexOf(',');
+        if (comma < 0
+            || whole[(comma + 1)..].Contains(',')
+            || !int.TryParse(whole[..comma].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var a)
+            || !int.TryParse(whole[(comma + 1)..].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var b)
             || a < 0 || b < 0)
         {
             return (DefaultIntervalMin, DefaultIntervalMax);

@@ -25,6 +25,8 @@ public abstract class UICountDisplay : UICurrencyDisplay
         return (amount - _reserved).ToString(CultureInfo.InvariantCulture);
     }
 
+    protected override int WriteValue(Span<char> destination) => WriteWhole(CurrentAmount() - _reserved, destination);
+
     /// <summary>The amount the player holds now.</summary>
     protected abstract int CurrentAmount();
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Stallwright.Engine.Core;
 using Stallwright.Engine.Tweening;
@@ -91,6 +92,10 @@ public abstract class UICurrencyDisplay : Behaviour
     /// a text each time.
     /// </summary>
     protected virtual int WriteValue(Span<char> destination) => -1;
+
+    /// <summary>Writes <paramref name="value"/> in plain invariant digits, for <see cref="WriteValue"/>; -1 when it does not fit.</summary>
+    protected static int WriteWhole(BigInteger value, Span<char> destination) =>
+        value.TryFormat(destination, out var written, default, CultureInfo.InvariantCulture) ? written : -1;
 
     public virtual void UpdateText()
     {

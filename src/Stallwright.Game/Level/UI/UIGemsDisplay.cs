@@ -27,6 +27,12 @@ public sealed class UIGemsDisplay : UICurrencyDisplay
         return Format(BigInteger.Max(BigInteger.Zero, gems - _reserved));
     }
 
+    protected override int WriteValue(Span<char> destination)
+    {
+        var shown = BigInteger.Max(BigInteger.Zero, Currencies.Instance.Gems - _reserved);
+        return shown <= 999999 ? WriteWhole(shown, destination) : Utils.WriteNice(shown, destination);
+    }
+
     protected override void OnEnable()
     {
         base.OnEnable();

@@ -23,6 +23,9 @@ public sealed class UISkipAdTicketsDisplay : UICurrencyDisplay
         return unchecked((int)(amount - _reserved)).ToString(CultureInfo.InvariantCulture);
     }
 
+    protected override int WriteValue(Span<char> destination) =>
+        WriteWhole(unchecked((int)(Currencies.Instance.AdTickets - _reserved)), destination);
+
     // Listens from its making to its end, hidden or not (a hidden counter is redrawn when it shows again):
     // the counters sit on offers that come and go every few seconds, and joining the event each time
     // makes a new list of its listeners.

@@ -12,6 +12,9 @@ public sealed class UIDailyMissionBadgeDisplay : UICurrencyDisplay
 {
     public override string GetValueStr() => (SaveManager.DailyMissionsSave.trackSave.score - (int)_reserved).ToString(CultureInfo.InvariantCulture);
 
+    protected override int WriteValue(Span<char> destination) =>
+        WriteWhole(SaveManager.DailyMissionsSave.trackSave.score - (int)_reserved, destination);
+
     public override void Reserve(System.Numerics.BigInteger value)
     {
         base.Reserve(value);
