@@ -108,11 +108,14 @@ public sealed class WheelRulesTests
         {
             var p = expected[i] / 14_000.0;
             var sd = Math.Sqrt(14_000 * p * (1 - p));
-            Assert.InRange(counts[i], expected[i] - (3 * sd), expected[i] + (3 * sd));
+            // Four deviations: other tests draw from the same process-wide sequence at the same time, so the
+            // counts are not the seed's alone, and three deviations over eight slots miss about once in fifty
+            // runs. A wrong weight (100 for 150) is still thirteen deviations off.
+            Assert.InRange(counts[i], expected[i] - (4 * sd), expected[i] + (4 * sd));
             chi += Math.Pow(counts[i] - expected[i], 2) / expected[i];
         }
 
-        Assert.True(chi < 24.32, $"chi-square {chi} over 7 degrees of freedom"); // its 0.999 quantile
+        Assert.True(chi < 29.88, $"chi-square {chi} over 7 degrees of freedom"); // its 0.9999 quantile
         Assert.Equal(0, SaveManager.FortuneWheelSave.timesSpunTotal);
 
         var first = Draws(99);
