@@ -160,11 +160,7 @@ public sealed class BuildingTests
     public void A_hand_over_adds_the_customers_order_worth_and_a_bar_keeps_filling_while_the_claim_waits()
     {
         using var ui = new UiScope(hud: true);
-        Remote.Config.structure_upgrade_values_level_4 = "100,1000";
-        var (building, _) = Building(ui);
-        building.Load(Record("{}"));
-        var customer = new GameObject("Customer").AddComponent<Customer>();
-        customer.Order.AddWorth(60);
+        var (building, customer) = BareBuildingAndCustomerWorth60(ui);
         Assert.True(building.CanReceive(Item.Type.Invalid, customer));
         building.Input(customer);
         Assert.Equal(new BigInteger(60), building.Collected);
@@ -187,11 +183,7 @@ public sealed class BuildingTests
     public void The_ratio_follows_every_hand_over_and_every_claimed_phase()
     {
         using var ui = new UiScope(hud: true);
-        Remote.Config.structure_upgrade_values_level_4 = "100,1000";
-        var (building, _) = Building(ui);
-        building.Load(Record("{}"));
-        var customer = new GameObject("Customer").AddComponent<Customer>();
-        customer.Order.AddWorth(60);
+        var (building, customer) = BareBuildingAndCustomerWorth60(ui);
         Assert.Equal(0f, building.Percent);
         building.Input(customer);
         Assert.Equal(0.6f, building.Percent, 5);
@@ -429,6 +421,17 @@ public sealed class BuildingTests
         Assert.True(scope.Host.Logged(LogLevel.Warning, "structure_upgrade_values_level_4: the phase 3 requirement '1.2.3K'"));
         Assert.DoesNotContain(scope.Host.LogLines, l => l.Level >= LogLevel.Error);
         Assert.True(building.ProgressDisplay!.GameObject.ActiveSelf);
+    }
+
+    /// <summary>A bare building whose first phase asks 100 and the second 1000, and a customer whose order is worth 60.</summary>
+    private static (Structure Building, Customer Customer) BareBuildingAndCustomerWorth60(UiScope ui)
+    {
+        Remote.Config.structure_upgrade_values_level_4 = "100,1000";
+        var (building, _) = Building(ui);
+        building.Load(Record("{}"));
+        var customer = new GameObject("Customer").AddComponent<Customer>();
+        customer.Order.AddWorth(60);
+        return (building, customer);
     }
 
     private static (Structure Building, StructurePhases Phases) Building(UiScope ui, Structure.CostTiers tier = Structure.CostTiers.Level_4, string? extraTags = null)
