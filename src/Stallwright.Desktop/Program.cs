@@ -60,6 +60,9 @@ internal static class Program
 
         Application.DataPath = Path.GetFullPath(dataDir);
         Log.OpenFile(Path.Combine(Application.DataPath, "stallwright.log"));
+
+        // From here on the methods an earlier start compiled are compiled ahead on other cores.
+        StartupProfile.Start(options.Headless);
         if (options.Seed is { } seed)
         {
             GameRandom.Reseed(seed);

@@ -137,12 +137,23 @@ public static class Application
     /// XDG_DATA_HOME, else HOME/.local/share. False, with the reason, when neither gives an absolute
     /// path to an existing home folder.
     /// </summary>
-    public static bool TryDefaultDataPath(Func<string, string?> variable, out string path, out string error)
+    public static bool TryDefaultDataPath(Func<string, string?> variable, out string path, out string error) =>
+        TryHomeFolder(variable, "XDG_DATA_HOME", Path.Combine(".local", "share"), "data", out path, out error);
+
+    /// <summary>
+    /// The folder for what the game can always make again and a player never needs to keep (the runtime's
+    /// record of what a start compiles): an absolute XDG_CACHE_HOME, else HOME/.cache, each with a
+    /// stallwright folder in it. False, with the reason, as for <see cref="TryDefaultDataPath"/>.
+    /// </summary>
+    public static bool TryDefaultCachePath(Func<string, string?> variable, out string path, out string error) =>
+        TryHomeFolder(variable, "XDG_CACHE_HOME", ".cache", "cache", out path, out error);
+
+    private static bool TryHomeFolder(Func<string, string?> variable, string xdgVariable, string underHome, string kind, out string path, out string error)
     {
         ArgumentNullException.ThrowIfNull(variable);
         path = string.Empty;
         error = string.Empty;
-        var xdg = variable("XDG_DATA_HOME");
+        var xdg = variable(xdgVariable);
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
         {
             path = Path.Combine(xdg, "stallwright");
@@ -152,23 +163,23 @@ public static class Application
         var home = variable("HOME");
         if (string.IsNullOrWhiteSpace(home))
         {
-            error = "HOME is not set, so there is no default data folder";
+            error = $"HOME is not set, so there is no default {kind} folder";
             return false;
         }
 
         if (!Path.IsPathRooted(home))
         {
-            error = $"HOME ('{home}') is not an absolute path, so there is no default data folder";
+            error = $"HOME ('{home}') is not an absolute path, so there is no default {kind} folder";
             return false;
         }
 
         if (!Directory.Exists(home))
         {
-            error = $"the home folder {home} does not exist, so there is no default data folder";
+            error = $"the home folder {home} does not exist, so there is no default {kind} folder";
             return false;
         }
 
-        path = Path.Combine(home, ".local", "share", "stallwright");
+        path = Path.Combine(home, underHome, "stallwright");
         return true;
     }
 
