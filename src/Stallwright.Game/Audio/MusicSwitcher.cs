@@ -23,6 +23,7 @@ public sealed class MusicSwitcher : Behaviour
 
     private readonly List<DynamicMusicSystem> _retiring = [];
     private string? _pieceName;
+    private string? _playing;
     private int _request;
     private string _state = NormalState;
 
@@ -51,8 +52,10 @@ public sealed class MusicSwitcher : Behaviour
     public void MusicGoBridge() => MusicSystem?.GoToSectionAllTracks(BridgeSection, FillTransition);
 
     /// <summary>
-    /// Plays the piece named <paramref name="pieceName"/> unless it is the one already asked for: built off
-    /// the main thread, then started at its Intro with its start fade while the old piece fades out.
+    /// Plays the piece named <paramref name="pieceName"/> unless it is the one already asked for: looked up
+    /// and built off the main thread (the first lookup reads every piece, which the first frame should not
+    /// wait for), then started at its Intro with its start fade while the old piece fades out. A name with
+    /// no piece is logged and leaves the current piece playing.
     /// </summary>
     public void PlayPiece(string? pieceName)
     {
@@ -61,23 +64,28 @@ public sealed class MusicSwitcher : Behaviour
             return;
         }
 
-        var piece = MusicPieces.Find(pieceName);
-        if (piece is null)
-        {
-            Log.Warning("Music: no piece named " + pieceName);
-            return;
-        }
-
         _pieceName = pieceName;
         var request = ++_request;
         var main = EngineLoop.MainThread;
-        var build = Task.Run(() => MusicPieces.Build(piece));
+        var build = Task.Run(() => MusicPieces.Find(pieceName) is { } piece ? (piece, MusicPieces.Build(piece)) : (null, null));
 
         // What waits on the build waits until its result is posted to the main thread, too.
         PendingBuild = build.ContinueWith(
             done => main.Post(_ =>
             {
-                if (request == _request && !IsDestroyed && done.Result is { } tracks)
+                if (request != _request || IsDestroyed)
+                {
+                    return;
+                }
+
+                var (piece, tracks) = done.Result;
+                if (piece is null)
+                {
+                    Log.Warning("Music: no piece named " + pieceName);
+                    _pieceName = _playing;
+                    PendingBuild = null;
+                }
+                else if (tracks is not null)
                 {
                     Switch(piece, tracks);
                 }
@@ -100,6 +108,7 @@ public sealed class MusicSwitcher : Behaviour
         var group = mixer?.FindGroup(GameMixer.StemsGroup) ?? mixer?.FindGroup(GameMixer.MusicGroup);
         var system = MusicPieces.Instantiate(piece, tracks, Transform, group);
         _pieceName = piece.name;
+        _playing = piece.name;
         MusicSystem = system;
         system.GoToState(_state);
         system.StartPlaybackAllTracks(IntroSection);

@@ -4,6 +4,7 @@ using Stallwright.Game.Audio.BrindleAudio;
 using Stallwright.Game.Audio.QuenbyAudio.MusicSystem;
 using Stallwright.Game.Core.Save;
 using Stallwright.Game.Level.Economy;
+using Stallwright.Game.Tests.Core.Util;
 using Stallwright.Game.Tests.LevelFlow;
 using Xunit;
 
@@ -58,5 +59,29 @@ public sealed class LevelMusicTests
         Assert.All(system.tracks, t => Assert.Equal("Fill", t.nextTransition!.name));
         var pad = system.tracks.Single(t => t.name == "Pad");
         Assert.True(scope.Host.StepUntil(() => pad.currentSection!.name == "Bridge", 60 * 40));
+    }
+
+    [Fact]
+    public void A_name_with_no_piece_is_logged_and_leaves_the_playing_piece_on()
+    {
+        using var scope = new LevelScope();
+        var audio = AudioManager.CreateDefault();
+        var switcher = audio.MusicSwitcher!;
+        Assert.True(scope.Host.StepUntil(() => (switcher.PendingBuild?.Wait(TimeSpan.FromSeconds(30)) ?? true) && switcher.MusicSystem is DynamicMusicSystem { CurrentPlayState: DynamicMusicSystem.PlayState.playing }, 1200), "no piece started");
+        var playing = switcher.MusicSystem;
+
+        using var log = new LogCapture();
+        switcher.PlayPiece("music_nowhere");
+        Assert.True(scope.Host.StepUntil(() => switcher.PendingBuild?.Wait(TimeSpan.FromSeconds(30)) ?? true, 600), "the lookup never came back");
+        scope.Host.Step(2);
+
+        Assert.Contains("Music: no piece named music_nowhere", log.Warnings);
+        Assert.Equal("music_prehistoric", switcher.PieceName);
+        Assert.Same(playing, switcher.MusicSystem);
+        Assert.Equal(0, switcher.RetiringCount);
+
+        // Asked for again, the missing name is looked up again rather than taken for the piece playing.
+        switcher.PlayPiece("music_nowhere");
+        Assert.NotNull(switcher.PendingBuild);
     }
 }
