@@ -9,7 +9,7 @@ namespace Stallwright.Engine.Raylib;
 /// glyph rasterised and packed into one atlas image, in the steps raylib's own LoadFontEx takes (the same
 /// rasteriser, padding, packing and glyph images cut from the atlas), so it can be done on a worker thread.
 /// None of the raylib calls it makes touches the GL context or state shared between threads. Only
-/// <see cref="Upload"/>, which turns the atlas into a texture, belongs on the main thread.
+/// <see cref="UploadTexture"/>, which turns the atlas into a texture, belongs on the main thread.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
@@ -39,7 +39,7 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public int GlyphCount { get; private set; }
 
-    /// <summary>The atlas image's size; zero once uploaded.</summary>
+    /// <summary>The atlas image's size; zero once made a texture.</summary>
     public (int Width, int Height) AtlasSize => (_atlas.Width, _atlas.Height);
 
     /// <summary>Whether this is the kind of file it makes: TrueType or OpenType, the faces raylib rasterises itself.</summary>
@@ -94,7 +94,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         return atlas;
     }
 
-    /// <summary>A copy of the atlas image's pixels (grey and alpha, two bytes a pixel); empty once uploaded.</summary>
+    /// <summary>A copy of the atlas image's pixels (grey and alpha, two bytes a pixel); empty once made a texture.</summary>
     public byte[] AtlasPixels()
     {
         if (_atlas.Data == null)
@@ -115,11 +115,12 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>
-    /// Main thread: the font, its atlas made a texture and the image freed; what it holds then belongs to
-    /// the font. The built-in font when the file held no glyphs, an empty font when it could not be read,
-    /// which is what LoadFontEx answers in those cases.
+    /// The font without its texture (any thread): the glyphs and their places, which is all that measuring
+    /// text needs, now belong to the font; the atlas image stays here for <see cref="UploadTexture"/>. The
+    /// built-in font when the file held no glyphs, an empty font when it could not be read, which is what
+    /// LoadFontEx answers in those cases.
     /// </summary>
-    public Font Upload()
+    public Font TakeFont()
     {
         if (!Read)
         {
@@ -136,19 +137,30 @@ internal sealed unsafe class FontAtlas : IDisposable
             BaseSize = PixelSize,
             GlyphCount = GlyphCount,
             GlyphPadding = Padding,
-            Texture = RL.LoadTextureFromImage(_atlas),
             Recs = _recs,
             Glyphs = _glyphs,
         };
-        RL.UnloadImage(_atlas);
-        _atlas = default;
         _glyphs = null;
         _recs = null;
         GlyphCount = 0;
         return font;
     }
 
-    /// <summary>Frees what was not handed to a font by <see cref="Upload"/>.</summary>
+    /// <summary>Main thread: the atlas image made a texture (id 0 when that failed) and freed; nothing once done before.</summary>
+    public Texture2D UploadTexture()
+    {
+        if (_atlas.Data == null)
+        {
+            return default;
+        }
+
+        var texture = RL.LoadTextureFromImage(_atlas);
+        RL.UnloadImage(_atlas);
+        _atlas = default;
+        return texture;
+    }
+
+    /// <summary>Frees what was not handed to a font by <see cref="TakeFont"/> and <see cref="UploadTexture"/>.</summary>
     public void Dispose()
     {
         if (_atlas.Data != null)

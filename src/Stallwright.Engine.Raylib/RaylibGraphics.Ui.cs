@@ -40,6 +40,9 @@ public sealed partial class RaylibGraphics
     private readonly Dictionary<int, Texture2D> _textures = [];
     private readonly Dictionary<(string Path, int Size), FontHandle> _fontIds = [];
     private readonly Dictionary<int, Font> _fonts = [];
+
+    // Faces measured but not drawn yet, with the atlas image their texture will be made from.
+    private readonly Dictionary<int, FontAtlas> _texturesToCome = [];
     private readonly WorkAhead<FontFile, FontAtlas> _atlases = new(file => FontAtlas.Rasterise(file.Path, file.Size, Codepoints));
     private readonly Stack<Rect?> _clips = new();
     private Rect? _clip;
@@ -143,10 +146,15 @@ public sealed partial class RaylibGraphics
         }
 
         Font font;
+        FontAtlas? textureToCome = null;
         if (!string.IsNullOrEmpty(path) && File.Exists(path))
         {
-            font = LoadFontFile(path, pixelSize);
-            if (font.GlyphCount == 0 || font.Texture.Id == 0)
+            font = LoadFontFile(path, pixelSize, out textureToCome);
+            if (textureToCome is not null)
+            {
+                // Measured now, drawn perhaps never: the texture is made when the first glyph is drawn.
+            }
+            else if (font.GlyphCount == 0 || font.Texture.Id == 0)
             {
                 font = RL.GetFontDefault();
             }
@@ -169,6 +177,11 @@ public sealed partial class RaylibGraphics
         handle = new FontHandle(++_nextFont, pixelSize);
         _fontIds[key] = handle;
         _fonts[handle.Id] = font;
+        if (textureToCome is not null)
+        {
+            _texturesToCome[handle.Id] = textureToCome;
+        }
+
         return handle;
     }
 
@@ -207,17 +220,59 @@ public sealed partial class RaylibGraphics
         }
     }
 
-    /// <summary>The face's font at a pixel size: its prepared atlas (waited for when still being made) or one made now.</summary>
-    private Font LoadFontFile(string path, int pixelSize)
+    /// <summary>
+    /// The face's font at a pixel size, from its prepared atlas (waited for when still being made) or one
+    /// made now. A face with glyphs comes without its texture: <paramref name="textureToCome"/> holds the
+    /// atlas image it is made from.
+    /// </summary>
+    private Font LoadFontFile(string path, int pixelSize, out FontAtlas? textureToCome)
     {
+        textureToCome = null;
         if (!FontAtlas.Handles(path))
         {
             // Other kinds of file raylib loads (or refuses) itself.
             return RL.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
         }
 
-        using var atlas = _atlases.Take(new FontFile(path, pixelSize));
-        return atlas.Upload();
+        var atlas = _atlases.Take(new FontFile(path, pixelSize));
+        var font = atlas.TakeFont();
+        if (font.GlyphCount > 0 && font.Texture.Id == 0)
+        {
+            textureToCome = atlas;
+        }
+        else
+        {
+            atlas.Dispose();
+        }
+
+        return font;
+    }
+
+    /// <summary>
+    /// The texture of a font drawn for the first time. A texture that cannot be made leaves the built-in
+    /// font in its place, as a face that cannot be loaded does.
+    /// </summary>
+    private unsafe Font MakeTexture(int id, Font font, FontAtlas atlas)
+    {
+        using (atlas)
+        {
+            font.Texture = atlas.UploadTexture();
+        }
+
+        if (font.Texture.Id == 0)
+        {
+            Log.Warning($"The texture of the font {atlas.Path} at {atlas.PixelSize} px could not be made; the built-in font is used.");
+            RL.UnloadFontData(font.Glyphs, font.GlyphCount);
+            RL.MemFree(font.Recs);
+            font = RL.GetFontDefault();
+        }
+        else
+        {
+            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+
+        _fonts[id] = font;
+        return font;
     }
 
     public FontMetrics GetFontMetrics(FontHandle font)
@@ -259,6 +314,11 @@ public sealed partial class RaylibGraphics
     {
         if (_fonts.TryGetValue(font.Id, out var f))
         {
+            if (f.Texture.Id == 0 && _texturesToCome.Remove(font.Id, out var atlas))
+            {
+                f = MakeTexture(font.Id, f, atlas);
+            }
+
             RL.DrawTextCodepoint(f, codepoint, position, pixelSize * f.BaseSize / (float)Math.Max(1, font.PixelSize), ToRaylib(color));
         }
     }

@@ -71,7 +71,7 @@ public sealed unsafe class FontAtlasTests
 
             using var atlas = FontAtlas.Rasterise(path, 20, Codepoints);
             Assert.Equal((read, hasGlyphs), (atlas.Read, atlas.HasGlyphs));
-            var font = atlas.Upload();
+            var font = atlas.TakeFont();
             var expected = read ? RL.GetFontDefault() : default;
             Assert.Equal((expected.GlyphCount, expected.Texture.Id), (font.GlyphCount, font.Texture.Id));
         }
@@ -112,6 +112,36 @@ public sealed unsafe class FontAtlasTests
                 var bytes = RL.GetPixelDataSize(glyph.Image.Width, glyph.Image.Height, glyph.Image.Format);
                 Assert.True(new ReadOnlySpan<byte>(theirs.Image.Data, bytes).SequenceEqual(new ReadOnlySpan<byte>(glyph.Image.Data, bytes)), $"glyph {theirs.Value:X} differs");
             }
+        }
+        finally
+        {
+            RL.UnloadFontData(font.Glyphs, font.GlyphCount);
+            RL.MemFree(font.Recs);
+        }
+    }
+
+    // Measuring text needs no texture: the font taken from an atlas has its glyphs, and the atlas keeps
+    // the image its texture is made from when the font is first drawn.
+    [Fact]
+    public void A_font_taken_from_its_atlas_measures_without_a_texture_and_leaves_the_image_for_one()
+    {
+        if (FontLocator.Find("sans-serif") is not { } path)
+        {
+            return;
+        }
+
+        using var atlas = FontAtlas.Rasterise(path, 20, Codepoints);
+        var size = atlas.AtlasSize;
+        var (first, _) = atlas.Glyph(0);
+        var font = atlas.TakeFont();
+        try
+        {
+            Assert.Equal((Codepoints.Length, 20, 0u), (font.GlyphCount, font.BaseSize, font.Texture.Id));
+            Assert.Equal((first.Value, first.AdvanceX), (font.Glyphs[0].Value, font.Glyphs[0].AdvanceX));
+            Assert.Equal(0, atlas.GlyphCount);
+            Assert.Equal(size, atlas.AtlasSize);
+            Assert.NotEqual((0, 0), size);
+            Assert.NotEmpty(atlas.AtlasPixels());
         }
         finally
         {
