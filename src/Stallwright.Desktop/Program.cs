@@ -61,6 +61,10 @@ internal static class Program
         Application.DataPath = Path.GetFullPath(dataDir);
         Log.OpenFile(Path.Combine(Application.DataPath, "stallwright.log"));
 
+        // The font lookups (a matcher process each) get going first, so that they have ended by the time the
+        // window opens; sounds and screen shapes follow the window.
+        GameBoot.PrepareFonts();
+
         // From here on the methods an earlier start compiled are compiled ahead on other cores.
         StartupProfile.Start(options.Headless);
         if (options.Seed is { } seed)
@@ -73,9 +77,6 @@ internal static class Program
 
         using var signals = ExitSignals.Register();
         var code = ExitCodes.Done;
-
-        // The font lookups get going while the store opens; sounds and screen shapes follow the window.
-        GameBoot.PrepareFonts();
 
         try
         {
@@ -93,6 +94,7 @@ internal static class Program
         finally
         {
             StoreShutdown.Flush();
+            StartupProfile.ClearOlderBuilds();
             signals.SaveFinished();
             if (signals.Received is { } signal)
             {

@@ -10,8 +10,8 @@ namespace Stallwright.Desktop;
 /// the time to the first frame. The runtime can record which methods a start compiled and, on the next
 /// start, compile them on other cores while the main thread opens the window. The record is kept in the
 /// cache folder rather than the data folder, so a start on a fresh data folder profits as well; it is
-/// one file per build and per kind of start (the window's and a headless run's are different), and the
-/// records of older builds are cleared away. Without a cache folder, or with a record the runtime cannot
+/// one file per build and per kind of start (the window's and a headless run's are different), and on
+/// the way out the records of older builds are cleared away, but for a few. Without a cache folder, or with a record the runtime cannot
 /// read, the game starts as it would without one: the runtime ignores a damaged record and writes a new one.
 /// </summary>
 internal static class StartupProfile
@@ -21,6 +21,8 @@ internal static class StartupProfile
 
     /// <summary>Records of other builds kept beside this one's, for going back and forth between two builds.</summary>
     private const int OtherRecordsKept = 4;
+
+    private static (string Folder, string Build)? _started;
 
     public static void Start(bool headless)
     {
@@ -43,7 +45,34 @@ internal static class StartupProfile
         var build = BuildId();
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile(FileName(build, headless));
-        _ = Task.Run(() => ClearOlderBuilds(folder, build));
+        _started = (folder, build);
+    }
+
+    /// <summary>On the way out: the records of older builds beyond the few kept are deleted (this build's is written after this, by the runtime).</summary>
+    public static void ClearOlderBuilds()
+    {
+        if (_started is not var (folder, build))
+        {
+            return;
+        }
+
+        _started = null;
+        try
+        {
+            var ours = new[] { FileName(build, headless: false), FileName(build, headless: true) };
+            var others = new DirectoryInfo(folder).EnumerateFiles(Prefix + "*" + Extension)
+                .Where(file => !ours.Contains(file.Name, StringComparer.Ordinal))
+                .OrderByDescending(file => file.LastWriteTimeUtc)
+                .Skip(OtherRecordsKept);
+            foreach (var file in others)
+            {
+                file.Delete();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"Start-up profile: older records in {folder} were not cleared ({e.Message}).");
+        }
     }
 
     private static string FileName(string build, bool headless) => Prefix + (headless ? "headless-" : "window-") + build + Extension;
@@ -65,25 +94,5 @@ internal static class StartupProfile
         }
 
         return hash.ToString("x16", CultureInfo.InvariantCulture);
-    }
-
-    private static void ClearOlderBuilds(string folder, string build)
-    {
-        try
-        {
-            var ours = new[] { FileName(build, headless: false), FileName(build, headless: true) };
-            var others = new DirectoryInfo(folder).EnumerateFiles(Prefix + "*" + Extension)
-                .Where(file => !ours.Contains(file.Name, StringComparer.Ordinal))
-                .OrderByDescending(file => file.LastWriteTimeUtc)
-                .Skip(OtherRecordsKept);
-            foreach (var file in others)
-            {
-                file.Delete();
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Info($"Start-up profile: older records in {folder} were not cleared ({e.Message}).");
-        }
     }
 }
