@@ -27,7 +27,10 @@ public sealed class RaylibWindow : IWindowBackend
 
             // Opened hidden when it is to be fitted, so it never shows at the wrong size first.
             Raylib_cs.Raylib.SetConfigFlags(fit is null ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-            Raylib_cs.Raylib.InitWindow(width, height, title);
+            using (ComposeTable.EmptyWhileOpening())
+            {
+                Raylib_cs.Raylib.InitWindow(width, height, title);
+            }
         }
         finally
         {
