@@ -11,8 +11,9 @@ namespace Stallwright.Desktop;
 /// start, compile them on other cores while the main thread opens the window. The record is kept in the
 /// cache folder rather than the data folder, so a start on a fresh data folder profits as well; it is
 /// one file per build and per kind of start (the window's and a headless run's are different), and on
-/// the way out the records of older builds are cleared away, but for a few. Without a cache folder, or with a record the runtime cannot
-/// read, the game starts as it would without one: the runtime ignores a damaged record and writes a new one.
+/// the way out the records of older builds are cleared away, but for a few. Without a cache folder, or
+/// with a record the runtime cannot read, the game starts as it would without one: the runtime ignores a
+/// damaged record and writes a new one.
 /// </summary>
 internal static class StartupProfile
 {

@@ -149,16 +149,13 @@ public sealed partial class RaylibGraphics
         FontAtlas? textureToCome = null;
         if (!string.IsNullOrEmpty(path) && File.Exists(path))
         {
+            // A face with glyphs is measured now and perhaps never drawn: its texture waits for its first glyph.
             font = LoadFontFile(path, pixelSize, out textureToCome);
-            if (textureToCome is not null)
-            {
-                // Measured now, drawn perhaps never: the texture is made when the first glyph is drawn.
-            }
-            else if (font.GlyphCount == 0 || font.Texture.Id == 0)
+            if (textureToCome is null && (font.GlyphCount == 0 || font.Texture.Id == 0))
             {
                 font = RL.GetFontDefault();
             }
-            else
+            else if (textureToCome is null)
             {
                 RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             }
